@@ -1,0 +1,3 @@
+using Clatterfront.Game;
+
+GameEntry.RunWindow(args);
