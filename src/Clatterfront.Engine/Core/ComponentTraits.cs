@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Clatterfront.Engine.Core;
+
+/// <summary>Which callbacks a component type overrides, found once per type, so that the per-frame lists
+/// hold only the components that have work to do.</summary>
+internal sealed class ComponentTraits
+{
+    private static readonly ConcurrentDictionary<Type, ComponentTraits> Cache = new();
+
+    public bool Frame { get; private init; }
+
+    public bool FixedStep { get; private init; }
+
+    public bool LateFrame { get; private init; }
+
+    public bool Focus { get; private init; }
+
+    public bool Contacts { get; private init; }
+
+    public static ComponentTraits For(Type type) => Cache.GetOrAdd(type, Build);
+
+    private static ComponentTraits Build(Type type) => new()
+    {
+        Frame = Overrides(type, "OnFrame"),
+        FixedStep = Overrides(type, "OnFixedStep"),
+        LateFrame = Overrides(type, "OnLateFrame"),
+        Focus = Overrides(type, "OnFocusChanged"),
+        Contacts = Overrides(type, "OnContactEnter") || Overrides(type, "OnContactStay") || Overrides(type, "OnContactExit")
+            || Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit"),
+    };
+
+    private static bool Overrides(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (m is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

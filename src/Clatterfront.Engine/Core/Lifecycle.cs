@@ -1,0 +1,471 @@
+namespace Clatterfront.Engine.Core;
+
+/// <summary>
+/// The host's bookkeeping of component callbacks: creation, enabling, start queues, the per-frame lists and
+/// the end-of-frame destroys. Components only reach it through their object.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Host _host;
+    private readonly List<Component> _startQueue = [];
+    private readonly List<Component> _startBatch = [];
+    private readonly List<Component> _frame = [];
+    private readonly List<Component> _fixed = [];
+    private readonly List<Component> _late = [];
+    private readonly List<Component> _focus = [];
+    private readonly List<GameObject> _destroyObjects = [];
+    private readonly List<Component> _destroyComponents = [];
+    private readonly List<(GameObject Target, float At)> _delayedDestroys = [];
+    private readonly List<GameObject> _buildRoots = [];
+    private int _buildDepth;
+    private bool _listsNeedCompaction;
+
+    public Lifecycle(Host host) => _host = host;
+
+    public bool Building => _buildDepth > 0;
+
+    /// <summary>Creation callbacks wait until the outermost build ends, so a template or a scene is whole
+    /// before any of its components sees it.</summary>
+    public void BeginBuild() => _buildDepth++;
+
+    public void EndBuild()
+    {
+        if (_buildDepth == 0)
+        {
+            throw new InvalidOperationException("EndBuild without BeginBuild");
+        }
+
+        _buildDepth--;
+        if (_buildDepth > 0)
+        {
+            return;
+        }
+
+        var built = _buildRoots.ToArray();
+        _buildRoots.Clear();
+        var inBuild = new HashSet<GameObject>(built);
+        foreach (var obj in built)
+        {
+            // Only the tops of the built trees: their descendants wake with them, parents first.
+            var parent = obj.Transform.Parent;
+            if (parent is not null && inBuild.Contains(parent.GameObject))
+            {
+                continue;
+            }
+
+            if (obj.IsAlive && obj.ActiveInHierarchy)
+            {
+                WakeTree(obj);
+            }
+        }
+    }
+
+    public void ObjectCreated(GameObject obj)
+    {
+        if (Building)
+        {
+            _buildRoots.Add(obj);
+        }
+    }
+
+    public void ComponentAdded(Component component)
+    {
+        if (Building || !component.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        Wake(component);
+    }
+
+    public void ObjectActivated(GameObject obj)
+    {
+        if (Building)
+        {
+            return;
+        }
+
+        foreach (var c in obj.Components.ToArray())
+        {
+            Wake(c);
+        }
+    }
+
+    public void ObjectDeactivated(GameObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            Sleep(c);
+        }
+    }
+
+    public void ComponentEnabledChanged(Component component)
+    {
+        if (!component.GameObject.ActiveInHierarchy || Building || !component.IsAlive)
+        {
+            return;
+        }
+
+        if (component.Enabled)
+        {
+            Wake(component);
+        }
+        else
+        {
+            Sleep(component);
+        }
+    }
+
+    private void WakeTree(GameObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            Wake(c);
+            if (!obj.IsAlive)
+            {
+                return;
+            }
+        }
+
+        foreach (var child in obj.Transform.ChildList.ToArray())
+        {
+            if (child.GameObject.IsAlive && child.GameObject.ActiveInHierarchy)
+            {
+                WakeTree(child.GameObject);
+            }
+        }
+    }
+
+    private void Wake(Component c)
+    {
+        if (!c.IsAlive || !c.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (!c.Created)
+        {
+            c.Created = true;
+            Guard(c, static x => x.OnCreated());
+            if (!c.IsAlive || !c.GameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+
+        if (c.Enabled && !c.EnabledCalled)
+        {
+            c.EnabledCalled = true;
+            Guard(c, static x => x.OnEnabled());
+            if (!c.IsAlive)
+            {
+                return;
+            }
+
+            if (!c.Started && !c.StartQueued)
+            {
+                c.StartQueued = true;
+                _startQueue.Add(c);
+            }
+        }
+    }
+
+    private void Sleep(Component c)
+    {
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            _host.Routines.StopAll(c);
+            c.OnDisabled();
+        }
+    }
+
+    /// <summary>Runs the start callbacks that are due; called before every callback phase.</summary>
+    public void FlushStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            _startBatch.AddRange(_startQueue);
+            _startQueue.Clear();
+            foreach (var c in _startBatch)
+            {
+                c.StartQueued = false;
+                if (c.Started || !c.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                c.Started = true;
+                Guard(c, static x => x.OnStart());
+                if (!c.IsAlive)
+                {
+                    continue;
+                }
+
+                var traits = c.Traits;
+                if (traits.Frame)
+                {
+                    _frame.Add(c);
+                }
+
+                if (traits.FixedStep)
+                {
+                    _fixed.Add(c);
+                }
+
+                if (traits.LateFrame)
+                {
+                    _late.Add(c);
+                }
+
+                if (traits.Focus)
+                {
+                    _focus.Add(c);
+                    if (_host.HasFocus && c.IsActiveAndEnabled)
+                    {
+                        c.OnFocusChanged(true);
+                    }
+                }
+            }
+
+            _startBatch.Clear();
+        }
+    }
+
+    public void RunFixed()
+    {
+        FlushStarts();
+        var count = _fixed.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _fixed[i];
+            if (c.IsActiveAndEnabled)
+            {
+                Guard(c, static x => x.OnFixedStep());
+            }
+        }
+    }
+
+    public void RunFrame()
+    {
+        FlushStarts();
+        var count = _frame.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _frame[i];
+            if (c.IsActiveAndEnabled)
+            {
+                Guard(c, static x => x.OnFrame());
+            }
+        }
+    }
+
+    public void RunLate()
+    {
+        FlushStarts();
+        var count = _late.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _late[i];
+            if (c.IsActiveAndEnabled)
+            {
+                Guard(c, static x => x.OnLateFrame());
+            }
+        }
+    }
+
+    public void BroadcastFocus(bool hasFocus)
+    {
+        var count = _focus.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _focus[i];
+            if (c.IsActiveAndEnabled)
+            {
+                try
+                {
+                    c.OnFocusChanged(hasFocus);
+                }
+                catch (Exception e) when (!_host.RethrowCallbackExceptions)
+                {
+                    _host.Log.Error($"{c}: {e}");
+                }
+            }
+        }
+    }
+
+    public void Destroy(GameObject obj)
+    {
+        if (!obj.IsAlive)
+        {
+            return;
+        }
+
+        obj.MarkDead();
+        obj.DestroyPending = true;
+        _destroyObjects.Add(obj);
+    }
+
+    public void Destroy(Component c)
+    {
+        if (!c.IsAlive)
+        {
+            return;
+        }
+
+        c.MarkDead();
+        _destroyComponents.Add(c);
+    }
+
+    public void DestroyAfter(GameObject obj, float delay)
+    {
+        if (delay <= 0f)
+        {
+            Destroy(obj);
+            return;
+        }
+
+        _delayedDestroys.Add((obj, _host.Clock.FrameTime + delay));
+    }
+
+    /// <summary>The destroy phase at the end of the frame: callbacks, then removal from the hierarchy.</summary>
+    public void ProcessDestroys()
+    {
+        for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, at) = _delayedDestroys[i];
+            if (!target.IsAlive)
+            {
+                _delayedDestroys.RemoveAt(i);
+            }
+            else if (_host.Clock.FrameTime >= at)
+            {
+                _delayedDestroys.RemoveAt(i);
+                Destroy(target);
+            }
+        }
+
+        // Destroy callbacks may destroy more; keep going until nothing is pending.
+        while (_destroyComponents.Count > 0 || _destroyObjects.Count > 0)
+        {
+            if (_destroyComponents.Count > 0)
+            {
+                var comps = _destroyComponents.ToArray();
+                _destroyComponents.Clear();
+                foreach (var c in comps)
+                {
+                    TearDown(c);
+                    c.GameObject.RemoveComponentEntry(c);
+                }
+            }
+
+            if (_destroyObjects.Count > 0)
+            {
+                var objs = _destroyObjects.ToArray();
+                _destroyObjects.Clear();
+                foreach (var o in objs)
+                {
+                    TearDownTree(o);
+                    o.DetachFromScene();
+                }
+            }
+
+            _listsNeedCompaction = true;
+        }
+
+        if (_listsNeedCompaction)
+        {
+            _listsNeedCompaction = false;
+            Compact(_frame);
+            Compact(_fixed);
+            Compact(_late);
+            Compact(_focus);
+        }
+    }
+
+    /// <summary>Tears a scene's objects down at once (scene unload), marking them dead first so that no
+    /// callback of the outgoing scene can reach a live sibling.</summary>
+    public void DestroyImmediate(IEnumerable<GameObject> roots)
+    {
+        var list = roots.ToArray();
+        foreach (var o in list)
+        {
+            o.MarkDead();
+        }
+
+        foreach (var o in list)
+        {
+            TearDownTree(o);
+            o.DetachFromScene();
+        }
+
+        _listsNeedCompaction = true;
+    }
+
+    private void TearDownTree(GameObject obj)
+    {
+        if (!obj.DestroyPending && obj.Scene is null)
+        {
+            return;
+        }
+
+        obj.DestroyPending = false;
+        foreach (var child in obj.Transform.ChildList.ToArray())
+        {
+            TearDownTree(child.GameObject);
+        }
+
+        foreach (var c in obj.Components.ToArray())
+        {
+            TearDown(c);
+        }
+
+        obj.SetActiveFlagForDestroy();
+    }
+
+    private void TearDown(Component c)
+    {
+        _host.Routines.StopAll(c);
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            SafeCall(c, static x => x.OnDisabled());
+        }
+
+        if (c.Created)
+        {
+            c.Created = false;
+            SafeCall(c, static x => x.OnDestroyed());
+        }
+    }
+
+    /// <summary>Calls a component; in the window a failing callback is logged and the frame goes on.</summary>
+    private void Guard(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e) when (!_host.RethrowCallbackExceptions)
+        {
+            _host.Log.Error($"{c}: {e}");
+        }
+    }
+
+    private void SafeCall(Component c, Action<Component> call)
+    {
+        // A failing teardown must not leave the rest of the scene half destroyed.
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            _host.Log.Error($"{c}: {e}");
+        }
+    }
+
+    private static void Compact(List<Component> list) => list.RemoveAll(static c => !c.IsAlive);
+
+    public int FrameListCount => _frame.Count;
+}

@@ -1,0 +1,183 @@
+namespace Clatterfront.Engine.Core;
+
+/// <summary>
+/// Scenes by name. A load request waits for the safe point at the end of the frame; then the old scene's
+/// objects are destroyed, the new scene is built by its registered builder (creation callbacks run once the
+/// whole scene exists), <see cref="ActiveSceneChanged"/> fires, and the new objects start before their first
+/// callback.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Host _host;
+    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private string? _pendingLoad;
+
+    internal SceneManager(Host host)
+    {
+        _host = host;
+        PersistentScene = new Scene("Persistent", persistent: true);
+        ActiveScene = new Scene("Empty", persistent: false);
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Objects marked to survive scene loads live here.</summary>
+    public Scene PersistentScene { get; }
+
+    public string ActiveSceneName => ActiveScene.Name;
+
+    public string? PendingSceneName => _pendingLoad;
+
+    /// <summary>Raised after the new scene's objects are created and before any of them starts: (old, new).</summary>
+    public event Action<Scene, Scene>? ActiveSceneChanged;
+
+    internal Scene SceneForNewObjects => ActiveScene;
+
+    public IEnumerable<string> RegisteredScenes => _builders.Keys;
+
+    public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
+
+    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Asks for a scene; it loads at the end of this frame. A later request in the same frame wins.</summary>
+    public void LoadScene(string name)
+    {
+        if (!_builders.ContainsKey(name))
+        {
+            throw new ArgumentException($"scene not registered: {name}", nameof(name));
+        }
+
+        _pendingLoad = name;
+    }
+
+    /// <summary>Marks a root object to survive scene loads by moving it into the persistent scene.</summary>
+    public void KeepAcrossScenes(GameObject obj)
+    {
+        var root = obj.Transform;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        var rootObj = root.GameObject;
+        if (rootObj.Scene == PersistentScene)
+        {
+            return;
+        }
+
+        rootObj.Scene?.RootList.Remove(rootObj);
+        PersistentScene.RootList.Add(rootObj);
+        rootObj.SetSceneRecursive(PersistentScene);
+    }
+
+    internal bool ProcessPendingLoad()
+    {
+        if (_pendingLoad is null)
+        {
+            return false;
+        }
+
+        var name = _pendingLoad;
+        _pendingLoad = null;
+        LoadNow(name);
+        return true;
+    }
+
+    /// <summary>Loads a scene at once; for the host's start-up and for tests that build a scene directly.</summary>
+    public void LoadNow(string name)
+    {
+        var builder = _builders[name];
+        var old = ActiveScene;
+        _host.Lifecycle.DestroyImmediate(old.RootList.ToArray());
+        old.IsLoaded = false;
+        _host.NotifySceneUnloaded(old);
+
+        var scene = new Scene(name, persistent: false);
+        ActiveScene = scene;
+        _host.Clock.LevelLoadTime = _host.Clock.FrameTime;
+        _host.Lifecycle.BeginBuild();
+        try
+        {
+            builder(scene);
+        }
+        finally
+        {
+            _host.Lifecycle.EndBuild();
+        }
+
+        ActiveSceneChanged?.Invoke(old, scene);
+    }
+
+    /// <summary>Every live object of the active and persistent scenes, depth first.</summary>
+    public IEnumerable<GameObject> AllObjects(bool includeInactive)
+    {
+        foreach (var scene in new[] { PersistentScene, ActiveScene })
+        {
+            foreach (var root in scene.RootList.ToArray())
+            {
+                foreach (var o in Walk(root, includeInactive))
+                {
+                    yield return o;
+                }
+            }
+        }
+    }
+
+    private static IEnumerable<GameObject> Walk(GameObject obj, bool includeInactive)
+    {
+        if (!obj.IsAlive || (!includeInactive && !obj.ActiveInHierarchy))
+        {
+            yield break;
+        }
+
+        yield return obj;
+        foreach (var child in obj.Transform.ChildList.ToArray())
+        {
+            foreach (var o in Walk(child.GameObject, includeInactive))
+            {
+                yield return o;
+            }
+        }
+    }
+
+    /// <summary>The first object with this name; only active ones unless asked.</summary>
+    public GameObject? Find(string name, bool includeInactive = false)
+    {
+        foreach (var o in AllObjects(includeInactive))
+        {
+            if (o.Name == name)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    public T? FindFirstOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var o in AllObjects(includeInactive))
+        {
+            var c = o.GetComponent<T>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindAllOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in AllObjects(includeInactive))
+        {
+            list.AddRange(o.GetComponents<T>());
+        }
+
+        return list;
+    }
+}

@@ -1,0 +1,134 @@
+using Clatterfront.Engine.Core;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Clatterfront.Engine.Hosting;
+
+/// <summary>
+/// The desktop window: drives a <see cref="Core.Host"/> with the real frame time and draws it.
+/// The engine owns its fixed-step accumulator, so MonoGame's own fixed time step is off.
+/// </summary>
+public sealed class WindowHost : Microsoft.Xna.Framework.Game
+{
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly Action<Host> _setup;
+    private string? _capturePath;
+    private int _framesLeft;
+    private bool _shutDown;
+
+    public WindowHost(Action<Host> setup, HostOptions? options = null, string title = "Clatterfront", int width = 1280, int height = 720)
+    {
+        _setup = setup;
+        Host = new Host(options ?? new HostOptions { RethrowCallbackExceptions = false });
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = title;
+    }
+
+    public Host Host { get; }
+
+    /// <summary>Cleared to this before the systems draw.</summary>
+    public Color ClearColor { get; set; } = new(24, 28, 36);
+
+    /// <summary>When set, the window closes by itself after this many frames (window tests).</summary>
+    public int? FrameLimit { get; set; }
+
+    /// <summary>Time from construction to the first drawn frame, in seconds; set once that frame is drawn.</summary>
+    public double? StartupSeconds { get; private set; }
+
+    public long FramesDrawn { get; private set; }
+
+    private readonly long _constructedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    /// <summary>Renders the next frame into an offscreen target as well and saves it as PNG.</summary>
+    public void CaptureNextFrame(string path) => _capturePath = path;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Host.GraphicsDevice = GraphicsDevice;
+        Host.MakeCurrent();
+        _setup(Host);
+        _framesLeft = FrameLimit ?? -1;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        Host.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        if (Host.QuitRequested)
+        {
+            Exit();
+        }
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_capturePath is { } path)
+        {
+            _capturePath = null;
+            SaveFrame(path);
+        }
+
+        GraphicsDevice.Clear(ClearColor);
+        Host.Draw();
+        base.Draw(gameTime);
+        FramesDrawn++;
+        StartupSeconds ??= System.Diagnostics.Stopwatch.GetElapsedTime(_constructedAt).TotalSeconds;
+        if (_framesLeft > 0 && --_framesLeft == 0)
+        {
+            Exit();
+        }
+    }
+
+    /// <summary>Draws the current frame into a render target the size of the back buffer and saves it.</summary>
+    public void SaveFrame(string path)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        using var target = new RenderTarget2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color, DepthFormat.Depth24);
+        GraphicsDevice.SetRenderTarget(target);
+        GraphicsDevice.Clear(ClearColor);
+        Host.Draw();
+        GraphicsDevice.SetRenderTarget(null);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null)
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        using var stream = File.Create(path);
+        target.SaveAsPng(stream, target.Width, target.Height);
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        Host.SetFocus(true);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        Host.SetFocus(false);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!_shutDown)
+        {
+            _shutDown = true;
+            Host.Shutdown();
+        }
+
+        base.OnExiting(sender, args);
+    }
+}

@@ -1,0 +1,37 @@
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Engine.Rendering;
+
+/// <summary>
+/// A region of a texture with a pivot and a scale from pixels to world units; borders give the nine-slice
+/// margins for stretched interface panels.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(TextureData texture, Rectangle? region = null, Vector2? pivot = null, float pixelsPerUnit = 100f, string name = "")
+    {
+        Texture = texture;
+        Region = region ?? new Rectangle(0, 0, texture.Width, texture.Height);
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        PixelsPerUnit = pixelsPerUnit;
+        Name = string.IsNullOrEmpty(name) ? texture.Name : name;
+    }
+
+    public string Name { get; }
+
+    public TextureData Texture { get; }
+
+    /// <summary>Pixel rectangle inside the texture, y down.</summary>
+    public Rectangle Region { get; }
+
+    /// <summary>Pivot as a fraction of the region, (0, 0) bottom-left, (0.5, 0.5) centre.</summary>
+    public Vector2 Pivot { get; }
+
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Nine-slice margins in pixels: left, bottom, right, top.</summary>
+    public Vector4 Border { get; init; }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 WorldSize => new(Region.Width / PixelsPerUnit, Region.Height / PixelsPerUnit);
+}
