@@ -1,0 +1,69 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Hosting;
+
+namespace Clatterfront.WindowTests;
+
+/// <summary>
+/// Runs a real window for a few frames. Without a display (a plain `dotnet test` on a headless machine)
+/// SDL's offscreen driver gives a working GL device; CI runs under Xvfb.
+/// </summary>
+public static class WindowRunner
+{
+    public static string ArtifactsDir
+    {
+        get
+        {
+            var dir = Path.Combine(FindRepoRoot(), "artifacts", "screenshots");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    /// <summary>Opens a window, runs <paramref name="setup"/>, draws <paramref name="frames"/> frames,
+    /// saves the last one to <paramref name="pngName"/> under artifacts/screenshots and returns its path.</summary>
+    public static (string Path, WindowHost Window) Run(Action<Host> setup, int frames, string pngName, int width = 1280, int height = 720)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+        }
+
+        var path = System.IO.Path.Combine(ArtifactsDir, pngName);
+        File.Delete(path);
+        var window = new WindowHost(setup, new HostOptions { Seed = 7, RethrowCallbackExceptions = true }, width: width, height: height)
+        {
+            FrameLimit = frames,
+        };
+        var drawn = 0;
+        window.Exiting += (_, _) => { };
+        window.Host.AddSystem(new CaptureOnFrame(frames - 1, () => window.CaptureNextFrame(path), () => drawn++));
+        window.Run();
+        window.Dispose();
+        return (path, window);
+    }
+
+    private static string FindRepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(System.IO.Path.Combine(dir.FullName, "Clatterfront.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? AppContext.BaseDirectory;
+    }
+
+    private sealed class CaptureOnFrame(int frame, Action capture, Action counted) : EngineSystem
+    {
+        private int _frames;
+
+        public override void OnFrameEnd()
+        {
+            counted();
+            if (++_frames == frame)
+            {
+                capture();
+            }
+        }
+    }
+}
