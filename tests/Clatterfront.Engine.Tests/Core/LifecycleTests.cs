@@ -1,0 +1,311 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Routines;
+
+namespace Clatterfront.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void CallbacksComeInTheirOrderAndStartPrecedesTheFirstFrame()
+    {
+        var host = TestHosts.New();
+        var log = new List<string>();
+        var obj = new GameObject("a");
+        obj.AddComponent(new Recorder { Log = log });
+
+        Assert.Equal(["created", "enabled"], log);
+
+        // One frame of exactly one fixed step.
+        host.Step(0.02f);
+        Assert.Equal(["created", "enabled", "start", "focus+", "fixed", "frame", "late"], log);
+
+        log.Clear();
+        obj.Destroy();
+        Assert.False(obj.IsAlive);
+        Assert.Empty(log);
+        host.Step(0.001f);
+
+        // Destroyed during the frame: its own callbacks stop at once, teardown runs at the end.
+        Assert.Equal(["disabled", "destroyed"], log);
+    }
+
+    [Fact]
+    public void InactiveObjectsGetNoCallbacksUntilActivated()
+    {
+        var host = TestHosts.New();
+        var log = new List<string>();
+        var obj = new GameObject("a");
+        obj.SetActive(false);
+        obj.AddComponent(new Recorder { Log = log });
+        host.StepFrames(3);
+        Assert.Empty(log);
+
+        obj.SetActive(true);
+        Assert.Equal(["created", "enabled"], log);
+        host.Step(1f / 60f);
+        Assert.Contains("start", log);
+        Assert.Contains("frame", log);
+
+        log.Clear();
+        obj.SetActive(false);
+        host.StepFrames(2);
+        Assert.Equal(["disabled"], log);
+    }
+
+    [Fact]
+    public void ChildOfInactiveParentWakesWithIt()
+    {
+        var host = TestHosts.New();
+        var log = new List<string>();
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent(new Recorder { Log = log });
+        Assert.False(child.ActiveInHierarchy);
+        host.Step(0.02f);
+        Assert.Empty(log);
+
+        parent.SetActive(true);
+        Assert.True(child.ActiveInHierarchy);
+        Assert.Equal(["created", "enabled"], log);
+    }
+
+    [Fact]
+    public void ObjectsCreatedDuringAFrameStartBeforeTheirFirstCallback()
+    {
+        var host = TestHosts.New();
+        var log = new List<string>();
+        var spawner = new GameObject("spawner").AddComponent(new Spawner(log));
+        host.Step(0.02f);
+
+        // Spawned inside OnFrame: no frame callback this frame, but start comes before its late callback.
+        Assert.Equal(["child.created", "child.enabled", "child.start", "child.focus+", "child.late"], log);
+        log.Clear();
+        host.Step(0.02f);
+        Assert.Equal(["child.fixed", "child.frame", "child.late"], log);
+        Assert.NotNull(spawner);
+    }
+
+    private sealed class Spawner(List<string> log) : Component
+    {
+        private bool _done;
+
+        protected internal override void OnFrame()
+        {
+            if (_done)
+            {
+                return;
+            }
+
+            _done = true;
+            new GameObject("child").AddComponent(new Recorder { Log = log, Tag = "child" });
+        }
+    }
+
+    [Fact]
+    public void DestroyIsRecursiveDeferredAndAliveTurnsFalseAtOnce()
+    {
+        var host = TestHosts.New();
+        var log = new List<string>();
+        var parent = new GameObject("p");
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent(new Recorder { Log = log, Tag = "c" });
+        parent.AddComponent(new Recorder { Log = log, Tag = "p" });
+        host.Step(0.02f);
+        log.Clear();
+
+        parent.Destroy();
+        Assert.False(child.IsAlive);
+        Assert.Same(parent.Transform, child.Transform.Parent);
+        host.Step(0.02f);
+        Assert.Equal(["c.disabled", "c.destroyed", "p.disabled", "p.destroyed"], log);
+        Assert.Null(host.Scenes.Find("p", includeInactive: true));
+    }
+
+    [Fact]
+    public void DestroyingOneComponentLeavesItsObject()
+    {
+        var host = TestHosts.New();
+        var log = new List<string>();
+        var obj = new GameObject("a");
+        var r = obj.AddComponent(new Recorder { Log = log });
+        host.Step(0.02f);
+        r.Destroy();
+        Assert.Null(obj.GetComponent<Recorder>());
+        host.Step(0.02f);
+        Assert.True(obj.IsAlive);
+        Assert.Empty(obj.Components);
+        Assert.EndsWith("destroyed", log[^1]);
+    }
+
+    [Fact]
+    public void SingleInstanceRemovesALaterCopyBeforeItsOwnSetUp()
+    {
+        var host = TestHosts.New();
+        var log = new List<string>();
+        Singleton.Instance = null;
+        host.Build(() =>
+        {
+            var first = new GameObject("first");
+            first.AddComponent(new Singleton(log, "first"));
+            first.AddComponent(new Recorder { Log = log, Tag = "first-sibling" });
+        });
+        host.Build(() =>
+        {
+            var second = new GameObject("second");
+            second.AddComponent(new Singleton(log, "second"));
+            second.AddComponent(new Recorder { Log = log, Tag = "second-sibling" });
+        });
+        host.Step(0.02f);
+
+        Assert.Contains("first.setup", log);
+        Assert.DoesNotContain("second.setup", log);
+        Assert.DoesNotContain(log, l => l.StartsWith("second-sibling", StringComparison.Ordinal));
+        Assert.Null(host.Scenes.Find("second", includeInactive: true));
+    }
+
+    private sealed class Singleton(List<string> log, string tag) : Component
+    {
+        public static Singleton? Instance;
+
+        protected internal override void OnCreated()
+        {
+            if (Instance is not null && Instance.IsAlive)
+            {
+                GameObject.Destroy();
+                return;
+            }
+
+            Instance = this;
+            log.Add(tag + ".setup");
+        }
+    }
+
+    [Fact]
+    public void TemplatesRunCreationAtInstantiateSoTheCallerCanInitializeBeforeStart()
+    {
+        var host = TestHosts.New();
+        var log = new List<string>();
+        host.Templates.Register("Prefabs/Thing", () =>
+        {
+            var root = new GameObject("Thing");
+            var child = new GameObject("Barrel");
+            child.Transform.SetParent(root.Transform);
+            child.AddComponent(new Recorder { Log = log, Tag = "barrel" });
+            root.AddComponent(new Recorder { Log = log, Tag = "root" });
+            return root;
+        });
+
+        var made = host.Templates.Instantiate("Prefabs/Thing", new Microsoft.Xna.Framework.Vector3(3, 4, 0), 90f);
+        Assert.Equal(["root.created", "root.enabled", "barrel.created", "barrel.enabled"], log);
+        Assert.Equal(3f, made.Transform.Position.X, 4);
+        Assert.Equal(90f, made.Transform.Find("Barrel")!.Rotation, 3);
+
+        log.Add("initialize");
+        host.Step(0.02f);
+        Assert.True(log.IndexOf("initialize") < log.IndexOf("root.start"));
+        Assert.Equal("Prefabs/Thing", made.TemplatePath);
+    }
+
+    [Fact]
+    public void FrameOrderIsFixedFrameRoutinesLateTweensEndOfFrameDestroysSceneLoad()
+    {
+        var host = TestHosts.New();
+        var log = new List<string>();
+        host.AddSystem(new PhaseProbe(log));
+        host.Scenes.Register("Next", _ => log.Add("scene-built"));
+        var obj = new GameObject("probe");
+        var probe = obj.AddComponent(new OrderProbe(log, host));
+        host.Step(0.02f);
+        log.Clear();
+
+        probe.Arm();
+        host.Step(0.02f);
+        Assert.Equal(
+            ["input", "fixed", "physics", "contacts", "frame", "routine", "late", "animate", "end-of-frame", "routine-eof", "destroyed", "frame-end", "scene-built"],
+            log);
+    }
+
+    private sealed class PhaseProbe(List<string> log) : EngineSystem
+    {
+        public override void OnInput() => log.Add("input");
+
+        public override void OnPhysicsStep(float dt) => log.Add("physics");
+
+        public override void OnContactDispatch() => log.Add("contacts");
+
+        public override void OnAnimate(float scaledDelta, float unscaledDelta) => log.Add("animate");
+
+        public override void OnFrameEnd() => log.Add("frame-end");
+    }
+
+    private sealed class OrderProbe(List<string> log, Host host) : Component
+    {
+        private bool _armed;
+
+        public void Arm()
+        {
+            _armed = true;
+            StartRoutine(Body());
+        }
+
+        private IEnumerator<object?> Body()
+        {
+            yield return null;
+            log.Add("routine");
+            yield return Wait.EndOfFrame;
+            log.Add("routine-eof");
+        }
+
+        protected internal override void OnFixedStep()
+        {
+            if (_armed)
+            {
+                log.Add("fixed");
+            }
+        }
+
+        protected internal override void OnFrame()
+        {
+            if (!_armed)
+            {
+                return;
+            }
+
+            log.Add("frame");
+            host.RunAtEndOfFrame(() => log.Add("end-of-frame"));
+            var doomed = new GameObject("doomed");
+            doomed.AddComponent(new Recorder { Log = new List<string>(), OnCreatedHook = null });
+            doomed.AddComponent(new DestroyNote(log));
+            doomed.Destroy();
+            host.Scenes.LoadScene("Next");
+        }
+
+        protected internal override void OnLateFrame()
+        {
+            if (_armed)
+            {
+                log.Add("late");
+            }
+        }
+    }
+
+    private sealed class DestroyNote(List<string> log) : Component
+    {
+        protected internal override void OnDestroyed() => log.Add("destroyed");
+    }
+
+    [Fact]
+    public void FocusChangesReachActiveComponents()
+    {
+        var host = TestHosts.New();
+        var log = new List<string>();
+        new GameObject("a").AddComponent(new Recorder { Log = log });
+        host.Step(0.02f);
+        host.SetFocus(false);
+        host.SetFocus(true);
+        Assert.Equal(["focus+", "focus-", "focus+"], log.Where(l => l.StartsWith("focus", StringComparison.Ordinal)));
+    }
+}
