@@ -1,7 +1,0 @@
-namespace Clatterfront.Game.Tests;
-
-public class SmokeTests
-{
-    [Fact]
-    public void Builds() => Assert.Equal(4, 2 + 2);
-}
