@@ -10,22 +10,36 @@ namespace Clatterfront.Engine.Core;
 public sealed class Templates
 {
     private readonly Host _host;
-    private readonly Dictionary<string, Func<GameObject>> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
 
     internal Templates(Host host) => _host = host;
 
-    public IEnumerable<string> Paths => _builders.Keys;
+    public IEnumerable<string> Paths => _templates.Keys;
 
     /// <summary>Registers a builder that creates the template's root object (and its children) and returns the root.</summary>
-    public void Register(string path, Func<GameObject> build) => _builders[path] = build;
+    public Template Register(string path, Func<GameObject> build)
+    {
+        var template = new Template(path, build);
+        _templates[path] = template;
+        return template;
+    }
 
-    public bool Contains(string path) => _builders.ContainsKey(path);
+    public bool Contains(string path) => _templates.ContainsKey(path);
+
+    /// <summary>The template at a path, or null when none is registered there.</summary>
+    public Template? Get(string path) => _templates.GetValueOrDefault(path);
+
+    public GameObject Instantiate(Template template, Transform? parent = null) =>
+        InstantiateCore(template, null, null, parent);
+
+    public GameObject Instantiate(Template template, Vector3 position, float rotation, Transform? parent = null) =>
+        InstantiateCore(template, position, rotation, parent);
 
     public GameObject Instantiate(string path, Transform? parent = null) =>
-        InstantiateCore(path, null, null, parent);
+        InstantiateCore(Lookup(path), null, null, parent);
 
     public GameObject Instantiate(string path, Vector3 position, float rotation, Transform? parent = null) =>
-        InstantiateCore(path, position, rotation, parent);
+        InstantiateCore(Lookup(path), position, rotation, parent);
 
     /// <summary>Rebuilds a copy of an object that came from a template, placed where the original is.</summary>
     public GameObject Clone(GameObject original, Transform? parent = null)
@@ -35,15 +49,21 @@ public sealed class Templates
             throw new InvalidOperationException($"{original.Name} was not made from a template");
         }
 
-        return InstantiateCore(original.TemplatePath, original.Transform.Position, original.Transform.Rotation, parent ?? original.Transform.Parent);
+        return InstantiateCore(Lookup(original.TemplatePath), original.Transform.Position, original.Transform.Rotation, parent ?? original.Transform.Parent);
     }
 
-    private GameObject InstantiateCore(string path, Vector3? position, float? rotation, Transform? parent)
+    private Template Lookup(string path) =>
+        _templates.TryGetValue(path, out var template) ? template : throw new KeyNotFoundException($"no template at {path}");
+
+    private GameObject InstantiateCore(Template? template, Vector3? position, float? rotation, Transform? parent)
     {
-        if (!_builders.TryGetValue(path, out var build))
+        if (template is null)
         {
-            throw new KeyNotFoundException($"no template at {path}");
+            throw new ArgumentNullException(nameof(template), "cannot create an object from an empty template");
         }
+
+        var path = template.Path;
+        var build = template.Build;
 
         var lifecycle = _host.Lifecycle;
         lifecycle.BeginBuild();
