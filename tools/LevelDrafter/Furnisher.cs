@@ -565,6 +565,7 @@ internal sealed class Furnisher
     /// <summary>The remaining breakable walls as cover in open floor: bars, elbows, blocks and diamonds.</summary>
     private bool PlaceCover()
     {
+        PlaceBrickWalls();
         for (var pass = 0; pass < 3 && Left > 0; pass++)
         {
             var attempts = 0;
@@ -611,16 +612,58 @@ internal sealed class Furnisher
                 }
             }
         }
-        // Whatever is still owed goes into single cells, corridors included.
-        foreach (var c in _d.AllCells().Where(c => Free(c) && _start.Chebyshev(c) >= 2).OrderBy(_ => _d.Rng.Next()).ToList())
+        // Whatever is still owed thickens the breakable walls already there, then fills single cells.
+        while (Left > 0)
         {
-            if (Left == 0)
+            var next = _d.AllCells().Where(c => Free(c) && _start.Chebyshev(c) >= 2)
+                .OrderByDescending(c => Cell.Steps4.Count(s => IsBreakable(c.Offset(s.X, s.Y))) == 1 ? 1 : 0)
+                .ThenBy(_ => _d.Rng.Next()).Cast<Cell?>().FirstOrDefault();
+            if (next is not { } cell)
             {
                 break;
             }
-            PutBreakable(c, Brick());
+            PutBreakable(cell, Brick());
         }
         return Left == 0;
+    }
+
+    private bool IsBreakable(Cell c) => _d.In(c) && LevelLint.BreakableChars.Contains(_d[c]);
+
+    /// <summary>
+    /// Where a level owes many breakable walls, some of them stand as walls across rooms, wall to wall,
+    /// with a gap wherever something already stands in the line.
+    /// </summary>
+    private void PlaceBrickWalls()
+    {
+        var floor = _d.AllCells().Count(Floor);
+        var target = Left - (int)(floor * 0.06);
+        for (var attempt = 0; attempt < 300 && target > 0; attempt++)
+        {
+            var room = _d.Pick(_d.Rooms);
+            var horizontal = room.W >= room.H ? _d.Chance(0.3) : _d.Chance(0.7);
+            if ((horizontal && room.H < 5) || (!horizontal && room.W < 5))
+            {
+                continue;
+            }
+            var at = horizontal ? _d.Next(room.Y0 + 2, room.Y1 - 1) : _d.Next(room.X0 + 2, room.X1 - 1);
+            var line = horizontal
+                ? Enumerable.Range(room.X0, room.W).Select(x => new Cell(x, at)).ToList()
+                : Enumerable.Range(room.Y0, room.H).Select(y => new Cell(at, y)).ToList();
+            var free = line.Where(Free).ToList();
+            var across = horizontal ? new Cell(0, 1) : new Cell(1, 0);
+            var crowded = line.Any(c => IsBreakable(c.Offset(across.X, across.Y)) || IsBreakable(c.Offset(-across.X, -across.Y))
+                || IsBreakable(c.Offset(2 * across.X, 2 * across.Y)) || IsBreakable(c.Offset(-2 * across.X, -2 * across.Y)));
+            if (crowded || free.Count < line.Count * 0.6 || free.Count > Math.Min(target, Left) || free.Any(c => _start.Chebyshev(c) < 2))
+            {
+                continue;
+            }
+            var brick = Brick();
+            foreach (var c in free)
+            {
+                PutBreakable(c, brick);
+            }
+            target -= free.Count;
+        }
     }
 
     /// <summary>Four breakable corners round a centre, their solid halves meeting in a diamond.</summary>

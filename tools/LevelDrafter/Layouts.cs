@@ -326,12 +326,12 @@ internal static class Layouts
         return (at, at + width - 1);
     }
 
-    /// <summary>Chamber starts along one axis: chamber k spans [s[k], s[k+1] - 2], walls at s[k+1] - 1.</summary>
+    /// <summary>Chamber starts along one axis: chamber k spans [s[k], s[k+1] - 2], its wall at s[k+1] - 1.</summary>
     private static int[] Lines(Draft d, int size, int count)
     {
         var starts = new int[count + 1];
         starts[0] = 1;
-        starts[count] = size - 1;
+        starts[count] = size;
         var each = (size - 1) / (double)count;
         for (var k = 1; k < count; k++)
         {

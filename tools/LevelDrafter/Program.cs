@@ -32,7 +32,7 @@ foreach (var plan in CampaignTable.Levels)
     var (rows, style) = DraftLevel(plan, seed, previousStyle);
     previousStyle = style;
     levels.Add(rows);
-    File.WriteAllBytes(Path.Combine(maps, $"level{plan.Number:00}.png"), LevelMapPainter.Paint(rows, 8));
+    File.WriteAllBytes(Path.Combine(maps, $"level{plan.Number:00}.png"), LevelMapPainter.Paint(rows, 12));
     Console.WriteLine($"level {plan.Number,2}: {plan.Width} x {plan.Height} {style}");
 }
 if (only is null)
@@ -66,6 +66,10 @@ static (List<string> Rows, string Style) DraftLevel(CampaignLevelPlan plan, int 
             var faults = LevelLint.Check($"level{plan.Number}", rows, LevelLint.CampaignChars, plan);
             if (faults.Count == 0)
             {
+                if (Environment.GetEnvironmentVariable("LEVEL_DRAFTER_VERBOSE") is not null)
+                {
+                    Console.WriteLine(string.Join("\n", failures.Select(f => "  " + f)));
+                }
                 return (rows, style);
             }
             failures.Add($"{style}#{attempt}: {faults[0]}");
