@@ -66,7 +66,8 @@ public sealed class LocalizationManagerTests : IDisposable
     [InlineData(DeviceLanguage.Russian, -3, "МОНЕТ", "лайков", "запусков")]
     [InlineData(DeviceLanguage.Spanish, 1, "MONEDA", "like", "inicio")]
     [InlineData(DeviceLanguage.Spanish, 21, "MONEDA", "like", "inicio")]
-    [InlineData(DeviceLanguage.Spanish, 3, "MONEDAS", "likes", "inicio")]
+    // The plays word after 2 to 4 is the plural "inicios": Spanish has no separate few-form.
+    [InlineData(DeviceLanguage.Spanish, 3, "MONEDAS", "likes", "inicios")]
     [InlineData(DeviceLanguage.Spanish, 7, "MONEDAS", "likes", "inicios")]
     [InlineData(DeviceLanguage.German, 1, "Münze", "like", "Gameplay")]
     [InlineData(DeviceLanguage.German, 21, "Münze", "like", "Gameplay")]

@@ -25,7 +25,7 @@ public class PhraseTablesTests
         [DeviceLanguage.Spanish] =
         [
             "TankBankNameText", "LikesSingle", "LikesNom", "LikesGen", "LikesPlu", "UpgradeMinigunHeaderTxt",
-            "UpgradeTripleHeaderTxt", "UpgradeLaserHeaderTxt", "UpgradeRailgunHeaderTxt",
+            "UpgradeTripleHeaderTxt", "UpgradeRailgunHeaderTxt",
         ],
         [DeviceLanguage.German] =
         [
