@@ -31,8 +31,7 @@ public class PhraseTablesTests
         [
             "TankBankNameText", "LikesSingle", "LikesNom", "LikesGen", "LikesPlu", "StatTip2Pt2",
             "UpgradeMinigunHeaderTxt", "UpgradeLaserHeaderTxt", "UpgradeRailgunHeaderTxt",
-            "UpgradeTripleHeaderTxt", "AchievementHeader13", "AchievementHeader16", "EditorItemDescription13",
-            "EditorItemDescription37", "VoteMultiplayerText", "EditorItemDescription22",
+            "UpgradeTripleHeaderTxt", "EditorWinter", "GameplayUICombo",
         ],
     };
 
