@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Clatterfront.Game.Foundation;
 
 /// <summary>Turns the language names that operating systems hand out into a <see cref="DeviceLanguage"/>.</summary>
@@ -60,6 +58,4 @@ public static class DeviceLanguageMapper
 
         return DeviceLanguage.Unknown;
     }
-
-    public static DeviceLanguage FromCulture(CultureInfo culture) => FromName(culture.Name);
 }

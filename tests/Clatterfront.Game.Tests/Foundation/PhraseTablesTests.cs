@@ -25,13 +25,13 @@ public class PhraseTablesTests
         [DeviceLanguage.Spanish] =
         [
             "TankBankNameText", "LikesSingle", "LikesNom", "LikesGen", "LikesPlu", "UpgradeMinigunHeaderTxt",
-            "UpgradeTripleHeaderTxt", "UpgradeRailgunHeaderTxt",
+            "UpgradeTripleHeaderTxt", "UpgradeRailgunHeaderTxt", "GameplayUICombo",
         ],
         [DeviceLanguage.German] =
         [
             "TankBankNameText", "LikesSingle", "LikesNom", "LikesGen", "LikesPlu", "StatTip2Pt2",
             "UpgradeMinigunHeaderTxt", "UpgradeLaserHeaderTxt", "UpgradeRailgunHeaderTxt",
-            "UpgradeTripleHeaderTxt", "EditorWinter", "GameplayUICombo",
+            "UpgradeTripleHeaderTxt", "EditorWinter", "GameplayUICombo", "ControlsSettingsStaticCenters",
         ],
     };
 

@@ -238,7 +238,7 @@ internal static class PhrasesGerman
         t.Add("ControlsSettingsDynamicControlsExplanation", "Mitte, wo du tippst");
         t.Add("ControlsSettingsStaticControlsExplanation", "feste Mitte");
         t.Add("ControlsSettingsRecommended", "(empfohlen)");
-        t.Add("ControlsSettingsStaticCenters", "Lage");
+        t.Add("ControlsSettingsStaticCenters", "Position");
         t.Add("StatiControlsSettingsHeader", "Statische Steuerung einrichten");
         t.Add("StatiControlsSettingsDescription", "Tippe auf die Bereiche, um ihre Mittelpunkte festzulegen");
         t.Add("PrivacyPolicy", "Datenschutzerklärung");

@@ -271,7 +271,7 @@ internal static class PhrasesSpanish
         t.Add("WeaponSelectTutor", "mantén pulsado\npara elegir\narma");
         t.Add("PrizeTutorialMsg", "¡Mira!\n¡Tu premio\nestá listo!");
 
-        t.Add("GameplayUICombo", " DE COMBO");
+        t.Add("GameplayUICombo", " COMBO");
         t.Add("GameplayUIProfit", " DE GANANCIA");
         t.Add("PausedText", "PAUSA");
         t.Add("ProfitCaps", "GANANCIA");
@@ -308,7 +308,7 @@ internal static class PhrasesSpanish
         t.Add("PurchaseFailedText", "Lo sentimos, algo ha salido mal. La compra no se ha completado.");
         t.Add("PromoHeader", "¡Oferta limitada!");
         t.Add("PromoDesc", "¡Consigue monedas dobles en la tienda!");
-        t.Add("WatchShortVideoForText", "¿Ver un breve anuncio en vídeo a cambio de");
+        t.Add("WatchShortVideoForText", "¿Ver un anuncio corto a cambio de");
         t.Add("PrizeReady", "¡LISTO!");
         t.Add("PrizePerfectUnboxing", "¡APERTURA PERFECTA!");
         t.Add("PrizeAwesome", "¡INCREÍBLE!");
