@@ -1,0 +1,109 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Clatterfront.Game.Foundation;
+
+/// <summary>
+/// The text cipher of the save and of the money values held in memory: DES-CBC with PKCS#7 padding over
+/// the text's UTF-16LE bytes, Base64 out. Deterministic on purpose: the save finds a key by enciphering
+/// its plain name.
+/// </summary>
+public static class EncryptString
+{
+    private const int BlockBytes = 8;
+
+    private static CipherSettings _settings = CipherSettings.Default;
+    private static byte[] key = [];
+    private static byte[] iv = [];
+    private static bool isInitialized;
+    private static DES? _des;
+
+    /// <summary>The seeds in use. Set before the first cipher call of the run; a change rebuilds the key.</summary>
+    public static CipherSettings Settings
+    {
+        get => _settings;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _settings = value;
+            isInitialized = false;
+        }
+    }
+
+    public static string Encrypt(string plainText)
+    {
+        ArgumentNullException.ThrowIfNull(plainText);
+        DES des = Cipher();
+        int plainLength = Encoding.Unicode.GetByteCount(plainText);
+        Span<byte> plain = plainLength <= 512 ? stackalloc byte[plainLength] : new byte[plainLength];
+        Encoding.Unicode.GetBytes(plainText, plain);
+        // One whole-buffer transform per call; the DES object keeps only the key between calls.
+        byte[] encrypted = des.EncryptCbc(plain, iv, PaddingMode.PKCS7);
+        return Convert.ToBase64String(encrypted);
+    }
+
+    /// <summary>Fails (FormatException, CryptographicException) on text that is not this cipher's output.</summary>
+    public static string Decrypt(string cipherText)
+    {
+        ArgumentNullException.ThrowIfNull(cipherText);
+        DES des = Cipher();
+        byte[] encrypted = Convert.FromBase64String(cipherText);
+        byte[] plain = des.DecryptCbc(encrypted, iv, PaddingMode.PKCS7);
+        return Encoding.Unicode.GetString(plain);
+    }
+
+    internal static byte[] KeyBytes
+    {
+        get
+        {
+            Cipher();
+            return (byte[])key.Clone();
+        }
+    }
+
+    internal static byte[] VectorBytes
+    {
+        get
+        {
+            Cipher();
+            return (byte[])iv.Clone();
+        }
+    }
+
+    private static DES Cipher()
+    {
+        if (!isInitialized || _des is null)
+        {
+            Initialize();
+        }
+
+        return _des!;
+    }
+
+    private static void Initialize()
+    {
+        isInitialized = true;
+        key = GetByteList(BlockBytes, _settings.KeySeed);
+        iv = GetByteList(BlockBytes, _settings.VectorSeed);
+        _des?.Dispose();
+        _des = DES.Create();
+        _des.Key = key;
+    }
+
+    /// <summary>length distinct bytes from a generator seeded with seed; the seeded Random is stable across runs.</summary>
+    private static byte[] GetByteList(int length, int seed)
+    {
+        var generator = new Random(seed);
+        var bytes = new List<byte>(length);
+        while (bytes.Count < length)
+        {
+            byte next = (byte)generator.Next(0, 256);
+            if (!bytes.Contains(next))
+            {
+                bytes.Add(next);
+            }
+        }
+
+        return [.. bytes];
+    }
+}
