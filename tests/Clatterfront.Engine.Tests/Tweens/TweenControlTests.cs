@@ -177,6 +177,25 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void SecondTapCompletesThePunchAndPunchesAgainFromTheRestingScale()
+    {
+        var host = NewHost();
+        var button = new GameObject("button").Transform;
+        var first = button.DoPunchScale(new Vector3(0.2f), 0.25f);
+        host.StepFrames(4, 1f / 60f);
+        Assert.NotEqual(Vector3.One, button.LocalScale);
+
+        Assert.Equal(1, button.DoComplete());
+        var second = button.DoPunchScale(new Vector3(0.2f), 0.25f);
+        host.Step(1f / 60f);
+
+        Assert.False(first.IsActive);
+        Assert.Equal(Vector3.One, second.StartValue);
+        host.StepFrames(20, 1f / 60f);
+        Assert.Equal(Vector3.One, button.LocalScale);
+    }
+
+    [Fact]
     public void PunchWithoutElasticityNeverSwingsBehindTheStart()
     {
         var host = NewHost();

@@ -175,7 +175,9 @@ public class TweenTimingTests
         var host = NewHost();
         var order = new List<string>();
         var box = new Box();
-        Linear(box, 1f, 10f).OnUpdate(() => order.Add("tween"));
+        Linear(box, 1f, 0.2f)
+            .OnUpdate(() => order.Add("tween"))
+            .OnComplete(() => host.RunAtEndOfFrame(() => order.Add("deferred completion")));
         var probe = new GameObject("probe").AddComponent<Probe>();
         probe.Frame = () =>
         {
@@ -184,8 +186,14 @@ public class TweenTimingTests
         };
         probe.Late = () => order.Add("late");
 
-        host.StepFrames(2, Dt);
-        Assert.Equal(["frame", "late", "tween", "end", "frame", "late", "tween", "end"], order);
+        host.StepFrames(3, Dt);
+        Assert.Equal(
+            [
+                "frame", "late", "tween", "end",
+                "frame", "late", "tween", "end", "deferred completion",
+                "frame", "late", "end",
+            ],
+            order);
     }
 
     [Fact]
