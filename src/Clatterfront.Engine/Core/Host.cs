@@ -33,7 +33,7 @@ public sealed class Host
     [ThreadStatic]
     private static Host? _current;
 
-    private readonly List<EngineSystem> _systems = [];
+    private List<EngineSystem> _systems = [];
     private readonly Queue<Action> _endOfFrame = new();
     private readonly HostOptions _options;
 
@@ -95,8 +95,18 @@ public sealed class Host
         where T : EngineSystem
     {
         system.Host = this;
-        _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+
+        // Copy on write: a system added from inside a phase (a contact callback making the first tween) must
+        // not break the loop over the systems that is running. Equal orders keep the order they were added in.
+        var systems = new List<EngineSystem>(_systems);
+        var index = systems.Count;
+        while (index > 0 && systems[index - 1].Order > system.Order)
+        {
+            index--;
+        }
+
+        systems.Insert(index, system);
+        _systems = systems;
         return system;
     }
 
