@@ -23,6 +23,14 @@ public class WindowHostTests
         Assert.Equal(8, stream.Read(bytes));
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, bytes);
         Assert.NotNull(window.StartupSeconds);
+
+        // The window installs its devices and the desktop services before the game's set-up runs. One window
+        // per test process: a second MonoGame window in the same process crashes SDL here.
+        Assert.IsType<Clatterfront.Engine.Input.MonoGameInputSource>(window.Host.GetSystem<Clatterfront.Engine.Input.InputSystem>()?.Source);
+        Assert.NotNull(window.Host.GetSystem<Clatterfront.Engine.Audio.AudioSystem>());
+        var services = window.Host.GetSystem<Clatterfront.Engine.Platform.PlatformServices>();
+        Assert.IsType<Clatterfront.Engine.Platform.DesktopLinkOpener>(services?.Links);
+        Assert.Equal(1280, services!.Device.ScreenWidth);
     }
 
     /// <summary>Draws one coloured quad so the saved frame is not just the clear colour.</summary>

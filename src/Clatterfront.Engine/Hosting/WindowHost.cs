@@ -1,4 +1,7 @@
+using Clatterfront.Engine.Audio;
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Input;
+using Clatterfront.Engine.Platform;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -56,6 +59,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         base.Initialize();
         Host.GraphicsDevice = GraphicsDevice;
         Host.MakeCurrent();
+        // The window's devices, installed before the game's set-up so it finds them through the host.
+        Host.AddSystem(new InputSystem(new MonoGameInputSource(Window)));
+        Host.AddSystem(AudioSystem.CreateFor(Host));
+        Host.AddSystem(PlatformServices.CreateDesktop(Host));
         _setup(Host);
         _framesLeft = FrameLimit ?? -1;
     }
