@@ -175,13 +175,11 @@ public sealed class UiSystem : EngineSystem
         RefreshScreenSize();
         FitCanvases();
         ProcessPointers();
-        if (Focused is { } field && TextInput is { } input)
+        // Drained every frame: keys typed while no field has focus must not land in the next one focused.
+        var typed = TextInput?.TakeTyped() ?? string.Empty;
+        if (typed.Length > 0 && Focused is { } field && _inputEnabled && field.IsActiveAndEnabled)
         {
-            var typed = input.TakeTyped();
-            if (typed.Length > 0 && _inputEnabled && field.IsActiveAndEnabled)
-            {
-                field.ReceiveTyped(typed);
-            }
+            field.ReceiveTyped(typed);
         }
     }
 
