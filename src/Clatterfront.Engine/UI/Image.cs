@@ -99,7 +99,11 @@ public sealed class Image : Graphic
         switch (Type)
         {
             case ImageType.Sliced when Sprite is { } s && s.Border != Vector4.Zero:
-                EmitSliced(renderer, rect, s, color);
+                EmitSliced(renderer, rect, s, color, null);
+                break;
+            case ImageType.Filled when Sprite is { } s && s.Border != Vector4.Zero && FillMethod != FillMethod.Radial360:
+                // A bar with rounded ends keeps its end caps: the nine-patch is cut at the fill line.
+                EmitSliced(renderer, rect, s, color, LinearFillRect(rect));
                 break;
             case ImageType.Filled:
                 EmitFilled(renderer, rect, uvMin, uvMax, color);
@@ -123,7 +127,15 @@ public sealed class Image : Graphic
         return (new Vector2(s.Region.Left / w, s.Region.Top / h), new Vector2(s.Region.Right / w, s.Region.Bottom / h));
     }
 
-    private void EmitSliced(UiRenderer renderer, UiRect rect, Sprite s, Color color)
+    private UiRect LinearFillRect(UiRect rect)
+    {
+        var a = _fillAmount;
+        return FillMethod == FillMethod.Horizontal
+            ? FillFromEnd ? new UiRect(rect.XMax - rect.Width * a, rect.YMin, rect.Width * a, rect.Height) : rect with { Width = rect.Width * a }
+            : FillFromEnd ? new UiRect(rect.XMin, rect.YMax - rect.Height * a, rect.Width, rect.Height * a) : rect with { Height = rect.Height * a };
+    }
+
+    private void EmitSliced(UiRenderer renderer, UiRect rect, Sprite s, Color color, UiRect? clip)
     {
         var unit = REFERENCE_PIXELS_PER_UNIT / s.PixelsPerUnit * PixelsPerUnitMultiplier;
         float bl = s.Border.X * unit, bb = s.Border.Y * unit, br = s.Border.Z * unit, bt = s.Border.W * unit;
@@ -165,8 +177,32 @@ public sealed class Image : Graphic
                     continue;
                 }
 
-                renderer.Quad(new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]),
-                    new Vector2(us[i], vs[j + 1]), new Vector2(us[i + 1], vs[j]), color);
+                var min = new Vector2(xs[i], ys[j]);
+                var max = new Vector2(xs[i + 1], ys[j + 1]);
+                var uvUpperLeft = new Vector2(us[i], vs[j + 1]);
+                var uvLowerRight = new Vector2(us[i + 1], vs[j]);
+                if (clip is { } c)
+                {
+                    var cmin = Vector2.Max(min, c.Min);
+                    var cmax = Vector2.Min(max, c.Max);
+                    if (cmax.X <= cmin.X || cmax.Y <= cmin.Y)
+                    {
+                        continue;
+                    }
+
+                    // Texture coordinates follow the cut linearly within the cell.
+                    var size = max - min;
+                    var fMin = (cmin - min) / size;
+                    var fMax = (cmax - min) / size;
+                    var uvLowerLeft = new Vector2(uvUpperLeft.X, uvLowerRight.Y);
+                    var uvSpan = new Vector2(uvLowerRight.X - uvUpperLeft.X, uvUpperLeft.Y - uvLowerRight.Y);
+                    uvUpperLeft = new Vector2(uvLowerLeft.X + uvSpan.X * fMin.X, uvLowerLeft.Y + uvSpan.Y * fMax.Y);
+                    uvLowerRight = new Vector2(uvLowerLeft.X + uvSpan.X * fMax.X, uvLowerLeft.Y + uvSpan.Y * fMin.Y);
+                    min = cmin;
+                    max = cmax;
+                }
+
+                renderer.Quad(min, max, uvUpperLeft, uvLowerRight, color);
             }
         }
     }
