@@ -9,6 +9,8 @@ namespace Clatterfront.WindowTests;
 /// </summary>
 public static class WindowRunner
 {
+    private static readonly List<WindowHost> Finished = [];
+
     public static string ArtifactsDir
     {
         get
@@ -38,7 +40,11 @@ public static class WindowRunner
         window.Exiting += (_, _) => { };
         window.Host.AddSystem(new CaptureOnFrame(frames - 1, () => window.CaptureNextFrame(path), () => drawn++));
         window.Run();
-        window.Dispose();
+
+        // No Dispose: disposing a finished DesktopGL game shuts SDL down under the process, and the next
+        // window test's game then crashes the test host. Finished games are kept referenced for the same
+        // reason: a game's finaliser tears SDL down too, whenever the collector happens to run it.
+        Finished.Add(window);
         return (path, window);
     }
 

@@ -32,6 +32,12 @@ public class Transform
     {
     }
 
+    /// <summary>Raised inside <see cref="SetParent"/> after the new parent and local values are in place and
+    /// before anything is told the placement changed; layout rectangles rebase their anchors here.</summary>
+    protected virtual void OnParentChanged(bool worldPositionStays)
+    {
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -227,6 +233,7 @@ public class Transform
                 ps.Z == 0f ? worldScale.Z : worldScale.Z / ps.Z);
         }
 
+        OnParentChanged(worldPositionStays);
         MarkDirty();
         GameObject.OnHierarchyActiveMaybeChanged();
     }

@@ -1,0 +1,180 @@
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Engine.UI;
+
+/// <summary>
+/// A text label in its rectangle: size in canvas units, nine alignments, optional wrapping at the
+/// rectangle's width, explicit line breaks, and a shadow or outline. Glyphs are rasterised at the pixel
+/// size the label is shown at, so scaled canvases stay crisp. Not a hit target unless asked.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _value = string.Empty;
+    private TextLayout? _layout;
+    private (string Value, float Size, bool Bold, float Wrap, float Spacing) _layoutKey;
+
+    public Text()
+    {
+        RaycastTarget = false;
+    }
+
+    public string Value
+    {
+        get => _value;
+        set => _value = value ?? string.Empty;
+    }
+
+    /// <summary>Font size in canvas units.</summary>
+    public float FontSize { get; set; } = 24f;
+
+    public bool Bold { get; set; }
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.UpperLeft;
+
+    /// <summary>Breaks lines at the rectangle's width; otherwise lines overflow sideways.</summary>
+    public bool Wrap { get; set; } = true;
+
+    public float LineSpacing { get; set; } = 1f;
+
+    public TextEffect Effect { get; set; }
+
+    public Color EffectColor { get; set; } = new(0, 0, 0, 160);
+
+    /// <summary>Shadow offset or outline thickness in canvas units (y up).</summary>
+    public Vector2 EffectDistance { get; set; } = new(1.5f, -1.5f);
+
+    /// <summary>The width the text needs on one line per explicit break, in canvas units.</summary>
+    public float PreferredWidth => Layout(null).Width;
+
+    /// <summary>The height of the text laid out at the rectangle's width (when wrapping), in canvas units.</summary>
+    public float PreferredHeight => Layout(WrapWidth).Height;
+
+    /// <summary>The lines as shown now.</summary>
+    public IReadOnlyList<string> GetLines()
+    {
+        var lines = new List<string>();
+        foreach (var (line, _) in Layout(WrapWidth).Lines)
+        {
+            lines.Add(line);
+        }
+
+        return lines;
+    }
+
+    /// <summary>The local point just after the last character (where a caret goes), at the line's middle.</summary>
+    public Vector2 EndOfTextLocal()
+    {
+        var layout = Layout(WrapWidth);
+        var last = layout.Lines.Count - 1;
+        var (x, top) = LinePlacement(layout, last);
+        return new Vector2(x + layout.Lines[last].Width, top - layout.LineHeight * 0.5f);
+    }
+
+    /// <summary>The line height in canvas units.</summary>
+    public float LineHeight => Layout(null).LineHeight;
+
+    private float? WrapWidth => Wrap ? RectTransform.Rect.Width : null;
+
+    private TextLayout Layout(float? wrapWidth)
+    {
+        var key = (_value, FontSize, Bold, wrapWidth ?? -1f, LineSpacing);
+        if (_layout is null || key != _layoutKey)
+        {
+            var font = UiSystem.Of(Host).Fonts.Get(FontSize, Bold);
+            _layout = TextLayout.Build(font, _value, wrapWidth, LineSpacing);
+            _layoutKey = key;
+        }
+
+        return _layout;
+    }
+
+    /// <summary>The left x and top y of a line in local units.</summary>
+    private (float X, float Top) LinePlacement(TextLayout layout, int index)
+    {
+        var rect = RectTransform.Rect;
+        var a = (int)Alignment;
+        var column = a % 3;
+        var row = a / 3;
+        var top = row switch
+        {
+            0 => rect.YMax,
+            1 => rect.Center.Y + layout.Height * 0.5f,
+            _ => rect.YMin + layout.Height,
+        };
+        var width = layout.Lines[index].Width;
+        var x = column switch
+        {
+            0 => rect.XMin,
+            1 => rect.Center.X - width * 0.5f,
+            _ => rect.XMax - width,
+        };
+        return (x, top - index * layout.LineHeight);
+    }
+
+    internal override void Draw(UiRenderer renderer, UiSystem ui, float groupAlpha)
+    {
+        if (_value.Length == 0)
+        {
+            return;
+        }
+
+        var color = DrawColor(groupAlpha);
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var world = Transform.WorldMatrix;
+        var pixelScale = Vector2.TransformNormal(Vector2.UnitY, world).Length();
+        var font = ui.Fonts.Get(FontSize * MathF.Max(pixelScale, 0.01f), Bold);
+        var k = font.FontSize / FontSize;
+        var layout = Layout(WrapWidth);
+
+        if (Effect != TextEffect.None)
+        {
+            var ec = EffectColor.ToVector4();
+            var ea = ec.W * (color.A / 255f);
+            var effectColor = new Color(ec.X * ea, ec.Y * ea, ec.Z * ea, ea);
+            if (Effect == TextEffect.Shadow)
+            {
+                DrawLines(renderer, font, layout, world, k, EffectDistance, effectColor);
+            }
+            else
+            {
+                var d = new Vector2(MathF.Abs(EffectDistance.X), MathF.Abs(EffectDistance.Y));
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    for (var dy = -1; dy <= 1; dy++)
+                    {
+                        if (dx != 0 || dy != 0)
+                        {
+                            DrawLines(renderer, font, layout, world, k, new Vector2(dx * d.X, dy * d.Y), effectColor);
+                        }
+                    }
+                }
+            }
+        }
+
+        DrawLines(renderer, font, layout, world, k, Vector2.Zero, color);
+    }
+
+    private void DrawLines(UiRenderer renderer, FontStashSharp.SpriteFontBase font, TextLayout layout, Matrix world, float k,
+        Vector2 offset, Color color)
+    {
+        renderer.TextColor = color;
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i].Line;
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            var (x, top) = LinePlacement(layout, i);
+
+            // Glyphs come in font pixels, y down from the line's top: scale back to canvas units and flip.
+            renderer.Transform = Matrix.CreateScale(1f / k, -1f / k, 1f) * Matrix.CreateTranslation(x + offset.X, top + offset.Y, 0f) * world;
+            font.DrawText(renderer, line, Vector2.Zero, color);
+        }
+    }
+}
