@@ -30,7 +30,26 @@ public sealed class UiSystem : EngineSystem
     public override int Order => DRAW_ORDER;
 
     /// <summary>The host's interface system, added on first use.</summary>
-    public static UiSystem Of(Host host) => host.GetSystem<UiSystem>() ?? host.AddSystem(new UiSystem());
+    public static UiSystem Of(Host host)
+    {
+        if (host.GetSystem<UiSystem>() is { } existing)
+        {
+            return existing;
+        }
+
+        var ui = host.AddSystem(new UiSystem());
+
+        // With an input system on the host (the window, or a test that scripts keys and touches), the
+        // interface reads it unless a test hands the interface a pointer of its own.
+        if (host.GetSystem<Input.InputSystem>() is { } input)
+        {
+            var source = new InputPointerSource(input);
+            ui.Pointer = source;
+            ui.TextInput = source;
+        }
+
+        return ui;
+    }
 
     public UiFonts Fonts { get; } = new();
 
