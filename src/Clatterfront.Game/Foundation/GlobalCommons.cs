@@ -25,6 +25,21 @@ public partial class GlobalCommons
         Completed = 1,
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> at the end of the current frame; at once when no application object
+    /// exists. Deferred tween completions and delayed calls go through here.
+    /// </summary>
+    public static void ProcessWithCoroutine(Action action)
+    {
+        if (Instance is null || !Engine.Core.Host.HasCurrent)
+        {
+            action();
+            return;
+        }
+
+        Engine.Core.Host.Current.RunAtEndOfFrame(action);
+    }
+
     /// <summary>The live application object; tests set their own.</summary>
     public static GlobalCommons? Instance { get; set; }
 
@@ -35,6 +50,8 @@ public partial class GlobalCommons
     public GlobalGameStats globalGameStats = null!;
     public GameplayModes gameplayMode = GameplayModes.RegularLevel;
     public LevelResolution lastLevelResolution = LevelResolution.Failed;
+    public StateFaderController StateFaderController = null!;
+    public MessagesController MessagesController = null!;
 #pragma warning restore IDE1006, CA1051
 
     private int SelectedLevel = -1;
