@@ -5,8 +5,9 @@ namespace Clatterfront.Game.Foundation;
 /// <summary>The queued scene changes with their fades.</summary>
 public sealed class StateFaderController
 {
-    private bool IsFading;
-    private Canvas? CurrentCanvas;
+    public bool IsFading { get; private set; }
+
+    public Canvas? CurrentCanvas { get; private set; }
 
     /// <summary>True from the start of a fade-out until the fade-in has ended; messages wait meanwhile.</summary>
     public bool IsCurrentlyFading() => IsFading;
