@@ -9,6 +9,9 @@ namespace Clatterfront.WindowTests;
 /// </summary>
 public static class WindowRunner
 {
+    // One window for the whole test run: a second MonoGame Game in the same process crashes the test host.
+    private static WindowHost? _shared;
+
     public static string ArtifactsDir
     {
         get
@@ -30,15 +33,21 @@ public static class WindowRunner
 
         var path = System.IO.Path.Combine(ArtifactsDir, pngName);
         File.Delete(path);
-        var window = new WindowHost(setup, new HostOptions { Seed = 7, RethrowCallbackExceptions = true }, width: width, height: height)
+        var options = new HostOptions { Seed = 7, RethrowCallbackExceptions = true };
+        var window = _shared ??= new WindowHost(_ => { }, options, width: width, height: height);
+        window.SetBackBufferSize(width, height);
+        window.Restart(
+            host =>
+            {
+                host.AddSystem(new CaptureOnFrame(frames - 1, () => window.CaptureNextFrame(path), () => { }));
+                setup(host);
+            },
+            options);
+        for (var i = 0; i < frames; i++)
         {
-            FrameLimit = frames,
-        };
-        var drawn = 0;
-        window.Exiting += (_, _) => { };
-        window.Host.AddSystem(new CaptureOnFrame(frames - 1, () => window.CaptureNextFrame(path), () => drawn++));
-        window.Run();
-        window.Dispose();
+            window.RunOneFrame();
+        }
+
         return (path, window);
     }
 

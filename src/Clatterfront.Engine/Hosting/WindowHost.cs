@@ -11,7 +11,8 @@ namespace Clatterfront.Engine.Hosting;
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
     private readonly GraphicsDeviceManager _graphics;
-    private readonly Action<Host> _setup;
+    private Action<Host> _setup;
+    private bool _initialized;
     private string? _capturePath;
     private int _framesLeft;
     private bool _shutDown;
@@ -33,7 +34,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Window.Title = title;
     }
 
-    public Host Host { get; }
+    public Host Host { get; private set; }
 
     /// <summary>Cleared to this before the systems draw.</summary>
     public Color ClearColor { get; set; } = new(24, 28, 36);
@@ -54,6 +55,49 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        _initialized = true;
+        StartHost();
+    }
+
+    /// <summary>
+    /// Shuts the running host down and starts a fresh one in the same window with <paramref name="setup"/>.
+    /// Window tests share one window this way: MonoGame cannot run a second Game in one process.
+    /// </summary>
+    public void Restart(Action<Host> setup, HostOptions? options = null)
+    {
+        if (_initialized && !_shutDown)
+        {
+            Host.Shutdown();
+        }
+
+        _shutDown = false;
+        _setup = setup;
+        Host = new Host(options ?? new HostOptions { RethrowCallbackExceptions = false });
+        FramesDrawn = 0;
+        if (_initialized)
+        {
+            StartHost();
+        }
+    }
+
+    /// <summary>Sets the back buffer size (window tests of several sizes in one window).</summary>
+    public void SetBackBufferSize(int width, int height)
+    {
+        if (_graphics.PreferredBackBufferWidth == width && _graphics.PreferredBackBufferHeight == height)
+        {
+            return;
+        }
+
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
+        if (_initialized)
+        {
+            _graphics.ApplyChanges();
+        }
+    }
+
+    private void StartHost()
+    {
         Host.GraphicsDevice = GraphicsDevice;
         Host.MakeCurrent();
         _setup(Host);
