@@ -24,7 +24,7 @@ public static class WindowRunner
 
     /// <summary>Opens a window, runs <paramref name="setup"/>, draws <paramref name="frames"/> frames,
     /// saves the last one to <paramref name="pngName"/> under artifacts/screenshots and returns its path.</summary>
-    public static (string Path, WindowHost Window) Run(Action<Host> setup, int frames, string pngName, int width = 1280, int height = 720)
+    public static (string Path, WindowHost Window) Run(Action<Host> setup, int frames, string pngName, int width = 1280, int height = 720, bool verticalSync = true)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -36,6 +36,7 @@ public static class WindowRunner
         var options = new HostOptions { Seed = 7, RethrowCallbackExceptions = true };
         var window = _shared ??= new WindowHost(_ => { }, options, width: width, height: height);
         window.SetBackBufferSize(width, height);
+        window.VerticalSync = verticalSync;
         window.Restart(
             host =>
             {

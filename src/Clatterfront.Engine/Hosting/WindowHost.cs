@@ -80,6 +80,20 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>Waits for the display's refresh before showing a frame (on by default; off to measure raw frame rate).</summary>
+    public bool VerticalSync
+    {
+        get => _graphics.SynchronizeWithVerticalRetrace;
+        set
+        {
+            _graphics.SynchronizeWithVerticalRetrace = value;
+            if (_initialized)
+            {
+                _graphics.ApplyChanges();
+            }
+        }
+    }
+
     /// <summary>Sets the back buffer size (window tests of several sizes in one window).</summary>
     public void SetBackBufferSize(int width, int height)
     {

@@ -105,6 +105,8 @@ public sealed class ParticleEmitter : Renderer
 
     public override bool IsVisible => _count > 0;
 
+    public override TextureData? BatchTexture => Sprite?.Texture;
+
     public void Play() => IsPlaying = true;
 
     /// <summary>Stops the rate emission; live particles run out their lives.</summary>

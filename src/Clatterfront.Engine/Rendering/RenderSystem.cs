@@ -19,6 +19,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly List<Camera> _cameras = [];
     private readonly HashSet<string> _warnedLayers = [];
+    private readonly Dictionary<TextureData, int> _batchIds = new(ReferenceEqualityComparer.Instance);
     private readonly Comparison<Renderer> _compare;
     private long _sequence;
     private RenderContext? _context;
@@ -132,6 +133,7 @@ public sealed class RenderSystem : EngineSystem
             {
                 r.SortLayerIndex = LayerIndex(r.SortingLayerName);
                 r.SortDepthCache = r.SortDepth;
+                r.SortBatch = BatchId(r.BatchTexture);
                 _drawList.Add(r);
             }
         }
@@ -189,6 +191,8 @@ public sealed class RenderSystem : EngineSystem
             RunEffects(device, destination, viewport.Width, viewport.Height);
         }
     }
+
+    public override void OnSceneUnloaded(Scene scene) => _batchIds.Clear();
 
     public override void OnShutdown()
     {
@@ -272,6 +276,23 @@ public sealed class RenderSystem : EngineSystem
         return t;
     }
 
+    // Ids in order of first sight, so the grouping is the same on every run.
+    private int BatchId(TextureData? texture)
+    {
+        if (texture is null)
+        {
+            return -1;
+        }
+
+        if (!_batchIds.TryGetValue(texture, out var id))
+        {
+            id = _batchIds.Count;
+            _batchIds[texture] = id;
+        }
+
+        return id;
+    }
+
     private int LayerIndex(string name)
     {
         var i = SortingLayers.IndexOf(name);
@@ -304,6 +325,12 @@ public sealed class RenderSystem : EngineSystem
 
         // Farther (larger z) first.
         c = b.SortDepthCache.CompareTo(a.SortDepthCache);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.SortBatch.CompareTo(b.SortBatch);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 }

@@ -6,7 +6,8 @@ namespace Clatterfront.Engine.Rendering;
 /// Anything the render system draws in the world. Drawn back to front by sorting layer (in the order of
 /// <see cref="RenderSystem.SortingLayers"/>), then <see cref="SortingOrder"/> (higher in front), then depth:
 /// a larger world z is farther from the camera and is drawn first. Equal keys keep the order in which the
-/// renderers were enabled. A renderer joins the draw list when it is enabled and leaves it when disabled.
+/// renderers were enabled, after grouping
+/// ties by texture so they batch. A renderer joins the draw list when it is enabled and leaves it when disabled.
 /// </summary>
 public abstract class Renderer : Component
 {
@@ -14,6 +15,7 @@ public abstract class Renderer : Component
     internal long Sequence;
     internal int SortLayerIndex;
     internal float SortDepthCache;
+    internal int SortBatch;
 
     public string SortingLayerName { get; set; } = SortingLayers.DefaultLayer;
 
@@ -22,6 +24,10 @@ public abstract class Renderer : Component
 
     /// <summary>The z that breaks ties in the draw order; the object's world z unless a renderer says otherwise.</summary>
     public virtual float SortDepth => Transform.Position.Z;
+
+    /// <summary>The texture this renderer mostly draws with; renderers tied on layer, order and depth are grouped
+    /// by it so they share draw calls.</summary>
+    public virtual TextureData? BatchTexture => null;
 
     /// <summary>False skips the draw without leaving the list (nothing to show this frame).</summary>
     public virtual bool IsVisible => true;

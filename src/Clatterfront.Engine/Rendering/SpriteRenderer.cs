@@ -37,6 +37,8 @@ public class SpriteRenderer : Renderer
 
     public override bool IsVisible => Sprite is not null && _color.A > 0;
 
+    public override TextureData? BatchTexture => Sprite?.Texture;
+
     /// <summary>The four corners in world space: top-left, top-right, bottom-right, bottom-left of the picture.</summary>
     public (Vector3 TopLeft, Vector3 TopRight, Vector3 BottomRight, Vector3 BottomLeft) GetWorldCorners()
     {

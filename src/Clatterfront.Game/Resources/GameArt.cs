@@ -17,7 +17,7 @@ public static class GameArt
     /// <summary>Atlas pixels per world unit: an 80-pixel cell covers one 1.09-unit grid cell.</summary>
     public const float GroundPixelsPerUnit = 80f / 1.09f;
 
-    public const float SpritePixelsPerUnit = TankPainter.PixelsPerUnit;
+    public const float SpritePixelsPerUnit = 88f;
 
     public static string PlayerBase(int frame) => $"Sprites/Tanks/PlayerBase{frame}";
 
@@ -52,6 +52,7 @@ public static class GameArt
     public static void Register(ArtLibrary art)
     {
         const float ppu = SpritePixelsPerUnit;
+        const float tankPpu = TankPainter.PixelsPerUnit;
         art.Register(GroundSummer, r => GroundAtlasPainter.Paint(TilePalette.Summer, r, GroundSummer), GroundPixelsPerUnit);
         art.Register(GroundWinter, r => GroundAtlasPainter.Paint(TilePalette.Winter, r, GroundWinter), GroundPixelsPerUnit);
         art.Register(GroundDesert, r => GroundAtlasPainter.Paint(TilePalette.Desert, r, GroundDesert), GroundPixelsPerUnit);
@@ -59,9 +60,9 @@ public static class GameArt
         for (var frame = 0; frame < 2; frame++)
         {
             var f = frame;
-            art.Register(PlayerBase(f), _ => TankPainter.Hull(TankScheme.Player, f, PlayerBase(f)), ppu);
-            art.Register(EnemyBase(f), _ => TankPainter.Hull(TankScheme.Enemy, f, EnemyBase(f)), ppu);
-            art.Register(EnemyBase(f, true), _ => TankPainter.Hull(TankScheme.Boss, f, EnemyBase(f, true)), ppu);
+            art.Register(PlayerBase(f), _ => TankPainter.Hull(TankScheme.Player, f, PlayerBase(f)), tankPpu);
+            art.Register(EnemyBase(f), _ => TankPainter.Hull(TankScheme.Enemy, f, EnemyBase(f)), tankPpu);
+            art.Register(EnemyBase(f, true), _ => TankPainter.Hull(TankScheme.Boss, f, EnemyBase(f, true)), tankPpu);
         }
 
         // The turret's pivot is its ring, below the picture's middle, so it turns about the hull's centre.
@@ -69,13 +70,13 @@ public static class GameArt
         foreach (var weapon in TankPainter.Weapons)
         {
             var w = weapon;
-            art.Register(PlayerTurret(w), _ => TankPainter.Turret(TankScheme.Player, w, PlayerTurret(w)), ppu, turretPivot);
-            art.Register(EnemyTurret(w), _ => TankPainter.Turret(TankScheme.Enemy, w, EnemyTurret(w)), ppu, turretPivot);
-            art.Register(EnemyTurret(w, true), _ => TankPainter.Turret(TankScheme.Boss, w, EnemyTurret(w, true)), ppu, turretPivot);
+            art.Register(PlayerTurret(w), _ => TankPainter.Turret(TankScheme.Player, w, PlayerTurret(w)), tankPpu, turretPivot);
+            art.Register(EnemyTurret(w), _ => TankPainter.Turret(TankScheme.Enemy, w, EnemyTurret(w)), tankPpu, turretPivot);
+            art.Register(EnemyTurret(w, true), _ => TankPainter.Turret(TankScheme.Boss, w, EnemyTurret(w, true)), tankPpu, turretPivot);
             art.Register(Bonus($"Ammo/{w}"), _ => PropPainter.Pickup(ColorUtil.Hex(0x3A4A66), (c, x, y, r) => IconPainter.Ammo(c, x, y, r, TankPainter.WeaponColor(w)), Bonus($"Ammo/{w}")), ppu);
         }
 
-        art.Register(DestroyedBase, _ => TankPainter.Destroyed(DestroyedBase), ppu);
+        art.Register(DestroyedBase, _ => TankPainter.Destroyed(DestroyedBase), tankPpu);
         art.Register(Crate, _ => PropPainter.Crate(Crate), ppu);
         art.Register(Barrel, _ => PropPainter.Barrel(Barrel), ppu);
         art.Register(CoinBronze, _ => PropPainter.Coin(PropPainter.Bronze, CoinBronze), ppu);

@@ -16,12 +16,12 @@ public sealed record TankScheme(Color Hull, Color Trim, Color Tread)
 /// <summary>
 /// Top-down tanks facing up (the picture's top is the tank's front): a hull between two treads, painted in
 /// two tread frames that alternate while driving, and a turret per weapon whose barrel points up from the
-/// turret's centre. Pictures are 96 × 96 pixels (about one grid cell at 88 pixels per unit).
+/// turret's centre. Pictures are 96 × 96 pixels (the hull about 0.95 of a grid cell at 74 pixels per unit).
 /// </summary>
 public static class TankPainter
 {
     public const int Size = 96;
-    public const float PixelsPerUnit = 88f;
+    public const float PixelsPerUnit = 74f;
 
     /// <summary>The weapon kinds a turret can carry, by the names the game uses.</summary>
     public static readonly string[] Weapons =
