@@ -9,7 +9,8 @@ namespace Clatterfront.WindowTests;
 /// </summary>
 public static class WindowRunner
 {
-    private static readonly List<WindowHost> Finished = [];
+    // One window for the whole test run: a second MonoGame Game in the same process crashes the test host.
+    private static WindowHost? _shared;
 
     public static string ArtifactsDir
     {
@@ -23,7 +24,7 @@ public static class WindowRunner
 
     /// <summary>Opens a window, runs <paramref name="setup"/>, draws <paramref name="frames"/> frames,
     /// saves the last one to <paramref name="pngName"/> under artifacts/screenshots and returns its path.</summary>
-    public static (string Path, WindowHost Window) Run(Action<Host> setup, int frames, string pngName, int width = 1280, int height = 720)
+    public static (string Path, WindowHost Window) Run(Action<Host> setup, int frames, string pngName, int width = 1280, int height = 720, bool verticalSync = true)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -32,19 +33,22 @@ public static class WindowRunner
 
         var path = System.IO.Path.Combine(ArtifactsDir, pngName);
         File.Delete(path);
-        var window = new WindowHost(setup, new HostOptions { Seed = 7, RethrowCallbackExceptions = true }, width: width, height: height)
+        var options = new HostOptions { Seed = 7, RethrowCallbackExceptions = true };
+        var window = _shared ??= new WindowHost(_ => { }, options, width: width, height: height);
+        window.SetBackBufferSize(width, height);
+        window.VerticalSync = verticalSync;
+        window.Restart(
+            host =>
+            {
+                host.AddSystem(new CaptureOnFrame(frames - 1, () => window.CaptureNextFrame(path), () => { }));
+                setup(host);
+            },
+            options);
+        for (var i = 0; i < frames; i++)
         {
-            FrameLimit = frames,
-        };
-        var drawn = 0;
-        window.Exiting += (_, _) => { };
-        window.Host.AddSystem(new CaptureOnFrame(frames - 1, () => window.CaptureNextFrame(path), () => drawn++));
-        window.Run();
+            window.RunOneFrame();
+        }
 
-        // No Dispose: disposing a finished DesktopGL game shuts SDL down under the process, and the next
-        // window test's game then crashes the test host. Finished games are kept referenced for the same
-        // reason: a game's finaliser tears SDL down too, whenever the collector happens to run it.
-        Finished.Add(window);
         return (path, window);
     }
 

@@ -14,7 +14,8 @@ namespace Clatterfront.Engine.Hosting;
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
     private readonly GraphicsDeviceManager _graphics;
-    private readonly Action<Host> _setup;
+    private Action<Host> _setup;
+    private bool _initialized;
     private string? _capturePath;
     private int _framesLeft;
     private bool _shutDown;
@@ -36,7 +37,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Window.Title = title;
     }
 
-    public Host Host { get; }
+    public Host Host { get; private set; }
 
     /// <summary>Cleared to this before the systems draw.</summary>
     public Color ClearColor { get; set; } = new(24, 28, 36);
@@ -57,6 +58,63 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        _initialized = true;
+        StartHost();
+    }
+
+    /// <summary>
+    /// Shuts the running host down and starts a fresh one in the same window with <paramref name="setup"/>.
+    /// Window tests share one window this way: MonoGame cannot run a second Game in one process.
+    /// </summary>
+    public void Restart(Action<Host> setup, HostOptions? options = null)
+    {
+        if (_initialized && !_shutDown)
+        {
+            Host.Shutdown();
+        }
+
+        _shutDown = false;
+        _setup = setup;
+        Host = new Host(options ?? new HostOptions { RethrowCallbackExceptions = false });
+        FramesDrawn = 0;
+        if (_initialized)
+        {
+            StartHost();
+        }
+    }
+
+    /// <summary>Waits for the display's refresh before showing a frame (on by default; off to measure raw frame rate).</summary>
+    public bool VerticalSync
+    {
+        get => _graphics.SynchronizeWithVerticalRetrace;
+        set
+        {
+            _graphics.SynchronizeWithVerticalRetrace = value;
+            if (_initialized)
+            {
+                _graphics.ApplyChanges();
+            }
+        }
+    }
+
+    /// <summary>Sets the back buffer size (window tests of several sizes in one window).</summary>
+    public void SetBackBufferSize(int width, int height)
+    {
+        if (_graphics.PreferredBackBufferWidth == width && _graphics.PreferredBackBufferHeight == height)
+        {
+            return;
+        }
+
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
+        if (_initialized)
+        {
+            _graphics.ApplyChanges();
+        }
+    }
+
+    private void StartHost()
+    {
         Host.GraphicsDevice = GraphicsDevice;
         Host.MakeCurrent();
         // The window's devices, installed before the game's set-up so it finds them through the host.

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using StbImageSharp;
 
 namespace Clatterfront.Engine.Rendering;
 
@@ -11,6 +12,8 @@ public sealed class TextureData : IDisposable
 {
     private Texture2D? _texture;
     private bool _dirty = true;
+    private TextureData? _silhouette;
+    private int _silhouetteVersion = -1;
 
     public TextureData(int width, int height, string name = "")
     {
@@ -37,14 +40,54 @@ public sealed class TextureData : IDisposable
     /// <summary>Smooth (linear) or crisp (point) sampling when drawn scaled.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>Repeat the picture past its edges (ground strips, tiled beams) instead of clamping.</summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>Grows by one on every <see cref="MarkDirty"/>; lets derived pictures know they are stale.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>How many times the pixels went to the GPU (a picture that never changes goes once).</summary>
+    public int UploadCount { get; private set; }
+
     public Color this[int x, int y]
     {
         get => Pixels[y * Width + x];
         set => Pixels[y * Width + x] = value;
     }
 
+    /// <summary>
+    /// The white shape of this picture: every pixel (a, a, a, a). Drawn over the picture it flashes it white
+    /// (<see cref="FlashWhite"/>). Made on first use and remade when the picture changed.
+    /// </summary>
+    public TextureData Silhouette
+    {
+        get
+        {
+            if (_silhouette is null || _silhouetteVersion != Version)
+            {
+                _silhouette ??= new TextureData(Width, Height, Name + "#white") { Smooth = Smooth, Wrap = Wrap };
+                var src = Pixels;
+                var dst = _silhouette.Pixels;
+                for (var i = 0; i < src.Length; i++)
+                {
+                    var a = src[i].A;
+                    dst[i] = new Color(a, a, a, a);
+                }
+
+                _silhouette.MarkDirty();
+                _silhouetteVersion = Version;
+            }
+
+            return _silhouette;
+        }
+    }
+
     /// <summary>Tells the texture its pixels changed; the GPU copy is refreshed before the next draw.</summary>
-    public void MarkDirty() => _dirty = true;
+    public void MarkDirty()
+    {
+        _dirty = true;
+        Version++;
+    }
 
     public Texture2D GetTexture(GraphicsDevice device)
     {
@@ -59,14 +102,47 @@ public sealed class TextureData : IDisposable
         {
             _texture.SetData(Pixels);
             _dirty = false;
+            UploadCount++;
         }
 
         return _texture;
+    }
+
+    /// <summary>Decodes a PNG (or any picture StbImage reads) without a graphics device and premultiplies it.</summary>
+    public static TextureData FromPng(Stream stream, string name = "")
+    {
+        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        var texture = new TextureData(image.Width, image.Height, name);
+        var data = image.Data;
+        var pixels = texture.Pixels;
+        for (int i = 0, p = 0; i < pixels.Length; i++, p += 4)
+        {
+            pixels[i] = ColorUtil.Premultiply(new Color(data[p], data[p + 1], data[p + 2], data[p + 3]));
+        }
+
+        texture.MarkDirty();
+        return texture;
+    }
+
+    public static TextureData FromPng(string path)
+    {
+        using var stream = File.OpenRead(path);
+        return FromPng(stream, Path.GetFileNameWithoutExtension(path));
+    }
+
+    /// <summary>A 1×1 opaque white picture: lines and untextured particles draw with it.</summary>
+    public static TextureData White(string name = "white")
+    {
+        var t = new TextureData(1, 1, name);
+        t.Pixels[0] = Color.White;
+        t.MarkDirty();
+        return t;
     }
 
     public void Dispose()
     {
         _texture?.Dispose();
         _texture = null;
+        _silhouette?.Dispose();
     }
 }

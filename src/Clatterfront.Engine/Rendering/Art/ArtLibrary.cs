@@ -1,0 +1,100 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Time;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Engine.Rendering.Art;
+
+/// <summary>
+/// Pictures by resource path ("Sprites/Tanks/PlayerBase0", "Materials/GroundMaterialSummer"). Behind each path
+/// stands a painter, run once on first load with a generator seeded from the path alone, so a path always gives
+/// the same pixels. A PNG at the same path under <see cref="AssetsRoot"/> ("assets/Sprites/Tanks/PlayerBase0.png")
+/// replaces the painting. A path with neither gives null, as a missing resource does.
+/// </summary>
+public sealed class ArtLibrary : EngineSystem
+{
+    private readonly Dictionary<string, Entry> _painters = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TextureData?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+
+    /// <summary>The host's library, made on first use.</summary>
+    public static ArtLibrary Of(Host host) => host.GetSystem<ArtLibrary>() ?? host.AddSystem(new ArtLibrary());
+
+    /// <summary>Where replacement pictures are looked for; the assets folder beside the program by default.</summary>
+    public string AssetsRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public IEnumerable<string> Paths => _painters.Keys;
+
+    /// <summary>Puts a painter behind <paramref name="path"/>; the sprite made from it uses the given pixels per
+    /// unit, pivot and nine-slice border. A later registration of the same path replaces the earlier one.</summary>
+    public void Register(string path, Func<Rand, TextureData> painter, float pixelsPerUnit = 100f, Vector2? pivot = null, Vector4 border = default)
+    {
+        _painters[path] = new Entry(painter, pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f), border);
+        _textures.Remove(path);
+        _sprites.Remove(path);
+    }
+
+    public bool Contains(string path) => _painters.ContainsKey(path) || File.Exists(OverridePath(path));
+
+    /// <summary>The picture at <paramref name="path"/>, painted or loaded on first call and kept; null when there is none.</summary>
+    public TextureData? Load(string path)
+    {
+        if (_textures.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+
+        TextureData? texture = null;
+        var file = OverridePath(path);
+        if (File.Exists(file))
+        {
+            texture = TextureData.FromPng(file);
+        }
+        else if (_painters.TryGetValue(path, out var entry))
+        {
+            texture = entry.Painter(new Rand(SeedOf(path)));
+            texture.MarkDirty();
+        }
+
+        _textures[path] = texture;
+        return texture;
+    }
+
+    /// <summary>The picture at <paramref name="path"/> as a sprite with its registered scale and pivot.</summary>
+    public Sprite? LoadSprite(string path)
+    {
+        if (_sprites.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+
+        var texture = Load(path);
+        Sprite? sprite = null;
+        if (texture is not null)
+        {
+            var entry = _painters.GetValueOrDefault(path);
+            sprite = new Sprite(texture, pivot: entry?.Pivot, pixelsPerUnit: entry?.PixelsPerUnit ?? 100f, name: path)
+            {
+                Border = entry?.Border ?? default,
+            };
+        }
+
+        _sprites[path] = sprite;
+        return sprite;
+    }
+
+    /// <summary>A stable 64-bit seed from the path's characters (FNV-1a), the same on every machine and run.</summary>
+    public static ulong SeedOf(string path)
+    {
+        var h = 14695981039346656037UL;
+        foreach (var ch in path)
+        {
+            h = (h ^ ch) * 1099511628211UL;
+        }
+
+        return h;
+    }
+
+    private string OverridePath(string path) => Path.Combine(AssetsRoot, path.Replace('/', Path.DirectorySeparatorChar) + ".png");
+
+    private sealed record Entry(Func<Rand, TextureData> Painter, float PixelsPerUnit, Vector2 Pivot, Vector4 Border);
+}

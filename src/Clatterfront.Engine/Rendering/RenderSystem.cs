@@ -1,0 +1,336 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Particles;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Clatterfront.Engine.Rendering;
+
+/// <summary>
+/// Draws the world: every enabled <see cref="Renderer"/> through the main camera, back to front (see
+/// <see cref="Renderer"/> for the order), then the image effects. It also advances the particle emitters in
+/// the animation phase of each frame, on the scaled or unscaled clock as each emitter asks. Without a
+/// graphics device a draw still builds the ordered <see cref="DrawList"/> and runs each renderer's
+/// <see cref="Renderer.Prepare"/>, so tests can see what would be drawn.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private readonly List<Renderer> _renderers = [];
+    private readonly List<Renderer> _drawList = [];
+    private readonly List<ParticleEmitter> _emitters = [];
+    private readonly List<Camera> _cameras = [];
+    private readonly HashSet<string> _warnedLayers = [];
+    private readonly Dictionary<TextureData, int> _batchIds = new(ReferenceEqualityComparer.Instance);
+    private readonly Comparison<Renderer> _compare;
+    private long _sequence;
+    private RenderContext? _context;
+    private RenderTarget2D? _sceneTarget;
+    private RenderTarget2D? _effectTarget;
+    private SpriteBatch? _effectBatch;
+    private TextureData? _defaultParticle;
+    private TextureData? _white;
+
+    public RenderSystem() => _compare = Compare;
+
+    /// <summary>After the game's own systems in every phase: the world is drawn before the interface systems,
+    /// which use a higher order.</summary>
+    public override int Order => 1000;
+
+    /// <summary>The host's render system, made on first use.</summary>
+    public static RenderSystem Of(Host host) => host.GetSystem<RenderSystem>() ?? host.AddSystem(new RenderSystem());
+
+    public SortingLayers SortingLayers { get; } = new();
+
+    /// <summary>The camera the world is drawn through: the earliest enabled camera.</summary>
+    public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
+
+    /// <summary>The frame is cleared to this when there is no camera.</summary>
+    public Color ClearColor { get; set; } = new(24, 28, 36);
+
+    public List<ImageEffect> ImageEffects { get; } = [];
+
+    /// <summary>The renderers of the last draw, back to front.</summary>
+    public IReadOnlyList<Renderer> DrawList => _drawList;
+
+    public int RendererCount => _renderers.Count;
+
+    /// <summary>A soft round white dot: what an emitter without a picture draws.</summary>
+    public TextureData DefaultParticleTexture => _defaultParticle ??= MakeSoftDot();
+
+    /// <summary>A 1×1 white picture for lines and flat quads.</summary>
+    public TextureData WhitePixel => _white ??= TextureData.White();
+
+    public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
+
+    /// <summary>Draw calls and quads of the last drawn frame (zero headless).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public int LastQuads { get; private set; }
+
+    internal void Register(Renderer renderer)
+    {
+        if (renderer.RegistryIndex >= 0)
+        {
+            return;
+        }
+
+        renderer.RegistryIndex = _renderers.Count;
+        renderer.Sequence = _sequence++;
+        _renderers.Add(renderer);
+        if (renderer is ParticleEmitter emitter)
+        {
+            _emitters.Add(emitter);
+        }
+    }
+
+    internal void Unregister(Renderer renderer)
+    {
+        var i = renderer.RegistryIndex;
+        if (i < 0)
+        {
+            return;
+        }
+
+        // Swap-remove: pooled objects enable and disable often, and the draw order is sorted anyway.
+        var last = _renderers[^1];
+        _renderers[i] = last;
+        last.RegistryIndex = i;
+        _renderers.RemoveAt(_renderers.Count - 1);
+        renderer.RegistryIndex = -1;
+        if (renderer is ParticleEmitter emitter)
+        {
+            _emitters.Remove(emitter);
+        }
+    }
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!_cameras.Contains(camera))
+        {
+            _cameras.Add(camera);
+        }
+    }
+
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+
+    /// <summary>Advances every enabled emitter: by <paramref name="scaledDelta"/>, or <paramref name="unscaledDelta"/> for
+    /// emitters on unscaled time.</summary>
+    public override void OnAnimate(float scaledDelta, float unscaledDelta)
+    {
+        for (var i = 0; i < _emitters.Count; i++)
+        {
+            var e = _emitters[i];
+            e.Simulate(e.UseUnscaledTime ? unscaledDelta : scaledDelta);
+        }
+    }
+
+    /// <summary>Sorts the enabled renderers into <see cref="DrawList"/> and returns it.</summary>
+    public IReadOnlyList<Renderer> BuildDrawList()
+    {
+        _drawList.Clear();
+        foreach (var r in _renderers)
+        {
+            if (r.IsVisible)
+            {
+                r.SortLayerIndex = LayerIndex(r.SortingLayerName);
+                r.SortDepthCache = r.SortDepth;
+                r.SortBatch = BatchId(r.BatchTexture);
+                _drawList.Add(r);
+            }
+        }
+
+        _drawList.Sort(_compare);
+        return _drawList;
+    }
+
+    /// <summary>Draws the frame into whatever target is bound (the window, or the screenshot target).</summary>
+    public override void OnDraw()
+    {
+        BuildDrawList();
+        foreach (var r in _drawList)
+        {
+            r.Prepare();
+        }
+
+        var device = Host.GraphicsDevice;
+        if (device is null)
+        {
+            return;
+        }
+
+        var camera = MainCamera;
+        var viewport = device.Viewport;
+        camera?.SetPixelSize(viewport.Width, viewport.Height);
+
+        var effects = AnyEffectEnabled();
+        RenderTarget2D? destination = null;
+        if (effects)
+        {
+            var bound = device.GetRenderTargets();
+            destination = bound.Length > 0 ? bound[0].RenderTarget as RenderTarget2D : null;
+            _sceneTarget = EnsureTarget(device, _sceneTarget, viewport.Width, viewport.Height);
+            device.SetRenderTarget(_sceneTarget);
+        }
+
+        device.Clear(camera?.BackgroundColor ?? ClearColor);
+        if (camera is not null)
+        {
+            _context ??= new RenderContext(device);
+            _context.Begin(camera);
+            foreach (var r in _drawList)
+            {
+                r.Draw(_context);
+            }
+
+            _context.Flush();
+            LastDrawCalls = _context.DrawCalls;
+            LastQuads = _context.QuadsDrawn;
+        }
+
+        if (effects)
+        {
+            RunEffects(device, destination, viewport.Width, viewport.Height);
+        }
+    }
+
+    public override void OnSceneUnloaded(Scene scene) => _batchIds.Clear();
+
+    public override void OnShutdown()
+    {
+        _context?.Dispose();
+        _sceneTarget?.Dispose();
+        _effectTarget?.Dispose();
+        _effectBatch?.Dispose();
+    }
+
+    private void RunEffects(GraphicsDevice device, RenderTarget2D? destination, int width, int height)
+    {
+        _effectBatch ??= new SpriteBatch(device);
+        var enabled = ImageEffects.FindAll(static e => e.Enabled);
+        Texture2D source = _sceneTarget!;
+        for (var i = 0; i < enabled.Count; i++)
+        {
+            var lastOne = i == enabled.Count - 1;
+            RenderTarget2D? target;
+            if (lastOne)
+            {
+                target = destination;
+            }
+            else
+            {
+                // Two offscreen targets take turns as reader and writer.
+                _effectTarget = EnsureTarget(device, _effectTarget, width, height);
+                target = ReferenceEquals(source, _effectTarget) ? _sceneTarget : _effectTarget;
+            }
+
+            device.SetRenderTarget(target);
+            enabled[i].Render(device, _effectBatch, source, target);
+            if (target is not null)
+            {
+                source = target;
+            }
+        }
+    }
+
+    private bool AnyEffectEnabled()
+    {
+        foreach (var e in ImageEffects)
+        {
+            if (e.Enabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static RenderTarget2D EnsureTarget(GraphicsDevice device, RenderTarget2D? target, int width, int height)
+    {
+        if (target is not null && !target.IsDisposed && target.Width == width && target.Height == height)
+        {
+            return target;
+        }
+
+        target?.Dispose();
+        return new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+    }
+
+    private static TextureData MakeSoftDot()
+    {
+        const int size = 32;
+        var t = new TextureData(size, size, "soft-dot");
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                var a = Math.Clamp(1f - d, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                t[x, y] = new Color(a, a, a, a);
+            }
+        }
+
+        t.MarkDirty();
+        return t;
+    }
+
+    // Ids in order of first sight, so the grouping is the same on every run.
+    private int BatchId(TextureData? texture)
+    {
+        if (texture is null)
+        {
+            return -1;
+        }
+
+        if (!_batchIds.TryGetValue(texture, out var id))
+        {
+            id = _batchIds.Count;
+            _batchIds[texture] = id;
+        }
+
+        return id;
+    }
+
+    private int LayerIndex(string name)
+    {
+        var i = SortingLayers.IndexOf(name);
+        if (i >= 0)
+        {
+            return i;
+        }
+
+        if (_warnedLayers.Add(name))
+        {
+            Host.Log.Warning($"unknown sorting layer \"{name}\"; drawn on \"{SortingLayers.DefaultLayer}\"");
+        }
+
+        return SortingLayers.IndexOf(SortingLayers.DefaultLayer);
+    }
+
+    private static int Compare(Renderer a, Renderer b)
+    {
+        var c = a.SortLayerIndex.CompareTo(b.SortLayerIndex);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        // Farther (larger z) first.
+        c = b.SortDepthCache.CompareTo(a.SortDepthCache);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.SortBatch.CompareTo(b.SortBatch);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    }
+}

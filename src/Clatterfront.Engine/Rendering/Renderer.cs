@@ -1,0 +1,63 @@
+using Clatterfront.Engine.Core;
+
+namespace Clatterfront.Engine.Rendering;
+
+/// <summary>
+/// Anything the render system draws in the world. Drawn back to front by sorting layer (in the order of
+/// <see cref="RenderSystem.SortingLayers"/>), then <see cref="SortingOrder"/> (higher in front), then depth:
+/// a larger world z is farther from the camera and is drawn first. Equal keys keep the order in which the
+/// renderers were enabled, after grouping
+/// ties by texture so they batch. A renderer joins the draw list when it is enabled and leaves it when disabled.
+/// </summary>
+public abstract class Renderer : Component
+{
+    internal int RegistryIndex = -1;
+    internal long Sequence;
+    internal int SortLayerIndex;
+    internal float SortDepthCache;
+    internal int SortBatch;
+
+    public string SortingLayerName { get; set; } = SortingLayers.DefaultLayer;
+
+    /// <summary>Order within the sorting layer; higher draws in front.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>The z that breaks ties in the draw order; the object's world z unless a renderer says otherwise.</summary>
+    public virtual float SortDepth => Transform.Position.Z;
+
+    /// <summary>The texture this renderer mostly draws with; renderers tied on layer, order and depth are grouped
+    /// by it so they share draw calls.</summary>
+    public virtual TextureData? BatchTexture => null;
+
+    /// <summary>False skips the draw without leaving the list (nothing to show this frame).</summary>
+    public virtual bool IsVisible => true;
+
+    protected internal sealed override void OnEnabled()
+    {
+        RenderSystem.Of(Host).Register(this);
+        OnRendererEnabled();
+    }
+
+    protected internal sealed override void OnDisabled()
+    {
+        RenderSystem.Of(Host).Unregister(this);
+        OnRendererDisabled();
+    }
+
+    protected virtual void OnRendererEnabled()
+    {
+    }
+
+    protected virtual void OnRendererDisabled()
+    {
+    }
+
+    /// <summary>Runs in every draw, with or without a graphics device, before <see cref="Draw"/>: CPU-side work
+    /// such as rebuilding vertex data, so that headless tests see it.</summary>
+    protected internal virtual void Prepare()
+    {
+    }
+
+    /// <summary>Issues the renderer's geometry; runs only when a graphics device exists.</summary>
+    protected internal abstract void Draw(RenderContext context);
+}

@@ -1,0 +1,104 @@
+using Clatterfront.Engine.Rendering;
+using Clatterfront.Engine.Rendering.Art;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Game.Resources;
+
+/// <summary>Crates, barrels, coins, bonus pickups and bushes, in the kit's look.</summary>
+public static class PropPainter
+{
+    public static TextureData Crate(string name = "crate")
+    {
+        var c = new PixelCanvas(88, 88, name);
+        var wood = ColorUtil.Hex(0xC98E4E);
+        var dark = ColorUtil.Hex(0x8A5A2B);
+        var box = Shape.Rect(6, 6, 80, 80, 6);
+        ArtKit.DropShadow(c, box);
+        c.Draw(box, ArtKit.Solid(dark, ArtKit.BoldLine, 5f));
+        var inner = Shape.Rect(16, 16, 70, 70, 3);
+        c.Draw(inner, new ShapeStyle
+        {
+            Pattern = (x, y) => (((int)y - 16) / 9 % 2 == 0) ? wood : ColorUtil.Shade(wood, 0.9f),
+            Outline = ArtKit.Ink,
+            OutlineWidth = 2.5f,
+            Bevel = 5f,
+            Light = 0.25f,
+            Dark = 0.35f,
+        });
+        c.Draw(Shape.Capsule(20, 20, 66, 66, 5f), ArtKit.Detail(ColorUtil.Shade(wood, 1.08f), 2.5f));
+        foreach (var (x, y) in new[] { (11f, 11f), (75f, 11f), (11f, 75f), (75f, 75f) })
+        {
+            c.Draw(Shape.Circle(x, y, 3f), ArtKit.Detail(ColorUtil.Hex(0xB8BEC6), 1.5f));
+        }
+
+        return c.Finish();
+    }
+
+    /// <summary>An explosive barrel seen from above: red lid, rim rings and a warning mark.</summary>
+    public static TextureData Barrel(string name = "barrel")
+    {
+        var c = new PixelCanvas(80, 80, name);
+        var red = ColorUtil.Hex(0xD9423A);
+        var lid = Shape.Circle(40, 40, 32);
+        ArtKit.DropShadow(c, lid);
+        c.Draw(lid, ArtKit.Solid(red, ArtKit.BoldLine, 8f));
+        c.Draw(Shape.Circle(40, 40, 24).Subtract(Shape.Circle(40, 40, 20)), ArtKit.Detail(ColorUtil.Shade(red, 0.75f), 2f));
+        var mark = Shape.Polygon(new(40, 25), new(53, 49), new(27, 49));
+        c.Draw(mark, ArtKit.Detail(ColorUtil.Hex(0xFFD23F), 2.5f));
+        c.Fill(Shape.Rect(38.5f, 32, 41.5f, 42, 1), ArtKit.Ink);
+        c.Fill(Shape.Circle(40, 45.5f, 1.8f), ArtKit.Ink);
+        c.Draw(Shape.Circle(56, 24, 4), ArtKit.Detail(ColorUtil.Hex(0x9AA0A8), 2f));
+        ArtKit.Gloss(c, 28, 24, 8, 5, 0.35f);
+        return c.Finish();
+    }
+
+    public static readonly Color Bronze = ColorUtil.Hex(0xD08A4E);
+    public static readonly Color Gold = ColorUtil.Hex(0xFFC93C);
+    public static readonly Color Platinum = ColorUtil.Hex(0xCFE3F0);
+
+    public static TextureData Coin(Color metal, string name = "coin")
+    {
+        var c = new PixelCanvas(48, 48, name);
+        var coin = Shape.Circle(24, 24, 19);
+        ArtKit.DropShadow(c, coin, 0.3f);
+        c.Draw(coin, ArtKit.Solid(metal, 3f, 6f));
+        c.Draw(Shape.Circle(24, 24, 12.5f), new ShapeStyle { Fill = ColorUtil.Shade(metal, 0.88f), Outline = ColorUtil.Shade(metal, 0.55f), OutlineWidth = 1.5f, Bevel = 3f, Light = 0.2f, Dark = 0.4f });
+        c.Draw(Shape.Star(24, 24.5f, 8f, 3.6f, 5), ArtKit.Detail(Color.Lerp(metal, Color.White, 0.45f), 1.5f));
+        ArtKit.Gloss(c, 17, 15, 5, 3, 0.55f);
+        return c.Finish();
+    }
+
+    /// <summary>A round bonus pickup: a coloured badge with a white ring and the bonus's icon.</summary>
+    public static TextureData Pickup(Color badge, Action<PixelCanvas, float, float, float> icon, string name = "pickup")
+    {
+        var c = new PixelCanvas(72, 72, name);
+        var disc = Shape.Circle(36, 36, 28);
+        c.Glow(disc, new Color(badge, 0.55f), 6f);
+        ArtKit.DropShadow(c, disc, 0.3f);
+        c.Draw(disc, ArtKit.Solid(Color.White, ArtKit.BoldLine, 4f));
+        c.Draw(Shape.Circle(36, 36, 21), ArtKit.Solid(badge, 2f, 6f));
+        icon(c, 36, 36, 13);
+        ArtKit.Gloss(c, 27, 24, 8, 4, 0.4f);
+        return c.Finish();
+    }
+
+    public static TextureData Bush(TilePalette palette, string name = "bush")
+    {
+        var c = new PixelCanvas(96, 96, name);
+        var leaf = palette.Name == "Winter" ? ColorUtil.Hex(0x5E8F6E) : palette.Name == "Desert" ? ColorUtil.Hex(0x8FA34A) : ColorUtil.Hex(0x4E9A3A);
+        var blob = Shape.Circle(48, 50, 24).Union(Shape.Circle(30, 40, 16)).Union(Shape.Circle(66, 40, 16)).Union(Shape.Circle(36, 66, 15)).Union(Shape.Circle(62, 66, 15));
+        ArtKit.DropShadow(c, blob, 0.4f);
+        c.Draw(blob, ArtKit.Solid(leaf, ArtKit.BoldLine, 10f));
+        foreach (var (x, y, r) in new[] { (34f, 38f, 7f), (60f, 36f, 6f), (46f, 56f, 8f), (66f, 62f, 5f), (32f, 62f, 5f) })
+        {
+            c.Fill(Shape.Circle(x, y, r), Color.Lerp(leaf, Color.White, 0.22f));
+        }
+
+        if (palette.Cap is { } snow)
+        {
+            c.Draw(Shape.Ellipse(40, 36, 14, 8).Union(Shape.Ellipse(60, 34, 10, 6)), ArtKit.Detail(snow, 2f));
+        }
+
+        return c.Finish();
+    }
+}
