@@ -296,6 +296,12 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         if (!b.IsAlive)
         {
+            // The colliders' shapes come off while the body is still in the world; they find a new place later.
+            for (var i = b.AttachedColliders.Count - 1; i >= 0; i--)
+            {
+                Detach(b.AttachedColliders[i]);
+            }
+
             b.RemovedFromWorld = true;
             _world.Remove(a);
             _bodies.Remove(b);
@@ -372,19 +378,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var fixture = c.Fixture;
         if (fixture?.Body is { } current && (current != host || rebuild))
         {
-            current.Remove(fixture);
-            var previous = c.Owner;
-            c.Owner = null;
-            if (previous is not null)
-            {
-                previous.AttachedColliders.Remove(c);
-                previous.ApplyMass();
-            }
-
-            if (current == c.Anchor)
-            {
-                current.Enabled = false;
-            }
+            Detach(c);
         }
 
         if (host is not null)
@@ -433,6 +427,29 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
 
             _colliders.Remove(c);
+        }
+    }
+
+    private static void Detach(Collider c)
+    {
+        var fixture = c.Fixture;
+        if (fixture?.Body is not { } current)
+        {
+            return;
+        }
+
+        current.Remove(fixture);
+        var previous = c.Owner;
+        c.Owner = null;
+        if (previous is not null)
+        {
+            previous.AttachedColliders.Remove(c);
+            previous.ApplyMass();
+        }
+
+        if (current == c.Anchor)
+        {
+            current.Enabled = false;
         }
     }
 
