@@ -260,8 +260,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             var rot = t.Rotation;
             if (!wasIn || pos != b.SyncedPosition || rot != b.SyncedRotation)
             {
+                // New pairs are found at the end of the next step's solve, before its continuous pass, so a
+                // teleported bullet still cannot pass a wall; the broad phase's tree (and so every query) moves now.
                 var radians = MathHelper.ToRadians(rot);
-                a.SetTransform(pos, radians);
+                a.SetTransformIgnoreContacts(ref pos, radians);
                 b.SyncedPosition = pos;
                 b.SyncedRotation = rot;
                 b.WrittenPosition = pos;
@@ -386,13 +388,13 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (rebuild)
             {
                 fixture = new Fixture(c.CreateShape(in toHost, c.Transform.LossyScale));
+                c.ApplyFixtureSettings(fixture);
                 c.Fixture = fixture;
                 c.BuiltToHost = toHost;
                 c.ShapeDirty = false;
             }
 
             fixture = c.Fixture!;
-            c.ApplyFixtureSettings(fixture);
             if (fixture.Body is null)
             {
                 if (host == c.Anchor)
@@ -468,7 +470,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         else if (anchor.Position != pos || anchor.Rotation != rot)
         {
-            anchor.SetTransform(pos, rot);
+            anchor.SetTransformIgnoreContacts(ref pos, rot);
         }
 
         return anchor;
