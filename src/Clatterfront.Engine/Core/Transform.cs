@@ -25,6 +25,10 @@ public class Transform
 
     public int ChildCount => ChildList.Count;
 
+    /// <summary>Engine services that mirror this transform (physics bodies and colliders) hear here of every
+    /// change to it or to a transform above it, synchronously, inside the setter.</summary>
+    internal Action? Moved;
+
     public Transform GetChild(int index) => ChildList[index];
 
     /// <summary>Raised after this transform or one above it moved; UI layout listens.</summary>
@@ -339,6 +343,7 @@ public class Transform
     private void MarkDirty()
     {
         _worldDirty = true;
+        Moved?.Invoke();
 
         foreach (var child in ChildList)
         {

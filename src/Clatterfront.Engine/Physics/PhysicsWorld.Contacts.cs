@@ -1,0 +1,234 @@
+using Clatterfront.Engine.Core;
+using Microsoft.Xna.Framework;
+using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+
+namespace Clatterfront.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private enum ContactPhase
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    private readonly Dictionary<AetherContact, ContactRecord> _byContact = [];
+    private readonly List<ContactRecord> _pairs = [];
+    private readonly Stack<ContactRecord> _recordPool = new();
+    private bool _dispatching;
+
+    /// <summary>Touching pairs being tracked (ended ones included until their exit is delivered).</summary>
+    internal int TrackedContactCount => _pairs.Count;
+
+    // Called by the simulation inside its step (the world is locked): only bookkeeping here.
+    private bool OnBeginContact(AetherContact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b)
+        {
+            return true;
+        }
+
+        if (_byContact.ContainsKey(contact))
+        {
+            return true;
+        }
+
+        var rec = _recordPool.Count > 0 ? _recordPool.Pop() : new ContactRecord();
+        rec.A = a;
+        rec.B = b;
+        rec.BodyA = a.Owner;
+        rec.BodyB = b.Owner;
+        rec.Source = contact;
+        rec.IsTrigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        rec.EnterPending = true;
+        Measure(contact, rec);
+        _byContact.Add(contact, rec);
+        _pairs.Add(rec);
+        return true;
+    }
+
+    // Called inside the step when a pair separates, and outside it when a body or collider leaves the world.
+    private void OnEndContact(AetherContact contact)
+    {
+        if (_byContact.Remove(contact, out var rec))
+        {
+            rec.Ended = true;
+            rec.Source = null;
+        }
+    }
+
+    private static void Measure(AetherContact contact, ContactRecord rec)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        Vector2 point;
+        Vector2 normal;
+        if (rec.IsTrigger || contact.Manifold.PointCount == 0)
+        {
+            // Overlaps carry no manifold: take the middle between the two shapes and the line between them.
+            fa.GetAABB(out var boxA, 0);
+            fb.GetAABB(out var boxB, 0);
+            var ca = boxA.Center;
+            var cb = boxB.Center;
+            point = (ca + cb) * 0.5f;
+            var d = cb - ca;
+            normal = d.LengthSquared() > 0f ? Vector2.Normalize(d) : Vector2.Zero;
+        }
+        else
+        {
+            contact.GetWorldManifold(out normal, out var points);
+            point = contact.Manifold.PointCount > 1 ? (points[0] + points[1]) * 0.5f : points[0];
+        }
+
+        rec.Point = point;
+        rec.Normal = normal;
+        rec.RelativeVelocity = fb.Body.GetLinearVelocityFromWorldPoint(point) - fa.Body.GetLinearVelocityFromWorldPoint(point);
+    }
+
+    private void DispatchContacts()
+    {
+        if (_pairs.Count == 0)
+        {
+            return;
+        }
+
+        _dispatching = true;
+        try
+        {
+            // Records are only added inside the step, so the count is fixed for this pass.
+            var count = _pairs.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var rec = _pairs[i];
+                if (rec.EnterPending)
+                {
+                    rec.EnterPending = false;
+                    Deliver(rec, ContactPhase.Enter);
+                }
+                else if (!rec.Ended && rec.Source is not null)
+                {
+                    Measure(rec.Source, rec);
+                    Deliver(rec, ContactPhase.Stay);
+                }
+
+                if (rec.Ended && !rec.Done)
+                {
+                    rec.Done = true;
+                    Deliver(rec, ContactPhase.Exit);
+                }
+            }
+        }
+        finally
+        {
+            _dispatching = false;
+            CompactRecords();
+        }
+    }
+
+    private void CompactRecords()
+    {
+        var write = 0;
+        for (var read = 0; read < _pairs.Count; read++)
+        {
+            var rec = _pairs[read];
+            if (rec.Done)
+            {
+                rec.Clear();
+                _recordPool.Push(rec);
+            }
+            else
+            {
+                _pairs[write++] = rec;
+            }
+        }
+
+        _pairs.RemoveRange(write, _pairs.Count - write);
+    }
+
+    private void Deliver(ContactRecord rec, ContactPhase phase)
+    {
+        DeliverSide(rec.A, rec.BodyA, rec.B, rec.BodyB, rec.Point, rec.Normal, rec.RelativeVelocity, rec.IsTrigger, phase);
+        DeliverSide(rec.B, rec.BodyB, rec.A, rec.BodyA, rec.Point, -rec.Normal, -rec.RelativeVelocity, rec.IsTrigger, phase);
+    }
+
+    private void DeliverSide(
+        Collider self,
+        Body? selfBody,
+        Collider other,
+        Body? otherBody,
+        Vector2 point,
+        Vector2 normal,
+        Vector2 relativeVelocity,
+        bool trigger,
+        ContactPhase phase)
+    {
+        var contact = new Contact
+        {
+            Collider = self,
+            Body = selfBody,
+            OtherCollider = other,
+            OtherBody = otherBody,
+            OtherObject = other.GameObject,
+            OtherLayer = other.GameObject.Layer,
+            IsTrigger = trigger,
+            Point = point,
+            Normal = normal,
+            RelativeVelocity = relativeVelocity,
+        };
+
+        DeliverTo(self.GameObject, in contact, trigger, phase);
+        var bodyObject = selfBody?.GameObject;
+        if (bodyObject is not null && bodyObject != self.GameObject)
+        {
+            DeliverTo(bodyObject, in contact, trigger, phase);
+        }
+    }
+
+    private void DeliverTo(GameObject obj, in Contact contact, bool trigger, ContactPhase phase)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Traits.Contacts || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                Call(c, in contact, trigger, phase);
+            }
+            catch (Exception e) when (!Host.RethrowCallbackExceptions)
+            {
+                Host.Log.Error($"{c}: {e}");
+            }
+        }
+    }
+
+    private static void Call(Component c, in Contact contact, bool trigger, ContactPhase phase)
+    {
+        switch (phase)
+        {
+            case ContactPhase.Enter when trigger:
+                c.OnTriggerEnter(contact);
+                break;
+            case ContactPhase.Enter:
+                c.OnContactEnter(contact);
+                break;
+            case ContactPhase.Stay when trigger:
+                c.OnTriggerStay(contact);
+                break;
+            case ContactPhase.Stay:
+                c.OnContactStay(contact);
+                break;
+            case ContactPhase.Exit when trigger:
+                c.OnTriggerExit(contact);
+                break;
+            default:
+                c.OnContactExit(contact);
+                break;
+        }
+    }
+}

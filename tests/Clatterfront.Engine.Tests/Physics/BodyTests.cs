@@ -1,0 +1,146 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Physics;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Engine.Tests.Physics;
+
+public class BodyTests
+{
+    [Fact]
+    public void A_body_coming_to_rest_reads_exactly_zero_velocity()
+    {
+        var s = new PhysicsScene();
+        var body = s.BoxBody("crate", Vector2.Zero, new Vector2(0.5f, 0.5f));
+        body.LinearDamping = 3f;
+        body.AngularDamping = 3f;
+        body.ApplyImpulse(new Vector2(2f, 1f));
+        body.AddTorque(50f);
+        s.Step(1);
+        Assert.NotEqual(Vector2.Zero, body.Velocity);
+
+        s.Step(300);
+
+        Assert.False(body.IsAwake);
+        Assert.Equal(Vector2.Zero, body.Velocity);
+        Assert.Equal(0f, body.AngularVelocity);
+    }
+
+    [Fact]
+    public void An_impulse_changes_the_velocity_at_once_by_impulse_over_mass_whatever_the_collider_size()
+    {
+        var s = new PhysicsScene();
+        var bullet = s.Ball("bullet", Vector2.Zero, 0.05f, mass: 0.01f);
+        var big = s.BoxBody("big", new Vector2(5f, 5f), new Vector2(3f, 3f), mass: 0.01f);
+
+        bullet.ApplyImpulse(new Vector2(0f, 0.26f));
+        big.ApplyImpulse(new Vector2(0f, 0.26f));
+
+        Assert.Equal(26f, bullet.Velocity.Y, 3);
+        Assert.Equal(26f, big.Velocity.Y, 3);
+        s.Step(1);
+        Assert.Equal(0.52f, bullet.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Forces_last_one_step_and_torque_turns_by_the_inertia()
+    {
+        var s = new PhysicsScene();
+        var body = s.BoxBody("tank", Vector2.Zero, new Vector2(1f, 1f), mass: 2f);
+        body.AngularDamping = 0f;
+        body.Inertia = 0.5f;
+
+        body.AddForce(new Vector2(10f, 0f));
+        body.AddTorque(1f);
+        s.Step(1);
+
+        // dv = F / m × dt; dω = τ / I × dt, in degrees per second at our API.
+        Assert.Equal(0.1f, body.Velocity.X, 4);
+        Assert.Equal(MathHelper.ToDegrees(0.04f), body.AngularVelocity, 3);
+        s.Step(1);
+        Assert.Equal(0.1f, body.Velocity.X, 4);
+        Assert.True(body.Rotation > 0f);
+    }
+
+    [Fact]
+    public void Fixed_rotation_ignores_torque_and_static_bodies_ignore_velocity()
+    {
+        var s = new PhysicsScene();
+        var body = s.BoxBody("box", Vector2.Zero, Vector2.One);
+        body.FixedRotation = true;
+        body.AddTorque(100f);
+        var wall = s.BoxBody("wall", new Vector2(4f, 0f), Vector2.One);
+        wall.Type = BodyType.Static;
+        s.Step(1);
+        wall.Velocity = new Vector2(3f, 0f);
+        s.Step(5);
+
+        Assert.Equal(0f, body.Rotation);
+        Assert.Equal(Vector2.Zero, wall.Velocity);
+        Assert.Equal(4f, wall.Position.X);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moves_by_its_velocity_and_is_not_pushed()
+    {
+        var s = new PhysicsScene();
+        var mover = s.BoxBody("platform", Vector2.Zero, Vector2.One);
+        mover.Type = BodyType.Kinematic;
+        mover.Velocity = new Vector2(1f, 0f);
+        var crate = s.BoxBody("crate", new Vector2(1.5f, 0f), new Vector2(0.5f, 0.5f));
+        s.Step(50);
+
+        Assert.Equal(1f, mover.Position.X, 3);
+        Assert.True(crate.Position.X > 1.7f, "the platform pushed the crate along");
+    }
+
+    [Fact]
+    public void The_body_writes_its_pose_to_the_transform_and_follows_a_transform_moved_by_code()
+    {
+        var s = new PhysicsScene();
+        var root = new GameObject(s.Host, "tank root");
+        root.Transform.Position2 = new Vector2(10f, 0f);
+        var body = s.BoxBody("tank body", Vector2.Zero, new Vector2(0.5f, 0.5f));
+        body.Transform.SetParent(root.Transform, worldPositionStays: false);
+        body.AngularDamping = 0f;
+        body.Velocity = new Vector2(0f, 1f);
+        body.AngularVelocity = 90f;
+        s.Step(50);
+
+        Assert.Equal(10f, body.Position.X, 3);
+        Assert.Equal(1f, body.Position.Y, 3);
+        Assert.Equal(90f, body.Rotation, 1);
+        Assert.Equal(1f, body.Transform.LocalPosition.Y, 3);
+
+        // Moving the root between steps moves the body: queries see it there at once.
+        root.Transform.Position2 = new Vector2(-5f, 0f);
+        Assert.NotNull(s.World.OverlapPoint(new Vector2(-5f, 1f), LayerMask.Everything));
+        Assert.Null(s.World.OverlapPoint(new Vector2(10f, 1f), LayerMask.Everything));
+        s.Step(1);
+        Assert.Equal(-5f, body.Position.X, 3);
+        Assert.Equal(1.02f, body.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_fast_bullet_does_not_pass_through_a_thin_wall_or_a_thin_moving_body()
+    {
+        var s = new PhysicsScene();
+        var wall = s.Wall("wall", new Vector2(2f, 0f), new Vector2(0.05f, 2f));
+        var thin = s.BoxBody("tank", new Vector2(2f, 5f), new Vector2(0.05f, 2f), mass: 50f);
+        thin.Velocity = new Vector2(-0.5f, 0f);
+        var toWall = s.Ball("bullet 1", Vector2.Zero, 0.03f, mass: 0.01f);
+        var toTank = s.Ball("bullet 2", new Vector2(0f, 5f), 0.03f, mass: 0.01f);
+        toTank.IsBullet = true;
+        var logWall = PhysicsScene.Log(toWall);
+        var logTank = PhysicsScene.Log(toTank);
+
+        // 1.8 units per step against 0.05-unit targets.
+        toWall.Velocity = new Vector2(90f, 0f);
+        toTank.Velocity = new Vector2(90f, 0f);
+        s.Step(3);
+
+        Assert.Contains(logWall.Events, e => e.StartsWith("enter wall", StringComparison.Ordinal));
+        Assert.Contains(logTank.Events, e => e.StartsWith("enter tank", StringComparison.Ordinal));
+        Assert.True(toWall.Position.X < wall.Transform.Position2.X, $"bullet 1 at {toWall.Position.X}");
+        Assert.True(toTank.Position.X < thin.Position.X, $"bullet 2 at {toTank.Position.X}");
+    }
+}
