@@ -102,9 +102,10 @@ public sealed class GameObject : ILifetime
             Host.Lifecycle.ObjectDeactivated(this);
         }
 
-        foreach (var child in Transform.ChildList.ToArray())
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.OnHierarchyActiveMaybeChanged();
+            children[i].GameObject.OnHierarchyActiveMaybeChanged();
         }
     }
 

@@ -85,17 +85,20 @@ internal sealed class Lifecycle
             return;
         }
 
-        foreach (var c in obj.Components.ToArray())
+        // Index loops: pooled objects toggle often, and a copy per toggle would be garbage every shot.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            Wake(c);
+            Wake(components[i]);
         }
     }
 
     public void ObjectDeactivated(GameObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            Sleep(c);
+            Sleep(components[i]);
         }
     }
 
