@@ -1,0 +1,156 @@
+using Clatterfront.Engine.Core;
+
+namespace Clatterfront.Engine.Audio;
+
+/// <summary>
+/// The host's audio: every <see cref="AudioSource"/>, the voices playing now (at most <see cref="MaxVoices"/>)
+/// and a record of every sound started, which tests read whatever the backend. Voices are timed on real
+/// time (<c>Clock.RealtimeSinceStartup</c>): sound does not slow with the time scale.
+/// </summary>
+public sealed class AudioSystem : EngineSystem, IDisposable
+{
+    /// <summary>Voices that can sound at once; the game needs 26 (interface, music, a ring of 20 and three loops).</summary>
+    public const int MaxVoices = 32;
+
+    // The record is for tests and diagnostics; a long run keeps only the recent part.
+    private const int PlayRecordLimit = 4096;
+
+    private readonly List<AudioSource> _sources = [];
+    private readonly List<ActiveVoice> _voices = [];
+    private readonly List<AudioPlay> _plays = [];
+
+    public AudioSystem(IAudioBackend backend)
+    {
+        Backend = backend;
+    }
+
+    public IAudioBackend Backend { get; }
+
+    public bool IsSilent => Backend.IsSilent;
+
+    /// <summary>Why the device could not be used, when the silent service stands in for it in a window.</summary>
+    public string? FallbackReason { get; private init; }
+
+    /// <summary>After the frame's animation: voices follow fades set this frame, finished voices are freed.</summary>
+    public override int Order => 900;
+
+    /// <summary>Every source alive in the host, in creation order, whether playing or not.</summary>
+    public IReadOnlyList<AudioSource> Sources => _sources;
+
+    /// <summary>Every sound started (most recent last), one-shots and loops alike.</summary>
+    public IReadOnlyList<AudioPlay> Plays => _plays;
+
+    /// <summary>Plays started over the whole run, including ones trimmed from <see cref="Plays"/>.</summary>
+    public long TotalPlays { get; private set; }
+
+    public int ActiveVoiceCount
+    {
+        get
+        {
+            Prune();
+            return _voices.Count;
+        }
+    }
+
+    /// <summary>The silent service on a headless host; in a window the sound device, probed once, or the silent
+    /// service with a log line when there is none.</summary>
+    public static AudioSystem CreateFor(Host host)
+    {
+        if (host.IsHeadless)
+        {
+            return new AudioSystem(new SilentAudioBackend());
+        }
+
+        var device = MonoGameAudioBackend.TryCreate(out var failure);
+        if (device is not null)
+        {
+            return new AudioSystem(device);
+        }
+
+        host.Log.Warning($"sound is off ({failure}); sounds are tracked but not heard");
+        return new AudioSystem(new SilentAudioBackend()) { FallbackReason = failure };
+    }
+
+    /// <summary>Stops every source of the host (their one-shots included).</summary>
+    public void StopAllSources()
+    {
+        foreach (var source in _sources.ToArray())
+        {
+            source.Stop();
+        }
+    }
+
+    public void ClearPlays() => _plays.Clear();
+
+    /// <summary>The plays of the clip named <paramref name="clipName"/>, oldest first.</summary>
+    public IEnumerable<AudioPlay> PlaysOf(string clipName) => _plays.Where(p => p.ClipName == clipName);
+
+    public override void OnFrameEnd() => Prune();
+
+    public override void OnShutdown()
+    {
+        foreach (var v in _voices)
+        {
+            v.Voice.Stop();
+        }
+
+        _voices.Clear();
+        Backend.Dispose();
+    }
+
+    public void Dispose() => Backend.Dispose();
+
+    internal double Now => Host.Clock.RealtimeSinceStartup;
+
+    internal void Register(AudioSource source) => _sources.Add(source);
+
+    internal void Unregister(AudioSource source) => _sources.Remove(source);
+
+    internal IAudioVoice StartVoice(AudioClip clip, float volume, float pitch, bool loop, string sourceName)
+    {
+        Prune();
+        if (_voices.Count >= MaxVoices)
+        {
+            StealVoice();
+        }
+
+        var now = Now;
+        var voice = Backend.Start(clip, volume, pitch, loop, now);
+        _voices.Add(new ActiveVoice(voice, now));
+        if (_plays.Count >= PlayRecordLimit)
+        {
+            _plays.RemoveRange(0, PlayRecordLimit / 4);
+        }
+
+        _plays.Add(new AudioPlay(clip.Name, volume, pitch, now, Host.Clock.FrameCount, loop, sourceName));
+        TotalPlays++;
+        return voice;
+    }
+
+    /// <summary>Frees a voice for a new sound: the oldest one-shot, so music and loops keep going; only when
+    /// every voice loops does the oldest loop give way.</summary>
+    private void StealVoice()
+    {
+        var victim = _voices.FindIndex(v => !v.Voice.IsLooped);
+        if (victim < 0)
+        {
+            victim = 0;
+        }
+
+        _voices[victim].Voice.Stop();
+        _voices.RemoveAt(victim);
+    }
+
+    private void Prune()
+    {
+        if (Host is null)
+        {
+            return;
+        }
+
+        var now = Now;
+        _voices.RemoveAll(v => !v.Voice.IsPlaying(now));
+    }
+
+    private readonly record struct ActiveVoice(IAudioVoice Voice, double StartedAt);
+}

@@ -1,0 +1,26 @@
+namespace Clatterfront.Engine.Audio;
+
+/// <summary>Where voices really sound: the sound device in the window, or nowhere (headless, no device).</summary>
+public interface IAudioBackend : IDisposable
+{
+    /// <summary>True when nothing is heard (the silent service).</summary>
+    bool IsSilent { get; }
+
+    /// <summary>Starts a voice of <paramref name="clip"/>; <paramref name="pitch"/> is a speed multiplier.</summary>
+    IAudioVoice Start(AudioClip clip, float volume, float pitch, bool loop, double now);
+}
+
+/// <summary>One playing sound. The audio system polls it once per frame.</summary>
+public interface IAudioVoice
+{
+    bool IsLooped { get; }
+
+    /// <summary>Whether it still sounds at real time <paramref name="now"/> (seconds since the host started).</summary>
+    bool IsPlaying(double now);
+
+    void SetVolume(float volume);
+
+    void SetPitch(float pitch, double now);
+
+    void Stop();
+}

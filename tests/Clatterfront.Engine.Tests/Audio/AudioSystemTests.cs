@@ -1,0 +1,176 @@
+using Clatterfront.Engine.Audio;
+using Clatterfront.Engine.Core;
+
+namespace Clatterfront.Engine.Tests.Audio;
+
+public class AudioSystemTests
+{
+    private static AudioClip Tone(string name, float seconds) => AudioClip.FromFloats(name, new float[(int)(seconds * 44100)]);
+
+    private static AudioSource Source(string name = "Speaker") => new GameObject(name).AddComponent<AudioSource>();
+
+    [Fact]
+    public void HeadlessHostPlaysSilentlyAndRecordsEachPlay()
+    {
+        var host = new Host(new HostOptions { Seed = 1 });
+        host.StepFrames(3);
+        var source = Source();
+        source.Clip = Tone("coinPickup", 0.5f);
+        source.Volume = 0.7f;
+        source.Pitch = 1.2f;
+        source.Play();
+
+        var audio = host.Audio();
+        Assert.True(audio.IsSilent);
+        var play = Assert.Single(audio.Plays);
+        Assert.Equal(("coinPickup", 0.7f, 1.2f, false, "Speaker"), (play.ClipName, play.Volume, play.Pitch, play.Loop, play.SourceName));
+        Assert.Equal(3 / 60.0, play.Time, 6);
+        Assert.Same(source, Assert.Single(audio.Sources));
+
+        // 0.5 s at 1.2 times the speed lasts 0.417 s of real time, whatever the time scale.
+        host.Clock.TimeScale = 0f;
+        host.StepFrames(24);
+        Assert.True(source.IsPlaying);
+        host.StepFrames(2);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void LoopingMusicPlaysPastItsLengthUntilStopped()
+    {
+        var host = new Host(new HostOptions { Seed = 1 });
+        var music = Source("Music");
+        music.Clip = Tone("menus", 0.2f);
+        music.Loop = true;
+        music.Play();
+        host.StepSeconds(1f);
+        Assert.True(music.IsPlaying);
+        music.Stop();
+        Assert.False(music.IsPlaying);
+        Assert.True(host.Audio().Plays.Single().Loop);
+    }
+
+    [Fact]
+    public void PlayWithoutClipOrOnAnInactiveObjectIsSilentAndUnrecorded()
+    {
+        var host = new Host(new HostOptions { Seed = 1 });
+        var empty = Source();
+        empty.Play();
+        var hidden = Source("Hidden");
+        hidden.Clip = Tone("x", 1f);
+        hidden.GameObject.SetActive(false);
+        hidden.Play();
+        hidden.PlayOneShot(hidden.Clip);
+        Assert.Empty(host.Audio().Plays);
+        Assert.False(empty.IsPlaying);
+    }
+
+    [Fact]
+    public void TwentySixVoicesSoundAtOnceAndABusyDeviceGivesUpTheOldestOneShotNotTheMusic()
+    {
+        var host = new Host(new HostOptions { Seed = 1 });
+        var music = Source("Music");
+        music.Clip = Tone("music", 1f);
+        music.Loop = true;
+        music.Play();
+        var ring = Enumerable.Range(0, 40).Select(i => Source("Ring" + i)).ToArray();
+        foreach (var s in ring)
+        {
+            s.Clip = Tone("shot", 5f);
+        }
+
+        for (var i = 0; i < 25; i++)
+        {
+            ring[i].Play();
+        }
+
+        var audio = host.Audio();
+        Assert.Equal(26, audio.ActiveVoiceCount);
+        Assert.All(ring.Take(25), s => Assert.True(s.IsPlaying));
+
+        for (var i = 25; i < 40; i++)
+        {
+            ring[i].Play();
+        }
+
+        Assert.Equal(AudioSystem.MaxVoices, audio.ActiveVoiceCount);
+        Assert.True(music.IsPlaying);
+        Assert.False(ring[0].IsPlaying);
+        Assert.True(ring[39].IsPlaying);
+        Assert.Equal(41, audio.TotalPlays);
+    }
+
+    [Fact]
+    public void StopAllSourcesSilencesEverySourceAndItsOneShots()
+    {
+        var host = new Host(new HostOptions { Seed = 1 });
+        var a = Source("A");
+        a.Clip = Tone("a", 2f);
+        a.Loop = true;
+        a.Play();
+        var b = Source("B");
+        b.PlayOneShot(Tone("b", 2f), 0.5f);
+        Assert.True(b.IsAnyPlaying);
+        Assert.Equal(0.5f, host.Audio().PlaysOf("b").Single().Volume);
+
+        host.Audio().StopAllSources();
+        Assert.False(a.IsPlaying);
+        Assert.False(b.IsAnyPlaying);
+        Assert.Equal(0, host.Audio().ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void DisablingOrDestroyingASourceStopsItAndDestroyingForgetsIt()
+    {
+        var host = new Host(new HostOptions { Seed = 1 });
+        var a = Source("A");
+        a.Clip = Tone("a", 2f);
+        a.Play();
+        a.Enabled = false;
+        Assert.False(a.IsPlaying);
+        a.Enabled = true;
+        a.Play();
+        host.Destroy(a.GameObject);
+        host.Step(1f / 60f);
+        Assert.False(a.IsPlaying);
+        Assert.Empty(host.Audio().Sources);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(2f, 1f)]
+    [InlineData(0.5f, -1f)]
+    [InlineData(1.3f, 0.378512f)]
+    [InlineData(0.7f, -0.514573f)]
+    [InlineData(4f, 1f)]
+    [InlineData(0.1f, -1f)]
+    [InlineData(0f, -1f)]
+    [InlineData(-2f, -1f)]
+    [InlineData(float.NaN, -1f)]
+    public void PitchMultiplierBecomesOctaves(float multiplier, float octaves) =>
+        Assert.Equal(octaves, AudioPitch.ToOctaves(multiplier), 5);
+
+    [Fact]
+    public void ChangingPitchWhilePlayingChangesHowLongTheSoundLasts()
+    {
+        var host = new Host(new HostOptions { Seed = 1 });
+        var s = Source();
+        s.Clip = Tone("rev", 1f);
+        s.Play();
+        host.StepSeconds(0.5f);
+        s.Pitch = 2f;
+        host.StepSeconds(0.2f);
+        Assert.True(s.IsPlaying);
+        host.StepSeconds(0.1f);
+        Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
+    public void ClipFromFloatsClipsInsteadOfWrapping()
+    {
+        var clip = AudioClip.FromFloats("c", [0f, 1f, -1f, 1.5f, -3f, float.NaN, 0.5f]);
+        Assert.Equal(new short[] { 0, 32767, -32767, 32767, -32768, 0, 16384 }, clip.Samples);
+        Assert.Equal(new byte[] { 0xFF, 0x7F }, clip.ToPcmBytes()[2..4]);
+        Assert.Throws<ArgumentException>(() => new AudioClip("odd", new short[3], 44100, 2));
+    }
+}
