@@ -107,7 +107,9 @@ public sealed class SoundManager : Component
         if (_fading)
         {
             _fadeElapsed += Clock.FrameDeltaTime;
-            var t = Math.Clamp(_fadeElapsed / MusicFadeSeconds, 0f, 1f);
+            // Frame times summed in floats fall a hair short of the fade's length; the fade still ends on
+            // the frame it is due, landing exactly on its target (a fade-out must reach a true 0).
+            var t = _fadeElapsed >= MusicFadeSeconds - StampTolerance ? 1f : _fadeElapsed / MusicFadeSeconds;
             musicAudioSource.Volume = _fadeFrom + (_fadeTo - _fadeFrom) * t;
             if (t >= 1f)
             {
