@@ -56,6 +56,21 @@ public static class SoundLibrary
         return AudioClip.Deferred(name, () => MakeOrReadCached(path, name, recipe), Synth.SampleRate);
     }
 
+    /// <summary>Makes deferred clips on a worker thread, longest first (the music), so that the first play
+    /// seldom waits; a clip played before its turn is made by the player and skipped here. Recipes are pure
+    /// and each clip makes its samples once under its own lock, so this is safe beside the game's thread.</summary>
+    public static Task Prepare(IEnumerable<AudioClip?> clips)
+    {
+        var pending = clips.Where(c => c is { IsReady: false }).Select(c => c!).ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var clip in pending.OrderBy(c => c.Name.StartsWith("menus_", StringComparison.Ordinal) ? 0 : c.Name.StartsWith("ingame_", StringComparison.Ordinal) ? 1 : 2))
+            {
+                _ = clip.Samples;
+            }
+        });
+    }
+
     /// <summary>Runs the recipe of <paramref name="path"/> now, bypassing assets and cache.</summary>
     public static float[] Render(string path)
     {

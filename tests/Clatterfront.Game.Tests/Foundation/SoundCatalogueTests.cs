@@ -79,6 +79,18 @@ public sealed class SoundCatalogueTests : IClassFixture<RenderedCatalogue>, IDis
     }
 
     [Fact]
+    public async Task PreparingInTheBackgroundMakesEveryClipOnce()
+    {
+        _ = new Host(new HostOptions { Seed = 1 });
+        var made = 0;
+        AudioClip?[] clips = [.. Enumerable.Range(0, 5).Select(i => AudioClip.Deferred("c" + i, () => { Interlocked.Increment(ref made); return new short[10]; })), null];
+        _ = clips[0]!.Samples;
+        await SoundLibrary.Prepare(clips).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.All(clips.OfType<AudioClip>(), c => Assert.True(c.IsReady));
+        Assert.Equal(5, made);
+    }
+
+    [Fact]
     public void EveryPathPlaysAClipWithRealSoundInItUnclippedAndOfAFittingLength()
     {
         var host = new Host(new HostOptions { Seed = 1 });

@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Audio;
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
 using static Clatterfront.Game.Foundation.SoundManager;
@@ -449,8 +450,72 @@ public sealed class SoundManagerTests : IDisposable
         M.ToggleSoundMute();
         Assert.True(commons.SoundFlags.SoundMuted);
 
+        // The save writes and loads the manager's own flags.
+        using (var world = new FoundationWorld())
+        {
+            world.Commons.SoundFlags = new SoundMuteFlags();
+            var saved = world.Store.GetSavegameData();
+            musicMuted = false;
+            soundMuted = false;
+            Assert.True(world.Store.ProceedWithGameLoad(saved, cloudLoading: false));
+            Assert.True(musicMuted && soundMuted);
+        }
+
         // A new run starts unmuted until the save says otherwise.
         _ = new Host(new HostOptions { Seed = 1 });
         Assert.False(musicMuted || soundMuted || instance is not null);
+    }
+
+    [Fact]
+    public void MuteButtonsFlipTheirFlagShowTheSpriteOfTheNewStateAndClickOnlyWhenSoundIsOn()
+    {
+        var on = new Sprite(new TextureData(2, 2, "on"));
+        var off = new Sprite(new TextureData(2, 2, "off"));
+        var panel = new GameObject("Panel");
+        var musicObj = new GameObject("MuteMusic");
+        musicObj.Transform.SetParent(panel.Transform);
+        var soundObj = new GameObject("MuteSound");
+        soundObj.Transform.SetParent(panel.Transform);
+        var musicView = musicObj.AddComponent<FakeButtonView>();
+        var soundView = soundObj.AddComponent<FakeButtonView>();
+        var music = musicObj.AddComponent<MuteMusicButton>();
+        music.ButtonSprites = [on, off];
+        music.MusicType = MusicType.GameplayMusic;
+        var sound = soundObj.AddComponent<MuteSoundButton>();
+        sound.ButtonSprites = [on, off];
+        musicMuted = true;
+        _w.Host.StepFrames(1, SoundWorld.Step);
+        Assert.Same(off, musicView.Shown);
+        Assert.Same(on, soundView.Shown);
+
+        musicView.Click();
+        Assert.False(musicMuted);
+        Assert.Same(on, musicView.Shown);
+        Assert.Equal(["ingame_surface", "buttonClick"], _w.Plays.Select(p => p.ClipName));
+        Assert.Equal(0.2f, musicView.Punched);
+        Assert.Equal(1, musicObj.Transform.GetSiblingIndex());
+
+        soundView.Click();
+        Assert.True(soundMuted);
+        Assert.Same(off, soundView.Shown);
+        Assert.Equal(2, _w.Plays.Count);
+        soundView.Click();
+        Assert.False(soundMuted);
+        Assert.Equal("buttonClick", _w.Plays[^1].ClipName);
+    }
+
+    private sealed class FakeButtonView : Component, IMuteButtonView
+    {
+        public event Action? Clicked;
+
+        public Sprite? Shown { get; private set; }
+
+        public float Punched { get; private set; }
+
+        public void Click() => Clicked?.Invoke();
+
+        public void ShowSprite(Sprite? sprite) => Shown = sprite;
+
+        public void PunchScale(float punch, float seconds) => Punched = punch;
     }
 }
