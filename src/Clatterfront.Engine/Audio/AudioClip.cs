@@ -2,11 +2,24 @@ namespace Clatterfront.Engine.Audio;
 
 /// <summary>
 /// A sound as 16-bit PCM made in code, interleaved when it has two channels. Usable headless: the device
-/// copy is made by the audio backend on first play and kept with the clip.
+/// copy is made by the audio backend on first play and kept with the clip. A deferred clip
+/// (<see cref="Deferred"/>) makes its samples on first use, so a catalogue of synthesized sounds costs
+/// nothing until a sound is played.
 /// </summary>
 public sealed class AudioClip
 {
+    private readonly object _gate = new();
+    private Func<short[]>? _render;
+    private short[]? _samples;
+
     public AudioClip(string name, short[] samples, int sampleRate = 44100, int channels = 1)
+        : this(name, sampleRate, channels)
+    {
+        CheckFrames(samples, channels);
+        _samples = samples;
+    }
+
+    private AudioClip(string name, int sampleRate, int channels)
     {
         if (sampleRate < 8000 || sampleRate > 48000)
         {
@@ -18,21 +31,41 @@ public sealed class AudioClip
             throw new ArgumentOutOfRangeException(nameof(channels), "a clip has one or two channels");
         }
 
-        if (samples.Length % channels != 0)
-        {
-            throw new ArgumentException("sample count is not a whole number of frames", nameof(samples));
-        }
-
         Name = name;
-        Samples = samples;
         SampleRate = sampleRate;
         Channels = channels;
     }
 
     public string Name { get; }
 
-    /// <summary>Interleaved 16-bit samples; treat as read-only once the clip has been played.</summary>
-    public short[] Samples { get; }
+    /// <summary>Interleaved 16-bit samples; treat as read-only once the clip has been played. A deferred clip
+    /// makes them here on first read (once, whichever thread asks first).</summary>
+    public short[] Samples
+    {
+        get
+        {
+            if (_samples is not null)
+            {
+                return _samples;
+            }
+
+            lock (_gate)
+            {
+                if (_samples is null)
+                {
+                    var made = _render!();
+                    CheckFrames(made, Channels);
+                    _samples = made;
+                    _render = null;
+                }
+
+                return _samples;
+            }
+        }
+    }
+
+    /// <summary>False for a deferred clip whose samples have not been made yet.</summary>
+    public bool IsReady => _samples is not null;
 
     public int SampleRate { get; }
 
@@ -47,8 +80,22 @@ public sealed class AudioClip
     /// <summary>The backend's device copy (a sound effect in the window); made on first play.</summary>
     internal object? DeviceCopy { get; set; }
 
+    /// <summary>A clip whose samples <paramref name="render"/> makes on first use (first play, or a read of its
+    /// samples or length). The rate and channel count are fixed now; the sample count is checked when made.</summary>
+    public static AudioClip Deferred(string name, Func<short[]> render, int sampleRate = 44100, int channels = 1)
+    {
+        ArgumentNullException.ThrowIfNull(render);
+        return new AudioClip(name, sampleRate, channels) { _render = render };
+    }
+
     /// <summary>Makes a clip from floats in [-1, 1]; values outside are clipped, not wrapped.</summary>
     public static AudioClip FromFloats(string name, ReadOnlySpan<float> samples, int sampleRate = 44100, int channels = 1)
+    {
+        return new AudioClip(name, ToPcm16(samples), sampleRate, channels);
+    }
+
+    /// <summary>Float samples in [-1, 1] as 16-bit PCM, clipped, not wrapped.</summary>
+    public static short[] ToPcm16(ReadOnlySpan<float> samples)
     {
         var pcm = new short[samples.Length];
         for (var i = 0; i < samples.Length; i++)
@@ -56,7 +103,7 @@ public sealed class AudioClip
             pcm[i] = ToPcm16(samples[i]);
         }
 
-        return new AudioClip(name, pcm, sampleRate, channels);
+        return pcm;
     }
 
     public static short ToPcm16(float value)
@@ -84,5 +131,15 @@ public sealed class AudioClip
         return bytes;
     }
 
-    public override string ToString() => $"{Name} ({Length:0.###} s, {SampleRate} Hz, {Channels} ch)";
+    private static void CheckFrames(short[] samples, int channels)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (samples.Length % channels != 0)
+        {
+            throw new ArgumentException("sample count is not a whole number of frames", nameof(samples));
+        }
+    }
+
+    public override string ToString() =>
+        IsReady ? $"{Name} ({Length:0.###} s, {SampleRate} Hz, {Channels} ch)" : $"{Name} (not made yet, {SampleRate} Hz, {Channels} ch)";
 }

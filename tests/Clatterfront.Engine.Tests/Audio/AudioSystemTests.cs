@@ -173,4 +173,28 @@ public class AudioSystemTests
         Assert.Equal(new byte[] { 0xFF, 0x7F }, clip.ToPcmBytes()[2..4]);
         Assert.Throws<ArgumentException>(() => new AudioClip("odd", new short[3], 44100, 2));
     }
+
+    [Fact]
+    public void ADeferredClipMakesItsSamplesOnceOnFirstPlayAndChecksThem()
+    {
+        var host = new Host(new HostOptions { Seed = 1 });
+        var made = 0;
+        var clip = AudioClip.Deferred("thunder", () =>
+        {
+            made++;
+            return new short[22050];
+        });
+        Assert.False(clip.IsReady);
+        Assert.Contains("not made yet", clip.ToString(), StringComparison.Ordinal);
+        var source = Source();
+        source.Clip = clip;
+        source.Play();
+        source.Play();
+        Assert.True(clip.IsReady);
+        Assert.Equal((1, 0.5f), (made, clip.Length));
+        Assert.Equal(2, host.Audio().PlaysOf("thunder").Count());
+
+        var torn = AudioClip.Deferred("stereo", () => new short[3], 44100, channels: 2);
+        Assert.Throws<ArgumentException>(() => torn.Samples);
+    }
 }

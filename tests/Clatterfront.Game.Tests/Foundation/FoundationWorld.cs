@@ -14,6 +14,8 @@ public sealed class FoundationWorld : IDisposable
         Clock = new ManualWallClock(Start);
         Commons = new GlobalCommons();
         Commons.globalGameStats = NewProfile();
+        // The game's flags are the sound manager's statics; two worlds in one test keep their own.
+        Commons.SoundFlags = new WorldMuteFlags();
         GlobalCommons.Instance = Commons;
         GlobalCommons.RunningLevel = null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "cf-unused-" + Guid.NewGuid().ToString("N"));
@@ -60,4 +62,11 @@ public sealed class FakeLevel : IRunningLevel
     public float PlayerTankHP { get; set; } = 160f;
 
     public float PlayerTankMaxHP { get; set; } = 160f;
+}
+
+public sealed class WorldMuteFlags : ISoundMuteFlags
+{
+    public bool SoundMuted { get; set; }
+
+    public bool MusicMuted { get; set; }
 }

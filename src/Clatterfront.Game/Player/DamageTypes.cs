@@ -1,0 +1,18 @@
+namespace Clatterfront.Game.Player;
+
+/// <summary>What dealt a hit; passed with every damage, and read by the hit sounds and the statistics.</summary>
+#pragma warning disable IDE1006 // Names as every weapon and obstacle passes them.
+public enum DamageTypes
+{
+    bulletDamage = 0,
+    explosionDamage = 1,
+    railgunDamage = 2,
+    laserDamage = 3,
+    whatnotDamage = 4,
+    levelCompletePopDamage = 5,
+    explosiveBarrelDamage = 6,
+    suicideEnemyDamage = 7,
+    bombBonusDamage = 8,
+    shockDamage = 9,
+}
+#pragma warning restore IDE1006

@@ -1,0 +1,248 @@
+using Clatterfront.Engine.Audio;
+using Clatterfront.Engine.Audio.Synthesis;
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Platform;
+using Clatterfront.Engine.Time;
+using Clatterfront.Game.Resources.Music;
+using Clatterfront.Game.Resources.Sfx;
+
+namespace Clatterfront.Game.Resources;
+
+/// <summary>A synthesized sound: mono floats in [-1, 1] at <see cref="Synth.SampleRate"/>, made from a
+/// generator seeded by the sound's path, so every run makes the same samples.</summary>
+public delegate float[] SoundRecipe(Rand rand);
+
+/// <summary>
+/// The clips behind every "Sounds/…" and "Music/…" path. A 16-bit PCM WAV file at the same path under the
+/// assets folder (assets/Sounds/coinPickup.wav) replaces the synthesized clip. Synthesized clips are deferred:
+/// nothing is made until a clip is first played, and a made clip is kept in the disk cache (when one is set)
+/// so the next run reads it instead of making it again.
+/// </summary>
+public static class SoundLibrary
+{
+    private static readonly Dictionary<string, SoundRecipe> Recipes = BuildRecipes();
+    private static readonly object CacheGate = new();
+    private static bool _staleCachesSwept;
+
+    /// <summary>Where dropped-in clips are looked for; null looks nowhere. By default the "assets" folder
+    /// beside the executable, else the one at the repository root.</summary>
+    public static string? AssetsFolder { get; set; } = FindAssetsFolder();
+
+    /// <summary>Folder of the disk cache of made clips; null (the default) keeps made clips in memory only.
+    /// The start-up points it into the data folder.</summary>
+    public static string? CacheFolder { get; set; }
+
+    /// <summary>Every path that has a recipe.</summary>
+    public static IEnumerable<string> RecipePaths => Recipes.Keys;
+
+    public static bool HasRecipe(string path) => Recipes.ContainsKey(path);
+
+    /// <summary>The clip of <paramref name="path"/>: the dropped-in file when there is a readable one, else the
+    /// recipe's clip (made on first use), else null.</summary>
+    public static AudioClip? Load(string path)
+    {
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        var asset = LoadAsset(path, name);
+        if (asset is not null)
+        {
+            return asset;
+        }
+
+        if (!Recipes.TryGetValue(path, out var recipe))
+        {
+            return null;
+        }
+
+        return AudioClip.Deferred(name, () => MakeOrReadCached(path, name, recipe), Synth.SampleRate);
+    }
+
+    /// <summary>Makes deferred clips on a worker thread, longest first (the music), so that the first play
+    /// seldom waits; a clip played before its turn is made by the player and skipped here. Recipes are pure
+    /// and each clip makes its samples once under its own lock, so this is safe beside the game's thread.</summary>
+    public static Task Prepare(IEnumerable<AudioClip?> clips)
+    {
+        var pending = clips.Where(c => c is { IsReady: false }).Select(c => c!).ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var clip in pending.OrderBy(c => c.Name.StartsWith("menus_", StringComparison.Ordinal) ? 0 : c.Name.StartsWith("ingame_", StringComparison.Ordinal) ? 1 : 2))
+            {
+                _ = clip.Samples;
+            }
+        });
+    }
+
+    /// <summary>Runs the recipe of <paramref name="path"/> now, bypassing assets and cache.</summary>
+    public static float[] Render(string path)
+    {
+        if (!Recipes.TryGetValue(path, out var recipe))
+        {
+            throw new ArgumentException($"no sound recipe for \"{path}\"", nameof(path));
+        }
+
+        return recipe(new Rand(SeedOf(path)));
+    }
+
+    /// <summary>The path's file under <paramref name="root"/>: the resource path with ".wav" added.</summary>
+    public static string FileFor(string root, string path) => System.IO.Path.Combine(root, path.Replace('/', System.IO.Path.DirectorySeparatorChar) + ".wav");
+
+    private static AudioClip? LoadAsset(string path, string name)
+    {
+        if (AssetsFolder is null)
+        {
+            return null;
+        }
+
+        var file = FileFor(AssetsFolder, path);
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+
+        try
+        {
+            return WavFile.Decode(File.ReadAllBytes(file), name);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Warn($"sound file {file} is not usable ({e.Message}); the built-in sound plays instead");
+            return null;
+        }
+    }
+
+    private static short[] MakeOrReadCached(string path, string name, SoundRecipe recipe)
+    {
+        var cacheFile = CacheFileFor(path);
+        if (cacheFile is not null && File.Exists(cacheFile))
+        {
+            try
+            {
+                var cached = WavFile.Decode(File.ReadAllBytes(cacheFile), name);
+                if (cached.SampleRate == Synth.SampleRate && cached.Channels == 1)
+                {
+                    return cached.Samples;
+                }
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                // A torn or foreign cache file is made again below and overwritten.
+            }
+        }
+
+        var pcm = AudioClip.ToPcm16(recipe(new Rand(SeedOf(path))));
+        if (cacheFile is not null)
+        {
+            try
+            {
+                AtomicFile.WriteAllBytes(cacheFile, WavFile.Encode(new AudioClip(name, pcm, Synth.SampleRate)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Warn($"could not cache sound {path}: {e.Message}");
+            }
+        }
+
+        return pcm;
+    }
+
+    /// <summary>The cache is kept per build of the game: a changed recipe lands in a new folder, and the
+    /// folders of older builds are removed the first time this run caches.</summary>
+    private static string? CacheFileFor(string path)
+    {
+        var root = CacheFolder;
+        if (root is null)
+        {
+            return null;
+        }
+
+        var build = typeof(SoundLibrary).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+        var folder = System.IO.Path.Combine(root, build);
+        lock (CacheGate)
+        {
+            if (!_staleCachesSwept)
+            {
+                _staleCachesSwept = true;
+                SweepStaleCaches(root, folder);
+            }
+        }
+
+        var file = FileFor(folder, path);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
+        return file;
+    }
+
+    private static void SweepStaleCaches(string root, string keep)
+    {
+        if (!Directory.Exists(root))
+        {
+            return;
+        }
+
+        foreach (var dir in Directory.GetDirectories(root))
+        {
+            if (!string.Equals(System.IO.Path.GetFullPath(dir), System.IO.Path.GetFullPath(keep), StringComparison.Ordinal))
+            {
+                try
+                {
+                    Directory.Delete(dir, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Another copy of the game may be reading it; it goes next time.
+                }
+            }
+        }
+    }
+
+    // FNV-1a of the path: a stable seed per sound that does not depend on registration order.
+    private static ulong SeedOf(string path)
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var c in path)
+        {
+            hash = (hash ^ c) * 1099511628211UL;
+        }
+
+        return hash;
+    }
+
+    private static void Warn(string message)
+    {
+        if (Host.HasCurrent)
+        {
+            Host.Current.Log.Warning(message);
+        }
+    }
+
+    private static string? FindAssetsFolder()
+    {
+        var beside = System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(beside))
+        {
+            return beside;
+        }
+
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(System.IO.Path.Combine(dir.FullName, "Clatterfront.slnx")))
+            {
+                return System.IO.Path.Combine(dir.FullName, "assets");
+            }
+        }
+
+        return null;
+    }
+
+    private static Dictionary<string, SoundRecipe> BuildRecipes()
+    {
+        var recipes = new Dictionary<string, SoundRecipe>(StringComparer.Ordinal);
+        void Add(string path, SoundRecipe recipe) => recipes.Add(path, recipe);
+        WeaponSounds.Register(Add);
+        ImpactSounds.Register(Add);
+        PickupSounds.Register(Add);
+        InterfaceSounds.Register(Add);
+        PrizeSounds.Register(Add);
+        AmbientSounds.Register(Add);
+        MusicTracks.Register(Add);
+        return recipes;
+    }
+}
