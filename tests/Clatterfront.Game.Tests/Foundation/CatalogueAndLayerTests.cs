@@ -65,3 +65,30 @@ public class CatalogueAndLayerTests
         Assert.Equal(firstLists, PhysicsLayers.obstaclesBlockingSightLayers!);
     }
 }
+
+public class MaterialCatalogueTests
+{
+    [Fact]
+    public void TheFourMaterialsResolveAndTheGroundOnesCarryTheirAtlas()
+    {
+        var host = new Host(new HostOptions { Seed = 1 });
+        var art = Engine.Rendering.Art.ArtLibrary.Of(host);
+        GameArt.Register(art);
+        MaterialCatalogue.Register(Engine.Rendering.MaterialLibrary.Of(host), art);
+        Materials.InitializeMaterials();
+
+        Assert.NotNull(Materials.FlashWhiteMaterial);
+        Assert.True(Materials.FlashWhiteMaterial!.HasFloat("_FlashAmount"));
+        Assert.Equal(512, Materials.GroundMaterialSummer!.MainTexture!.Width);
+        Assert.NotSame(Materials.GroundMaterialSummer.MainTexture, Materials.GroundMaterialWinter!.MainTexture);
+        Assert.Equal("GroundMaterialDesert", Materials.GroundMaterialDesert!.Name);
+    }
+
+    [Fact]
+    public void APathWithNoMaterialLeavesItsFieldEmpty()
+    {
+        _ = new Host(new HostOptions { Seed = 1 });
+        Materials.InitializeMaterials();
+        Assert.Null(Materials.FlashWhiteMaterial);
+    }
+}
