@@ -105,7 +105,7 @@ internal static class DialogArt
                 var ringDist = MathF.Abs(off.Length() - radius) - half;
 
                 // Angle from the head, growing anticlockwise on screen (texture rows run downwards).
-                var angle = MathF.Atan2(off.X, -off.Y);
+                var angle = MathF.Atan2(-off.X, -off.Y);
                 var behind = angle < 0f ? angle + MathHelper.TwoPi : angle;
                 var tail = 1f - behind / MathHelper.TwoPi;
                 var alpha = MathF.Pow(tail, 1.6f);
