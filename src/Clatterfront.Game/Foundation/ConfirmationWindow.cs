@@ -1,10 +1,85 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.UI;
 
 namespace Clatterfront.Game.Foundation;
 
-/// <summary>An open yes/no window.</summary>
+/// <summary>
+/// An open yes/no window, made from <see cref="Prefabs.ConfirmationWindow"/> by <see cref="ShowConfirmation"/>.
+/// Its buttons do nothing until the fade-in has ended; each answer runs its event, then closes the window.
+/// </summary>
 public sealed class ConfirmationWindow : Component
 {
+    static ConfirmationWindow() => StaticState.Register(static () => Active = false);
+
     /// <summary>Whether a yes/no window is open; the fader clears it on every scene change.</summary>
+#pragma warning disable CA2211 // The flag the fader and the queue share, as every screen names it.
     public static bool Active;
+#pragma warning restore CA2211
+
+    private ShowConfirmationDialogRequest? _request;
+
+    public Text? HeaderText { get; private set; }
+
+    public Button? YesButton { get; private set; }
+
+    public Button? NoButton { get; private set; }
+
+    public RectTransform? ControlsContainer { get; private set; }
+
+    public CanvasGroup? CanvasGroup { get; private set; }
+
+    /// <summary>Makes and opens a window for <paramref name="request"/> on the scene's "Canvas".</summary>
+    public static ConfirmationWindow ShowConfirmation(ShowConfirmationDialogRequest request)
+    {
+        var go = MessageWindows.Instantiate(Prefabs.ConfirmationWindow);
+        var window = go.GetComponent<ConfirmationWindow>() ?? go.AddComponent<ConfirmationWindow>();
+        Active = true;
+        window.Open(request);
+        return window;
+    }
+
+    /// <summary>Closes the window: the click, no more answers, a fade-out, then the window goes.</summary>
+    public void ClosePanel()
+    {
+        MessagesController.PlayButtonClick();
+        YesButton?.OnClick.RemoveAllListeners();
+        NoButton?.OnClick.RemoveAllListeners();
+        MessageWindows.FadeOut(CanvasGroup!, () =>
+        {
+            Active = false;
+            GameObject.Destroy();
+        });
+    }
+
+    private void Open(ShowConfirmationDialogRequest request)
+    {
+        _request = request;
+        ControlsContainer = Transform.FindDeep("ControlsContainer") as RectTransform;
+        Transform content = ControlsContainer ?? Transform;
+        HeaderText = content.FindDeep("HeaderText")?.GameObject.GetComponent<Text>();
+        YesButton = content.FindDeep("YesButton")?.GameObject.GetComponent<Button>();
+        NoButton = content.FindDeep("NoButton")?.GameObject.GetComponent<Button>();
+        CanvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        if (HeaderText is not null)
+        {
+            HeaderText.Value = request.Question;
+        }
+
+        MessageWindows.ScaleToCanvas(ControlsContainer);
+        MessageWindows.FadeIn(CanvasGroup, ControlsContainer, WireButtons);
+    }
+
+    private void WireButtons()
+    {
+        YesButton?.OnClick.AddListener(() =>
+        {
+            _request!.YesEvent();
+            ClosePanel();
+        });
+        NoButton?.OnClick.AddListener(() =>
+        {
+            _request!.NoEvent?.Invoke();
+            ClosePanel();
+        });
+    }
 }

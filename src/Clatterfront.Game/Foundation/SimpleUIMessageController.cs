@@ -1,10 +1,64 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.UI;
 
 namespace Clatterfront.Game.Foundation;
 
-/// <summary>An open simple message window.</summary>
+/// <summary>
+/// An open message window with an OK button, made from <see cref="Prefabs.SimpleUIMessage"/> by
+/// <see cref="ShowMessage"/>. OK does nothing until the fade-in has ended.
+/// </summary>
 public sealed class SimpleUIMessageController : Component
 {
+    static SimpleUIMessageController() => StaticState.Register(static () => Active = false);
+
     /// <summary>Whether a message window is open; the fader clears it on every scene change.</summary>
+#pragma warning disable CA2211 // The flag the fader and the queue share, as every screen names it.
     public static bool Active;
+#pragma warning restore CA2211
+
+    public Button? OKButton { get; private set; }
+
+    public Text? MessageText { get; private set; }
+
+    public RectTransform? ControlsContainer { get; private set; }
+
+    public CanvasGroup? CanvasGroup { get; private set; }
+
+    /// <summary>Makes and opens a window for <paramref name="request"/> on the scene's "Canvas".</summary>
+    public static SimpleUIMessageController ShowMessage(ShowSimpleMessageRequest request)
+    {
+        var go = MessageWindows.Instantiate(Prefabs.SimpleUIMessage);
+        var window = go.GetComponent<SimpleUIMessageController>() ?? go.AddComponent<SimpleUIMessageController>();
+        Active = true;
+        window.Open(request);
+        return window;
+    }
+
+    /// <summary>Closes the window: no more taps, the click, a fade-out, then the window goes.</summary>
+    public void OKButtonClick()
+    {
+        OKButton?.OnClick.RemoveAllListeners();
+        MessagesController.PlayButtonClick();
+        MessageWindows.FadeOut(CanvasGroup!, () =>
+        {
+            Active = false;
+            GameObject.Destroy();
+        });
+    }
+
+    private void Open(ShowSimpleMessageRequest request)
+    {
+        ControlsContainer = Transform.FindDeep("ControlsContainer") as RectTransform;
+        Transform content = ControlsContainer ?? Transform;
+        MessageText = content.FindDeep("MessageText")?.GameObject.GetComponent<Text>();
+        OKButton = content.FindDeep("OKButton")?.GameObject.GetComponent<Button>();
+        CanvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        if (MessageText is not null)
+        {
+            MessageText.Value = request.MessageText;
+        }
+
+        MessageWindows.ScaleToCanvas(ControlsContainer);
+        MessageWindows.FadeIn(CanvasGroup, ControlsContainer, () => OKButton?.OnClick.AddListener(OKButtonClick));
+    }
 }
