@@ -1,0 +1,21 @@
+using Clatterfront.Game.Editor;
+using Clatterfront.Game.Meta;
+
+namespace Clatterfront.Game.Foundation;
+
+/// <summary>The run-long plain services the application object creates at start-up and owns for the run.</summary>
+public partial class GlobalCommons
+{
+#pragma warning disable CA1051 // Screens reach the services through these fields of the application object.
+    public AdsProcessor? AdsProcessor;
+    public PromotionController? PromotionController;
+
+    /// <summary>The cloud store of the save.</summary>
+    public CloudSaveManager? SaveManager;
+    public CachedWebRequests? CachedWebRequests;
+
+    /// <summary>Stamped on every gain of focus; a loss shifts the ad timers by the time since. Until the first
+    /// gain it holds the moment the application object's start-up stamped it.</summary>
+    public DateTime LostFocusTimestamp;
+#pragma warning restore CA1051
+}
