@@ -13,9 +13,5 @@ public partial class GlobalCommons
     /// <summary>The cloud store of the save.</summary>
     public CloudSaveManager? SaveManager;
     public CachedWebRequests? CachedWebRequests;
-
-    /// <summary>Stamped on every gain of focus; a loss shifts the ad timers by the time since. Until the first
-    /// gain it holds the moment the application object's start-up stamped it.</summary>
-    public DateTime LostFocusTimestamp;
 #pragma warning restore CA1051
 }
