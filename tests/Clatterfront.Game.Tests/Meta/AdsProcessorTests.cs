@@ -40,32 +40,32 @@ public sealed class AdsProcessorTests : IDisposable
     public void A_rewarded_ad_blocks_both_queries_until_its_report_and_restarts_both_intervals()
     {
         _world.Ads.NeverComplete = true;
-        _world.Pass(100);
+        At(100);
         var outcomes = new List<(AdDisplayResult Result, bool StillInProgress)>();
 
         Assert.True(_ads.ShowRewardedVideo(r => outcomes.Add((r, _ads.RewardedAdInProgress))));
         _world.Host.StepFrames(3);
-        _world.Pass(1000);
+        At(100 + 600);
         Assert.False(_ads.CanShowRewardedAd());
         Assert.False(_ads.IsForcedAdReady());
         Assert.False(_ads.ShowForcedAd(_ => { }));
         Assert.Equal(["stop"], _sound);
 
-        // The show was stamped at 100 s: rewind the clock to count from there once the report has come.
-        _world.Clock.Now = FoundationWorld.Start.AddSeconds(100);
+        // The report comes soon after the start; both intervals count from the start of the show.
+        At(110);
         _world.Ads.CompletePending(AdResult.Skipped);
         _world.Host.Step(1f / 60f);
 
         Assert.Equal([(AdDisplayResult.Skipped, true)], outcomes);
         Assert.False(_ads.IsAdInProgress());
         Assert.Equal(["stop", "restore"], _sound);
-        _world.Pass(179.999);
+        At(100 + 179.999);
         Assert.False(_ads.CanShowRewardedAd());
-        _world.Pass(0.001);
+        At(100 + 180);
         Assert.True(_ads.CanShowRewardedAd());
-        _world.Pass(359.999);
+        At(100 + 539.999);
         Assert.False(_ads.IsForcedAdReady());
-        _world.Pass(0.001);
+        At(100 + 540);
         Assert.True(_ads.IsForcedAdReady());
     }
 
@@ -205,6 +205,8 @@ public sealed class AdsProcessorTests : IDisposable
         Assert.False(ads.ShowRewardedVideo(_ => { }));
         Assert.False(ads.IsAdInProgress());
     }
+
+    private void At(double secondsAfterStart) => _world.Clock.Now = FoundationWorld.Start.AddSeconds(secondsAfterStart);
 
     private static (int, bool, bool, bool, bool) Rules() => (
         GetInterstitialAdsLevelsCompletedRequired(),
