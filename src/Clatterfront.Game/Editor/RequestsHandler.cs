@@ -1,0 +1,68 @@
+using System.Globalization;
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Platform;
+using Clatterfront.Engine.Routines;
+using Clatterfront.Game.Foundation;
+
+namespace Clatterfront.Game.Editor;
+
+/// <summary>
+/// The level server's form client, on the application object so its request watches outlive any dialog. A
+/// request returns at once; callers poll it each frame. One instance; a later copy removes itself (the
+/// component only) before it does anything.
+/// </summary>
+public sealed class RequestsHandler : Component
+{
+    /// <summary>
+    /// Where the level server is looked for until the start-up sets the operator's address: a name that never
+    /// resolves (RFC 2606), so an unconfigured build fails its requests at once instead of talking to a stranger.
+    /// The server speaks plain HTTP.
+    /// </summary>
+    public const string DefaultBaseAddress = "http://levels.clatterfront.invalid";
+
+    public const string FormEndpointPath = "/clatterhub.php";
+
+    private static RequestsHandler? instance;
+
+    static RequestsHandler() => StaticState.Register(static () => instance = null);
+
+    public static RequestsHandler? Instance => instance;
+
+    /// <summary>The level server's base address, without the endpoint path; a setting the start-up may change.</summary>
+    public string BaseAddress { get; set; } = DefaultBaseAddress;
+
+    public string FormEndpoint => BaseAddress.TrimEnd('/') + FormEndpointPath;
+
+    /// <summary>Asks for the shared level with number <paramref name="levelId"/>; the reply is a level record.</summary>
+    public WebRequest LoadLevel(int levelId) =>
+        POST(FormEndpoint, [new("comm", "readext"), new("id", levelId.ToString(CultureInfo.InvariantCulture))]);
+
+    public WebRequest LoadRandomLevel() => POST(FormEndpoint, [new("comm", "getrandomlevel")]);
+
+    /// <summary>Posts <paramref name="fields"/> in their order as a form and watches the request until it ends.</summary>
+    public WebRequest POST(string url, IEnumerable<KeyValuePair<string, string>> fields)
+    {
+        var request = Host.Services().Web.PostForm(url, fields);
+        StartRoutine(WaitForRequest(request));
+        return request;
+    }
+
+    /// <summary>Waits across frames for the request, then notes its outcome in the development log.</summary>
+    public IEnumerator<object?> WaitForRequest(WebRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        yield return Wait.Until(() => request.IsDone);
+        DebugHelper.Log(request.Error is { } error ? "WWW Error: " + error : "WWW Ok!: " + request.Text);
+    }
+
+    protected override void OnCreated()
+    {
+        if (instance is { IsAlive: true } && instance != this)
+        {
+            Destroy();
+            return;
+        }
+
+        instance = this;
+    }
+}
