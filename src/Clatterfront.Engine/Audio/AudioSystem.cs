@@ -148,8 +148,15 @@ public sealed class AudioSystem : EngineSystem, IDisposable
             return;
         }
 
+        // A plain loop: a predicate capturing the time would be a new closure every frame.
         var now = Now;
-        _voices.RemoveAll(v => !v.Voice.IsPlaying(now));
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            if (!_voices[i].Voice.IsPlaying(now))
+            {
+                _voices.RemoveAt(i);
+            }
+        }
     }
 
     private readonly record struct ActiveVoice(IAudioVoice Voice, double StartedAt);

@@ -69,8 +69,10 @@ public sealed class WebRequest
             abort = _abort;
         }
 
-        abort?.Invoke();
+        // Finished first: cancelling can run the request's own ending inline ("request timed out"), which
+        // must find the request already over.
         Complete(0, "", "aborted");
+        abort?.Invoke();
     }
 
     internal void OnAbort(Action abort)

@@ -32,8 +32,10 @@ public sealed class RenderSystem : EngineSystem
     public RenderSystem() => _compare = Compare;
 
     /// <summary>After the game's own systems in every phase: the world is drawn before the interface systems,
-    /// which use a higher order.</summary>
-    public override int Order => 1000;
+    /// which use a higher order. One below the interface's, not equal: equal orders run in the order the
+    /// systems were added, and a scene that makes its canvas before its camera would have this draw (and
+    /// clear the frame) over the interface.</summary>
+    public override int Order => UI.UiSystem.DRAW_ORDER - 1;
 
     /// <summary>The host's render system, made on first use.</summary>
     public static RenderSystem Of(Host host) => host.GetSystem<RenderSystem>() ?? host.AddSystem(new RenderSystem());

@@ -18,6 +18,9 @@ public static class EncryptString
     private static bool isInitialized;
     private static DES? _des;
 
+    // Seeds changed for one host must never encipher the next host's saves.
+    static EncryptString() => Engine.Core.StaticState.Register(static () => Settings = CipherSettings.Default);
+
     /// <summary>The seeds in use. Set before the first cipher call of the run; a change rebuilds the key.</summary>
     public static CipherSettings Settings
     {

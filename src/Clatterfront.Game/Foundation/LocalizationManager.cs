@@ -15,6 +15,9 @@ public sealed class LocalizationManager
 
     private static LocalizationManager? instance;
 
+    // A new host reads the device language again: one test's (or run's) language never carries over.
+    static LocalizationManager() => Engine.Core.StaticState.Register(ResetInstance);
+
     private readonly DeviceLanguage currentLanguage;
 
     // Insertion order matters: the integrity check walks languages in this order (Russian, English,

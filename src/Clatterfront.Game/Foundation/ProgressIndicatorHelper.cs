@@ -16,6 +16,9 @@ public static class ProgressIndicatorHelper
 
     private const float MultiplierPerIndicatorPoint = 0.05f;
 
+    // Listeners of an earlier host (and whatever they hold) must not hear this one's multipliers.
+    static ProgressIndicatorHelper() => Engine.Core.StaticState.Register(static () => DamageMultiplierChosen = null);
+
     /// <summary>Raised with each multiplier handed out, for the development log.</summary>
     public static event Action<float>? DamageMultiplierChosen;
 

@@ -76,7 +76,8 @@ public static class SavegameRecordFormat
             using var stream = new MemoryStream(bytes, writable: false);
             root = NrbfDecoder.DecodeClassRecord(stream, leaveOpen: false);
         }
-        catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException or ArgumentException or FormatException or OverflowException or IOException)
+        // InvalidCastException: a well-formed stream whose root is not a class record (a string, an array).
+        catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException or ArgumentException or FormatException or OverflowException or IOException or InvalidCastException)
         {
             throw new SavegameFormatException("the save is not a readable record", e);
         }

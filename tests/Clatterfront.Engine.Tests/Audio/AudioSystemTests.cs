@@ -36,6 +36,25 @@ public class AudioSystemTests
     }
 
     [Fact]
+    public void SteadyFramesWithSoundsPlayingAllocateNothing()
+    {
+        var host = new Host(new HostOptions { Seed = 1 });
+        var music = Source("Music");
+        music.Clip = Tone("menus", 0.2f);
+        music.Loop = true;
+        music.Play();
+        var shot = Source("Shot");
+        shot.Clip = Tone("shot", 5f);
+        shot.Play();
+        host.StepFrames(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, host.Audio().ActiveVoiceCount);
+    }
+
+    [Fact]
     public void LoopingMusicPlaysPastItsLengthUntilStopped()
     {
         var host = new Host(new HostOptions { Seed = 1 });

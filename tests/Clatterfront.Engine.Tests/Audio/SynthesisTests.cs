@@ -179,4 +179,40 @@ public class SynthesisTests
         Assert.Equal(22050 * 4, BitConverter.ToInt32(bytes, 28));
         Assert.Throws<FormatException>(() => WavFile.Decode("RIFF0000WAVEdata"u8));
     }
+
+    public static TheoryData<string, byte[]> BrokenWavs()
+    {
+        byte[] good = WavFile.Encode(new AudioClip("t", [1, -2, 3, -4], 22050, 2));
+        byte[] Patched(int at, int value)
+        {
+            var copy = (byte[])good.Clone();
+            BitConverter.GetBytes(value).CopyTo(copy, at);
+            return copy;
+        }
+
+        byte[] PatchedShort(int at, short value)
+        {
+            var copy = (byte[])good.Clone();
+            BitConverter.GetBytes(value).CopyTo(copy, at);
+            return copy;
+        }
+
+        return new TheoryData<string, byte[]>
+        {
+            { "fmt chunk too short to hold its fields", [.. "RIFF"u8, 0, 0, 0, 0, .. "WAVE"u8, .. "fmt "u8, 2, 0, 0, 0, 1, 0] },
+            { "data size that overflows past the end", Patched(40, int.MaxValue - 10) },
+            { "three channels", PatchedShort(22, 3) },
+            { "a sample rate no clip takes", Patched(24, 0) },
+            { "stereo data of an odd sample count", Patched(40, 6) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenWavs))]
+    public void ABrokenWavIsAFormatError(string what, byte[] bytes)
+    {
+        // The sound cache and dropped-in files fall back on a FormatException; anything else ends a play.
+        _ = what;
+        Assert.Throws<FormatException>(() => WavFile.Decode(bytes));
+    }
 }

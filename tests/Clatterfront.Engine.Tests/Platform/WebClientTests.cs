@@ -183,6 +183,15 @@ public class WebClientTests
         Assert.Equal("aborted", request.Error);
     }
 
+    [Fact]
+    public void AbortWinsOverAnEndingThatTheCancelRunsInline()
+    {
+        var request = new WebRequest("http://127.0.0.1/x");
+        request.OnAbort(() => request.Complete(0, "", "request timed out"));
+        request.Abort();
+        Assert.Equal("aborted", request.Error);
+    }
+
     public sealed record LevelList(List<LevelEntry> levels);
 
     public sealed record LevelEntry(string id, string name, int likes);

@@ -27,4 +27,21 @@ public class CameraBridgeTests
         var back = ui.ScreenToWorld!(new Vector2(400f, 600f));
         Assert.Equal(5f, back.Y, 3);
     }
+
+    [Fact]
+    public void TheWorldDrawsBeforeTheInterfaceWhicheverIsMadeFirst()
+    {
+        // The world's draw clears the frame, so a world drawn after the interface wipes every canvas.
+        var uiFirst = new Host(new HostOptions { Seed = 1 });
+        var ui = UiSystem.Of(uiFirst);
+        var render = RenderSystem.Of(uiFirst);
+        Assert.True(IndexOf(uiFirst, render) < IndexOf(uiFirst, ui));
+
+        var worldFirst = new Host(new HostOptions { Seed = 1 });
+        render = RenderSystem.Of(worldFirst);
+        ui = UiSystem.Of(worldFirst);
+        Assert.True(IndexOf(worldFirst, render) < IndexOf(worldFirst, ui));
+    }
+
+    private static int IndexOf(Host host, EngineSystem system) => host.Systems.ToList().IndexOf(system);
 }

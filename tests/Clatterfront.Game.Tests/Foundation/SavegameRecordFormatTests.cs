@@ -110,7 +110,28 @@ public class SavegameRecordFormatTests
             { "message end missing", good[..^1] },
             { "not NRBF at all", "hello, world"u8.ToArray() },
             { "another root class", foreignRoot },
+            { "a string as the root", StringRoot() },
         };
+    }
+
+    // A well-formed stream whose root record is a string, not a class.
+    private static byte[] StringRoot()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new BinaryWriter(buffer))
+        {
+            w.Write((byte)0);
+            w.Write(1);
+            w.Write(-1);
+            w.Write(1);
+            w.Write(0);
+            w.Write((byte)6);
+            w.Write(1);
+            w.Write("x");
+            w.Write((byte)11);
+        }
+
+        return buffer.ToArray();
     }
 
     [Theory]
@@ -119,6 +140,8 @@ public class SavegameRecordFormatTests
     {
         _ = what;
         Assert.Throws<SavegameFormatException>(() => SavegameRecordFormat.Deserialize(bytes));
+        // The preference copy and the cloud's text go through here: a refusal, never an escaping exception.
+        Assert.Null(SavegameStore.FromBase64(Convert.ToBase64String(bytes)));
     }
 
     private static int IndexOf(byte[] haystack, byte[] needle)

@@ -53,13 +53,19 @@ public static class WavFile
             var id = bytes.Slice(at, 4);
             var size = BinaryPrimitives.ReadInt32LittleEndian(bytes[(at + 4)..]);
             var body = at + 8;
-            if (size < 0 || body + size > bytes.Length)
+            // Compared as a remainder: body + size overflows for a size near int.MaxValue.
+            if (size < 0 || size > bytes.Length - body)
             {
                 throw new FormatException("truncated WAV chunk");
             }
 
             if (id.SequenceEqual("fmt "u8))
             {
+                if (size < 16)
+                {
+                    throw new FormatException("WAV format chunk too short");
+                }
+
                 if (BinaryPrimitives.ReadInt16LittleEndian(bytes[body..]) != 1)
                 {
                     throw new FormatException("only PCM WAV files are read");
@@ -82,7 +88,15 @@ public static class WavFile
                     samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes[(body + 2 * i)..]);
                 }
 
-                return new AudioClip(name, samples, rate, channels);
+                try
+                {
+                    return new AudioClip(name, samples, rate, channels);
+                }
+                catch (ArgumentException e)
+                {
+                    // A channel count, rate or sample count no clip takes.
+                    throw new FormatException("unsupported WAV layout: " + e.Message, e);
+                }
             }
 
             at = body + size + (size & 1);
