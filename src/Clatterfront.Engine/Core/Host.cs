@@ -306,7 +306,16 @@ public sealed class Host
         var budget = 10_000;
         while (_endOfFrame.Count > 0 && budget-- > 0)
         {
-            _endOfFrame.Dequeue()();
+            var action = _endOfFrame.Dequeue();
+            try
+            {
+                action();
+            }
+            catch (Exception e) when (!RethrowCallbackExceptions)
+            {
+                // In the window one failing deferred action must not end the game or starve the rest.
+                Log.Error($"end-of-frame action failed: {e}");
+            }
         }
 
         Routines.StepEndOfFrame();

@@ -179,7 +179,7 @@ internal sealed class Lifecycle
         {
             c.EnabledCalled = false;
             _host.Routines.StopAll(c);
-            c.OnDisabled();
+            Guard(c, static x => x.OnDisabled());
         }
     }
 

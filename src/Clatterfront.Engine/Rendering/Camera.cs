@@ -6,7 +6,8 @@ namespace Clatterfront.Engine.Rendering;
 /// <summary>
 /// An orthographic camera looking down the z axis at its object's position, turned by its object's rotation
 /// about z. Conventions: viewport points run from (0, 0) at the bottom-left to (1, 1) at the top-right of the
-/// view; screen points are pixels from the top-left of the window, y downward, as the mouse and touches report.
+/// view; screen points are pixels from the bottom-left of the window, y upward, as the engine's input and
+/// interface count them.
 /// A point's z in viewport and screen space is its distance in front of the camera (world z − camera z).
 /// </summary>
 public sealed class Camera : Component
@@ -88,11 +89,11 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * PixelWidth, (1f - v.Y) * PixelHeight, v.Z);
+        return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) =>
-        ViewportToWorldPoint(new Vector3(screen.X / PixelWidth, 1f - screen.Y / PixelHeight, screen.Z));
+        ViewportToWorldPoint(new Vector3(screen.X / PixelWidth, screen.Y / PixelHeight, screen.Z));
 
     public Vector2 WorldToScreenPoint(Vector2 world)
     {

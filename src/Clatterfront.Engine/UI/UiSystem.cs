@@ -93,7 +93,7 @@ public sealed class UiSystem : EngineSystem
     public float DragThreshold { get; set; } = 10f;
 
     /// <summary>World to screen (pixels, y up), set by the camera; world labels and world ↔ canvas conversions use it.</summary>
-    /// <remarks>Unless set, the main camera's mapping, flipped to the interface's y-up pixels.</remarks>
+    /// <remarks>Unless set, the main camera's mapping (both count pixels from the bottom-left, y up).</remarks>
     public Func<Vector2, Vector2>? WorldToScreen
     {
         get => _worldToScreen ?? (MainCamera is null ? null : _cameraWorldToScreen ??= CameraWorldToScreen);
@@ -113,25 +113,9 @@ public sealed class UiSystem : EngineSystem
 
     private Camera? MainCamera => Host?.GetSystem<RenderSystem>()?.MainCamera;
 
-    // The camera counts screen pixels from the top-left, y down (as the mouse reports them); the interface
-    // counts from the bottom-left, y up.
-    private Vector2 CameraWorldToScreen(Vector2 world)
-    {
-        var camera = MainCamera;
-        if (camera is null)
-        {
-            return world;
-        }
+    private Vector2 CameraWorldToScreen(Vector2 world) => MainCamera is { } camera ? camera.WorldToScreenPoint(world) : world;
 
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, camera.PixelHeight - p.Y);
-    }
-
-    private Vector2 CameraScreenToWorld(Vector2 screen)
-    {
-        var camera = MainCamera;
-        return camera is null ? screen : camera.ScreenToWorldPoint(new Vector2(screen.X, camera.PixelHeight - screen.Y));
-    }
+    private Vector2 CameraScreenToWorld(Vector2 screen) => MainCamera is { } camera ? camera.ScreenToWorldPoint(screen) : screen;
 
     /// <summary>The draw rank of a sorting layer name, set by the renderer; world labels sort by it, then by their order.</summary>
     public Func<string, int>? SortingLayerRank { get; set; }

@@ -309,3 +309,38 @@ public class LifecycleTests
         Assert.Equal(["focus+", "focus-", "focus+"], log.Where(l => l.StartsWith("focus", StringComparison.Ordinal)));
     }
 }
+
+public class WindowFailurePolicyTests
+{
+    private sealed class Thrower : Component
+    {
+        public int Frames;
+
+        protected internal override void OnFrame()
+        {
+            Frames++;
+            throw new InvalidOperationException("boom");
+        }
+
+        protected internal override void OnDisabled() => throw new InvalidOperationException("boom on disable");
+    }
+
+    [Fact]
+    public void InTheWindowFailingCallbacksAndDeferredActionsAreLoggedAndTheFrameGoesOn()
+    {
+        var host = new Host(new HostOptions { Seed = 1, RethrowCallbackExceptions = false, CaptureLog = true });
+        var obj = new GameObject("t");
+        var thrower = obj.AddComponent(new Thrower());
+        var later = 0;
+        host.RunAtEndOfFrame(() => throw new InvalidOperationException("deferred boom"));
+        host.RunAtEndOfFrame(() => later++);
+        host.StepFrames(3);
+        obj.SetActive(false);
+        host.StepFrames(1);
+
+        Assert.Equal(3, thrower.Frames);
+        Assert.Equal(1, later);
+        Assert.Contains(host.Log.Captured, l => l.Contains("deferred boom", StringComparison.Ordinal));
+        Assert.Contains(host.Log.Captured, l => l.Contains("boom on disable", StringComparison.Ordinal));
+    }
+}

@@ -42,16 +42,16 @@ public class CameraTests
     }
 
     [Fact]
-    public void ScreenHasTopLeftOriginAndViewportBottomLeft()
+    public void ScreenAndViewportBothHaveBottomLeftOrigin()
     {
         var camera = MakeCamera(new Vector3(10f, 20f, -10f), 5f, 0f, 1000, 500);
         Assert.Equal(2f, camera.Aspect);
         Assert.Equal(10f, camera.HalfWidth);
 
-        // The view's top-left corner in world units: x − half width, y + half height.
+        // The view's top-left corner in world units (x − half width, y + half height) is the top row of pixels.
         var topLeft = camera.WorldToScreenPoint(new Vector3(0f, 25f, 0f));
         Assert.Equal(0f, topLeft.X, 3);
-        Assert.Equal(0f, topLeft.Y, 3);
+        Assert.Equal(500f, topLeft.Y, 3);
         Assert.Equal(10f, topLeft.Z, 3);
 
         var centre = camera.WorldToViewportPoint(new Vector3(10f, 20f, 0f));
