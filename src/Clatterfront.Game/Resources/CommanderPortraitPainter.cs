@@ -53,8 +53,8 @@ public static class CommanderPortraitPainter
         p.Fill(Box(V(216, 62), V(24, 9), 5), new Color(232, 190, 60), 3f);
         if (look.Medal)
         {
-            p.Fill(Box(V(84, 44), V(9, 12), 2), new Color(200, 40, 40), 2.5f);
-            p.Fill(Star(V(84, 26), 13, 6), new Color(255, 226, 90), new Color(220, 150, 30), 40, 14, 2.5f);
+            p.Fill(Box(V(88, 62), V(8, 10), 2), new Color(200, 40, 40), 2.5f);
+            p.Fill(Star(V(88, 44), 12, 5.5f), new Color(255, 226, 90), new Color(220, 150, 30), 56, 32, 2.5f);
         }
 
         // Ears, then the head.
@@ -65,31 +65,29 @@ public static class CommanderPortraitPainter
         p.Glow(Circle(V(160, 108), 10), new Color(255, 120, 120), 12f, 0.35f);
 
         // Face.
-        var eyeY = 138f;
+        var eyeY = 131f;
         if (!look.GogglesDown)
         {
             Eye(p, V(106, eyeY), open: true);
             Eye(p, V(150, eyeY), open: !look.Wink);
-            p.Fill(Capsule(V(92, 160), V(118, 164), 5), Shade(look.Helmet, 0.6f), 1.5f);
-            p.Fill(Capsule(V(138, look.Wink ? 160 : 164), V(164, look.Wink ? 158 : 160), 5), Shade(look.Helmet, 0.6f), 1.5f);
         }
 
-        p.Fill(Ellipse(V(128, 118), V(11, 9)), Shade(look.Skin, 0.9f), Shade(look.Skin, 0.75f), 126, 110, 3f);
+        p.Fill(Ellipse(V(128, 113), V(11, 9)), Shade(look.Skin, 0.9f), Shade(look.Skin, 0.75f), 121, 105, 3f);
         if (look.Moustache)
         {
-            p.Fill(Ellipse(V(112, 102), V(18, 8)), new Color(110, 70, 40), 3f);
-            p.Fill(Ellipse(V(144, 102), V(18, 8)), new Color(110, 70, 40), 3f);
+            p.Fill(Ellipse(V(112, 99), V(18, 8)), new Color(110, 70, 40), 3f);
+            p.Fill(Ellipse(V(144, 99), V(18, 8)), new Color(110, 70, 40), 3f);
         }
 
         if (look.Grin)
         {
-            var mouth = Intersect(Circle(V(128, 104), 22), Below(98));
+            var mouth = Intersect(Circle(V(128, 100), 20), Below(95));
             p.Fill(mouth, new Color(120, 30, 40), 3.5f);
-            p.Fill(Intersect(mouth, Above(88)), Color.White);
+            p.Fill(Intersect(mouth, Above(86)), Color.White);
         }
         else
         {
-            p.Fill(Arc(V(128, 104), 18, 2.5f, MathF.PI * 1.15f, MathF.PI * 1.85f), ShapePainter.Ink);
+            p.Fill(Arc(V(128, 101), 17, 2.5f, MathF.PI * 1.15f, MathF.PI * 1.85f), ShapePainter.Ink);
         }
 
         // The padded helmet: a dome with ribs and ear flaps.
@@ -104,7 +102,7 @@ public static class CommanderPortraitPainter
         }
 
         p.Fill(Box(V(128, 150), V(66, 7), 6), helmetDark, Shade(look.Helmet, 0.5f), 157, 143, 3f);
-        p.Fill(Star(V(128, 192), 12, 5), new Color(230, 50, 50), new Color(170, 20, 30), 204, 180, 2.5f);
+        p.Fill(Star(V(128, 201), 9, 4), new Color(230, 50, 50), new Color(170, 20, 30), 210, 192, 2.5f);
 
         if (look.Headset)
         {
@@ -113,7 +111,7 @@ public static class CommanderPortraitPainter
         }
 
         // Goggles: on the forehead, or down over the eyes.
-        var gy = look.GogglesDown ? eyeY : 172f;
+        var gy = look.GogglesDown ? eyeY : 170f;
         p.Fill(Box(V(128, gy), V(62, 6), 5), new Color(60, 46, 36), 2.5f);
         Lens(p, V(104, gy), look.Lens);
         Lens(p, V(152, gy), look.Lens);
