@@ -203,7 +203,7 @@ public sealed class LoadingSceneController : Component
             tankmanSprites = [.. TankmanSprites];
         }
 
-        var overlay = Host.Scenes.Find(PauseItemsName);
+        var overlay = FindOverlay();
         LoadingImage = overlay?.Transform.Find(LoadingImageName)?.GameObject.GetComponent<Image>();
         TankmanImage = overlay?.Transform.Find(TankmanImageName)?.GameObject.GetComponent<Image>();
         TipText = overlay?.Transform.Find(TipTextName)?.GameObject.GetComponent<Text>();
@@ -255,13 +255,16 @@ public sealed class LoadingSceneController : Component
 
         _proceededToGameplay = true;
         var commons = GlobalCommons.Instance!;
-        if (Host.Scenes.Find(PauseItemsName) is { } overlay)
+        if (FindOverlay() is { } overlay)
         {
             commons.SetLoadingGO(overlay);
         }
 
         commons.StateFaderController.ChangeSceneTo(Scenes.scene_gameplay, immediate: true);
     }
+
+    /// <summary>This screen's overlay, under its canvas; the run-long copy of an earlier screen bears the same name.</summary>
+    private GameObject? FindOverlay() => StateFaderController.FindCanvas(Host)?.Transform.FindDeep(PauseItemsName)?.GameObject;
 
     private static void FadeIn(Graphic graphic, float delay) =>
         Tween.To(graphic, static g => g.Alpha, static (g, v) => g.Alpha = v, 1f, 0.25f).SetDelay(delay);

@@ -190,7 +190,12 @@ public class GlobalCommonsTests
         Assert.True(kept.Scene!.IsPersistent);
         Assert.NotNull(kept.Transform.Find("TipText"));
 
+        // The next loading screen animates its own overlay, not the kept copy of the same name.
         world.Host.Scenes.LoadNow(Game.Foundation.Scenes.scene_loading);
+        world.Host.StepSeconds(1.2f, GameWorld.Dt);
+        var sceneTip = world.Fader.GetCurrentCanvas()!.Transform.FindDeep("TipText")!.GameObject.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal(LoadingSceneController.GetCurrentTankmanPhrase(), sceneTip.Value);
+        Assert.Equal(1f, sceneTip.Alpha);
         world.SettleIn(Game.Foundation.Scenes.scene_gameplay);
         Assert.Same(kept, world.Commons.PauseItemsGO);
         Assert.True(kept.IsAlive);

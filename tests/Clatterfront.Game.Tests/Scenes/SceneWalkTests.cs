@@ -87,14 +87,18 @@ public class SceneWalkTests
     }
 
     [Fact]
-    public void ClosingTheWindowWritesTheProfile()
+    public void ClosingTheWindowWritesTheProfileAndTheNextRunStartsWithIt()
     {
         using var world = new GameWorld().Start();
         world.Commons.globalGameStats.IncreaseMoney(321);
+        Assert.False(File.Exists(world.Commons.SaveDataPath));
         world.Host.Shutdown();
+        Assert.True(File.Exists(Path.Combine(world.DataFolder, SavegameStore.SaveFileName)));
 
-        var reread = SavegameStore.FromBase64(Convert.ToBase64String(File.ReadAllBytes(Path.Combine(world.DataFolder, SavegameStore.SaveFileName))));
-        Assert.NotNull(reread);
-        Assert.Equal(world.Commons.SaveDataPath, Path.Combine(world.DataFolder, SavegameStore.SaveFileName));
+        using var next = new GameWorld();
+        var folder = world.DataFolder;
+        GlobalCommons.DataFolderSource = () => new Engine.Platform.DataFolder(folder);
+        next.Start();
+        Assert.Equal(321, next.Commons.globalGameStats.Money);
     }
 }
