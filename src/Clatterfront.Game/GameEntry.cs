@@ -1,17 +1,24 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Hosting;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Resources;
+using Clatterfront.Game.Scenes;
 
 namespace Clatterfront.Game;
 
 /// <summary>Where the executable hands over to the game.</summary>
 public static class GameEntry
 {
-    public const string FirstScene = "MainMenu";
+    public const string FirstScene = Foundation.Scenes.scene_mainmenu;
 
-    /// <summary>Registers every scene and template with a host and opens the first scene.</summary>
+    /// <summary>Registers every template and scene with a host and opens the first scene.</summary>
     public static void Setup(Host host)
     {
-        host.Scenes.Register(FirstScene, static _ => { });
+        PrefabLibrary.RegisterAll(host.Templates);
+        SceneRegistry.RegisterAll(host.Scenes);
+
+        // On the desktop closing the window is how a game ends, so that is when the profile is written.
+        host.Quitting += static () => GlobalCommons.Instance?.SaveOnQuit();
         host.Scenes.LoadNow(FirstScene);
     }
 

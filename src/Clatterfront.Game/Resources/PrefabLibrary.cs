@@ -28,6 +28,8 @@ public static class PrefabLibrary
             templates.Register(path, () => new GameObject(name));
         }
 
+        FoundationPrefabs.Register(templates);
+
         Action<Templates>[] builders;
         lock (Builders)
         {

@@ -1,0 +1,54 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Game.Foundation;
+
+namespace Clatterfront.Game.Scenes;
+
+/// <summary>"Gameplay": until the battle exists, the ways a level can end.</summary>
+public static class GameplayScene
+{
+    public const string Name = Foundation.Scenes.scene_gameplay;
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        SceneKit.AddAppObject();
+        PlaceholderScreen.Build("Battle", "The level is played here",
+            new ScreenExit("ContinueButton", "Win and continue", () => Finish(GlobalCommons.LevelResolution.Completed, AfterWin())),
+            new ScreenExit("ContinueAfterAdButton", "Win (ad after)", () =>
+            {
+                var commons = GlobalCommons.Instance!;
+                commons.lastLevelResolution = GlobalCommons.LevelResolution.Completed;
+                commons.SceneToTransferTo = AfterWin();
+                SceneKit.Go(Foundation.Scenes.scene_playAd);
+            }),
+            new ScreenExit("AllLevelsCompleteButton", "Win the last level", () =>
+                Finish(GlobalCommons.LevelResolution.Completed, Foundation.Scenes.scene_allLevelsComplete)),
+            new ScreenExit("AskForReviewButton", "Win (review due)", () =>
+                Finish(GlobalCommons.LevelResolution.Completed, Foundation.Scenes.scene_askForReview)),
+            new ScreenExit("RestartButton", "Restart", () => Finish(GlobalCommons.LevelResolution.Failed, Foundation.Scenes.scene_loading)),
+            new ScreenExit("ExitButton", "Exit", () => Finish(GlobalCommons.LevelResolution.Failed, ExitTarget()), IsBack: true));
+    }
+
+    private static void Finish(GlobalCommons.LevelResolution resolution, string next)
+    {
+        GlobalCommons.Instance!.lastLevelResolution = resolution;
+        SceneKit.Go(next);
+    }
+
+    /// <summary>Where Continue leads after a won level.</summary>
+    private static string AfterWin() => GlobalCommons.Instance!.gameplayMode switch
+    {
+        GlobalCommons.GameplayModes.CustomLevel => Foundation.Scenes.scene_userLevels,
+        GlobalCommons.GameplayModes.EditorLevel => Foundation.Scenes.scene_editor,
+        _ => Foundation.Scenes.scene_upgrades,
+    };
+
+    /// <summary>Where the pause panel's Exit leads.</summary>
+    private static string ExitTarget() => GlobalCommons.Instance!.gameplayMode switch
+    {
+        GlobalCommons.GameplayModes.ArenaLevel or GlobalCommons.GameplayModes.SurvivalLevel or GlobalCommons.GameplayModes.CustomLevel
+            => Foundation.Scenes.scene_levelselection,
+        GlobalCommons.GameplayModes.EditorLevel => Foundation.Scenes.scene_editor,
+        _ => Foundation.Scenes.scene_upgrades,
+    };
+}

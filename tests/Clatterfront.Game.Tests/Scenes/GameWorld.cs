@@ -1,0 +1,82 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Platform;
+using Clatterfront.Engine.Time;
+using Clatterfront.Engine.UI;
+using Clatterfront.Game;
+using Clatterfront.Game.Foundation;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Game.Tests.Scenes;
+
+/// <summary>
+/// The whole game on a headless host: scripted platform services, a 1280 x 720 screen, a scripted pointer
+/// and a temporary data folder for the save. <see cref="Start"/> runs the game's own set-up.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    public const float Dt = 0.01f;
+
+    public GameWorld(ulong seed = 5)
+    {
+        Host = new Host(new HostOptions { Seed = seed, WallClock = WallClock, CaptureLog = true });
+        Services = PlatformServices.CreateScripted();
+        Host.AddSystem(Services);
+        Ui = UiSystem.Of(Host);
+        Ui.ScreenSize = new Vector2(1280f, 720f);
+        Ui.Pointer = Pointer;
+        DataFolder = Path.Combine(Path.GetTempPath(), "cf-game-" + Guid.NewGuid().ToString("N"));
+        var folder = DataFolder;
+        GlobalCommons.DataFolderSource = () => new DataFolder(folder);
+    }
+
+    public Host Host { get; }
+
+    public PlatformServices Services { get; }
+
+    public ScriptedDeviceInfo Device => (ScriptedDeviceInfo)Services.Device;
+
+    public ScriptedRemoteSettings Remote => (ScriptedRemoteSettings)Services.RemoteSettings;
+
+    public ManualWallClock WallClock { get; } = new(new DateTime(2019, 3, 7, 18, 5, 9, DateTimeKind.Local));
+
+    public UiSystem Ui { get; }
+
+    public ScriptedPointerSource Pointer { get; } = new();
+
+    public string DataFolder { get; }
+
+    public GlobalCommons Commons => GlobalCommons.Instance ?? throw new InvalidOperationException("the game has not started");
+
+    public StateFaderController Fader => Commons.StateFaderController;
+
+    public string Scene => Host.Scenes.ActiveSceneName;
+
+    public GameWorld Start()
+    {
+        GameEntry.Setup(Host);
+        return this;
+    }
+
+    public void Frames(int n = 1) => Host.StepFrames(n, Dt);
+
+    /// <summary>Steps until the fader rests in <paramref name="scene"/> with nothing queued.</summary>
+    public void SettleIn(string scene, int maxFrames = 2000) =>
+        Host.StepUntil(() => Scene == scene && Fader.CurrentState == StateFaderController.State.Idle && Fader.ScenesToTransferTo.Count == 0
+            && Host.Scenes.PendingSceneName is null, maxFrames, Dt);
+
+    /// <summary>Taps a named widget of the current screen with the scripted pointer.</summary>
+    public void Click(string widget)
+    {
+        var rt = Ui.FindWidget(widget) ?? throw new InvalidOperationException($"no widget '{widget}' on {Scene}");
+        Pointer.Click(rt);
+        Frames(2);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(DataFolder))
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+    }
+}

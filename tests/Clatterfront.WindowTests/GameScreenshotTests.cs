@@ -1,0 +1,116 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Hosting;
+using Clatterfront.Engine.Platform;
+using Clatterfront.Game;
+using Clatterfront.Game.Foundation;
+using Names = Clatterfront.Game.Foundation.Scenes;
+
+namespace Clatterfront.WindowTests;
+
+/// <summary>The game's own screens in a real window, captured at the moment worth looking at.</summary>
+public class GameScreenshotTests
+{
+    // Kept alive for the same reason as the fixture's: a finished game's teardown stops SDL for the process.
+    private static readonly List<WindowHost> Windows = [];
+
+    [Fact]
+    public void MainMenuOpensFirst()
+    {
+        var path = Capture(_ => { }, host => host.Clock.FrameCount > 20 && Fader(host).CurrentState == StateFaderController.State.Idle,
+            "game-main-menu.png", out var host);
+        Assert.Equal(Names.scene_mainmenu, host.Scenes.ActiveSceneName);
+        Assert.True(new FileInfo(path).Length > 60_000, "the menu is a painted screen, not a flat frame");
+    }
+
+    [Fact]
+    public void LoadingScreenShowsATipBesideACommander()
+    {
+        var path = Capture(
+            host =>
+            {
+                var commons = GlobalCommons.Instance!;
+                commons.globalGameStats.TutorialCompleted = true;
+                commons.gameplayMode = GlobalCommons.GameplayModes.RegularLevel;
+                commons.ActualSelectedLevel = 12;
+                host.Scenes.LoadNow(Names.scene_loading);
+            },
+            host => host.Scenes.ActiveSceneName == Names.scene_loading && host.Clock.TimeSinceLevelLoad > 1.4f,
+            "game-loading-screen.png", out var host);
+        Assert.Equal(Names.scene_loading, host.Scenes.ActiveSceneName);
+        Assert.NotEqual("", host.Scenes.Find("TipText")!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.True(new FileInfo(path).Length > 60_000);
+    }
+
+    [Fact]
+    public void FadeCoversTheOldScreenHalfway()
+    {
+        // Slowed down ten times so the half-way frame is caught whatever the frame rate.
+        var path = Capture(
+            host =>
+            {
+                host.Clock.TimeScale = 0.1f;
+                Fader(host).ChangeSceneTo(Names.scene_upgrades);
+            },
+            host => Fader(host) is { CurrentState: StateFaderController.State.FadingOut, FadeImage: { Alpha: > 0.45f } },
+            "game-fade-half.png", out var host);
+        var alpha = Fader(host).FadeImage?.Alpha ?? 1f;
+        Assert.InRange(alpha, 0.45f, 0.8f);
+        Assert.True(File.Exists(path));
+    }
+
+    private static StateFaderController Fader(Host host) => GlobalCommons.Instance!.StateFaderController;
+
+    private static string Capture(Action<Host> afterStart, Func<Host, bool> when, string pngName, out Host host)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+        }
+
+        var folder = Path.Combine(Path.GetTempPath(), "cf-window-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(WindowRunner.ArtifactsDir, pngName);
+        File.Delete(path);
+        var window = new WindowHost(
+            h =>
+            {
+                GlobalCommons.DataFolderSource = () => new DataFolder(folder);
+                GameEntry.Setup(h);
+                afterStart(h);
+            },
+            new HostOptions { Seed = 7, RethrowCallbackExceptions = true })
+        {
+            FrameLimit = 3000,
+        };
+        Windows.Add(window);
+        window.Host.AddSystem(new CaptureWhen(when, window, path));
+        window.Run();
+        host = window.Host;
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Assert.True(File.Exists(path), $"{pngName}: the moment to capture never came");
+        return path;
+    }
+
+    private sealed class CaptureWhen(Func<Host, bool> when, WindowHost window, string path) : EngineSystem
+    {
+        private int _state;
+
+        public override void OnFrameEnd()
+        {
+            if (_state == 0 && when(Host))
+            {
+                window.CaptureNextFrame(path);
+                _state = 1;
+            }
+            else if (_state == 1)
+            {
+                // The capture is drawn with the frame after the one that met the condition.
+                _state = 2;
+                Host.RequestQuit();
+            }
+        }
+    }
+}
