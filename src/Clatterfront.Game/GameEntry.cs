@@ -1,5 +1,7 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Hosting;
+using Clatterfront.Engine.Rendering;
+using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Resources;
 using Clatterfront.Game.Scenes;
@@ -14,6 +16,10 @@ public static class GameEntry
     /// <summary>Registers every template and scene with a host and opens the first scene.</summary>
     public static void Setup(Host host)
     {
+        var art = ArtLibrary.Of(host);
+        GameArt.Register(art);
+        MaterialCatalogue.Register(MaterialLibrary.Of(host), art);
+        DialogTemplates.Register();
         PrefabLibrary.RegisterAll(host.Templates);
         SceneRegistry.RegisterAll(host.Scenes);
 

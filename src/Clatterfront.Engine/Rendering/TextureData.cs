@@ -139,6 +139,14 @@ public sealed class TextureData : IDisposable
         return t;
     }
 
+    /// <summary>A new texture with the same pixels and sampling; its GPU copy is made on its first draw.</summary>
+    public TextureData Copy()
+    {
+        var copy = new TextureData(Width, Height, Name) { Smooth = Smooth, Wrap = Wrap };
+        Array.Copy(Pixels, copy.Pixels, Pixels.Length);
+        return copy;
+    }
+
     public void Dispose()
     {
         _texture?.Dispose();

@@ -109,7 +109,17 @@ public static class SoundLibrary
         }
     }
 
-    private static short[] MakeOrReadCached(string path, string name, SoundRecipe recipe)
+    // Recipes are pure, so a clip made once serves every later host of the process (the tests start
+    // hundreds); the disk cache below serves later runs.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, short[]> Made = new(StringComparer.Ordinal);
+
+    private static short[] MakeOrReadCached(string path, string name, SoundRecipe recipe) =>
+        Made.GetOrAdd(path, p => MakeOrReadDiskCached(p, name, recipe));
+
+    /// <summary>Forgets the clips made in this process, as a fresh start of the game would; for tests of the disk cache.</summary>
+    internal static void ForgetMadeClips() => Made.Clear();
+
+    private static short[] MakeOrReadDiskCached(string path, string name, SoundRecipe recipe)
     {
         var cacheFile = CacheFileFor(path);
         if (cacheFile is not null && File.Exists(cacheFile))

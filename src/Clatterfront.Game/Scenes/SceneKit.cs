@@ -15,6 +15,8 @@ public static class SceneKit
 
     public const string AppObjectName = "GlobalCommons";
 
+    public const string SoundManagerObjectName = "SoundManager";
+
     /// <summary>
     /// The application object, made first in the scene so that, when it is a later copy, it removes itself
     /// before any other object of the scene is created.
@@ -23,6 +25,9 @@ public static class SceneKit
     {
         var go = new GameObject(AppObjectName);
         go.AddComponent<GlobalCommons>();
+
+        // The sound manager rides along in every scene that can open first; a later copy removes itself.
+        new GameObject(SoundManagerObjectName).AddComponent<SoundManager>();
         return go;
     }
 

@@ -52,6 +52,11 @@ public sealed class ArtLibraryTests : IDisposable
         Assert.Equal(new Vector2(0.5f, 0f), sprite.Pivot);
         Assert.Null(art.Load("Sprites/Test/Missing"));
         Assert.Null(art.LoadSprite("Sprites/Test/Missing"));
+
+        // Hosts share one painting but not one buffer: a picture changed in one host stays as painted in the next.
+        a.Pixels[0] = Color.Magenta;
+        Assert.NotSame(a, b);
+        Assert.NotEqual(Color.Magenta, NewLibrary().Load("Sprites/Test/Blob")!.Pixels[0]);
     }
 
     [Fact]

@@ -180,6 +180,7 @@ public sealed class SoundCatalogueTests : IClassFixture<RenderedCatalogue>, IDis
         {
             SoundLibrary.AssetsFolder = null;
             SoundLibrary.CacheFolder = root;
+            SoundLibrary.ForgetMadeClips();
             var made = SoundLibrary.Load("Sounds/buttonClick")!.Samples;
             var file = Directory.GetFiles(root, "buttonClick.wav", SearchOption.AllDirectories).Single();
             Assert.Equal(made, WavFile.Decode(File.ReadAllBytes(file)).Samples);
@@ -187,11 +188,14 @@ public sealed class SoundCatalogueTests : IClassFixture<RenderedCatalogue>, IDis
             // The next run reads the file rather than making the sound: prove it by changing the file.
             var marked = made.Select(s => (short)(s / 2)).ToArray();
             WavFile.Write(file, new AudioClip("buttonClick", marked, Synth.SampleRate));
+            SoundLibrary.ForgetMadeClips();
             Assert.Equal(marked, SoundLibrary.Load("Sounds/buttonClick")!.Samples);
 
             // A torn cache file is made again.
             File.WriteAllBytes(file, [1, 2, 3]);
+            SoundLibrary.ForgetMadeClips();
             Assert.Equal(made, SoundLibrary.Load("Sounds/buttonClick")!.Samples);
+            SoundLibrary.ForgetMadeClips();
         }
         finally
         {

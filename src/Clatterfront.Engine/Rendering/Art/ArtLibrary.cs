@@ -12,6 +12,10 @@ namespace Clatterfront.Engine.Rendering.Art;
 /// </summary>
 public sealed class ArtLibrary : EngineSystem
 {
+    // A painter's pixels depend only on its path, so one painting serves every host of the process (tests
+    // start hundreds); each host gets its own copy, free to change.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Path, System.Reflection.MethodInfo Painter), TextureData> Painted = new();
+
     private readonly Dictionary<string, Entry> _painters = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TextureData?> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
@@ -51,7 +55,7 @@ public sealed class ArtLibrary : EngineSystem
         }
         else if (_painters.TryGetValue(path, out var entry))
         {
-            texture = entry.Painter(new Rand(SeedOf(path)));
+            texture = Painted.GetOrAdd((path, entry.Painter.Method), _ => entry.Painter(new Rand(SeedOf(path)))).Copy();
             texture.MarkDirty();
         }
 
