@@ -93,7 +93,7 @@ public class LevelMapPainterTests
         return (width, height, rgb);
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         var dir = AppContext.BaseDirectory;
         while (!File.Exists(Path.Combine(dir, "Clatterfront.slnx")))
