@@ -32,6 +32,7 @@ public static class GameEntry
     {
         _ = args;
         using var window = new WindowHost(Setup);
+        window.ListenForQuitSignals();
         window.Run();
     }
 }

@@ -125,8 +125,42 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _framesLeft = FrameLimit ?? -1;
     }
 
+    private volatile bool _signalledToQuit;
+    private System.Runtime.InteropServices.PosixSignalRegistration? _termSignal;
+    private System.Runtime.InteropServices.PosixSignalRegistration? _intSignal;
+
+    /// <summary>
+    /// A terminate or interrupt signal (a logout, a shutdown, Ctrl+C in the terminal) closes the window the
+    /// ordinary way on the next frame, so the game's closing work (saving the profile) still runs.
+    /// </summary>
+    public void ListenForQuitSignals()
+    {
+        void Handler(System.Runtime.InteropServices.PosixSignalContext context)
+        {
+            context.Cancel = true;
+            _signalledToQuit = true;
+        }
+
+        try
+        {
+            _termSignal = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Handler);
+            _intSignal = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Handler);
+        }
+        catch (PlatformNotSupportedException)
+        {
+            // No signals here; closing the window is the only way out, which is fine.
+        }
+    }
+
     protected override void Update(GameTime gameTime)
     {
+        if (_signalledToQuit)
+        {
+            _signalledToQuit = false;
+            Exit();
+            return;
+        }
+
         Host.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         if (Host.QuitRequested)
         {
@@ -188,6 +222,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        _termSignal?.Dispose();
+        _intSignal?.Dispose();
         if (!_shutDown)
         {
             _shutDown = true;
