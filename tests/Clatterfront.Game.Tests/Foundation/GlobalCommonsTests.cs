@@ -178,6 +178,21 @@ public class GlobalCommonsTests
     }
 
     [Fact]
+    public void AMessageQueuedWithASceneChangeOpensBeforeTheFadeBegins()
+    {
+        using var world = new GameWorld().Start();
+        world.SettleIn(GameEntry.FirstScene);
+
+        // The message queue runs before the fader in the frame, so it still sees no fade and opens the window;
+        // with the fader first the fade would already run and the message would wait for the next screen.
+        world.Commons.MessagesController.ShowSimpleMessage("hello", 1f);
+        world.Fader.ChangeSceneTo(Game.Foundation.Scenes.scene_upgrades);
+        world.Frames();
+        Assert.True(SimpleUIMessageController.Active);
+        Assert.Equal(StateFaderController.State.FadingOut, world.Fader.CurrentState);
+    }
+
+    [Fact]
     public void LoadingOverlayIsKeptOnceForTheRun()
     {
         using var world = new GameWorld().Start();
