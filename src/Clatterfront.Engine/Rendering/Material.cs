@@ -4,13 +4,46 @@ namespace Clatterfront.Engine.Rendering;
 /// A named set of drawing parameters: an optional main texture and float values by name ("_FlashAmount").
 /// Renderers that carry a material read the values they understand.
 /// </summary>
-public sealed class Material(string name, TextureData? mainTexture = null)
+public sealed class Material
 {
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private Func<TextureData?>? _textureSource;
+    private TextureData? _mainTexture;
 
-    public string Name { get; } = name;
+    public Material(string name, TextureData? mainTexture = null)
+    {
+        Name = name;
+        _mainTexture = mainTexture;
+    }
 
-    public TextureData? MainTexture { get; set; } = mainTexture;
+    /// <summary>A material whose texture is made on first use (a ground atlas is not painted before a level needs it).</summary>
+    public Material(string name, Func<TextureData?> textureSource)
+    {
+        Name = name;
+        _textureSource = textureSource;
+    }
+
+    public string Name { get; }
+
+    public TextureData? MainTexture
+    {
+        get
+        {
+            if (_textureSource is { } source)
+            {
+                _textureSource = null;
+                _mainTexture = source();
+            }
+
+            return _mainTexture;
+        }
+
+        set
+        {
+            _textureSource = null;
+            _mainTexture = value;
+        }
+    }
 
     public bool HasFloat(string property) => _floats.ContainsKey(property);
 

@@ -18,7 +18,7 @@ public static class MaterialCatalogue
         });
         foreach (var path in new[] { GameArt.GroundSummer, GameArt.GroundDesert, GameArt.GroundWinter })
         {
-            materials.Register(path, () => new Material(path[(path.LastIndexOf('/') + 1)..], art.Load(path)));
+            materials.Register(path, () => new Material(path[(path.LastIndexOf('/') + 1)..], () => art.Load(path)));
         }
     }
 }
