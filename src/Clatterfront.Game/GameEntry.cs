@@ -21,6 +21,7 @@ public static class GameEntry
         MaterialCatalogue.Register(MaterialLibrary.Of(host), art);
         DialogTemplates.Register();
         RewardTemplates.Register();
+        CloudTemplates.Register();
         PrefabLibrary.RegisterAll(host.Templates);
         SceneRegistry.RegisterAll(host.Scenes);
 
