@@ -20,6 +20,8 @@ public static class GameEntry
         GameArt.Register(art);
         MaterialCatalogue.Register(MaterialLibrary.Of(host), art);
         DialogTemplates.Register();
+        RewardTemplates.Register();
+        CloudTemplates.Register();
         PrefabLibrary.RegisterAll(host.Templates);
         SceneRegistry.RegisterAll(host.Scenes);
 

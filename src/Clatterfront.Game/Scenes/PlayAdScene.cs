@@ -1,9 +1,11 @@
 using Clatterfront.Engine.Core;
-using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Meta;
+using Clatterfront.Game.Resources;
+using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Scenes;
 
-/// <summary>"PlayAdScene": with no advertisement due it continues at once, with an immediate change.</summary>
+/// <summary>"PlayAdScene": a plain cover while an interstitial shows, or for the one frame before it moves on.</summary>
 public static class PlayAdScene
 {
     public const string Name = Foundation.Scenes.scene_playAd;
@@ -12,16 +14,9 @@ public static class PlayAdScene
     {
         _ = scene;
         SceneKit.AddAppObject();
-        PlaceholderScreen.Build("Advertisement", "");
-        new GameObject("PlayAdController").AddComponent<ContinueAtOnce>();
-    }
-
-    private sealed class ContinueAtOnce : Component
-    {
-        protected override void OnStart()
-        {
-            var commons = GlobalCommons.Instance!;
-            commons.StateFaderController.ChangeSceneTo(commons.SceneToTransferTo, immediate: true);
-        }
+        var canvas = SceneKit.AddCanvas();
+        SceneKit.Backdrop(canvas, ScreenArt.LoadingBackdrop);
+        SceneKit.Label("AdText", canvas.Transform, Vector2.Zero, new Vector2(600f, 60f), "...", 40f, ScreenArt.Muted, bold: true).RaycastTarget = false;
+        new GameObject("PlayAdSceneController").AddComponent<PlayAdSceneController>();
     }
 }

@@ -72,6 +72,12 @@ public sealed class GameWorld : IDisposable
         Frames(2);
     }
 
+    /// <summary>Steps until the named widget shows an enabled image or text and its button takes clicks.</summary>
+    public void WaitUntilClickable(string widget, int maxFrames = 1000) =>
+        Host.StepUntil(() => Ui.FindWidget(widget) is { } rt
+            && rt.GameObject.GetComponent<Graphic>() is { IsActiveAndEnabled: true, Alpha: > 0.5f }
+            && (rt.GameObject.GetComponent<Button>() is not { } button || (button.IsInteractable() && button.OnClick.ListenerCount > 0)), maxFrames, Dt);
+
     public void Dispose()
     {
         if (Directory.Exists(DataFolder))

@@ -39,7 +39,8 @@ public class SceneWalkTests
         ("PlayButton", Names.scene_gameplay), // no tutorial done yet: the tutorial level, through the loading screen
         ("ContinueButton", Names.scene_upgrades),
         ("RewardedAdButton", Names.scene_playRewardedAd),
-        ("BackButton", Names.scene_upgrades),
+        ("Prize2Button", Names.scene_playRewardedAd), // the boxes take the clicks once they have landed
+        ("BackButton", Names.scene_upgrades), // shown once the coins are counted up
         ("ShopButton", Names.scene_shop),
         ("BackButton", Names.scene_upgrades),
         ("PrizeButton", Names.scene_prize),
@@ -70,12 +71,16 @@ public class SceneWalkTests
     {
         using var world = new GameWorld().Start();
         world.SettleIn(Names.scene_mainmenu);
+
+        // Long enough into the run for the first rewarded advertisement to be due.
+        world.WallClock.Advance(TimeSpan.FromMinutes(5));
         var visited = new HashSet<string> { world.Scene };
         world.Host.Scenes.ActiveSceneChanged += (_, scene) => visited.Add(scene.Name);
 
         foreach (var (button, arrives) in Walk)
         {
             var from = world.Scene;
+            world.WaitUntilClickable(button);
             world.Click(button);
             world.SettleIn(arrives);
             Assert.True(arrives == world.Scene, $"{button} on {from} led to {world.Scene}, not {arrives}");

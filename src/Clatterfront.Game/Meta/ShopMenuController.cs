@@ -1,0 +1,28 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.UI;
+using Clatterfront.Game.Foundation;
+
+namespace Clatterfront.Game.Meta;
+
+/// <summary>The shop's frame: saves on arrival and leads back to the upgrades hub.</summary>
+#pragma warning disable IDE1006, CA1051 // Scene fields keep the names the scene data uses.
+public sealed class ShopMenuController : Component
+{
+    public const string BackButtonName = "BackButton";
+
+    public Button? backButton;
+
+    /// <summary>Loads "Upgrades" straight away, past the fader: the one screen change that does not queue.</summary>
+    public void BackButtonClick()
+    {
+        SoundManager.instance?.PlayButtonClickSound();
+        Host.Scenes.LoadScene(Foundation.Scenes.scene_upgrades);
+    }
+
+    protected override void OnStart()
+    {
+        backButton = Host.Scenes.Find(BackButtonName)?.GetComponent<Button>();
+        backButton?.OnClick.AddListener(BackButtonClick);
+        GlobalCommons.Instance?.SaveGame();
+    }
+}
