@@ -38,6 +38,9 @@ public class SceneWalkTests
     [
         ("PlayButton", Names.scene_gameplay), // no tutorial done yet: the tutorial level, through the loading screen
         ("ContinueButton", Names.scene_upgrades),
+        ("AchievementsButton", Names.scene_achievemetns),
+        ("BackButton", Names.scene_mainmenu),
+        ("PlayButton", Names.scene_upgrades), // the tutorial is done: Play leads to the hub
         ("RewardedAdButton", Names.scene_playRewardedAd),
         ("BackButton", Names.scene_upgrades),
         ("ShopButton", Names.scene_shop),
@@ -52,9 +55,7 @@ public class SceneWalkTests
         ("PlayLevelButton", Names.scene_gameplay),
         ("AllLevelsCompleteButton", Names.scene_allLevelsComplete),
         ("ContinueButton", Names.scene_mainmenu),
-        ("AchievementsButton", Names.scene_achievemetns),
-        ("BackButton", Names.scene_mainmenu),
-        ("LevelEditorButton", Names.scene_editor),
+        ("EditorButton", Names.scene_editor),
         ("UserLevelsButton", Names.scene_userLevels),
         ("PlayLevelButton", Names.scene_gameplay),
         ("ContinueButton", Names.scene_userLevels),
