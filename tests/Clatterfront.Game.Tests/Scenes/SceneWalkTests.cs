@@ -50,7 +50,7 @@ public class SceneWalkTests
         ("PlayButton", Names.scene_levelselection),
         ("PlayLevelAfterAdButton", Names.scene_gameplay),
         ("AskForReviewButton", Names.scene_askForReview),
-        ("ContinueButton", Names.scene_upgrades),
+        ("DoNotRateButton", Names.scene_upgrades),
         ("PlayButton", Names.scene_levelselection),
         ("PlayLevelButton", Names.scene_gameplay),
         ("AllLevelsCompleteButton", Names.scene_allLevelsComplete),
