@@ -20,7 +20,8 @@ public class MainMenuScreensTests
         if (tutorialDone)
         {
             world.Host.Scenes.LoadNow(Names.scene_mainmenu);
-            world.Frames(3);
+            world.SettleIn(Names.scene_mainmenu);
+            world.Frames(60);
         }
 
         return world;
@@ -106,6 +107,7 @@ public class MainMenuScreensTests
         Assert.Single(windows);
         Assert.Equal("Quit game?", windows[0].HeaderText!.Value);
         Assert.False(world.Host.QuitRequested);
+        world.Frames(60);
         world.Click("YesButton");
         world.Frames(5);
         Assert.True(world.Host.QuitRequested);
