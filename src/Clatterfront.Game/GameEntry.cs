@@ -22,6 +22,7 @@ public static class GameEntry
         DialogTemplates.Register();
         RewardTemplates.Register();
         CloudTemplates.Register();
+        MainMenuTemplates.Register();
         PrefabLibrary.RegisterAll(host.Templates);
         SceneRegistry.RegisterAll(host.Scenes);
 

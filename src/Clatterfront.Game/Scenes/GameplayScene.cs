@@ -31,7 +31,14 @@ public static class GameplayScene
 
     private static void Finish(GlobalCommons.LevelResolution resolution, string next)
     {
-        GlobalCommons.Instance!.lastLevelResolution = resolution;
+        var commons = GlobalCommons.Instance!;
+        commons.lastLevelResolution = resolution;
+        if (resolution == GlobalCommons.LevelResolution.Completed && commons.gameplayMode == GlobalCommons.GameplayModes.TutorialLevel)
+        {
+            // Winning the tutorial level is what finishes the tutorial; the full main menu opens from then on.
+            commons.globalGameStats.TutorialCompleted = true;
+        }
+
         SceneKit.Go(next);
     }
 

@@ -16,6 +16,7 @@ public static class UpgradesScene
             new ScreenExit("PlayButton", "PLAY", () => SceneKit.Go(Foundation.Scenes.scene_levelselection)),
             new ScreenExit("ShopButton", "Shop", () => SceneKit.Go(Foundation.Scenes.scene_shop)),
             new ScreenExit("PrizeButton", "Prize boxes", () => SceneKit.Go(Foundation.Scenes.scene_prize)),
+            new ScreenExit("AchievementsButton", "Achievements", () => SceneKit.Go(Foundation.Scenes.scene_achievemetns)),
             new ScreenExit("RewardedAdButton", "Watch for coins", () =>
             {
                 GlobalCommons.Instance!.SceneToTransferTo = Name;

@@ -38,6 +38,9 @@ public class SceneWalkTests
     [
         ("PlayButton", Names.scene_gameplay), // no tutorial done yet: the tutorial level, through the loading screen
         ("ContinueButton", Names.scene_upgrades),
+        ("AchievementsButton", Names.scene_achievemetns),
+        ("BackButton", Names.scene_mainmenu),
+        ("PlayButton", Names.scene_upgrades), // the tutorial is done: Play leads to the hub
         ("RewardedAdButton", Names.scene_playRewardedAd),
         ("Prize2Button", Names.scene_playRewardedAd), // the boxes take the clicks once they have landed
         ("BackButton", Names.scene_upgrades), // shown once the coins are counted up
@@ -48,14 +51,12 @@ public class SceneWalkTests
         ("PlayButton", Names.scene_levelselection),
         ("PlayLevelAfterAdButton", Names.scene_gameplay),
         ("AskForReviewButton", Names.scene_askForReview),
-        ("ContinueButton", Names.scene_upgrades),
+        ("DoNotRateButton", Names.scene_upgrades),
         ("PlayButton", Names.scene_levelselection),
         ("PlayLevelButton", Names.scene_gameplay),
         ("AllLevelsCompleteButton", Names.scene_allLevelsComplete),
         ("ContinueButton", Names.scene_mainmenu),
-        ("AchievementsButton", Names.scene_achievemetns),
-        ("BackButton", Names.scene_mainmenu),
-        ("LevelEditorButton", Names.scene_editor),
+        ("EditorButton", Names.scene_editor),
         ("UserLevelsButton", Names.scene_userLevels),
         ("PlayLevelButton", Names.scene_gameplay),
         ("ContinueButton", Names.scene_userLevels),
