@@ -69,7 +69,9 @@ public static class MainMenuScene
 
     private static void TitleWord(string name, Transform root, Vector2 at, string word, Color colour)
     {
-        var text = SceneKit.Label(name, root, at, new Vector2(320f, 96f), word, 76f, colour, bold: true);
+        // One word a label, never broken: a title word that wraps reads as two.
+        var text = SceneKit.Label(name, root, at, new Vector2(400f, 96f), word, 76f, colour, bold: true);
+        text.Wrap = false;
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(60, 26, 0, 255);
         text.EffectDistance = new Vector2(4f, 4f);
