@@ -58,6 +58,29 @@ public class GameScreenshotTests
         Assert.True(File.Exists(path));
     }
 
+    [Theory]
+    [InlineData(Names.scene_shop, "game-shop.png")]
+    [InlineData(Names.scene_askForReview, "game-review.png")]
+    [InlineData(Names.scene_upgrades, "game-upgrades.png")]
+    [InlineData(Names.scene_levelselection, "game-level-selection.png")]
+    [InlineData(Names.scene_achievemetns, "game-achievements.png")]
+    public void MenuScreensDrawThemselves(string scene, string png)
+    {
+        var path = Capture(
+            host =>
+            {
+                var commons = GlobalCommons.Instance!;
+                commons.globalGameStats.TutorialCompleted = true;
+                commons.globalGameStats.LevelsCompleted = 12;
+                commons.globalGameStats.IncreaseMoney(4250);
+                host.Scenes.LoadNow(scene);
+            },
+            host => host.Scenes.ActiveSceneName == scene && host.Clock.TimeSinceLevelLoad > 1.2f,
+            png, out var host);
+        Assert.Equal(scene, host.Scenes.ActiveSceneName);
+        Assert.True(new FileInfo(path).Length > 40_000, $"{scene} is a painted screen, not a flat frame");
+    }
+
     private static StateFaderController Fader(Host host) => GlobalCommons.Instance!.StateFaderController;
 
     private static string Capture(Action<Host> afterStart, Func<Host, bool> when, string pngName, out Host host)

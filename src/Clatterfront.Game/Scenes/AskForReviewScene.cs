@@ -40,7 +40,7 @@ public static class AskForReviewScene
 
         var box = SceneKit.Image("DoNotAskAgainCheckbox", root, new Vector2(-90f, -180f), new Vector2(50f, 50f), MenuArt.CheckboxUnchecked);
         box.GameObject.AddComponent<Button>().PressedScale = 0.9f;
-        SceneKit.Label("DoNotAskAgainText", root, new Vector2(40f, -180f), new Vector2(220f, 40f), phrases.GetLocalizedText("DontAskAgainText"), 22f, ScreenArt.Muted,
+        SceneKit.Label("DoNotAskAgainText", root, new Vector2(92f, -180f), new Vector2(280f, 40f), phrases.GetLocalizedText("DontAskAgainText"), 22f, ScreenArt.Muted,
             TextAlignment.MiddleLeft);
 
         var controller = new GameObject("AskForReviewSceneController").AddComponent<AskForReviewSceneController>();
