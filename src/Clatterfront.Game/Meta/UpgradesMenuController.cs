@@ -570,7 +570,8 @@ public sealed class UpgradesMenuController : Component
         RewadButtonUpg = FindButton("RewadButtonUpg");
         if (RewadButtonUpg is not null)
         {
-            if (profile.LevelsCompleted >= 4 && Commons.AdsProcessor?.CanShowRewardedAd() == true)
+            // A button for an advertisement the source can never deliver (the desktop has none) would do nothing, so it goes too.
+            if (profile.LevelsCompleted >= 4 && Commons.AdsProcessor?.CanShowRewardedAd() == true && Host.Services().Ads.IsRewardedReady)
             {
                 RewadButtonUpg.OnClick.AddListener(RewadButtonClick);
             }
