@@ -77,7 +77,7 @@ public static class UpgradesMenuTemplates
     public static void RegisterTemplates(Templates templates)
     {
         templates.Register(Folder + "UpgradeWeaponItem", BuildWeaponItem);
-        templates.Register(Folder + "UpgradeWeaponItemImage", () => BuildImage("UpgradeWeaponItemImage", new Vector2(92f, 92f), null, raycast: false));
+        templates.Register(Folder + "UpgradeWeaponItemImage", () => BuildImage("UpgradeWeaponItemImage", new Vector2(118f, 118f), null, raycast: false));
         templates.Register(Folder + "WeaponItemCostText", BuildCostText);
         templates.Register(Folder + "WeaponLevelIndicator", () => BuildImage("WeaponLevelIndicator", new Vector2(14f, 14f), PipOn.Value, false));
         templates.Register(Folder + "WeaponLevelIndicatorInactive", () => BuildImage("WeaponLevelIndicatorInactive", new Vector2(14f, 14f), PipOff.Value, false));
@@ -175,33 +175,33 @@ public static class UpgradesMenuTemplates
         root.AddComponent<Image>().Color = DialogArt.Backdrop;
         root.AddComponent<CanvasGroup>();
 
-        var panel = Child("PurchaseConfirmDialogImage", rt, Vector2.Zero, new Vector2(500f, 320f));
+        var panel = Child("PurchaseConfirmDialogImage", rt, Vector2.Zero, new Vector2(460f, 320f));
         var face = panel.GameObject.AddComponent<Image>();
         face.Sprite = DialogArt.Panel;
         face.Type = ImageType.Sliced;
         face.PixelsPerUnitMultiplier = DialogArt.SLICE_MULTIPLIER;
 
-        var inset = Child("TextInset", panel, new Vector2(0f, 30f), new Vector2(464f, 200f)).GameObject.AddComponent<Image>();
+        var inset = Child("TextInset", panel, new Vector2(0f, 30f), new Vector2(428f, 200f)).GameObject.AddComponent<Image>();
         inset.Sprite = DialogArt.Inset;
         inset.Type = ImageType.Sliced;
         inset.PixelsPerUnitMultiplier = DialogArt.SLICE_MULTIPLIER;
         inset.RaycastTarget = false;
 
-        var header = Label("HeaderText", panel, new Vector2(50f, 104f), new Vector2(330f, 40f), string.Empty, 28f);
+        var header = Label("HeaderText", panel, new Vector2(70f, 96f), new Vector2(270f, 40f), string.Empty, 28f);
         header.Color = DialogArt.Gold;
-        var description = Label("DescriptionText", panel, new Vector2(50f, 30f), new Vector2(330f, 110f), string.Empty, 19f);
+        var description = Label("DescriptionText", panel, new Vector2(70f, 20f), new Vector2(270f, 110f), string.Empty, 19f);
         description.Bold = false;
         description.Color = DialogArt.Ink;
 
-        var coin = Child("CostCoin", panel, new Vector2(-70f, -112f), new Vector2(34f, 34f)).GameObject.AddComponent<Image>();
+        var coin = Child("CostCoin", panel, new Vector2(-50f, -112f), new Vector2(34f, 34f)).GameObject.AddComponent<Image>();
         coin.Sprite = CoinSprite.Value;
         coin.RaycastTarget = false;
-        var cost = Label("CostText", panel, new Vector2(10f, -112f), new Vector2(120f, 40f), string.Empty, 30f);
+        var cost = Label("CostText", panel, new Vector2(30f, -112f), new Vector2(120f, 40f), string.Empty, 30f);
         cost.Color = CostColor;
         cost.Alignment = TextAlignment.MiddleLeft;
 
-        DialogButton("ConfirmPurchaseButton", panel, new Vector2(-160f, -112f), DialogArt.GreenButton, DialogArt.Check);
-        DialogButton("CancelPurchaseButton", panel, new Vector2(170f, -112f), DialogArt.RedButton, DialogArt.CrossMark);
+        DialogButton("ConfirmPurchaseButton", panel, new Vector2(-145f, -112f), DialogArt.GreenButton, DialogArt.Check);
+        DialogButton("CancelPurchaseButton", panel, new Vector2(155f, -112f), DialogArt.RedButton, DialogArt.CrossMark);
         var shop = Child("ShopButton", panel, new Vector2(0f, -185f), new Vector2(220f, 56f));
         var shopFace = shop.GameObject.AddComponent<Image>();
         shopFace.Sprite = ScreenArt.SecondaryButton;
