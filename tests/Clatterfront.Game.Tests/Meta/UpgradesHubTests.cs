@@ -326,4 +326,73 @@ public class UpgradesHubTests
         profile.Money = PlayerBalance.armorUpgradeCost[^1] - 1;
         Assert.False(UpgradesMenuController.AnyUpgradeAvailable);
     }
+
+    [Theory]
+    [InlineData("UpgradeShotgunButton", 3, "Shotgun Lv4", "UpgradeShotgunPurchasedDescriptionTxt")]
+    [InlineData("UpgradeShotgunButton", 0, "Shotgun", "UpgradeShotgunUnpurchaseeDescriptionTxt")]
+    [InlineData(UpgradesMenuController.ArmorButtonName, 0, "Armor", "UpgradeArmorDescriptionTxt")]
+    [InlineData(UpgradesMenuController.SpeedButtonName, 0, "Speed", "UpgradeSpeedDescriptionTxt")]
+    public void TheWindowNamesTheItemWithTheLevelThePurchaseReaches(string button, int shotgunLevel, string header, string descriptionKey)
+    {
+        using var world = Hub(p =>
+        {
+            p.Money = 10;
+            p.WeaponsLevels[Shotgun] = shotgunLevel;
+            p.TankArmorLevel = 4;
+        });
+        world.Click(button);
+        var dialog = world.Host.Scenes.FindFirstOfType<PurchaseConfirmDialog>()!;
+        Assert.Equal(header, dialog.HeaderText!.Value);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedText(descriptionKey), dialog.DescriptionText!.Value);
+    }
+
+    [Fact]
+    public void TheArmourTutorialHoldsTheMarkersAndOpensTheFirstArmourWindow()
+    {
+        var price = PlayerBalance.armorUpgradeCost[0];
+        using var world = Hub(p =>
+        {
+            p.WeaponUpgradeMessagePending = false;
+            p.PrizeTutorialShown = true;
+            p.Money = price;
+        }, quietTutorials: false);
+        var hub = Controller(world);
+        Assert.True(hub.upgradeArmorTutorActive);
+        Assert.True(world.Commons.globalGameStats.ArmorUpgradeTutorialShown);
+        Assert.Null(world.Ui.FindWidget(UpgradesMenuController.ArmorButtonName)!.Find("purchaseIndicator"));
+        Assert.Equal(price.ToString(), world.Ui.FindWidget("ArmorTutorCostText")!.GameObject.GetComponent<Text>()!.Value);
+
+        world.Click("UpgradeArmorTutorialButton");
+        Assert.False(hub.upgradeArmorTutorActive);
+        Assert.Equal(PurchaseConfirmDialog.armorIndex, world.Host.Scenes.FindFirstOfType<PurchaseConfirmDialog>()!.itemIndex);
+        Confirm(world);
+        Assert.Null(world.Host.Scenes.Find("UpgradeArmorTutorialCover"));
+        Assert.Equal(1, world.Commons.globalGameStats.TankArmorLevel);
+        Assert.Equal(0, world.Commons.globalGameStats.Money);
+    }
+
+    [Fact]
+    public void TheCoinCounterStartsAtTheCoinsAndStepsDownBySixthsThenOnes()
+    {
+        var price = PlayerBalance.speedUpgradeCost[0];
+        using var world = Hub(p => p.Money = price + 100);
+        var hub = Controller(world);
+        Assert.Equal(price + 100, hub.currentMoneyVal);
+
+        world.Click(UpgradesMenuController.SpeedButtonName);
+        world.Click("ConfirmPurchaseButton");
+        world.Host.StepUntil(() => hub.currentMoneyVal != price + 100, 200, GameWorld.Dt);
+        var shown = new List<int> { price + 100, hub.currentMoneyVal };
+        while (hub.currentMoneyVal != 100)
+        {
+            world.Frames();
+            shown.Add(hub.currentMoneyVal);
+        }
+
+        for (var i = 1; i < shown.Count; i++)
+        {
+            var difference = shown[i - 1] - 100;
+            Assert.Equal(difference <= 5 ? shown[i - 1] - 1 : shown[i - 1] - difference / 6, shown[i]);
+        }
+    }
 }
