@@ -38,10 +38,13 @@ public class SceneWalkTests
     [
         ("PlayButton", Names.scene_gameplay), // no tutorial done yet: the tutorial level, through the loading screen
         ("ContinueButton", Names.scene_upgrades),
+        ("UpgradeMachinegunButton", Names.scene_upgrades), // the first visit's tutorial: its window, then away
+        ("CancelPurchaseButton", Names.scene_upgrades),
         ("AchievementsButton", Names.scene_achievemetns),
         ("BackButton", Names.scene_mainmenu),
         ("PlayButton", Names.scene_upgrades), // the tutorial is done: Play leads to the hub
-        ("RewardedAdButton", Names.scene_playRewardedAd),
+        ("RewadButtonUpg", Names.scene_upgrades), // the advertisement, then its question
+        ("YesButton", Names.scene_playRewardedAd),
         ("Prize2Button", Names.scene_playRewardedAd), // the boxes take the clicks once they have landed
         ("BackButton", Names.scene_upgrades), // shown once the coins are counted up
         ("ShopButton", Names.scene_shop),
@@ -64,13 +67,14 @@ public class SceneWalkTests
         ("ArenaButton", Names.scene_gameplay),
         ("ExitButton", Names.scene_levelselection),
         ("BackButton", Names.scene_upgrades),
-        ("BackButton", Names.scene_mainmenu),
+        ("MenuButton", Names.scene_mainmenu),
     ];
 
     [Fact]
     public void TheWholeLoopOfScreensCanBeWalkedThroughTheFader()
     {
         using var world = new GameWorld().Start();
+        OpenEveryWayOutOfTheHub(world);
         world.SettleIn(Names.scene_mainmenu);
 
         // Long enough into the run for the first rewarded advertisement to be due.
@@ -83,13 +87,37 @@ public class SceneWalkTests
             var from = world.Scene;
             world.WaitUntilClickable(button);
             world.Click(button);
-            world.SettleIn(arrives);
+            try
+            {
+                world.SettleIn(arrives);
+            }
+            catch (TimeoutException e)
+            {
+                throw new TimeoutException($"{button} on {from} never came to rest in {arrives} (now in {world.Scene})", e);
+            }
+
+            // Windows open and close with a fade and take no taps, or keep taking them, until it ends.
+            world.Frames(60);
             Assert.True(arrives == world.Scene, $"{button} on {from} led to {world.Scene}, not {arrives}");
             Assert.Single(world.Host.Scenes.FindAllOfType<GlobalCommons>(includeInactive: true));
         }
 
         Assert.Equal(Names.All.Order(), visited.Order());
         Assert.Equal(1, world.Commons.StartupRuns);
+    }
+
+    /// <summary>
+    /// The hub locks the shop and the prize until enough levels are done, offers the rewarded advertisement only
+    /// once the pacing allows one, and shows the prize and armour tutorials over its buttons.
+    /// </summary>
+    private static void OpenEveryWayOutOfTheHub(GameWorld world)
+    {
+        var profile = world.Commons.globalGameStats;
+        profile.LevelsCompleted = 4;
+        profile.PrizeTutorialShown = true;
+        profile.ArmorUpgradeTutorialShown = true;
+        profile.LastTimeGotPrize = world.WallClock.Now - TimeSpan.FromHours(1);
+        world.WallClock.Advance(TimeSpan.FromSeconds(100));
     }
 
     [Fact]
