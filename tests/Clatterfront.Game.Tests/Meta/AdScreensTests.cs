@@ -16,6 +16,9 @@ public class AdScreensTests
         beforeStart?.Invoke(world);
         world.Start();
         world.SettleIn(Names.scene_mainmenu);
+
+        // The hub's first-visit tutorial tops the coins up to the first upgrade; these tests count only the reward.
+        world.Commons.globalGameStats.WeaponUpgradeMessagePending = false;
         return world;
     }
 

@@ -193,9 +193,11 @@ public class MainMenuScreensTests
         }
 
         world.Click("DoNotRateButton");
+
+        // Refusing for good saves on the tap; the hub saves again on arrival either way.
+        Assert.Equal(tick, File.Exists(world.Commons.SaveDataPath));
         world.SettleIn(Names.scene_upgrades);
         Assert.Equal(tick, world.Commons.globalGameStats.RatedGame);
-        Assert.Equal(tick, File.Exists(world.Commons.SaveDataPath));
     }
 
     [Fact]
