@@ -20,6 +20,7 @@ public static class GameEntry
         GameArt.Register(art);
         MaterialCatalogue.Register(MaterialLibrary.Of(host), art);
         DialogTemplates.Register();
+        MenuScreenTemplates.Register();
         PrefabLibrary.RegisterAll(host.Templates);
         SceneRegistry.RegisterAll(host.Scenes);
 

@@ -33,36 +33,41 @@ public class SceneWalkTests
         }
     }
 
-    /// <summary>Each step taps a button and names the screen the fader must come to rest in.</summary>
-    public static readonly (string Button, string Arrives)[] Walk =
+    /// <summary>One tap of the walk: the button, the screen the fader must come to rest in, and, where given, whether an
+    /// advertisement is due before a campaign level (the remote rule is published before the tap).</summary>
+    public sealed record Step(string Button, string Arrives, bool? AdsBeforeLevel = null);
+
+    public static readonly Step[] Walk =
     [
-        ("PlayButton", Names.scene_gameplay), // no tutorial done yet: the tutorial level, through the loading screen
-        ("ContinueButton", Names.scene_upgrades),
-        ("RewardedAdButton", Names.scene_playRewardedAd),
-        ("BackButton", Names.scene_upgrades),
-        ("ShopButton", Names.scene_shop),
-        ("BackButton", Names.scene_upgrades),
-        ("PrizeButton", Names.scene_prize),
-        ("BackButton", Names.scene_upgrades),
-        ("PlayButton", Names.scene_levelselection),
-        ("PlayLevelAfterAdButton", Names.scene_gameplay),
-        ("AskForReviewButton", Names.scene_askForReview),
-        ("ContinueButton", Names.scene_upgrades),
-        ("PlayButton", Names.scene_levelselection),
-        ("PlayLevelButton", Names.scene_gameplay),
-        ("AllLevelsCompleteButton", Names.scene_allLevelsComplete),
-        ("ContinueButton", Names.scene_mainmenu),
-        ("AchievementsButton", Names.scene_achievemetns),
-        ("BackButton", Names.scene_mainmenu),
-        ("LevelEditorButton", Names.scene_editor),
-        ("UserLevelsButton", Names.scene_userLevels),
-        ("PlayLevelButton", Names.scene_gameplay),
-        ("ContinueButton", Names.scene_userLevels),
-        ("BackButton", Names.scene_levelselection),
-        ("ArenaButton", Names.scene_gameplay),
-        ("ExitButton", Names.scene_levelselection),
-        ("BackButton", Names.scene_upgrades),
-        ("BackButton", Names.scene_mainmenu),
+        new("PlayButton", Names.scene_gameplay), // no tutorial done yet: the tutorial level, through the loading screen
+        new("ContinueButton", Names.scene_upgrades),
+        new("RewardedAdButton", Names.scene_playRewardedAd),
+        new("BackButton", Names.scene_upgrades),
+        new("ShopButton", Names.scene_shop),
+        new("BackButton", Names.scene_upgrades),
+        new("PrizeButton", Names.scene_prize),
+        new("BackButton", Names.scene_upgrades),
+        new("PlayButton", Names.scene_levelselection),
+        new("LevelItem1", Names.scene_gameplay, AdsBeforeLevel: true), // through the advertisement screen
+        new("AskForReviewButton", Names.scene_askForReview),
+        new("ContinueButton", Names.scene_upgrades),
+        new("PlayButton", Names.scene_levelselection),
+        new("LevelItem11", Names.scene_gameplay, AdsBeforeLevel: false),
+        new("AllLevelsCompleteButton", Names.scene_allLevelsComplete),
+        new("ContinueButton", Names.scene_upgrades),
+        new("BackButton", Names.scene_mainmenu),
+        new("AchievementsButton", Names.scene_achievemetns),
+        new("ContinueButton", Names.scene_upgrades),
+        new("BackButton", Names.scene_mainmenu),
+        new("LevelEditorButton", Names.scene_editor),
+        new("UserLevelsButton", Names.scene_userLevels),
+        new("PlayLevelButton", Names.scene_gameplay),
+        new("ContinueButton", Names.scene_userLevels),
+        new("BackButton", Names.scene_levelselection),
+        new("ArenaButton", Names.scene_gameplay),
+        new("ExitButton", Names.scene_levelselection),
+        new("MenuButton", Names.scene_upgrades),
+        new("BackButton", Names.scene_mainmenu),
     ];
 
     [Fact]
@@ -70,15 +75,23 @@ public class SceneWalkTests
     {
         using var world = new GameWorld().Start();
         world.SettleIn(Names.scene_mainmenu);
+
+        // Far enough into the campaign that the arena is open.
+        world.Commons.globalGameStats.LevelsCompleted = 10;
         var visited = new HashSet<string> { world.Scene };
         world.Host.Scenes.ActiveSceneChanged += (_, scene) => visited.Add(scene.Name);
 
-        foreach (var (button, arrives) in Walk)
+        foreach (var step in Walk)
         {
+            if (step.AdsBeforeLevel is { } ads)
+            {
+                world.Remote.Set("INTERSTITIAL_ADS_ALLOWED_BEFORE_LEVEL_START", ads).PublishUpdate();
+            }
+
             var from = world.Scene;
-            world.Click(button);
-            world.SettleIn(arrives);
-            Assert.True(arrives == world.Scene, $"{button} on {from} led to {world.Scene}, not {arrives}");
+            world.Click(step.Button);
+            var settled = Record.Exception(() => world.SettleIn(step.Arrives)) is null;
+            Assert.True(settled && step.Arrives == world.Scene, $"{step.Button} on {from} led to {world.Scene}, not {step.Arrives}");
             Assert.Single(world.Host.Scenes.FindAllOfType<GlobalCommons>(includeInactive: true));
         }
 
