@@ -31,6 +31,34 @@ public class MenuScreenshotTests
     }
 
     [Fact]
+    public void TheScreenAfterTheCampaignWithBothModesStillLocked()
+    {
+        var path = Capture(
+            host =>
+            {
+                GlobalCommons.Instance!.globalGameStats.LevelsCompleted = 5;
+                host.Scenes.LoadNow(Names.scene_levelselection);
+            },
+            host =>
+            {
+                if (host.Scenes.ActiveSceneName != Names.scene_levelselection || host.Clock.TimeSinceLevelLoad < 0.2f)
+                {
+                    return false;
+                }
+
+                var strip = host.Scenes.FindFirstOfType<LevelSelectionMenuController>()!.scrollSnap!;
+                if (strip.CurrentPage != 5 && !strip.IsGliding)
+                {
+                    strip.GoToPage(5);
+                }
+
+                return strip.CurrentPage == 5 && !strip.IsGliding;
+            },
+            "menu-level-selection-more.png", out _);
+        Assert.True(new FileInfo(path).Length > 40_000);
+    }
+
+    [Fact]
     public void AchievementsShowMedalsWithTheirLevelStars()
     {
         var path = Capture(

@@ -37,12 +37,12 @@ public sealed class MenuFireworks : Component
         _sparks.Shape = EmitterShape.Circle;
         _sparks.Radius = 0.05f;
         _sparks.Life = new FloatRange(0.9f, 1.5f);
-        _sparks.Speed = new FloatRange(2.2f, 4.2f);
-        _sparks.Size = new FloatRange(0.12f, 0.22f);
+        _sparks.Speed = new FloatRange(2.6f, 5f);
+        _sparks.Size = new FloatRange(0.32f, 0.5f);
         _sparks.Gravity = new Vector2(0f, -2.2f);
         _sparks.Drag = 1.4f;
         _sparks.AlignToVelocity = true;
-        _sparks.Stretch = 2.2f;
+        _sparks.Stretch = 1.6f;
         _sparks.ColorOverLife = new ColorGradient((0f, Color.White), (0.7f, Color.White), (1f, new Color(255, 255, 255, 0)));
         _sparks.SizeOverLife = LifeCurve.Linear(1f, 0.4f);
 
@@ -62,8 +62,8 @@ public sealed class MenuFireworks : Component
     {
         var colour = Shells[Host.Random.Range(0, Shells.Length)];
         _sparks.StartColor = colour;
-        _sparks.StartColorAlt = Color.Lerp(colour, Color.White, 0.5f);
-        _sparks.Emit(position, 70);
+        _sparks.StartColorAlt = Color.Lerp(colour, Color.White, 0.2f);
+        _sparks.Emit(position, 90);
         _flash.StartColor = Color.Lerp(colour, Color.White, 0.6f);
         _flash.Emit(position, 1);
         Spawned++;

@@ -80,7 +80,7 @@ public static class LevelSelectionScene
     private static void ModeButton(string name, Transform root, Vector2 position, string label, Sprite look)
     {
         var button = SceneKit.Button(name, root, position, new Vector2(230f, 68f), label, look, static () => { });
-        var mark = SceneKit.Image("LockMark", button.Transform, new Vector2(-92f, 0f), new Vector2(40f, 40f), LevelSelectionArt.SmallLock);
+        var mark = SceneKit.Image("LockMark", button.Transform, new Vector2(-84f, 2f), new Vector2(36f, 36f), LevelSelectionArt.SmallLock);
         mark.RaycastTarget = false;
         mark.GameObject.SetActive(false);
     }
