@@ -24,6 +24,7 @@ public static class GameEntry
         CloudTemplates.Register();
         MainMenuTemplates.Register();
         UpgradesMenuTemplates.Register();
+        MenuScreenTemplates.Register();
         PrefabLibrary.RegisterAll(host.Templates);
         SceneRegistry.RegisterAll(host.Scenes);
 

@@ -16,7 +16,19 @@ public static class BlendStates
     public static readonly BlendState Premultiplied = BlendState.AlphaBlend;
 
     /// <summary>result = src + dst; a premultiplied colour's alpha scales how much light it adds.</summary>
-    public static readonly BlendState Additive = new()
+    public static readonly BlendState Additive = CreateAdditive();
+
+    // A blend state binds to the first device that uses it, so every further device (a second window in the
+    // same process) gets its own copy of the additive state.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GraphicsDevice, BlendState> AdditiveByDevice = new();
+
+    public static BlendState For(BlendMode mode) => mode == BlendMode.Additive ? Additive : Premultiplied;
+
+    /// <summary>The state for <paramref name="mode"/> that <paramref name="device"/> may bind.</summary>
+    public static BlendState For(BlendMode mode, GraphicsDevice device) =>
+        mode == BlendMode.Additive ? AdditiveByDevice.GetValue(device, static _ => CreateAdditive()) : Premultiplied;
+
+    private static BlendState CreateAdditive() => new()
     {
         Name = "PremultipliedAdditive",
         ColorSourceBlend = Blend.One,
@@ -24,6 +36,4 @@ public static class BlendStates
         ColorDestinationBlend = Blend.One,
         AlphaDestinationBlend = Blend.One,
     };
-
-    public static BlendState For(BlendMode mode) => mode == BlendMode.Additive ? Additive : Premultiplied;
 }

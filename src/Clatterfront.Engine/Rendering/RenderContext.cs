@@ -114,7 +114,7 @@ public sealed class RenderContext : IDisposable
         var tex = texture.GetTexture(Device);
         _effect.World = world;
         _effect.Texture = tex;
-        Device.BlendState = BlendStates.For(blend);
+        Device.BlendState = BlendStates.For(blend, Device);
         _effect.CurrentTechnique.Passes[0].Apply();
         Device.SamplerStates[0] = SamplerFor(texture);
         Device.SetVertexBuffer(vertices);
@@ -145,7 +145,7 @@ public sealed class RenderContext : IDisposable
         }
 
         _effect.Texture = _texture.GetTexture(Device);
-        Device.BlendState = BlendStates.For(_blend);
+        Device.BlendState = BlendStates.For(_blend, Device);
         _effect.CurrentTechnique.Passes[0].Apply();
         Device.SamplerStates[0] = SamplerFor(_texture);
         Device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quadCount * 4, _indices, 0, _quadCount * 2);

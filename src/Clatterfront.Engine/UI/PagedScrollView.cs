@@ -93,8 +93,10 @@ public sealed class PagedScrollView : Component, IDragHandler, IScrollHandler
                 return 0;
             }
 
+            // Resting on page k puts the offset at exactly k page widths; the quotient is nudged before truncating
+            // so that float rounding (k - 1e-7) does not report page k - 1.
             var offset = Math.Clamp(MathF.Abs(Content.AnchoredPosition.X), 1f, width - 1f);
-            return (int)(offset / width * pages);
+            return Math.Min(pages - 1, (int)(offset / width * pages + 1e-4f));
         }
     }
 

@@ -166,6 +166,28 @@ public class PagedScrollViewTests
         Assert.Equal(4, view.CurrentPage);
     }
 
+    [Fact]
+    public void APageAtRestIsReportedAsItselfWhateverThePageWidth()
+    {
+        var kit = new UiTestKit();
+        var root = kit.Box("Scroll View", null, Vector2.Zero, new Vector2(1066.6666f, 300));
+        var content = kit.Rect("Content", root.Transform, Vector2.Zero, Vector2.One);
+        for (var i = 1; i <= 6; i++)
+        {
+            kit.Rect("Page" + i, content, Vector2.Zero, Vector2.One);
+        }
+
+        var view = root.GameObject.AddComponent<PagedScrollView>();
+        view.Viewport = root.RectTransform;
+        view.Content = content;
+        kit.Frames();
+        for (var page = 0; page < 6; page++)
+        {
+            view.JumpToPage(page);
+            Assert.Equal(page, view.CurrentPage);
+        }
+    }
+
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(-399f, 0)]

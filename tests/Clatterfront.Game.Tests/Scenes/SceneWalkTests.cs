@@ -33,41 +33,44 @@ public class SceneWalkTests
         }
     }
 
-    /// <summary>Each step taps a button and names the screen the fader must come to rest in.</summary>
-    public static readonly (string Button, string Arrives)[] Walk =
+    /// <summary>One tap of the walk: the button, the screen the fader must come to rest in, and, where given, whether an
+    /// advertisement is due before a campaign level (the remote rule is published before the tap).</summary>
+    public sealed record Step(string Button, string Arrives, bool? AdsBeforeLevel = null);
+
+    public static readonly Step[] Walk =
     [
-        ("PlayButton", Names.scene_gameplay), // no tutorial done yet: the tutorial level, through the loading screen
-        ("ContinueButton", Names.scene_upgrades),
-        ("UpgradeMachinegunButton", Names.scene_upgrades), // the first visit's tutorial: its window, then away
-        ("CancelPurchaseButton", Names.scene_upgrades),
-        ("AchievementsButton", Names.scene_achievemetns),
-        ("BackButton", Names.scene_mainmenu),
-        ("PlayButton", Names.scene_upgrades), // the tutorial is done: Play leads to the hub
-        ("RewadButtonUpg", Names.scene_upgrades), // the advertisement, then its question
-        ("YesButton", Names.scene_playRewardedAd),
-        ("Prize2Button", Names.scene_playRewardedAd), // the boxes take the clicks once they have landed
-        ("BackButton", Names.scene_upgrades), // shown once the coins are counted up
-        ("ShopButton", Names.scene_shop),
-        ("BackButton", Names.scene_upgrades),
-        ("PrizeButton", Names.scene_prize),
-        ("BackButton", Names.scene_upgrades),
-        ("PlayButton", Names.scene_levelselection),
-        ("PlayLevelAfterAdButton", Names.scene_gameplay),
-        ("AskForReviewButton", Names.scene_askForReview),
-        ("DoNotRateButton", Names.scene_upgrades),
-        ("PlayButton", Names.scene_levelselection),
-        ("PlayLevelButton", Names.scene_gameplay),
-        ("AllLevelsCompleteButton", Names.scene_allLevelsComplete),
-        ("ContinueButton", Names.scene_mainmenu),
-        ("EditorButton", Names.scene_editor),
-        ("UserLevelsButton", Names.scene_userLevels),
-        ("PlayLevelButton", Names.scene_gameplay),
-        ("ContinueButton", Names.scene_userLevels),
-        ("BackButton", Names.scene_levelselection),
-        ("ArenaButton", Names.scene_gameplay),
-        ("ExitButton", Names.scene_levelselection),
-        ("BackButton", Names.scene_upgrades),
-        ("MenuButton", Names.scene_mainmenu),
+        new("PlayButton", Names.scene_gameplay), // no tutorial done yet: the tutorial level, through the loading screen
+        new("ContinueButton", Names.scene_upgrades),
+        new("UpgradeMachinegunButton", Names.scene_upgrades), // the first visit's tutorial: its window, then away
+        new("CancelPurchaseButton", Names.scene_upgrades),
+        new("RewadButtonUpg", Names.scene_upgrades), // the advertisement, then its question
+        new("YesButton", Names.scene_playRewardedAd),
+        new("Prize2Button", Names.scene_playRewardedAd), // the boxes take the clicks once they have landed
+        new("BackButton", Names.scene_upgrades), // shown once the coins are counted up
+        new("ShopButton", Names.scene_shop),
+        new("BackButton", Names.scene_upgrades),
+        new("PrizeButton", Names.scene_prize),
+        new("BackButton", Names.scene_upgrades),
+        new("PlayButton", Names.scene_levelselection),
+        new("LevelItem1", Names.scene_gameplay, AdsBeforeLevel: true), // through the advertisement screen
+        new("AskForReviewButton", Names.scene_askForReview),
+        new("DoNotRateButton", Names.scene_upgrades),
+        new("PlayButton", Names.scene_levelselection),
+        new("LevelItem11", Names.scene_gameplay, AdsBeforeLevel: false),
+        new("AllLevelsCompleteButton", Names.scene_allLevelsComplete),
+        new("ContinueButton", Names.scene_upgrades),
+        new("AchievementsButton", Names.scene_achievemetns),
+        new("ContinueButton", Names.scene_upgrades),
+        new("MenuButton", Names.scene_mainmenu),
+        new("EditorButton", Names.scene_editor),
+        new("UserLevelsButton", Names.scene_userLevels),
+        new("PlayLevelButton", Names.scene_gameplay),
+        new("ContinueButton", Names.scene_userLevels),
+        new("BackButton", Names.scene_levelselection),
+        new("ArenaButton", Names.scene_gameplay),
+        new("ExitButton", Names.scene_levelselection),
+        new("MenuButton", Names.scene_upgrades),
+        new("MenuButton", Names.scene_mainmenu),
     ];
 
     [Fact]
@@ -77,28 +80,37 @@ public class SceneWalkTests
         OpenEveryWayOutOfTheHub(world);
         world.SettleIn(Names.scene_mainmenu);
 
-        // Long enough into the run for the first rewarded advertisement to be due.
+        // Far enough into the campaign that the arena is open, and into the run that a rewarded advertisement is due.
+        world.Commons.globalGameStats.LevelsCompleted = 10;
         world.WallClock.Advance(TimeSpan.FromMinutes(5));
+
+        // From ten levels on the main menu first teaches the cloud button over everything else.
+        world.Commons.globalGameStats.CloudSaveTutorialShown = true;
         var visited = new HashSet<string> { world.Scene };
         world.Host.Scenes.ActiveSceneChanged += (_, scene) => visited.Add(scene.Name);
 
-        foreach (var (button, arrives) in Walk)
+        foreach (var step in Walk)
         {
+            if (step.AdsBeforeLevel is { } ads)
+            {
+                world.Remote.Set("INTERSTITIAL_ADS_ALLOWED_BEFORE_LEVEL_START", ads).PublishUpdate();
+            }
+
             var from = world.Scene;
-            world.WaitUntilClickable(button);
-            world.Click(button);
+            world.WaitUntilClickable(step.Button);
+            world.Click(step.Button);
             try
             {
-                world.SettleIn(arrives);
+                world.SettleIn(step.Arrives);
             }
             catch (TimeoutException e)
             {
-                throw new TimeoutException($"{button} on {from} never came to rest in {arrives} (now in {world.Scene})", e);
+                throw new TimeoutException($"{step.Button} on {from} never came to rest in {step.Arrives} (now in {world.Scene})", e);
             }
 
             // Windows open and close with a fade and take no taps, or keep taking them, until it ends.
             world.Frames(60);
-            Assert.True(arrives == world.Scene, $"{button} on {from} led to {world.Scene}, not {arrives}");
+            Assert.True(step.Arrives == world.Scene, $"{step.Button} on {from} led to {world.Scene}, not {step.Arrives}");
             Assert.Single(world.Host.Scenes.FindAllOfType<GlobalCommons>(includeInactive: true));
         }
 

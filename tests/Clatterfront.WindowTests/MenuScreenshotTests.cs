@@ -1,0 +1,138 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Hosting;
+using Clatterfront.Engine.Platform;
+using Clatterfront.Game;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Meta;
+using Names = Clatterfront.Game.Foundation.Scenes;
+
+namespace Clatterfront.WindowTests;
+
+/// <summary>Level selection, the achievements and the all-levels-complete screens in a real window.</summary>
+public class MenuScreenshotTests
+{
+    // Kept alive: a finished game's teardown stops SDL for the process.
+    private static readonly List<WindowHost> Windows = [];
+
+    [Fact]
+    public void LevelSelectionShowsCompletedCurrentAndLockedTiles()
+    {
+        var path = Capture(
+            host =>
+            {
+                GlobalCommons.Instance!.globalGameStats.LevelsCompleted = 22;
+                host.Scenes.LoadNow(Names.scene_levelselection);
+            },
+            host => host.Scenes.ActiveSceneName == Names.scene_levelselection && host.Clock.TimeSinceLevelLoad > 0.6f,
+            "menu-level-selection.png", out var host);
+        Assert.Equal(2, LevelSelectionMenuController.lastSelectedScreen);
+        Assert.NotNull(host.Scenes.Find("LevelItem23"));
+        Assert.True(new FileInfo(path).Length > 60_000);
+    }
+
+    [Fact]
+    public void TheScreenAfterTheCampaignWithBothModesStillLocked()
+    {
+        var path = Capture(
+            host =>
+            {
+                GlobalCommons.Instance!.globalGameStats.LevelsCompleted = 5;
+                host.Scenes.LoadNow(Names.scene_levelselection);
+            },
+            host =>
+            {
+                if (host.Scenes.ActiveSceneName != Names.scene_levelselection || host.Clock.TimeSinceLevelLoad < 0.2f)
+                {
+                    return false;
+                }
+
+                var strip = host.Scenes.FindFirstOfType<LevelSelectionMenuController>()!.scrollSnap!;
+                if (strip.CurrentPage != 5 && !strip.IsGliding)
+                {
+                    strip.GoToPage(5);
+                }
+
+                return strip.CurrentPage == 5 && !strip.IsGliding;
+            },
+            "menu-level-selection-more.png", out _);
+        Assert.True(new FileInfo(path).Length > 40_000);
+    }
+
+    [Fact]
+    public void AchievementsShowMedalsWithTheirLevelStars()
+    {
+        var path = Capture(
+            host =>
+            {
+                var tracker = GlobalCommons.Instance!.globalGameStats.AchievementsTracker;
+                tracker.AllAchievementLevels = [5, 3, 2, 1, 4, 2, 0, 1, 0, 0, 1, 2, 3, 0, 0, 1];
+                host.Scenes.LoadNow(Names.scene_achievemetns);
+            },
+            host => host.Scenes.ActiveSceneName == Names.scene_achievemetns && host.Clock.TimeSinceLevelLoad > 0.4f,
+            "menu-achievements.png", out _);
+        Assert.True(new FileInfo(path).Length > 40_000);
+    }
+
+    [Fact]
+    public void AllLevelsCompleteCelebratesWithFireworks()
+    {
+        var path = Capture(
+            host => host.Scenes.LoadNow(Names.scene_allLevelsComplete),
+            host => host.Scenes.FindFirstOfType<MenuFireworks>() is { Spawned: >= 5 },
+            "menu-all-levels-complete.png", out _);
+        Assert.True(new FileInfo(path).Length > 20_000);
+    }
+
+    private static string Capture(Action<Host> afterStart, Func<Host, bool> when, string pngName, out Host host)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+        }
+
+        var folder = Path.Combine(Path.GetTempPath(), "cf-window-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(WindowRunner.ArtifactsDir, pngName);
+        File.Delete(path);
+        var window = new WindowHost(
+            h =>
+            {
+                GlobalCommons.DataFolderSource = () => new DataFolder(folder);
+                GameEntry.Setup(h);
+                afterStart(h);
+            },
+            new HostOptions { Seed = 7, RethrowCallbackExceptions = true })
+        {
+            FrameLimit = 3000,
+        };
+        Windows.Add(window);
+        window.Host.AddSystem(new CaptureWhen(when, window, path));
+        window.Run();
+        host = window.Host;
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Assert.True(File.Exists(path), $"{pngName}: the moment to capture never came");
+        return path;
+    }
+
+    private sealed class CaptureWhen(Func<Host, bool> when, WindowHost window, string path) : EngineSystem
+    {
+        private int _state;
+
+        public override void OnFrameEnd()
+        {
+            if (_state == 0 && when(Host))
+            {
+                window.CaptureNextFrame(path);
+                _state = 1;
+            }
+            else if (_state == 1)
+            {
+                _state = 2;
+                Host.RequestQuit();
+            }
+        }
+    }
+}
