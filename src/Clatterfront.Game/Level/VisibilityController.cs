@@ -1,0 +1,5 @@
+using Clatterfront.Engine.Core;
+namespace Clatterfront.Game.Level;
+public class VisibilityController : Component
+{
+}
