@@ -103,7 +103,11 @@ public class GroundWindowTests
         }
 
         var fog = new GameObject(host, "VisibilityController").AddComponent<VisibilityController>();
-        host.RunAtEndOfFrame(() => fog.Initialize(covers, []));
+        host.RunAtEndOfFrame(() =>
+        {
+            GameplayCommons.Instance = hub;
+            fog.Initialize(covers, []);
+        });
         return (map, fog);
     }
 
