@@ -187,10 +187,10 @@ public partial class GlobalCommons : Component
     public static Func<DataFolder> DataFolderSource { get; set; } = DataFolder.ForCurrentUser;
 
     /// <summary>
-    /// The orthographic size the gameplay camera uses on this screen. The gameplay camera fills this in; until
-    /// then it is the default size, so the camera measures come out at the default view.
+    /// The orthographic size the gameplay camera uses on this screen, by the screen's physical height; the
+    /// camera measures are derived from it.
     /// </summary>
-    public static Func<float> GameplayCameraOrthoSize { get; set; } = static () => DEFAULT_ORTHO_SIZE;
+    public static Func<float> GameplayCameraOrthoSize { get; set; } = CameraController.GetOrthoSize;
 
     /// <summary>The current main camera's orthographic size; the camera fills this in.</summary>
     public static Func<float> MainCameraOrthoSize { get; set; } = static () => DEFAULT_ORTHO_SIZE;
@@ -501,7 +501,7 @@ public partial class GlobalCommons : Component
         Instance = null;
         FlashFrameCount = 3;
         DataFolderSource = DataFolder.ForCurrentUser;
-        GameplayCameraOrthoSize = static () => DEFAULT_ORTHO_SIZE;
+        GameplayCameraOrthoSize = CameraController.GetOrthoSize;
         MainCameraOrthoSize = static () => DEFAULT_ORTHO_SIZE;
         MainCameraAspect = null;
     }

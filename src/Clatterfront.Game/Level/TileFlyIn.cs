@@ -1,0 +1,182 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Physics;
+using Clatterfront.Engine.Rendering;
+using Clatterfront.Game.Foundation;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Game.Level;
+
+/// <summary>
+/// A ground tile, wall or corner sprite that fades, grows and turns into place while a level is built. Once
+/// the ground mesh draws the level, the builder queues every tile for removal, one per frame in the order made.
+/// </summary>
+public class TileFlyIn : Component
+{
+    /// <summary>Seconds from a tile's wake-up to its landing.</summary>
+    public const float lerpTime = 0.25f;
+    public const float MinWakeUpDelay = 0.1f;
+    public const float MaxWakeUpDelay = 1f;
+
+#pragma warning disable IDE1006, CA1051, CA2211 // The fields keep the names the level's parts use.
+    /// <summary>The next removal countdown handed out; the gameplay hub resets it to 1 for each level.</summary>
+    public static int destroyDelayFrameOffset = 1;
+
+    public SpriteRenderer? sr;
+    public float alpha;
+    public float scale;
+    public float wakeUpTime;
+    public Quaternion startRotation = Quaternion.Identity;
+    public float progress;
+    public int frameCounter;
+
+    /// <summary>Set in the tile's template: the tile object and its sprite stay after the fly-in.</summary>
+    public bool LeaveAfterTilemapCreation;
+    public bool landed;
+    public bool soundPlayed;
+
+    /// <summary>Frames left before removal once landed; -1 until the builder gives the tile its turn.</summary>
+    public int destroyDelayFrames = -1;
+    public bool onlySpriteRemoval;
+#pragma warning restore IDE1006, CA1051, CA2211
+
+    private Vector3 _baseScale = Vector3.One;
+
+    static TileFlyIn() => StaticState.Register(static () => destroyDelayFrameOffset = 1);
+
+    /// <summary>The latest wake-up plus the landing time: every tile has landed by then.</summary>
+    public static float AllTilesSetTime => MaxWakeUpDelay + lerpTime;
+
+    /// <summary>Hides the sprite and takes the next place in the removal queue.</summary>
+    public void FinalizeTileState()
+    {
+        if (sr is not null)
+        {
+            sr.Enabled = false;
+        }
+
+        destroyDelayFrames = destroyDelayFrameOffset;
+        destroyDelayFrameOffset++;
+    }
+
+    /// <summary>Removes the tile: a wall or corner keeps its object and body and loses only its sprite; a ground
+    /// tile goes whole. A tile left after the tile map's creation keeps both; the fly-in behaviour always goes.</summary>
+    public void FinalizeTile()
+    {
+        if (!LeaveAfterTilemapCreation)
+        {
+            if (onlySpriteRemoval)
+            {
+                if (sr is not null)
+                {
+                    sr.Destroy();
+                }
+            }
+            else
+            {
+                GameObject.Destroy();
+            }
+        }
+
+        Destroy();
+    }
+
+    protected override void OnStart()
+    {
+        sr = GetComponent<SpriteRenderer>();
+        SetAlpha(0f);
+        _baseScale = Transform.LocalScale;
+        onlySpriteRemoval = GetComponent<BoxCollider>() is not null || GetComponent<PolygonCollider>() is not null;
+        if (!LeaveAfterTilemapCreation && IsFarFromPlayer())
+        {
+            landed = true;
+            if (sr is not null)
+            {
+                sr.Enabled = false;
+            }
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (landed)
+        {
+            CountDownToRemoval();
+            return;
+        }
+
+        frameCounter++;
+        if (frameCounter == 1)
+        {
+            return;
+        }
+
+        if (frameCounter == 2)
+        {
+            scale = 0f;
+            Transform.LocalScale = _baseScale * scale;
+            startRotation = Host.Random.RotationUniform();
+            Transform.Tilt = startRotation;
+            wakeUpTime = Clock.FixedTime + Host.Random.Range(MinWakeUpDelay, MaxWakeUpDelay);
+            return;
+        }
+
+        if (Clock.FixedTime <= wakeUpTime)
+        {
+            return;
+        }
+
+        if (!soundPlayed)
+        {
+            soundPlayed = true;
+            SoundManager.instance?.PlayTileSetInSound();
+        }
+
+        progress += Clock.FrameDeltaTime / lerpTime;
+        var p = Math.Min(progress, 1f);
+        alpha = p;
+        scale = Math.Min(0.33f + 0.67f * progress, 1f);
+        SetAlpha(alpha);
+        Transform.LocalScale = _baseScale * scale;
+        Transform.Tilt = Quaternion.Slerp(startRotation, Quaternion.Identity, p);
+        if (progress >= 1f)
+        {
+            Transform.Tilt = Quaternion.Identity;
+            landed = true;
+        }
+    }
+
+    private void CountDownToRemoval()
+    {
+        if (destroyDelayFrames <= 0)
+        {
+            return;
+        }
+
+        destroyDelayFrames--;
+        if (destroyDelayFrames == 0)
+        {
+            FinalizeTile();
+        }
+    }
+
+    private bool IsFarFromPlayer()
+    {
+        var commons = GlobalCommons.Instance;
+        if (commons is null || GameplayCommons.Instance?.PlayerTankPosition is not { } player)
+        {
+            return false;
+        }
+
+        var p = Transform.Position2;
+        return MathF.Abs(p.X - player.X) > commons.DynamicHorizontalScreenBorderPlusOneCell
+            || MathF.Abs(p.Y - player.Y) > commons.DynamicVerticalScreenBorderDistancePlusOneCell;
+    }
+
+    private void SetAlpha(float a)
+    {
+        if (sr is not null)
+        {
+            sr.Alpha = a;
+        }
+    }
+}

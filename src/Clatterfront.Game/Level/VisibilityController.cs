@@ -1,0 +1,250 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Physics;
+using Clatterfront.Game.Foundation;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Game.Level;
+
+/// <summary>
+/// The fog of war: every cell starts under a cover, and a cover goes once it lies within the viewer's sight and
+/// no obstacle stands before it. The viewer is the player's tank, or a guided missile in flight with a shorter
+/// sight. After the first, complete pass each frame examines a third of the covers.
+/// </summary>
+public class VisibilityController : Component
+{
+#pragma warning disable IDE1006, CA1051, CA2211 // The fields keep the names the level's parts use.
+    public List<VisibilityCover>? visibilityCovers;
+    public bool coversInitialized;
+    public float playerSightDistance = 7f;
+    public float playerSightDistanceSquared;
+    public float rocketSightDistance = 3f;
+    public float rocketSightDistanceSquared;
+
+    /// <summary>How far before a cover an obstacle may lie without hiding it: about one cell diagonal, so a
+    /// room's bounding walls lift with the room.</summary>
+    public float gridCellCompensation;
+    public int coverCheckIndex;
+    public int coverCheckIndexMax = 3;
+    public bool firstUpdateComplete;
+    public int initialCoversCount;
+    public bool proceedWithSmoothRevealing;
+#pragma warning restore IDE1006, CA1051, CA2211
+
+    private readonly List<RaycastHit> _hits = [];
+
+    /// <summary>The share of fog still in place (covers left over covers made), 0 before the covers exist.</summary>
+    public float UncoverPercentage =>
+        initialCoversCount == 0 || visibilityCovers is null ? 0f : visibilityCovers.Count / (float)initialCoversCount;
+
+    private static float Grid => GlobalCommons.Instance?.gridSize ?? 1.09f;
+
+    public void Initialize(List<Vector3> coversCoords, List<Vector3> forceRectVisibilityCovers)
+    {
+        visibilityCovers = [];
+        foreach (var p in coversCoords)
+        {
+            visibilityCovers.Add(MakeCover(p));
+        }
+
+        foreach (var p in forceRectVisibilityCovers)
+        {
+            var cover = MakeCover(p);
+            cover.isSpecialCover = true;
+            visibilityCovers.Add(cover);
+        }
+
+        foreach (var cover in visibilityCovers)
+        {
+            cover.InitNeighbors(visibilityCovers);
+        }
+
+        coversInitialized = true;
+        initialCoversCount = visibilityCovers.Count;
+    }
+
+    /// <summary>The object of the first listed cover within a tenth of a cell of the point, or none.</summary>
+    public GameObject? FindCoverAtPoint(Vector3 searchPoint)
+    {
+        var limit = Grid / 10f;
+        foreach (var cover in visibilityCovers ?? [])
+        {
+            var p = cover.Transform.Position;
+            if (MathF.Abs(p.X - searchPoint.X) < limit && MathF.Abs(p.Y - searchPoint.Y) < limit)
+            {
+                return cover.GameObject;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>True while the point is still under the fog (a listed cover within half a cell).</summary>
+    public bool CheckCoverNearPoint(Vector3 searchPoint)
+    {
+        var limit = Grid / 2f;
+        foreach (var cover in visibilityCovers ?? [])
+        {
+            var p = cover.CachedPosition;
+            if (MathF.Abs(p.X - searchPoint.X) < limit && MathF.Abs(p.Y - searchPoint.Y) < limit)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void SlowlyRevealAll() => proceedWithSmoothRevealing = true;
+
+    /// <summary>Lifts the whole fog at once; a secret-room cover refuses and stays on screen.</summary>
+    public void RevealAllImmediate()
+    {
+        if (visibilityCovers is null)
+        {
+            return;
+        }
+
+        for (var i = visibilityCovers.Count - 1; i >= 0; i--)
+        {
+            visibilityCovers[i].HideAndRemoveCover(true, true);
+            visibilityCovers.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Lifts, with fading, every listed cover inside the rectangle, borders included.</summary>
+    public void UncoverPortion(float xmin, float xmax, float ymin, float ymax)
+    {
+        if (visibilityCovers is null)
+        {
+            return;
+        }
+
+        for (var i = visibilityCovers.Count - 1; i >= 0; i--)
+        {
+            var cover = visibilityCovers[i];
+            var p = cover.Transform.Position;
+            if (p.X >= xmin && p.X <= xmax && p.Y >= ymin && p.Y <= ymax)
+            {
+                cover.HideAndRemoveCover(false, false);
+                visibilityCovers.RemoveAt(i);
+            }
+        }
+    }
+
+    public void ReinitVisibilityCoversGraphics()
+    {
+        foreach (var cover in visibilityCovers ?? [])
+        {
+            cover.ReinitGraphics();
+        }
+    }
+
+    protected override void OnStart()
+    {
+        playerSightDistanceSquared = playerSightDistance * playerSightDistance;
+        rocketSightDistanceSquared = rocketSightDistance * rocketSightDistance;
+        var g = Grid;
+        gridCellCompensation = MathF.Sqrt(g * g + g * g) - g / 10f;
+    }
+
+    protected override void OnFrame()
+    {
+        var covers = visibilityCovers;
+        if (!coversInitialized || covers is null || covers.Count == 0)
+        {
+            return;
+        }
+
+        // The first pass runs at once; the next ones wait for the ground tiles to land.
+        if (firstUpdateComplete && Clock.TimeSinceLevelLoad <= TileFlyIn.AllTilesSetTime)
+        {
+            return;
+        }
+
+        if (proceedWithSmoothRevealing)
+        {
+            for (var n = 0; n < 3 && covers.Count > 0; n++)
+            {
+                var i = Host.Random.Range(0, covers.Count);
+                if (covers[i].HideAndRemoveCover(false, true))
+                {
+                    covers.RemoveAt(i);
+                }
+            }
+        }
+
+        var hub = GameplayCommons.Instance;
+        Vector2 viewer;
+        float sightSquared;
+        if (hub?.ActiveGuidedRocketPosition is { } missile)
+        {
+            viewer = missile;
+            sightSquared = rocketSightDistanceSquared;
+        }
+        else if (hub?.PlayerTankPosition is { } tank)
+        {
+            viewer = tank;
+            sightSquared = playerSightDistanceSquared;
+        }
+        else
+        {
+            return;
+        }
+
+        var mask = new LayerMask(unchecked((uint)LayerMasks.allObstacleTypesLayerMask));
+        var physics = Host.Physics();
+        for (var i = covers.Count - 1; i >= 0; i--)
+        {
+            if (firstUpdateComplete && i % coverCheckIndexMax != coverCheckIndex)
+            {
+                continue;
+            }
+
+            var cover = covers[i];
+            var c = cover.CachedPosition;
+            var d = new Vector2(c.X - viewer.X, c.Y - viewer.Y);
+            var distanceSquared = d.LengthSquared();
+            if (distanceSquared > sightSquared)
+            {
+                continue;
+            }
+
+            if (distanceSquared > 1e-8f && !InSight(physics, viewer, d, mask))
+            {
+                continue;
+            }
+
+            covers.RemoveAt(i);
+            cover.HideAndRemoveCover(false, false);
+        }
+
+        firstUpdateComplete = true;
+        coverCheckIndex = (coverCheckIndex + 1) % coverCheckIndexMax;
+    }
+
+    private VisibilityCover MakeCover(Vector3 at)
+    {
+        var go = Prefabs.visibilityCoverPrefab is { } template
+            ? Host.Templates.Instantiate(template, at, 0f)
+            : new GameObject(Host, "VisibilityCover") { Transform = { Position = at } };
+        var cover = go.GetComponent<VisibilityCover>() ?? go.AddComponent<VisibilityCover>();
+        cover.CachedPosition = at;
+        return cover;
+    }
+
+    private bool InSight(PhysicsWorld physics, Vector2 viewer, Vector2 d, LayerMask mask)
+    {
+        var length = d.Length();
+        _hits.Clear();
+        physics.RaycastAll(viewer, d / length, length, mask, _hits);
+        foreach (var hit in _hits)
+        {
+            if (hit.Distance < length - gridCellCompensation)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,165 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Resources;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Game.Level;
+
+/// <summary>A dark square over one cell of the fog of war. When it goes it fades out in a quarter of a second
+/// and adds its cell's square to the ground mesh; its neighbours turn soft-edged.</summary>
+public class VisibilityCover : Component
+{
+    /// <summary>Alpha lost per second while fading.</summary>
+    public const float FadeSpeed = 4f;
+
+    /// <summary>Fog draws over everything else of the level.</summary>
+    public const int FogSortingOrder = 10_000;
+
+    private static Sprite? _squareSprite;
+    private static Sprite? _smoothSprite;
+
+#pragma warning disable IDE1006, CA1051, CA2211 // The fields keep the names the level's parts use.
+    public SpriteRenderer? sr;
+    public bool proceedWithDisappear;
+    public float alpha = 1f;
+    public List<VisibilityCover> crossNeighbors = [];
+    public Sprite? SmoothEdgedSprite;
+    public bool smoothEdged;
+    public bool isSpecialCover;
+#pragma warning restore IDE1006, CA1051, CA2211
+
+    static VisibilityCover() => StaticState.Register(static () => _squareSprite = _smoothSprite = null);
+
+    public Vector3 CachedPosition { get; set; }
+
+    private static float Grid => GlobalCommons.Instance?.gridSize ?? 1.09f;
+
+    /// <summary>Starts this cover's removal; false when refused (a secret-room cover asked to ignore them, or a
+    /// cover already fading).</summary>
+    public bool HideAndRemoveCover(bool immediate, bool ignoreSpecial)
+    {
+        if ((ignoreSpecial && isSpecialCover) || proceedWithDisappear)
+        {
+            return false;
+        }
+
+        foreach (var neighbor in crossNeighbors)
+        {
+            neighbor.NotifyOfNeighborDisappearance(this);
+        }
+
+        if (GameplayCommons.Instance is { tileMap: { } tileMap } hub)
+        {
+            var g = Grid;
+            var p = Transform.Position;
+            var column = (int)MathF.Round(p.X / g);
+            var meshRow = (int)MathF.Round(hub.currentLevel.Count - 1 - p.Y / g);
+            tileMap.AddMeshFragment(column, meshRow, false);
+        }
+
+        if (immediate)
+        {
+            GameObject.Destroy();
+        }
+        else
+        {
+            proceedWithDisappear = true;
+        }
+
+        return true;
+    }
+
+    public void InitSpecialCover() => isSpecialCover = true;
+
+    /// <summary>The cross neighbours are the covers directly left, right, above and below (within 1.1 cells and
+    /// sharing exactly one coordinate); a cover with 3 or fewer lies at the edge of the fog.</summary>
+    public void InitNeighbors(List<VisibilityCover> allCovers)
+    {
+        var limit = 1.1f * Grid;
+        var me = CachedPosition;
+        crossNeighbors = [];
+        foreach (var other in allCovers)
+        {
+            if (ReferenceEquals(other, this))
+            {
+                continue;
+            }
+
+            var o = other.CachedPosition;
+            if (MathF.Abs(o.X - me.X) < limit && MathF.Abs(o.Y - me.Y) < limit && (o.X == me.X || o.Y == me.Y))
+            {
+                crossNeighbors.Add(other);
+            }
+        }
+
+        if (crossNeighbors.Count <= 3)
+        {
+            SwitchSpriteToSmoothEdged();
+        }
+    }
+
+    public void NotifyOfNeighborDisappearance(VisibilityCover neighborCover)
+    {
+        crossNeighbors.Remove(neighborCover);
+        if (!smoothEdged)
+        {
+            SwitchSpriteToSmoothEdged();
+        }
+    }
+
+    /// <summary>A secret-room cover keeps its square until its room's cracked wall breaks, but is marked anyway.</summary>
+    public void SwitchSpriteToSmoothEdged()
+    {
+        if (!isSpecialCover && sr is not null)
+        {
+            sr.Sprite = SmoothEdgedSprite;
+        }
+
+        smoothEdged = true;
+    }
+
+    public void ReinitGraphics()
+    {
+        if (isSpecialCover && sr is not null)
+        {
+            sr.Sprite = SmoothEdgedSprite;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        CachedPosition = Transform.Position;
+        sr = GetComponent<SpriteRenderer>();
+        if (sr is null)
+        {
+            // A bare template: give the cover the painted fog pictures.
+            sr = GameObject.AddComponent<SpriteRenderer>();
+            sr.Sprite = _squareSprite ??= FogPainter.Square(Grid);
+            sr.SortingOrder = FogSortingOrder;
+        }
+
+        SmoothEdgedSprite ??= _smoothSprite ??= FogPainter.SmoothEdged(Grid);
+    }
+
+    protected override void OnStart() => CachedPosition = Transform.Position;
+
+    protected override void OnFrame()
+    {
+        if (!proceedWithDisappear)
+        {
+            return;
+        }
+
+        alpha -= FadeSpeed * Clock.FrameDeltaTime;
+        if (sr is not null)
+        {
+            sr.Alpha = Math.Max(alpha, 0f);
+        }
+
+        if (alpha <= 0f)
+        {
+            GameObject.Destroy();
+        }
+    }
+}
