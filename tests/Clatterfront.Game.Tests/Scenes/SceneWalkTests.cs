@@ -33,6 +33,9 @@ public class SceneWalkTests
         }
     }
 
+    /// <summary>Not a button: the step presses the space key until the prize box has broken.</summary>
+    public const string PunchTheBoxOpen = "<punch the box open>";
+
     /// <summary>Each step taps a button and names the screen the fader must come to rest in.</summary>
     public static readonly (string Button, string Arrives)[] Walk =
     [
@@ -47,7 +50,8 @@ public class SceneWalkTests
         ("ShopButton", Names.scene_shop),
         ("BackButton", Names.scene_upgrades),
         ("PrizeButton", Names.scene_prize),
-        ("BackButton", Names.scene_upgrades),
+        (PunchTheBoxOpen, Names.scene_prize), // seven presses of the space key break the box
+        ("BackButton", Names.scene_upgrades), // shown once the coins are counted up
         ("PlayButton", Names.scene_levelselection),
         ("PlayLevelAfterAdButton", Names.scene_gameplay),
         ("AskForReviewButton", Names.scene_askForReview),
@@ -81,6 +85,12 @@ public class SceneWalkTests
         foreach (var (button, arrives) in Walk)
         {
             var from = world.Scene;
+            if (button == PunchTheBoxOpen)
+            {
+                world.PunchPrizeBoxOpen();
+                continue;
+            }
+
             world.WaitUntilClickable(button);
             world.Click(button);
             world.SettleIn(arrives);
