@@ -43,7 +43,7 @@ public static class PrizeScene
         results.GameObject.AddComponent<CanvasGroup>();
         var shade = results.GameObject.AddComponent<Image>();
         shade.Color = new Color(8, 12, 20, 150);
-        SceneKit.Image("ResultsPanel", results, new Vector2(0f, 10f), new Vector2(460f, 330f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
+        SceneKit.Image("ResultsPanel", results, new Vector2(0f, 10f), new Vector2(580f, 330f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
         Praise("ResultsClatterText", results, new Vector2(0f, 120f), 46f, ScreenArt.Gold);
         SceneKit.Image("ProfitCoinImage", results, new Vector2(-120f, 20f), new Vector2(70f, 70f), art.LoadSprite(GameArt.CoinGold)).RaycastTarget = false;
         var profit = SceneKit.Label("ProfitText", results, new Vector2(30f, 20f), new Vector2(240f, 80f), "0", 60f, ScreenArt.Gold, bold: true);
