@@ -81,6 +81,38 @@ public class GameScreenshotTests
         Assert.True(new FileInfo(path).Length > 40_000, $"{scene} is a painted screen, not a flat frame");
     }
 
+    [Theory]
+    [InlineData(2, "game-prize-playing.png")]
+    [InlineData(7, "game-prize-results.png")]
+    public void ThePrizeBoxScreenDrawsItself(int punches, string png)
+    {
+        // The capture's check runs every frame: it punches the box a tenth of a second apart, then waits.
+        float lastPunch = 0f;
+        var path = Capture(
+            host => host.Scenes.LoadNow(Names.scene_prize),
+            host =>
+            {
+                var controller = host.Scenes.FindAllOfType<Game.Meta.PrizeSceneController>().FirstOrDefault();
+                if (controller is null || host.Clock.TimeSinceLevelLoad < 0.5f)
+                {
+                    return false;
+                }
+
+                var done = controller.prizeHPMax - controller.prizeHP;
+                if (done < punches && host.Clock.TimeSinceLevelLoad - lastPunch > 0.1f)
+                {
+                    lastPunch = host.Clock.TimeSinceLevelLoad;
+                    controller.PunchPrizeBox();
+                    return false;
+                }
+
+                return done == punches && host.Clock.TimeSinceLevelLoad - lastPunch > (punches == 7 ? 3f : 0.35f);
+            },
+            png, out var host);
+        Assert.Equal(Names.scene_prize, host.Scenes.ActiveSceneName);
+        Assert.True(new FileInfo(path).Length > 20_000, "the prize screen is painted, not a flat frame");
+    }
+
     private static StateFaderController Fader(Host host) => GlobalCommons.Instance!.StateFaderController;
 
     private static string Capture(Action<Host> afterStart, Func<Host, bool> when, string pngName, out Host host)

@@ -29,6 +29,7 @@ public static class GameArt
 
     public const string DestroyedBase = "Sprites/Tanks/DestroyedBase";
     public const string Crate = "Sprites/Props/BonusCrate";
+    public const string PrizeBoxFlash = "Sprites/Props/PrizeBoxFlash";
     public const string Barrel = "Sprites/Props/ExplosiveBarrel";
     public const string CoinBronze = "Sprites/Bonuses/CoinBronze";
     public const string CoinGold = "Sprites/Bonuses/CoinGold";
@@ -42,6 +43,8 @@ public static class GameArt
     public const string Panel = "Sprites/UI/Panel";
 
     public static string Bush(TilePalette palette) => $"Sprites/Props/Bush{palette.Name}";
+
+    public static string PrizeBox(int stage) => $"Sprites/Props/PrizeBox{stage}";
 
     public static string Shard(string kind) => $"Sprites/Effects/Shard{kind}";
 
@@ -79,6 +82,13 @@ public static class GameArt
         art.Register(DestroyedBase, _ => TankPainter.Destroyed(DestroyedBase), tankPpu);
         art.Register(Crate, _ => PropPainter.Crate(Crate), ppu);
         art.Register(Barrel, _ => PropPainter.Barrel(Barrel), ppu);
+        for (var stage = 0; stage < PropPainter.PrizeBoxStages; stage++)
+        {
+            var s = stage;
+            art.Register(PrizeBox(s), _ => PropPainter.PrizeBox(s, flash: false, PrizeBox(s)), ppu);
+        }
+
+        art.Register(PrizeBoxFlash, _ => PropPainter.PrizeBox(0, flash: true, PrizeBoxFlash), ppu);
         art.Register(CoinBronze, _ => PropPainter.Coin(PropPainter.Bronze, CoinBronze), ppu);
         art.Register(CoinGold, _ => PropPainter.Coin(PropPainter.Gold, CoinGold), ppu);
         art.Register(CoinPlatinum, _ => PropPainter.Coin(PropPainter.Platinum, CoinPlatinum), ppu);
@@ -104,6 +114,7 @@ public static class GameArt
         art.Register(ExplosionDecal, r => EffectPainter.ScorchDecal(r, ExplosionDecal), ppu);
         art.Register(Shard("Brick"), _ => EffectPainter.Shard(TilePalette.Summer.Brick, Shard("Brick")), ppu);
         art.Register(Shard("Crate"), _ => EffectPainter.Shard(ColorUtil.Hex(0xC98E4E), Shard("Crate")), ppu);
+        art.Register(Shard("Ribbon"), _ => EffectPainter.Shard(ColorUtil.Hex(0xE2413B), Shard("Ribbon")), ppu);
         art.Register(Shard("Stone"), _ => EffectPainter.Shard(TilePalette.Summer.Stone, Shard("Stone")), ppu);
 
         art.Register(Panel, _ => UiPainter.Panel(96, 96, ColorUtil.Hex(0x3B4A63), name: Panel), 100f, border: UiPainter.Border(16f));

@@ -68,6 +68,54 @@ public static class PropPainter
         return c.Finish();
     }
 
+    /// <summary>Damage stages of the prize box, from whole to nearly broken.</summary>
+    public const int PrizeBoxStages = 4;
+
+    /// <summary>
+    /// The prize box seen from the side: a wooden crate wrapped in a red ribbon with a bow on top. Each damage
+    /// stage adds cracks and knocks the lid further askew; the flash picture is the whole box washed white.
+    /// </summary>
+    public static TextureData PrizeBox(int stage, bool flash, string name = "prize-box")
+    {
+        var c = new PixelCanvas(132, 132, name);
+        var wood = flash ? ColorUtil.Hex(0xFFF4DA) : ColorUtil.Hex(0xD39A55);
+        var plank = flash ? ColorUtil.Hex(0xFFEBC4) : ColorUtil.Hex(0xB97E3E);
+        var ribbon = flash ? ColorUtil.Hex(0xFFE0E0) : ColorUtil.Hex(0xE2413B);
+        var tilt = stage * 2.5f;
+        var body = Shape.Rect(16, 50, 116, 124, 6);
+        ArtKit.DropShadow(c, body);
+        c.Draw(body, new ShapeStyle
+        {
+            Pattern = (x, y) => (((int)y - 50) / 12 % 2 == 0) ? wood : plank,
+            Outline = ArtKit.Ink,
+            OutlineWidth = ArtKit.BoldLine,
+            Bevel = 6f,
+            Light = 0.3f,
+            Dark = 0.35f,
+        });
+        c.Draw(Shape.Rect(58, 50, 74, 124, 1), ArtKit.Detail(ribbon, 2.5f));
+        var lid = Shape.Box(66, 44 + tilt * 0.4f, 56, 11, 5, -tilt);
+        c.Draw(lid, ArtKit.Solid(wood, ArtKit.BoldLine, 5f));
+        c.Draw(Shape.Box(66, 44 + tilt * 0.4f, 8, 11, 1, -tilt), ArtKit.Detail(ribbon, 2.5f));
+        var bowY = 28f + tilt * 0.6f;
+        c.Draw(Shape.Ellipse(50, bowY, 16, 10), ArtKit.Solid(ribbon, 3f, 4f));
+        c.Draw(Shape.Ellipse(82, bowY, 16, 10), ArtKit.Solid(ribbon, 3f, 4f));
+        c.Draw(Shape.Circle(66, bowY + 2, 8), ArtKit.Solid(ribbon, 3f, 3f));
+        var crack = flash ? ColorUtil.Hex(0xC9B58F) : ColorUtil.Hex(0x4A2A10);
+        var cracks = new (float X0, float Y0, float X1, float Y1)[]
+        {
+            (30, 62, 46, 84), (46, 84, 38, 104), (96, 58, 86, 80), (86, 80, 104, 100), (28, 108, 50, 118), (80, 104, 100, 120),
+        };
+        for (var i = 0; i < Math.Min(cracks.Length, stage * 2); i++)
+        {
+            var (x0, y0, x1, y1) = cracks[i];
+            c.Fill(Shape.Capsule(x0, y0, x1, y1, 1.6f), crack);
+        }
+
+        ArtKit.Gloss(c, 36, 62, 12, 4, flash ? 0.7f : 0.3f);
+        return c.Finish();
+    }
+
     /// <summary>A round bonus pickup: a coloured badge with a white ring and the bonus's icon.</summary>
     public static TextureData Pickup(Color badge, Action<PixelCanvas, float, float, float> icon, string name = "pickup")
     {

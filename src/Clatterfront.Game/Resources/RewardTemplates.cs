@@ -1,16 +1,13 @@
 using Clatterfront.Engine.Core;
-using Clatterfront.Engine.Physics;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.UI;
-using Clatterfront.Game.Meta;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Resources;
 
-/// <summary>The pictures a prize box shows when it opens (x1, x2) and the coins that burst out of it.</summary>
+/// <summary>The pictures a prize box shows when it opens (x1, x2); what bursts out is in <see cref="PrizeTemplates"/>.</summary>
 public static class RewardTemplates
 {
-    private static readonly Lazy<Sprite> WorldCoin = new(() => UiPainter.Coin(32, "prize-coin"));
     private static readonly Lazy<Sprite> SingleBadge = new(() => UiPainter.Star(128, new Color(170, 200, 240), new Color(90, 120, 180), new Color(20, 30, 60), "x1-badge"));
     private static readonly Lazy<Sprite> DoubleBadge = new(() => UiPainter.Star(128, new Color(255, 236, 120), new Color(240, 150, 30), new Color(110, 60, 10), "x2-badge"));
 
@@ -29,7 +26,6 @@ public static class RewardTemplates
         ArgumentNullException.ThrowIfNull(templates);
         templates.Register("Prefabs/UI/x1Image", () => Picture("x1Image", "x1", SingleBadge.Value));
         templates.Register("Prefabs/UI/x2Image", () => Picture("x2Image", "x2", DoubleBadge.Value));
-        templates.Register("Prefabs/Effects/PrizeParticle", BuildPrizeParticle);
     }
 
     private static GameObject Picture(string name, string label, Sprite badge)
@@ -55,20 +51,6 @@ public static class RewardTemplates
         text.EffectColor = new Color(50, 24, 0);
         text.EffectDistance = new Vector2(2.5f, 2.5f);
         text.RaycastTarget = false;
-        return root;
-    }
-
-    private static GameObject BuildPrizeParticle()
-    {
-        var root = new GameObject("PrizeParticle");
-        var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.Sprite = WorldCoin.Value;
-        sprite.SortingOrder = 10;
-        var body = root.AddComponent<Body>();
-        body.Type = BodyType.Dynamic;
-        root.AddComponent<CircleCollider>().Radius = 0.14f;
-        body.LinearDamping = 0.2f;
-        root.AddComponent<PrizeCoin>();
         return root;
     }
 }

@@ -122,7 +122,7 @@ public class AdScreensTests
         Assert.True(profile.FirstRewadPrizePicked);
         Assert.Equal(reward * 2, profile.Money);
         Assert.Equal((reward * 2).ToString(System.Globalization.CultureInfo.InvariantCulture), world.Host.Scenes.Find("ProfitText")!.GetComponent<Text>()!.Value);
-        Assert.NotEmpty(world.Host.Scenes.FindAllOfType<PrizeCoin>());
+        Assert.NotEmpty(world.Host.Scenes.FindAllOfType<PrizeParticle>());
 
         world.Click("BackButton");
         world.SettleIn(Names.scene_upgrades);

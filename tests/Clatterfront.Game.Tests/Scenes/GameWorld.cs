@@ -78,6 +78,22 @@ public sealed class GameWorld : IDisposable
             && rt.GameObject.GetComponent<Graphic>() is { IsActiveAndEnabled: true, Alpha: > 0.5f }
             && (rt.GameObject.GetComponent<Button>() is not { } button || (button.IsInteractable() && button.OnClick.ListenerCount > 0)), maxFrames, Dt);
 
+    /// <summary>Taps the space key every few frames until the prize box has broken; the box must break.</summary>
+    public void PunchPrizeBoxOpen()
+    {
+        var input = Engine.Input.InputHostExtensions.Input(Host).Scripted;
+        for (var i = 0; i < 50 && Host.Scenes.Find(Game.Meta.PrizeSceneController.PrizeName) is { IsAlive: true }; i++)
+        {
+            input.Tap(Engine.Input.Key.Space);
+            Frames(3);
+        }
+
+        if (Host.Scenes.Find(Game.Meta.PrizeSceneController.PrizeName) is { IsAlive: true })
+        {
+            throw new InvalidOperationException("the prize box did not break");
+        }
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(DataFolder))

@@ -33,6 +33,9 @@ public class SceneWalkTests
         }
     }
 
+    /// <summary>Not a button: the step presses the space key until the prize box has broken.</summary>
+    public const string PunchTheBoxOpen = "<punch the box open>";
+
     /// <summary>One tap of the walk: the button, the screen the fader must come to rest in, and, where given, whether an
     /// advertisement is due before a campaign level (the remote rule is published before the tap).</summary>
     public sealed record Step(string Button, string Arrives, bool? AdsBeforeLevel = null);
@@ -50,7 +53,8 @@ public class SceneWalkTests
         new("ShopButton", Names.scene_shop),
         new("BackButton", Names.scene_upgrades),
         new("PrizeButton", Names.scene_prize),
-        new("BackButton", Names.scene_upgrades),
+        new(PunchTheBoxOpen, Names.scene_prize), // seven presses of the space key break the box
+        new("BackButton", Names.scene_upgrades), // shown once the coins are counted up
         new("PlayButton", Names.scene_levelselection),
         new("LevelItem1", Names.scene_gameplay, AdsBeforeLevel: true), // through the advertisement screen
         new("AskForReviewButton", Names.scene_askForReview),
@@ -97,6 +101,12 @@ public class SceneWalkTests
             }
 
             var from = world.Scene;
+            if (step.Button == PunchTheBoxOpen)
+            {
+                world.PunchPrizeBoxOpen();
+                continue;
+            }
+
             world.WaitUntilClickable(step.Button);
             world.Click(step.Button);
             try
