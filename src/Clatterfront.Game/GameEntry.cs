@@ -23,6 +23,7 @@ public static class GameEntry
         RewardTemplates.Register();
         CloudTemplates.Register();
         MainMenuTemplates.Register();
+        ControlsTemplates.Register();
         PrefabLibrary.RegisterAll(host.Templates);
         SceneRegistry.RegisterAll(host.Scenes);
 
