@@ -154,7 +154,7 @@ public static class ControlsTemplates
         Place(aimBox, 40f, y - 28f, 56f, 56f);
         aimBox.GameObject.AddComponent<Image>().Sprite = MenuArt.CheckboxChecked;
         aimBox.GameObject.AddComponent<Button>().PressedScale = 0.9f;
-        var aim = Label("AutoAimText", panel, phrases.GetLocalizedText("SettingsAutoaim"), 24f, TextAlignment.MiddleLeft, bold: true);
+        var aim = Label("AutoAimText", panel, phrases.GetLocalizedText("SettingsAutoaim"), 21f, TextAlignment.MiddleLeft, bold: true);
         Place(aim.RectTransform, 104f, y + 2f, 180f, 34f);
         var description = Label("AutoAimDescription", panel, "+25", 16f, TextAlignment.MiddleLeft);
         description.Color = DialogArt.Gold;
@@ -164,18 +164,18 @@ public static class ControlsTemplates
         Place(padsBox, WIDTH - 40f - 56f, y - 28f, 56f, 56f);
         padsBox.GameObject.AddComponent<Image>().Sprite = MenuArt.CheckboxChecked;
         padsBox.GameObject.AddComponent<Button>().PressedScale = 0.9f;
-        var pads = Label("ShowGamepadsText", panel, phrases.GetLocalizedText("SettingsShowGamepads"), 24f, TextAlignment.MiddleRight, bold: true);
+        var pads = Label("ShowGamepadsText", panel, phrases.GetLocalizedText("SettingsShowGamepads"), 21f, TextAlignment.MiddleRight, bold: true);
         Place(pads.RectTransform, WIDTH - 40f - 56f - 12f - 200f, y - 17f, 200f, 34f);
     }
 
     private static GameObject BuildStaticControlsCentersSettingsMenu()
     {
         var phrases = LocalizationManager.Instance;
-        var root = Root("StaticControlsCentersSettingsMenu", new Color(6, 9, 16, 140));
+        var root = Root("StaticControlsCentersSettingsMenu", new Color(6, 9, 16, 218));
         var rootRt = (RectTransform)root.Transform;
 
         var line = Child("ScreenHalfLine", rootRt);
-        line.SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f), Vector2.Zero, new Vector2(3f, -120f));
+        line.SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -5f), new Vector2(3f, -220f));
         var lineImage = line.GameObject.AddComponent<Image>();
         lineImage.Sprite = ControlsArt.HalfLine;
         lineImage.RaycastTarget = false;
