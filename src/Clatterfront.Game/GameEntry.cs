@@ -26,6 +26,7 @@ public static class GameEntry
         MainMenuTemplates.Register();
         UpgradesMenuTemplates.Register();
         MenuScreenTemplates.Register();
+        ControlsTemplates.Register();
         PrefabLibrary.RegisterAll(host.Templates);
         SceneRegistry.RegisterAll(host.Scenes);
 
