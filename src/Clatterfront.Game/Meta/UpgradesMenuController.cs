@@ -848,6 +848,7 @@ public sealed class UpgradesMenuController : Component
         }
     }
 
-    private static int DefaultRewardValue() => 100;
+    // The offer names what the reward screen will pay: its value, kept while the player stays in the hub.
+    private static int DefaultRewardValue() => PlayRewardedAdSceneController.SetNextRewardValue(PlayRewardedAdSceneController.RewadResetLocation.Upgrades);
 }
 #pragma warning restore IDE1006

@@ -244,6 +244,34 @@ public class UpgradesHubTests
         Assert.Equal(Names.scene_upgrades, world.Commons.SceneToTransferTo);
     }
 
+    [Fact]
+    public void TheRewardTheHubOffersIsTheRewardTheBoxesPay()
+    {
+        using var world = Hub(p =>
+        {
+            p.LevelsCompleted = 4;
+            p.MaxLevelIncome = 100_000;
+            p.Money = 0;
+        });
+        world.WallClock.Advance(TimeSpan.FromSeconds(100));
+        Reenter(world);
+        world.Click("RewadButtonUpg");
+        world.Frames(60);
+        var question = world.Host.Scenes.FindFirstOfType<ConfirmationWindow>()!.HeaderText!.Value;
+        var offered = PlayRewardedAdSceneController.NextRewardValue;
+        Assert.InRange(offered, 130_000, 150_000);
+        Assert.Contains(offered.ToString(System.Globalization.CultureInfo.InvariantCulture), question, StringComparison.Ordinal);
+
+        world.Click("YesButton");
+        world.SettleIn(Names.scene_playRewardedAd);
+        world.WaitUntilClickable("Prize1Button");
+        world.Click("Prize1Button");
+        world.WaitUntilClickable("BackButton");
+
+        // A profile's first pick doubles what was offered.
+        Assert.Equal(offered * 2, world.Commons.globalGameStats.Money);
+    }
+
     private static void Reenter(GameWorld world)
     {
         world.Fader.ChangeSceneTo(Names.scene_mainmenu, immediate: true);
