@@ -140,6 +140,13 @@ public sealed class Purchaser : Component
     {
         if (IsOwnProduct(product.Name) && FinalizeItemPurchase(product.Name))
         {
+            // Paid for is paid for: write it down now rather than at the next save point, which a crash or a
+            // closed window might never reach.
+            if (GlobalCommons.Instance is { Savegames: not null } commons)
+            {
+                commons.SaveGame();
+            }
+
             ProductPurchased?.Invoke(product.Name);
         }
     }

@@ -47,6 +47,26 @@ public sealed class PurchaserTests
     }
 
     [Fact]
+    public void A_granted_coin_pack_is_saved_at_once()
+    {
+        using var world = new Scenes.GameWorld().Start();
+        world.SettleIn(Game.Foundation.Scenes.scene_mainmenu);
+        Assert.False(File.Exists(world.Commons.SaveDataPath));
+        var before = world.Commons.globalGameStats.Money;
+
+        Purchaser.Instance!.BuyProduct("coinpack1");
+        world.Frames(2);
+        Assert.True(File.Exists(world.Commons.SaveDataPath));
+
+        // A next run on the same data folder, with no save point reached in between, has the coins.
+        using var next = new Scenes.GameWorld();
+        var folder = world.DataFolder;
+        GlobalCommons.DataFolderSource = () => new DataFolder(folder);
+        next.Start();
+        Assert.Equal(before + 160000, next.Commons.globalGameStats.Money);
+    }
+
+    [Fact]
     public void The_shop_products_and_unknown_names_are_left_to_others()
     {
         using var world = new ServicesWorld();
