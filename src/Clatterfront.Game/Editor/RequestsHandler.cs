@@ -39,6 +39,26 @@ public sealed class RequestsHandler : Component
 
     public WebRequest LoadRandomLevel() => POST(FormEndpoint, [new("comm", "getrandomlevel")]);
 
+    /// <summary>
+    /// Asks the form endpoint for one page of a browser list; the reply is a JSON array of level entries. The
+    /// list and period travel as their numbers.
+    /// </summary>
+    public WebRequest ListLevels(ListLevelsRequest page) => POST(FormEndpoint, ListLevelsFields(page));
+
+    public static KeyValuePair<string, string>[] ListLevelsFields(ListLevelsRequest page)
+    {
+        ArgumentNullException.ThrowIfNull(page);
+        var inv = CultureInfo.InvariantCulture;
+        return
+        [
+            new("comm", "listlevels"),
+            new("type", ((int)page.LevelListType).ToString(inv)),
+            new("period", ((int)page.LevelListPeriodType).ToString(inv)),
+            new("page", page.PageIndex.ToString(inv)),
+            new("pagesize", page.PageSize.ToString(inv)),
+        ];
+    }
+
     /// <summary>Posts <paramref name="fields"/> in their order as a form and watches the request until it ends.</summary>
     public WebRequest POST(string url, IEnumerable<KeyValuePair<string, string>> fields)
     {

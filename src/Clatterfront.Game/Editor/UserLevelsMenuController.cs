@@ -1,28 +1,519 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Platform;
+using Clatterfront.Engine.Routines;
+using Clatterfront.Engine.Tweens;
+using Clatterfront.Engine.UI;
+using Clatterfront.Game.Foundation;
+using Microsoft.Xna.Framework;
+
 namespace Clatterfront.Game.Editor;
 
-/// <summary>The shared-level browser; for now only its list kinds, which the page requests and the list cache key on.</summary>
-public partial class UserLevelsMenuController
+/// <summary>
+/// The shared-level browser: six list tabs, a weekly/monthly switch, a list that fetches ten levels a page as
+/// the player scrolls down, and a field to open a level by its number. Pages come through the run's list cache.
+/// </summary>
+#pragma warning disable IDE1006, CA1051, CA2211 // Field names as the scene data spells them.
+public partial class UserLevelsMenuController : Component
 {
-    public enum LevelListType
+    public const int PAGE_SIZE = 10;
+    public const int PAGES_MAX = 5;
+    public const string LoadingAdditionalLog = "Loading additional items...";
+
+    /// <summary>Row pitch and the first row's centre below the content's top, canvas units.</summary>
+    private const float ROW_PITCH = 50f;
+    private const float ROW_OFFSET = 22.3f;
+
+    /// <summary>The list starts the next page once the content's bottom is this close, canvas units.</summary>
+    private const float LOAD_MORE_MARGIN = 45f;
+
+    public static LevelListPeriodType LastLevelListPeriodType = LevelListPeriodType.Weekly;
+    public static LevelListType LastListType = LevelListType.Latest;
+
+    /// <summary>
+    /// The shared level the load dialog fetched last, for the level builder: its rows (row 0 first), damage
+    /// multiplier, tile set and server number. Null until a level was loaded.
+    /// </summary>
+    public static List<string>? LoadedLevelRows;
+    public static float LoadedLevelDamageMultiplier = 1f;
+    public static int LoadedLevelTilesType;
+    public static string? LoadedLevelID;
+
+    static UserLevelsMenuController() => StaticState.Register(static () =>
     {
-        Latest = 0,
-        Hardest = 1,
-        MostPlayed = 2,
-        MostLiked = 3,
-        Random = 4,
-        My = 5,
+        LastLevelListPeriodType = LevelListPeriodType.Weekly;
+        LastListType = LevelListType.Latest;
+        LoadedLevelRows = null;
+        LoadedLevelDamageMultiplier = 1f;
+        LoadedLevelTilesType = 0;
+        LoadedLevelID = null;
+    });
+
+    public Button? MenuButton;
+    public CanvasGroup? PeriodSelectorCG;
+    public Image? SelectionIndicator;
+    public Button? SelectorButton;
+    public Button? LatestButton, HardestButton, MostPlayedButton, MostLikedButton, RandomButton, MyLevelsButton;
+    public Button? PlayByIdButton;
+    public InputField? LevelIdInputField;
+    public float? LevelsListItemHeight;
+    public Text? ErrorText, NoOwnLevelsText;
+    public List<Button> TabButtons = [];
+    public List<LevelsListItemController> LevelsListItems = [];
+    public CanvasGroup? LevelsListScrollViewCanvasGroup;
+    public ScrollView? LevelsListScrollRect;
+    public LoadingSpinnerController? LoadingSpinner;
+    public LevelListType CurrentLevelListType;
+    public readonly List<LevelListType> LevelListTypesWithPeriod = [LevelListType.Hardest, LevelListType.MostLiked, LevelListType.MostPlayed];
+    public LevelListPeriodType CurrentLevelListPeriodType;
+    public bool LoadingInProgress;
+    public bool InitialFetch = true;
+    public int PageIndex;
+    public RectTransform? ViewportRT;
+    public RectTransform? ScrollContentHolderRT;
+    public RectTransform? LevelsListLoadingSignRT;
+    public float TabButtonSelectedPosition, TabButtonUnselectedPosition;
+    public bool TheEnd;
+
+    public int MaxPages => CurrentLevelListType == LevelListType.My ? 100 : PAGES_MAX;
+
+    private CachedWebRequests Cache => GlobalCommons.Instance?.CachedWebRequests ?? (_ownCache ??= new CachedWebRequests(Host));
+    private CachedWebRequests? _ownCache;
+
+    protected override void OnStart()
+    {
+        CurrentLevelListType = LastListType;
+        CurrentLevelListPeriodType = LastLevelListPeriodType;
+
+        var root = (Transform?)SetCanvasBounds.UIRectTransform ?? Host.Scenes.Find(StateFaderController.CanvasObjectName)?.Transform;
+        MenuButton = Find<Button>(root, "MenuButton");
+        MenuButton?.OnClick.AddListener(MenuButtonClick);
+        PlayByIdButton = Find<Button>(root, "PlayByIdButton");
+        PlayByIdButton?.OnClick.AddListener(PlayByIdButtonClick);
+        LevelIdInputField = Find<InputField>(root, "LevelIdInputField");
+        ErrorText = Find<Text>(root, "ErrorText");
+        NoOwnLevelsText = Find<Text>(root, "NoOwnLevelsText");
+        ErrorText?.GameObject.SetActive(false);
+        NoOwnLevelsText?.GameObject.SetActive(false);
+
+        var period = root?.FindDeep("PeriodSelector");
+        PeriodSelectorCG = period?.GameObject.GetComponent<CanvasGroup>() ?? period?.GameObject.AddComponent<CanvasGroup>();
+        if (PeriodSelectorCG is not null)
+        {
+            PeriodSelectorCG.Alpha = 0f;
+        }
+
+        SelectionIndicator = Find<Image>(period, "SelectionIndicator");
+        SelectorButton = Find<Button>(period, "SelectorButton");
+        SelectorButton?.OnClick.AddListener(TogglePeriod);
+        UpdatePeriodSelectorPosition();
+
+        var tabs = root?.FindDeep("TabButtons");
+        LatestButton = Find<Button>(tabs, "LatestButton");
+        HardestButton = Find<Button>(tabs, "HardestButton");
+        MostPlayedButton = Find<Button>(tabs, "MostPlayedButton");
+        MostLikedButton = Find<Button>(tabs, "MostLikedButton");
+        RandomButton = Find<Button>(tabs, "RandomButton");
+        MyLevelsButton = Find<Button>(tabs, "MyLevelsButton");
+        TabButtons = new[] { LatestButton, HardestButton, MostPlayedButton, MostLikedButton, RandomButton, MyLevelsButton }
+            .OfType<Button>().ToList();
+        TabButtonUnselectedPosition = (LatestButton?.Transform as RectTransform)?.AnchoredPosition.Y ?? 0f;
+        TabButtonSelectedPosition = TabButtonUnselectedPosition + 7f;
+
+        LevelsListScrollRect = Find<ScrollView>(root, "LevelsListScrollView");
+        ScrollContentHolderRT = root?.FindDeep("LevelsListScrollViewContent") as RectTransform;
+        ViewportRT = ScrollContentHolderRT?.ParentRectTransform;
+        if (ScrollContentHolderRT is not null)
+        {
+            LevelsListScrollViewCanvasGroup = ScrollContentHolderRT.GameObject.GetComponent<CanvasGroup>()
+                ?? ScrollContentHolderRT.GameObject.AddComponent<CanvasGroup>();
+            LevelsListScrollViewCanvasGroup.Alpha = 0f;
+            if (Prefabs.LevelsListLoadingSign is { } sign)
+            {
+                LevelsListLoadingSignRT = Host.Templates.Instantiate(sign, ScrollContentHolderRT).Transform as RectTransform;
+                LevelsListLoadingSignRT?.GameObject.SetActive(false);
+            }
+        }
+
+        SetLevelListAndTabButtonsEnabled(false);
+        LoadingSpinner = LoadingSpinnerController.InstantiateNewSpinner(root ?? GameObject.Transform);
+
+        var shown = TabButtons.Find(b => ListTypeOf(b.GameObject.Name) == CurrentLevelListType);
+        if (shown is not null)
+        {
+            ProcessTabButtonClick(shown, false);
+        }
+        else
+        {
+            TestAndReload(CurrentLevelListType, null, 0f, false);
+        }
+
+        SoundManager.instance?.ToggleMusic(SoundManager.MusicType.MenusMusic, false, true);
     }
 
-    public enum LevelListPeriodType
+    protected override void OnFrame()
     {
-        Weekly = 0,
-        Monthly = 1,
+        if (!LoadingInProgress && PageIndex < MaxPages && !TheEnd && LevelsListScrollRect is not null && ScrollContentHolderRT is not null
+            && LevelsListScrollRect.VerticalNormalizedPosition * (ScrollContentHolderRT.SizeDelta.Y - 250f) < LOAD_MORE_MARGIN
+            && LoadLevelsList(CurrentLevelListType, false, false))
+        {
+            Host.Log.Info(LoadingAdditionalLog);
+        }
+
+        if (ScrollContentHolderRT is null || ViewportRT is null)
+        {
+            return;
+        }
+
+        var viewportHeight = ViewportRT.Rect.Height;
+        foreach (var item in LevelsListItems)
+        {
+            var y = item.ItemCoords.Y + ScrollContentHolderRT.AnchoredPosition.Y;
+            var active = LevelsListItemHeight is not { } h || (-viewportHeight - h <= y && y <= h);
+            if (item.GameObject.ActiveSelf != active)
+            {
+                item.GameObject.SetActive(active);
+            }
+        }
     }
 
-    /// <summary>Initial: the first page of a tab; Additional: a further page.</summary>
-    public enum LoadLevelsListCallbackType
+    public static LevelListType ListTypeOf(string buttonName) => buttonName switch
     {
-        Initial = 0,
-        Additional = 1,
+        "HardestButton" => LevelListType.Hardest,
+        "MostPlayedButton" => LevelListType.MostPlayed,
+        "MostLikedButton" => LevelListType.MostLiked,
+        "RandomButton" => LevelListType.Random,
+        "MyLevelsButton" => LevelListType.My,
+        _ => LevelListType.Latest,
+    };
+
+    public void ProcessTabButtonClick(Button tabButton, bool playSound)
+    {
+        ArgumentNullException.ThrowIfNull(tabButton);
+        if (playSound)
+        {
+            SoundManager.instance?.PlayButtonClickSound();
+        }
+
+        TestAndReload(ListTypeOf(tabButton.GameObject.Name), tabButton, playSound ? 0.2f : 0f, false);
     }
+
+    public void TestAndReload(LevelListType type, Button? tabButton, float tweenTime, bool forced)
+    {
+        if (!LoadLevelsList(type, true, forced))
+        {
+            return;
+        }
+
+        if (PeriodSelectorCG is not null)
+        {
+            PeriodSelectorCG.Alpha = LevelListTypesWithPeriod.Contains(type) ? 1f : 0f;
+        }
+
+        NoOwnLevelsText?.GameObject.SetActive(false);
+        ErrorText?.GameObject.SetActive(false);
+        if (tabButton is null)
+        {
+            return;
+        }
+
+        foreach (var tab in TabButtons)
+        {
+            var selected = tab == tabButton;
+            if (tab.Transform is RectTransform rt)
+            {
+                var target = new Vector2(rt.AnchoredPosition.X, selected ? TabButtonSelectedPosition : TabButtonUnselectedPosition);
+                Engine.Tweens.Tween.To(rt, () => rt.AnchoredPosition, v => rt.AnchoredPosition = v, target, tweenTime);
+            }
+
+            if (tab.Transform.FindDeep("ItemIcon")?.GameObject.GetComponent<Image>() is { } icon)
+            {
+                Engine.Tweens.Tween.To(icon, () => icon.Color.A / 255f, icon.SetAlpha, selected ? 1f : 0.5f, tweenTime);
+            }
+        }
+    }
+
+    public void SetLevelListAndTabButtonsEnabled(bool on)
+    {
+        if (LevelsListScrollViewCanvasGroup is { } group)
+        {
+            Engine.Tweens.Tween.To(group, () => group.Alpha, v => group.Alpha = v, on ? 1f : 0f, 0.33f);
+            group.Interactable = on;
+            group.BlocksRaycasts = on;
+        }
+
+        foreach (var tab in TabButtons)
+        {
+            tab.OnClick.RemoveAllListeners();
+            if (on)
+            {
+                var button = tab;
+                tab.OnClick.AddListener(() => ProcessTabButtonClick(button, true));
+            }
+        }
+    }
+
+    public void UpdatePeriodSelectorPosition()
+    {
+        if (SelectionIndicator is not null)
+        {
+            SelectionIndicator.Transform.LocalRotation = CurrentLevelListPeriodType == LevelListPeriodType.Weekly ? 270f : 90f;
+        }
+    }
+
+    /// <summary>The period switch's tap: swaps weekly and monthly and reloads the shown tab.</summary>
+    public void TogglePeriod()
+    {
+        if (LoadingInProgress)
+        {
+            return;
+        }
+
+        SoundManager.instance?.PlayButtonClickSound();
+        CurrentLevelListPeriodType = CurrentLevelListPeriodType == LevelListPeriodType.Weekly ? LevelListPeriodType.Monthly : LevelListPeriodType.Weekly;
+        UpdatePeriodSelectorPosition();
+        TestAndReload(CurrentLevelListType, null, 0f, true);
+    }
+
+    public bool LoadLevelsList(LevelListType type, bool fromTab, bool forced)
+    {
+        if (LoadingInProgress)
+        {
+            return false;
+        }
+
+        if (InitialFetch)
+        {
+            InitialFetch = false;
+        }
+        else if (fromTab && !forced && type != LevelListType.Random && type == CurrentLevelListType)
+        {
+            return false;
+        }
+
+        if (fromTab)
+        {
+            PageIndex = 0;
+            TheEnd = false;
+            foreach (var item in LevelsListItems)
+            {
+                item.GameObject.Destroy();
+            }
+
+            LevelsListItems.Clear();
+            CurrentLevelListType = type;
+            SetLevelListAndTabButtonsEnabled(false);
+            LoadingSpinner?.Show(LocalizationManager.Instance.GetLocalizedText(SpinnerPhrase(type)));
+        }
+        else
+        {
+            PageIndex++;
+        }
+
+        LoadingInProgress = true;
+        FireLevelListRequest(new ListLevelsRequest(type, CurrentLevelListPeriodType, PAGE_SIZE, PageIndex,
+            fromTab ? LoadLevelsListCallbackType.Initial : LoadLevelsListCallbackType.Additional));
+        return true;
+    }
+
+    private static string SpinnerPhrase(LevelListType type) => type switch
+    {
+        LevelListType.Latest => "LoadingUserLevels_Latest",
+        LevelListType.Hardest => "LoadingUserLevels_Hardest",
+        LevelListType.MostPlayed => "LoadingUserLevels_MostPlayed",
+        LevelListType.MostLiked => "LoadingUserLevels_MostLiked",
+        LevelListType.Random => "LoadingUserLevels_Random",
+        LevelListType.My => "LoadingUserLevels_My",
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "unknown level list type..."),
+    };
+
+    public void FireLevelListRequest(ListLevelsRequest request)
+    {
+        var entry = Cache.FireLevelListRequest(request, StartListRequest, out var fromCache);
+        if (entry.Request is not { } web)
+        {
+            return;
+        }
+
+        if (fromCache)
+        {
+            ProcessLevelsListResultCallbalck(web);
+        }
+        else
+        {
+            StartRoutine(WhenDone(web));
+        }
+    }
+
+    private IEnumerator<object?> WhenDone(WebRequest web)
+    {
+        yield return Wait.Until(() => web.IsDone);
+        ProcessActualWebRequestResult(web);
+    }
+
+    private WebRequest StartListRequest(ListLevelsRequest page) =>
+        RequestsHandler.Instance is { IsAlive: true } handler
+            ? handler.ListLevels(page)
+            : Host.Services().Web.PostForm(RequestsHandler.DefaultBaseAddress + RequestsHandler.FormEndpointPath, RequestsHandler.ListLevelsFields(page));
+
+    public void ProcessActualWebRequestResult(WebRequest request)
+    {
+        Cache.StampResult(request);
+        ProcessLevelsListResultCallbalck(request);
+    }
+
+    public void ProcessLevelsListResultCallbalck(WebRequest request)
+    {
+        if (Cache.FindByWebRequest(request) is not { } entry)
+        {
+            return;
+        }
+
+        StartRoutine(entry.LoadLevelsListCallbackType == LoadLevelsListCallbackType.Initial ? InitialPage(request) : AdditionalPage(request));
+    }
+
+    private IEnumerator<object?> InitialPage(WebRequest request)
+    {
+        yield return Wait.RealSeconds(Host.Random.Range(1f, 1.25f));
+        LoadingSpinner?.Hide();
+        LoadingInProgress = false;
+        if (request.Error is not null)
+        {
+            ErrorText?.GameObject.SetActive(true);
+            yield break;
+        }
+
+        SetLevelListAndTabButtonsEnabled(true);
+        ProcessLoadedLevelsData(request);
+        if (LevelsListScrollRect is not null)
+        {
+            LevelsListScrollRect.VerticalNormalizedPosition = 1f;
+        }
+    }
+
+    private IEnumerator<object?> AdditionalPage(WebRequest request)
+    {
+        yield return Wait.RealSeconds(Host.Random.Range(1.25f, 1.5f));
+        LoadingInProgress = false;
+        if (request.Error is not null)
+        {
+            PageIndex--;
+            yield break;
+        }
+
+        ProcessLoadedLevelsData(request);
+    }
+
+    public void ProcessLoadedLevelsData(WebRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (request.Text.Length == 0)
+        {
+            TheEnd = true;
+        }
+        else
+        {
+            var read = UserLevelInfoCollection.ParseListReply(request.Text);
+            if (read.Value is not { } entries)
+            {
+                Host.Log.Warning("Shared level list unreadable: " + read.Error);
+                TheEnd = true;
+            }
+            else
+            {
+                foreach (var info in entries)
+                {
+                    AddRow(info);
+                }
+
+                if (entries.Count < PAGE_SIZE)
+                {
+                    TheEnd = true;
+                }
+
+                if (entries.Count == 0 && LevelsListItems.Count == 0 && CurrentLevelListType == LevelListType.My)
+                {
+                    NoOwnLevelsText?.GameObject.SetActive(true);
+                }
+            }
+        }
+
+        var rows = LevelsListItems.Count;
+        if (LevelsListLoadingSignRT is not null)
+        {
+            if (PageIndex >= MaxPages || TheEnd)
+            {
+                LevelsListLoadingSignRT.GameObject.SetActive(false);
+            }
+            else
+            {
+                LevelsListLoadingSignRT.GameObject.SetActive(true);
+                LevelsListLoadingSignRT.AnchoredPosition = new Vector2(LevelsListLoadingSignRT.AnchoredPosition.X, RowY(rows) + 1f);
+                LevelsListLoadingSignRT.SetAsLastSibling();
+                rows++;
+            }
+        }
+
+        if (ScrollContentHolderRT is not null)
+        {
+            ScrollContentHolderRT.SizeDelta = new Vector2(ScrollContentHolderRT.SizeDelta.X, rows * ROW_PITCH - 6f);
+        }
+    }
+
+    private static float RowY(int n) => n * -ROW_PITCH - ROW_OFFSET;
+
+    private void AddRow(UserLevelInfo info)
+    {
+        if (Prefabs.LevelsListItem is not { } template || ScrollContentHolderRT is null)
+        {
+            return;
+        }
+
+        var go = Host.Templates.Instantiate(template, ScrollContentHolderRT);
+        var row = go.GetComponent<LevelsListItemController>() ?? go.AddComponent<LevelsListItemController>();
+        row.Init(this, RowY(LevelsListItems.Count));
+        row.FeedLevelInfo(info);
+        LevelsListItemHeight ??= (go.Transform as RectTransform)?.SizeDelta.Y;
+        LevelsListItems.Add(row);
+    }
+
+    public void ProcessLevelItemClick(UserLevelInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        LastListType = CurrentLevelListType;
+        LastLevelListPeriodType = CurrentLevelListPeriodType;
+        SoundManager.instance?.PlayButtonClickSound();
+        LoadUserLevelMenu.ShowMenu(info.id, CurrentLevelListType == LevelListType.My);
+    }
+
+    public void PlayByIdButtonClick()
+    {
+        SoundManager.instance?.PlayButtonClickSound();
+        var text = LevelIdInputField?.Value ?? "";
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var id))
+        {
+            LoadUserLevelMenu.ShowMenu(id, false);
+        }
+        else
+        {
+            GlobalCommons.Instance?.MessagesController.ShowSimpleMessage(LocalizationManager.Instance.GetLocalizedText("NonIntLevelIdTextError"), 1f);
+        }
+    }
+
+    public void MenuButtonClick()
+    {
+        LastListType = CurrentLevelListType;
+        LastLevelListPeriodType = CurrentLevelListPeriodType;
+        if (MenuButton is not null)
+        {
+            var scale = MenuButton.Transform.LocalScale;
+            MenuButton.Transform.LocalScale = scale * 0.7f;
+            MenuButton.Transform.DoScale(scale * 1.1f, 0.17f);
+        }
+
+        SoundManager.instance?.PlayButtonClickSound();
+        GlobalCommons.Instance?.StateFaderController.ChangeSceneTo(Foundation.Scenes.scene_levelselection, false);
+    }
+
+    private static T? Find<T>(Transform? root, string name)
+        where T : Component => root?.FindDeep(name)?.GameObject.GetComponent<T>();
 }

@@ -1,0 +1,33 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.UI;
+
+namespace Clatterfront.Game.Editor;
+
+/// <summary>The "Loading..." row at the foot of the list; its points count up on the fixed-step clock.</summary>
+#pragma warning disable CA1051
+public sealed class LevelsListLoadingItemController : Component
+{
+    private const float DOT_INTERVAL = 0.2f;
+
+    public Text? LoadingText;
+    public float LastTimeProcessedText;
+    public int DotCount;
+
+    protected override void OnCreated() => LoadingText = GameObject.Transform.FindDeep("Text")?.GameObject.GetComponent<Text>();
+
+    protected override void OnFrame()
+    {
+        var now = Host.Clock.FixedTime;
+        if (now - LastTimeProcessedText <= DOT_INTERVAL)
+        {
+            return;
+        }
+
+        LastTimeProcessedText = now;
+        DotCount = (DotCount + 1) % 4;
+        if (LoadingText is not null)
+        {
+            LoadingText.Value = Foundation.LocalizationManager.Instance.GetLocalizedText("LevelListLoadingItemText") + new string('.', DotCount);
+        }
+    }
+}

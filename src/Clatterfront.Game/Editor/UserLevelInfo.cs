@@ -1,0 +1,15 @@
+namespace Clatterfront.Game.Editor;
+
+/// <summary>One shared level of a browser list page, as the level server sends it.</summary>
+#pragma warning disable IDE1006, CA1051 // Field names as the server's JSON spells them.
+public sealed class UserLevelInfo
+{
+    /// <summary>The level's number on the server.</summary>
+    public int id;
+    public string nickname = "";
+    public string level_name = "";
+
+    /// <summary>Optional counts; a server that leaves them out shows no counts line.</summary>
+    public int? likes;
+    public int? playcount;
+}
