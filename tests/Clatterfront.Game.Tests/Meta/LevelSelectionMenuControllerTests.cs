@@ -268,7 +268,7 @@ public class LevelSelectionMenuControllerTests
         world.SettleIn(Names.scene_userLevels);
         Assert.Equal(1, LevelSelectionMenuController.lastSelectedScreen);
 
-        world.Click("BackButton");
+        world.Click("MenuButton");
         world.SettleIn(Names.scene_levelselection);
 
         // The editor waits on the screen after the campaign pages.
