@@ -1,0 +1,56 @@
+using Clatterfront.Engine.Platform;
+using Clatterfront.Game.Editor;
+using Clatterfront.Game.Tests.Scenes;
+using Names = Clatterfront.Game.Foundation.Scenes;
+
+namespace Clatterfront.Game.Tests.Editor;
+
+/// <summary>The shared-level browser against a scripted level server.</summary>
+public sealed class UserLevelsScreenTests
+{
+    private static (GameWorld World, ScriptedWebClient Server) Open(Action<ScriptedWebClient> script)
+    {
+        var world = new GameWorld().Start();
+        world.SettleIn(Names.scene_mainmenu);
+        var server = (ScriptedWebClient)world.Services.Web;
+        script(server);
+        world.Host.Scenes.LoadNow(Names.scene_userLevels);
+        world.Frames(120);
+        return (world, server);
+    }
+
+    [Fact]
+    public void AnUnreachableServerShowsTheErrorAndTheScreenStaysUsable()
+    {
+        var (world, server) = Open(s => s.Fail("could not reach the server"));
+        using var _ = world;
+        var screen = world.Host.Scenes.FindFirstOfType<UserLevelsMenuController>()!;
+
+        Assert.NotEmpty(server.Requests);
+        Assert.True(screen.ErrorText!.GameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(screen.LevelsListItems, i => i.GameObject.ActiveInHierarchy);
+
+        world.Click("MenuButton");
+        world.SettleIn(Names.scene_levelselection);
+    }
+
+    [Fact]
+    public void AListPageBecomesRowsAndARepeatedRequestIsServedFromTheCache()
+    {
+        const string page = "[{\"id\":7,\"nickname\":\"Ann\",\"level_name\":\"Fort\",\"likes\":3},{\"id\":9,\"nickname\":\"Bo\",\"level_name\":\"Moat\"}]";
+        var (world, server) = Open(s => s.Reply(page).Reply("[]").Reply("[]"));
+        using var _ = world;
+        var screen = world.Host.Scenes.FindFirstOfType<UserLevelsMenuController>()!;
+
+        Assert.False(screen.ErrorText!.GameObject.ActiveInHierarchy);
+        Assert.Equal(2, screen.LevelsListItems.Count);
+        Assert.Contains(world.Host.Log.Captured, l => l.Contains("No cached result found, calling API...", StringComparison.Ordinal));
+
+        var asked = server.Requests.Count;
+        world.Host.Scenes.LoadNow(Names.scene_userLevels);
+        world.Frames(120);
+        Assert.Contains(world.Host.Log.Captured, l => l.Contains("Cached result found, reusing...", StringComparison.Ordinal));
+        Assert.Equal(2, world.Host.Scenes.FindFirstOfType<UserLevelsMenuController>()!.LevelsListItems.Count);
+        Assert.Equal(asked, server.Requests.Count);
+    }
+}
