@@ -52,6 +52,19 @@ public sealed class Body : Component
 
     internal PhysicsWorld World => _world ??= Host.Physics();
 
+    /// <summary>Radius of the largest circle about the centre of mass inside the body's solid colliders (world
+    /// units; 0 when the centre lies outside them): the core the sweep keeps from passing through anything.</summary>
+    internal float SweepRadius { get; private set; }
+
+    /// <summary>The part of the velocity the sweep held back for the current step, to be given back after it.</summary>
+    internal Vector2 HeldVelocity { get; set; }
+
+    /// <summary>The simulation shape the sweep stopped the body at in the current step, if any.</summary>
+    internal nkast.Aether.Physics2D.Dynamics.Fixture? HeldAt { get; set; }
+
+    /// <summary>Ties the body into the world's shared island while it moves (see PhysicsWorld.Islands).</summary>
+    internal nkast.Aether.Physics2D.Dynamics.Joints.Joint? IslandLink { get; set; }
+
     internal AetherBody Aether
     {
         get
@@ -180,14 +193,12 @@ public sealed class Body : Component
 
     /// <summary>Continuous collision against dynamic bodies too (static and kinematic ones always get it), so a
     /// fast projectile does not pass through a thin wall or tank between two steps.</summary>
+    /// <remarks>The world's own sweep provides it (see <see cref="PhysicsWorld"/>); the simulation's bullet mode
+    /// stays off.</remarks>
     public bool IsBullet
     {
         get => _isBullet;
-        set
-        {
-            _isBullet = value;
-            Aether.IsBullet = value;
-        }
+        set => _isBullet = value;
     }
 
     /// <summary>A body that rests for half a second falls asleep: it costs nothing and reads zero velocity
@@ -332,7 +343,13 @@ public sealed class Body : Component
     internal void ApplyMass()
     {
         var a = _aether;
-        if (a is null || a.BodyType != AetherBodyType.Dynamic)
+        if (a is null)
+        {
+            return;
+        }
+
+        SweepRadius = ShapeBuilder.CoreRadius(a);
+        if (a.BodyType != AetherBodyType.Dynamic)
         {
             return;
         }
@@ -361,7 +378,8 @@ public sealed class Body : Component
         a.LinearDamping = _linearDamping;
         a.AngularDamping = _angularDamping;
         a.FixedRotation = _fixedRotation;
-        a.IsBullet = _isBullet;
+        // Continuous collision is the world's own sweep: the simulation's allocates on every check.
+        a.IgnoreCCD = true;
         a.SleepingAllowed = _sleepingAllowed;
         a.Tag = this;
     }

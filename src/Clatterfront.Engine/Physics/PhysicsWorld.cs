@@ -39,6 +39,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
         InitQueries();
+        InitIslands();
+        _sweepQuery = OnSweepCandidate;
     }
 
     /// <summary>Runs before systems of order 0 in each phase, so that a step's contacts reach the other systems
@@ -99,7 +101,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         MarkDeadDirty();
         Flush();
+        LinkMovingBodies();
+        SweepFastBodies(dt);
         _world.Step(dt);
+        ReleaseHeldVelocities(dt);
         WriteBack();
     }
 
@@ -465,6 +470,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (anchor is null)
         {
             anchor = _world.CreateBody(pos, rot, AetherBodyType.Static);
+            anchor.IgnoreCCD = true;
             anchor.Enabled = false;
             c.Anchor = anchor;
         }

@@ -21,9 +21,10 @@ public class ContactTests
         s.Step(30);
         Assert.Equal("enter", boxLog.Kinds()[0]);
 
-        // The handler ran after the step had written the body's pose to its transform.
+        // The handler ran after the step had written the body's pose to its transform: touching the wall at 1.65,
+        // or up to one step (0.1) into it, as a slow body's contact is found after the step that made it.
         var enterStep = int.Parse(boxLog.Events[0][(boxLog.Events[0].IndexOf('@') + 1)..]);
-        Assert.InRange(positionAtEnter.X, 1.6f, 1.66f);
+        Assert.InRange(positionAtEnter.X, 1.6f, 1.75f);
 
         box.Velocity = new Vector2(-5f, 0f);
         s.Step(10);

@@ -1,0 +1,331 @@
+using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
+using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using Complex = nkast.Aether.Physics2D.Common.Complex;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using QueryReportFixtureDelegate = nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate;
+using Settings = nkast.Aether.Physics2D.Settings;
+
+namespace Clatterfront.Engine.Physics;
+
+/// <summary>
+/// Continuous collision of our own. The simulation's time-of-impact pass allocates on every check, so it is off
+/// for every body; instead, before each step, every fast dynamic body sweeps the core circle of its shape
+/// (<see cref="Body.SweepRadius"/>) along its move against the solid static and kinematic colliders in its way
+/// (dynamic ones too for <see cref="Body.IsBullet"/>). When the sweep meets one, the body's velocity is cut for
+/// this step so that it ends just touching it; the step then finds the pair, the next step's contact update
+/// raises the enter event and the solver takes the impact with the full velocity, which is given back after the
+/// step. So a fast body meets a wall one step after the touch, the same as a slow one.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A body whose step moves it less than this share of its core radius needs no sweep: where it ends
+    /// still overlaps anything it ran into, so the ordinary contacts push it back the way it came.</summary>
+    private const float SweepShare = 0.5f;
+
+    /// <summary>How far inside touching distance (for polygons, inside their skin of Settings.PolygonRadius) a
+    /// swept body is stopped, so that the next contact update sees the pair touching.</summary>
+    private const float SweepDepth = Settings.LinearSlop;
+
+    private readonly List<Body> _held = [];
+    private readonly List<Fixture> _swCandidates = [];
+    private QueryReportFixtureDelegate _sweepQuery = null!;
+
+    // The sweep in progress; read by the query callback so that no closure is allocated per body.
+    private Body _swBody = null!;
+    private AetherBody _swAether = null!;
+    private Vector2 _swCenter;
+    private float _swRadius;
+    private float _swDt;
+
+    /// <summary>Before the step: cuts the velocity of every fast body that would otherwise pass into something.</summary>
+    private void SweepFastBodies(float dt)
+    {
+        if (!(dt > 0f))
+        {
+            return;
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var a = b.AetherOrNull;
+            if (!b.InWorld || a is null || a.BodyType != AetherBodyType.Dynamic || !a.Awake)
+            {
+                continue;
+            }
+
+            var v = a.LinearVelocity;
+            var move = v * dt;
+            var length = move.Length();
+            if (!(length > SweepShare * b.SweepRadius))
+            {
+                continue;
+            }
+
+            // The step moves no body further than this.
+            var scale = length > Settings.MaxTranslation ? Settings.MaxTranslation / length : 1f;
+            move *= scale;
+
+            _swBody = b;
+            _swAether = a;
+            _swCenter = a.WorldCenter;
+            _swRadius = b.SweepRadius;
+            _swDt = dt;
+
+            var end = _swCenter + move;
+            var reach = new Vector2(_swRadius + Settings.PolygonRadius);
+            var box = new AABB(Vector2.Min(_swCenter, end) - reach, Vector2.Max(_swCenter, end) + reach);
+            _swCandidates.Clear();
+            _world.QueryAABB(_sweepQuery, ref box);
+            if (_swCandidates.Count == 0)
+            {
+                continue;
+            }
+
+            if (SweepCandidates(move, out var t, out var met) && t < 1f)
+            {
+                var other = VelocityOf(met!.Body);
+                // Relative to the collider it meets, the body moves only that share of its way in this step.
+                var cut = other + (((v * scale) - other) * t);
+                b.HeldVelocity = v - cut;
+                b.HeldAt = met;
+                a.LinearVelocity = cut;
+                _held.Add(b);
+            }
+        }
+
+        _swCandidates.Clear();
+        _swBody = null!;
+        _swAether = null!;
+    }
+
+    /// <summary>After the step: gives the held-back velocity back, damped as the step damped the rest, and has the
+    /// touch the sweep stopped each body at begin now, in the step that made it, as the simulation's own
+    /// continuous pass would have.</summary>
+    private void ReleaseHeldVelocities(float dt)
+    {
+        for (var i = 0; i < _held.Count; i++)
+        {
+            var b = _held[i];
+            var a = b.Aether;
+            if (a.Awake)
+            {
+                var damping = Math.Clamp(1f - (dt * a.LinearDamping), 0f, 1f);
+                a.LinearVelocity += b.HeldVelocity * damping;
+            }
+
+            if (b.HeldAt is { } met)
+            {
+                BeginHeldTouch(a, b.SweepRadius, met);
+            }
+
+            b.HeldVelocity = Vector2.Zero;
+            b.HeldAt = null;
+        }
+
+        _held.Clear();
+    }
+
+    /// <summary>
+    /// The step found the pair but updates contacts only at the start of the next one; record the begin now,
+    /// measured from the shapes. The simulation's own begin notice at the next update then finds it recorded; if
+    /// that update finds the two apart after all, the record ends with an exit (see DispatchContacts).
+    /// </summary>
+    private void BeginHeldTouch(AetherBody a, float radius, Fixture met)
+    {
+        AetherContact? contact = null;
+        for (var edge = a.ContactList; edge is not null; edge = edge.Next)
+        {
+            var c = edge.Contact;
+            if (c.FixtureA == met || c.FixtureB == met)
+            {
+                contact = c;
+                break;
+            }
+        }
+
+        if (contact is null || contact.IsTouching || !contact.Enabled || _byContact.ContainsKey(contact))
+        {
+            return;
+        }
+
+        _swCenter = a.WorldCenter;
+        _swRadius = radius;
+        if (!Touching(met, out var fromMet))
+        {
+            return;
+        }
+
+        // The normal of a record points from its A side to its B side.
+        var normal = contact.FixtureA == met ? fromMet : -fromMet;
+        var point = _swCenter - (fromMet * radius);
+        var rec = OpenRecord(contact);
+        if (rec is not null)
+        {
+            rec.Provisional = true;
+            rec.Point = point;
+            rec.Normal = normal;
+            rec.RelativeVelocity = contact.FixtureB.Body.GetLinearVelocityFromWorldPoint(point) - contact.FixtureA.Body.GetLinearVelocityFromWorldPoint(point);
+        }
+    }
+
+    /// <summary>Collects the solid colliders the swept body may run into.</summary>
+    private bool OnSweepCandidate(Fixture fixture)
+    {
+        var target = fixture.Body;
+        if (target == _swAether || fixture.IsSensor || !SweepMeets(fixture))
+        {
+            return true;
+        }
+
+        if (target.BodyType == AetherBodyType.Dynamic && !_swBody.IsBullet)
+        {
+            return true;
+        }
+
+        if (fixture.Shape is CircleShape or PolygonShape && !_swCandidates.Contains(fixture))
+        {
+            _swCandidates.Add(fixture);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The share <paramref name="t"/> of <paramref name="move"/> the body can make before it meets one of the
+    /// candidates, and the one it meets; false when it meets none. Colliders it already touches are left to the
+    /// solver, and the part of the move that presses into them is taken out first, so that a body sliding along a
+    /// row of walls does not meet the next one's corner.
+    /// </summary>
+    private bool SweepCandidates(Vector2 move, out float t, out Fixture? met)
+    {
+        t = 1f;
+        met = null;
+        var meets = false;
+        var candidates = _swCandidates;
+        for (var i = candidates.Count - 1; i >= 0; i--)
+        {
+            var fixture = candidates[i];
+            if (!Touching(fixture, out var normal))
+            {
+                continue;
+            }
+
+            if (!HasContactWith(fixture))
+            {
+                // Just placed there: no pair yet, so hold the body still until the step has found it.
+                met = fixture;
+                t = 0f;
+                return true;
+            }
+
+            var into = Vector2.Dot(move, normal);
+            if (into < 0f)
+            {
+                move -= normal * into;
+            }
+
+            candidates.RemoveAt(i);
+        }
+
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var fixture = candidates[i];
+            var target = fixture.Body;
+            var velocity = VelocityOf(target);
+            var relative = move - (velocity * _swDt);
+            if (relative.LengthSquared() <= 0f)
+            {
+                continue;
+            }
+
+            target.GetTransform(out var xf);
+            var from = AetherTransform.Divide(ref _swCenter, ref xf);
+            var localMove = AetherTransform.Divide(_swCenter + relative, ref xf) - from;
+            float hit;
+            if (fixture.Shape is CircleShape circle)
+            {
+                hit = ShapeBuilder.SweepPointToCircle(from, localMove, circle.Position, _swRadius + circle.Radius - SweepDepth);
+            }
+            else
+            {
+                // Corners are met a little deeper than faces: a body sliding along a row of walls rests about
+                // SweepDepth inside their faces' skin and must pass the seams between them unhindered.
+                var polygon = (PolygonShape)fixture.Shape;
+                var touch = _swRadius + polygon.Radius;
+                hit = ShapeBuilder.SweepCircleToPolygon(from, localMove, polygon.Vertices, polygon.Normals, touch - SweepDepth, touch - (2f * SweepDepth));
+            }
+
+            if (hit >= 0f && hit < t)
+            {
+                t = hit;
+                met = fixture;
+                meets = true;
+            }
+        }
+
+        return meets;
+    }
+
+    /// <summary>Whether the swept body's core is within touching distance of the fixture now, and the world
+    /// direction from the fixture to it.</summary>
+    private bool Touching(Fixture fixture, out Vector2 normal)
+    {
+        fixture.Body.GetTransform(out var xf);
+        var local = AetherTransform.Divide(ref _swCenter, ref xf);
+        Vector2 localNormal;
+        bool touching;
+        if (fixture.Shape is CircleShape circle)
+        {
+            var d = local - circle.Position;
+            var length = d.Length();
+            touching = length <= _swRadius + circle.Radius;
+            localNormal = length > 0f ? d / length : Vector2.UnitX;
+        }
+        else
+        {
+            var polygon = (PolygonShape)fixture.Shape;
+            touching = ShapeBuilder.SignedDistanceToConvex(local, polygon.Vertices, polygon.Normals, out localNormal) <= _swRadius + polygon.Radius;
+        }
+
+        normal = Complex.Multiply(ref localNormal, ref xf.q);
+        return touching;
+    }
+
+    private static Vector2 VelocityOf(AetherBody body) => body.BodyType == AetherBodyType.Static ? Vector2.Zero : body.LinearVelocity;
+
+    /// <summary>Whether one of the swept body's solid colliders collides with the fixture by the layer matrix.</summary>
+    private bool SweepMeets(Fixture other)
+    {
+        var fixtures = _swAether.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            var own = fixtures[i];
+            if (!own.IsSensor && ShouldCollide(own, other))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool HasContactWith(Fixture fixture)
+    {
+        for (var edge = _swAether.ContactList; edge is not null; edge = edge.Next)
+        {
+            var c = edge.Contact;
+            if (c.FixtureA == fixture || c.FixtureB == fixture)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
