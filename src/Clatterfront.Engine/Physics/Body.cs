@@ -62,7 +62,10 @@ public sealed class Body : Component
     /// <summary>The simulation shape the sweep stopped the body at in the current step, if any.</summary>
     internal nkast.Aether.Physics2D.Dynamics.Fixture? HeldAt { get; set; }
 
-    /// <summary>Ties the body into the world's shared island while it moves (see PhysicsWorld.Islands).</summary>
+    /// <summary>Seconds the body has been awake below the sleep tolerances, as seen before each step.</summary>
+    internal float RestTime { get; set; }
+
+    /// <summary>Ties the body into the world's shared island while it is awake (see PhysicsWorld.Islands).</summary>
     internal nkast.Aether.Physics2D.Dynamics.Joints.Joint? IslandLink { get; set; }
 
     internal AetherBody Aether

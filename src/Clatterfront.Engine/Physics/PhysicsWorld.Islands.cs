@@ -7,12 +7,13 @@ using Settings = nkast.Aether.Physics2D.Settings;
 namespace Clatterfront.Engine.Physics;
 
 /// <summary>
-/// One solver island for everything that moves. The simulation solves each island (bodies joined by touching
-/// contacts or joints) on its own and allocates a little for every island in every step, so a hundred lone
-/// bullets cost a hundred allocations a step. Every body that is moving now is therefore tied by a disabled
-/// joint (which constrains nothing, and the solver skips) to one fixture-less kinematic hub, which makes them one
-/// island. A body slows to rest untied again, in an island of its own, so it falls asleep exactly as before: a
-/// body's rest time is counted per body, and while it still moves its island could not sleep anyway.
+/// One solver island for every awake body. The simulation solves each island (bodies joined by touching contacts
+/// or joints) on its own and allocates a little for every island in every step, so a hundred lone bullets cost a
+/// hundred allocations a step. Every awake body is therefore tied by a disabled joint (which constrains nothing,
+/// and the solver skips) to one fixture-less kinematic hub, which makes them all one island. An island sleeps only
+/// when all of it has rested long enough, so a body that has rested for almost that long is untied again, back in
+/// an island of its own (or of what it touches), and falls asleep as it would have: the simulation counts rest
+/// time per body in whichever island it is solved.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -29,8 +30,8 @@ public sealed partial class PhysicsWorld
         _hub.Enabled = false;
     }
 
-    /// <summary>Before the step: ties the moving bodies to the hub and unties the resting ones.</summary>
-    private void LinkMovingBodies()
+    /// <summary>Before the step: ties the awake bodies to the hub and unties the sleeping and resting ones.</summary>
+    private void LinkAwakeBodies(float dt)
     {
         var linkedCount = 0;
         for (var i = 0; i < _bodies.Count; i++)
@@ -45,19 +46,24 @@ public sealed partial class PhysicsWorld
             // Leaving the simulation removes the body's joints with it.
             var link = b.IslandLink;
             var linked = link?.World is not null;
-            var moving = a.BodyType != AetherBodyType.Static && a.Awake
-                && (a.LinearVelocity.LengthSquared() > LinearRestSq || a.AngularVelocity * a.AngularVelocity > AngularRestSq);
-            if (moving)
+            var awake = a.BodyType != AetherBodyType.Static && a.Awake;
+            var resting = a.LinearVelocity.LengthSquared() <= LinearRestSq && a.AngularVelocity * a.AngularVelocity <= AngularRestSq;
+            b.RestTime = awake && resting ? b.RestTime + dt : 0f;
+
+            // Untied a step and a half before the simulation's rest time reaches Settings.TimeToSleep, as our count
+            // starts from the velocities seen before a step and the simulation's from those after it.
+            var tie = awake && (!a.SleepingAllowed || b.RestTime < Settings.TimeToSleep - (1.5f * dt));
+            if (tie)
             {
                 linkedCount++;
             }
 
-            if (moving == linked)
+            if (tie == linked)
             {
                 continue;
             }
 
-            if (moving)
+            if (tie)
             {
                 if (link is null)
                 {
@@ -70,9 +76,9 @@ public sealed partial class PhysicsWorld
             else
             {
                 // Removing a joint wakes both ends; a body that had fallen asleep goes back to sleep.
-                var awake = a.Awake;
+                var wasAwake = a.Awake;
                 _world.Remove(link!);
-                a.Awake = awake;
+                a.Awake = wasAwake;
             }
         }
 

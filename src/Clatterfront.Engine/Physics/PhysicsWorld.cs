@@ -101,7 +101,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         MarkDeadDirty();
         Flush();
-        LinkMovingBodies();
+        LinkAwakeBodies(dt);
         SweepFastBodies(dt);
         _world.Step(dt);
         ReleaseHeldVelocities(dt);
