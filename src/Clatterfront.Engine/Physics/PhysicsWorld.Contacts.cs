@@ -139,8 +139,9 @@ public sealed partial class PhysicsWorld
                     rec.EnterPending = false;
                     Deliver(rec, ContactPhase.Enter);
                 }
-                else if (!rec.Ended && rec.Source is not null)
+                else if (!rec.Ended && rec.Source is not null && (Listens(rec.A, rec.BodyA) || Listens(rec.B, rec.BodyB)))
                 {
+                    // A pair no component hears (a tank without contact handlers against a wall) is not measured.
                     Measure(rec.Source, rec);
                     Deliver(rec, ContactPhase.Stay);
                 }
@@ -216,6 +217,33 @@ public sealed partial class PhysicsWorld
         {
             DeliverTo(bodyObject, in contact, trigger, phase);
         }
+    }
+
+    /// <summary>Whether a component on the collider's object or its body's object takes contact events now.</summary>
+    private static bool Listens(Collider self, Body? body)
+    {
+        if (Listens(self.GameObject))
+        {
+            return true;
+        }
+
+        var bodyObject = body?.GameObject;
+        return bodyObject is not null && bodyObject != self.GameObject && Listens(bodyObject);
+    }
+
+    private static bool Listens(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Traits.Contacts && c.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void DeliverTo(GameObject obj, in Contact contact, bool trigger, ContactPhase phase)

@@ -276,6 +276,16 @@ public sealed partial class PhysicsWorld
     /// direction from the fixture to it.</summary>
     private bool Touching(Fixture fixture, out Vector2 normal)
     {
+        normal = Vector2.Zero;
+        fixture.GetAABB(out var bounds, 0);
+        var reach = _swRadius + Settings.PolygonRadius;
+        var c = _swCenter;
+        if (c.X < bounds.LowerBound.X - reach || c.X > bounds.UpperBound.X + reach
+            || c.Y < bounds.LowerBound.Y - reach || c.Y > bounds.UpperBound.Y + reach)
+        {
+            return false;
+        }
+
         fixture.Body.GetTransform(out var xf);
         var local = AetherTransform.Divide(ref _swCenter, ref xf);
         Vector2 localNormal;
