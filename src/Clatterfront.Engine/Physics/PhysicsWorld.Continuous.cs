@@ -81,7 +81,11 @@ public sealed partial class PhysicsWorld
             var reach = new Vector2(_swRadius + Settings.PolygonRadius);
             var box = new AABB(Vector2.Min(_swCenter, end) - reach, Vector2.Max(_swCenter, end) + reach);
             _swCandidates.Clear();
-            _world.QueryAABB(_sweepQuery, ref box);
+            if (!CollectFromContacts(a, ref box))
+            {
+                _world.QueryAABB(_sweepQuery, ref box);
+            }
+
             if (_swCandidates.Count == 0)
             {
                 continue;
@@ -172,6 +176,46 @@ public sealed partial class PhysicsWorld
             rec.Normal = normal;
             rec.RelativeVelocity = contact.FixtureB.Body.GetLinearVelocityFromWorldPoint(point) - contact.FixtureA.Body.GetLinearVelocityFromWorldPoint(point);
         }
+    }
+
+    /// <summary>
+    /// The broad phase's tree is slow to query, but the simulation already holds a contact for every pair whose
+    /// padded bounds overlap (pairs are brought up to date before the sweep, see <see cref="FindPendingPairs"/>).
+    /// When the body's padded bounds hold its whole move, its contacts are therefore all it can run into.
+    /// </summary>
+    private bool CollectFromContacts(AetherBody a, ref AABB box)
+    {
+        var fixtures = a.FixtureList;
+        if (fixtures.Count != 1 || fixtures[0].ProxyCount != 1)
+        {
+            return false;
+        }
+
+        var broadPhase = _world.ContactManager.BroadPhase;
+        var own = fixtures[0];
+        broadPhase.GetFatAABB(own.Proxies[0].ProxyId, out var padded);
+        if (!padded.Contains(ref box))
+        {
+            return false;
+        }
+
+        for (var edge = a.ContactList; edge is not null; edge = edge.Next)
+        {
+            var c = edge.Contact;
+            var other = c.FixtureA == own ? c.FixtureB : c.FixtureA;
+            if (other.ProxyCount == 1)
+            {
+                broadPhase.GetFatAABB(other.Proxies[0].ProxyId, out var otherBox);
+                if (!AABB.TestOverlap(ref box, ref otherBox))
+                {
+                    continue;
+                }
+            }
+
+            OnSweepCandidate(other);
+        }
+
+        return true;
     }
 
     /// <summary>Collects the solid colliders the swept body may run into.</summary>

@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Body> _dirtyBodies = [];
     private readonly List<Collider> _dirtyColliders = [];
     private bool _refilterAll;
+
+    /// <summary>Proxies moved or added outside a step; the simulation finds their new pairs only later.</summary>
+    private bool _pairsPending;
     private bool _writingBack;
     private bool _flushing;
 
@@ -101,6 +104,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         MarkDeadDirty();
         Flush();
+        FindPendingPairs();
         LinkAwakeBodies(dt);
         SweepFastBodies(dt);
         _world.Step(dt);
@@ -118,6 +122,26 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     /// <summary>After the end-of-frame destroys: the destroyed bodies and colliders leave the world.</summary>
     public override void OnFrameEnd() => Flush();
+
+    /// <summary>
+    /// Lets the simulation find the new pairs of everything moved, added or re-filtered since the last step, now
+    /// rather than at the end of the coming step's solve, so that the sweep can trust every body's contacts and a
+    /// teleported body meets what it landed on in the coming step.
+    /// </summary>
+    private void FindPendingPairs()
+    {
+        if (!_pairsPending || _world.IsLocked)
+        {
+            return;
+        }
+
+        _pairsPending = false;
+
+        // The simulation's pair search runs when a body is placed with SetTransform; the hub has no shapes, so
+        // placing it where it stands does nothing else.
+        var origin = Vector2.Zero;
+        _hub.SetTransform(ref origin, 0f);
+    }
 
     internal AetherBody CreateAetherBody(Body body)
     {
@@ -202,6 +226,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         _flushing = true;
+        _pairsPending = true;
         try
         {
             // Bodies first: a collider joining a body needs the body where it stands.

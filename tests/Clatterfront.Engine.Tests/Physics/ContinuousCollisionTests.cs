@@ -59,6 +59,46 @@ public class ContinuousCollisionTests
     }
 
     [Fact]
+    public void A_fast_ball_placed_just_before_a_thin_wall_does_not_pass_it()
+    {
+        var s = new PhysicsScene();
+        s.Wall("wall", new Vector2(2f, 0f), new Vector2(0.05f, 2f));
+        var ball = s.Ball("ball", new Vector2(-6f, 0f), 0.03f, mass: 0.01f);
+        var log = PhysicsScene.Log(ball);
+        ball.Velocity = new Vector2(0f, 1f);
+        s.Step(5);
+
+        // Moved by code from far away (as a pool would) to within one step of the wall.
+        ball.Position = new Vector2(1.2f, 0f);
+        ball.Velocity = new Vector2(90f, 0f);
+        s.Step(2);
+
+        Assert.StartsWith("enter wall", log.Events[0], StringComparison.Ordinal);
+        Assert.True(ball.Position.X < 2f, $"ball at {ball.Position.X}");
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_wall_moved_into_a_fast_ball_path_stops_it(int stepsBefore)
+    {
+        var s = new PhysicsScene();
+        var wall = s.Wall("wall", new Vector2(0f, 50f), new Vector2(0.05f, 2f));
+        var ball = s.Ball("ball", Vector2.Zero, 0.03f, mass: 0.01f);
+        ball.LinearDamping = 0f;
+        var log = PhysicsScene.Log(ball);
+        ball.Velocity = new Vector2(90f, 0f);
+        s.Step(stepsBefore);
+
+        var wallX = ball.Position.X + 1f;
+        wall.Transform.Position2 = new Vector2(wallX, 0f);
+        s.Step(2);
+
+        Assert.StartsWith("enter wall", log.Events[0], StringComparison.Ordinal);
+        Assert.True(ball.Position.X < wallX, $"ball at {ball.Position.X}, wall at {wallX}");
+    }
+
+    [Fact]
     public void A_stopped_fast_ball_still_bounces_with_its_full_speed()
     {
         var s = new PhysicsScene();
