@@ -5,6 +5,7 @@ using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using Category = nkast.Aether.Physics2D.Dynamics.Category;
 using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using Settings = nkast.Aether.Physics2D.Settings;
 
 namespace Clatterfront.Engine.Physics;
 
@@ -32,6 +33,13 @@ public sealed partial class PhysicsWorld : EngineSystem
     private bool _pairsPending;
     private bool _writingBack;
     private bool _flushing;
+
+    static PhysicsWorld()
+    {
+        // The simulation's continuous pass is off for every body (see PhysicsWorld.Continuous), so its loops over
+        // all bodies and contacts would find nothing. The setting is shared by every world, all of them ours.
+        Settings.ContinuousPhysics = false;
+    }
 
     public PhysicsWorld()
     {
@@ -583,11 +591,20 @@ public sealed partial class PhysicsWorld : EngineSystem
                     continue;
                 }
 
+                // Each transform change recomputes the object's matrices and tells its listeners: only what moved.
+                var t = b.Transform;
+                if (p != b.WrittenPosition)
+                {
+                    t.Position2 = p;
+                }
+
+                if (r != b.WrittenRadians)
+                {
+                    t.Rotation = MathHelper.ToDegrees(r);
+                }
+
                 b.WrittenPosition = p;
                 b.WrittenRadians = r;
-                var t = b.Transform;
-                t.Position2 = p;
-                t.Rotation = MathHelper.ToDegrees(r);
 
                 // Read back what the transform made of it, so the next comparison sees only moves made by code.
                 b.SyncedPosition = t.Position2;
