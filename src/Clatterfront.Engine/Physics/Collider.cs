@@ -35,6 +35,9 @@ public abstract class Collider : Component
 
     internal bool ShapeDirty { get; set; } = true;
 
+    /// <summary>The anchor was placed anew in the current flush.</summary>
+    internal bool AnchorMoved { get; set; }
+
     internal bool NeedsRefilter { get; set; }
 
     internal bool Registered { get; private set; }

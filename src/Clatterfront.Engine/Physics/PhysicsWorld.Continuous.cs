@@ -81,7 +81,7 @@ public sealed partial class PhysicsWorld
             var reach = new Vector2(_swRadius + Settings.PolygonRadius);
             var box = new AABB(Vector2.Min(_swCenter, end) - reach, Vector2.Max(_swCenter, end) + reach);
             _swCandidates.Clear();
-            if (!CollectFromContacts(a, ref box))
+            if (!CollectFromContacts(b, a, ref box))
             {
                 _world.QueryAABB(_sweepQuery, ref box);
             }
@@ -179,14 +179,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The broad phase's tree is slow to query, but the simulation already holds a contact for every pair whose
-    /// padded bounds overlap (pairs are brought up to date before the sweep, see <see cref="FindPendingPairs"/>).
-    /// When the body's padded bounds hold its whole move, its contacts are therefore all it can run into.
+    /// The broad phase's tree is slow to query, but after a step the simulation holds a contact for every pair
+    /// whose padded bounds overlap. When the body's padded bounds hold its whole move, its contacts, with the
+    /// shapes placed since that step (see _unpaired), are therefore all it can run into.
     /// </summary>
-    private bool CollectFromContacts(AetherBody a, ref AABB box)
+    private bool CollectFromContacts(Body b, AetherBody a, ref AABB box)
     {
         var fixtures = a.FixtureList;
-        if (fixtures.Count != 1 || fixtures[0].ProxyCount != 1)
+        if (b.Unpaired || _unpairedAll || fixtures.Count != 1 || fixtures[0].ProxyCount != 1)
         {
             return false;
         }
@@ -213,6 +213,26 @@ public sealed partial class PhysicsWorld
             }
 
             OnSweepCandidate(other);
+        }
+
+        for (var i = 0; i < _unpaired.Count; i++)
+        {
+            var other = _unpaired[i];
+            if (other.Body is null)
+            {
+                continue;
+            }
+
+            if (other.ProxyCount != 1)
+            {
+                return false;
+            }
+
+            broadPhase.GetFatAABB(other.Proxies[0].ProxyId, out var otherBox);
+            if (AABB.TestOverlap(ref box, ref otherBox))
+            {
+                OnSweepCandidate(other);
+            }
         }
 
         return true;

@@ -29,8 +29,11 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Collider> _dirtyColliders = [];
     private bool _refilterAll;
 
-    /// <summary>Proxies moved or added outside a step; the simulation finds their new pairs only later.</summary>
-    private bool _pairsPending;
+    /// <summary>Shapes placed, added or re-filtered since the last step: the simulation finds their new pairs only
+    /// at the end of the next step's solve, so until then the contacts of anything near them are incomplete.</summary>
+    private readonly List<Fixture> _unpaired = [];
+    private readonly List<Body> _unpairedBodies = [];
+    private bool _unpairedAll;
     private bool _writingBack;
     private bool _flushing;
 
@@ -112,10 +115,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         MarkDeadDirty();
         Flush();
-        FindPendingPairs();
         LinkAwakeBodies(dt);
         SweepFastBodies(dt);
         _world.Step(dt);
+        ClearUnpaired();
         ReleaseHeldVelocities(dt);
         WriteBack();
     }
@@ -131,24 +134,32 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>After the end-of-frame destroys: the destroyed bodies and colliders leave the world.</summary>
     public override void OnFrameEnd() => Flush();
 
-    /// <summary>
-    /// Lets the simulation find the new pairs of everything moved, added or re-filtered since the last step, now
-    /// rather than at the end of the coming step's solve, so that the sweep can trust every body's contacts and a
-    /// teleported body meets what it landed on in the coming step.
-    /// </summary>
-    private void FindPendingPairs()
+    private void MarkUnpaired(Body b)
     {
-        if (!_pairsPending || _world.IsLocked)
+        if (!b.Unpaired)
         {
-            return;
+            b.Unpaired = true;
+            _unpairedBodies.Add(b);
         }
 
-        _pairsPending = false;
+        var fixtures = b.Aether.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            _unpaired.Add(fixtures[i]);
+        }
+    }
 
-        // The simulation's pair search runs when a body is placed with SetTransform; the hub has no shapes, so
-        // placing it where it stands does nothing else.
-        var origin = Vector2.Zero;
-        _hub.SetTransform(ref origin, 0f);
+    /// <summary>After the step: its solve has found every pair.</summary>
+    private void ClearUnpaired()
+    {
+        for (var i = 0; i < _unpairedBodies.Count; i++)
+        {
+            _unpairedBodies[i].Unpaired = false;
+        }
+
+        _unpairedBodies.Clear();
+        _unpaired.Clear();
+        _unpairedAll = false;
     }
 
     internal AetherBody CreateAetherBody(Body body)
@@ -234,7 +245,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         _flushing = true;
-        _pairsPending = true;
         try
         {
             // Bodies first: a collider joining a body needs the body where it stands.
@@ -259,6 +269,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (_refilterAll)
             {
                 _refilterAll = false;
+                _unpairedAll = true;
                 foreach (var c in _colliders)
                 {
                     if (c.Fixture?.Body is not null)
@@ -302,6 +313,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 // teleported bullet still cannot pass a wall; the broad phase's tree (and so every query) moves now.
                 var radians = MathHelper.ToRadians(rot);
                 a.SetTransformIgnoreContacts(ref pos, radians);
+                MarkUnpaired(b);
                 b.SyncedPosition = pos;
                 b.SyncedRotation = rot;
                 b.WrittenPosition = pos;
@@ -315,6 +327,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (!a.Enabled)
             {
                 a.Enabled = true;
+                MarkUnpaired(b);
             }
         }
         else if (a.Enabled)
@@ -441,6 +454,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 }
 
                 host.Add(fixture);
+                _unpaired.Add(fixture);
                 if (owner is not null)
                 {
                     c.Owner = owner;
@@ -449,10 +463,21 @@ public sealed partial class PhysicsWorld : EngineSystem
                     owner.WakeUp();
                 }
             }
-            else if (c.NeedsRefilter)
+            else
             {
-                Refilter(fixture);
+                if (c.NeedsRefilter)
+                {
+                    Refilter(fixture);
+                    _unpaired.Add(fixture);
+                }
+
+                if (host == c.Anchor && c.AnchorMoved)
+                {
+                    _unpaired.Add(fixture);
+                }
             }
+
+            c.AnchorMoved = false;
         }
 
         c.NeedsRefilter = false;
@@ -510,6 +535,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         else if (anchor.Position != pos || anchor.Rotation != rot)
         {
             anchor.SetTransformIgnoreContacts(ref pos, rot);
+            c.AnchorMoved = true;
         }
 
         return anchor;
