@@ -38,9 +38,6 @@ public sealed class Body : Component
 
     internal bool InWorld { get; set; }
 
-    /// <summary>Placed or put in the world since the last step: its contacts are not complete yet.</summary>
-    internal bool Unpaired { get; set; }
-
     internal bool RemovedFromWorld { get; set; }
 
     /// <summary>The pose last exchanged with the simulation (world position, rotation in degrees).</summary>

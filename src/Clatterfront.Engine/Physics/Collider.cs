@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Core;
 using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
@@ -35,8 +36,14 @@ public abstract class Collider : Component
 
     internal bool ShapeDirty { get; set; } = true;
 
-    /// <summary>The anchor was placed anew in the current flush.</summary>
-    internal bool AnchorMoved { get; set; }
+    /// <summary>The cells of the world's static grid this collider is filed under (only while anchored).</summary>
+    internal CellRange GridCells { get; set; } = new();
+
+    /// <summary>The world bounds of the shape as last filed in the grid.</summary>
+    internal AABB GridBounds { get; set; }
+
+    /// <summary>The last grid query that reported this collider.</summary>
+    internal int GridStamp { get; set; }
 
     internal bool NeedsRefilter { get; set; }
 

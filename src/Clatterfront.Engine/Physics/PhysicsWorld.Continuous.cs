@@ -7,7 +7,6 @@ using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using Complex = nkast.Aether.Physics2D.Common.Complex;
 using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
-using QueryReportFixtureDelegate = nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate;
 using Settings = nkast.Aether.Physics2D.Settings;
 
 namespace Clatterfront.Engine.Physics;
@@ -33,7 +32,13 @@ public sealed partial class PhysicsWorld
 
     private readonly List<Body> _held = [];
     private readonly List<Fixture> _swCandidates = [];
-    private QueryReportFixtureDelegate _sweepQuery = null!;
+
+    /// <summary>Every solid shape on a body, with its bounds grown by its own move in the step, in the order of
+    /// their left edges; gathered once per step, when the first fast body is swept.</summary>
+    private MovingShape[] _movers = new MovingShape[64];
+    private int _moverCount;
+    private float _moverWidest;
+    private bool _moversReady;
 
     // The sweep in progress; read by the query callback so that no closure is allocated per body.
     private Body _swBody = null!;
@@ -81,10 +86,8 @@ public sealed partial class PhysicsWorld
             var reach = new Vector2(_swRadius + Settings.PolygonRadius);
             var box = new AABB(Vector2.Min(_swCenter, end) - reach, Vector2.Max(_swCenter, end) + reach);
             _swCandidates.Clear();
-            if (!CollectFromContacts(b, a, ref box))
-            {
-                _world.QueryAABB(_sweepQuery, ref box);
-            }
+            CollectStatic(box);
+            CollectMoving(box);
 
             if (_swCandidates.Count == 0)
             {
@@ -104,6 +107,9 @@ public sealed partial class PhysicsWorld
         }
 
         _swCandidates.Clear();
+        Array.Clear(_movers, 0, _moverCount);
+        _moverCount = 0;
+        _moversReady = false;
         _swBody = null!;
         _swAether = null!;
     }
@@ -178,86 +184,139 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>
-    /// The broad phase's tree is slow to query, but after a step the simulation holds a contact for every pair
-    /// whose padded bounds overlap. When the body's padded bounds hold its whole move, its contacts, with the
-    /// shapes placed since that step (see _unpaired), are therefore all it can run into.
-    /// </summary>
-    private bool CollectFromContacts(Body b, AetherBody a, ref AABB box)
+    /// <summary>The colliders without a body whose cells the box touches.</summary>
+    private void CollectStatic(AABB box)
     {
-        var fixtures = a.FixtureList;
-        if (b.Unpaired || _unpairedAll || fixtures.Count != 1 || fixtures[0].ProxyCount != 1)
+        var stamp = _grid.BeginQuery();
+        var cells = CellRange.Of(in box);
+        for (var x = cells.MinX; x <= cells.MaxX; x++)
         {
-            return false;
-        }
-
-        var broadPhase = _world.ContactManager.BroadPhase;
-        var own = fixtures[0];
-        broadPhase.GetFatAABB(own.Proxies[0].ProxyId, out var padded);
-        if (!padded.Contains(ref box))
-        {
-            return false;
-        }
-
-        for (var edge = a.ContactList; edge is not null; edge = edge.Next)
-        {
-            var c = edge.Contact;
-            var other = c.FixtureA == own ? c.FixtureB : c.FixtureA;
-            if (other.ProxyCount == 1)
+            for (var y = cells.MinY; y <= cells.MaxY; y++)
             {
-                broadPhase.GetFatAABB(other.Proxies[0].ProxyId, out var otherBox);
-                if (!AABB.TestOverlap(ref box, ref otherBox))
+                var list = _grid.Cell(x, y);
+                if (list is null)
                 {
                     continue;
                 }
-            }
 
-            OnSweepCandidate(other);
+                for (var i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.GridStamp == stamp)
+                    {
+                        continue;
+                    }
+
+                    c.GridStamp = stamp;
+                    var bounds = c.GridBounds;
+                    if (c.Fixture is { Body: not null } fixture && AABB.TestOverlap(ref box, ref bounds))
+                    {
+                        Consider(fixture);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>The shapes on bodies whose bounds, grown by their move, overlap the box.</summary>
+    private void CollectMoving(AABB box)
+    {
+        if (!_moversReady)
+        {
+            GatherMovers();
         }
 
-        for (var i = 0; i < _unpaired.Count; i++)
+        // The first shape whose left edge could reach the box, then on while left edges lie left of its right.
+        var from = box.LowerBound.X - _moverWidest;
+        int lo = 0, hi = _moverCount;
+        while (lo < hi)
         {
-            var other = _unpaired[i];
-            if (other.Body is null)
+            var mid = (lo + hi) >>> 1;
+            if (_movers[mid].Bounds.LowerBound.X < from)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        for (var i = lo; i < _moverCount; i++)
+        {
+            ref var m = ref _movers[i];
+            if (m.Bounds.LowerBound.X > box.UpperBound.X)
+            {
+                break;
+            }
+
+            if (m.Body != _swAether && AABB.TestOverlap(ref box, ref m.Bounds))
+            {
+                Consider(m.Fixture);
+            }
+        }
+    }
+
+    private void GatherMovers()
+    {
+        _moversReady = true;
+        _moverWidest = 0f;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var a = b.AetherOrNull;
+            if (!b.InWorld || a is null)
             {
                 continue;
             }
 
-            if (other.ProxyCount != 1)
+            var move = a.BodyType == AetherBodyType.Static ? Vector2.Zero : a.LinearVelocity * _swDt;
+            a.GetTransform(out var xf);
+            var fixtures = a.FixtureList;
+            for (var j = 0; j < fixtures.Count; j++)
             {
-                return false;
-            }
+                var fixture = fixtures[j];
+                if (fixture.IsSensor || fixture.ProxyCount == 0)
+                {
+                    continue;
+                }
 
-            broadPhase.GetFatAABB(other.Proxies[0].ProxyId, out var otherBox);
-            if (AABB.TestOverlap(ref box, ref otherBox))
-            {
-                OnSweepCandidate(other);
+                // From the shape where its body stands now, as the broad phase's bounds may lag a placement.
+                fixture.Shape.ComputeAABB(out var bounds, ref xf, 0);
+                var grown = new AABB(
+                    Vector2.Min(bounds.LowerBound, bounds.LowerBound + move),
+                    Vector2.Max(bounds.UpperBound, bounds.UpperBound + move));
+                if (_moverCount == _movers.Length)
+                {
+                    Array.Resize(ref _movers, _movers.Length * 2);
+                }
+
+                _movers[_moverCount++] = new MovingShape(fixture, a, grown);
+                _moverWidest = MathF.Max(_moverWidest, grown.UpperBound.X - grown.LowerBound.X);
             }
         }
 
-        return true;
+        _movers.AsSpan(0, _moverCount).Sort(MovingShape.ByLeftEdge);
     }
 
-    /// <summary>Collects the solid colliders the swept body may run into.</summary>
-    private bool OnSweepCandidate(Fixture fixture)
+    /// <summary>Keeps a shape the swept body may run into.</summary>
+    private void Consider(Fixture fixture)
     {
         var target = fixture.Body;
         if (target == _swAether || fixture.IsSensor || !SweepMeets(fixture))
         {
-            return true;
+            return;
         }
 
         if (target.BodyType == AetherBodyType.Dynamic && !_swBody.IsBullet)
         {
-            return true;
+            return;
         }
 
         if (fixture.Shape is CircleShape or PolygonShape && !_swCandidates.Contains(fixture))
         {
             _swCandidates.Add(fixture);
         }
-
-        return true;
     }
 
     /// <summary>
@@ -341,7 +400,8 @@ public sealed partial class PhysicsWorld
     private bool Touching(Fixture fixture, out Vector2 normal)
     {
         normal = Vector2.Zero;
-        fixture.GetAABB(out var bounds, 0);
+        fixture.Body.GetTransform(out var xf);
+        fixture.Shape.ComputeAABB(out var bounds, ref xf, 0);
         var reach = _swRadius + Settings.PolygonRadius;
         var c = _swCenter;
         if (c.X < bounds.LowerBound.X - reach || c.X > bounds.UpperBound.X + reach
@@ -350,7 +410,6 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        fixture.Body.GetTransform(out var xf);
         var local = AetherTransform.Divide(ref _swCenter, ref xf);
         Vector2 localNormal;
         bool touching;

@@ -27,13 +27,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Collider> _colliders = [];
     private readonly List<Body> _dirtyBodies = [];
     private readonly List<Collider> _dirtyColliders = [];
+    private readonly StaticShapeGrid _grid = new();
     private bool _refilterAll;
 
-    /// <summary>Shapes placed, added or re-filtered since the last step: the simulation finds their new pairs only
-    /// at the end of the next step's solve, so until then the contacts of anything near them are incomplete.</summary>
-    private readonly List<Fixture> _unpaired = [];
-    private readonly List<Body> _unpairedBodies = [];
-    private bool _unpairedAll;
     private bool _writingBack;
     private bool _flushing;
 
@@ -54,7 +50,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         _world.ContactManager.EndContact = OnEndContact;
         InitQueries();
         InitIslands();
-        _sweepQuery = OnSweepCandidate;
     }
 
     /// <summary>Runs before systems of order 0 in each phase, so that a step's contacts reach the other systems
@@ -118,7 +113,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         LinkAwakeBodies(dt);
         SweepFastBodies(dt);
         _world.Step(dt);
-        ClearUnpaired();
         ReleaseHeldVelocities(dt);
         WriteBack();
     }
@@ -133,34 +127,6 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     /// <summary>After the end-of-frame destroys: the destroyed bodies and colliders leave the world.</summary>
     public override void OnFrameEnd() => Flush();
-
-    private void MarkUnpaired(Body b)
-    {
-        if (!b.Unpaired)
-        {
-            b.Unpaired = true;
-            _unpairedBodies.Add(b);
-        }
-
-        var fixtures = b.Aether.FixtureList;
-        for (var i = 0; i < fixtures.Count; i++)
-        {
-            _unpaired.Add(fixtures[i]);
-        }
-    }
-
-    /// <summary>After the step: its solve has found every pair.</summary>
-    private void ClearUnpaired()
-    {
-        for (var i = 0; i < _unpairedBodies.Count; i++)
-        {
-            _unpairedBodies[i].Unpaired = false;
-        }
-
-        _unpairedBodies.Clear();
-        _unpaired.Clear();
-        _unpairedAll = false;
-    }
 
     internal AetherBody CreateAetherBody(Body body)
     {
@@ -269,7 +235,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (_refilterAll)
             {
                 _refilterAll = false;
-                _unpairedAll = true;
                 foreach (var c in _colliders)
                 {
                     if (c.Fixture?.Body is not null)
@@ -313,7 +278,6 @@ public sealed partial class PhysicsWorld : EngineSystem
                 // teleported bullet still cannot pass a wall; the broad phase's tree (and so every query) moves now.
                 var radians = MathHelper.ToRadians(rot);
                 a.SetTransformIgnoreContacts(ref pos, radians);
-                MarkUnpaired(b);
                 b.SyncedPosition = pos;
                 b.SyncedRotation = rot;
                 b.WrittenPosition = pos;
@@ -327,7 +291,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (!a.Enabled)
             {
                 a.Enabled = true;
-                MarkUnpaired(b);
             }
         }
         else if (a.Enabled)
@@ -454,7 +417,6 @@ public sealed partial class PhysicsWorld : EngineSystem
                 }
 
                 host.Add(fixture);
-                _unpaired.Add(fixture);
                 if (owner is not null)
                 {
                     c.Owner = owner;
@@ -463,24 +425,14 @@ public sealed partial class PhysicsWorld : EngineSystem
                     owner.WakeUp();
                 }
             }
-            else
+            else if (c.NeedsRefilter)
             {
-                if (c.NeedsRefilter)
-                {
-                    Refilter(fixture);
-                    _unpaired.Add(fixture);
-                }
-
-                if (host == c.Anchor && c.AnchorMoved)
-                {
-                    _unpaired.Add(fixture);
-                }
+                Refilter(fixture);
             }
-
-            c.AnchorMoved = false;
         }
 
         c.NeedsRefilter = false;
+        _grid.Sync(c, c.Anchor is not null && c.Fixture?.Body == c.Anchor);
 
         if (!c.IsAlive)
         {
@@ -535,7 +487,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         else if (anchor.Position != pos || anchor.Rotation != rot)
         {
             anchor.SetTransformIgnoreContacts(ref pos, rot);
-            c.AnchorMoved = true;
         }
 
         return anchor;
