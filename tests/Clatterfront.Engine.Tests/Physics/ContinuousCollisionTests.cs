@@ -99,6 +99,35 @@ public class ContinuousCollisionTests
     }
 
     [Fact]
+    public void The_sweep_sees_walls_as_they_are_removed_disabled_brought_back_and_long()
+    {
+        var s = new PhysicsScene();
+        var removed = s.Wall("removed", new Vector2(2f, 0f), new Vector2(0.05f, 2f));
+        var disabled = s.Wall("disabled", new Vector2(2f, 3f), new Vector2(0.05f, 2f));
+        var back = s.Wall("back", new Vector2(2f, 6f), new Vector2(0.05f, 2f));
+        s.Wall("long", new Vector2(2f, 20f), new Vector2(0.05f, 20f));
+        back.GameObject.SetActive(false);
+        s.Step(1);
+
+        removed.GameObject.Destroy();
+        disabled.Enabled = false;
+        back.GameObject.SetActive(true);
+        var balls = new Dictionary<float, Body>();
+        foreach (var y in new[] { 0f, 3f, 6f, 25f })
+        {
+            balls[y] = s.Ball($"ball {y}", new Vector2(0f, y), 0.03f, mass: 0.01f);
+            balls[y].Velocity = new Vector2(90f, 0f);
+        }
+
+        s.Step(3);
+
+        Assert.True(balls[0f].Position.X > 3f, "passes where the removed wall stood");
+        Assert.True(balls[3f].Position.X > 3f, "passes the disabled wall");
+        Assert.True(balls[6f].Position.X < 2f, "stopped by the wall brought back");
+        Assert.True(balls[25f].Position.X < 2f, "stopped by the long wall, far from its centre");
+    }
+
+    [Fact]
     public void A_stopped_fast_ball_still_bounces_with_its_full_speed()
     {
         var s = new PhysicsScene();
