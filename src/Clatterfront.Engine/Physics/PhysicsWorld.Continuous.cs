@@ -16,9 +16,10 @@ namespace Clatterfront.Engine.Physics;
 /// for every body; instead, before each step, every fast dynamic body sweeps the core circle of its shape
 /// (<see cref="Body.SweepRadius"/>) along its move against the solid static and kinematic colliders in its way
 /// (dynamic ones too for <see cref="Body.IsBullet"/>). When the sweep meets one, the body's velocity is cut for
-/// this step so that it ends just touching it; the step then finds the pair, the next step's contact update
-/// raises the enter event and the solver takes the impact with the full velocity, which is given back after the
-/// step. So a fast body meets a wall one step after the touch, the same as a slow one.
+/// this step so that it ends just touching it, and given back after the step; the touch begins at once (its
+/// enter event comes with this step's), and the next step's solver takes the impact with the full velocity, so
+/// bounces keep their speed. A body already touching what it meets is left to the solver, less the part of its
+/// move that presses into it.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -40,7 +41,7 @@ public sealed partial class PhysicsWorld
     private float _moverWidest;
     private bool _moversReady;
 
-    // The sweep in progress; read by the query callback so that no closure is allocated per body.
+    // The body being swept; fields rather than arguments, so that the helpers below need no closures.
     private Body _swBody = null!;
     private AetherBody _swAether = null!;
     private Vector2 _swCenter;
@@ -152,7 +153,8 @@ public sealed partial class PhysicsWorld
         for (var edge = a.ContactList; edge is not null; edge = edge.Next)
         {
             var c = edge.Contact;
-            if (c.FixtureA == met || c.FixtureB == met)
+            var own = c.FixtureA == met ? c.FixtureB : c.FixtureB == met ? c.FixtureA : null;
+            if (own is { IsSensor: false })
             {
                 contact = c;
                 break;

@@ -29,7 +29,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Collider> _dirtyColliders = [];
     private readonly StaticShapeGrid _grid = new();
     private bool _refilterAll;
-
     private bool _writingBack;
     private bool _flushing;
 
