@@ -12,7 +12,7 @@ internal sealed class StaticShapeGrid
     /// <summary>World units; about two of the game's 1.09-unit cells, so a bullet's step touches one to four.</summary>
     public const float CellSize = 2f;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new(CellKeyComparer.Instance);
+    private readonly Dictionary<long, List<Collider>> _cells = [];
     private int _stamp;
 
     /// <summary>Files the collider under the cells of its simulation shape's bounds, or takes it out when it has
@@ -72,5 +72,7 @@ internal sealed class StaticShapeGrid
     /// skip those it has already seen in another cell.</summary>
     public List<Collider>? Cell(int x, int y) => _cells.TryGetValue(Key(x, y), out var list) ? list : null;
 
-    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+    /// <summary>The cell's coordinates scrambled by an odd multiplier (so still one key per cell): a long's own
+    /// hash folds its halves together, which would put every diagonal cell in one bucket.</summary>
+    private static long Key(int x, int y) => (long)((((ulong)(uint)x << 32) | (uint)y) * 0x9E3779B97F4A7C15UL);
 }
