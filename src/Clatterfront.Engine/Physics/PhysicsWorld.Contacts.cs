@@ -92,9 +92,13 @@ public sealed partial class PhysicsWorld
         Vector2 normal;
         if (rec.IsTrigger || contact.Manifold.PointCount == 0)
         {
-            // Overlaps carry no manifold: take the middle between the two shapes and the line between them.
-            fa.GetAABB(out var boxA, 0);
-            fb.GetAABB(out var boxB, 0);
+            // Overlaps carry no manifold: take the middle between the two shapes and the line between them. The
+            // bounds come from the shapes where they stand: a fixture's own stored bounds are those it was created
+            // with (the simulation updates only its broad-phase copy).
+            fa.Body.GetTransform(out var xfA);
+            fb.Body.GetTransform(out var xfB);
+            fa.Shape.ComputeAABB(out var boxA, ref xfA, contact.ChildIndexA);
+            fb.Shape.ComputeAABB(out var boxB, ref xfB, contact.ChildIndexB);
             var ca = boxA.Center;
             var cb = boxB.Center;
             point = (ca + cb) * 0.5f;

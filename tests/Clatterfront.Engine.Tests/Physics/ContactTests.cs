@@ -64,6 +64,10 @@ public class ContactTests
         Assert.Equal(["trigger-enter", "trigger-stay*", "trigger-exit"], zoneLog.Kinds());
         Assert.Equal(4f, ball.Velocity.X, 4);
         Assert.True(log.Contacts[0].IsTrigger);
+
+        // Estimated from where the two shapes are then (the ball has come from 0 to the zone's edge at 0.75).
+        Assert.InRange(log.Contacts[0].Point.X, 0.7f, 1f);
+        Assert.Equal(1f, log.Contacts[0].Normal.X, 2);
     }
 
     [Fact]
