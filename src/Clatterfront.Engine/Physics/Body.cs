@@ -56,6 +56,9 @@ public sealed class Body : Component
     /// units; 0 when the centre lies outside them): the core the sweep keeps from passing through anything.</summary>
     internal float SweepRadius { get; private set; }
 
+    /// <summary>One bit for each layer the body's colliders are on.</summary>
+    internal uint LayerBits { get; private set; }
+
     /// <summary>The part of the velocity the sweep held back for the current step, to be given back after it.</summary>
     internal Vector2 HeldVelocity { get; set; }
 
@@ -339,6 +342,17 @@ public sealed class Body : Component
         }
 
         World.MarkDirty(this);
+    }
+
+    internal void RefreshLayerBits()
+    {
+        var bits = 0u;
+        for (var i = 0; i < AttachedColliders.Count; i++)
+        {
+            bits |= 1u << AttachedColliders[i].GameObject.Layer;
+        }
+
+        LayerBits = bits;
     }
 
     /// <summary>Sets the simulation's mass and inertia from ours; the simulation recomputes them from the

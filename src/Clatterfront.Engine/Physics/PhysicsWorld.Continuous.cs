@@ -1,3 +1,4 @@
+using BitOperations = System.Numerics.BitOperations;
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -31,6 +32,7 @@ public sealed partial class PhysicsWorld
     /// swept body is stopped, so that the next contact update sees the pair touching.</summary>
     private const float SweepDepth = Settings.LinearSlop;
 
+    private readonly List<Body> _fast = [];
     private readonly List<Body> _held = [];
     private readonly List<Fixture> _swCandidates = [];
 
@@ -40,6 +42,11 @@ public sealed partial class PhysicsWorld
     private int _moverCount;
     private float _moverWidest;
     private bool _moversReady;
+
+    /// <summary>The layers some fast body collides with, and whether one of them meets dynamic bodies too: only
+    /// bodies it may meet are gathered.</summary>
+    private uint _moverLayers;
+    private bool _moversDynamic;
 
     // The body being swept; fields rather than arguments, so that the helpers below need no closures.
     private Body _swBody = null!;
@@ -56,6 +63,9 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // First the fast bodies, and the layers and kinds of body any of them can run into.
+        _moverLayers = 0u;
+        _moversDynamic = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -65,54 +75,69 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            var v = a.LinearVelocity;
-            var move = v * dt;
-            var length = move.Length();
+            var length = a.LinearVelocity.Length() * dt;
             if (!(length > SweepShare * b.SweepRadius))
             {
                 continue;
             }
 
-            // The step moves no body further than this.
-            var scale = length > Settings.MaxTranslation ? Settings.MaxTranslation / length : 1f;
-            move *= scale;
-
-            _swBody = b;
-            _swAether = a;
-            _swCenter = a.WorldCenter;
-            _swRadius = b.SweepRadius;
-            _swDt = dt;
-
-            var end = _swCenter + move;
-            var reach = new Vector2(_swRadius + Settings.PolygonRadius);
-            var box = new AABB(Vector2.Min(_swCenter, end) - reach, Vector2.Max(_swCenter, end) + reach);
-            _swCandidates.Clear();
-            CollectStatic(box);
-            CollectMoving(box);
-
-            if (_swCandidates.Count == 0)
+            _fast.Add(b);
+            _moversDynamic |= b.IsBullet;
+            for (var bits = b.LayerBits; bits != 0u; bits &= bits - 1u)
             {
-                continue;
-            }
-
-            if (SweepCandidates(move, out var t, out var met) && t < 1f)
-            {
-                var other = VelocityOf(met!.Body);
-                // Relative to the collider it meets, the body moves only that share of its way in this step.
-                var cut = other + (((v * scale) - other) * t);
-                b.HeldVelocity = v - cut;
-                b.HeldAt = met;
-                a.LinearVelocity = cut;
-                _held.Add(b);
+                _moverLayers |= Layers.CollisionMask(BitOperations.TrailingZeroCount(bits)).Bits;
             }
         }
 
+        _swDt = dt;
+        for (var i = 0; i < _fast.Count; i++)
+        {
+            Sweep(_fast[i], dt);
+        }
+
+        _fast.Clear();
         _swCandidates.Clear();
         Array.Clear(_movers, 0, _moverCount);
         _moverCount = 0;
         _moversReady = false;
         _swBody = null!;
         _swAether = null!;
+    }
+
+    private void Sweep(Body b, float dt)
+    {
+        var a = b.Aether;
+        var v = a.LinearVelocity;
+        var move = v * dt;
+        var length = move.Length();
+
+        // The step moves no body further than this.
+        var scale = length > Settings.MaxTranslation ? Settings.MaxTranslation / length : 1f;
+        move *= scale;
+
+        _swBody = b;
+        _swAether = a;
+        _swCenter = a.WorldCenter;
+        _swRadius = b.SweepRadius;
+
+        var end = _swCenter + move;
+        var reach = new Vector2(_swRadius + Settings.PolygonRadius);
+        var box = new AABB(Vector2.Min(_swCenter, end) - reach, Vector2.Max(_swCenter, end) + reach);
+        _swCandidates.Clear();
+        CollectStatic(box);
+        CollectMoving(box);
+        if (_swCandidates.Count == 0 || !SweepCandidates(move, out var t, out var met) || !(t < 1f))
+        {
+            return;
+        }
+
+        // Relative to the collider it meets, the body moves only that share of its way in this step.
+        var other = VelocityOf(met!.Body);
+        var cut = other + (((v * scale) - other) * t);
+        b.HeldVelocity = v - cut;
+        b.HeldAt = met;
+        a.LinearVelocity = cut;
+        _held.Add(b);
     }
 
     /// <summary>After the step: gives the held-back velocity back, damped as the step damped the rest, and has the
@@ -267,7 +292,7 @@ public sealed partial class PhysicsWorld
         {
             var b = _bodies[i];
             var a = b.AetherOrNull;
-            if (!b.InWorld || a is null)
+            if (!b.InWorld || a is null || (b.LayerBits & _moverLayers) == 0u || (!_moversDynamic && b.Type == BodyType.Dynamic))
             {
                 continue;
             }

@@ -420,6 +420,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 {
                     c.Owner = owner;
                     owner.AttachedColliders.Add(c);
+                    owner.RefreshLayerBits();
                     owner.ApplyMass();
                     owner.WakeUp();
                 }
@@ -427,6 +428,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             else if (c.NeedsRefilter)
             {
                 Refilter(fixture);
+                c.Owner?.RefreshLayerBits();
             }
         }
 
@@ -460,6 +462,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (previous is not null)
         {
             previous.AttachedColliders.Remove(c);
+            previous.RefreshLayerBits();
             previous.ApplyMass();
         }
 

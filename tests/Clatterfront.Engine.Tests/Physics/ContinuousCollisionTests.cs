@@ -128,6 +128,25 @@ public class ContinuousCollisionTests
     }
 
     [Fact]
+    public void A_thin_plate_moved_onto_a_layer_the_ball_meets_stops_it()
+    {
+        var s = new PhysicsScene();
+        s.World.Layers.SetCollision(8, 9, false);
+        var plate = s.BoxBody("plate", new Vector2(2f, 0f), new Vector2(0.05f, 2f), layer: 9);
+        plate.Type = BodyType.Kinematic;
+        var first = s.Ball("first", Vector2.Zero, 0.03f, layer: 8, mass: 0.01f);
+        first.Velocity = new Vector2(90f, 0f);
+        s.Step(3);
+        Assert.True(first.Position.X > 3f, "passes the plate on a layer it does not meet");
+
+        plate.GameObject.Layer = 10;
+        var second = s.Ball("second", Vector2.Zero, 0.03f, layer: 8, mass: 0.01f);
+        second.Velocity = new Vector2(90f, 0f);
+        s.Step(3);
+        Assert.True(second.Position.X < 2f, $"stopped by the plate on its new layer, at {second.Position.X}");
+    }
+
+    [Fact]
     public void A_stopped_fast_ball_still_bounces_with_its_full_speed()
     {
         var s = new PhysicsScene();
