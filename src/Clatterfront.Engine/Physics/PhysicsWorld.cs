@@ -570,24 +570,44 @@ public sealed partial class PhysicsWorld : EngineSystem
                     continue;
                 }
 
-                // Each transform change recomputes the object's matrices and tells its listeners: only what moved.
+                // Each transform change tells the object's listeners: only what moved.
                 var t = b.Transform;
-                if (p != b.WrittenPosition)
+                var degrees = MathHelper.ToDegrees(r);
+                if (t.Parent is null)
                 {
-                    t.Position2 = p;
-                }
+                    // A root's world pose is its local one, exactly: no matrices to build for it here.
+                    if (p != b.WrittenPosition)
+                    {
+                        t.LocalPosition = new Vector3(p.X, p.Y, t.LocalPosition.Z);
+                    }
 
-                if (r != b.WrittenRadians)
+                    if (r != b.WrittenRadians)
+                    {
+                        t.LocalRotation = degrees;
+                    }
+
+                    b.SyncedPosition = p;
+                    b.SyncedRotation = degrees;
+                }
+                else
                 {
-                    t.Rotation = MathHelper.ToDegrees(r);
+                    if (p != b.WrittenPosition)
+                    {
+                        t.Position2 = p;
+                    }
+
+                    if (r != b.WrittenRadians)
+                    {
+                        t.Rotation = degrees;
+                    }
+
+                    // Read back what the transform made of it, so the next comparison sees only moves made by code.
+                    b.SyncedPosition = t.Position2;
+                    b.SyncedRotation = t.Rotation;
                 }
 
                 b.WrittenPosition = p;
                 b.WrittenRadians = r;
-
-                // Read back what the transform made of it, so the next comparison sees only moves made by code.
-                b.SyncedPosition = t.Position2;
-                b.SyncedRotation = t.Rotation;
             }
         }
         finally
