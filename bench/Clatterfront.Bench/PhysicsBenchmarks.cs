@@ -9,11 +9,23 @@ namespace Clatterfront.Bench;
 /// <summary>
 /// A busy battle: 125 bullets and 30 tanks among 1,500 static wall colliders on a 60 × 60 grid of 1.09-unit
 /// cells. One operation is one frame of 0.02 s, which holds exactly one 50 Hz physics step with its contact
-/// delivery; bullets that hit something are sent off again from a free cell, as a pool would.
+/// delivery.
 /// </summary>
+/// <remarks>
+/// <see cref="BulletChurn.OnHit"/>: a bullet that hits something is sent off again at once from a free cell, about
+/// 58 launches a step on this crowded grid, far more than a battle fires. <see cref="BulletChurn.Lifetime"/>: a
+/// bullet ricochets off what it hits and is sent off again when its second of flight is over, 2.5 launches a
+/// step, while all 125 stay in flight and hit things as often.
+/// </remarks>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
 {
+    public enum BulletChurn
+    {
+        OnHit,
+        Lifetime,
+    }
+
     public const float Cell = 1.09f;
     private const int GridSize = 60;
     private const int WallCount = 1500;
@@ -21,6 +33,9 @@ public class PhysicsBenchmarks
     private const int BulletCount = 125;
 
     private Host _host = null!;
+
+    [Params(BulletChurn.OnHit, BulletChurn.Lifetime)]
+    public BulletChurn Churn { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -100,7 +115,10 @@ public class PhysicsBenchmarks
             var driver = bullet.AddComponent<BenchBullet>();
             driver.Spots = spots;
             driver.Seed = (uint)(i * 7919 + 1);
-            driver.Launch();
+            driver.Ricochet = Churn == BulletChurn.Lifetime;
+
+            // Launch times spread over the lifetime, so that as many end in every step.
+            driver.Launch(i * BenchBullet.LifetimeSteps / BulletCount);
         }
 
         // Past the first contacts and the broad phase's growth: what remains is the steady state.
@@ -139,19 +157,26 @@ public class PhysicsBenchmarks
         }
     }
 
-    /// <summary>Flies straight at a constant velocity and starts again from a free cell at its first contact.</summary>
+    /// <summary>Flies straight at a constant velocity; at its first contact it starts again from a free cell, or
+    /// with <see cref="Ricochet"/> bounces off and starts again when its lifetime is over.</summary>
     private sealed class BenchBullet : Component
     {
+        public const int LifetimeSteps = 50;
+
         private Body _body = null!;
         private Vector2 _velocity;
+        private int _age;
 
         public Vector2[] Spots { get; set; } = [];
 
         public uint Seed { get; set; }
 
-        public void Launch()
+        public bool Ricochet { get; set; }
+
+        public void Launch(int age = 0)
         {
             _body ??= GetComponent<Body>()!;
+            _age = age;
             Seed = (Seed * 1664525u) + 1013904223u;
             _body.Position = Spots[Seed % (uint)Spots.Length];
             Seed = (Seed * 1664525u) + 1013904223u;
@@ -161,8 +186,31 @@ public class PhysicsBenchmarks
             _velocity = _body.Velocity;
         }
 
-        protected internal override void OnFixedStep() => _body.Velocity = _velocity;
+        protected internal override void OnFixedStep()
+        {
+            if (Ricochet && ++_age >= LifetimeSteps)
+            {
+                Launch();
+            }
 
-        protected internal override void OnContactEnter(Contact contact) => Launch();
+            _body.Velocity = _velocity;
+        }
+
+        protected internal override void OnContactEnter(Contact contact)
+        {
+            if (!Ricochet)
+            {
+                Launch();
+                return;
+            }
+
+            // The normal points from this bullet toward what it hit; keep the part of the velocity along it away.
+            var n = contact.Normal;
+            var into = Vector2.Dot(_velocity, n);
+            if (into > 0f)
+            {
+                _velocity -= 2f * into * n;
+            }
+        }
     }
 }

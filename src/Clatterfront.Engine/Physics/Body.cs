@@ -52,6 +52,25 @@ public sealed class Body : Component
 
     internal PhysicsWorld World => _world ??= Host.Physics();
 
+    /// <summary>Radius of the largest circle about the centre of mass inside the body's solid colliders (world
+    /// units; 0 when the centre lies outside them): the core the sweep keeps from passing through anything.</summary>
+    internal float SweepRadius { get; private set; }
+
+    /// <summary>One bit for each layer the body's colliders are on.</summary>
+    internal uint LayerBits { get; private set; }
+
+    /// <summary>The part of the velocity the sweep held back for the current step, to be given back after it.</summary>
+    internal Vector2 HeldVelocity { get; set; }
+
+    /// <summary>The simulation shape the sweep stopped the body at in the current step, if any.</summary>
+    internal nkast.Aether.Physics2D.Dynamics.Fixture? HeldAt { get; set; }
+
+    /// <summary>Seconds the body has been awake below the sleep tolerances, as seen before each step.</summary>
+    internal float RestTime { get; set; }
+
+    /// <summary>Ties the body into the world's shared island while it is awake (see PhysicsWorld.Islands).</summary>
+    internal nkast.Aether.Physics2D.Dynamics.Joints.Joint? IslandLink { get; set; }
+
     internal AetherBody Aether
     {
         get
@@ -180,14 +199,12 @@ public sealed class Body : Component
 
     /// <summary>Continuous collision against dynamic bodies too (static and kinematic ones always get it), so a
     /// fast projectile does not pass through a thin wall or tank between two steps.</summary>
+    /// <remarks>The world's own sweep provides it (see <see cref="PhysicsWorld"/>); the simulation's bullet mode
+    /// stays off.</remarks>
     public bool IsBullet
     {
         get => _isBullet;
-        set
-        {
-            _isBullet = value;
-            Aether.IsBullet = value;
-        }
+        set => _isBullet = value;
     }
 
     /// <summary>A body that rests for half a second falls asleep: it costs nothing and reads zero velocity
@@ -327,12 +344,29 @@ public sealed class Body : Component
         World.MarkDirty(this);
     }
 
+    internal void RefreshLayerBits()
+    {
+        var bits = 0u;
+        for (var i = 0; i < AttachedColliders.Count; i++)
+        {
+            bits |= 1u << AttachedColliders[i].GameObject.Layer;
+        }
+
+        LayerBits = bits;
+    }
+
     /// <summary>Sets the simulation's mass and inertia from ours; the simulation recomputes them from the
     /// shapes whenever a collider joins or leaves, so this runs after every such change.</summary>
     internal void ApplyMass()
     {
         var a = _aether;
-        if (a is null || a.BodyType != AetherBodyType.Dynamic)
+        if (a is null)
+        {
+            return;
+        }
+
+        SweepRadius = ShapeBuilder.CoreRadius(a);
+        if (a.BodyType != AetherBodyType.Dynamic)
         {
             return;
         }
@@ -361,7 +395,8 @@ public sealed class Body : Component
         a.LinearDamping = _linearDamping;
         a.AngularDamping = _angularDamping;
         a.FixedRotation = _fixedRotation;
-        a.IsBullet = _isBullet;
+        // Continuous collision is the world's own sweep: the simulation's allocates on every check.
+        a.IgnoreCCD = true;
         a.SleepingAllowed = _sleepingAllowed;
         a.Tag = this;
     }

@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Core;
 using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
@@ -34,6 +35,15 @@ public abstract class Collider : Component
     internal Matrix BuiltToHost { get; set; }
 
     internal bool ShapeDirty { get; set; } = true;
+
+    /// <summary>The cells of the world's static grid this collider is filed under (only while anchored).</summary>
+    internal CellRange GridCells { get; set; } = new();
+
+    /// <summary>The world bounds of the shape as last filed in the grid.</summary>
+    internal AABB GridBounds { get; set; }
+
+    /// <summary>The last grid query that reported this collider.</summary>
+    internal int GridStamp { get; set; }
 
     internal bool NeedsRefilter { get; set; }
 

@@ -19,6 +19,10 @@ internal sealed class ContactRecord
     public AetherContact? Source;
 
     public bool IsTrigger;
+
+    /// <summary>Begun by the world's sweep before the simulation saw the two touch; it confirms at its next
+    /// contact update or the record ends.</summary>
+    public bool Provisional;
     public bool EnterPending;
     public bool Ended;
     public bool Done;
@@ -36,6 +40,7 @@ internal sealed class ContactRecord
         BodyB = null;
         Source = null;
         IsTrigger = false;
+        Provisional = false;
         EnterPending = false;
         Ended = false;
         Done = false;

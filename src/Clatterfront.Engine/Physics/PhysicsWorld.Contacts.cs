@@ -24,14 +24,34 @@ public sealed partial class PhysicsWorld
     // Called by the simulation inside its step (the world is locked): only bookkeeping here.
     private bool OnBeginContact(AetherContact contact)
     {
-        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b)
+        if (_byContact.TryGetValue(contact, out var known))
         {
-            return true;
+            if (known.A.Fixture == contact.FixtureA && known.B.Fixture == contact.FixtureB)
+            {
+                // Begun early by the sweep; the simulation now agrees.
+                known.Provisional = false;
+                return true;
+            }
+
+            // The simulation reuses its contacts: a record begun early whose pair never touched has lost it.
+            EndRecord(contact, known);
         }
 
-        if (_byContact.ContainsKey(contact))
+        var rec = OpenRecord(contact);
+        if (rec is not null)
         {
-            return true;
+            Measure(contact, rec);
+        }
+
+        return true;
+    }
+
+    /// <summary>Starts tracking a pair of our colliders; null for a pair that is not ours.</summary>
+    private ContactRecord? OpenRecord(AetherContact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b)
+        {
+            return null;
         }
 
         var rec = _recordPool.Count > 0 ? _recordPool.Pop() : new ContactRecord();
@@ -42,19 +62,25 @@ public sealed partial class PhysicsWorld
         rec.Source = contact;
         rec.IsTrigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
         rec.EnterPending = true;
-        Measure(contact, rec);
         _byContact.Add(contact, rec);
         _pairs.Add(rec);
-        return true;
+        return rec;
+    }
+
+    private void EndRecord(AetherContact contact, ContactRecord rec)
+    {
+        _byContact.Remove(contact);
+        rec.Ended = true;
+        rec.Source = null;
+        rec.Provisional = false;
     }
 
     // Called inside the step when a pair separates, and outside it when a body or collider leaves the world.
     private void OnEndContact(AetherContact contact)
     {
-        if (_byContact.Remove(contact, out var rec))
+        if (_byContact.TryGetValue(contact, out var rec))
         {
-            rec.Ended = true;
-            rec.Source = null;
+            EndRecord(contact, rec);
         }
     }
 
@@ -66,9 +92,13 @@ public sealed partial class PhysicsWorld
         Vector2 normal;
         if (rec.IsTrigger || contact.Manifold.PointCount == 0)
         {
-            // Overlaps carry no manifold: take the middle between the two shapes and the line between them.
-            fa.GetAABB(out var boxA, 0);
-            fb.GetAABB(out var boxB, 0);
+            // Overlaps carry no manifold: take the middle between the two shapes and the line between them. The
+            // bounds come from the shapes where they stand: a fixture's own stored bounds are those it was created
+            // with (the simulation updates only its broad-phase copy).
+            fa.Body.GetTransform(out var xfA);
+            fb.Body.GetTransform(out var xfB);
+            fa.Shape.ComputeAABB(out var boxA, ref xfA, contact.ChildIndexA);
+            fb.Shape.ComputeAABB(out var boxB, ref xfB, contact.ChildIndexB);
             var ca = boxA.Center;
             var cb = boxB.Center;
             point = (ca + cb) * 0.5f;
@@ -101,13 +131,21 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < count; i++)
             {
                 var rec = _pairs[i];
+                if (rec.Provisional && !rec.EnterPending && rec.Source is { } source
+                    && (!source.IsTouching || source.FixtureA != rec.A.Fixture || source.FixtureB != rec.B.Fixture))
+                {
+                    // Begun early by the sweep, but the step that followed found the two apart.
+                    EndRecord(source, rec);
+                }
+
                 if (rec.EnterPending)
                 {
                     rec.EnterPending = false;
                     Deliver(rec, ContactPhase.Enter);
                 }
-                else if (!rec.Ended && rec.Source is not null)
+                else if (!rec.Ended && rec.Source is not null && (Listens(rec.A, rec.BodyA) || Listens(rec.B, rec.BodyB)))
                 {
+                    // A pair no component hears (a tank without contact handlers against a wall) is not measured.
                     Measure(rec.Source, rec);
                     Deliver(rec, ContactPhase.Stay);
                 }
@@ -183,6 +221,33 @@ public sealed partial class PhysicsWorld
         {
             DeliverTo(bodyObject, in contact, trigger, phase);
         }
+    }
+
+    /// <summary>Whether a component on the collider's object or its body's object takes contact events now.</summary>
+    private static bool Listens(Collider self, Body? body)
+    {
+        if (Listens(self.GameObject))
+        {
+            return true;
+        }
+
+        var bodyObject = body?.GameObject;
+        return bodyObject is not null && bodyObject != self.GameObject && Listens(bodyObject);
+    }
+
+    private static bool Listens(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Traits.Contacts && c.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void DeliverTo(GameObject obj, in Contact contact, bool trigger, ContactPhase phase)

@@ -5,6 +5,7 @@ using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using Category = nkast.Aether.Physics2D.Dynamics.Category;
 using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using Settings = nkast.Aether.Physics2D.Settings;
 
 namespace Clatterfront.Engine.Physics;
 
@@ -26,9 +27,17 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Collider> _colliders = [];
     private readonly List<Body> _dirtyBodies = [];
     private readonly List<Collider> _dirtyColliders = [];
+    private readonly StaticShapeGrid _grid = new();
     private bool _refilterAll;
     private bool _writingBack;
     private bool _flushing;
+
+    static PhysicsWorld()
+    {
+        // The simulation's continuous pass is off for every body (see PhysicsWorld.Continuous), so its loops over
+        // all bodies and contacts would find nothing. The setting is shared by every world, all of them ours.
+        Settings.ContinuousPhysics = false;
+    }
 
     public PhysicsWorld()
     {
@@ -39,6 +48,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
         InitQueries();
+        InitIslands();
     }
 
     /// <summary>Runs before systems of order 0 in each phase, so that a step's contacts reach the other systems
@@ -99,7 +109,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         MarkDeadDirty();
         Flush();
+        LinkAwakeBodies(dt);
+        SweepFastBodies(dt);
         _world.Step(dt);
+        ReleaseHeldVelocities(dt);
         WriteBack();
     }
 
@@ -407,6 +420,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 {
                     c.Owner = owner;
                     owner.AttachedColliders.Add(c);
+                    owner.RefreshLayerBits();
                     owner.ApplyMass();
                     owner.WakeUp();
                 }
@@ -414,10 +428,12 @@ public sealed partial class PhysicsWorld : EngineSystem
             else if (c.NeedsRefilter)
             {
                 Refilter(fixture);
+                c.Owner?.RefreshLayerBits();
             }
         }
 
         c.NeedsRefilter = false;
+        _grid.Sync(c, c.Anchor is not null && c.Fixture?.Body == c.Anchor);
 
         if (!c.IsAlive)
         {
@@ -446,6 +462,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (previous is not null)
         {
             previous.AttachedColliders.Remove(c);
+            previous.RefreshLayerBits();
             previous.ApplyMass();
         }
 
@@ -465,6 +482,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (anchor is null)
         {
             anchor = _world.CreateBody(pos, rot, AetherBodyType.Static);
+            anchor.IgnoreCCD = true;
             anchor.Enabled = false;
             c.Anchor = anchor;
         }
@@ -552,15 +570,44 @@ public sealed partial class PhysicsWorld : EngineSystem
                     continue;
                 }
 
+                // Each transform change tells the object's listeners: only what moved.
+                var t = b.Transform;
+                var degrees = MathHelper.ToDegrees(r);
+                if (t.Parent is null)
+                {
+                    // A root's world pose is its local one, exactly: no matrices to build for it here.
+                    if (p != b.WrittenPosition)
+                    {
+                        t.LocalPosition = new Vector3(p.X, p.Y, t.LocalPosition.Z);
+                    }
+
+                    if (r != b.WrittenRadians)
+                    {
+                        t.LocalRotation = degrees;
+                    }
+
+                    b.SyncedPosition = p;
+                    b.SyncedRotation = degrees;
+                }
+                else
+                {
+                    if (p != b.WrittenPosition)
+                    {
+                        t.Position2 = p;
+                    }
+
+                    if (r != b.WrittenRadians)
+                    {
+                        t.Rotation = degrees;
+                    }
+
+                    // Read back what the transform made of it, so the next comparison sees only moves made by code.
+                    b.SyncedPosition = t.Position2;
+                    b.SyncedRotation = t.Rotation;
+                }
+
                 b.WrittenPosition = p;
                 b.WrittenRadians = r;
-                var t = b.Transform;
-                t.Position2 = p;
-                t.Rotation = MathHelper.ToDegrees(r);
-
-                // Read back what the transform made of it, so the next comparison sees only moves made by code.
-                b.SyncedPosition = t.Position2;
-                b.SyncedRotation = t.Rotation;
             }
         }
         finally

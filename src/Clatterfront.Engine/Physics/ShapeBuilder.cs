@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 
 namespace Clatterfront.Engine.Physics;
 
@@ -127,5 +128,151 @@ internal static class ShapeBuilder
             min = MathF.Min(min, d);
             max = MathF.Max(max, d);
         }
+    }
+
+    /// <summary>Radius of the largest circle about the body's centre of mass that lies inside one of its solid
+    /// shapes; 0 when the centre lies outside all of them.</summary>
+    public static float CoreRadius(AetherBody body)
+    {
+        var center = body.LocalCenter;
+        var best = 0f;
+        var fixtures = body.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            var fixture = fixtures[i];
+            if (fixture.IsSensor)
+            {
+                continue;
+            }
+
+            var r = fixture.Shape switch
+            {
+                CircleShape circle => circle.Radius - Vector2.Distance(circle.Position, center),
+                PolygonShape polygon => InsideDistance(polygon, center),
+                _ => 0f,
+            };
+            best = MathF.Max(best, r);
+        }
+
+        return best;
+    }
+
+    /// <summary>Distance from a point inside a convex polygon to its nearest edge line; negative outside.</summary>
+    private static float InsideDistance(PolygonShape polygon, Vector2 p)
+    {
+        var vertices = polygon.Vertices;
+        var normals = polygon.Normals;
+        var min = float.MaxValue;
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            min = MathF.Min(min, Vector2.Dot(normals[i], vertices[i] - p));
+        }
+
+        return min;
+    }
+
+    /// <summary>Signed distance from a point to a convex counter-clockwise polygon (its vertices and outward edge
+    /// normals), negative inside; <paramref name="normal"/> is the unit direction from the polygon to the point
+    /// (inside: the normal of the nearest edge).</summary>
+    public static float SignedDistanceToConvex(Vector2 p, IReadOnlyList<Vector2> vertices, IReadOnlyList<Vector2> normals, out Vector2 normal)
+    {
+        var n = vertices.Count;
+        var maxSeparation = float.MinValue;
+        var deepest = Vector2.Zero;
+        var bestSq = float.MaxValue;
+        var nearest = p;
+        for (var i = 0; i < n; i++)
+        {
+            var a = vertices[i];
+            var separation = Vector2.Dot(normals[i], p - a);
+            if (separation > maxSeparation)
+            {
+                maxSeparation = separation;
+                deepest = normals[i];
+            }
+
+            var edge = vertices[(i + 1) % n] - a;
+            var lenSq = edge.LengthSquared();
+            var u = lenSq > 0f ? Math.Clamp(Vector2.Dot(p - a, edge) / lenSq, 0f, 1f) : 0f;
+            var q = a + (edge * u);
+            var dSq = Vector2.DistanceSquared(p, q);
+            if (dSq < bestSq)
+            {
+                bestSq = dSq;
+                nearest = q;
+            }
+        }
+
+        if (maxSeparation <= 0f)
+        {
+            normal = deepest;
+            return maxSeparation;
+        }
+
+        var distance = MathF.Sqrt(bestSq);
+        normal = distance > 0f ? (p - nearest) / distance : deepest;
+        return distance;
+    }
+
+    /// <summary>
+    /// The first fraction t of [0, 1] at which the point <paramref name="p"/> + t × <paramref name="d"/>, starting
+    /// farther away, comes within <paramref name="radius"/> of an edge of the convex counter-clockwise polygon or
+    /// within <paramref name="cornerRadius"/> of a corner: a circle swept against the polygon. -1 when it never does.
+    /// </summary>
+    public static float SweepCircleToPolygon(Vector2 p, Vector2 d, IReadOnlyList<Vector2> vertices, IReadOnlyList<Vector2> normals, float radius, float cornerRadius)
+    {
+        // The polygon grown by the radius: each edge pushed out along its normal, rounded at the corners.
+        var n = vertices.Count;
+        var best = float.MaxValue;
+        for (var i = 0; i < n; i++)
+        {
+            var a = vertices[i];
+            var normal = normals[i];
+            var approach = Vector2.Dot(normal, d);
+            if (approach < 0f)
+            {
+                var t = (Vector2.Dot(normal, a - p) + radius) / approach;
+                if (t >= 0f && t <= 1f && t < best)
+                {
+                    var edge = vertices[(i + 1) % n] - a;
+                    var along = Vector2.Dot((p + (d * t)) - a, edge);
+                    if (along >= 0f && along <= edge.LengthSquared())
+                    {
+                        best = t;
+                    }
+                }
+            }
+
+            var tc = SweepPointToCircle(p, d, a, cornerRadius);
+            if (tc >= 0f && tc < best)
+            {
+                best = tc;
+            }
+        }
+
+        return best <= 1f ? best : -1f;
+    }
+
+    /// <summary>The first fraction t of [0, 1] at which <paramref name="p"/> + t × <paramref name="d"/> comes within
+    /// <paramref name="radius"/> of <paramref name="center"/>, for a point starting outside; -1 when it never does.</summary>
+    public static float SweepPointToCircle(Vector2 p, Vector2 d, Vector2 center, float radius)
+    {
+        var m = p - center;
+        var a = d.LengthSquared();
+        var b = Vector2.Dot(m, d);
+        var c = m.LengthSquared() - (radius * radius);
+        if (a <= 0f || b >= 0f)
+        {
+            return -1f;
+        }
+
+        var disc = (b * b) - (a * c);
+        if (disc < 0f)
+        {
+            return -1f;
+        }
+
+        var t = (-b - MathF.Sqrt(disc)) / a;
+        return t >= 0f && t <= 1f ? t : -1f;
     }
 }

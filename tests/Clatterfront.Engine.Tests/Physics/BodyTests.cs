@@ -132,6 +132,7 @@ public class BodyTests
         toTank.IsBullet = true;
         var logWall = PhysicsScene.Log(toWall);
         var logTank = PhysicsScene.Log(toTank);
+        var wallSide = PhysicsScene.Log(wall);
 
         // 1.8 units per step against 0.05-unit targets.
         toWall.Velocity = new Vector2(90f, 0f);
@@ -139,6 +140,7 @@ public class BodyTests
         s.Step(3);
 
         Assert.Contains(logWall.Events, e => e.StartsWith("enter wall", StringComparison.Ordinal));
+        Assert.Contains(wallSide.Events, e => e.StartsWith("enter bullet 1", StringComparison.Ordinal));
         Assert.Contains(logTank.Events, e => e.StartsWith("enter tank", StringComparison.Ordinal));
         Assert.True(toWall.Position.X < wall.Transform.Position2.X, $"bullet 1 at {toWall.Position.X}");
         Assert.True(toTank.Position.X < thin.Position.X, $"bullet 2 at {toTank.Position.X}");

@@ -21,9 +21,10 @@ public class ContactTests
         s.Step(30);
         Assert.Equal("enter", boxLog.Kinds()[0]);
 
-        // The handler ran after the step had written the body's pose to its transform.
+        // The handler ran after the step had written the body's pose to its transform: touching the wall at 1.65,
+        // or up to one step (0.1) into it, as a slow body's contact is found after the step that made it.
         var enterStep = int.Parse(boxLog.Events[0][(boxLog.Events[0].IndexOf('@') + 1)..]);
-        Assert.InRange(positionAtEnter.X, 1.6f, 1.66f);
+        Assert.InRange(positionAtEnter.X, 1.6f, 1.75f);
 
         box.Velocity = new Vector2(-5f, 0f);
         s.Step(10);
@@ -63,6 +64,10 @@ public class ContactTests
         Assert.Equal(["trigger-enter", "trigger-stay*", "trigger-exit"], zoneLog.Kinds());
         Assert.Equal(4f, ball.Velocity.X, 4);
         Assert.True(log.Contacts[0].IsTrigger);
+
+        // Estimated from where the two shapes are then (the ball has come from 0 to the zone's edge at 0.75).
+        Assert.InRange(log.Contacts[0].Point.X, 0.7f, 1f);
+        Assert.Equal(1f, log.Contacts[0].Normal.X, 2);
     }
 
     [Fact]

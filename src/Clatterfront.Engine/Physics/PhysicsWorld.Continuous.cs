@@ -1,0 +1,491 @@
+using BitOperations = System.Numerics.BitOperations;
+using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
+using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using Complex = nkast.Aether.Physics2D.Common.Complex;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using Settings = nkast.Aether.Physics2D.Settings;
+
+namespace Clatterfront.Engine.Physics;
+
+/// <summary>
+/// Continuous collision of our own. The simulation's time-of-impact pass allocates on every check, so it is off
+/// for every body; instead, before each step, every fast dynamic body sweeps the core circle of its shape
+/// (<see cref="Body.SweepRadius"/>) along its move against the solid static and kinematic colliders in its way
+/// (dynamic ones too for <see cref="Body.IsBullet"/>). When the sweep meets one, the body's velocity is cut for
+/// this step so that it ends just touching it, and given back after the step; the touch begins at once (its
+/// enter event comes with this step's), and the next step's solver takes the impact with the full velocity, so
+/// bounces keep their speed. A body already touching what it meets is left to the solver, less the part of its
+/// move that presses into it.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A body whose step moves it less than this share of its core radius needs no sweep: where it ends
+    /// still overlaps anything it ran into, so the ordinary contacts push it back the way it came.</summary>
+    private const float SweepShare = 0.5f;
+
+    /// <summary>How far inside touching distance (for polygons, inside their skin of Settings.PolygonRadius) a
+    /// swept body is stopped, so that the next contact update sees the pair touching.</summary>
+    private const float SweepDepth = Settings.LinearSlop;
+
+    private readonly List<Body> _fast = [];
+    private readonly List<Body> _held = [];
+    private readonly List<Fixture> _swCandidates = [];
+
+    /// <summary>Every solid shape on a body, with its bounds grown by its own move in the step, in the order of
+    /// their left edges; gathered once per step, when the first fast body is swept.</summary>
+    private MovingShape[] _movers = new MovingShape[64];
+    private int _moverCount;
+    private float _moverWidest;
+    private bool _moversReady;
+
+    /// <summary>The layers some fast body collides with, and whether one of them meets dynamic bodies too: only
+    /// bodies it may meet are gathered.</summary>
+    private uint _moverLayers;
+    private bool _moversDynamic;
+
+    // The body being swept; fields rather than arguments, so that the helpers below need no closures.
+    private Body _swBody = null!;
+    private AetherBody _swAether = null!;
+    private Vector2 _swCenter;
+    private float _swRadius;
+    private float _swDt;
+
+    /// <summary>Before the step: cuts the velocity of every fast body that would otherwise pass into something.</summary>
+    private void SweepFastBodies(float dt)
+    {
+        if (!(dt > 0f))
+        {
+            return;
+        }
+
+        // First the fast bodies, and the layers and kinds of body any of them can run into.
+        _moverLayers = 0u;
+        _moversDynamic = false;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var a = b.AetherOrNull;
+            if (!b.InWorld || a is null || a.BodyType != AetherBodyType.Dynamic || !a.Awake)
+            {
+                continue;
+            }
+
+            var length = a.LinearVelocity.Length() * dt;
+            if (!(length > SweepShare * b.SweepRadius))
+            {
+                continue;
+            }
+
+            _fast.Add(b);
+            _moversDynamic |= b.IsBullet;
+            for (var bits = b.LayerBits; bits != 0u; bits &= bits - 1u)
+            {
+                _moverLayers |= Layers.CollisionMask(BitOperations.TrailingZeroCount(bits)).Bits;
+            }
+        }
+
+        _swDt = dt;
+        for (var i = 0; i < _fast.Count; i++)
+        {
+            Sweep(_fast[i], dt);
+        }
+
+        _fast.Clear();
+        _swCandidates.Clear();
+        Array.Clear(_movers, 0, _moverCount);
+        _moverCount = 0;
+        _moversReady = false;
+        _swBody = null!;
+        _swAether = null!;
+    }
+
+    private void Sweep(Body b, float dt)
+    {
+        var a = b.Aether;
+        var v = a.LinearVelocity;
+        var move = v * dt;
+        var length = move.Length();
+
+        // The step moves no body further than this.
+        var scale = length > Settings.MaxTranslation ? Settings.MaxTranslation / length : 1f;
+        move *= scale;
+
+        _swBody = b;
+        _swAether = a;
+        _swCenter = a.WorldCenter;
+        _swRadius = b.SweepRadius;
+
+        var end = _swCenter + move;
+        var reach = new Vector2(_swRadius + Settings.PolygonRadius);
+        var box = new AABB(Vector2.Min(_swCenter, end) - reach, Vector2.Max(_swCenter, end) + reach);
+        _swCandidates.Clear();
+        CollectStatic(box);
+        CollectMoving(box);
+        if (_swCandidates.Count == 0 || !SweepCandidates(move, out var t, out var met) || !(t < 1f))
+        {
+            return;
+        }
+
+        // Relative to the collider it meets, the body moves only that share of its way in this step.
+        var other = VelocityOf(met!.Body);
+        var cut = other + (((v * scale) - other) * t);
+        b.HeldVelocity = v - cut;
+        b.HeldAt = met;
+        a.LinearVelocity = cut;
+        _held.Add(b);
+    }
+
+    /// <summary>After the step: gives the held-back velocity back, damped as the step damped the rest, and has the
+    /// touch the sweep stopped each body at begin now, in the step that made it, as the simulation's own
+    /// continuous pass would have.</summary>
+    private void ReleaseHeldVelocities(float dt)
+    {
+        for (var i = 0; i < _held.Count; i++)
+        {
+            var b = _held[i];
+            var a = b.Aether;
+            if (a.Awake)
+            {
+                var damping = Math.Clamp(1f - (dt * a.LinearDamping), 0f, 1f);
+                a.LinearVelocity += b.HeldVelocity * damping;
+            }
+
+            if (b.HeldAt is { } met)
+            {
+                BeginHeldTouch(a, b.SweepRadius, met);
+            }
+
+            b.HeldVelocity = Vector2.Zero;
+            b.HeldAt = null;
+        }
+
+        _held.Clear();
+    }
+
+    /// <summary>
+    /// The step found the pair but updates contacts only at the start of the next one; record the begin now,
+    /// measured from the shapes. The simulation's own begin notice at the next update then finds it recorded; if
+    /// that update finds the two apart after all, the record ends with an exit (see DispatchContacts).
+    /// </summary>
+    private void BeginHeldTouch(AetherBody a, float radius, Fixture met)
+    {
+        AetherContact? contact = null;
+        for (var edge = a.ContactList; edge is not null; edge = edge.Next)
+        {
+            var c = edge.Contact;
+            var own = c.FixtureA == met ? c.FixtureB : c.FixtureB == met ? c.FixtureA : null;
+            if (own is { IsSensor: false })
+            {
+                contact = c;
+                break;
+            }
+        }
+
+        if (contact is null || contact.IsTouching || !contact.Enabled || _byContact.ContainsKey(contact))
+        {
+            return;
+        }
+
+        _swCenter = a.WorldCenter;
+        _swRadius = radius;
+        if (!Touching(met, out var fromMet))
+        {
+            return;
+        }
+
+        // The normal of a record points from its A side to its B side.
+        var normal = contact.FixtureA == met ? fromMet : -fromMet;
+        var point = _swCenter - (fromMet * radius);
+        var rec = OpenRecord(contact);
+        if (rec is not null)
+        {
+            rec.Provisional = true;
+            rec.Point = point;
+            rec.Normal = normal;
+            rec.RelativeVelocity = contact.FixtureB.Body.GetLinearVelocityFromWorldPoint(point) - contact.FixtureA.Body.GetLinearVelocityFromWorldPoint(point);
+        }
+    }
+
+    /// <summary>The colliders without a body whose cells the box touches.</summary>
+    private void CollectStatic(AABB box)
+    {
+        var stamp = _grid.BeginQuery();
+        var cells = CellRange.Of(in box);
+        for (var x = cells.MinX; x <= cells.MaxX; x++)
+        {
+            for (var y = cells.MinY; y <= cells.MaxY; y++)
+            {
+                var list = _grid.Cell(x, y);
+                if (list is null)
+                {
+                    continue;
+                }
+
+                for (var i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.GridStamp == stamp)
+                    {
+                        continue;
+                    }
+
+                    c.GridStamp = stamp;
+                    var bounds = c.GridBounds;
+                    if (c.Fixture is { Body: not null } fixture && AABB.TestOverlap(ref box, ref bounds))
+                    {
+                        Consider(fixture);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>The shapes on bodies whose bounds, grown by their move, overlap the box.</summary>
+    private void CollectMoving(AABB box)
+    {
+        if (!_moversReady)
+        {
+            GatherMovers();
+        }
+
+        // The first shape whose left edge could reach the box, then on while left edges lie left of its right.
+        var from = box.LowerBound.X - _moverWidest;
+        int lo = 0, hi = _moverCount;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (_movers[mid].Bounds.LowerBound.X < from)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        for (var i = lo; i < _moverCount; i++)
+        {
+            ref var m = ref _movers[i];
+            if (m.Bounds.LowerBound.X > box.UpperBound.X)
+            {
+                break;
+            }
+
+            if (m.Body != _swAether && AABB.TestOverlap(ref box, ref m.Bounds))
+            {
+                Consider(m.Fixture);
+            }
+        }
+    }
+
+    private void GatherMovers()
+    {
+        _moversReady = true;
+        _moverWidest = 0f;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var a = b.AetherOrNull;
+            if (!b.InWorld || a is null || (b.LayerBits & _moverLayers) == 0u || (!_moversDynamic && b.Type == BodyType.Dynamic))
+            {
+                continue;
+            }
+
+            var move = a.BodyType == AetherBodyType.Static ? Vector2.Zero : a.LinearVelocity * _swDt;
+            a.GetTransform(out var xf);
+            var fixtures = a.FixtureList;
+            for (var j = 0; j < fixtures.Count; j++)
+            {
+                var fixture = fixtures[j];
+                if (fixture.IsSensor || fixture.ProxyCount == 0)
+                {
+                    continue;
+                }
+
+                // From the shape where its body stands now, as the broad phase's bounds may lag a placement.
+                fixture.Shape.ComputeAABB(out var bounds, ref xf, 0);
+                var grown = new AABB(
+                    Vector2.Min(bounds.LowerBound, bounds.LowerBound + move),
+                    Vector2.Max(bounds.UpperBound, bounds.UpperBound + move));
+                if (_moverCount == _movers.Length)
+                {
+                    Array.Resize(ref _movers, _movers.Length * 2);
+                }
+
+                _movers[_moverCount++] = new MovingShape(fixture, a, grown);
+                _moverWidest = MathF.Max(_moverWidest, grown.UpperBound.X - grown.LowerBound.X);
+            }
+        }
+
+        _movers.AsSpan(0, _moverCount).Sort(MovingShape.ByLeftEdge);
+    }
+
+    /// <summary>Keeps a shape the swept body may run into.</summary>
+    private void Consider(Fixture fixture)
+    {
+        var target = fixture.Body;
+        if (target == _swAether || fixture.IsSensor || !SweepMeets(fixture))
+        {
+            return;
+        }
+
+        if (target.BodyType == AetherBodyType.Dynamic && !_swBody.IsBullet)
+        {
+            return;
+        }
+
+        if (fixture.Shape is CircleShape or PolygonShape && !_swCandidates.Contains(fixture))
+        {
+            _swCandidates.Add(fixture);
+        }
+    }
+
+    /// <summary>
+    /// The share <paramref name="t"/> of <paramref name="move"/> the body can make before it meets one of the
+    /// candidates, and the one it meets; false when it meets none. Colliders it already touches are left to the
+    /// solver, and the part of the move that presses into them is taken out first, so that a body sliding along a
+    /// row of walls does not meet the next one's corner.
+    /// </summary>
+    private bool SweepCandidates(Vector2 move, out float t, out Fixture? met)
+    {
+        t = 1f;
+        met = null;
+        var meets = false;
+        var candidates = _swCandidates;
+        for (var i = candidates.Count - 1; i >= 0; i--)
+        {
+            var fixture = candidates[i];
+            if (!Touching(fixture, out var normal))
+            {
+                continue;
+            }
+
+            if (!HasContactWith(fixture))
+            {
+                // Just placed there: no pair yet, so hold the body still until the step has found it.
+                met = fixture;
+                t = 0f;
+                return true;
+            }
+
+            var into = Vector2.Dot(move, normal);
+            if (into < 0f)
+            {
+                move -= normal * into;
+            }
+
+            candidates.RemoveAt(i);
+        }
+
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var fixture = candidates[i];
+            var target = fixture.Body;
+            var velocity = VelocityOf(target);
+            var relative = move - (velocity * _swDt);
+            if (relative.LengthSquared() <= 0f)
+            {
+                continue;
+            }
+
+            target.GetTransform(out var xf);
+            var from = AetherTransform.Divide(ref _swCenter, ref xf);
+            var localMove = AetherTransform.Divide(_swCenter + relative, ref xf) - from;
+            float hit;
+            if (fixture.Shape is CircleShape circle)
+            {
+                hit = ShapeBuilder.SweepPointToCircle(from, localMove, circle.Position, _swRadius + circle.Radius - SweepDepth);
+            }
+            else
+            {
+                // Corners are met a little deeper than faces: a body sliding along a row of walls rests about
+                // SweepDepth inside their faces' skin and must pass the seams between them unhindered.
+                var polygon = (PolygonShape)fixture.Shape;
+                var touch = _swRadius + polygon.Radius;
+                hit = ShapeBuilder.SweepCircleToPolygon(from, localMove, polygon.Vertices, polygon.Normals, touch - SweepDepth, touch - (2f * SweepDepth));
+            }
+
+            if (hit >= 0f && hit < t)
+            {
+                t = hit;
+                met = fixture;
+                meets = true;
+            }
+        }
+
+        return meets;
+    }
+
+    /// <summary>Whether the swept body's core is within touching distance of the fixture now, and the world
+    /// direction from the fixture to it.</summary>
+    private bool Touching(Fixture fixture, out Vector2 normal)
+    {
+        normal = Vector2.Zero;
+        fixture.Body.GetTransform(out var xf);
+        fixture.Shape.ComputeAABB(out var bounds, ref xf, 0);
+        var reach = _swRadius + Settings.PolygonRadius;
+        var c = _swCenter;
+        if (c.X < bounds.LowerBound.X - reach || c.X > bounds.UpperBound.X + reach
+            || c.Y < bounds.LowerBound.Y - reach || c.Y > bounds.UpperBound.Y + reach)
+        {
+            return false;
+        }
+
+        var local = AetherTransform.Divide(ref _swCenter, ref xf);
+        Vector2 localNormal;
+        bool touching;
+        if (fixture.Shape is CircleShape circle)
+        {
+            var d = local - circle.Position;
+            var length = d.Length();
+            touching = length <= _swRadius + circle.Radius;
+            localNormal = length > 0f ? d / length : Vector2.UnitX;
+        }
+        else
+        {
+            var polygon = (PolygonShape)fixture.Shape;
+            touching = ShapeBuilder.SignedDistanceToConvex(local, polygon.Vertices, polygon.Normals, out localNormal) <= _swRadius + polygon.Radius;
+        }
+
+        normal = Complex.Multiply(ref localNormal, ref xf.q);
+        return touching;
+    }
+
+    private static Vector2 VelocityOf(AetherBody body) => body.BodyType == AetherBodyType.Static ? Vector2.Zero : body.LinearVelocity;
+
+    /// <summary>Whether one of the swept body's solid colliders collides with the fixture by the layer matrix.</summary>
+    private bool SweepMeets(Fixture other)
+    {
+        var fixtures = _swAether.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            var own = fixtures[i];
+            if (!own.IsSensor && ShouldCollide(own, other))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool HasContactWith(Fixture fixture)
+    {
+        for (var edge = _swAether.ContactList; edge is not null; edge = edge.Next)
+        {
+            var c = edge.Contact;
+            if (c.FixtureA == fixture || c.FixtureB == fixture)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

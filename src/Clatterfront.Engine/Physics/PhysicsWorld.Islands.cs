@@ -1,0 +1,91 @@
+using Microsoft.Xna.Framework;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using DistanceJoint = nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint;
+using Settings = nkast.Aether.Physics2D.Settings;
+
+namespace Clatterfront.Engine.Physics;
+
+/// <summary>
+/// One solver island for every awake body. The simulation solves each island (bodies joined by touching contacts
+/// or joints) on its own and allocates a little for every island in every step, so a hundred lone bullets cost a
+/// hundred allocations a step. Every awake body is therefore tied by a disabled joint (which constrains nothing,
+/// and the solver skips) to one fixture-less kinematic hub, which makes them all one island. An island sleeps only
+/// when all of it has rested long enough, so a body that has rested for almost that long is untied again, back in
+/// an island of its own (or of what it touches), and falls asleep as it would have: the simulation counts rest
+/// time per body in whichever island it is solved.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private const float LinearRestSq = Settings.LinearSleepTolerance * Settings.LinearSleepTolerance;
+    private const float AngularRestSq = Settings.AngularSleepTolerance * Settings.AngularSleepTolerance;
+
+    private AetherBody _hub = null!;
+
+    private void InitIslands()
+    {
+        _hub = _world.CreateBody(Vector2.Zero, 0f, AetherBodyType.Kinematic);
+        _hub.SleepingAllowed = false;
+        _hub.IgnoreCCD = true;
+        _hub.Enabled = false;
+    }
+
+    /// <summary>Before the step: ties the awake bodies to the hub and unties the sleeping and resting ones.</summary>
+    private void LinkAwakeBodies(float dt)
+    {
+        var linkedCount = 0;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var a = b.AetherOrNull;
+            if (a is null || !b.InWorld)
+            {
+                continue;
+            }
+
+            // Leaving the simulation removes the body's joints with it.
+            var link = b.IslandLink;
+            var linked = link?.World is not null;
+            var awake = a.BodyType != AetherBodyType.Static && a.Awake;
+            var resting = a.LinearVelocity.LengthSquared() <= LinearRestSq && a.AngularVelocity * a.AngularVelocity <= AngularRestSq;
+            b.RestTime = awake && resting ? b.RestTime + dt : 0f;
+
+            // Untied a step and a half before the simulation's rest time reaches Settings.TimeToSleep, as our count
+            // starts from the velocities seen before a step and the simulation's from those after it.
+            var tie = awake && (!a.SleepingAllowed || b.RestTime < Settings.TimeToSleep - (1.5f * dt));
+            if (tie)
+            {
+                linkedCount++;
+            }
+
+            if (tie == linked)
+            {
+                continue;
+            }
+
+            if (tie)
+            {
+                if (link is null)
+                {
+                    link = new DistanceJoint(_hub, a, Vector2.Zero, Vector2.Zero, false) { Enabled = false };
+                    b.IslandLink = link;
+                }
+
+                _world.Add(link);
+            }
+            else
+            {
+                // Removing a joint wakes both ends; a body that had fallen asleep goes back to sleep.
+                var wasAwake = a.Awake;
+                _world.Remove(link!);
+                a.Awake = wasAwake;
+            }
+        }
+
+        var hubWanted = linkedCount > 0;
+        if (_hub.Enabled != hubWanted)
+        {
+            _hub.Enabled = hubWanted;
+        }
+    }
+}
