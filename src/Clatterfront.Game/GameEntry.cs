@@ -20,6 +20,7 @@ public static class GameEntry
         GameArt.Register(art);
         MaterialCatalogue.Register(MaterialLibrary.Of(host), art);
         DialogTemplates.Register();
+        EditorTemplates.Register();
         RewardTemplates.Register();
         PrizeTemplates.Register();
         CloudTemplates.Register();
