@@ -21,6 +21,7 @@ public static class GameEntry
         MaterialCatalogue.Register(MaterialLibrary.Of(host), art);
         DialogTemplates.Register();
         Resources.UserLevelsTemplates.Register();
+        EditorTemplates.Register();
         RewardTemplates.Register();
         PrizeTemplates.Register();
         CloudTemplates.Register();

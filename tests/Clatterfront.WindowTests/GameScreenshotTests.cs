@@ -81,6 +81,56 @@ public class GameScreenshotTests
         Assert.True(new FileInfo(path).Length > 40_000, $"{scene} is a painted screen, not a flat frame");
     }
 
+    [Fact]
+    public void TheLevelEditorShowsAPaintedLevel()
+    {
+        string[] level =
+        [
+            "99999999999999999999",
+            "9000000000I00000e009",
+            "904006000III0u00m009",
+            "9000007000I000000009",
+            "9a11b0000000011110X9",
+            "9d11c000B990000n0009",
+            "900000009g9000000!09",
+            "9000500009C00YZ00009",
+            "90000000000007700009",
+            "90(0000ffff000600x09",
+            "9000000ffff000000009",
+            "99999999999999999999",
+        ];
+        var path = Capture(
+            host =>
+            {
+                Game.Editor.LevelEditorController.LevelToWorkWith = [.. level];
+                Game.Editor.LevelEditorController.LevelToWorkWithPan = (0.5f, 0.5f);
+                host.Scenes.LoadNow(Names.scene_editor);
+            },
+            host =>
+            {
+                if (host.Scenes.ActiveSceneName != Names.scene_editor || host.Clock.TimeSinceLevelLoad < 0.6f)
+                {
+                    return false;
+                }
+
+                // One brush stroke by hand, as a player would leave it.
+                var editor = host.Scenes.FindFirstOfType<Game.Editor.LevelEditorController>()!;
+                if (editor.level[5, 2].ItemChar != '8')
+                {
+                    editor.SelectItem('8', null);
+                    for (var c = 5; c <= 9; c++)
+                    {
+                        editor.LevelItemClick(editor.level[c, 2]);
+                    }
+                }
+
+                return host.Clock.TimeSinceLevelLoad > 1.2f;
+            },
+            "game-level-editor.png", out var host);
+        Assert.Equal(Names.scene_editor, host.Scenes.ActiveSceneName);
+        Assert.True(new FileInfo(path).Length > 40_000, "the editor draws its grid of painted cells");
+    }
+
     [Theory]
     [InlineData(2, "game-prize-playing.png")]
     [InlineData(7, "game-prize-results.png")]

@@ -78,7 +78,7 @@ public partial class GlobalCommons : Component
     public int SelectedLevelBalanceFactor => SelectedLevel < 0 ? -1 : Math.Min(SelectedLevel, CampaignLevelsCount);
 
     /// <summary>The editor's levels, which the save carries beside the profile.</summary>
-    public IEditorLevelState EditorLevel { get; set; } = new EditorLevelState();
+    public IEditorLevelState EditorLevel { get; set; } = new Editor.LevelEditorLevelState();
 
     /// <summary>The sound manager's two mute flags, which the save carries beside the profile.</summary>
     public ISoundMuteFlags SoundFlags { get; set; } = new SoundMuteFlags();

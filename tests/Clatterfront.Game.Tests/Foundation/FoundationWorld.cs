@@ -14,8 +14,9 @@ public sealed class FoundationWorld : IDisposable
         Clock = new ManualWallClock(Start);
         Commons = new GlobalCommons();
         Commons.globalGameStats = NewProfile();
-        // The game's flags are the sound manager's statics; two worlds in one test keep their own.
+        // The game's flags and edited level are statics of the sound manager and the editor; two worlds in one test keep their own.
         Commons.SoundFlags = new WorldMuteFlags();
+        Commons.EditorLevel = new EditorLevelState();
         GlobalCommons.Instance = Commons;
         GlobalCommons.RunningLevel = null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "cf-unused-" + Guid.NewGuid().ToString("N"));

@@ -67,7 +67,8 @@ public class SceneWalkTests
         new("ContinueButton", Names.scene_upgrades),
         new("MenuButton", Names.scene_mainmenu),
         new("EditorButton", Names.scene_editor),
-        new("UserLevelsButton", Names.scene_userLevels),
+        new("BackButton", Names.scene_levelselection), // the edited level is kept in the profile
+        new("CustomLevelButton", Names.scene_userLevels),
         new("MenuButton", Names.scene_levelselection), // the browser's list fails on the scripted server and stays usable
         new("ArenaButton", Names.scene_gameplay),
         new("ExitButton", Names.scene_levelselection),

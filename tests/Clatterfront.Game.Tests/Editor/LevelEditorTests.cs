@@ -1,0 +1,225 @@
+using Clatterfront.Game.Editor;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Tests.Scenes;
+using Microsoft.Xna.Framework;
+using Names = Clatterfront.Game.Foundation.Scenes;
+
+namespace Clatterfront.Game.Tests.Editor;
+
+public sealed class LevelEditorTests : IDisposable
+{
+    private static readonly List<string> Level =
+    [
+        "9999999",
+        "904I069",
+        "9070009",
+        "9f00e09",
+        "9999999",
+    ];
+
+    private readonly GameWorld _world = new GameWorld().Start();
+
+    public void Dispose() => _world.Dispose();
+
+    private LevelEditorController Open(List<string>? level)
+    {
+        _world.SettleIn(_world.Scene == Names.scene_editor ? Names.scene_editor : Names.scene_mainmenu);
+        LevelEditorController.LevelToWorkWith = level is null ? null : [.. level];
+        _world.Fader.ChangeSceneTo(Names.scene_editor, true);
+        _world.SettleIn(Names.scene_editor);
+        _world.Frames(2);
+        return _world.Host.Scenes.FindFirstOfType<LevelEditorController>()!;
+    }
+
+    private void Tap(Vector2 at)
+    {
+        _world.Pointer.Click(at);
+        _world.Frames(3);
+    }
+
+    private void Drag(Vector2 from, Vector2 to, Vector2? releaseAt = null)
+    {
+        _world.Pointer.Press(from);
+        _world.Frames(2);
+        for (var i = 1; i <= 8; i++)
+        {
+            _world.Pointer.MoveTo(Vector2.Lerp(from, to, i / 8f));
+            _world.Frames(1);
+        }
+
+        if (releaseAt is { } back)
+        {
+            _world.Pointer.MoveTo(back);
+            _world.Frames(1);
+        }
+
+        _world.Pointer.Release();
+        _world.Frames(3);
+    }
+
+    private static Vector2 CentreOf(LevelEditorController editor, int column, int levelRow) =>
+        editor.level[column, editor.rows - 1 - levelRow].Rect.ScreenCenter;
+
+    [Fact]
+    public void TheFirstTextRowIsTheBottomOfTheGridAndReadsBackUnchanged()
+    {
+        var editor = Open(Level);
+        Assert.Equal(new Point(7, 5), editor.GetLevelDimensions());
+        Assert.Equal('4', editor.level[2, editor.rows - 1 - 1].ItemChar);
+        var bottomBar = _world.Ui.FindWidget("BottomBar")!.ScreenCenter.Y;
+        Assert.True(MathF.Abs(CentreOf(editor, 2, 0).Y - bottomBar) < MathF.Abs(CentreOf(editor, 2, 1).Y - bottomBar), "level row 0 is drawn lowest");
+        Assert.Equal(Level, editor.GetLevelList());
+    }
+
+    [Fact]
+    public void ANewLevelFillsTheScreenWithAWallRingAroundGrass()
+    {
+        var editor = Open(null);
+        var rows = editor.GetLevelList();
+        Assert.Equal(editor.minimunLevelDimensions, editor.GetLevelDimensions());
+        Assert.All(rows, r => Assert.Equal(editor.columns, r.Length));
+        Assert.Equal(new string('9', editor.columns), rows[0]);
+        Assert.Equal(new string('9', editor.columns), rows[^1]);
+        Assert.Equal("9" + new string('0', editor.columns - 2) + "9", rows[1]);
+        Assert.Equal((0.5f, 0.5f), LevelEditorController.LevelToWorkWithPan);
+    }
+
+    [Fact]
+    public void ATapPaintsTheBrushIntoTheRowsAndClearsTheShareFlagOnlyWhenTheCellChanges()
+    {
+        var editor = Open(Level);
+        LevelEditorController.CanShareLevel = true;
+        editor.SelectItem('1', null);
+        Tap(CentreOf(editor, 1, 1));
+        Assert.Equal("914I069", editor.GetLevelList()[1]);
+        Assert.False(LevelEditorController.CanShareLevel);
+
+        LevelEditorController.CanShareLevel = true;
+        Tap(CentreOf(editor, 1, 1));
+        Assert.True(LevelEditorController.CanShareLevel, "painting the character a cell holds changes nothing");
+    }
+
+    [Fact]
+    public void TapsOnTheBorderOutsideTheGridOrOnAButtonPaintNothing()
+    {
+        var editor = Open(Level);
+        editor.SelectItem('1', null);
+        Tap(CentreOf(editor, 0, 2));
+        Tap(CentreOf(editor, 3, 4));
+        var leftOfGrid = CentreOf(editor, 0, 2) - new Vector2(200f, 0f);
+        Tap(leftOfGrid);
+        Assert.Equal(Level, editor.GetLevelList());
+
+        // A cell under the bottom bar's fill button stays as it was.
+        var big = Open([.. Enumerable.Repeat(new string('0', 30), 30)]);
+        big.SelectItem('1', null);
+        var fill = _world.Ui.FindWidget("FillBtn")!.ScreenCenter;
+        var under = big.CellAt(fill);
+        Assert.NotNull(under);
+        Tap(fill);
+        Assert.Equal('0', under.ItemChar);
+    }
+
+    [Fact]
+    public void PlacingTheStartMovesItAndTheFillClearsConnectedOutsideCells()
+    {
+        var editor = Open(Level);
+        editor.SelectItem('4', null);
+        Tap(CentreOf(editor, 4, 2));
+        Assert.Equal(["9999999", "900I069", "9070409", "9f00e09", "9999999"], editor.GetLevelList());
+
+        Tap(CentreOf(editor, 4, 2));
+        Assert.Equal('4', editor.level[4, editor.rows - 1 - 2].ItemChar);
+
+        var withHole = Open(["99999", "9ff19", "9f1f9", "99999"]);
+        withHole.selectedChar = LevelEditorController.fillChar;
+        Tap(CentreOf(withHole, 1, 1));
+        Assert.Equal(["99999", "90019", "901f9", "99999"], withHole.GetLevelList());
+    }
+
+    [Fact]
+    public void ADragInPanModePansWithoutPaintingEvenWhenItReturnsToItsStart()
+    {
+        var editor = Open([.. Enumerable.Repeat("9" + new string('0', 38) + "9", 40)]);
+        editor.SelectItem('1', null);
+        var start = _world.Ui.FindWidget("EditorScrollView")!.ScreenCenter;
+        var panBefore = editor.Pan;
+        Drag(start, start - new Vector2(120f, 0f), releaseAt: start);
+        Assert.DoesNotContain(editor.GetLevelList(), r => r.Contains('1'));
+
+        Drag(start, start - new Vector2(150f, 0f));
+        Assert.NotEqual(panBefore, editor.Pan);
+        Assert.DoesNotContain(editor.GetLevelList(), r => r.Contains('1'));
+    }
+
+    [Fact]
+    public void InDrawModeADragPaintsEveryCellItCrosses()
+    {
+        var editor = Open([.. Enumerable.Repeat("9" + new string('0', 18) + "9", 12)]);
+        _world.Click("DrawSwitch");
+        Assert.True(editor.drawMode);
+        editor.SelectItem('8', null);
+        Drag(CentreOf(editor, 3, 6), CentreOf(editor, 8, 6));
+        Assert.Equal("900888888" + new string('0', 10) + "9", editor.GetLevelList()[6]);
+    }
+
+    [Fact]
+    public void PanAndZoomStayWithinTheirLimits()
+    {
+        var editor = Open([.. Enumerable.Repeat(new string('0', 40), 40)]);
+        editor.SetNormalizedPan((0f, 0f));
+        var corner = editor.Pan;
+        editor.PanTo(corner * 10f);
+        Assert.Equal(corner, editor.Pan);
+        Assert.Equal((0f, 0f), editor.GetNormalizedPan());
+
+        editor.SetNormalizedPan((float.NaN, 7f));
+        Assert.Equal((0.5f, 1f), editor.GetNormalizedPan());
+
+        editor.ZoomBy(100f);
+        Assert.Equal(LevelEditorController.MAX_ZOOM, editor.Zoom);
+        editor.ZoomBy(-100f);
+        Assert.Equal(LevelEditorController.MIN_ZOOM, editor.Zoom);
+
+        // A level smaller than the view cannot be pushed off it beyond the margin.
+        var small = Open(["999", "949", "999"]);
+        small.PanTo(new Vector2(5000f, -5000f));
+        Assert.True(small.Pan.X <= 2 * LevelEditorController.CELL_SIZE && small.Pan.Y >= -2 * LevelEditorController.CELL_SIZE);
+    }
+
+    [Fact]
+    public void BackKeepsThePaintedLevelInTheSavedProfile()
+    {
+        var editor = Open(Level);
+        editor.SelectItem('7', null);
+        Tap(CentreOf(editor, 5, 3));
+        editor.SetNormalizedPan((0.25f, 0.75f));
+        var pan = editor.GetNormalizedPan();
+        var saves = _world.Commons.globalGameStats.SaveFileCounter;
+        _world.Click("BackButton");
+        _world.SettleIn(Names.scene_levelselection);
+
+        var painted = new List<string>(Level) { [3] = "9f00e79" };
+        Assert.Equal(painted, LevelEditorController.LevelToWorkWith);
+        Assert.Equal(pan, LevelEditorController.LevelToWorkWithPan);
+        Assert.True(_world.Commons.globalGameStats.SaveFileCounter > saves, "leaving saves the profile");
+
+        // What was saved comes back through the save's seam after the run's statics are gone.
+        LevelEditorController.ResetStatics();
+        Assert.Equal(SavegameStore.LoadOutcome.Applied, _world.Commons.Savegames!.LoadGame());
+        Assert.Equal(painted, LevelEditorController.LevelToWorkWith);
+        Assert.Equal(pan.X, LevelEditorController.LevelToWorkWithPan.X, 0.001f);
+    }
+
+    [Fact]
+    public void TheSeamWritesTheEditorsStaticsAndKeepsTheTileSetKnown()
+    {
+        IEditorLevelState seam = new LevelEditorLevelState();
+        seam.LevelToWorkWith = ["040"];
+        seam.LevelToWorkWithTilesType = 2;
+        Assert.Equal(["040"], LevelEditorController.LevelToWorkWith);
+        Assert.Equal(Game.Level.TileMap.TilesType.DesertTiles, LevelEditorController.LevelToWorkWithTilesType);
+        seam.LevelToWorkWithTilesType = 9;
+        Assert.Equal(Game.Level.TileMap.TilesType.SummerTiles, LevelEditorController.LevelToWorkWithTilesType);
+    }
+}
