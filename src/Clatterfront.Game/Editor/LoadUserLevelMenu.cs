@@ -223,10 +223,13 @@ public sealed class LoadUserLevelMenu : Component
             return;
         }
 
-        UserLevelsMenuController.LoadedLevelRows = rows;
-        UserLevelsMenuController.LoadedLevelDamageMultiplier = multiplier;
-        UserLevelsMenuController.LoadedLevelTilesType = tiles;
-        UserLevelsMenuController.LoadedLevelID = record.Id;
+        // The shared level travels to the level builder in the editor's static fields, like the edited one.
+        LevelEditorController.LoadedCustomLevel = rows;
+        LevelEditorController.LoadedCustomLevelDamageMultiplier = multiplier;
+        LevelEditorController.LoadedCustomLevelTilesType = Enum.IsDefined((Level.TileMap.TilesType)tiles)
+            ? (Level.TileMap.TilesType)tiles
+            : Level.TileMap.TilesType.SummerTiles;
+        LevelEditorController.LoadedCustomLevelID = record.Id;
         SetText(HeaderText, "\"" + record.LevelName + "\" - " + record.Nickname);
         SetText(LevelCodeText, record.PlayCount > 0
             ? phrases.GetLocalizedText("CustomLevelWasPlayed") + record.PlayCount.ToString(CultureInfo.InvariantCulture)

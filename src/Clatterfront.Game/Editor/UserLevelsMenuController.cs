@@ -29,23 +29,10 @@ public partial class UserLevelsMenuController : Component
     public static LevelListPeriodType LastLevelListPeriodType = LevelListPeriodType.Weekly;
     public static LevelListType LastListType = LevelListType.Latest;
 
-    /// <summary>
-    /// The shared level the load dialog fetched last, for the level builder: its rows (row 0 first), damage
-    /// multiplier, tile set and server number. Null until a level was loaded.
-    /// </summary>
-    public static List<string>? LoadedLevelRows;
-    public static float LoadedLevelDamageMultiplier = 1f;
-    public static int LoadedLevelTilesType;
-    public static string? LoadedLevelID;
-
     static UserLevelsMenuController() => StaticState.Register(static () =>
     {
         LastLevelListPeriodType = LevelListPeriodType.Weekly;
         LastListType = LevelListType.Latest;
-        LoadedLevelRows = null;
-        LoadedLevelDamageMultiplier = 1f;
-        LoadedLevelTilesType = 0;
-        LoadedLevelID = null;
     });
 
     public Button? MenuButton;

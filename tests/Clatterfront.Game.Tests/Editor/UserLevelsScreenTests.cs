@@ -54,3 +54,33 @@ public sealed class UserLevelsScreenTests
         Assert.Equal(asked, server.Requests.Count);
     }
 }
+
+public sealed class LoadByIdTests
+{
+    [Theory]
+    [InlineData("data:99999,94X09,99999:1.15:2::levelname:Fortress::nickname:Tanker::playcount:10::wincount:3::id:4711", true)]
+    [InlineData("<html>502 Bad Gateway</html>", false)]
+    public void ALevelRecordFetchedByIdIsHandedOnOnlyWhenItReads(string reply, bool loads)
+    {
+        using var world = new GameWorld().Start();
+        world.SettleIn(Names.scene_mainmenu);
+        ((ScriptedWebClient)world.Services.Web).Reply(reply);
+
+        var menu = LoadUserLevelMenu.ShowMenu(4711, editAllowed: false)!;
+        world.Frames(30);
+        menu.OKButtonClick();
+        world.Frames(120);
+
+        if (loads)
+        {
+            Assert.Equal(["99999", "94X09", "99999"], LevelEditorController.LoadedCustomLevel!);
+            Assert.Equal(1.15f, LevelEditorController.LoadedCustomLevelDamageMultiplier, 4);
+            Assert.Equal(Game.Level.TileMap.TilesType.DesertTiles, LevelEditorController.LoadedCustomLevelTilesType);
+            Assert.Equal("4711", LevelEditorController.LoadedCustomLevelID);
+        }
+        else
+        {
+            Assert.Null(LevelEditorController.LoadedCustomLevel);
+        }
+    }
+}
