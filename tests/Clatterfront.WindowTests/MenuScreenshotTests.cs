@@ -11,8 +11,6 @@ namespace Clatterfront.WindowTests;
 /// <summary>Level selection, the achievements and the all-levels-complete screens in a real window.</summary>
 public class MenuScreenshotTests
 {
-    // Kept alive: a finished game's teardown stops SDL for the process.
-    private static readonly List<WindowHost> Windows = [];
 
     [Fact]
     public void LevelSelectionShowsCompletedCurrentAndLockedTiles()
@@ -83,56 +81,6 @@ public class MenuScreenshotTests
         Assert.True(new FileInfo(path).Length > 20_000);
     }
 
-    private static string Capture(Action<Host> afterStart, Func<Host, bool> when, string pngName, out Host host)
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
-        }
-
-        var folder = Path.Combine(Path.GetTempPath(), "cf-window-" + Guid.NewGuid().ToString("N"));
-        var path = Path.Combine(WindowRunner.ArtifactsDir, pngName);
-        File.Delete(path);
-        var window = new WindowHost(
-            h =>
-            {
-                GlobalCommons.DataFolderSource = () => new DataFolder(folder);
-                GameEntry.Setup(h);
-                afterStart(h);
-            },
-            new HostOptions { Seed = 7, RethrowCallbackExceptions = true })
-        {
-            FrameLimit = 3000,
-        };
-        Windows.Add(window);
-        window.Host.AddSystem(new CaptureWhen(when, window, path));
-        window.Run();
-        host = window.Host;
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-
-        Assert.True(File.Exists(path), $"{pngName}: the moment to capture never came");
-        return path;
-    }
-
-    private sealed class CaptureWhen(Func<Host, bool> when, WindowHost window, string path) : EngineSystem
-    {
-        private int _state;
-
-        public override void OnFrameEnd()
-        {
-            if (_state == 0 && when(Host))
-            {
-                window.CaptureNextFrame(path);
-                _state = 1;
-            }
-            else if (_state == 1)
-            {
-                _state = 2;
-                Host.RequestQuit();
-            }
-        }
-    }
+    private static string Capture(Action<Host> afterStart, Func<Host, bool> when, string pngName, out Host host) =>
+        GameWindow.Capture(afterStart, when, pngName, out host);
 }

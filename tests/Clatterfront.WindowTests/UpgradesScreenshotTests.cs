@@ -11,8 +11,6 @@ namespace Clatterfront.WindowTests;
 /// <summary>The upgrades hub in a real window: the grid of a player some levels in, the purchase window and the first visit's tutorial.</summary>
 public class UpgradesScreenshotTests
 {
-    // Kept alive: a finished game's teardown stops SDL for the process.
-    private static readonly List<WindowHost> Windows = [];
 
     [Fact]
     public void HubShowsTheGridTheTankAndTheWaysOut()
@@ -74,57 +72,14 @@ public class UpgradesScreenshotTests
         host.Scenes.ActiveSceneName == Names.scene_upgrades && GlobalCommons.Instance!.StateFaderController.CurrentState == StateFaderController.State.Idle
         && host.Clock.TimeSinceLevelLoad > seconds;
 
-    private static string Capture(Action<GlobalGameStats> prepare, Func<Host, bool> when, string pngName, out Host host)
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
-        }
-
-        var folder = Path.Combine(Path.GetTempPath(), "cf-window-" + Guid.NewGuid().ToString("N"));
-        var path = Path.Combine(WindowRunner.ArtifactsDir, pngName);
-        File.Delete(path);
-        var window = new WindowHost(
+    private static string Capture(Action<GlobalGameStats> prepare, Func<Host, bool> when, string pngName, out Host host) =>
+        GameWindow.Capture(
             h =>
             {
-                GlobalCommons.DataFolderSource = () => new DataFolder(folder);
-                GameEntry.Setup(h);
                 prepare(GlobalCommons.Instance!.globalGameStats);
                 h.Scenes.LoadNow(Names.scene_upgrades);
             },
-            new HostOptions { Seed = 7, RethrowCallbackExceptions = true })
-        {
-            FrameLimit = 3000,
-        };
-        Windows.Add(window);
-        window.Host.AddSystem(new CaptureWhen(when, window, path));
-        window.Run();
-        host = window.Host;
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-
-        Assert.True(File.Exists(path), $"{pngName}: the moment to capture never came");
-        return path;
-    }
-
-    private sealed class CaptureWhen(Func<Host, bool> when, WindowHost window, string path) : EngineSystem
-    {
-        private int _state;
-
-        public override void OnFrameEnd()
-        {
-            if (_state == 0 && when(Host))
-            {
-                window.CaptureNextFrame(path);
-                _state = 1;
-            }
-            else if (_state == 1)
-            {
-                _state = 2;
-                Host.RequestQuit();
-            }
-        }
-    }
+            when,
+            pngName,
+            out host);
 }
