@@ -13,7 +13,7 @@ public class DialogScreenshotTests
     public void AYesNoQuestionOverAPlainScreen()
     {
         ConfirmationWindow? window = null;
-        var (path, _) = WindowRunner.Run(
+        var (path, host) = WindowRunner.Run(
             host =>
             {
                 var canvas = Setup(host, "MainMenu");
@@ -26,6 +26,7 @@ public class DialogScreenshotTests
             pngName: "dialog-yes-no.png");
 
         Assert.True(File.Exists(path));
+        Settle(host);
         Assert.NotNull(window);
         Assert.Equal("Quit game?", window!.HeaderText!.Value);
         Assert.Equal(1f, window.CanvasGroup!.Alpha);
@@ -36,7 +37,7 @@ public class DialogScreenshotTests
     public void AMessageOverAPlainScreen()
     {
         SimpleUIMessageController? window = null;
-        var (path, _) = WindowRunner.Run(
+        var (path, host) = WindowRunner.Run(
             host =>
             {
                 var canvas = Setup(host, "UserLevels");
@@ -49,6 +50,7 @@ public class DialogScreenshotTests
             pngName: "dialog-message.png");
 
         Assert.True(File.Exists(path));
+        Settle(host);
         Assert.NotNull(window);
         Assert.Equal(1f, window!.CanvasGroup!.Alpha);
     }
@@ -57,7 +59,7 @@ public class DialogScreenshotTests
     public void ASpinnerOnAPlainScreen()
     {
         LoadingSpinnerController? spinner = null;
-        var (path, _) = WindowRunner.Run(
+        var (path, window) = WindowRunner.Run(
             host =>
             {
                 var canvas = Setup(host, "UserLevels");
@@ -69,8 +71,22 @@ public class DialogScreenshotTests
             pngName: "dialog-spinner.png");
 
         Assert.True(File.Exists(path));
+
+        Settle(window);
+
         Assert.Equal(1f, spinner!.CanvasGroup!.Alpha);
         Assert.NotEqual(0f, spinner.SpinnerImage!.Transform.LocalRotation);
+    }
+
+    /// <summary>The fades run for a third of a second, and a few dozen frames of a fast window can be shorter than
+    /// that: keep drawing until half a second more has passed.</summary>
+    private static void Settle(Engine.Hosting.WindowHost window)
+    {
+        var started = window.Host.Clock.UnscaledTime;
+        for (var i = 0; i < 5000 && window.Host.Clock.UnscaledTime - started < 0.5f; i++)
+        {
+            window.RunOneFrame();
+        }
     }
 
     private static Canvas Setup(Host host, string screen)
