@@ -10,6 +10,7 @@ internal static class EncipheredNumber
     public static int Read(string enciphered) =>
         int.Parse(EncryptString.Decrypt(enciphered), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 
-    /// <summary>32-bit signed arithmetic, wrapping like the rest of the game's integer sums.</summary>
-    public static string Add(string enciphered, int amount) => Write(unchecked(Read(enciphered) + amount));
+    /// <summary>Adds and stops at the ends of the 32-bit range: a wrapped sum would turn a fortune into a debt.</summary>
+    public static string Add(string enciphered, int amount) =>
+        Write((int)Math.Clamp((long)Read(enciphered) + amount, int.MinValue, int.MaxValue));
 }

@@ -23,6 +23,20 @@ public sealed class GlobalGameStatsTests : IDisposable
     }
 
     [Fact]
+    public void CoinsAndScoreStopAtTheEndOfTheRangeInsteadOfWrapping()
+    {
+        GlobalGameStats p = _world.Profile;
+        p.IncreaseMoney(int.MaxValue - 10);
+        p.IncreaseMoney(6_000_000);
+        Assert.Equal(int.MaxValue, p.Money);
+        p.IncreaseScore(int.MaxValue);
+        p.IncreaseScore(1);
+        Assert.Equal(int.MaxValue, p.IntHiScore);
+        p.DecreaseMoney(100);
+        Assert.Equal(int.MaxValue - 100, p.Money);
+    }
+
+    [Fact]
     public void CoinsScoreAndIncomeAreHeldOnlyEnciphered()
     {
         GlobalGameStats p = _world.Profile;
