@@ -4,6 +4,7 @@ using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
 using Microsoft.Xna.Framework;
+using static Clatterfront.Game.Resources.TemplateKit;
 
 namespace Clatterfront.Game.Resources;
 
@@ -273,31 +274,6 @@ public static class ControlsTemplates
         text.EffectDistance = new Vector2(2f, 2f);
     }
 
-    private static Text Label(string name, RectTransform parent, string value, float size, TextAlignment alignment, bool bold = false)
-    {
-        var text = Child(name, parent).GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Bold = bold;
-        text.Color = DialogArt.Ink;
-        text.Alignment = alignment;
-        text.Effect = TextEffect.Shadow;
-        text.EffectColor = new Color(0, 0, 0, 150);
-        text.EffectDistance = new Vector2(0f, -2f);
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static RectTransform Child(string name, RectTransform parent)
-    {
-        var rt = new RectTransform();
-        new GameObject(parent.GameObject.Host, name, rt).Transform.SetParent(parent, worldPositionStays: false);
-        return rt;
-    }
-
-    /// <summary>Lower-left corner at (x, y) from the parent's lower-left corner.</summary>
-    private static void Place(RectTransform rt, float x, float y, float w, float h) =>
-        rt.SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
 
     /// <summary>Centre at (x, y) from the parent's lower-left corner.</summary>
     private static void Centre(RectTransform rt, float x, float y, float w, float h) =>

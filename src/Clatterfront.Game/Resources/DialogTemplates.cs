@@ -3,6 +3,7 @@ using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Microsoft.Xna.Framework;
+using static Clatterfront.Game.Resources.TemplateKit;
 
 namespace Clatterfront.Game.Resources;
 
@@ -193,14 +194,5 @@ public static class DialogTemplates
         return text;
     }
 
-    private static RectTransform Child(string name, RectTransform parent)
-    {
-        var rt = new RectTransform();
-        new GameObject(parent.GameObject.Host, name, rt).Transform.SetParent(parent, worldPositionStays: false);
-        return rt;
-    }
-
     /// <summary>Places a rectangle by its lower-left corner and size, in the parent's units from its lower-left corner.</summary>
-    private static void Place(RectTransform rt, float x, float y, float w, float h) =>
-        rt.SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
 }
