@@ -30,6 +30,8 @@ public sealed class MainMenuController : Component
     public Button? playButton;
     public Image? playButtonImage;
     public Button? EditorButton;
+
+    private long _shownPromoSeconds = long.MinValue;
     public Graphic? ClatterText;
     public Graphic? FrontText;
     public Button? InfoButton;
@@ -291,8 +293,11 @@ public sealed class MainMenuController : Component
                 return;
             }
 
-            if (LimitedOfferBlockTimerText is not null)
+            // The countdown shows whole seconds: format it only when the second changes.
+            var wholeSeconds = (long)remaining.TotalSeconds;
+            if (LimitedOfferBlockTimerText is not null && wholeSeconds != _shownPromoSeconds)
             {
+                _shownPromoSeconds = wholeSeconds;
                 LimitedOfferBlockTimerText.Value = FormatPromoTime(remaining);
             }
 

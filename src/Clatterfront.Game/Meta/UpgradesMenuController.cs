@@ -691,6 +691,8 @@ public sealed class UpgradesMenuController : Component
         Commons.MessagesController.ShowSimpleMessage(text, 0.8f);
     }
 
+    private long _shownPrizeSeconds = -1;
+
     public void UpdatePrizeTimerText()
     {
         if (PrizeButton is null || !PrizeButton.IsAlive || PrizeTimeLeftText is null || !PrizeTimeLeftText.IsAlive)
@@ -701,10 +703,19 @@ public sealed class UpgradesMenuController : Component
         var left = GlobalBalance.GetTimeLeftForPrize(Profile, Host.WallClock.Now, true);
         if (left > TimeSpan.Zero)
         {
-            PrizeTimeLeftText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}:{1:00}:{2:00}",
-                (int)left.TotalHours, left.Minutes, left.Seconds);
+            // The text changes once a second; building it every frame would only make garbage.
+            var wholeSeconds = (long)left.TotalSeconds;
+            if (wholeSeconds != _shownPrizeSeconds)
+            {
+                _shownPrizeSeconds = wholeSeconds;
+                PrizeTimeLeftText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}:{1:00}:{2:00}",
+                    (int)left.TotalHours, left.Minutes, left.Seconds);
+            }
+
             return;
         }
+
+        _shownPrizeSeconds = -1;
 
         PrizeTimeLeftText.Value = LocalizationManager.Instance.GetLocalizedText("PrizeReady");
         var now = Clock.FixedTime;
