@@ -1,53 +1,9 @@
-using Clatterfront.Engine.Core;
-using Clatterfront.Engine.Rendering;
-
 namespace Clatterfront.Game.Foundation;
 
 /// <summary>The settings button that mutes and unmutes every sound effect; the music is left alone.</summary>
-#pragma warning disable IDE1006, CA1051 // Field names as the scene data spells them.
-public sealed class MuteSoundButton : Component
+public sealed class MuteSoundButton : MuteButtonBase
 {
-    /// <summary>Entry 0 while sounds play, entry 1 while muted (scene data).</summary>
-    public Sprite?[] ButtonSprites = new Sprite?[2];
+    protected override bool IsMuted => SoundManager.soundMuted;
 
-    public IMuteButtonView? muteButton;
-    public Sprite? buttonImage;
-    public float initialBtnScale;
-
-    protected override void OnStart()
-    {
-        muteButton = GetComponent<IMuteButtonView>();
-        if (muteButton is not null)
-        {
-            muteButton.Clicked += Click;
-        }
-
-        ShowState();
-        initialBtnScale = Transform.LocalScale.X;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (muteButton is not null)
-        {
-            muteButton.Clicked -= Click;
-        }
-    }
-
-    public void Click()
-    {
-        muteButton?.PunchScale(0.2f * initialBtnScale, 0.25f);
-        Transform.SetAsLastSibling();
-        SoundManager.instance?.ToggleSoundMute();
-        ShowState();
-        // Silent when sound has just been muted: the click reads the new flag.
-        SoundManager.instance?.PlayButtonClickSound();
-    }
-
-    private void ShowState()
-    {
-        buttonImage = ButtonSprites.Length > 1 ? ButtonSprites[SoundManager.soundMuted ? 1 : 0] : null;
-        muteButton?.ShowSprite(buttonImage);
-    }
+    protected override void Toggle() => SoundManager.instance?.ToggleSoundMute();
 }
-#pragma warning restore IDE1006, CA1051
