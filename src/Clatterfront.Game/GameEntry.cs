@@ -29,6 +29,7 @@ public static class GameEntry
         UpgradesMenuTemplates.Register();
         MenuScreenTemplates.Register();
         ControlsTemplates.Register();
+        Presentation.Effects.EffectTemplates.Register();
         PrefabLibrary.RegisterAll(host.Templates);
         SceneRegistry.RegisterAll(host.Scenes);
 
