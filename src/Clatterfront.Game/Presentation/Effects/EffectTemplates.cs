@@ -22,7 +22,7 @@ public static class EffectTemplates
     public const string GroundLayer = "Decals";
     public const string EffectsLayer = "Effects";
 
-    /// <summary>Order inside the effects layer of the weather and of the emitters meant to show over the interface.</summary>
+    /// <summary>Order inside the effects layer of the weather, and the order from which an emitter draws over the interface.</summary>
     public const int WeatherOrder = 50;
     public const int OverInterfaceOrder = 100;
 
@@ -113,6 +113,8 @@ public static class EffectTemplates
         e.Sprite = sprite is null ? null : Art(sprite);
         e.SortingLayerName = layer;
         e.SortingOrder = order;
+        // Fly-offs to counters, fireworks and flares over panels draw after the interface.
+        e.DrawOverInterface = order >= OverInterfaceOrder;
         return e;
     }
 

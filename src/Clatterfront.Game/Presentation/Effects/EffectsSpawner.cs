@@ -315,6 +315,13 @@ public sealed partial class EffectsSpawner
 
     private Camera? MainCamera() => RenderSystem.Of(_host).MainCamera;
 
+    /// <summary>The world point under a screen point (pixels, y up), where an interface widget asks for an effect.</summary>
+    public Vector3 FromScreen(Vector2 screen)
+    {
+        var world = MainCamera() is { } camera ? camera.ScreenToWorldPoint(screen) : screen;
+        return new Vector3(world, 0f);
+    }
+
     /// <summary>Whether a point lies outside the view plus a cell; never in a level without the player's tank.</summary>
     public static bool IsFarFromCamera(Vector3 point)
     {
