@@ -78,6 +78,29 @@ public class CloudDialogsTests
     }
 
     [Fact]
+    public void ACloudRecordWithAValueOutsideItsDomainShowsAsNoRecordAndIsNotLoaded()
+    {
+        using var world = Started();
+        var profile = world.Commons.globalGameStats;
+        profile.Money = -1;
+        PGPCloudMenuController.Open();
+        world.Frames(3);
+        world.Click("SaveButton");
+        world.Click("YesButton");
+        world.Frames(5);
+
+        profile.Money = 40;
+        PGPCloudMenuController.Open();
+        world.Frames(3);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedText("CloudNotAvailebleTxt"), TextOf(world, "iCloudCoinsText"));
+        world.Click("RestoreButton");
+        world.Click("YesButton");
+        world.Frames(5);
+        Assert.True(Told(world, "MessageCloudLoadFailed"));
+        Assert.Equal(40, profile.Money);
+    }
+
+    [Fact]
     public void AHangingCloudEndsThePopupWithTheTimeoutMessage()
     {
         using var world = Started();

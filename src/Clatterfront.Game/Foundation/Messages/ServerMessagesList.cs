@@ -9,9 +9,12 @@ public sealed class ServerMessagesList
     public List<string?> Messages = [];
 #pragma warning restore CA1051, CA1002
 
+    /// <summary>The longest message shown, in UTF-16 units.</summary>
+    public const int MAX_MESSAGE_LENGTH = 1000;
+
     /// <summary>
-    /// Reads a reply body, a JSON array of strings, by wrapping it as the record's one field. Null when the body
-    /// is not such an array; entries that are null are dropped.
+    /// Reads a reply body as the JSON array of strings it is. Null when the body is not such an array; entries
+    /// that are null are dropped, control characters other than line breaks are removed.
     /// </summary>
     public static IReadOnlyList<string>? Parse(string? body)
     {
@@ -20,12 +23,12 @@ public sealed class ServerMessagesList
             return null;
         }
 
-        var read = Json.Read<ServerMessagesList>("{ \"Messages\": " + body + "}");
-        if (!read.Ok || read.Value!.Messages is not { } messages)
+        var read = Json.Read<List<string?>>(body);
+        if (!read.Ok || read.Value is not { } messages)
         {
             return null;
         }
 
-        return [.. messages.OfType<string>()];
+        return [.. messages.OfType<string>().Select(static m => StringUtils.ForDisplay(m, MAX_MESSAGE_LENGTH, keepLineBreaks: true))];
     }
 }

@@ -17,6 +17,17 @@ public sealed class SavegameData
     public const string DateFormat = "yyyy-MM-dd_HH-mm-ss";
     public const int KeyCountWithoutEditorLevel = 57;
 
+    // Domains of the values a load accepts; a value outside its key's domain fails the read at that key, like a
+    // value that does not parse, so nothing later indexes a table with it.
+    public const int MaxEditorItemsLevel = 7;
+    public const int MaxTilesType = 2;
+
+    /// <summary>The stick sensitivity's ceiling; remote settings may set a default above the dialog's 1.3.</summary>
+    public const float MaxSensitivity = 10f;
+
+    /// <summary>The highest weapon level: bought and upgraded five times.</summary>
+    public static int MaxWeaponLevel => PlayerBalance.WeaponsUpgradesCost[0].Length;
+
     /// <summary>What a record without "SaveTime" counts as: always old enough for the longest decay.</summary>
     public static readonly DateTime MissingSaveTime = new(1999, 1, 1, 1, 1, 1, DateTimeKind.Local);
 
@@ -121,18 +132,18 @@ public sealed class SavegameData
     }
 
     public int GameVersion => ReadInt("GameVersion", 0);
-    public int SequentalWinsCount => ReadInt("SequentalWinsCount", 0);
-    public int StaticMovementPadPositionX => ReadInt("StaticMovementPadPositionX", -1);
-    public int StaticMovementPadPositionY => ReadInt("StaticMovementPadPositionY", -1);
-    public int StaticShootingPadPositionX => ReadInt("StaticShootingPadPositionX", -1);
-    public int StaticShootingPadPositionY => ReadInt("StaticShootingPadPositionY", -1);
-    public float ControlsSensitivityCoefficient => ReadFloat("ControlsSensitivityCoefficient", 1f);
-    public int SequentalFailsCount => ReadInt("SequentalFailsCount", 0);
+    public int SequentalWinsCount => ReadInt("SequentalWinsCount", 0, 0);
+    public int StaticMovementPadPositionX => ReadInt("StaticMovementPadPositionX", -1, -1);
+    public int StaticMovementPadPositionY => ReadInt("StaticMovementPadPositionY", -1, -1);
+    public int StaticShootingPadPositionX => ReadInt("StaticShootingPadPositionX", -1, -1);
+    public int StaticShootingPadPositionY => ReadInt("StaticShootingPadPositionY", -1, -1);
+    public float ControlsSensitivityCoefficient => ReadFloat("ControlsSensitivityCoefficient", 1f, float.Epsilon, MaxSensitivity);
+    public int SequentalFailsCount => ReadInt("SequentalFailsCount", 0, 0);
     public string PlayerID(string current) => GetPlain("PlayerID") ?? current;
     public string LevelShareNickname(string current) => GetPlain("LevelShareNickname") ?? current;
     public DateTime LastTimeGotPrize => ReadDate("LastTimeGotPrize", null);
-    public int PrizeLevel => ReadInt("PrizeLevel", null);
-    public int MaxLevelIncome => ReadInt("MaxLevelIncome", null);
+    public int PrizeLevel => ReadInt("PrizeLevel", null, 0);
+    public int MaxLevelIncome => ReadInt("MaxLevelIncome", null, 0);
     public bool DoubleCoinsPurchased => ReadBool("DoubleCoinsPurchased", null);
     public bool RewardedAdSkipWarningShown => ReadBool("RewardedAdSkipWarningShown", null);
 
@@ -142,7 +153,7 @@ public sealed class SavegameData
         get
         {
             string text = Required("HiScore");
-            _ = ParseInt("HiScore", text);
+            _ = InDomain("HiScore", ParseInt("HiScore", text), 0, int.MaxValue);
             return text;
         }
     }
@@ -160,13 +171,13 @@ public sealed class SavegameData
     public bool CloudSaveTutorialShown => ReadBool("CloudSaveTutorialShown", false);
     public bool UseStaticControls => ReadBool("UseStaticControls", false);
 
-    /// <summary>At least one level per achievement, each 0 to 5.</summary>
+    /// <summary>One level per achievement, each 0 to 5.</summary>
     public List<int> AchievementsLevels
     {
         get
         {
             List<int> levels = ReadIntList("achievementsLevels", null)!;
-            RequireLength("achievementsLevels", levels, AchievementsTracker.AchievementCount);
+            RequireLength("achievementsLevels", levels, AchievementsTracker.AchievementCount, AchievementsTracker.AchievementCount);
             if (levels.Any(level => level is < 0 or > 5))
             {
                 throw new SavegameKeyException("achievementsLevels", "an achievement level lies outside 0 to 5");
@@ -176,27 +187,32 @@ public sealed class SavegameData
         }
     }
 
-    public int LevelsCompleted => ReadInt("levelsCompleted", null);
-    public int Money => ReadInt("money", null);
+    public int LevelsCompleted => ReadInt("levelsCompleted", null, 0, GlobalCommons.CampaignLevelsCount);
+    public int Money => ReadInt("money", null, 0);
     public List<int> WeaponsLevels => ReadIntList("weaponsLevels", null)!;
-    public int TankSpeedLevel => ReadInt("tankSpeedLevel", null);
-    public int TankArmorLevel => ReadInt("tankArmorLevel", null);
+    public int TankSpeedLevel => ReadInt("tankSpeedLevel", null, 0, PlayerBalance.speedUpgradeCost.Length);
+    public int TankArmorLevel => ReadInt("tankArmorLevel", null, 0, PlayerBalance.armorUpgradeCost.Length);
 
-    /// <summary>All nineteen statistic slots.</summary>
+    /// <summary>All nineteen statistic slots, each a count.</summary>
     public List<int> StatsValues
     {
         get
         {
             List<int> values = ReadIntList("statsValues", null)!;
-            RequireLength("statsValues", values, GameStatistics.SlotCount);
+            RequireLength("statsValues", values, GameStatistics.SlotCount, GameStatistics.SlotCount);
+            if (values.Any(value => value < 0))
+            {
+                throw new SavegameKeyException("statsValues", "a statistic is below 0");
+            }
+
             return values;
         }
     }
 
-    public int CurrentLittleTargetIndex => ReadInt("currentLittleTargetIndex", null);
-    public int CurrentLittleTargetValue => ReadInt("currentLittleTargetValue", null);
-    public int TimesLastLevelAttempted => ReadInt("timesLastLevelAttempted", 1);
-    public int CurrentEditorLevelSceneryType => ReadInt("CurrentEditorLevelSceneryType", 0);
+    public int CurrentLittleTargetIndex => ReadInt("currentLittleTargetIndex", null, 0);
+    public int CurrentLittleTargetValue => ReadInt("currentLittleTargetValue", null, 0);
+    public int TimesLastLevelAttempted => ReadInt("timesLastLevelAttempted", 1, 0);
+    public int CurrentEditorLevelSceneryType => ReadInt("CurrentEditorLevelSceneryType", 0, 0, MaxTilesType);
     public bool RatedGame => ReadBool("RatedGame", false);
     public int ProgressIndicator => ReadInt("ProgressIndicator", 0);
     public bool AutoAimEnabled => ReadBool("AutoAimEnabled", true);
@@ -204,17 +220,26 @@ public sealed class SavegameData
     public bool ScreenFlashesEnabled => ReadBool("ScreenFlashesEnabled", true);
     public bool FirstRewadPrizePicked => ReadBool("FirstRewadPrizePicked", false);
     public bool IsPayingPlayer => HasKey("IsPayingPlayer") ? ReadBool("IsPayingPlayer", null) : DoubleCoinsPurchased;
-    public int SaveFileCounter => ReadInt("SaveFileCounter", 0);
+    public int SaveFileCounter => ReadInt("SaveFileCounter", 0, 0);
     public bool PrizeTutorialShown => ReadBool("PrizeTutorialShown", false);
     public bool ArmorUpgradeTutorialShown => ReadBool("ArmorUpgradeTutorialShown", true);
     public bool EngineSoundEnabled => ReadBool("EngineSoundEnabled", true);
     public DateTime SaveTime => ReadDate("SaveTime", MissingSaveTime);
-    public List<int> CompletedLevelsProgressIndicators => ReadIntList("CompletedLevelsProgressIndicators", [0])!;
+    /// <summary>The placeholder entry 0, then at most one entry per campaign level.</summary>
+    public List<int> CompletedLevelsProgressIndicators
+    {
+        get
+        {
+            List<int> values = ReadIntList("CompletedLevelsProgressIndicators", [0])!;
+            RequireLength("CompletedLevelsProgressIndicators", values, 1, GlobalCommons.CampaignLevelsCount + 1);
+            return values;
+        }
+    }
     public bool FancyExplosionsEffectEnabled => ReadBool("FancyExplosionsEffectEnabled", true);
-    public int CurrentLittleTargetCoinsBonus => ReadInt("CurrentLittleTargetCoinsBonus", 50);
+    public int CurrentLittleTargetCoinsBonus => ReadInt("CurrentLittleTargetCoinsBonus", 50, 0);
 
     /// <param name="defaultTier">The level table's tier for the record's levels completed.</param>
-    public int EditorItemsLevel(int defaultTier) => ReadInt("EditorItemsLevel", defaultTier);
+    public int EditorItemsLevel(int defaultTier) => ReadInt("EditorItemsLevel", defaultTier, 1, MaxEditorItemsLevel);
 
     public (float X, float Y) EditorLevelCoords
     {
@@ -232,7 +257,8 @@ public sealed class SavegameData
                 throw new SavegameKeyException("EditorLevelCoords", "it is not two numbers");
             }
 
-            return (ParseFloat("EditorLevelCoords", parts[0]), ParseFloat("EditorLevelCoords", parts[1]));
+            return (InDomain("EditorLevelCoords", ParseFloat("EditorLevelCoords", parts[0]), 0f, 1f),
+                InDomain("EditorLevelCoords", ParseFloat("EditorLevelCoords", parts[1]), 0f, 1f));
         }
     }
 
@@ -256,11 +282,15 @@ public sealed class SavegameData
     private string Required(string key) =>
         GetPlain(key) ?? throw new SavegameKeyException(key, "the key is missing");
 
-    private int ReadInt(string key, int? missing) =>
-        GetPlain(key) is { } text ? ParseInt(key, text) : missing ?? throw new SavegameKeyException(key, "the key is missing");
+    private int ReadInt(string key, int? missing, int least = int.MinValue, int most = int.MaxValue) =>
+        GetPlain(key) is { } text
+            ? InDomain(key, ParseInt(key, text), least, most)
+            : missing ?? throw new SavegameKeyException(key, "the key is missing");
 
-    private float ReadFloat(string key, float? missing) =>
-        GetPlain(key) is { } text ? ParseFloat(key, text) : missing ?? throw new SavegameKeyException(key, "the key is missing");
+    private float ReadFloat(string key, float? missing, float least, float most) =>
+        GetPlain(key) is { } text
+            ? InDomain(key, ParseFloat(key, text), least, most)
+            : missing ?? throw new SavegameKeyException(key, "the key is missing");
 
     private bool ReadBool(string key, bool? missing)
     {
@@ -304,12 +334,26 @@ public sealed class SavegameData
             ? value
             : throw new SavegameKeyException(key, "it is not a number");
 
-    private static void RequireLength(string key, List<int> values, int needed)
+    private static void RequireLength(string key, List<int> values, int least, int most)
     {
-        if (values.Count < needed)
+        if (values.Count < least || values.Count > most)
         {
-            throw new SavegameKeyException(key, $"it holds {values.Count} entries where {needed} are needed");
+            throw new SavegameKeyException(key, least == most
+                ? $"it holds {values.Count} entries where {least} are needed"
+                : $"it holds {values.Count} entries where {least} to {most} are allowed");
         }
+    }
+
+    private static T InDomain<T>(string key, T value, T least, T most)
+        where T : System.Numerics.INumber<T>
+    {
+        // NaN fails both comparisons, so it is refused with the rest.
+        if (!(value >= least && value <= most))
+        {
+            throw new SavegameKeyException(key, string.Create(CultureInfo.InvariantCulture, $"{value} lies outside {least} to {most}"));
+        }
+
+        return value;
     }
 }
 

@@ -179,6 +179,11 @@ public sealed class SavegameStore
                 throw new SavegameKeyException("weaponsLevels", "it holds more weapons than the game knows");
             }
 
+            if (weapons[i] < 0 || weapons[i] > SavegameData.MaxWeaponLevel)
+            {
+                throw new SavegameKeyException("weaponsLevels", $"weapon {i} is at level {weapons[i]}");
+            }
+
             p.WeaponsLevels[i] = weapons[i];
         }
 
