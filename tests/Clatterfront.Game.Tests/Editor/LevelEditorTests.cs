@@ -234,7 +234,7 @@ public sealed class LevelEditorTests : IDisposable
 
         // Back leaves a sound level for the next start.
         _world.Click("BackButton");
-        _world.SettleIn(Names.scene_levelselection);
+        _world.SettleIn(Scenes.scene_levelselection);
         Assert.Null(OutsideLevelCheck.FindEditableFault(LevelEditorController.LevelToWorkWith));
     }
 
