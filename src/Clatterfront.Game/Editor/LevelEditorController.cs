@@ -564,7 +564,7 @@ public sealed class LevelEditorController : Component
 
         LevelToWorkWith = GetLevelList();
         GlobalCommons.Instance?.SaveGame();
-        GlobalCommons.Instance?.StateFaderController.ChangeSceneTo(Foundation.Scenes.scene_levelselection, false);
+        GlobalCommons.Instance?.StateFaderController.ChangeSceneTo(Scenes.scene_levelselection, false);
     }
 
     public void DrawSwitchClick()

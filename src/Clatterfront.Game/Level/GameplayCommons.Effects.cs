@@ -23,10 +23,10 @@ public partial class GameplayCommons
         }
 
         var random = Host.Random;
-        var mode = Foundation.GlobalCommons.Instance?.gameplayMode;
+        var mode = GlobalCommons.Instance?.gameplayMode;
         EffectsSpawner.EffectsSpawnerPreset? preset = tilesType switch
         {
-            TileMap.TilesType.SummerTiles => mode != Foundation.GlobalCommons.GameplayModes.TutorialLevel && random.Value > 0.8f
+            TileMap.TilesType.SummerTiles => mode != GlobalCommons.GameplayModes.TutorialLevel && random.Value > 0.8f
                 ? EffectsSpawner.EffectsSpawnerPreset.GameplayWithRain
                 : EffectsSpawner.EffectsSpawnerPreset.GameplayNoWeather,
             TileMap.TilesType.WinterTiles => random.Value > 0.8f

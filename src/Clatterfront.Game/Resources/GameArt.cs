@@ -124,7 +124,5 @@ public static class GameArt
             art.Register(Button(c), _ => UiPainter.Button(120, 72, ColorUtil.Hex((uint)v), false, name: Button(c)), 100f, border: UiPainter.Border(18f, 7f));
             art.Register(Button(c, true), _ => UiPainter.Button(120, 72, ColorUtil.Hex((uint)v), true, name: Button(c, true)), 100f, border: UiPainter.Border(18f, 7f));
         }
-
-        Presentation.Effects.EffectArt.Register(art);
     }
 }

@@ -26,18 +26,8 @@ public static class EffectTemplates
     public const int WeatherOrder = 50;
     public const int OverInterfaceOrder = 100;
 
-    private static int _registered;
-
     private static readonly Color Ember = new(255, 168, 60);
     private static readonly Color Soot = new(40, 36, 34);
-
-    public static void Register()
-    {
-        if (Interlocked.Exchange(ref _registered, 1) == 0)
-        {
-            PrefabLibrary.AddBuilders(RegisterTemplates);
-        }
-    }
 
     public static void RegisterTemplates(Templates templates)
     {
