@@ -29,6 +29,7 @@ public static class PrefabLibrary
         }
 
         FoundationPrefabs.Register(templates);
+        Player.WeaponSwitchPanel.RegisterTemplates(templates);
 
         Action<Templates>[] builders;
         lock (Builders)
