@@ -7,6 +7,7 @@ using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Clatterfront.Game.Player;
 using Clatterfront.Game.Presentation;
+using Clatterfront.Game.Presentation.Effects;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.TestKit;
@@ -53,12 +54,16 @@ public sealed class FiringWorld : IDisposable
         layers.SetCollision(PhysicsLayers.EnemyBullets, PhysicsLayers.EnemyBullets, false);
         layers.SetCollision(PhysicsLayers.PlayerBullets, PhysicsLayers.EnemyBullets, false);
 
-        Prefabs.simpleBulletPrefab = Host.Templates.Register("Prefabs/SimpleBullet", () => BulletObject<SimpleBullet>("SimpleBullet"));
-        Prefabs.tripleBulletPrefab = Host.Templates.Register("Prefabs/TripleBullet", () => BulletObject<TripleBullet>("TripleBullet"));
+        Host.Templates.Register("Prefabs/SimpleBullet", () => BulletObject<SimpleBullet>("SimpleBullet"));
+        Host.Templates.Register("Prefabs/TripleBullet", () => BulletObject<TripleBullet>("TripleBullet"));
+        FoundationSubsystem.Register(Host);
+        PresentationSubsystem.Register(Host);
+        PrefabLibrary.RegisterMissing(Host.Templates);
+        Prefabs.InitializePrefabs();
 
         Hub = new GameObject("GameplayCommons").AddComponent<GameplayCommons>();
         Hub.enemiesTracker = new EnemiesTracker();
-        Hub.effectsSpawner = new EffectsSpawner();
+        Hub.effectsSpawner = new EffectsSpawner(Host, EffectsSpawner.EffectsSpawnerPreset.GameplayNoWeather, TileMap.TilesType.SummerTiles);
         Hub.gameObjectPools = new GameObjectPools(poolSize, poolSize);
         Hub.LevelFullyInitialized = true;
 

@@ -24,8 +24,6 @@ public partial class GameplayCommons
 
     public GameplayUIController? gameplayUIController;
 
-    public EffectsSpawner? effectsSpawner;
-
     public GameObjectPools? gameObjectPools;
 
     public AutoaimPointerController? autoaimPointerController;

@@ -3,6 +3,7 @@ using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Clatterfront.Game.Presentation;
+using Clatterfront.Game.Presentation.Effects;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Player;
@@ -187,7 +188,7 @@ public abstract class BulletGunController : WeaponController
         }
 
         var effects = hub.effectsSpawner;
-        effects?.SpawnProjectileSleevesEffect(turret, Sleeve);
+        effects?.SpawnProjectileSleevesEffect(turret.Transform, Sleeve);
         OnCasingsEjected();
         lastTimeShot = now;
         didShot = true;

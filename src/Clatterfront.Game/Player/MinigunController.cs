@@ -1,6 +1,7 @@
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Presentation;
+using Clatterfront.Game.Presentation.Effects;
 
 namespace Clatterfront.Game.Player;
 

@@ -3,6 +3,7 @@ using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Clatterfront.Game.Presentation;
+using Clatterfront.Game.Presentation.Effects;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Player;
