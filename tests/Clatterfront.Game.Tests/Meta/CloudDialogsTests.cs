@@ -2,8 +2,6 @@ using Clatterfront.Engine.Platform;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
-using Clatterfront.Game.Tests.Scenes;
-using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.Game.Tests.Meta;
 
@@ -14,7 +12,7 @@ public class CloudDialogsTests
         var world = new GameWorld();
         beforeStart?.Invoke(world);
         world.Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         return world;
     }
 
