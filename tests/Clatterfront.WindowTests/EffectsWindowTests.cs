@@ -72,7 +72,7 @@ public class EffectsWindowTests
         Sprite(host, art, GameArt.Crate, Cell(12f, 10f), 0f);
         Sprite(host, art, GameArt.Barrel, Cell(19f, 9f), 0f);
         var (player, playerTurret) = Tank(host, art, GameArt.PlayerBase(0), GameArt.PlayerTurret("machinegun"), Cell(6f, 5f), 90f, 20f);
-        var (_, enemyTurret) = Tank(host, art, GameArt.EnemyBase(1), GameArt.EnemyTurret("cannon"), Cell(16.5f, 8f), 200f, 195f);
+        var (enemyHull, enemyTurret) = Tank(host, art, GameArt.EnemyBase(1), GameArt.EnemyTurret("cannon"), Cell(16.5f, 8f), 200f, 195f);
         Tank(host, art, GameArt.EnemyBase(0), GameArt.EnemyTurret("shotgun"), Cell(9.5f, 9.5f), 250f, 230f);
         Sprite(host, art, GameArt.DestroyedBase, Cell(13f, 3.5f), 30f, order: -1);
 
@@ -82,6 +82,8 @@ public class EffectsWindowTests
         driver.Player = player.Transform;
         driver.PlayerTurret = playerTurret.Transform;
         driver.EnemyTurret = enemyTurret.Transform;
+        driver.Enemy = new GameObject(host, "EnemyTank").AddComponent<Game.Enemies.EnemyTankController>();
+        driver.Enemy.TankBase = enemyHull.GameObject;
         return driver;
     }
 
@@ -92,6 +94,7 @@ public class EffectsWindowTests
         public Transform Player = null!;
         public Transform PlayerTurret = null!;
         public Transform EnemyTurret = null!;
+        public Game.Enemies.EnemyTankController Enemy = null!;
         private int _frame;
 
         private static Vector3 At(float cx, float cy) => new(cx * Grid, cy * Grid, 0f);
@@ -131,7 +134,7 @@ public class EffectsWindowTests
                     Effects.CreateSpawnerExplodedEffect(At(19f, 9f), -1);
                     break;
                 case 40:
-                    Effects.CreateEmotionEffect(EffectsSpawner.EmotionEffectType.Exclamation, At(16.5f, 8.9f), this);
+                    Effects.CreateEmotionEffect(EffectsSpawner.EmotionEffectType.Exclamation, At(16.5f, 8.9f), Enemy);
                     Effects.SpawnProjectileSleevesEffect(EnemyTurret, EffectsSpawner.SleeveType.Cannon);
                     Effects.SpawnMissileLaunchSmokeParticles(new Vector3(EnemyTurret.Position2 + EnemyTurret.Up * 0.8f, 0f), EnemyTurret.Rotation);
                     break;

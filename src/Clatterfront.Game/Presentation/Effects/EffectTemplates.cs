@@ -306,12 +306,13 @@ public static class EffectTemplates
     private static GameObject MissileSmoke(GameObject go)
     {
         var e = Root(go, 160, GameArt.Smoke);
-        // The smoke blows out behind the launcher: the cone opens along the emitter's down axis.
+        // The cone opens along the emitter's up axis: callers turn it to where the puff should blow (a gun's
+        // blow-back is its turret's rotation plus 180°).
         e.Shape = EmitterShape.Cone;
         e.ConeAngle = 70f;
         e.Radius = 0.08f;
         e.Life = new FloatRange(0.6f, 1.1f);
-        e.Speed = new FloatRange(-2.2f, -0.8f);
+        e.Speed = new FloatRange(0.8f, 2.2f);
         e.Drag = 2.8f;
         e.Size = new FloatRange(0.28f, 0.46f);
         e.StartRotation = new FloatRange(0f, 360f);

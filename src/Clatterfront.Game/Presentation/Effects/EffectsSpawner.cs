@@ -120,7 +120,7 @@ public sealed partial class EffectsSpawner
     public Vector3? snowParticleSystemCameraOffset;
 
     /// <summary>Enemies that already got their smiley after the player's tank was destroyed.</summary>
-    public readonly List<Component> enemiesShownSmileys;
+    public readonly List<Enemies.EnemyTankController> enemiesShownSmileys;
 
     /// <summary>Rain or snow was built; the level builder adds no secret room then.</summary>
     public bool WeatherSystemActive;
