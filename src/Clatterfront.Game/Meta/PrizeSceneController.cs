@@ -16,7 +16,6 @@ namespace Clatterfront.Game.Meta;
 /// it. The results count the coins up; Back credits them, raises the prize level and restarts the prize
 /// timer. The physics step runs at a fifth of its length from arrival until the screen is left.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // Scene fields keep the names the callers know.
 public sealed class PrizeSceneController : Component
 {
     public const string PrizeName = "Prize";
