@@ -4,7 +4,9 @@ using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Tweens;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
 using Clatterfront.Game.Player;
+using Clatterfront.Game.Presentation.Effects;
 using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
 
@@ -36,7 +38,7 @@ public sealed class UpgradesMenuController : Component
 
     public readonly List<Button> allUpgradeButtons = [];
     public Sprite?[] WeaponIconSprites = [];
-    public UpgradesHubEffects effectsSpawner = null!;
+    public EffectsSpawner effectsSpawner = null!;
     public int maxWeaponUpgradeLevel;
     public int maxSpeedUpgradeLevel;
     public int maxArmorUpgradeLevel;
@@ -134,8 +136,7 @@ public sealed class UpgradesMenuController : Component
 
     protected override void OnStart()
     {
-        var canvas = Find(StateFaderController.CanvasObjectName)!.Transform;
-        effectsSpawner = new UpgradesHubEffects(Host, canvas);
+        effectsSpawner = new EffectsSpawner(Host, EffectsSpawner.EffectsSpawnerPreset.UpgradesShop, TileMap.TilesType.SummerTiles);
         WeaponIconSprites = Enumerable.Range(0, GlobalGameStats.WeaponTypesCount).Select(w => UpgradesMenuTemplates.WeaponIcon(Host, w)).ToArray();
         LockedButtonSprite ??= UpgradesMenuTemplates.LockedButtonSprite;
 
@@ -181,6 +182,7 @@ public sealed class UpgradesMenuController : Component
 
     protected override void OnFrame()
     {
+        effectsSpawner.Update();
         UpdatePrizeTimerText();
         UpdateRewardSparkle();
 
@@ -343,7 +345,7 @@ public sealed class UpgradesMenuController : Component
 
         if (removedMarkerAt is { } at && !addedMarker && (weapon < 0 || InsideWeaponsScroll(at)))
         {
-            effectsSpawner.SpawnUpgradeAvailableIndicatorFalloff(at);
+            effectsSpawner.SpawnUpgradeAvailableIndicatorFalloff(effectsSpawner.FromScreen(at));
         }
     }
 
@@ -458,7 +460,7 @@ public sealed class UpgradesMenuController : Component
     public void ConfirmWeaponItemPurchase(Button btn)
     {
         PerfomrWeaponItemUpgrade(btn);
-        effectsSpawner.SpawnPurchaseEffect(btn.Transform.Position2);
+        effectsSpawner.SpawnPurchaseEffect(effectsSpawner.FromScreen(btn.Transform.Position2));
         UpdateUpgradeButtons();
     }
 
@@ -514,7 +516,7 @@ public sealed class UpgradesMenuController : Component
             }
         }
 
-        effectsSpawner.SpawnPurchaseEffect(btn.Transform.Position2);
+        effectsSpawner.SpawnPurchaseEffect(effectsSpawner.FromScreen(btn.Transform.Position2));
         UpdateUpgradeButtons();
     }
 
@@ -717,7 +719,7 @@ public sealed class UpgradesMenuController : Component
         var now = Clock.FixedTime;
         if (Clock.TimeSinceLevelLoad > 0.5f && now - lastTimeSpawnedPrizeCoin >= 0.1f && !SparklesBlocked())
         {
-            effectsSpawner.SpawnOverUICoinFlyoffEffect(PrizeButton.Transform.Position2);
+            effectsSpawner.SpawnOverUICoinFlyoffEffect(effectsSpawner.FromScreen(PrizeButton.Transform.Position2));
             lastTimeSpawnedPrizeCoin = now;
         }
     }
@@ -732,7 +734,7 @@ public sealed class UpgradesMenuController : Component
         var now = Clock.FixedTime;
         if (Clock.TimeSinceLevelLoad > 0.5f && now - lastTimeSpawnedRewadCoin >= 0.3f && !SparklesBlocked())
         {
-            effectsSpawner.SpawnOverUICoinFlyoffEffect(RewadButtonUpg.Transform.Position2);
+            effectsSpawner.SpawnOverUICoinFlyoffEffect(effectsSpawner.FromScreen(RewadButtonUpg.Transform.Position2));
             lastTimeSpawnedRewadCoin = now;
         }
     }

@@ -21,6 +21,9 @@ public static class LevelEditorScene
     public static void Build(Scene scene)
     {
         AppObject.Add();
+
+        // Placements flash over the grid through this camera.
+        new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>().OrthographicSize = GlobalCommons.DEFAULT_ORTHO_SIZE;
         var canvas = UiKit.AddCanvas();
         var root = canvas.Transform;
         UiKit.Backdrop(canvas).Color = new Color(70, 80, 96);

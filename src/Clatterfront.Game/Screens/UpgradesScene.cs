@@ -22,6 +22,9 @@ public static class UpgradesScene
     public static void Build(Scene scene)
     {
         AppObject.Add();
+
+        // The hub's sparkles, coins and purchase bursts are particles drawn over the interface through this camera.
+        new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>().OrthographicSize = GlobalCommons.DEFAULT_ORTHO_SIZE;
         var canvas = UiKit.AddCanvas();
         var root = canvas.Transform;
         UiKit.Backdrop(canvas);
