@@ -48,7 +48,7 @@ public partial class GlobalCommons
         GameObject.AddComponent<SocialWorker>();
     }
 
-    partial void CreateCloudStore() => SaveManager = new PlatformCloudSaveManager(Host);
+    partial void CreateCloudStore() => SaveManager = new PGPSaveManager(Host);
 
     partial void ShiftAdTimersOnFocusLoss(TimeSpan sinceGain) => AdsProcessor?.ShiftAdTimers(sinceGain);
 }

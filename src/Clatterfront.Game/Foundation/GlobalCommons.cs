@@ -52,8 +52,18 @@ public partial class GlobalCommons : Component
         Engine.Core.Host.Current.RunAtEndOfFrame(action);
     }
 
-    /// <summary>The live application object; tests set their own.</summary>
-    public static GlobalCommons? Instance { get; set; }
+    private static GlobalCommons? _instance;
+
+    /// <summary>The live application object. Setting it takes effect only while it is empty, so a second
+    /// copy can never take over the first one's place; <see cref="ClearInstance"/> empties it.</summary>
+    public static GlobalCommons? Instance
+    {
+        get => _instance;
+        set => _instance ??= value;
+    }
+
+    /// <summary>Empties <see cref="Instance"/>: the live object's own end, a new host, and tests.</summary>
+    internal static void ClearInstance() => _instance = null;
 
     /// <summary>The level being played, while one runs; set by the level hub when it starts and cleared when it goes.</summary>
     public static IRunningLevel? RunningLevel { get; set; }
@@ -64,9 +74,10 @@ public partial class GlobalCommons : Component
     public LevelResolution lastLevelResolution = LevelResolution.Failed;
     public StateFaderController StateFaderController = null!;
     public MessagesController MessagesController = null!;
+    /// <summary>The selected level number; written through <see cref="ActualSelectedLevel"/>, read directly
+    /// by the spawners' weapon lists.</summary>
+    public int SelectedLevel = -1;
 #pragma warning restore IDE1006, CA1051
-
-    private int SelectedLevel = -1;
 
     public int ActualSelectedLevel
     {
@@ -237,7 +248,7 @@ public partial class GlobalCommons : Component
     {
         if (Instance == this)
         {
-            Instance = null;
+            ClearInstance();
         }
     }
 
@@ -478,6 +489,32 @@ public partial class GlobalCommons : Component
         horizontalEnemyDisableTreshhold = 1.45f * c * size * aspect;
     }
 
+    /// <summary>
+    /// Development aid, called by nothing in the game: builds 100 random arenas at every progress from 5 to 75
+    /// completed levels, so a generator change that can fail shows up before a player meets it. The profile's
+    /// progress is restored afterwards, also when a layout throws.
+    /// </summary>
+    public void TestLevelGenerator()
+    {
+        var saved = globalGameStats.LevelsCompleted;
+        try
+        {
+            for (var completed = 5; completed <= 75; completed++)
+            {
+                globalGameStats.LevelsCompleted = completed;
+                for (var i = 0; i < 100; i++)
+                {
+                    new BoardCreator().GenerateLevel();
+                }
+            }
+        }
+        finally
+        {
+            globalGameStats.LevelsCompleted = saved;
+        }
+        DebugHelper.Log("level generator test complete...");
+    }
+
     private float CurrentAspect()
     {
         if (MainCameraAspect is { } aspect)
@@ -498,7 +535,7 @@ public partial class GlobalCommons : Component
 
     private static void ResetStatics()
     {
-        Instance = null;
+        ClearInstance();
         FlashFrameCount = 3;
         DataFolderSource = DataFolder.ForCurrentUser;
         GameplayCameraOrthoSize = CameraController.GetOrthoSize;

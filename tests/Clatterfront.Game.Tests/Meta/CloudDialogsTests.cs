@@ -62,7 +62,7 @@ public class CloudDialogsTests
         Assert.Equal(LocalizationManager.Instance.GetLocalizedText("CloudSaveConfirmation"), world.Host.Scenes.FindFirstOfType<ICloudConfirmationController>()!.HeaderText!.Value);
         world.Click("YesButton");
         world.Frames(5);
-        Assert.True(cloud.Records.ContainsKey(PlatformCloudSaveManager.m_saveName));
+        Assert.True(cloud.Records.ContainsKey(PGPSaveManager.m_saveName));
         Assert.Null(world.Host.Scenes.FindFirstOfType<PGPCloudMenuController>());
         Assert.True(Told(world, "MessageCloudSaveSuccess"));
 
