@@ -111,7 +111,10 @@ public static class ProgressIndicatorHelper
                 commons.EditorLevel.EditorLevelDamageMultiplier = multiplier;
                 break;
             case GlobalCommons.GameplayModes.CustomLevel:
-                return commons.EditorLevel.LoadedCustomLevelDamageMultiplier;
+                // The shared level's reader keeps this in range; a level handed over some other way must not
+                // make the tank immortal or one-shot.
+                float shared = commons.EditorLevel.LoadedCustomLevelDamageMultiplier;
+                return float.IsFinite(shared) ? Math.Clamp(shared, DAMAGEMULTIPLIER_MIN, DAMAGEMULTIPLIER_MAX) : 1f;
         }
 
         DamageMultiplierChosen?.Invoke(multiplier);

@@ -1,5 +1,6 @@
 using Clatterfront.Game.Editor;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
 using Clatterfront.Game.Tests.Scenes;
 using Microsoft.Xna.Framework;
 using Names = Clatterfront.Game.Foundation.Scenes;
@@ -221,5 +222,43 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal(Game.Level.TileMap.TilesType.DesertTiles, LevelEditorController.LevelToWorkWithTilesType);
         seam.LevelToWorkWithTilesType = 9;
         Assert.Equal(Game.Level.TileMap.TilesType.SummerTiles, LevelEditorController.LevelToWorkWithTilesType);
+    }
+
+    [Theory]
+    [InlineData("space", "904 069")]
+    [InlineData("tilde", "904~069")]
+    [InlineData("fill brush", "904@069")]
+    [InlineData("short row", "904I0")]
+    public void ALevelTheGridCannotShowIsDroppedAndTheEditorStartsOnANewOne(string name, string badRow)
+    {
+        var editor = Open([.. Level.Select((row, i) => i == 1 ? badRow : row)]);
+        Assert.True(editor.minimunLevelDimensions == editor.GetLevelDimensions(), name);
+
+        // Back leaves a sound level for the next start.
+        _world.Click("BackButton");
+        _world.SettleIn(Names.scene_levelselection);
+        Assert.Null(OutsideLevelCheck.FindEditableFault(LevelEditorController.LevelToWorkWith));
+    }
+
+    [Fact]
+    public void ASavedEditedLevelTheGridCannotShowIsDroppedAndTheRestOfTheSaveLoads()
+    {
+        var store = _world.Commons.Savegames!;
+        LevelEditorController.LevelToWorkWith = [.. Level];
+        _world.Commons.globalGameStats.Money = 321;
+        store.SaveGame();
+
+        // The same record with one unknown character in the edited level.
+        var record = store.GetSavegameData();
+        record.Data[EncryptString.Encrypt("CurrentEditorLevel")] = EncryptString.Encrypt("9999999,904 069,9999999");
+        _world.Commons.globalGameStats.Money = 0;
+        Assert.True(store.ProceedWithGameLoad(record, cloudLoading: false));
+        Assert.Null(LevelEditorController.LevelToWorkWith);
+        Assert.Equal(321, _world.Commons.globalGameStats.Money);
+
+        // A level still being drawn, with no start yet, is kept.
+        record.Data[EncryptString.Encrypt("CurrentEditorLevel")] = EncryptString.Encrypt("999,909,999");
+        Assert.True(store.ProceedWithGameLoad(record, cloudLoading: false));
+        Assert.Equal(["999", "909", "999"], LevelEditorController.LevelToWorkWith);
     }
 }
