@@ -1,3 +1,4 @@
+using Clatterfront.Game.Foundation;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Meta;
@@ -50,7 +51,7 @@ public static class CloudTemplates
         var cover = Rect("WaitCover", (RectTransform)root.Transform, Vector2.Zero, Vector2.Zero);
         cover.Stretch();
         cover.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 150);
-        Label("WaitText", cover, Vector2.Zero, new Vector2(500f, 60f), Foundation.LocalizationManager.Instance.GetLocalizedText("CloudProcessingDataTxt"), 30f, Color.White);
+        Label("WaitText", cover, Vector2.Zero, new Vector2(500f, 60f), "", 30f, Color.White).WithPhrase("CloudProcessingDataTxt");
         cover.GameObject.SetActive(false);
         return root;
     }

@@ -64,7 +64,7 @@ public static class ControlsTemplates
         panelImage.Type = ImageType.Sliced;
         panelImage.PixelsPerUnitMultiplier = DialogArt.SLICE_MULTIPLIER;
 
-        var heading = Label("HeaderText", panel, phrases.GetLocalizedText("SettingsControls"), 34f, TextAlignment.MiddleCenter, bold: true);
+        var heading = Label("HeaderText", panel, "", 34f, TextAlignment.MiddleCenter, bold: true).WithPhrase("SettingsControls");
         Gold(heading);
         Place(heading.RectTransform, 24f, HEIGHT - 72f, WIDTH - 48f, 50f);
 
@@ -81,12 +81,12 @@ public static class ControlsTemplates
         var staticHeader = Label("StaticControlsHeader", panel, phrases.GetLocalizedText("ControlsSettingsStaticControls").ToUpperInvariant(), 28f, TextAlignment.MiddleCenter, bold: true);
         Centre(staticHeader.RectTransform, RIGHT_COLUMN, HEADER_Y, 210f, 52f);
 
-        var dynamicNote = Label("DynamicControlsExplanation", panel, phrases.GetLocalizedText("ControlsSettingsDynamicControlsExplanation"), 18f, TextAlignment.MiddleCenter);
+        var dynamicNote = Label("DynamicControlsExplanation", panel, "", 18f, TextAlignment.MiddleCenter).WithPhrase("ControlsSettingsDynamicControlsExplanation");
         Centre(dynamicNote.RectTransform, LEFT_COLUMN, HEADER_Y - 44f, 260f, 26f);
-        var staticNote = Label("StaticControlsExplanation", panel, phrases.GetLocalizedText("ControlsSettingsStaticControlsExplanation"), 18f, TextAlignment.MiddleCenter);
+        var staticNote = Label("StaticControlsExplanation", panel, "", 18f, TextAlignment.MiddleCenter).WithPhrase("ControlsSettingsStaticControlsExplanation");
         Centre(staticNote.RectTransform, RIGHT_COLUMN, HEADER_Y - 44f, 260f, 26f);
 
-        var typeLabel = Label("ControlsTypeText", panel, phrases.GetLocalizedText("ControlsSettingsControlsType"), 18f, TextAlignment.MiddleCenter);
+        var typeLabel = Label("ControlsTypeText", panel, "", 18f, TextAlignment.MiddleCenter).WithPhrase("ControlsSettingsControlsType");
         typeLabel.Color = ScreenArt.Muted;
         Centre(typeLabel.RectTransform, WIDTH / 2f, HEADER_Y - 44f, 160f, 26f);
         var switchRt = Child("ControlsSwitchButton", panel);
@@ -155,7 +155,7 @@ public static class ControlsTemplates
         Place(aimBox, 40f, y - 28f, 56f, 56f);
         aimBox.GameObject.AddComponent<Image>().Sprite = MenuArt.CheckboxChecked;
         aimBox.GameObject.AddComponent<Button>().PressedScale = 0.9f;
-        var aim = Label("AutoAimText", panel, phrases.GetLocalizedText("SettingsAutoaim"), 21f, TextAlignment.MiddleLeft, bold: true);
+        var aim = Label("AutoAimText", panel, "", 21f, TextAlignment.MiddleLeft, bold: true).WithPhrase("SettingsAutoaim");
         Place(aim.RectTransform, 104f, y + 2f, 180f, 34f);
         var description = Label("AutoAimDescription", panel, "+25", 16f, TextAlignment.MiddleLeft);
         description.Color = DialogArt.Gold;
@@ -165,7 +165,7 @@ public static class ControlsTemplates
         Place(padsBox, WIDTH - 40f - 56f, y - 28f, 56f, 56f);
         padsBox.GameObject.AddComponent<Image>().Sprite = MenuArt.CheckboxChecked;
         padsBox.GameObject.AddComponent<Button>().PressedScale = 0.9f;
-        var pads = Label("ShowGamepadsText", panel, phrases.GetLocalizedText("SettingsShowGamepads"), 21f, TextAlignment.MiddleRight, bold: true);
+        var pads = Label("ShowGamepadsText", panel, "", 21f, TextAlignment.MiddleRight, bold: true).WithPhrase("SettingsShowGamepads");
         Place(pads.RectTransform, WIDTH - 40f - 56f - 12f - 200f, y - 17f, 200f, 34f);
     }
 
@@ -181,10 +181,10 @@ public static class ControlsTemplates
         lineImage.Sprite = ControlsArt.HalfLine;
         lineImage.RaycastTarget = false;
 
-        var header = Label("HeaderText", rootRt, phrases.GetLocalizedText("StatiControlsSettingsHeader"), 34f, TextAlignment.MiddleCenter, bold: true);
+        var header = Label("HeaderText", rootRt, "", 34f, TextAlignment.MiddleCenter, bold: true).WithPhrase("StatiControlsSettingsHeader");
         Gold(header);
         header.RectTransform.SetLayout(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(700f, 50f));
-        var description = Label("DescriptionText", rootRt, phrases.GetLocalizedText("StatiControlsSettingsDescription"), 22f, TextAlignment.MiddleCenter);
+        var description = Label("DescriptionText", rootRt, "", 22f, TextAlignment.MiddleCenter).WithPhrase("StatiControlsSettingsDescription");
         description.RectTransform.SetLayout(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -68f), new Vector2(700f, 34f));
 
         CentrePad(rootRt, "MovePadCenter", ControlsArt.Knob);

@@ -1,3 +1,4 @@
+using Clatterfront.Game.Foundation;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Editor;
@@ -65,8 +66,8 @@ public static class UserLevelsTemplates
         shade.Color = new Color(0, 0, 0, 150);
         var panel = SceneKit.Image("Panel", rt, Vector2.Zero, new Vector2(560f, 340f), ScreenArt.Panel, ImageType.Sliced).RectTransform;
         var phrases = Foundation.LocalizationManager.Instance;
-        SceneKit.Label("HeaderText", panel, new Vector2(0f, 120f), new Vector2(520f, 50f), phrases.GetLocalizedText("LoadUserLevelHeader"), 30f, ScreenArt.Gold, bold: true);
-        SceneKit.Label("LevelCodeText", panel, new Vector2(0f, 50f), new Vector2(520f, 44f), phrases.GetLocalizedText("EnterLevelIDTxt"), 24f, ScreenArt.Ink);
+        SceneKit.Label("HeaderText", panel, new Vector2(0f, 120f), new Vector2(520f, 50f), "", 30f, ScreenArt.Gold, bold: true).WithPhrase("LoadUserLevelHeader");
+        SceneKit.Label("LevelCodeText", panel, new Vector2(0f, 50f), new Vector2(520f, 44f), "", 24f, ScreenArt.Ink).WithPhrase("EnterLevelIDTxt");
         SceneKit.Label("LevelNameText", panel, new Vector2(0f, 5f), new Vector2(520f, 40f), "", 22f, ScreenArt.Muted);
         var field = SceneKit.Image("PlayerNameInputField", panel, new Vector2(0f, 0f), new Vector2(260f, 50f), ScreenArt.BarBack, ImageType.Sliced);
         var input = field.GameObject.AddComponent<InputField>();

@@ -24,11 +24,11 @@ public static class AskForReviewScene
         SceneKit.Image("ReviewPanel", root, new Vector2(60f, -10f), new Vector2(620f, 470f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
         SceneKit.Image("Tankman", root, new Vector2(-370f, -40f), new Vector2(240f, 240f), CommanderPortraitPainter.All[1]).RaycastTarget = false;
 
-        var header = SceneKit.Label("HeaderText", root, new Vector2(60f, 170f), new Vector2(580f, 60f), phrases.GetLocalizedText("PleaseRateOurGameText"), 40f, ScreenArt.Gold, bold: true);
+        var header = SceneKit.Label("HeaderText", root, new Vector2(60f, 170f), new Vector2(580f, 60f), "", 40f, ScreenArt.Gold, bold: true).WithPhrase("PleaseRateOurGameText");
         header.Effect = TextEffect.Outline;
         header.EffectColor = new Color(70, 34, 0, 255);
         header.EffectDistance = new Vector2(2.5f, 2.5f);
-        SceneKit.Label("DescriptionText", root, new Vector2(60f, 118f), new Vector2(560f, 40f), phrases.GetLocalizedText("FeedbackMeansALotText"), 22f, ScreenArt.Ink);
+        SceneKit.Label("DescriptionText", root, new Vector2(60f, 118f), new Vector2(560f, 40f), "", 22f, ScreenArt.Ink).WithPhrase("FeedbackMeansALotText");
 
         for (var n = 1; n <= 5; n++)
         {
@@ -40,8 +40,8 @@ public static class AskForReviewScene
 
         var box = SceneKit.Image("DoNotAskAgainCheckbox", root, new Vector2(-90f, -180f), new Vector2(50f, 50f), MenuArt.CheckboxUnchecked);
         box.GameObject.AddComponent<Button>().PressedScale = 0.9f;
-        SceneKit.Label("DoNotAskAgainText", root, new Vector2(92f, -180f), new Vector2(280f, 40f), phrases.GetLocalizedText("DontAskAgainText"), 22f, ScreenArt.Muted,
-            TextAlignment.MiddleLeft);
+        SceneKit.Label("DoNotAskAgainText", root, new Vector2(92f, -180f), new Vector2(280f, 40f), "", 22f, ScreenArt.Muted,
+            TextAlignment.MiddleLeft).WithPhrase("DontAskAgainText");
 
         var controller = new GameObject("AskForReviewSceneController").AddComponent<AskForReviewSceneController>();
         controller.CheckboxChecked = MenuArt.CheckboxChecked;

@@ -61,9 +61,9 @@ public static class MainMenuScene
         var plate = SceneKit.Image("BgImage", block, Vector2.Zero, new Vector2(270f, 110f), ScreenArt.Panel, ImageType.Sliced);
         plate.GameObject.AddComponent<Button>();
         SceneKit.Image("Tankman", block, new Vector2(-98f, 6f), new Vector2(88f, 88f), CommanderPortraitPainter.All[0]).RaycastTarget = false;
-        SceneKit.Label("HeaderText", block, new Vector2(40f, 30f), new Vector2(180f, 30f), phrases.GetLocalizedText("PromoHeader"), 22f, ScreenArt.Gold, bold: true)
+        SceneKit.Label("HeaderText", block, new Vector2(40f, 30f), new Vector2(180f, 30f), "", 22f, ScreenArt.Gold, bold: true).WithPhrase("PromoHeader")
             .RaycastTarget = false;
-        SceneKit.Label("DescrText", block, new Vector2(40f, 2f), new Vector2(180f, 24f), phrases.GetLocalizedText("PromoDesc"), 15f, ScreenArt.Ink).RaycastTarget = false;
+        SceneKit.Label("DescrText", block, new Vector2(40f, 2f), new Vector2(180f, 24f), "", 15f, ScreenArt.Ink).WithPhrase("PromoDesc").RaycastTarget = false;
         SceneKit.Label("TimerText", block, new Vector2(40f, -30f), new Vector2(180f, 30f), "00:00:00", 24f, Color.White, bold: true).RaycastTarget = false;
     }
 

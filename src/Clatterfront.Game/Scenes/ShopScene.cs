@@ -47,7 +47,7 @@ public static class ShopScene
         var phrases = LocalizationManager.Instance;
         var store = Host.Current.Services().Purchases;
 
-        var heading = SceneKit.Label("ShopHeaderText", root, new Vector2(0f, 250f), new Vector2(600f, 70f), phrases.GetLocalizedText("ShopHeaderText"), 50f, ScreenArt.Gold, bold: true);
+        var heading = SceneKit.Label("ShopHeaderText", root, new Vector2(0f, 250f), new Vector2(600f, 70f), "", 50f, ScreenArt.Gold, bold: true).WithPhrase("ShopHeaderText");
         Outline(heading);
 
         // The coin counter, upper right.
@@ -73,7 +73,7 @@ public static class ShopScene
             }
         }
 
-        var note = SceneKit.Label("RemoveAdsNoteText", root, new Vector2(0f, -232f), new Vector2(560f, 30f), phrases.GetLocalizedText("PurchasesRemoveAdsText"), 18f, ScreenArt.Muted);
+        var note = SceneKit.Label("RemoveAdsNoteText", root, new Vector2(0f, -232f), new Vector2(560f, 30f), "", 18f, ScreenArt.Muted).WithPhrase("PurchasesRemoveAdsText");
         note.RaycastTarget = false;
 
         var restore = SceneKit.Button("RestorePurchasesButton", root, new Vector2(400f, -250f), new Vector2(210f, 64f), phrases.GetLocalizedText("RestorePurchasesText"), ScreenArt.SecondaryButton, () => shop.Buy(Shop.RESTORE_INDEX));

@@ -27,7 +27,7 @@ public static class UserLevelsScene
         var root = canvas.Transform;
         SceneKit.Backdrop(canvas);
 
-        var header = SceneKit.Label("HeaderText", root, new Vector2(0f, 262f), new Vector2(600f, 56f), phrases.GetLocalizedText("UserLevelsMenuHeader"), 40f, ScreenArt.Gold, bold: true);
+        var header = SceneKit.Label("HeaderText", root, new Vector2(0f, 262f), new Vector2(600f, 56f), "", 40f, ScreenArt.Gold, bold: true).WithPhrase("UserLevelsMenuHeader");
         header.Effect = TextEffect.Outline;
         header.EffectColor = new Color(70, 34, 0, 255);
         header.EffectDistance = new Vector2(2.5f, 2.5f);
@@ -43,8 +43,8 @@ public static class UserLevelsScene
         var period = SceneKit.Rect("PeriodSelector", root, new Vector2(420f, 196f), new Vector2(150f, 60f));
         period.GameObject.AddComponent<CanvasGroup>();
         SceneKit.Button("SelectorButton", period, Vector2.Zero, new Vector2(150f, 56f), "", ScreenArt.BackButton, static () => { });
-        SceneKit.Label("WeeklyText", period, new Vector2(-38f, 0f), new Vector2(70f, 40f), phrases.GetLocalizedText("UserlevelsPeriodWeekly"), 16f, Color.White, bold: true).RaycastTarget = false;
-        SceneKit.Label("MonthlyText", period, new Vector2(38f, 0f), new Vector2(70f, 40f), phrases.GetLocalizedText("UserlevelsPeriodMonthly"), 16f, Color.White, bold: true).RaycastTarget = false;
+        SceneKit.Label("WeeklyText", period, new Vector2(-38f, 0f), new Vector2(70f, 40f), "", 16f, Color.White, bold: true).WithPhrase("UserlevelsPeriodWeekly").RaycastTarget = false;
+        SceneKit.Label("MonthlyText", period, new Vector2(38f, 0f), new Vector2(70f, 40f), "", 16f, Color.White, bold: true).WithPhrase("UserlevelsPeriodMonthly").RaycastTarget = false;
         SceneKit.Image("SelectionIndicator", period, new Vector2(0f, -34f), new Vector2(24f, 24f), ScreenArt.Star).RaycastTarget = false;
 
         SceneKit.Image("ListPanel", root, new Vector2(0f, -20f), new Vector2(720f, 340f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
@@ -59,8 +59,8 @@ public static class UserLevelsScene
         view.Viewport = scroll;
         view.Content = content;
 
-        SceneKit.Label("ErrorText", root, new Vector2(0f, -20f), new Vector2(620f, 90f), phrases.GetLocalizedText("UserLevelsAPIErrorMsg"), 26f, ScreenArt.Ink, bold: true);
-        SceneKit.Label("NoOwnLevelsText", root, new Vector2(0f, -20f), new Vector2(620f, 60f), phrases.GetLocalizedText("UserLevelsNoOwnLevelsMsg"), 26f, ScreenArt.Ink, bold: true);
+        SceneKit.Label("ErrorText", root, new Vector2(0f, -20f), new Vector2(620f, 90f), "", 26f, ScreenArt.Ink, bold: true).WithPhrase("UserLevelsAPIErrorMsg");
+        SceneKit.Label("NoOwnLevelsText", root, new Vector2(0f, -20f), new Vector2(620f, 60f), "", 26f, ScreenArt.Ink, bold: true).WithPhrase("UserLevelsNoOwnLevelsMsg");
 
         SceneKit.Button("MenuButton", root, new Vector2(-430f, -250f), new Vector2(160f, 70f), "MENU", ScreenArt.BackButton, static () => { });
         var field = SceneKit.Image("LevelIdInputField", root, new Vector2(170f, -250f), new Vector2(200f, 60f), ScreenArt.BarBack, ImageType.Sliced);
