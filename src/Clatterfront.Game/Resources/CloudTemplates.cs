@@ -33,8 +33,8 @@ public static class CloudTemplates
         var panel = Panel(root, 620f, 400f);
         Label("HeaderText", panel, new Vector2(0f, 160f), new Vector2(560f, 50f), string.Empty, 34f, DialogArt.Gold);
 
-        Label("LocalCaption", panel, new Vector2(-150f, 112f), new Vector2(260f, 34f), "Device", 24f, DialogArt.Ink);
-        Label("CloudCaption", panel, new Vector2(150f, 112f), new Vector2(260f, 34f), "Cloud", 24f, DialogArt.Ink);
+        Label("LocalCaption", panel, new Vector2(-150f, 112f), new Vector2(260f, 34f), ScreenLabels.Get(ScreenLabel.Device), 24f, DialogArt.Ink);
+        Label("CloudCaption", panel, new Vector2(150f, 112f), new Vector2(260f, 34f), ScreenLabels.Get(ScreenLabel.Cloud), 24f, DialogArt.Ink);
         string[] local = ["LocalCoinsText", "LocalLevelsCompletedText", "LocalDateText"];
         string[] cloud = ["iCloudCoinsText", "iCloudLevelsCompletedText", "iCloudDateText"];
         for (var i = 0; i < 3; i++)
@@ -44,9 +44,9 @@ public static class CloudTemplates
             Label(cloud[i], panel, new Vector2(150f, y), new Vector2(270f, 36f), "...", 22f, Color.White);
         }
 
-        Button("SaveButton", panel, new Vector2(-190f, -140f), "Backup", DialogArt.GreenButton);
-        Button("RestoreButton", panel, new Vector2(0f, -140f), "Restore", DialogArt.RedButton);
-        Button("OKButton", panel, new Vector2(190f, -140f), "OK", DialogArt.GreenButton);
+        Button("SaveButton", panel, new Vector2(-190f, -140f), ScreenLabels.Get(ScreenLabel.Backup), DialogArt.GreenButton);
+        Button("RestoreButton", panel, new Vector2(0f, -140f), ScreenLabels.Get(ScreenLabel.Restore), DialogArt.RedButton);
+        Button("OKButton", panel, new Vector2(190f, -140f), ScreenLabels.Get(ScreenLabel.Ok), DialogArt.GreenButton);
 
         var cover = Rect("WaitCover", (RectTransform)root.Transform, Vector2.Zero, Vector2.Zero);
         cover.Stretch();

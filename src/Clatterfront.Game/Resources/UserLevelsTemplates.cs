@@ -74,9 +74,9 @@ public static class UserLevelsTemplates
         input.TextComponent = SceneKit.Label("Text", field.Transform, Vector2.Zero, new Vector2(240f, 46f), "", 24f, Color.White);
         input.ContentType = InputContentType.IntegerNumber;
         input.CharacterLimit = 11;
-        SceneKit.Button("OKButton", panel, new Vector2(-75f, -110f), new Vector2(140f, 64f), "OK", ScreenArt.PrimaryButton, static () => { });
-        SceneKit.Button("CancelButton", panel, new Vector2(75f, -110f), new Vector2(140f, 64f), "CANCEL", ScreenArt.BackButton, static () => { });
-        SceneKit.Button("RandomButton", panel, new Vector2(0f, -60f), new Vector2(160f, 44f), "RANDOM", ScreenArt.SecondaryButton, static () => { });
+        SceneKit.Button("OKButton", panel, new Vector2(-75f, -110f), new Vector2(140f, 64f), ScreenLabels.Get(ScreenLabel.Ok), ScreenArt.PrimaryButton, static () => { });
+        SceneKit.Button("CancelButton", panel, new Vector2(75f, -110f), new Vector2(140f, 64f), ScreenLabels.Get(ScreenLabel.Cancel), ScreenArt.BackButton, static () => { });
+        SceneKit.Button("RandomButton", panel, new Vector2(0f, -60f), new Vector2(160f, 44f), ScreenLabels.Get(ScreenLabel.Random), ScreenArt.SecondaryButton, static () => { });
         rt.GameObject.AddComponent<LoadUserLevelMenu>();
         return rt.GameObject;
     }

@@ -27,7 +27,7 @@ public static class AllLevelsCompleteScene
         var canvas = SceneKit.AddCanvas();
         var root = canvas.Transform;
 
-        var title = SceneKit.Label("PraiseHeader", root, new Vector2(0f, 150f), new Vector2(1000f, 90f), "CONGRATULATIONS!", 70f, ScreenArt.Gold, bold: true);
+        var title = SceneKit.Label("PraiseHeader", root, new Vector2(0f, 150f), new Vector2(1000f, 90f), ScreenLabels.Get(ScreenLabel.Congratulations), 70f, ScreenArt.Gold, bold: true);
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Color(70, 34, 0, 255);
         title.EffectDistance = new Vector2(3f, 3f);
@@ -44,7 +44,7 @@ public static class AllLevelsCompleteScene
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(8, 10, 20, 220);
         text.EffectDistance = new Vector2(2f, 2f);
-        SceneKit.Button("ContinueButton", root, new Vector2(0f, -170f), new Vector2(280f, 74f), "Continue", ScreenArt.PrimaryButton, static () => { });
+        SceneKit.Button("ContinueButton", root, new Vector2(0f, -170f), new Vector2(280f, 74f), ScreenLabels.Get(ScreenLabel.Continue), ScreenArt.PrimaryButton, static () => { });
 
         new GameObject("AllLevelsCompleteSceneController").AddComponent<AllLevelsCompleteSceneController>();
     }

@@ -35,8 +35,8 @@ public static class AskForReviewScene
             SceneKit.Image("RateStar" + n, root, new Vector2(60f + (n - 3) * 96f, 34f), new Vector2(84f, 84f), ScreenArt.Star).RaycastTarget = false;
         }
 
-        SceneKit.Button("RateButton", root, new Vector2(200f, -90f), new Vector2(240f, 80f), "RATE", ScreenArt.PrimaryButton, static () => { });
-        SceneKit.Button("DoNotRateButton", root, new Vector2(-80f, -90f), new Vector2(240f, 80f), "NOT NOW", ScreenArt.BackButton, static () => { });
+        SceneKit.Button("RateButton", root, new Vector2(200f, -90f), new Vector2(240f, 80f), ScreenLabels.Get(ScreenLabel.Rate), ScreenArt.PrimaryButton, static () => { });
+        SceneKit.Button("DoNotRateButton", root, new Vector2(-80f, -90f), new Vector2(240f, 80f), ScreenLabels.Get(ScreenLabel.NotNow), ScreenArt.BackButton, static () => { });
 
         var box = SceneKit.Image("DoNotAskAgainCheckbox", root, new Vector2(-90f, -180f), new Vector2(50f, 50f), MenuArt.CheckboxUnchecked);
         box.GameObject.AddComponent<Button>().PressedScale = 0.9f;

@@ -40,19 +40,19 @@ public static class LevelEditorScene
         SceneKit.Image("BottomBar", root, new Vector2(0f, BOTTOM_Y), new Vector2(1066f, 76f), ScreenArt.TipPlate, ImageType.Sliced);
 
         var buttonSize = new Vector2(150f, 58f);
-        SceneKit.Button("BackButton", root, new Vector2(-440f, TOP_Y), buttonSize, "Back", ScreenArt.BackButton, static () => { });
-        SceneKit.Button("NewButton", root, new Vector2(-275f, TOP_Y), buttonSize, "New", ScreenArt.SecondaryButton, static () => { });
-        SceneKit.Button("ExpandBtn", root, new Vector2(-110f, TOP_Y), buttonSize, "Size", ScreenArt.SecondaryButton, static () => { });
-        SceneKit.Button("SceneryButton", root, new Vector2(55f, TOP_Y), buttonSize, "Season", ScreenArt.SecondaryButton, static () => { });
-        SceneKit.Button("ShareButton", root, new Vector2(220f, TOP_Y), buttonSize, "Share", ScreenArt.SecondaryButton, static () => { });
-        SceneKit.Button("PlayButton", root, new Vector2(420f, TOP_Y), new Vector2(190f, 58f), "Play", ScreenArt.PrimaryButton, static () => { });
+        SceneKit.Button("BackButton", root, new Vector2(-440f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.Back), ScreenArt.BackButton, static () => { });
+        SceneKit.Button("NewButton", root, new Vector2(-275f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorNew), ScreenArt.SecondaryButton, static () => { });
+        SceneKit.Button("ExpandBtn", root, new Vector2(-110f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorSize), ScreenArt.SecondaryButton, static () => { });
+        SceneKit.Button("SceneryButton", root, new Vector2(55f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorSeason), ScreenArt.SecondaryButton, static () => { });
+        SceneKit.Button("ShareButton", root, new Vector2(220f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorShare), ScreenArt.SecondaryButton, static () => { });
+        SceneKit.Button("PlayButton", root, new Vector2(420f, TOP_Y), new Vector2(190f, 58f), ScreenLabels.Get(ScreenLabel.PlayLower), ScreenArt.PrimaryButton, static () => { });
 
         var selector = SceneKit.Button("ItemSelectorButton", root, new Vector2(-470f, BOTTOM_Y), new Vector2(66f, 66f), string.Empty, ScreenArt.SecondaryButton, static () => { });
         SceneKit.Image("ItemSelectorIcon", selector.Transform, Vector2.Zero, new Vector2(48f, 48f), null).RaycastTarget = false;
-        SceneKit.Button("FillBtn", root, new Vector2(-380f, BOTTOM_Y), new Vector2(90f, 58f), "Fill", ScreenArt.SecondaryButton, static () => { });
+        SceneKit.Button("FillBtn", root, new Vector2(-380f, BOTTOM_Y), new Vector2(90f, 58f), ScreenLabels.Get(ScreenLabel.EditorFill), ScreenArt.SecondaryButton, static () => { });
         var description = SceneKit.Label("SelectedItemDescriptionText", root, new Vector2(20f, BOTTOM_Y), new Vector2(600f, 60f), string.Empty, 22f, ScreenArt.Ink, TextAlignment.MiddleLeft, bold: true);
         description.RaycastTarget = false;
-        SceneKit.Button("DrawSwitch", root, new Vector2(440f, BOTTOM_Y), buttonSize, "PAN", ScreenArt.PrimaryButton, static () => { });
+        SceneKit.Button("DrawSwitch", root, new Vector2(440f, BOTTOM_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorPan), ScreenArt.PrimaryButton, static () => { });
 
         var modeText = SceneKit.Label("DrawScrollText", root, new Vector2(0f, 120f), new Vector2(600f, 80f), string.Empty, 44f, ScreenArt.Gold, bold: true);
         modeText.RaycastTarget = false;

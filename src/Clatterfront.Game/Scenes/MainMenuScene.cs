@@ -32,7 +32,7 @@ public static class MainMenuScene
         TitleWord("ClatterText", root, new Vector2(-118f, 196f), "CLATTER", ScreenArt.Gold);
         TitleWord("FrontText", root, new Vector2(188f, 196f), "FRONT", new Color(255, 140, 70));
 
-        SceneKit.Button("PlayButton", root, new Vector2(0f, 14f), new Vector2(280f, 104f), "PLAY", ScreenArt.PrimaryButton, () => { })
+        SceneKit.Button("PlayButton", root, new Vector2(0f, 14f), new Vector2(280f, 104f), ScreenLabels.Get(ScreenLabel.Play), ScreenArt.PrimaryButton, () => { })
             .GetComponentInChildren<Text>()!.FontSize = 46f;
         IconButton("EditorButton", root, new Vector2(225f, 14f), 104f, MenuArt.Editor);
 

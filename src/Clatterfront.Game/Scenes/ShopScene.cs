@@ -82,7 +82,7 @@ public static class ShopScene
         // Wired by the controller, which finds it by name.
         var back = SceneKit.Image(ShopMenuController.BackButtonName, root, new Vector2(-420f, -250f), new Vector2(180f, 56f), ScreenArt.BackButton, ImageType.Sliced);
         back.GameObject.AddComponent<Button>();
-        var backText = SceneKit.Label("Text", back.Transform, new Vector2(0f, 2f), new Vector2(180f, 56f), "Back", 24f, Color.White, bold: true);
+        var backText = SceneKit.Label("Text", back.Transform, new Vector2(0f, 2f), new Vector2(180f, 56f), ScreenLabels.Get(ScreenLabel.Back), 24f, Color.White, bold: true);
         backText.RaycastTarget = false;
         Outline(backText);
 
@@ -116,11 +116,11 @@ public static class ShopScene
     {
         var card = SceneKit.Image(Shop.REMOVE_ADS, root, position, new Vector2(CARD_WIDTH, CARD_HEIGHT), OfferSprite.Value, ImageType.Sliced);
         card.RaycastTarget = false;
-        var label = SceneKit.Label("NoAdsText", card.Transform, new Vector2(0f, 34f), new Vector2(CARD_WIDTH - 20f, 90f), "NO\nADS", 36f, Color.White, bold: true);
+        var label = SceneKit.Label("NoAdsText", card.Transform, new Vector2(0f, 34f), new Vector2(CARD_WIDTH - 20f, 90f), ScreenLabels.Get(ScreenLabel.NoAds), 36f, Color.White, bold: true);
         label.RaycastTarget = false;
         Outline(label);
         var price = Shop.PriceText(store, Shop.Products[0]);
-        PriceButton(card.Transform, "BuyButton0", price.Length > 0 ? price : "BUY");
+        PriceButton(card.Transform, "BuyButton0", price.Length > 0 ? price : ScreenLabels.Get(ScreenLabel.Buy));
         return card.GameObject;
     }
 

@@ -12,10 +12,11 @@ public static class UserLevelsScene
 {
     public const string Name = Foundation.Scenes.scene_userLevels;
 
-    private static readonly (string Name, string Label)[] Tabs =
+    // Built per screen, so each opening reads the labels in the device language.
+    private static (string Name, string Label)[] Tabs =>
     [
-        ("LatestButton", "LATEST"), ("HardestButton", "HARDEST"), ("MostPlayedButton", "PLAYED"),
-        ("MostLikedButton", "LIKED"), ("RandomButton", "RANDOM"), ("MyLevelsButton", "MINE"),
+        ("LatestButton", ScreenLabels.Get(ScreenLabel.TabLatest)), ("HardestButton", ScreenLabels.Get(ScreenLabel.TabHardest)), ("MostPlayedButton", ScreenLabels.Get(ScreenLabel.TabPlayed)),
+        ("MostLikedButton", ScreenLabels.Get(ScreenLabel.TabLiked)), ("RandomButton", ScreenLabels.Get(ScreenLabel.TabRandom)), ("MyLevelsButton", ScreenLabels.Get(ScreenLabel.TabMine)),
     ];
 
     public static void Build(Scene scene)
@@ -62,14 +63,14 @@ public static class UserLevelsScene
         SceneKit.Label("ErrorText", root, new Vector2(0f, -20f), new Vector2(620f, 90f), "", 26f, ScreenArt.Ink, bold: true).WithPhrase("UserLevelsAPIErrorMsg");
         SceneKit.Label("NoOwnLevelsText", root, new Vector2(0f, -20f), new Vector2(620f, 60f), "", 26f, ScreenArt.Ink, bold: true).WithPhrase("UserLevelsNoOwnLevelsMsg");
 
-        SceneKit.Button("MenuButton", root, new Vector2(-430f, -250f), new Vector2(160f, 70f), "MENU", ScreenArt.BackButton, static () => { });
+        SceneKit.Button("MenuButton", root, new Vector2(-430f, -250f), new Vector2(160f, 70f), ScreenLabels.Get(ScreenLabel.MenuCaps), ScreenArt.BackButton, static () => { });
         var field = SceneKit.Image("LevelIdInputField", root, new Vector2(170f, -250f), new Vector2(200f, 60f), ScreenArt.BarBack, ImageType.Sliced);
         var input = field.GameObject.AddComponent<InputField>();
         input.TextComponent = SceneKit.Label("Text", field.Transform, Vector2.Zero, new Vector2(180f, 54f), "", 26f, Color.White);
-        input.Placeholder = SceneKit.Label("Placeholder", field.Transform, Vector2.Zero, new Vector2(180f, 54f), "level #", 22f, ScreenArt.Muted);
+        input.Placeholder = SceneKit.Label("Placeholder", field.Transform, Vector2.Zero, new Vector2(180f, 54f), ScreenLabels.Get(ScreenLabel.LevelNumberPlaceholder), 22f, ScreenArt.Muted);
         input.ContentType = InputContentType.IntegerNumber;
         input.CharacterLimit = 11;
-        SceneKit.Button("PlayByIdButton", root, new Vector2(370f, -250f), new Vector2(180f, 70f), "PLAY", ScreenArt.PrimaryButton, static () => { });
+        SceneKit.Button("PlayByIdButton", root, new Vector2(370f, -250f), new Vector2(180f, 70f), ScreenLabels.Get(ScreenLabel.Play), ScreenArt.PrimaryButton, static () => { });
 
         new GameObject("UserLevelsMenuController", new RectTransform()).AddComponent<UserLevelsMenuController>();
     }
