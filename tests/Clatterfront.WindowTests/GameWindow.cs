@@ -14,7 +14,7 @@ public static class GameWindow
 
     /// <summary>Starts the game with a temporary data folder, runs <paramref name="afterStart"/>, and saves the frame
     /// drawn once <paramref name="when"/> first holds to artifacts/screenshots/<paramref name="pngName"/>.</summary>
-    public static string Capture(Action<Host> afterStart, Func<Host, bool> when, string pngName, out Host host)
+    public static string Capture(Action<Host> afterStart, Func<Host, bool> when, string pngName, out Host host, int width = 1280, int height = 720)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -31,7 +31,9 @@ public static class GameWindow
                 GameEntry.Setup(h);
                 afterStart(h);
             },
-            new HostOptions { Seed = 7, RethrowCallbackExceptions = true })
+            new HostOptions { Seed = 7, RethrowCallbackExceptions = true },
+            width: width,
+            height: height)
         {
             FrameLimit = 3000,
         };

@@ -27,7 +27,7 @@ public static class AllLevelsCompleteScene
         var canvas = SceneKit.AddCanvas();
         var root = canvas.Transform;
 
-        var title = SceneKit.Label("PraiseHeader", root, new Vector2(0f, 150f), new Vector2(1000f, 90f), ScreenLabels.Get(ScreenLabel.Congratulations), 70f, ScreenArt.Gold, bold: true);
+        var title = SceneKit.Label("PraiseHeader", root, new Vector2(0f, 150f), new Vector2(1000f, 90f), "", 70f, ScreenArt.Gold, bold: true).WithPhrase("AllLevelsCompleteText");
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Color(70, 34, 0, 255);
         title.EffectDistance = new Vector2(3f, 3f);
@@ -39,7 +39,7 @@ public static class AllLevelsCompleteScene
         }
 
         var text = SceneKit.Label("PraiseText", root, new Vector2(0f, -30f), new Vector2(900f, 90f),
-            "Every campaign level is won!\nThe arena and survival are waiting for you.", 28f, ScreenArt.Ink);
+            "", 28f, ScreenArt.Ink).WithPhrase("LevelsCompleteBottomText");
         text.RaycastTarget = false;
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(8, 10, 20, 220);

@@ -38,7 +38,10 @@ public static class UserLevelsScene
         {
             var tab = SceneKit.Button(Tabs[i].Name, tabs, new Vector2((i - 2.5f) * 128f, 0f), new Vector2(122f, 54f), Tabs[i].Label,
                 i == 5 ? ScreenArt.PrimaryButton : ScreenArt.SecondaryButton, static () => { });
-            SceneKit.Image("ItemIcon", tab.Transform, new Vector2(0f, 0f), new Vector2(122f, 54f), null).RaycastTarget = false;
+            // The tab's mark: a gold bar under the label, bright on the chosen tab and dim on the others.
+            var mark = SceneKit.Image("ItemIcon", tab.Transform, new Vector2(0f, -24f), new Vector2(92f, 5f), null);
+            mark.Color = ScreenArt.Gold;
+            mark.RaycastTarget = false;
         }
 
         var period = SceneKit.Rect("PeriodSelector", root, new Vector2(420f, 196f), new Vector2(150f, 60f));
