@@ -28,7 +28,7 @@ public sealed class LocalizedText : Component
 
         if (GameObject.GetComponent<WorldText>() is { } worldText)
         {
-            worldText.SortingLayer = WorldTextSortingLayer;
+            worldText.SortingLayerName = WorldTextSortingLayer;
             worldText.Value = LocalizationManager.Instance.GetLocalizedText(LocalizationKey);
         }
     }

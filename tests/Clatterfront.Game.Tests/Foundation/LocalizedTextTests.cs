@@ -28,13 +28,13 @@ public sealed class LocalizedTextTests : IDisposable
         _ = new Host(new HostOptions { Seed = 1 });
         var label = new GameObject("Header", new RectTransform()).AddComponent<Text>().WithPhrase("PausedText");
         var hint = new GameObject("Hint").AddComponent<WorldText>();
-        hint.SortingLayer = "Default";
+        hint.SortingLayerName = "Default";
         hint.WithPhrase("TutorialCoins");
         var bare = new GameObject("Bare").AddComponent<Image>();
         bare.WithPhrase("PausedText");
 
         Assert.Equal(German("PausedText"), label.Value);
-        Assert.Equal((German("TutorialCoins"), "UpperHitEffects"), (hint.Value, hint.SortingLayer));
+        Assert.Equal((German("TutorialCoins"), "UpperHitEffects"), (hint.Value, hint.SortingLayerName));
         Assert.Null(bare.GetComponent<Text>());
     }
 
