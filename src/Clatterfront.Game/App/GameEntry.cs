@@ -36,7 +36,6 @@ public static class GameEntry
 
     public static void RunWindow(string[] args)
     {
-        _ = args;
         using var window = new WindowHost(Setup);
         window.ListenForQuitSignals();
         window.Run();

@@ -50,7 +50,6 @@ public partial class GlobalCommons : ApplicationState
 
     static GlobalCommons() => StaticState.Register(ResetStatics);
 
-#pragma warning disable IDE1006, CA1051, CA2211 // The fields keep the names every screen and the save use.
     /// <summary>Frames of the white flash on a tank, spawner or obstacle that is hit; read when those are created.</summary>
     public static int FlashFrameCount = 3;
 
@@ -93,8 +92,6 @@ public partial class GlobalCommons : ApplicationState
 
     /// <summary>Stamped on every gain of focus (and at creation); a loss moves the ad timers by the time since.</summary>
     public DateTime LostFocusTimestamp;
-
-#pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>
     /// Where the save and the preference copy live. The desktop's user folder unless set; tests and window

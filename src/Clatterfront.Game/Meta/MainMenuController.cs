@@ -13,7 +13,6 @@ namespace Clatterfront.Game.Meta;
 /// The main menu: animates the title, wires the buttons, shows a reduced menu until the tutorial is done,
 /// shows the notices other screens leave behind and the promotion banner, and asks before the back key quits.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA2211 // Field names as the scene data spells them.
 public sealed class MainMenuController : Component
 {
     /// <summary>Set by the level builder when it gave up on a level with item characters it does not know.</summary>
@@ -412,4 +411,3 @@ public sealed class MainMenuController : Component
     private static Tweener<float>? FadeIn(Graphic? graphic, float seconds, float delay) =>
         graphic is null ? null : Tween.To(graphic, static g => g.Alpha, static (g, v) => g.SetAlpha(v), 1f, seconds).SetDelay(delay);
 }
-#pragma warning restore IDE1006, CA1051, CA2211

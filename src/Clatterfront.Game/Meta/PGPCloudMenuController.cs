@@ -11,7 +11,6 @@ namespace Clatterfront.Game.Meta;
 /// question. The store works asynchronously; the popup polls it each frame and gives up after 15 s. Where
 /// there is no cloud (the desktop) it says so and offers neither operation.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // Scene fields keep the names the scene data uses.
 public sealed class PGPCloudMenuController : Component
 {
     public const float OPERATION_TIMEOUT = 15f;

@@ -11,7 +11,6 @@ namespace Clatterfront.Game.Meta;
 /// of a later frame, fills <see cref="loadedSaveData"/> or <see cref="saveSuccessful"/> and only then clears
 /// <see cref="OperationInProgress"/>, which is what the cloud popup polls. A call while one runs does nothing.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Field names are the ones the cloud popup polls.
 public sealed class PlatformCloudSaveManager : CloudSaveManager
 {
     public const string m_saveName = "saveData";

@@ -9,7 +9,6 @@ namespace Clatterfront.Game.Meta;
 /// The shop's real-money products, sold through the platform's purchase service by product name. The store's
 /// answers are handled only while the shop is enabled; a completion grants exactly what the product table says.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Scene fields keep the names the scene data uses.
 public sealed class Shop : Component
 {
     public const string REMOVE_ADS = "removeads";

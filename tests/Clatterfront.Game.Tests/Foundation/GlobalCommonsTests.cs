@@ -30,11 +30,11 @@ public class GlobalCommonsTests
             GlobalCommons? duplicate = null;
             world.Host.Scenes.Register("Second", _ =>
             {
-                var app = SceneKit.AddAppObject();
+                var app = AppObject.Add();
                 duplicate = app.GetComponent<GlobalCommons>();
                 app.AddComponent(new Probe(siblings));
                 new GameObject("Child").Transform.SetParent(app.Transform);
-                SceneKit.AddCanvas();
+                UiKit.AddCanvas();
             });
             world.Start();
 

@@ -5,7 +5,7 @@ using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
 using Microsoft.Xna.Framework;
-using static Clatterfront.Game.Foundation.TemplateKit;
+using static Clatterfront.Game.Foundation.UiKit;
 
 namespace Clatterfront.Game.Meta;
 
@@ -53,7 +53,7 @@ public static class MainMenuTemplates
         var y = height - 128f;
         foreach (var (button, key) in rows)
         {
-            var label = Label(button.Replace("Button", "Text", StringComparison.Ordinal), panel, phrases.GetLocalizedText(key), 26f, TextAlignment.MiddleLeft);
+            var label = DialogLabel(button.Replace("Button", "Text", StringComparison.Ordinal), panel, phrases.GetLocalizedText(key), 26f, TextAlignment.MiddleLeft);
             Place(label.RectTransform, 60f, y, 320f, 50f);
             var box = Child(button, panel);
             Place(box, WIDTH - 60f - 56f, y - 3f, 56f, 56f);
@@ -80,13 +80,13 @@ public static class MainMenuTemplates
         var panel = Panel(root, WIDTH, height);
         Heading(panel, "CLATTERFRONT", height);
 
-        var by = Label("DevelopedByText", panel, phrases.GetLocalizedText("DevelopedBy") + "\nthe Clatterfront team", 24f, TextAlignment.MiddleCenter);
+        var by = DialogLabel("DevelopedByText", panel, phrases.GetLocalizedText("DevelopedBy") + "\nthe Clatterfront team", 24f, TextAlignment.MiddleCenter);
         Place(by.RectTransform, 40f, height - 170f, WIDTH - 80f, 70f);
 
-        var id = Label("VersionText", panel, "PID: ", 20f, TextAlignment.MiddleCenter);
+        var id = DialogLabel("VersionText", panel, "PID: ", 20f, TextAlignment.MiddleCenter);
         id.Color = ScreenArt.Muted;
         Place(id.RectTransform, 40f, height - 214f, WIDTH - 80f, 30f);
-        var version = Label("AppVerTxt", panel, "v. ", 18f, TextAlignment.MiddleCenter);
+        var version = DialogLabel("AppVerTxt", panel, "v. ", 18f, TextAlignment.MiddleCenter);
         version.Color = ScreenArt.Muted;
         Place(version.RectTransform, 40f, height - 240f, WIDTH - 80f, 26f);
 
@@ -111,7 +111,7 @@ public static class MainMenuTemplates
         var root = Root(name);
         var panel = Panel(root, WIDTH, height);
         Heading(panel, phrases.GetLocalizedText("FontsUsed"), height);
-        var text = Label("LicenseText", panel,
+        var text = DialogLabel("LicenseText", panel,
             font + "\nCopyright Bitstream, Inc. (Vera) and the DejaVu authors.\nFree to use, copy, modify and distribute under the\nBitstream Vera and DejaVu font licence.",
             19f, TextAlignment.MiddleCenter);
         Place(text.RectTransform, 30f, 120f, WIDTH - 60f, height - 220f);
@@ -146,7 +146,7 @@ public static class MainMenuTemplates
 
     private static void Heading(RectTransform panel, string value, float height)
     {
-        var header = Label("HeaderText", panel, value, 34f, TextAlignment.MiddleCenter, bold: true);
+        var header = DialogLabel("HeaderText", panel, value, 34f, TextAlignment.MiddleCenter, bold: true);
         header.Color = DialogArt.Gold;
         header.Effect = TextEffect.Outline;
         header.EffectColor = new Color(70, 34, 0, 255);
@@ -179,7 +179,7 @@ public static class MainMenuTemplates
         image.Sprite = WideButton.Value;
         image.Type = ImageType.Sliced;
         rt.GameObject.AddComponent<Button>().PressedScale = 0.94f;
-        var text = Label("Text", rt, label, 20f, TextAlignment.MiddleCenter, bold: true);
+        var text = DialogLabel("Text", rt, label, 20f, TextAlignment.MiddleCenter, bold: true);
         text.RaycastTarget = false;
         text.Color = Color.White;
         text.RectTransform.Stretch();

@@ -1,0 +1,49 @@
+using Clatterfront.Engine.Core;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Game.Player;
+
+/// <summary>Stand-in until the player's tank is built: a body and a turret that take damage.</summary>
+public class PlayersTankController : Component
+{
+    private float _hitPoints = 160f;
+    private bool _machinegunBarrelTicker;
+
+    public GameObject TankBase { get; set; } = null!;
+
+    public GameObject TankTurret { get; set; } = null!;
+
+    public bool PlayerActive { get; set; } = true;
+
+    public float MaxHP { get; set; } = 160f;
+
+    public float HPPercentage => _hitPoints / MaxHP;
+
+    public bool PlayerDead => _hitPoints <= 0f;
+
+    public float Alpha { get; private set; } = 1f;
+
+    public int RecoilKicks { get; private set; }
+
+    public void ApplyDamage(float amount, DamageTypes damageType)
+    {
+        _ = damageType;
+        _hitPoints = Math.Max(0f, _hitPoints - amount);
+    }
+
+    public void SetAlpha(float val) => Alpha = val;
+
+    public void SetTurretSprite(bool doBounce) => _ = doBounce;
+
+    public void SetMaxTurretShiftFactor() => RecoilKicks++;
+
+    public Vector3 GetBarrelPoint()
+    {
+        var p = TankBase.Transform.Position;
+        var up = TankTurret.Transform.Up;
+        var side = new Vector2(up.Y, -up.X) * 0.08f;
+        _machinegunBarrelTicker = !_machinegunBarrelTicker;
+        var muzzle = new Vector2(p.X, p.Y) + up * 0.5f + (_machinegunBarrelTicker ? side : -side);
+        return new Vector3(muzzle, p.Z);
+    }
+}

@@ -1,0 +1,11 @@
+using Clatterfront.Engine.Core;
+
+namespace Clatterfront.Game.Presentation;
+
+/// <summary>Stand-in until the results panel is built: counts its openings.</summary>
+public class LevelResultsController : Component
+{
+    public int TimesFadedIn { get; private set; }
+
+    public void FadeIn() => TimesFadedIn++;
+}
