@@ -45,7 +45,7 @@ public static class GameEntry
 
     public static void RunWindow(string[] args)
     {
-        using var window = new WindowHost(Setup);
+        using var window = new WindowHost(Setup) { FitToDisplay = true };
         window.ListenForQuitSignals();
         window.Run();
     }

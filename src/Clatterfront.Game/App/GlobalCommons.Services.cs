@@ -47,7 +47,8 @@ public partial class GlobalCommons
         GameObject.AddComponent<SocialWorker>();
     }
 
-    partial void CreateCloudStore() => SaveManager = new PlatformCloudSaveManager(Host);
+    /// <summary>A platform with no saved-games service gets no cloud store, so the main menu drops its cloud button.</summary>
+    partial void CreateCloudStore() => SaveManager = PlatformFeatures.HasCloudBackup(Host) ? new PGPSaveManager(Host) : null;
 
     partial void ShiftAdTimersOnFocusLoss(TimeSpan sinceGain) => AdsProcessor?.ShiftAdTimers(sinceGain);
 }

@@ -571,7 +571,7 @@ public sealed class LevelEditorController : Component
         drawMode = !drawMode;
         if (DrawSwitch?.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } label)
         {
-            label.Value = drawMode ? "DRAW" : "PAN";
+            label.Value = drawMode ? ScreenLabels.Get(ScreenLabel.EditorDraw) : ScreenLabels.Get(ScreenLabel.EditorPan);
         }
 
         if (DrawScrollText is not null)

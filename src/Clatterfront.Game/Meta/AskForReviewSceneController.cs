@@ -92,7 +92,7 @@ public sealed class AskForReviewSceneController : Component
 
             if (RateButton.GetComponentInChildren<Text>() is { } label)
             {
-                label.Value = "PLAY";
+                label.Value = ScreenLabels.Get(ScreenLabel.Play);
             }
 
             RateButton.OnClick.RemoveAllListeners();

@@ -102,6 +102,12 @@ public sealed class MainMenuController : Component
         ExclamationImageGO = ShopButton?.Transform.FindDeep("ExclamationImage")?.GameObject;
         ExclamationImageGO?.SetActive(false);
 
+        // Without a store the shop has nothing to sell: its button goes, and with it the promotion banner.
+        if (!PlatformFeatures.HasStore(Host))
+        {
+            ShopButton?.GameObject.SetActive(false);
+        }
+
         if (profile.TutorialCompleted)
         {
             SettingsButton?.OnClick.AddListener(SettingsButtonClick);
@@ -242,7 +248,7 @@ public sealed class MainMenuController : Component
             case Engine.Platform.DevicePlatform.IPhone:
                 OpenPopup(Prefabs.ICloudMenu);
                 break;
-            case Engine.Platform.DevicePlatform.Android when SocialWorker.Instance is { SocialAuthenticated: true }:
+            case Engine.Platform.DevicePlatform.Android when Host.Services().Social.HasActivePlatform:
                 OpenPopup(Prefabs.ICloudMenu);
                 break;
             case Engine.Platform.DevicePlatform.Android:

@@ -29,7 +29,7 @@ public sealed class PGPCloudMenuController : Component
     public GameObject? waitCover;
     public OperationType currentOperation = OperationType.None;
     public float operationTimestamp;
-    public PlatformCloudSaveManager? pgpSaveManager;
+    public PGPSaveManager? pgpSaveManager;
 
     public enum OperationType
     {
@@ -124,7 +124,7 @@ public sealed class PGPCloudMenuController : Component
 
     protected override void OnStart()
     {
-        pgpSaveManager = GlobalCommons.Instance?.SaveManager as PlatformCloudSaveManager;
+        pgpSaveManager = GlobalCommons.Instance?.SaveManager as PGPSaveManager;
         waitCover = Transform.FindDeep("WaitCover")?.GameObject;
         if (Transform.FindDeep("HeaderText")?.GameObject.GetComponent<Text>() is { } header)
         {

@@ -99,11 +99,9 @@ public sealed class Shop : Component
     public void PurchaseFailedHandler(StoreProduct product)
     {
         ArgumentNullException.ThrowIfNull(product);
+        // Only the log: the store's own purchase sheet has already told the player, and the shop is offered
+        // only where a store exists.
         Host.Log.Info("The purchase of product " + product.Name + " has failed.");
-        if (Prefabs.PurchaseFailedMessage is not null)
-        {
-            MessageWindows.Instantiate(Prefabs.PurchaseFailedMessage);
-        }
     }
 
     protected override void OnEnabled()

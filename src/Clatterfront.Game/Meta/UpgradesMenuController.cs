@@ -554,7 +554,13 @@ public sealed class UpgradesMenuController : Component
         }
 
         ShopButton = FindButton("ShopButton");
-        if (ShopButton is not null)
+        if (ShopButton is not null && !PlatformFeatures.HasStore(Host))
+        {
+            // Without a store the shop has nothing to sell.
+            ShopButton.GameObject.Destroy();
+            ShopButton = null;
+        }
+        else if (ShopButton is not null)
         {
             if (profile.LevelsCompleted <= 3)
             {

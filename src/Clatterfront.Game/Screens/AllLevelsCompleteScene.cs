@@ -26,7 +26,7 @@ public static class AllLevelsCompleteScene
         var canvas = UiKit.AddCanvas();
         var root = canvas.Transform;
 
-        var title = UiKit.Label("PraiseHeader", root, new Vector2(0f, 150f), new Vector2(1000f, 90f), "CONGRATULATIONS!", 70f, ScreenArt.Gold, bold: true);
+        var title = UiKit.Label("PraiseHeader", root, new Vector2(0f, 150f), new Vector2(1000f, 90f), "", 70f, ScreenArt.Gold, bold: true).WithPhrase("AllLevelsCompleteText");
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Color(70, 34, 0, 255);
         title.EffectDistance = new Vector2(3f, 3f);
@@ -38,12 +38,12 @@ public static class AllLevelsCompleteScene
         }
 
         var text = UiKit.Label("PraiseText", root, new Vector2(0f, -30f), new Vector2(900f, 90f),
-            "Every campaign level is won!\nThe arena and survival are waiting for you.", 28f, ScreenArt.Ink);
+            "", 28f, ScreenArt.Ink).WithPhrase("LevelsCompleteBottomText");
         text.RaycastTarget = false;
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(8, 10, 20, 220);
         text.EffectDistance = new Vector2(2f, 2f);
-        UiKit.Button("ContinueButton", root, new Vector2(0f, -170f), new Vector2(280f, 74f), "Continue", ScreenArt.PrimaryButton, static () => { });
+        UiKit.Button("ContinueButton", root, new Vector2(0f, -170f), new Vector2(280f, 74f), ScreenLabels.Get(ScreenLabel.Continue), ScreenArt.PrimaryButton, static () => { });
 
         new GameObject("AllLevelsCompleteSceneController").AddComponent<AllLevelsCompleteSceneController>();
     }

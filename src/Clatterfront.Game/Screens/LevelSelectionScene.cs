@@ -46,10 +46,10 @@ public static class LevelSelectionScene
 
         UiKit.Rect("PageIndicators", root, new Vector2(0f, -190f), new Vector2(300f, 34f));
 
-        UiKit.Button("MenuButton", root, new Vector2(-420f, BAR_Y), new Vector2(170f, 62f), "Back", ScreenArt.BackButton, static () => { });
-        ModeButton("ArenaButton", root, new Vector2(-150f, BAR_Y), "ARENA", LevelSelectionArt.ArenaButton);
-        ModeButton("SurvivalButton", root, new Vector2(110f, BAR_Y), "SURVIVAL", LevelSelectionArt.SurvivalButton);
-        UiKit.Button("CustomLevelButton", root, new Vector2(390f, BAR_Y), new Vector2(230f, 62f), "Shared levels", ScreenArt.SecondaryButton,
+        UiKit.Button("MenuButton", root, new Vector2(-420f, BAR_Y), new Vector2(170f, 62f), ScreenLabels.Get(ScreenLabel.Back), ScreenArt.BackButton, static () => { });
+        ModeButton("ArenaButton", root, new Vector2(-150f, BAR_Y), ScreenLabels.Get(ScreenLabel.Arena), LevelSelectionArt.ArenaButton);
+        ModeButton("SurvivalButton", root, new Vector2(110f, BAR_Y), ScreenLabels.Get(ScreenLabel.Survival), LevelSelectionArt.SurvivalButton);
+        UiKit.Button("CustomLevelButton", root, new Vector2(390f, BAR_Y), new Vector2(230f, 62f), ScreenLabels.Get(ScreenLabel.SharedLevels), ScreenArt.SecondaryButton,
             static () => { });
 
         // Developer buttons: the controller removes them on arrival.
@@ -68,13 +68,13 @@ public static class LevelSelectionScene
     private static void BuildMorePage(RectTransform page)
     {
         UiKit.Image("MorePanel", page, new Vector2(0f, 40f), new Vector2(520f, 360f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
-        var title = UiKit.Label("MoreTitle", page, new Vector2(0f, 176f), new Vector2(500f, 50f), "MORE BATTLES", 38f, ScreenArt.Gold, bold: true);
+        var title = UiKit.Label("MoreTitle", page, new Vector2(0f, 176f), new Vector2(500f, 50f), ScreenLabels.Get(ScreenLabel.MoreBattles), 38f, ScreenArt.Gold, bold: true);
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Color(60, 30, 0, 255);
         title.EffectDistance = new Vector2(2f, 2f);
-        UiKit.Button("CustomLevelButton2", page, new Vector2(0f, 100f), new Vector2(380f, 70f), "Shared levels", ScreenArt.PrimaryButton, static () => { });
-        UiKit.Button("LevelEditorButton", page, new Vector2(0f, 16f), new Vector2(380f, 70f), "Level editor", ScreenArt.SecondaryButton, static () => { });
-        UiKit.Button("LoadLevelButton", page, new Vector2(0f, -68f), new Vector2(380f, 70f), "Level by number", ScreenArt.SecondaryButton, static () => { });
+        UiKit.Button("CustomLevelButton2", page, new Vector2(0f, 100f), new Vector2(380f, 70f), ScreenLabels.Get(ScreenLabel.SharedLevels), ScreenArt.PrimaryButton, static () => { });
+        UiKit.Button("LevelEditorButton", page, new Vector2(0f, 16f), new Vector2(380f, 70f), ScreenLabels.Get(ScreenLabel.LevelEditor), ScreenArt.SecondaryButton, static () => { });
+        UiKit.Button("LoadLevelButton", page, new Vector2(0f, -68f), new Vector2(380f, 70f), ScreenLabels.Get(ScreenLabel.LevelByNumber), ScreenArt.SecondaryButton, static () => { });
     }
 
     private static void ModeButton(string name, Transform root, Vector2 position, string label, Sprite look)

@@ -31,7 +31,7 @@ public static class MainMenuScene
         TitleWord("ClatterText", root, new Vector2(-118f, 196f), "CLATTER", ScreenArt.Gold);
         TitleWord("FrontText", root, new Vector2(188f, 196f), "FRONT", new Color(255, 140, 70));
 
-        UiKit.Button("PlayButton", root, new Vector2(0f, 14f), new Vector2(280f, 104f), "PLAY", ScreenArt.PrimaryButton, () => { })
+        UiKit.Button("PlayButton", root, new Vector2(0f, 14f), new Vector2(280f, 104f), ScreenLabels.Get(ScreenLabel.Play), ScreenArt.PrimaryButton, () => { })
             .GetComponentInChildren<Text>()!.FontSize = 46f;
         IconButton("EditorButton", root, new Vector2(225f, 14f), 104f, MenuArt.Editor);
 
@@ -60,9 +60,9 @@ public static class MainMenuScene
         var plate = UiKit.Image("BgImage", block, Vector2.Zero, new Vector2(270f, 110f), ScreenArt.Panel, ImageType.Sliced);
         plate.GameObject.AddComponent<Button>();
         UiKit.Image("Tankman", block, new Vector2(-98f, 6f), new Vector2(88f, 88f), CommanderPortraitPainter.All[0]).RaycastTarget = false;
-        UiKit.Label("HeaderText", block, new Vector2(40f, 30f), new Vector2(180f, 30f), phrases.GetLocalizedText("PromoHeader"), 22f, ScreenArt.Gold, bold: true)
+        UiKit.Label("HeaderText", block, new Vector2(40f, 30f), new Vector2(180f, 30f), "", 22f, ScreenArt.Gold, bold: true).WithPhrase("PromoHeader")
             .RaycastTarget = false;
-        UiKit.Label("DescrText", block, new Vector2(40f, 2f), new Vector2(180f, 24f), phrases.GetLocalizedText("PromoDesc"), 15f, ScreenArt.Ink).RaycastTarget = false;
+        UiKit.Label("DescrText", block, new Vector2(40f, 2f), new Vector2(180f, 24f), "", 15f, ScreenArt.Ink).WithPhrase("PromoDesc").RaycastTarget = false;
         UiKit.Label("TimerText", block, new Vector2(40f, -30f), new Vector2(180f, 30f), "00:00:00", 24f, Color.White, bold: true).RaycastTarget = false;
     }
 

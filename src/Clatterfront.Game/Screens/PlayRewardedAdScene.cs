@@ -61,7 +61,7 @@ public static class PlayRewardedAdScene
 
         var back = UiKit.Image("BackButton", root, new Vector2(0f, -252f), new Vector2(220f, 62f), ScreenArt.PrimaryButton, ImageType.Sliced);
         back.GameObject.AddComponent<Button>();
-        var backText = UiKit.Label("Text", back.Transform, new Vector2(0f, 2f), new Vector2(220f, 62f), "OK", 28f, Color.White, bold: true);
+        var backText = UiKit.Label("Text", back.Transform, new Vector2(0f, 2f), new Vector2(220f, 62f), ScreenLabels.Get(ScreenLabel.Ok), 28f, Color.White, bold: true);
         backText.RaycastTarget = false;
 
         new GameObject("PlayRewardedAdSceneController").AddComponent<PlayRewardedAdSceneController>();

@@ -53,7 +53,7 @@ public static class PrizeScene
         profit.RaycastTarget = false;
         var back = UiKit.Image("BackButton", results, new Vector2(0f, -90f), new Vector2(240f, 70f), ScreenArt.PrimaryButton, ImageType.Sliced);
         back.GameObject.AddComponent<Button>();
-        var backText = UiKit.Label("Text", back.Transform, new Vector2(0f, 2f), new Vector2(240f, 70f), "OK", 30f, Color.White, bold: true);
+        var backText = UiKit.Label("Text", back.Transform, new Vector2(0f, 2f), new Vector2(240f, 70f), ScreenLabels.Get(ScreenLabel.Ok), 30f, Color.White, bold: true);
         backText.RaycastTarget = false;
 
         var controller = new GameObject("PrizeSceneController").AddComponent<PrizeSceneController>();

@@ -46,7 +46,7 @@ public static class ShopScene
         var phrases = LocalizationManager.Instance;
         var store = Host.Current.Services().Purchases;
 
-        var heading = UiKit.Label("ShopHeaderText", root, new Vector2(0f, 250f), new Vector2(600f, 70f), phrases.GetLocalizedText("ShopHeaderText"), 50f, ScreenArt.Gold, bold: true);
+        var heading = UiKit.Label("ShopHeaderText", root, new Vector2(0f, 250f), new Vector2(600f, 70f), "", 50f, ScreenArt.Gold, bold: true).WithPhrase("ShopHeaderText");
         Outline(heading);
 
         // The coin counter, upper right.
@@ -72,7 +72,7 @@ public static class ShopScene
             }
         }
 
-        var note = UiKit.Label("RemoveAdsNoteText", root, new Vector2(0f, -232f), new Vector2(560f, 30f), phrases.GetLocalizedText("PurchasesRemoveAdsText"), 18f, ScreenArt.Muted);
+        var note = UiKit.Label("RemoveAdsNoteText", root, new Vector2(0f, -232f), new Vector2(560f, 30f), "", 18f, ScreenArt.Muted).WithPhrase("PurchasesRemoveAdsText");
         note.RaycastTarget = false;
 
         var restore = UiKit.Button("RestorePurchasesButton", root, new Vector2(400f, -250f), new Vector2(210f, 64f), phrases.GetLocalizedText("RestorePurchasesText"), ScreenArt.SecondaryButton, () => shop.Buy(Shop.RESTORE_INDEX));
@@ -81,7 +81,7 @@ public static class ShopScene
         // Wired by the controller, which finds it by name.
         var back = UiKit.Image(ShopMenuController.BackButtonName, root, new Vector2(-420f, -250f), new Vector2(180f, 56f), ScreenArt.BackButton, ImageType.Sliced);
         back.GameObject.AddComponent<Button>();
-        var backText = UiKit.Label("Text", back.Transform, new Vector2(0f, 2f), new Vector2(180f, 56f), "Back", 24f, Color.White, bold: true);
+        var backText = UiKit.Label("Text", back.Transform, new Vector2(0f, 2f), new Vector2(180f, 56f), ScreenLabels.Get(ScreenLabel.Back), 24f, Color.White, bold: true);
         backText.RaycastTarget = false;
         Outline(backText);
 
@@ -115,11 +115,11 @@ public static class ShopScene
     {
         var card = UiKit.Image(Shop.REMOVE_ADS, root, position, new Vector2(CARD_WIDTH, CARD_HEIGHT), OfferSprite.Value, ImageType.Sliced);
         card.RaycastTarget = false;
-        var label = UiKit.Label("NoAdsText", card.Transform, new Vector2(0f, 34f), new Vector2(CARD_WIDTH - 20f, 90f), "NO\nADS", 36f, Color.White, bold: true);
+        var label = UiKit.Label("NoAdsText", card.Transform, new Vector2(0f, 34f), new Vector2(CARD_WIDTH - 20f, 90f), ScreenLabels.Get(ScreenLabel.NoAds), 36f, Color.White, bold: true);
         label.RaycastTarget = false;
         Outline(label);
         var price = Shop.PriceText(store, Shop.Products[0]);
-        PriceButton(card.Transform, "BuyButton0", price.Length > 0 ? price : "BUY");
+        PriceButton(card.Transform, "BuyButton0", price.Length > 0 ? price : ScreenLabels.Get(ScreenLabel.Buy));
         return card.GameObject;
     }
 

@@ -60,6 +60,10 @@ public class GlobalCommonsTests
             Assert.Empty(siblings);
             Assert.Null(world.Host.Scenes.Find("Child", includeInactive: true));
             Assert.Single(world.Host.Scenes.FindAllOfType<GlobalCommons>(includeInactive: true));
+
+            // Setting the instance takes effect only while it is empty.
+            GlobalCommons.Instance = duplicate;
+            Assert.Same(commons, GlobalCommons.Instance);
         }
         finally
         {

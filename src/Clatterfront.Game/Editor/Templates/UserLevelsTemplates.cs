@@ -57,17 +57,17 @@ public static class UserLevelsTemplates
         shade.Color = new Color(0, 0, 0, 150);
         var panel = UiKit.Image("Panel", rt, Vector2.Zero, new Vector2(560f, 340f), ScreenArt.Panel, ImageType.Sliced).RectTransform;
         var phrases = Foundation.LocalizationManager.Instance;
-        UiKit.Label("HeaderText", panel, new Vector2(0f, 120f), new Vector2(520f, 50f), phrases.GetLocalizedText("LoadUserLevelHeader"), 30f, ScreenArt.Gold, bold: true);
-        UiKit.Label("LevelCodeText", panel, new Vector2(0f, 50f), new Vector2(520f, 44f), phrases.GetLocalizedText("EnterLevelIDTxt"), 24f, ScreenArt.Ink);
+        UiKit.Label("HeaderText", panel, new Vector2(0f, 120f), new Vector2(520f, 50f), "", 30f, ScreenArt.Gold, bold: true).WithPhrase("LoadUserLevelHeader");
+        UiKit.Label("LevelCodeText", panel, new Vector2(0f, 50f), new Vector2(520f, 44f), "", 24f, ScreenArt.Ink).WithPhrase("EnterLevelIDTxt");
         UiKit.Label("LevelNameText", panel, new Vector2(0f, 5f), new Vector2(520f, 40f), "", 22f, ScreenArt.Muted);
         var field = UiKit.Image("PlayerNameInputField", panel, new Vector2(0f, 0f), new Vector2(260f, 50f), ScreenArt.BarBack, ImageType.Sliced);
         var input = field.GameObject.AddComponent<InputField>();
         input.TextComponent = UiKit.Label("Text", field.Transform, Vector2.Zero, new Vector2(240f, 46f), "", 24f, Color.White);
         input.ContentType = InputContentType.IntegerNumber;
         input.CharacterLimit = 11;
-        UiKit.Button("OKButton", panel, new Vector2(-75f, -110f), new Vector2(140f, 64f), "OK", ScreenArt.PrimaryButton, static () => { });
-        UiKit.Button("CancelButton", panel, new Vector2(75f, -110f), new Vector2(140f, 64f), "CANCEL", ScreenArt.BackButton, static () => { });
-        UiKit.Button("RandomButton", panel, new Vector2(0f, -60f), new Vector2(160f, 44f), "RANDOM", ScreenArt.SecondaryButton, static () => { });
+        UiKit.Button("OKButton", panel, new Vector2(-75f, -110f), new Vector2(140f, 64f), ScreenLabels.Get(ScreenLabel.Ok), ScreenArt.PrimaryButton, static () => { });
+        UiKit.Button("CancelButton", panel, new Vector2(75f, -110f), new Vector2(140f, 64f), ScreenLabels.Get(ScreenLabel.Cancel), ScreenArt.BackButton, static () => { });
+        UiKit.Button("RandomButton", panel, new Vector2(0f, -60f), new Vector2(160f, 44f), ScreenLabels.Get(ScreenLabel.Random), ScreenArt.SecondaryButton, static () => { });
         rt.GameObject.AddComponent<LoadUserLevelMenu>();
         return rt.GameObject;
     }

@@ -22,7 +22,8 @@ public static class UiKit
         var canvas = go.AddComponent<Canvas>();
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 1f;
+        // The whole layout stays on screen from 4:3 to 21:9 and in a tall window; the backdrop fills the rest.
+        scaler.Expand = true;
         return canvas;
     }
 

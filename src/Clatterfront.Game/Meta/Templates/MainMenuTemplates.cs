@@ -17,6 +17,7 @@ public static class MainMenuTemplates
 {
     public const string SettingsMenuPath = "Prefabs/UI/MainMenu/SettingsMenu";
     public const string CreditsMenuPath = "Prefabs/UI/MainMenu/CreditsMenu";
+    public const string FeedbackMenuPath = "Prefabs/UI/MainMenu/FeedbackMenu";
     public const string FontLicense1Path = "Prefabs/UI/MainMenu/FontLicense1";
     public const string FontLicense2Path = "Prefabs/UI/MainMenu/FontLicense2";
 
@@ -33,6 +34,7 @@ public static class MainMenuTemplates
     {
         templates.Register(SettingsMenuPath, BuildSettingsMenu);
         templates.Register(CreditsMenuPath, BuildCreditsMenu);
+        templates.Register(FeedbackMenuPath, BuildFeedbackMenu);
         templates.Register(FontLicense1Path, () => BuildLicense("FontLicense1", "DejaVu Sans"));
         templates.Register(FontLicense2Path, () => BuildLicense("FontLicense2", "DejaVu Sans"));
     }
@@ -80,7 +82,7 @@ public static class MainMenuTemplates
         var panel = Panel(root, WIDTH, height);
         Heading(panel, "CLATTERFRONT", height);
 
-        var by = DialogLabel("DevelopedByText", panel, phrases.GetLocalizedText("DevelopedBy") + "\nthe Clatterfront team", 24f, TextAlignment.MiddleCenter);
+        var by = DialogLabel("DevelopedByText", panel, phrases.GetLocalizedText("DevelopedBy") + "\n" + ScreenLabels.Get(ScreenLabel.CreditsTeam), 24f, TextAlignment.MiddleCenter);
         Place(by.RectTransform, 40f, height - 170f, WIDTH - 80f, 70f);
 
         var id = DialogLabel("VersionText", panel, "PID: ", 20f, TextAlignment.MiddleCenter);
@@ -96,11 +98,40 @@ public static class MainMenuTemplates
         compensation.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         compensation.GameObject.AddComponent<Button>();
 
-        TextButton("FeedbackButton", panel, "Support", 30f, 180f, 150f, 54f);
+        TextButton("FeedbackButton", panel, ScreenLabels.Get(ScreenLabel.Support), 30f, 180f, 150f, 54f);
         TextButton("PrivacyPolicyButton", panel, phrases.GetLocalizedText("PrivacyPolicy"), 195f, 180f, 150f, 54f);
         TextButton("Font2LicenseButton", panel, phrases.GetLocalizedText("FontsUsed"), 360f, 180f, 150f, 54f);
         OkButton(panel);
         root.AddComponent<CreditsController>();
+        return root;
+    }
+
+    private static GameObject BuildFeedbackMenu()
+    {
+        const float height = 400f;
+        var root = Root("FeedbackMenu");
+        var panel = Panel(root, WIDTH, height);
+        Heading(panel, "", height);
+        panel.FindDeep("HeaderText")!.GameObject.GetComponent<Text>()!.WithPhrase("FeedbackHeader");
+
+        var field = Child("InputField", panel);
+        Place(field, 36f, 122f, WIDTH - 72f, height - 220f);
+        var back = field.GameObject.AddComponent<Image>();
+        back.Sprite = ScreenArt.BarBack;
+        back.Type = ImageType.Sliced;
+        var input = field.GameObject.AddComponent<InputField>();
+        input.CharacterLimit = 500;
+        input.TextComponent = DialogLabel("Text", field, "", 21f, TextAlignment.UpperLeft);
+        input.TextComponent.Color = Color.White;
+        Place(input.TextComponent.RectTransform, 14f, 10f, WIDTH - 100f, height - 240f);
+        input.Placeholder = DialogLabel("Placeholder", field, "", 21f, TextAlignment.UpperLeft).WithPhrase("FeedbackTextPlaceholder");
+        input.Placeholder.Color = ScreenArt.Muted;
+        Place(input.Placeholder.RectTransform, 14f, 10f, WIDTH - 100f, height - 240f);
+
+        TextButton("FeedbackButton", panel, ScreenLabels.Get(ScreenLabel.Send), WIDTH - 36f - 190f, 30f, 190f, 64f);
+        var ok = OkButton(panel);
+        Place((RectTransform)ok.Transform, 36f, 26f, OK_WIDTH, OK_HEIGHT);
+        root.AddComponent<FeedbackMenuController>();
         return root;
     }
 
