@@ -59,6 +59,7 @@ public sealed class FiringWorld : IDisposable
         Host.Templates.Register("Prefabs/SimpleBullet", () => BulletObject<SimpleBullet>("SimpleBullet"));
         Host.Templates.Register("Prefabs/TripleBullet", () => BulletObject<TripleBullet>("TripleBullet"));
         FoundationSubsystem.Register(Host);
+        PlayerSubsystem.Register(Host);
         PresentationSubsystem.Register(Host);
         PrefabLibrary.RegisterMissing(Host.Templates);
         Prefabs.InitializePrefabs();
