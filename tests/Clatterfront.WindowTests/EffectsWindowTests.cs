@@ -70,6 +70,43 @@ public class EffectsWindowTests
         Assert.True(File.Exists(path));
     }
 
+    [Fact]
+    public void Editor_placements_flash_over_the_grid()
+    {
+        var placed = -1f;
+        var path = GameWindow.Capture(
+            host =>
+            {
+                Game.Editor.LevelEditorController.LevelToWorkWith = null;
+                host.Scenes.LoadNow(Game.Foundation.Scenes.scene_editor);
+            },
+            host =>
+            {
+                if (host.Scenes.ActiveSceneName != Game.Foundation.Scenes.scene_editor || host.Clock.TimeSinceLevelLoad < 0.6f)
+                {
+                    return false;
+                }
+
+                var editor = host.Scenes.FindFirstOfType<Game.Editor.LevelEditorController>()!;
+                if (placed < 0f)
+                {
+                    placed = host.Clock.TimeSinceLevelLoad;
+                    editor.SelectItem('8', null);
+                    for (var c = 4; c <= 8; c++)
+                    {
+                        editor.LevelItemClick(editor.level[c, 3]);
+                    }
+                }
+
+                return host.Clock.TimeSinceLevelLoad > placed + 0.12f;
+            },
+            "effects-editor.png",
+            out var host);
+        Assert.True(File.Exists(path));
+        var effects = host.Scenes.FindFirstOfType<Game.Editor.LevelEditorController>()!.effectsSpawner!;
+        Assert.True(effects.SpawnerSpawnEffect_SparksParticleSystem!.DrawOverInterface);
+    }
+
     private static EffectsDriver Build(Host host, Preset preset, TileMap.TilesType tiles)
     {
         var art = Art(host);
