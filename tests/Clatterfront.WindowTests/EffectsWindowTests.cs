@@ -117,6 +117,8 @@ public class EffectsWindowTests
         const int columns = 22;
         const int rows = 13;
         Camera(host, new Vector2(10.5f * Grid, 6f * Grid), 5.4f);
+        // The game draws its actors on "Default"; this scene's helper puts them on "Actors", just under it.
+        RenderSystem.Of(host).SortingLayers.Set("Ground", EffectTemplates.GroundLayer, "Actors", EffectTemplates.ActorsLayer, "Fog", EffectTemplates.EffectsLayer);
         var rand = new Rand(3);
         var atlas = art.Load(tiles == TileMap.TilesType.WinterTiles ? GameArt.GroundWinter : GameArt.GroundSummer)!;
         int[][] plain = [[254, 86], [170, 86], [86, 86], [2, 2], [86, 2], [170, 2]];
