@@ -29,6 +29,8 @@ public static class GameEntry
         UpgradesMenuTemplates.Register();
         MenuScreenTemplates.Register();
         ControlsTemplates.Register();
+        PlayerArt.Register(art);
+        Player.PlayerTemplates.Register();
         PrefabLibrary.RegisterAll(host.Templates);
         SceneRegistry.RegisterAll(host.Scenes);
 
