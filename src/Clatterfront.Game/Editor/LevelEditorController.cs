@@ -112,6 +112,14 @@ public sealed class LevelEditorController : Component
             LevelToWorkWith = LoadedCustomLevel;
         }
 
+        // A level the grid cannot show (a damaged save, a hand-edited file) is dropped rather than laid out:
+        // the editor opens on a new level instead of failing on every start.
+        if (LevelToWorkWith is not null && OutsideLevelCheck.FindEditableFault(LevelToWorkWith) is { } fault)
+        {
+            DebugHelper.Log("editor level dropped - " + fault);
+            LevelToWorkWith = null;
+        }
+
         _art = new EditorItemArt(ArtLibrary.Of(Host));
         levelContent = Host.Scenes.Find("LevelContent")?.Transform as RectTransform;
         viewportRT = levelContent?.ParentRectTransform;
@@ -536,7 +544,7 @@ public sealed class LevelEditorController : Component
 
         LevelToWorkWith = GetLevelList();
         GlobalCommons.Instance?.SaveGame();
-        GlobalCommons.Instance?.StateFaderController.ChangeSceneTo(Foundation.Scenes.scene_levelselection, false);
+        GlobalCommons.Instance?.StateFaderController.ChangeSceneTo(Scenes.scene_levelselection, false);
     }
 
     public void DrawSwitchClick()

@@ -68,6 +68,6 @@ public sealed class AllLevelsCompleteSceneController : Component
     public void ContinueBtnClick()
     {
         SoundManager.instance?.PlayButtonClickSound();
-        Commons.StateFaderController.ChangeSceneTo(Foundation.Scenes.scene_upgrades, false);
+        Commons.StateFaderController.ChangeSceneTo(Scenes.scene_upgrades, false);
     }
 }

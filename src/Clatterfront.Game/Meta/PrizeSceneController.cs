@@ -350,7 +350,7 @@ public sealed class PrizeSceneController : Component
         }
 
         SoundManager.instance?.PlayButtonClickSound();
-        commons?.StateFaderController.ChangeSceneTo(Foundation.Scenes.scene_upgrades, immediate: false);
+        commons?.StateFaderController.ChangeSceneTo(Scenes.scene_upgrades, immediate: false);
     }
 
     private static string Phrase(string key) => LocalizationManager.Instance.GetLocalizedText(key);

@@ -621,19 +621,19 @@ public sealed class UpgradesMenuController : Component
         Commons.StateFaderController.ChangeSceneTo(scene, false);
     }
 
-    public void PlayButtonClick() => PressAndGo(playButton, Foundation.Scenes.scene_levelselection);
+    public void PlayButtonClick() => PressAndGo(playButton, Scenes.scene_levelselection);
 
-    public void MenuButtonClick() => PressAndGo(menuButton, Foundation.Scenes.scene_mainmenu);
+    public void MenuButtonClick() => PressAndGo(menuButton, Scenes.scene_mainmenu);
 
-    public void AchievementsButtonClick() => PressAndGo(achievementsButton, Foundation.Scenes.scene_achievemetns);
+    public void AchievementsButtonClick() => PressAndGo(achievementsButton, Scenes.scene_achievemetns);
 
-    public void ShopButtonClick() => PressAndGo(ShopButton, Foundation.Scenes.scene_shop);
+    public void ShopButtonClick() => PressAndGo(ShopButton, Scenes.scene_shop);
 
     public void PrizeButtonClick()
     {
         if (GlobalBalance.GetTimeLeftForPrize(Profile, Host.WallClock.Now, true) < TimeSpan.Zero)
         {
-            PressAndGo(PrizeButton, Foundation.Scenes.scene_prize);
+            PressAndGo(PrizeButton, Scenes.scene_prize);
         }
         else
         {
@@ -668,8 +668,8 @@ public sealed class UpgradesMenuController : Component
     public void ProceedToRewad()
     {
         effectsSpawner.DisableAllParticles();
-        Commons.SceneToTransferTo = Foundation.Scenes.scene_upgrades;
-        Commons.StateFaderController.ChangeSceneTo(Foundation.Scenes.scene_playRewardedAd, false);
+        Commons.SceneToTransferTo = Scenes.scene_upgrades;
+        Commons.StateFaderController.ChangeSceneTo(Scenes.scene_playRewardedAd, false);
     }
 
     public void GameCenterButtonClick()

@@ -34,17 +34,6 @@ public static class PlayerTemplates
     /// <summary>Drawn over everything on the field: the stick pads sit on the screen, not on the ground.</summary>
     public const string ControlsLayer = "TutorialText";
 
-    private static int _registered;
-
-    /// <summary>Adds the builders once per run.</summary>
-    public static void Register()
-    {
-        if (Interlocked.Exchange(ref _registered, 1) == 0)
-        {
-            PrefabLibrary.AddBuilders(RegisterTemplates);
-        }
-    }
-
     public static void RegisterTemplates(Templates templates)
     {
         templates.Register(PlayersTank, () =>
