@@ -75,7 +75,7 @@ public class MenuScreenshotTests
     {
         var path = Capture(
             host => host.Scenes.LoadNow(Scenes.scene_allLevelsComplete),
-            host => host.Scenes.FindFirstOfType<MenuFireworks>() is { Spawned: >= 5 },
+            host => host.Scenes.FindFirstOfType<AllLevelsCompleteSceneController>() is { fireworksTimestamps.Count: <= 2 },
             "menu-all-levels-complete.png", out _);
         Assert.True(new FileInfo(path).Length > 20_000);
     }

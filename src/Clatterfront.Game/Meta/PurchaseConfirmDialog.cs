@@ -268,7 +268,7 @@ public sealed class PurchaseConfirmDialog : Component
             lastTimeSpawnedPrizeCoin = now;
             if (ShopButton is not null && ShopButton.GameObject.ActiveInHierarchy && upgradesMenuController is not null)
             {
-                upgradesMenuController.effectsSpawner.SpawnOverUICoinFlyoffEffect(ShopButton.Transform.Position2);
+                upgradesMenuController.effectsSpawner.SpawnOverUICoinFlyoffEffect(upgradesMenuController.effectsSpawner.FromScreen(ShopButton.Transform.Position2));
             }
         }
     }

@@ -6,6 +6,7 @@ using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Clatterfront.Game.Presentation;
+using Clatterfront.Game.Presentation.Effects;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Player;
@@ -132,7 +133,7 @@ public class PlayersTankController : Component
     public void ActivatePlayer()
     {
         SetAlpha(1f);
-        Hub?.effectsSpawner.CreateSpawnerSpawnEffect(tankBase.Transform.Position, false);
+        Hub?.effectsSpawner?.CreateSpawnerSpawnEffect(tankBase.Transform.Position, false);
         PlayerActive = true;
         if (Hub is { } hub)
         {
@@ -247,7 +248,7 @@ public class PlayersTankController : Component
         if (HPPercentage <= LOW_PLAYER_HP_TRESHHOLD && Clock.FixedTime - lastTimeEmittedSmoke >= smokeEmitTimeout)
         {
             lastTimeEmittedSmoke = Clock.FixedTime;
-            Hub?.effectsSpawner.SpawnSmoke(tankBase.Transform.Position, 1, 0f);
+            Hub?.effectsSpawner?.SpawnSmoke(tankBase.Transform.Position, 1, 0f);
         }
 
         BushController.CheckPlayerHidden();
@@ -349,7 +350,7 @@ public class PlayersTankController : Component
 
         var r = MathHelper.ToRadians(tankBase.Transform.Rotation + angle);
         var spot = tankBase.Transform.Position2 + 0.5f * new Vector2(MathF.Cos(r), MathF.Sin(r));
-        Hub?.effectsSpawner.CreateTracksDirtEffect(new Vector3(spot, tankBase.Transform.Position.Z));
+        Hub?.effectsSpawner?.CreateTracksDirtEffect(new Vector3(spot, tankBase.Transform.Position.Z));
     }
 
     private void TurnTurret(Vector2 d)
@@ -438,9 +439,9 @@ public class PlayersTankController : Component
         var at = tankBase.Transform.Position;
         if (hub is not null)
         {
-            hub.effectsSpawner.CreateExplosionEffect(at, 1f, true, true);
-            hub.effectsSpawner.SpawnSmoke(at, 5, 0.6f);
-            hub.effectsSpawner.SpawnExplosionDecal(at);
+            hub.effectsSpawner?.CreateExplosionEffect(at, 1f, true, true);
+            hub.effectsSpawner?.SpawnSmoke(at, 5, 0.6f);
+            hub.effectsSpawner?.SpawnExplosionDecal(at);
             hub.levelStateController?.HidePlayerFromAllEnemies();
             hub.weaponsController.ActiveGuidedRocket?.DestroyRocket();
         }

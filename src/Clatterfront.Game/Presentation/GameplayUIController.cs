@@ -447,14 +447,17 @@ public class GameplayUIController : Component
 
             if (!lit)
             {
-                var at = new Vector3(segment.RectTransform.ScreenCenter, 0f);
-                if (hp)
+                if (Hub?.effectsSpawner is { } effects)
                 {
-                    Hub?.effectsSpawner.SpawnOverUIHPBarFlyoffEffect(at);
-                }
-                else
-                {
-                    Hub?.effectsSpawner.SpawnOverUIAmmoBarFlyoffEffect(at);
+                    var at = effects.FromScreen(segment.RectTransform.ScreenCenter);
+                    if (hp)
+                    {
+                        effects.SpawnOverUIHPBarFlyoffEffect(at);
+                    }
+                    else
+                    {
+                        effects.SpawnOverUIAmmoBarFlyoffEffect(at);
+                    }
                 }
             }
 
@@ -529,9 +532,9 @@ public class GameplayUIController : Component
         shown = false;
         if (!state.GameplayStopped)
         {
-            if (bg is not null)
+            if (bg is not null && Hub?.effectsSpawner is { } effects)
             {
-                Hub?.effectsSpawner.CreateFlareEffect(new Vector3(bg.RectTransform.ScreenCenter, 0f), 1f);
+                effects.CreateFlareEffect(effects.FromScreen(bg.RectTransform.ScreenCenter), 1f);
             }
 
             if (Hub?.levelResultsController is not { IsEnabled: true })

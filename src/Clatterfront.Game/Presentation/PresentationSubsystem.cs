@@ -1,4 +1,6 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering.Art;
+using Clatterfront.Game.Presentation.Effects;
 
 namespace Clatterfront.Game.Presentation;
 
@@ -8,5 +10,7 @@ public static class PresentationSubsystem
     public static void Register(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        EffectArt.Register(ArtLibrary.Of(host));
+        EffectTemplates.RegisterTemplates(host.Templates);
     }
 }

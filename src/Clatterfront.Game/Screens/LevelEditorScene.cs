@@ -22,6 +22,9 @@ public static class LevelEditorScene
     {
         _ = scene;
         SceneKit.AddAppObject();
+
+        // Placements flash over the grid through this camera.
+        new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>().OrthographicSize = GlobalCommons.DEFAULT_ORTHO_SIZE;
         var canvas = SceneKit.AddCanvas();
         var root = canvas.Transform;
         SceneKit.Backdrop(canvas).Color = new Color(70, 80, 96);

@@ -23,6 +23,9 @@ public static class UpgradesScene
     {
         _ = scene;
         SceneKit.AddAppObject();
+
+        // The hub's sparkles, coins and purchase bursts are particles drawn over the interface through this camera.
+        new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>().OrthographicSize = GlobalCommons.DEFAULT_ORTHO_SIZE;
         var canvas = SceneKit.AddCanvas();
         var root = canvas.Transform;
         SceneKit.Backdrop(canvas);

@@ -119,23 +119,24 @@ public class AchievementsAndCompletionScreensTests
         var stamps = screen.fireworksTimestamps.ToArray();
         Assert.Equal(7, stamps.Length);
         Assert.All(stamps.Zip(stamps.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0.1f, 0.4f));
-        var fireworks = screen.effectsSpawner!;
+        var fireworks = new RecordingEffects();
+        screen.effectsSpawner!.Recorder = fireworks;
 
         var previous = 0;
         var lastAt = -1f;
         for (var frame = 0; frame < 400; frame++)
         {
             world.Frames();
-            Assert.InRange(fireworks.Spawned - previous, 0, 1);
-            if (fireworks.Spawned == 7 && lastAt < 0f)
+            Assert.InRange(fireworks.CountOf("LevelCompleteFireworks") / 100 - previous, 0, 1);
+            if (fireworks.CountOf("LevelCompleteFireworks") / 100 == 7 && lastAt < 0f)
             {
                 lastAt = world.Host.Clock.TimeSinceLevelLoad;
             }
 
-            previous = fireworks.Spawned;
+            previous = fireworks.CountOf("LevelCompleteFireworks") / 100;
         }
 
-        Assert.Equal(7, fireworks.Spawned);
+        Assert.Equal(7, fireworks.CountOf("LevelCompleteFireworks") / 100);
         Assert.InRange(lastAt, 1.1f, 2.9f + 2 * GameWorld.Dt);
         Assert.Empty(screen.fireworksTimestamps);
     }

@@ -18,7 +18,6 @@ public partial class GameplayCommons
     public LevelStateController? levelStateController;
     public PlayersTankController? playersTankController;
     public GameplayUIController? gameplayUIController;
-    public EffectsSpawner effectsSpawner = new();
     public TutorialController? tutorialController;
     public AutoaimPointerController? autoaimPointerController;
     public LevelResultsController? levelResultsController;
