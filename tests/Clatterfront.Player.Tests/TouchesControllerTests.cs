@@ -61,11 +61,10 @@ public class TouchesControllerTests
         using var w = new PlayerWorld(touchScreen: true);
         w.Activate();
         w.Host.Clock.TimeScale = 0f;
-        w.Hub.desiredTimeScale = 0f;
         w.Input.TouchDown(1, new Vector2(200f, 200f));
         w.Frames();
-        w.Hub.desiredTimeScale = 1f;
-        w.Seconds(0.6f);
+        w.Host.Clock.TimeScale = 1f;
+        w.Frames();
         w.Input.TouchMove(1, new Vector2(300f, 200f));
         w.Frames(2);
         Assert.Equal(-1, w.Touches.MoveTouchController.TouchID);

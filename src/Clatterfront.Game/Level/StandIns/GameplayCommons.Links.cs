@@ -57,15 +57,4 @@ public partial class GameplayCommons
         Host.Scenes.FindFirstOfType<PauseMenuController>(true)?.SetState(gamePaused);
         DebugHelper.Log("Toggled pause, new state is: " + (gamePaused ? "True" : "False"));
     }
-
-    protected override void OnFrame()
-    {
-        var scale = Clock.TimeScale;
-        if (scale == desiredTimeScale)
-        {
-            return;
-        }
-
-        Clock.TimeScale = desiredTimeScale < scale ? desiredTimeScale : MathF.Min(desiredTimeScale, scale + 2f * Clock.UnscaledDeltaTime);
-    }
 }
