@@ -71,20 +71,33 @@ public sealed class PlayerWorld : IDisposable
 
         Hub = new GameObject("GameplayCommons").AddComponent<GameplayCommons>();
         Hub.LevelFullyInitialized = true;
+        Hub.enemiesTracker = new EnemiesTracker();
+        Hub.weaponsController = new WeaponsController();
         State = new GameObject("LevelStateController").AddComponent<LevelStateController>();
         Hub.levelStateController = State;
+
+        var canvas = new GameObject("Canvas", new RectTransform());
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1066f, 600f);
+        WeaponSwitchPanel.RegisterTemplates(Host.Templates);
+        Prefabs.weaponItemCoverPrefab = Host.Templates.Get("Prefabs/UI/WeaponItemCover");
+        Prefabs.weaponItemNoAmmoCoverPrefab = Host.Templates.Get("Prefabs/UI/WeaponItemNoAmmoCover");
+        WeaponSwitchPanel.Build(canvas.Transform, Host);
         Panel = new GameObject("WeaponSwitchController").AddComponent<WeaponSwitchController>();
         Hub.weaponSwitchController = Panel;
         Touches = new GameObject("TouchesController").AddComponent<TouchesController>();
+        Hub.touchesController = Touches;
         if (hud)
         {
-            var canvas = new GameObject("Canvas", new RectTransform());
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1066f, 600f);
             Ui = HudLayout.Build(canvas.Transform);
+            Hub.gameplayUIController = Ui;
         }
 
         Tank = Host.Templates.Instantiate(PlayerTemplates.PlayersTank, Vector3.Zero, 0f).GetComponent<PlayersTankController>()!;
+        Hub.playersTankController = Tank;
+
+        // One enemy far off keeps the level from counting as won.
+        Enemy(new Vector2(1000f, 1000f));
         Host.StepFrames(1, Dt);
     }
 
@@ -147,7 +160,8 @@ public sealed class PlayerWorld : IDisposable
         body.AddComponent<Body>().Type = BodyType.Kinematic;
         body.AddComponent<BoxCollider>().Size = new Vector2(0.9f);
         var enemy = root.AddComponent<EnemyTankController>();
-        Hub.enemiesTracker.Track(enemy);
+        enemy.TankBase = body;
+        Hub.enemiesTracker!.Track(enemy);
         return enemy;
     }
 
@@ -158,7 +172,7 @@ public sealed class PlayerWorld : IDisposable
         go.AddComponent<Body>().Type = BodyType.Static;
         go.AddComponent<BoxCollider>().Size = new Vector2(1f);
         var spawner = go.AddComponent<EnemySpawnerController>();
-        Hub.enemiesTracker.Track(spawner);
+        Hub.enemiesTracker!.Track(spawner);
         return spawner;
     }
 

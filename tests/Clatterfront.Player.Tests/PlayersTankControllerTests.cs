@@ -53,12 +53,12 @@ public class PlayersTankControllerTests
     {
         using var w = new PlayerWorld();
         var full = w.Tank.hitPoints;
-        w.State.LevelCompletionPending = true;
+        w.State.levelCompletionPending = true;
         w.Tank.ApplyDamage(10f, DamageTypes.bulletDamage);
         Assert.Equal(full, w.Tank.hitPoints);
         Assert.Equal(0, w.Tank.flashFrames);
 
-        w.State.LevelCompletionPending = false;
+        w.State.levelCompletionPending = false;
         w.Commons.gameplayMode = GlobalCommons.GameplayModes.TutorialLevel;
         w.Tank.ApplyDamage(10f, DamageTypes.bulletDamage);
         Assert.Equal(full, w.Tank.hitPoints);
@@ -103,7 +103,7 @@ public class PlayersTankControllerTests
 
         w.Activate();
         var rocket = new Engine.Core.GameObject("GuidedRocket").AddComponent<GuidedRocket>();
-        w.Hub.weaponsController.ActiveGuidedRocket = rocket;
+        w.Hub.weaponsController!.ActiveGuidedRocket = rocket;
         w.Frames(1);
         w.Tank.baseRB.Velocity = Vector2.Zero; // the body is left as it was: not steered, only damped
         var at = w.TankAt;
@@ -197,9 +197,10 @@ public class PlayersTankControllerTests
         var second = w.Tank.GetBarrelPoint();
         Assert.Equal(0.5f, new Vector2(first.X, first.Y).Length(), 3);
         Assert.True(first.X > 0f && second.X < 0f, $"{first} {second}");
-        w.Hub.weaponsController.SelectedWeapon = WeaponTypes.cannon;
-        var cannon = w.Tank.GetBarrelPoint();
-        Assert.Equal(new Vector3(0f, 0.5f, 0f), cannon, new Vector3Comparer(0.001f));
+        w.Hub.weaponsController!.SelectWeapon(WeaponTypes.shotgun, false);
+        Assert.Equal(WeaponTypes.shotgun, w.Hub.weaponsController.SelectedWeapon);
+        var shotgun = w.Tank.GetBarrelPoint();
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), shotgun, new Vector3Comparer(0.001f));
     }
 
     private static float Normalize(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;

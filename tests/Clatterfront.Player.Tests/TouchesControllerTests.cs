@@ -133,10 +133,10 @@ public class TouchesControllerTests
         w.Input.PressMouse(w.Ui!.WeaponSelectButton!.RectTransform.ScreenCenter);
         w.Frames();
         Assert.True(w.Touches.WeaponsMenuActive);
-        Assert.Equal(WeaponSwitchController.State.In, w.Panel.CurrentState);
+        Assert.Equal(WeaponSwitchController.WeaponSwitchControllerState.In, w.Panel.CurrentState);
         w.Input.ReleaseMouse();
         w.Frames();
-        Assert.Equal(WeaponSwitchController.State.Out, w.Panel.CurrentState);
+        Assert.Equal(WeaponSwitchController.WeaponSwitchControllerState.Out, w.Panel.CurrentState);
     }
 
     [Fact]
@@ -146,17 +146,24 @@ public class TouchesControllerTests
         w.Activate();
         w.Seconds(1.5f);
         w.Input.PressMouse(w.Ui!.WeaponSelectButton!.RectTransform.ScreenCenter);
-        w.Frames(3);
-        Assert.Equal(0, w.Panel.FadeOutCalls);
-        Assert.Equal(WeaponSwitchController.State.In, w.Panel.CurrentState);
+        for (var i = 0; i < 5; i++)
+        {
+            w.Frames();
+            Assert.Equal(WeaponSwitchController.WeaponSwitchControllerState.In, w.Panel.CurrentState); // Space up: not shut every frame
+        }
 
+        w.Input.ReleaseMouse();
+        w.Frames();
+        Assert.Equal(WeaponSwitchController.WeaponSwitchControllerState.Out, w.Panel.CurrentState);
+
+        w.Hub.desiredTimeScale = 1f;
+        w.Host.Clock.TimeScale = 1f;
         w.Input.Press(Key.Space);
         w.Frames(3);
+        Assert.Equal(WeaponSwitchController.WeaponSwitchControllerState.In, w.Panel.CurrentState);
         w.Input.Release(Key.Space);
         w.Frames();
-        Assert.Equal(1, w.Panel.FadeOutCalls); // once, on the release
-        w.Frames(5);
-        Assert.Equal(1, w.Panel.FadeOutCalls);
+        Assert.Equal(WeaponSwitchController.WeaponSwitchControllerState.Out, w.Panel.CurrentState);
     }
 
     [Theory]
@@ -221,7 +228,6 @@ public class TouchesControllerTests
         w.Activate();
         w.Input.Press(Key.K);
         w.Frames();
-        Assert.True(w.Hub.weaponsController.LastShooting);
         Assert.True(w.Touches.ShootTouchController.TouchHolding);
         w.Input.Release(Key.K);
         w.Frames();
@@ -231,10 +237,10 @@ public class TouchesControllerTests
         w.Hub.tutorialController = new Presentation.TutorialController();
         w.Input.Press(Key.K);
         w.Frames();
-        Assert.False(w.Hub.weaponsController.LastShooting);
+        Assert.False(w.Touches.ShootTouchController.TouchHolding);
         w.Hub.tutorialController.ShootingEnabled = true;
         w.Frames();
-        Assert.True(w.Hub.weaponsController.LastShooting);
+        Assert.True(w.Touches.ShootTouchController.TouchHolding);
     }
 
     [Fact]

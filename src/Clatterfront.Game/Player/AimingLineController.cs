@@ -61,8 +61,8 @@ public class AimingLineController : Component
     {
         var hub = GameplayCommons.Instance;
         var tank = hub?.playersTankController;
-        if (hub is null || tank is null || tank.PlayerDead || hub.weaponsController.ActiveGuidedRocket is not null
-            || !ShowLineForWeapon(hub.weaponsController.SelectedWeapon) || hub.GamePaused || !tank.PlayerActive
+        if (hub is null || tank is null || tank.PlayerDead || hub.weaponsController?.ActiveGuidedRocket is not null
+            || !ShowLineForWeapon(hub.weaponsController?.SelectedWeapon ?? WeaponTypes.machinegun) || hub.GamePaused || !tank.PlayerActive
             || hub.levelStateController is { GameplayStopped: true })
         {
             if (isActive)

@@ -163,7 +163,7 @@ public class AnalogTouchController : TouchController
     {
         RequireShootingStick();
         return Profile?.AutoAimEnabled == true && touchHolding && !leftInitialTouchPosition
-            && (GameplayCommons.Instance?.weaponsController.SelectedWeaponController.ShowCursor() ?? false);
+            && (GameplayCommons.Instance?.weaponsController?.SelectedWeaponController.ShowCursor() ?? false);
     }
 
     public override void BouncePointer()
@@ -190,7 +190,7 @@ public class AnalogTouchController : TouchController
         else
         {
             var weapons = hub.weaponsController;
-            var anchor = weapons.ActiveGuidedRocket is { IsAlive: true } rocket ? rocket.Transform.Position2 : tank.TankBase.Transform.Position2;
+            var anchor = weapons?.ActiveGuidedRocket is { IsAlive: true } rocket ? rocket.Transform.Position2 : tank.TankBase.Transform.Position2;
             var offset = camera.ScreenToWorldPoint(initialTouchCoords + internalDirectionVector) - camera.ScreenToWorldPoint(initialTouchCoords);
             var layer = offset.Length() > 1f ? UpperCursorLayer : LowerCursorLayer;
             if (tankPointerSR.SortingLayerName != layer)
@@ -204,10 +204,10 @@ public class AnalogTouchController : TouchController
             {
                 case TouchesController.TankPointerType.movePointer:
                     tankPointer.Transform.Rotation = MathHelper.ToDegrees(MathF.Atan2(offset.Y, offset.X)) - 90f;
-                    wanted = !weapons.GuidedRocketAftershotPeriodActive;
+                    wanted = weapons?.GuidedRocketAftershotPeriodActive != true;
                     break;
                 case TouchesController.TankPointerType.shootPointer:
-                    wanted = weapons.ActiveGuidedRocket is null && weapons.SelectedWeaponController.ShowCursor()
+                    wanted = weapons is not null && weapons.ActiveGuidedRocket is null && weapons.SelectedWeaponController.ShowCursor()
                         && (Profile?.AutoAimEnabled != true || leftInitialTouchPosition);
                     break;
                 default:

@@ -100,12 +100,12 @@ public static class AutoAimHelper
 
     public static bool CheckTargetChangedFlag() => autoaimTarget.CheckTargetChangeFlag();
 
-    private static float SquaredDistance(GameObject target, Vector2 player) =>
-        target.IsAlive ? Vector2.DistanceSquared(target.Transform.Position2, player) : float.MaxValue;
+    private static float SquaredDistance(GameObject? target, Vector2 player) =>
+        target is { IsAlive: true } ? Vector2.DistanceSquared(target.Transform.Position2, player) : float.MaxValue;
 
-    private static bool Qualifies(GameObject target, Vector2 player, GameplayCommons hub)
+    private static bool Qualifies(GameObject? target, Vector2 player, GameplayCommons hub)
     {
-        if (!target.IsAlive)
+        if (target is not { IsAlive: true })
         {
             return false;
         }
@@ -205,7 +205,7 @@ public sealed class AutoaimTarget
     {
         GameObject? point = targetType switch
         {
-            TargetType.Tank => tankTarget is { IsAlive: true } t && t.TankBase.IsAlive ? t.TankBase : null,
+            TargetType.Tank => tankTarget is { IsAlive: true, TankBase: { IsAlive: true } enemyBody } ? enemyBody : null,
             TargetType.Spawner => spawnerTarget is { IsAlive: true } s ? s.GameObject : null,
             TargetType.None => null,
             _ => throw new InvalidOperationException("Cannot get target coords for " + targetType),

@@ -12,5 +12,6 @@ public static class PlayerSubsystem
         ArgumentNullException.ThrowIfNull(host);
         PlayerArt.Register(ArtLibrary.Of(host));
         PlayerTemplates.RegisterTemplates(host.Templates);
+        WeaponSwitchPanel.RegisterTemplates(host.Templates);
     }
 }

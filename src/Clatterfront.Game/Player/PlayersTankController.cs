@@ -71,7 +71,7 @@ public class PlayersTankController : Component
 
     private static GameplayCommons? Hub => GameplayCommons.Instance;
 
-    private static WeaponTypes SelectedWeapon => Hub?.weaponsController.SelectedWeapon ?? WeaponTypes.machinegun;
+    private static WeaponTypes SelectedWeapon => Hub?.weaponsController?.SelectedWeapon ?? WeaponTypes.machinegun;
 
     protected override void OnCreated()
     {
@@ -303,8 +303,8 @@ public class PlayersTankController : Component
     private bool VelocityStep()
     {
         var hub = Hub;
-        if (hub is null || !PlayerActive || hub.weaponsController.ActiveGuidedRocket is not null
-            || hub.weaponsController.GuidedRocketAftershotPeriodActive || hub.levelStateController is { GameplayStopped: true })
+        if (hub is null || !PlayerActive || hub.weaponsController?.ActiveGuidedRocket is not null
+            || hub.weaponsController?.GuidedRocketAftershotPeriodActive == true || hub.levelStateController is { GameplayStopped: true })
         {
             return false;
         }
@@ -356,7 +356,7 @@ public class PlayersTankController : Component
     private void TurnTurret(Vector2 d)
     {
         var target = MathHelper.ToDegrees(MathF.Atan2(d.Y, d.X)) - 90f;
-        var weaponMod = Hub?.weaponsController.SelectedWeaponController.GetAutoaimTurretRotationSpeedMod() ?? 1f;
+        var weaponMod = Hub?.weaponsController?.SelectedWeaponController.GetAutoaimTurretRotationSpeedMod() ?? 1f;
         float speed;
         if (Host.Input().HasTouchScreen)
         {
@@ -443,7 +443,7 @@ public class PlayersTankController : Component
             hub.effectsSpawner?.SpawnSmoke(at, 5, 0.6f);
             hub.effectsSpawner?.SpawnExplosionDecal(at);
             hub.levelStateController?.HidePlayerFromAllEnemies();
-            hub.weaponsController.ActiveGuidedRocket?.DestroyRocket();
+            hub.weaponsController?.ActiveGuidedRocket?.DestroyRocket();
         }
 
         var quarter = (GlobalCommons.Instance?.gridSize ?? 1.09f) / 4f;

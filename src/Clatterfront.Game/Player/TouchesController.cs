@@ -199,7 +199,7 @@ public class TouchesController : Component
 
         if (hub?.playersTankController is { PlayerActive: true })
         {
-            hub.weaponsController.Update(shooting);
+            hub.weaponsController?.Update(shooting);
         }
 
         moveTouchController.UpdateControlsPosition();

@@ -19,7 +19,7 @@ public sealed class ZoomOutTouchController : ButtonTouchController
     {
         var hub = GameplayCommons.Instance;
         if (hub is null || hub.levelStateController is { GameplayStopped: true } || hub.GamePaused
-            || hub.weaponSwitchController is { CurrentState: not WeaponSwitchController.State.Out })
+            || hub.weaponSwitchController is { CurrentState: not WeaponSwitchController.WeaponSwitchControllerState.Out })
         {
             return;
         }

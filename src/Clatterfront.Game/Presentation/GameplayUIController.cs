@@ -191,7 +191,7 @@ public class GameplayUIController : Component
             weaponSelectButtonActivationDelay = float.MaxValue;
         }
 
-        UpdateWeaponSelectButtonFrame((int)(Hub?.weaponsController.SelectedWeapon ?? WeaponTypes.machinegun));
+        UpdateWeaponSelectButtonFrame((int)(Hub?.weaponsController?.SelectedWeapon ?? WeaponTypes.machinegun));
         SubscribeToProfit();
     }
 
@@ -237,8 +237,12 @@ public class GameplayUIController : Component
         }
     }
 
+    /// <summary>The weapon whose picture the weapon button shows; −1 before any.</summary>
+    public int WeaponSelectButtonFrame { get; private set; } = -1;
+
     public void UpdateWeaponSelectButtonFrame(int index)
     {
+        WeaponSelectButtonFrame = index;
         if (WeaponSelectButton is not null && (uint)index < (uint)weaponSelectButtonSprites.Length && weaponSelectButtonSprites[index] is { } sprite)
         {
             var icon = WeaponSelectButton.Transform.Find("WeaponIcon")?.GameObject.GetComponent<Image>() ?? WeaponSelectButton;

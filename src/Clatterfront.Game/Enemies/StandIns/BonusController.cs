@@ -2,18 +2,22 @@ using Clatterfront.Engine.Core;
 
 namespace Clatterfront.Game.Enemies;
 
-// Stand-in until the bonus pickups are built.
+/// <summary>Stand-in until the pickups are built: only what the registry reads.</summary>
 public class BonusController : Component
 {
-#pragma warning disable IDE1006
     public enum BonusType
     {
-        bronzeCoinBonus,
-        goldenCoinBonus,
-        platinumCoinBonus,
-        freezeBonus,
-        invisibilityBonus,
-        doubleDamageBonus,
+        healthBonus = 0,
+        freezeBonus = 1,
+        invisibilityBonus = 2,
+        doubleDamageBonus = 3,
+        bronzeCoinBonus = 15,
+        goldenCoinBonus = 16,
+        platinumCoinBonus = 17,
+        revealMapBonus = 20,
     }
-#pragma warning restore IDE1006
+
+#pragma warning disable IDE1006, CA1051 // The name the registry reads.
+    public BonusType bonusType;
+#pragma warning restore IDE1006, CA1051
 }

@@ -2,11 +2,24 @@ using Clatterfront.Engine.Core;
 
 namespace Clatterfront.Game.Enemies;
 
-// Stand-in until the bushes hide the player.
+/// <summary>Stand-in until the bushes are built.</summary>
 public class BushController : Component
 {
+#pragma warning disable IDE1006, CA2211 // Shared by every bush, reset by the hub.
+    public static int showFrameOffset = 1;
+#pragma warning restore IDE1006, CA2211
+
+    /// <summary>How often a shot restarted the hiding delay; the real bushes restart their 0.75 s wait.</summary>
+    public static int HiddenTimestampResets { get; private set; }
+
+    static BushController() => StaticState.Register(static () => HiddenTimestampResets = 0);
+
+    public static void ResetHiddenTimestamp() => HiddenTimestampResets++;
+
+    /// <summary>The player counts as hidden in a bush; never, until the bushes are built.</summary>
     public static bool PlayerHidden { get; set; }
 
+    /// <summary>The player's tank asks once per frame whether it hides.</summary>
     public static void CheckPlayerHidden()
     {
     }

@@ -2,7 +2,7 @@ using Clatterfront.Engine.Core;
 
 namespace Clatterfront.Game.Player;
 
-// Stand-in until the guided missiles are built.
+/// <summary>Stand-in until the guided missiles are built.</summary>
 public class GuidedRocket : Component
 {
     public void DestroyRocket() => GameObject.Destroy();

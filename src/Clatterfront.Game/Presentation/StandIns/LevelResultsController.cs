@@ -2,8 +2,13 @@ using Clatterfront.Engine.Core;
 
 namespace Clatterfront.Game.Presentation;
 
-// Stand-in until the results panel is built.
+/// <summary>Stand-in until the results panel is built: counts its openings.</summary>
 public class LevelResultsController : Component
 {
-    public bool IsEnabled { get; set; }
+    public int TimesFadedIn { get; private set; }
+
+    /// <summary>The panel is open.</summary>
+    public bool IsEnabled => TimesFadedIn > 0;
+
+    public void FadeIn() => TimesFadedIn++;
 }
