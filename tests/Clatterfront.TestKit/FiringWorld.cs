@@ -3,6 +3,7 @@ using Clatterfront.Engine.Audio;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Input;
 using Clatterfront.Engine.Physics;
+using Clatterfront.Engine.Platform;
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
@@ -36,6 +37,7 @@ public sealed class FiringWorld : IDisposable
     {
         Host = new Host(new HostOptions { Seed = 11 });
         Host.Clock.FixedDeltaTime = Step;
+        Host.AddSystem(PlatformServices.CreateScripted());
         _foundation = new FoundationWorld();
         Profile.AutoAimEnabled = autoAim;
         Commons.gameplayMode = mode;

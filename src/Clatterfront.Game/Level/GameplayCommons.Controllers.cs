@@ -7,7 +7,6 @@ namespace Clatterfront.Game.Level;
 /// fills them; until it lands, tests and the stand-in scene fill them by hand.</summary>
 public partial class GameplayCommons
 {
-#pragma warning disable IDE1006, CA1051 // The fields keep the names the level's parts use.
     public EnemiesTracker? enemiesTracker;
 
     public TouchesController? touchesController;
@@ -31,7 +30,6 @@ public partial class GameplayCommons
     public float desiredTimeScale = 1f;
 
     public bool gamePaused;
-#pragma warning restore IDE1006, CA1051
 
     public bool GamePaused => gamePaused;
 

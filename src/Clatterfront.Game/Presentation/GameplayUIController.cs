@@ -266,8 +266,12 @@ public class GameplayUIController : Component
         }
     }
 
+    /// <summary>How many flashes the level asked for, shown or not.</summary>
+    public int FlashesRequested { get; private set; }
+
     public void FlashScreen()
     {
+        FlashesRequested++;
         if (Profile?.ScreenFlashesEnabled != false)
         {
             screenFlashFactor = 1f;

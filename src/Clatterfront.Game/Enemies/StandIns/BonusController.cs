@@ -17,7 +17,5 @@ public class BonusController : Component
         revealMapBonus = 20,
     }
 
-#pragma warning disable IDE1006, CA1051 // The name the registry reads.
     public BonusType bonusType;
-#pragma warning restore IDE1006, CA1051
 }

@@ -5,9 +5,7 @@ namespace Clatterfront.Game.Enemies;
 /// <summary>Stand-in until the bushes are built.</summary>
 public class BushController : Component
 {
-#pragma warning disable IDE1006, CA2211 // Shared by every bush, reset by the hub.
     public static int showFrameOffset = 1;
-#pragma warning restore IDE1006, CA2211
 
     /// <summary>How often a shot restarted the hiding delay; the real bushes restart their 0.75 s wait.</summary>
     public static int HiddenTimestampResets { get; private set; }
@@ -22,5 +20,12 @@ public class BushController : Component
     /// <summary>The player's tank asks once per frame whether it hides.</summary>
     public static void CheckPlayerHidden()
     {
+    }
+
+    /// <summary>Removes the bush from the level; explosions call it.</summary>
+    public void DestroyBush()
+    {
+        Level.GameplayCommons.Instance?.enemiesTracker?.UnTrack(this);
+        GameObject.Destroy();
     }
 }
