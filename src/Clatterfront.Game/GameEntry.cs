@@ -16,6 +16,7 @@ public static class GameEntry
     /// <summary>Registers every template and scene with a host and opens the first scene.</summary>
     public static void Setup(Host host)
     {
+        UsePaintingCache();
         var art = ArtLibrary.Of(host);
         GameArt.Register(art);
         MaterialCatalogue.Register(MaterialLibrary.Of(host), art);
@@ -37,11 +38,26 @@ public static class GameEntry
         host.Scenes.LoadNow(FirstScene);
     }
 
+    /// <summary>
+    /// The first step of a start in the window, before it opens: starts reading the pictures the first frame
+    /// needed last time, on worker threads, while the window and its graphics device are made.
+    /// </summary>
+    public static void BeginWindowStart()
+    {
+        UsePaintingCache();
+        PaintingCache.BeginStartup(typeof(GameEntry).Module);
+    }
+
     public static void RunWindow(string[] args)
     {
         _ = args;
+        BeginWindowStart();
         using var window = new WindowHost(Setup);
         window.ListenForQuitSignals();
         window.Run();
     }
+
+    // Painted pictures are kept per build in the data folder, as rendered sounds are: only the first start of a
+    // build paints them.
+    private static void UsePaintingCache() => PaintingCache.Folder = GlobalCommons.DataFolderSource().FilePath("PaintingCache");
 }

@@ -17,6 +17,9 @@ public static class MainMenuScene
     private const float ICON = 78f;
     private const float BOTTOM_ROW = -244f;
 
+    // The commander is shown 88 units square: painted for up to a 1.5 scale of the canvas (900-pixel-high windows).
+    private const int MenuPortraitPixels = 132;
+
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -60,7 +63,7 @@ public static class MainMenuScene
         var block = SceneKit.Rect("LimitedOfferBlock", root, new Vector2(380f, -130f), new Vector2(270f, 110f));
         var plate = SceneKit.Image("BgImage", block, Vector2.Zero, new Vector2(270f, 110f), ScreenArt.Panel, ImageType.Sliced);
         plate.GameObject.AddComponent<Button>();
-        SceneKit.Image("Tankman", block, new Vector2(-98f, 6f), new Vector2(88f, 88f), CommanderPortraitPainter.All[0]).RaycastTarget = false;
+        SceneKit.Image("Tankman", block, new Vector2(-98f, 6f), new Vector2(88f, 88f), CommanderPortraitPainter.Portrait(0, MenuPortraitPixels)).RaycastTarget = false;
         SceneKit.Label("HeaderText", block, new Vector2(40f, 30f), new Vector2(180f, 30f), phrases.GetLocalizedText("PromoHeader"), 22f, ScreenArt.Gold, bold: true)
             .RaycastTarget = false;
         SceneKit.Label("DescrText", block, new Vector2(40f, 2f), new Vector2(180f, 24f), phrases.GetLocalizedText("PromoDesc"), 15f, ScreenArt.Ink).RaycastTarget = false;
