@@ -116,7 +116,7 @@ public sealed class LoadUserLevelMenu : Component
         {
             commons.gameplayMode = GlobalCommons.GameplayModes.CustomLevel;
             SoundManager.instance?.FadeOutMusic();
-            commons.StateFaderController.ChangeSceneTo(Foundation.Scenes.scene_loading, false);
+            commons.StateFaderController.ChangeSceneTo(Scenes.scene_loading, false);
             return;
         }
 

@@ -1,9 +1,7 @@
 using Clatterfront.Game.Editor;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
-using Clatterfront.Game.Tests.Scenes;
 using Microsoft.Xna.Framework;
-using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.Game.Tests.Editor;
 
@@ -24,10 +22,10 @@ public sealed class LevelEditorTests : IDisposable
 
     private LevelEditorController Open(List<string>? level)
     {
-        _world.SettleIn(_world.Scene == Names.scene_editor ? Names.scene_editor : Names.scene_mainmenu);
+        _world.SettleIn(_world.Scene == Scenes.scene_editor ? Scenes.scene_editor : Scenes.scene_mainmenu);
         LevelEditorController.LevelToWorkWith = level is null ? null : [.. level];
-        _world.Fader.ChangeSceneTo(Names.scene_editor, true);
-        _world.SettleIn(Names.scene_editor);
+        _world.Fader.ChangeSceneTo(Scenes.scene_editor, true);
+        _world.SettleIn(Scenes.scene_editor);
         _world.Frames(2);
         return _world.Host.Scenes.FindFirstOfType<LevelEditorController>()!;
     }
@@ -198,7 +196,7 @@ public sealed class LevelEditorTests : IDisposable
         var pan = editor.GetNormalizedPan();
         var saves = _world.Commons.globalGameStats.SaveFileCounter;
         _world.Click("BackButton");
-        _world.SettleIn(Names.scene_levelselection);
+        _world.SettleIn(Scenes.scene_levelselection);
 
         var painted = new List<string>(Level) { [3] = "9f00e79" };
         Assert.Equal(painted, LevelEditorController.LevelToWorkWith);
@@ -236,7 +234,7 @@ public sealed class LevelEditorTests : IDisposable
 
         // Back leaves a sound level for the next start.
         _world.Click("BackButton");
-        _world.SettleIn(Names.scene_levelselection);
+        _world.SettleIn(Scenes.scene_levelselection);
         Assert.Null(OutsideLevelCheck.FindEditableFault(LevelEditorController.LevelToWorkWith));
     }
 

@@ -1,7 +1,6 @@
+using Clatterfront.Game.Foundation;
 using Clatterfront.Engine.Platform;
 using Clatterfront.Game.Editor;
-using Clatterfront.Game.Tests.Scenes;
-using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.Game.Tests.Editor;
 
@@ -11,10 +10,10 @@ public sealed class UserLevelsScreenTests
     private static (GameWorld World, ScriptedWebClient Server) Open(Action<ScriptedWebClient> script)
     {
         var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         var server = (ScriptedWebClient)world.Services.Web;
         script(server);
-        world.Host.Scenes.LoadNow(Names.scene_userLevels);
+        world.Host.Scenes.LoadNow(Scenes.scene_userLevels);
         world.Frames(120);
         return (world, server);
     }
@@ -31,7 +30,7 @@ public sealed class UserLevelsScreenTests
         Assert.DoesNotContain(screen.LevelsListItems, i => i.GameObject.ActiveInHierarchy);
 
         world.Click("MenuButton");
-        world.SettleIn(Names.scene_levelselection);
+        world.SettleIn(Scenes.scene_levelselection);
     }
 
     [Fact]
@@ -47,7 +46,7 @@ public sealed class UserLevelsScreenTests
         Assert.Contains(world.Host.Log.Captured, l => l.Contains("No cached result found, calling API...", StringComparison.Ordinal));
 
         var asked = server.Requests.Count;
-        world.Host.Scenes.LoadNow(Names.scene_userLevels);
+        world.Host.Scenes.LoadNow(Scenes.scene_userLevels);
         world.Frames(120);
         Assert.Contains(world.Host.Log.Captured, l => l.Contains("Cached result found, reusing...", StringComparison.Ordinal));
         Assert.Equal(2, world.Host.Scenes.FindFirstOfType<UserLevelsMenuController>()!.LevelsListItems.Count);
@@ -65,7 +64,7 @@ public sealed class LoadByIdTests
     public void ALevelRecordFetchedByIdIsHandedOnOnlyWhenItReads(string reply, bool loads)
     {
         using var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         ((ScriptedWebClient)world.Services.Web).Reply(reply);
 
         var menu = LoadUserLevelMenu.ShowMenu(4711, editAllowed: false)!;
