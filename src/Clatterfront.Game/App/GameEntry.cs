@@ -21,6 +21,20 @@ public static class GameEntry
     public static void Setup(Host host)
     {
         UsePaintingCache();
+        RegisterSubsystems(host);
+        SceneRegistry.RegisterAll(host.Scenes);
+
+        // On the desktop closing the window is how a game ends, so that is when the profile is written.
+        host.Quitting += static () => GlobalCommons.Instance?.SaveOnQuit();
+        host.Scenes.LoadNow(FirstScene);
+    }
+
+    /// <summary>
+    /// One line per subsystem; then the catalogue paths nobody built yet get bare objects. Returns those paths,
+    /// which the catalogue test holds against the list of templates still to be built.
+    /// </summary>
+    public static IReadOnlyList<string> RegisterSubsystems(Host host)
+    {
         FoundationSubsystem.Register(host);
         LevelSubsystem.Register(host);
         PlayerSubsystem.Register(host);
@@ -28,12 +42,7 @@ public static class GameEntry
         PresentationSubsystem.Register(host);
         MetaSubsystem.Register(host);
         EditorSubsystem.Register(host);
-        PrefabLibrary.RegisterMissing(host.Templates);
-        SceneRegistry.RegisterAll(host.Scenes);
-
-        // On the desktop closing the window is how a game ends, so that is when the profile is written.
-        host.Quitting += static () => GlobalCommons.Instance?.SaveOnQuit();
-        host.Scenes.LoadNow(FirstScene);
+        return PrefabLibrary.RegisterMissing(host.Templates);
     }
 
     /// <summary>
@@ -48,9 +57,8 @@ public static class GameEntry
 
     public static void RunWindow(string[] args)
     {
-        _ = args;
         BeginWindowStart();
-        using var window = new WindowHost(Setup);
+        using var window = new WindowHost(Setup) { FitToDisplay = true };
         window.ListenForQuitSignals();
         window.Run();
     }

@@ -14,7 +14,6 @@ public partial class GameplayCommons : Component
 
     static GameplayCommons() => StaticState.Register(static () => _instance = null);
 
-#pragma warning disable IDE1006, CA1051, CA2211 // The fields keep the names the level's parts use.
     /// <summary>The level's rows, row 0 the lowest row of the world; a broken wall's cell becomes '0'.</summary>
     public List<string> currentLevel = [];
 
@@ -26,7 +25,6 @@ public partial class GameplayCommons : Component
 
     /// <summary>True once the level builder has finished every phase.</summary>
     public bool LevelFullyInitialized;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>The hub of the loaded gameplay scene; none outside a level. A hub whose object is gone counts as
     /// none; setting stores the given hub only when no live hub is stored.</summary>

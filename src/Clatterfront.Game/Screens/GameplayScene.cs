@@ -10,8 +10,7 @@ public static class GameplayScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        SceneKit.AddAppObject();
+        AppObject.Add();
         PlaceholderScreen.Build("Battle", "The level is played here",
             new ScreenExit("ContinueButton", "Win and continue", () => Finish(GlobalCommons.LevelResolution.Completed, AfterWin())),
             new ScreenExit("ContinueAfterAdButton", "Win (ad after)", () =>
@@ -19,7 +18,7 @@ public static class GameplayScene
                 var commons = GlobalCommons.Instance!;
                 commons.lastLevelResolution = GlobalCommons.LevelResolution.Completed;
                 commons.SceneToTransferTo = AfterWin();
-                SceneKit.Go(Scenes.scene_playAd);
+                UiKit.Go(Scenes.scene_playAd);
             }),
             new ScreenExit("AllLevelsCompleteButton", "Win the last level", () =>
                 Finish(GlobalCommons.LevelResolution.Completed, Scenes.scene_allLevelsComplete)),
@@ -39,7 +38,7 @@ public static class GameplayScene
             commons.globalGameStats.TutorialCompleted = true;
         }
 
-        SceneKit.Go(next);
+        UiKit.Go(next);
     }
 
     /// <summary>Where Continue leads after a won level.</summary>

@@ -1,0 +1,35 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
+using Clatterfront.Game.Player;
+
+namespace Clatterfront.Game.Enemies;
+
+/// <summary>Stand-in until the spawners are built: a building that takes damage and falls.</summary>
+public class EnemySpawnerController : Component
+{
+    private float _hitPoints = 60f;
+
+    public float HitPoints => _hitPoints;
+
+    public void ApplyDamage(float damage, DamageTypes type)
+    {
+        _ = type;
+        if (_hitPoints <= 0f)
+        {
+            return;
+        }
+
+        _hitPoints -= damage;
+        if (_hitPoints <= 0f)
+        {
+            _hitPoints = 0f;
+            GlobalCommons.Instance?.globalGameStats?.GameStatistics.IncreaseStat(GameStatistics.Stat.SpawnersDestroyed);
+            GameplayCommons.Instance?.levelStateController?.ComboController.Kick();
+            GameplayCommons.Instance?.enemiesTracker?.UnTrack(this);
+            GameObject.Destroy();
+        }
+    }
+
+    protected override void OnStart() => GameplayCommons.Instance?.enemiesTracker?.Track(this);
+}
