@@ -130,7 +130,7 @@ public class LevelStateControllerTests
     public void A_won_editor_test_opens_the_editors_menu_instead_of_the_results()
     {
         using var w = WonLevel(GlobalCommons.GameplayModes.EditorLevel);
-        Prefabs.EditorLevelCompletedMenu = w.Host.Templates.Register("Prefabs/UI/Editor/EditorLevelCompletedMenu", () => new GameObject("EditorLevelCompletedMenu"));
+        Prefabs.EditorLevelCompletedMenu = w.Host.Templates.Replace("Prefabs/UI/Editor/EditorLevelCompletedMenu", () => new GameObject("EditorLevelCompletedMenu"));
         new GameObject("Canvas");
         w.Wait(3f);
         Assert.True(w.LevelState.GameplayStopped);

@@ -13,4 +13,11 @@ public class BushController : Component
     static BushController() => StaticState.Register(static () => HiddenTimestampResets = 0);
 
     public static void ResetHiddenTimestamp() => HiddenTimestampResets++;
+
+    /// <summary>Removes the bush from the level; explosions call it.</summary>
+    public void DestroyBush()
+    {
+        Level.GameplayCommons.Instance?.enemiesTracker?.UnTrack(this);
+        GameObject.Destroy();
+    }
 }

@@ -16,6 +16,8 @@ public class EnemiesTracker
 
     public List<HomingRocket> AllHomingRockets { get; } = [];
 
+    public List<BushController> AllBushes { get; } = [];
+
     public void Track(EnemyTankController etc) => Add(AllEnemies, etc);
 
     public void Track(EnemySpawnerController esc) => Add(AllSpawners, esc);
@@ -26,6 +28,8 @@ public class EnemiesTracker
 
     public void Track(HomingRocket hrc) => Add(AllHomingRockets, hrc);
 
+    public void Track(BushController bc) => Add(AllBushes, bc);
+
     public void UnTrack(EnemyTankController etc) => AllEnemies.Remove(etc);
 
     public void UnTrack(EnemySpawnerController esc) => AllSpawners.Remove(esc);
@@ -35,6 +39,8 @@ public class EnemiesTracker
     public void UnTrack(BonusController bc) => AllBonuses.Remove(bc);
 
     public void UnTrack(HomingRocket hrc) => AllHomingRockets.Remove(hrc);
+
+    public void UnTrack(BushController bc) => AllBushes.Remove(bc);
 
     public bool AreMoneyBonusesPresent()
     {

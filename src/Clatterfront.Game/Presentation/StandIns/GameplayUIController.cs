@@ -18,4 +18,8 @@ public class GameplayUIController : Component
     public void UpdateWeaponSelectButtonFrame(int index) => LastWeaponFrame = index;
 
     public void ShakeComboText() => ComboShakes++;
+
+    public int ScreenFlashes { get; private set; }
+
+    public void FlashScreen() => ScreenFlashes++;
 }
