@@ -3,6 +3,7 @@ using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
 using Clatterfront.Game.Meta;
 using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
@@ -23,10 +24,9 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         AppObject.Add();
+        Battle();
         var canvas = UiKit.AddCanvas();
         var root = canvas.Transform;
-        UiKit.Backdrop(canvas);
-        MainMenuBattlefield.Build(root);
 
         var art = ArtLibrary.Of(Host.Current);
         TitleTank("LeftTank", root, new Vector2(-392f, 186f), art, GameArt.PlayerBase(0), GameArt.PlayerTurret("cannon"), mirrored: false);
@@ -53,6 +53,20 @@ public static class MainMenuScene
 
         LimitedOfferBlock(root);
         new GameObject("MainMenuController").AddComponent<MainMenuController>();
+    }
+
+    /// <summary>The live battle behind the menu: the camera, the ground patch and the battle's director.</summary>
+    private static void Battle()
+    {
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.BackgroundColor = new Color(30, 46, 26);
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        new GameObject("TileMap").AddComponent<TileMap>();
+        var battle = new GameObject("MainMenuTanksController").AddComponent<MainMenuTanksController>();
+        battle.TouchKillsTanks = true;
+        battle.FireRockets = true;
+        battle.DoInitialZoom = true;
+        battle.dragCameraAround = true;
     }
 
     /// <summary>The promotion banner above the shop button: a commander, the offer and its countdown; the plate is the tap target.</summary>
