@@ -18,6 +18,11 @@ public class EffectsSpawnerTests
     {
         var world = new GameWorld(seed).Start();
         world.Frames(3);
+
+        // A scene of its own: the main menu runs its battle's effects service, whose emitters are not counted here.
+        world.Host.Scenes.Register("EffectsOnly", static _ => { });
+        world.Host.Scenes.LoadNow("EffectsOnly");
+        world.Frames(1);
         if (Camera.Main is null)
         {
             new GameObject(world.Host, "Main Camera").AddComponent<Camera>().Transform.LocalPosition = new Vector3(0f, 0f, -10f);
