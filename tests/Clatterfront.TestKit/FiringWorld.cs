@@ -62,6 +62,7 @@ public sealed class FiringWorld : IDisposable
         FoundationSubsystem.Register(Host);
         PlayerSubsystem.Register(Host);
         PresentationSubsystem.Register(Host);
+        EnemiesSubsystem.Register(Host);
         PrefabLibrary.RegisterMissing(Host.Templates);
         Prefabs.InitializePrefabs();
 

@@ -7,9 +7,6 @@ public class BushController : Component
 {
     public static int showFrameOffset = 1;
 
-    /// <summary>Whether the player's tank hides in a bush; calm enemies farther than 1.5 do not see him there.</summary>
-    public static bool PlayerHidden { get; set; }
-
     /// <summary>How often a shot restarted the hiding delay; the real bushes restart their 0.75 s wait.</summary>
     public static int HiddenTimestampResets { get; private set; }
 
