@@ -461,7 +461,7 @@ public class PlayersTankController : Component
             && since > LevelStateController.OBJECTIVECOMPLETEPANELTIMEOUT)
         {
             objectiveCompletePanelShown = true;
-            commons.globalGameStats.LittleTargetsTracker.ProcessAfterLevelCheck();
+            ObjectiveCompletePanelController.CheckObjectiveAndShowPanel(Host);
         }
 
         var state = Hub?.levelStateController;
