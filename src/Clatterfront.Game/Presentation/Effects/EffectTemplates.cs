@@ -18,9 +18,14 @@ public static class EffectTemplates
     public const string Folder = "Prefabs/ParticleSystemEffects/";
     public const string DecalPath = "Prefabs/ExplosionDecal";
 
-    /// <summary>Sorting layers the effects draw in: decals and dirt on the ground, the rest over the actors.</summary>
-    public const string GroundLayer = "Decals";
-    public const string EffectsLayer = "Effects";
+    /// <summary>Sorting layers the effects draw in: scorch marks, dirt and splashes on the ground; casings among the
+    /// actors, over the tanks; the rest, the weather included, with the hit effects over the fog.</summary>
+    public const string GroundLayer = "GroundDecals";
+    public const string ActorsLayer = "Default";
+    public const string EffectsLayer = "UpperHitEffects";
+
+    /// <summary>Order of the casings among the actors: over the tanks that throw them.</summary>
+    public const int CasingOrder = 50;
 
     /// <summary>Order inside the effects layer of the weather, and the order from which an emitter draws over the interface.</summary>
     public const int WeatherOrder = 50;
@@ -480,7 +485,7 @@ public static class EffectTemplates
 
     private static GameObject Casings(GameObject go, string sprite, float size, bool glow = false)
     {
-        var e = Root(go, 64, sprite, order: 5);
+        var e = Root(go, 64, sprite, ActorsLayer, CasingOrder);
         // Thrown out along the emitter's up axis, which the service turns to the gun's side.
         e.Shape = EmitterShape.Cone;
         e.ConeAngle = 28f;
