@@ -49,8 +49,8 @@ public static class PlayerTemplates
         {
             var go = new GameObject("AimingLine");
             var line = go.AddComponent<LineRenderer>();
-            line.StartColor = new Color(255, 110, 90, 210);
-            line.EndColor = new Color(255, 110, 90, 40);
+            line.StartColor = new Color(255, 120, 96, 240);
+            line.EndColor = new Color(255, 150, 120, 120);
             line.Enabled = false;
             go.AddComponent<AimingLineController>();
             return go;
