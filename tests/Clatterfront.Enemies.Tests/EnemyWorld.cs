@@ -27,6 +27,9 @@ public sealed class EnemyWorld : IDisposable
 
         // No camera here: the view is a 16:9 screen at the default size, for the emoticons' and the trigger's view tests.
         GlobalCommons.MainCameraAspect = static () => 16f / 9f;
+
+        // A level starts well into the run's fixed-step clock: every weapon's first reload has passed.
+        Firing.Wait(1f);
     }
 
     public FiringWorld Firing { get; }
