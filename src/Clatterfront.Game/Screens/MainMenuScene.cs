@@ -18,6 +18,9 @@ public static class MainMenuScene
     private const float ICON = 78f;
     private const float BOTTOM_ROW = -244f;
 
+    // The commander is shown 88 units square: painted for up to a 1.5 scale of the canvas (900-pixel-high windows).
+    private const int MenuPortraitPixels = 132;
+
     public static void Build(Scene scene)
     {
         AppObject.Add();
@@ -73,7 +76,7 @@ public static class MainMenuScene
         var block = UiKit.Rect("LimitedOfferBlock", root, new Vector2(380f, -130f), new Vector2(270f, 110f));
         var plate = UiKit.Image("BgImage", block, Vector2.Zero, new Vector2(270f, 110f), ScreenArt.Panel, ImageType.Sliced);
         plate.GameObject.AddComponent<Button>();
-        UiKit.Image("Tankman", block, new Vector2(-98f, 6f), new Vector2(88f, 88f), CommanderPortraitPainter.All[0]).RaycastTarget = false;
+        UiKit.Image("Tankman", block, new Vector2(-98f, 6f), new Vector2(88f, 88f), CommanderPortraitPainter.Portrait(0, MenuPortraitPixels)).RaycastTarget = false;
         UiKit.Label("HeaderText", block, new Vector2(40f, 30f), new Vector2(180f, 30f), "", 22f, ScreenArt.Gold, bold: true).WithPhrase("PromoHeader")
             .RaycastTarget = false;
         UiKit.Label("DescrText", block, new Vector2(40f, 2f), new Vector2(180f, 24f), "", 15f, ScreenArt.Ink).WithPhrase("PromoDesc").RaycastTarget = false;
