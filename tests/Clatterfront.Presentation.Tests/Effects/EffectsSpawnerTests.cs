@@ -315,7 +315,7 @@ public class EffectsSpawnerTests
         Assert.False(EffectsSpawner.IsFarFromCamera(new Vector3(500f, 500f, 0f)));
 
         effects.CreateSpawnerSpawnEffect(new Vector3(500f, 500f, 0f), ignoreChecks: false);
-        effects.CreateEmotionEffect(EffectsSpawner.EmotionEffectType.Question, At, new GameObject(world.Host, "Enemy").AddComponent<Game.Enemies.EnemyTankController>());
+        effects.CreateEmotionEffect(EffectsSpawner.EmotionEffectType.Question, At, Idle(new GameObject(world.Host, "Enemy").AddComponent<Game.Enemies.EnemyTankController>()));
         Assert.Equal(["SpawnerSpawnEffect_Flash", "SpawnerSpawnEffect_Sparks", "QuestionMarkParticleSystemEffect"], record.Bursts.Select(b => b.Name));
     }
 
@@ -334,5 +334,42 @@ public class EffectsSpawnerTests
         }
 
         Assert.Equal(bursts[0], bursts[1]);
+    }
+
+    [Fact]
+    public void Menu_sparkles_count_their_ranges_and_the_counter_coin_takes_its_size_once()
+    {
+        var (world, effects, record) = Make(Preset.UpgradesShop);
+        using var _w = world;
+        for (var i = 0; i < 200; i++)
+        {
+            effects.SpawnWireSparksEffect(At);
+        }
+
+        Assert.Equal([7, 8, 9, 10], record.Bursts.Where(b => b.Name == "WireSparkParticleSystemEffect").Select(b => b.Count).Distinct().Order());
+        Assert.Equal(200, record.CountOf("UpgradesSparkFlare"));
+
+        record.Bursts.Clear();
+        effects.SpawnPurchaseEffect(At);
+        Assert.Equal([("PurchaseParticleSystemEffect", 100), ("LevelCompleteFireworksFlare", 1)], record.Bursts.Select(b => (b.Name, b.Count)));
+
+        var camera = Camera.Main!;
+        camera.OrthographicSize = 6f;
+        camera.Rotation = 12f;
+        effects.SpawnOverUICoinFlyoffEffect(At);
+        var coin = effects.overUICoinFlyoffParticleSystem!;
+        Assert.Equal(6f / 5f * 0.356f, coin.Size.Min, 4);
+        Assert.Equal(12f, coin.Transform.Rotation, 3);
+        camera.OrthographicSize = 4f;
+        effects.SpawnOverUICoinFlyoffEffect(At);
+        Assert.Equal(6f / 5f * 0.356f, coin.Size.Min, 4);
+        Assert.True(effects.overUIcoinSizeSet);
+    }
+
+    /// <summary>An enemy that only stands for itself in a call: switched off, it never starts.</summary>
+    private static Game.Enemies.EnemyTankController Idle(Game.Enemies.EnemyTankController enemy)
+    {
+        enemy.Enabled = false;
+        return enemy;
     }
 }

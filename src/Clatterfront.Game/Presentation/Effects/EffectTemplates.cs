@@ -159,7 +159,7 @@ public static class EffectTemplates
         e.RateOverTime = 80f;
         e.Life = new FloatRange(5f, 7.5f);
         e.Speed = new FloatRange(0.5f, 1.1f);
-        e.Size = new FloatRange(0.12f, 0.26f);
+        e.Size = new FloatRange(0.14f, 0.3f);
         e.Spin = new FloatRange(-60f, 60f);
         e.Gravity = new Vector2(0.08f, -0.04f);
         e.StartColor = new Color(255, 255, 255, 235);
