@@ -463,7 +463,7 @@ public class PlayersTankController : Component
             && since > LevelStateController.OBJECTIVECOMPLETEPANELTIMEOUT)
         {
             objectiveCompletePanelShown = true;
-            commons.globalGameStats.LittleTargetsTracker.ProcessAfterLevelCheck();
+            ObjectiveCompletePanelController.CheckObjectiveAndShowPanel(Host);
         }
 
         var state = Hub?.levelStateController;

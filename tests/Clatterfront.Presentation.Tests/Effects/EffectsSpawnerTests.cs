@@ -315,7 +315,7 @@ public class EffectsSpawnerTests
         Assert.False(EffectsSpawner.IsFarFromCamera(new Vector3(500f, 500f, 0f)));
 
         effects.CreateSpawnerSpawnEffect(new Vector3(500f, 500f, 0f), ignoreChecks: false);
-        effects.CreateEmotionEffect(EffectsSpawner.EmotionEffectType.Question, At, new GameObject(world.Host, "Enemy").AddComponent<Game.Enemies.EnemyTankController>());
+        effects.CreateEmotionEffect(EffectsSpawner.EmotionEffectType.Question, At, Idle(new GameObject(world.Host, "Enemy").AddComponent<Game.Enemies.EnemyTankController>()));
         Assert.Equal(["SpawnerSpawnEffect_Flash", "SpawnerSpawnEffect_Sparks", "QuestionMarkParticleSystemEffect"], record.Bursts.Select(b => b.Name));
     }
 
@@ -395,5 +395,12 @@ public class EffectsSpawnerTests
         Assert.Equal(emitters, effects!.allParticleSystems.Count);
         Assert.All(effects.allParticleSystems, e => Assert.Equal(scene, e.GameObject.Scene?.Name));
         Assert.False(effects.WeatherSystemActive);
+    }
+
+    /// <summary>An enemy that only stands for itself in a call: switched off, it never starts.</summary>
+    private static Game.Enemies.EnemyTankController Idle(Game.Enemies.EnemyTankController enemy)
+    {
+        enemy.Enabled = false;
+        return enemy;
     }
 }

@@ -10,7 +10,11 @@ public class BushController : Component
     /// <summary>How often a shot restarted the hiding delay; the real bushes restart their 0.75 s wait.</summary>
     public static int HiddenTimestampResets { get; private set; }
 
-    static BushController() => StaticState.Register(static () => HiddenTimestampResets = 0);
+    static BushController() => StaticState.Register(static () =>
+    {
+        HiddenTimestampResets = 0;
+        PlayerHidden = false;
+    });
 
     public static void ResetHiddenTimestamp() => HiddenTimestampResets++;
 
