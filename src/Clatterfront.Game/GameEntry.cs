@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Hosting;
+using Clatterfront.Engine.Physics;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Game.Foundation;
@@ -29,6 +30,9 @@ public static class GameEntry
         UpgradesMenuTemplates.Register();
         MenuScreenTemplates.Register();
         ControlsTemplates.Register();
+        Level.LevelTemplates.Register();
+        GameLayers.Apply(host.Physics().Layers);
+        GameLayers.ApplySorting(RenderSystem.Of(host).SortingLayers);
         PrefabLibrary.RegisterAll(host.Templates);
         SceneRegistry.RegisterAll(host.Scenes);
 

@@ -499,6 +499,7 @@ public partial class GlobalCommons : Component
     private static void ResetStatics()
     {
         Instance = null;
+        RunningLevel = null;
         FlashFrameCount = 3;
         DataFolderSource = DataFolder.ForCurrentUser;
         GameplayCameraOrthoSize = CameraController.GetOrthoSize;

@@ -1,61 +1,54 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
+using Clatterfront.Game.Player;
+using Clatterfront.Game.Presentation;
+using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Scenes;
 
-/// <summary>"Gameplay": until the battle exists, the ways a level can end.</summary>
+/// <summary>
+/// "Gameplay": the level. The camera, the ground, the fog, the level state and the interface's controllers
+/// stand in the scene; the level builder lays the level out of its rows, and the hub, made last, finds them all.
+/// </summary>
 public static class GameplayScene
 {
     public const string Name = Foundation.Scenes.scene_gameplay;
+
+    public const string CameraName = "Main Camera";
 
     public static void Build(Scene scene)
     {
         _ = scene;
         SceneKit.AddAppObject();
-        PlaceholderScreen.Build("Battle", "The level is played here",
-            new ScreenExit("ContinueButton", "Win and continue", () => Finish(GlobalCommons.LevelResolution.Completed, AfterWin())),
-            new ScreenExit("ContinueAfterAdButton", "Win (ad after)", () =>
-            {
-                var commons = GlobalCommons.Instance!;
-                commons.lastLevelResolution = GlobalCommons.LevelResolution.Completed;
-                commons.SceneToTransferTo = AfterWin();
-                SceneKit.Go(Foundation.Scenes.scene_playAd);
-            }),
-            new ScreenExit("AllLevelsCompleteButton", "Win the last level", () =>
-                Finish(GlobalCommons.LevelResolution.Completed, Foundation.Scenes.scene_allLevelsComplete)),
-            new ScreenExit("AskForReviewButton", "Win (review due)", () =>
-                Finish(GlobalCommons.LevelResolution.Completed, Foundation.Scenes.scene_askForReview)),
-            new ScreenExit("RestartButton", "Restart", () => Finish(GlobalCommons.LevelResolution.Failed, Foundation.Scenes.scene_loading)),
-            new ScreenExit("ExitButton", "Exit", () => Finish(GlobalCommons.LevelResolution.Failed, ExitTarget()), IsBack: true));
-    }
+        var canvas = SceneKit.AddCanvas();
 
-    private static void Finish(GlobalCommons.LevelResolution resolution, string next)
-    {
-        var commons = GlobalCommons.Instance!;
-        commons.lastLevelResolution = resolution;
-        if (resolution == GlobalCommons.LevelResolution.Completed && commons.gameplayMode == GlobalCommons.GameplayModes.TutorialLevel)
+        var camera = new GameObject(CameraName);
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>().BackgroundColor = new Color(16, 18, 22);
+        camera.AddComponent<CameraController>();
+
+        new GameObject("TileMap").AddComponent<TileMap>();
+        new GameObject("VisibilityController").AddComponent<VisibilityController>();
+        new GameObject("LevelStateController").AddComponent<LevelStateController>();
+        new GameObject("TouchesController").AddComponent<TouchesController>();
+        if (GlobalCommons.Instance?.gameplayMode == GlobalCommons.GameplayModes.SurvivalLevel)
         {
-            // Winning the tutorial level is what finishes the tutorial; the full main menu opens from then on.
-            commons.globalGameStats.TutorialCompleted = true;
+            new GameObject("SurvivalModeController").AddComponent<SurvivalModeController>();
         }
 
-        SceneKit.Go(next);
+        var ui = SceneKit.Stretched("GameplayUI", canvas.Transform);
+        ui.GameObject.AddComponent<GameplayUIController>();
+        SceneKit.Stretched("WeaponSwitchPanel", canvas.Transform).GameObject.AddComponent<WeaponSwitchController>();
+        SceneKit.Stretched("LevelResultsPanel", canvas.Transform).GameObject.AddComponent<LevelResultsController>();
+        SceneKit.Stretched("PauseMenu", canvas.Transform).GameObject.AddComponent<PauseMenuController>();
+        foreach (var hint in GameplayCommons.TutorialHintObjects)
+        {
+            new GameObject(hint);
+        }
+
+        new GameObject("LevelBuilder").AddComponent<LevelBuilder>();
+        new GameObject("GameplayCommons").AddComponent<GameplayCommons>();
     }
-
-    /// <summary>Where Continue leads after a won level.</summary>
-    private static string AfterWin() => GlobalCommons.Instance!.gameplayMode switch
-    {
-        GlobalCommons.GameplayModes.CustomLevel => Foundation.Scenes.scene_userLevels,
-        GlobalCommons.GameplayModes.EditorLevel => Foundation.Scenes.scene_editor,
-        _ => Foundation.Scenes.scene_upgrades,
-    };
-
-    /// <summary>Where the pause panel's Exit leads.</summary>
-    private static string ExitTarget() => GlobalCommons.Instance!.gameplayMode switch
-    {
-        GlobalCommons.GameplayModes.ArenaLevel or GlobalCommons.GameplayModes.SurvivalLevel or GlobalCommons.GameplayModes.CustomLevel
-            => Foundation.Scenes.scene_levelselection,
-        GlobalCommons.GameplayModes.EditorLevel => Foundation.Scenes.scene_editor,
-        _ => Foundation.Scenes.scene_upgrades,
-    };
 }

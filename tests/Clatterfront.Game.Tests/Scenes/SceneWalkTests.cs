@@ -40,10 +40,14 @@ public class SceneWalkTests
     /// advertisement is due before a campaign level (the remote rule is published before the tap).</summary>
     public sealed record Step(string Button, string Arrives, bool? AdsBeforeLevel = null);
 
+    /// <summary>Not buttons: the level is built, then won or left through the scripted end, towards the step's screen.</summary>
+    public const string WinTheLevel = "<win the level>";
+    public const string LeaveTheLevel = "<leave the level>";
+
     public static readonly Step[] Walk =
     [
         new("PlayButton", Names.scene_gameplay), // no tutorial done yet: the tutorial level, through the loading screen
-        new("ContinueButton", Names.scene_upgrades),
+        new(WinTheLevel, Names.scene_upgrades),
         new("UpgradeMachinegunButton", Names.scene_upgrades), // the first visit's tutorial: its window, then away
         new("CancelPurchaseButton", Names.scene_upgrades),
         new("RewadButtonUpg", Names.scene_upgrades), // the advertisement, then its question
@@ -57,11 +61,11 @@ public class SceneWalkTests
         new("BackButton", Names.scene_upgrades), // shown once the coins are counted up
         new("PlayButton", Names.scene_levelselection),
         new("LevelItem1", Names.scene_gameplay, AdsBeforeLevel: true), // through the advertisement screen
-        new("AskForReviewButton", Names.scene_askForReview),
+        new(WinTheLevel, Names.scene_askForReview),
         new("DoNotRateButton", Names.scene_upgrades),
         new("PlayButton", Names.scene_levelselection),
         new("LevelItem11", Names.scene_gameplay, AdsBeforeLevel: false),
-        new("AllLevelsCompleteButton", Names.scene_allLevelsComplete),
+        new(WinTheLevel, Names.scene_allLevelsComplete),
         new("ContinueButton", Names.scene_upgrades),
         new("AchievementsButton", Names.scene_achievemetns),
         new("ContinueButton", Names.scene_upgrades),
@@ -71,7 +75,7 @@ public class SceneWalkTests
         new("CustomLevelButton", Names.scene_userLevels),
         new("MenuButton", Names.scene_levelselection), // the browser's list fails on the scripted server and stays usable
         new("ArenaButton", Names.scene_gameplay),
-        new("ExitButton", Names.scene_levelselection),
+        new(LeaveTheLevel, Names.scene_levelselection),
         new("MenuButton", Names.scene_upgrades),
         new("MenuButton", Names.scene_mainmenu),
     ];
@@ -106,8 +110,15 @@ public class SceneWalkTests
                 continue;
             }
 
-            world.WaitUntilClickable(step.Button);
-            world.Click(step.Button);
+            if (step.Button is WinTheLevel or LeaveTheLevel)
+            {
+                world.FinishLevel(step.Button == WinTheLevel, step.Arrives);
+            }
+            else
+            {
+                world.WaitUntilClickable(step.Button);
+                world.Click(step.Button);
+            }
             try
             {
                 world.SettleIn(step.Arrives);

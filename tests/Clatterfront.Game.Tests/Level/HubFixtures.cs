@@ -1,0 +1,54 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Game.Level;
+using Clatterfront.Game.Player;
+using Clatterfront.Game.Presentation;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Game.Tests.Level;
+
+/// <summary>Puts the moving parts the camera and the fog read in front of a bare hub.</summary>
+public static class HubFixtures
+{
+    /// <summary>Places the player's tank body at <paramref name="at"/>; null takes the tank off the level.</summary>
+    public static void MoveTank(this GameplayCommons hub, Vector2? at)
+    {
+        if (at is not { } p)
+        {
+            hub.playersTankController?.GameObject.Destroy();
+            hub.playersTankController = null;
+            return;
+        }
+
+        if (hub.playersTankController is not { IsAlive: true })
+        {
+            var root = new GameObject(hub.Host, "PlayersTank");
+            new GameObject(hub.Host, PlayersTankController.TankBaseName).Transform.SetParent(root.Transform, worldPositionStays: false);
+            hub.playersTankController = root.AddComponent<PlayersTankController>();
+        }
+
+        hub.playersTankController.TankBase!.Transform.Position2 = p;
+    }
+
+    public static void DestroyTank(this GameplayCommons hub) => hub.playersTankController!.HPPercentage = 0f;
+
+    /// <summary>A guided missile in flight at <paramref name="at"/>; null lands it.</summary>
+    public static void MoveMissile(this GameplayCommons hub, Vector2? at)
+    {
+        var weapons = hub.weaponsController ??= new WeaponsController();
+        if (at is not { } p)
+        {
+            weapons.ActiveGuidedRocket?.Destroy();
+            weapons.ActiveGuidedRocket = null;
+            return;
+        }
+
+        weapons.ActiveGuidedRocket ??= new GameObject(hub.Host, "GuidedRocket");
+        weapons.ActiveGuidedRocket.Transform.Position2 = p;
+    }
+
+    public static void EnableBinoculars(this GameplayCommons hub)
+    {
+        hub.gameplayUIController ??= new GameObject(hub.Host, "GameplayUI").AddComponent<GameplayUIController>();
+        hub.gameplayUIController.BinucularsEnabled = true;
+    }
+}
