@@ -1,3 +1,4 @@
+using Clatterfront.Game;
 using BenchmarkDotNet.Attributes;
 using Clatterfront.Engine.Platform;
 using Clatterfront.Engine.Time;

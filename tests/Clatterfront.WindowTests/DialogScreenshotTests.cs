@@ -1,3 +1,6 @@
+using Clatterfront.Game.Editor;
+using Clatterfront.Game.Meta;
+using Clatterfront.Game;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.UI;
@@ -91,8 +94,8 @@ public class DialogScreenshotTests
 
     private static Canvas Setup(Host host, string screen)
     {
-        PrefabLibrary.RegisterAll(host.Templates);
         DialogTemplates.RegisterTemplates(host.Templates);
+        PrefabLibrary.RegisterMissing(host.Templates);
         Prefabs.InitializePrefabs();
         GlobalCommons.Instance = new GlobalCommons();
         return PlainScreen(host, screen);

@@ -3,7 +3,6 @@ using Clatterfront.Engine.Hosting;
 using Clatterfront.Engine.Platform;
 using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
-using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.WindowTests;
 
@@ -16,7 +15,7 @@ public class GameScreenshotTests
     {
         var path = Capture(_ => { }, host => host.Clock.FrameCount > 20 && Fader(host).CurrentState == StateFaderController.State.Idle,
             "game-main-menu.png", out var host);
-        Assert.Equal(Names.scene_mainmenu, host.Scenes.ActiveSceneName);
+        Assert.Equal(Scenes.scene_mainmenu, host.Scenes.ActiveSceneName);
         Assert.True(new FileInfo(path).Length > 60_000, "the menu is a painted screen, not a flat frame");
     }
 
@@ -30,11 +29,11 @@ public class GameScreenshotTests
                 commons.globalGameStats.TutorialCompleted = true;
                 commons.gameplayMode = GlobalCommons.GameplayModes.RegularLevel;
                 commons.ActualSelectedLevel = 12;
-                host.Scenes.LoadNow(Names.scene_loading);
+                host.Scenes.LoadNow(Scenes.scene_loading);
             },
-            host => host.Scenes.ActiveSceneName == Names.scene_loading && host.Clock.TimeSinceLevelLoad > 1.4f,
+            host => host.Scenes.ActiveSceneName == Scenes.scene_loading && host.Clock.TimeSinceLevelLoad > 1.4f,
             "game-loading-screen.png", out var host);
-        Assert.Equal(Names.scene_loading, host.Scenes.ActiveSceneName);
+        Assert.Equal(Scenes.scene_loading, host.Scenes.ActiveSceneName);
         Assert.NotEqual("", host.Scenes.Find("TipText")!.GetComponent<Engine.UI.Text>()!.Value);
         Assert.True(new FileInfo(path).Length > 60_000);
     }
@@ -47,7 +46,7 @@ public class GameScreenshotTests
             host =>
             {
                 host.Clock.TimeScale = 0.1f;
-                Fader(host).ChangeSceneTo(Names.scene_upgrades);
+                Fader(host).ChangeSceneTo(Scenes.scene_upgrades);
             },
             host => Fader(host) is { CurrentState: StateFaderController.State.FadingOut, FadeImage: { Alpha: > 0.45f } },
             "game-fade-half.png", out var host);
@@ -57,11 +56,11 @@ public class GameScreenshotTests
     }
 
     [Theory]
-    [InlineData(Names.scene_shop, "game-shop.png")]
-    [InlineData(Names.scene_askForReview, "game-review.png")]
-    [InlineData(Names.scene_upgrades, "game-upgrades.png")]
-    [InlineData(Names.scene_levelselection, "game-level-selection.png")]
-    [InlineData(Names.scene_achievemetns, "game-achievements.png")]
+    [InlineData(Scenes.scene_shop, "game-shop.png")]
+    [InlineData(Scenes.scene_askForReview, "game-review.png")]
+    [InlineData(Scenes.scene_upgrades, "game-upgrades.png")]
+    [InlineData(Scenes.scene_levelselection, "game-level-selection.png")]
+    [InlineData(Scenes.scene_achievemetns, "game-achievements.png")]
     public void MenuScreensDrawThemselves(string scene, string png)
     {
         var path = Capture(
@@ -102,11 +101,11 @@ public class GameScreenshotTests
             {
                 Game.Editor.LevelEditorController.LevelToWorkWith = [.. level];
                 Game.Editor.LevelEditorController.LevelToWorkWithPan = (0.5f, 0.5f);
-                host.Scenes.LoadNow(Names.scene_editor);
+                host.Scenes.LoadNow(Scenes.scene_editor);
             },
             host =>
             {
-                if (host.Scenes.ActiveSceneName != Names.scene_editor || host.Clock.TimeSinceLevelLoad < 0.6f)
+                if (host.Scenes.ActiveSceneName != Scenes.scene_editor || host.Clock.TimeSinceLevelLoad < 0.6f)
                 {
                     return false;
                 }
@@ -125,7 +124,7 @@ public class GameScreenshotTests
                 return host.Clock.TimeSinceLevelLoad > 1.2f;
             },
             "game-level-editor.png", out var host);
-        Assert.Equal(Names.scene_editor, host.Scenes.ActiveSceneName);
+        Assert.Equal(Scenes.scene_editor, host.Scenes.ActiveSceneName);
         Assert.True(new FileInfo(path).Length > 40_000, "the editor draws its grid of painted cells");
     }
 
@@ -137,7 +136,7 @@ public class GameScreenshotTests
         // The capture's check runs every frame: it punches the box a tenth of a second apart, then waits.
         float lastPunch = 0f;
         var path = Capture(
-            host => host.Scenes.LoadNow(Names.scene_prize),
+            host => host.Scenes.LoadNow(Scenes.scene_prize),
             host =>
             {
                 var controller = host.Scenes.FindAllOfType<Game.Meta.PrizeSceneController>().FirstOrDefault();
@@ -157,7 +156,7 @@ public class GameScreenshotTests
                 return done == punches && host.Clock.TimeSinceLevelLoad - lastPunch > (punches == 7 ? 3f : 0.35f);
             },
             png, out var host);
-        Assert.Equal(Names.scene_prize, host.Scenes.ActiveSceneName);
+        Assert.Equal(Scenes.scene_prize, host.Scenes.ActiveSceneName);
         Assert.True(new FileInfo(path).Length > 20_000, "the prize screen is painted, not a flat frame");
     }
 

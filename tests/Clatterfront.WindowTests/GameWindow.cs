@@ -12,8 +12,15 @@ public static class GameWindow
     // Kept alive for the same reason as the fixture's: a finished game's teardown stops SDL for the process.
     private static readonly List<WindowHost> Windows = [];
 
+    /// <summary>How long, on the game's own clock, a capture waits for its moment before it gives up.</summary>
+    public const float GameSecondsToWait = 60f;
+
     /// <summary>Starts the game with a temporary data folder, runs <paramref name="afterStart"/>, and saves the frame
     /// drawn once <paramref name="when"/> first holds to artifacts/screenshots/<paramref name="pngName"/>.</summary>
+    /// <remarks>
+    /// The wait is counted on the game's clock, not in frames: without a display the frames come far faster
+    /// than sixty a second, so a count of frames can end long before the game has lived through the moment.
+    /// </remarks>
     public static string Capture(Action<Host> afterStart, Func<Host, bool> when, string pngName, out Host host)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -31,10 +38,7 @@ public static class GameWindow
                 GameEntry.Setup(h);
                 afterStart(h);
             },
-            new HostOptions { Seed = 7, RethrowCallbackExceptions = true })
-        {
-            FrameLimit = 3000,
-        };
+            new HostOptions { Seed = 7, RethrowCallbackExceptions = true });
         Windows.Add(window);
         window.Host.AddSystem(new CaptureWhen(when, window, path));
         window.Run();
@@ -44,7 +48,7 @@ public static class GameWindow
             Directory.Delete(folder, recursive: true);
         }
 
-        Assert.True(File.Exists(path), $"{pngName}: the moment to capture never came");
+        Assert.True(File.Exists(path), $"{pngName}: the moment to capture never came in {GameSecondsToWait} s of game time");
         return path;
     }
 
@@ -63,6 +67,10 @@ public static class GameWindow
             {
                 // The capture is drawn with the frame after the one that met the condition.
                 _state = 2;
+                Host.RequestQuit();
+            }
+            else if (_state == 0 && Host.Clock.UnscaledTime > GameSecondsToWait)
+            {
                 Host.RequestQuit();
             }
         }

@@ -4,7 +4,6 @@ using Clatterfront.Engine.Platform;
 using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
-using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.WindowTests;
 
@@ -19,9 +18,9 @@ public class MenuScreenshotTests
             host =>
             {
                 GlobalCommons.Instance!.globalGameStats.LevelsCompleted = 22;
-                host.Scenes.LoadNow(Names.scene_levelselection);
+                host.Scenes.LoadNow(Scenes.scene_levelselection);
             },
-            host => host.Scenes.ActiveSceneName == Names.scene_levelselection && host.Clock.TimeSinceLevelLoad > 0.6f,
+            host => host.Scenes.ActiveSceneName == Scenes.scene_levelselection && host.Clock.TimeSinceLevelLoad > 0.6f,
             "menu-level-selection.png", out var host);
         Assert.Equal(2, LevelSelectionMenuController.lastSelectedScreen);
         Assert.NotNull(host.Scenes.Find("LevelItem23"));
@@ -35,11 +34,11 @@ public class MenuScreenshotTests
             host =>
             {
                 GlobalCommons.Instance!.globalGameStats.LevelsCompleted = 5;
-                host.Scenes.LoadNow(Names.scene_levelselection);
+                host.Scenes.LoadNow(Scenes.scene_levelselection);
             },
             host =>
             {
-                if (host.Scenes.ActiveSceneName != Names.scene_levelselection || host.Clock.TimeSinceLevelLoad < 0.2f)
+                if (host.Scenes.ActiveSceneName != Scenes.scene_levelselection || host.Clock.TimeSinceLevelLoad < 0.2f)
                 {
                     return false;
                 }
@@ -64,9 +63,9 @@ public class MenuScreenshotTests
             {
                 var tracker = GlobalCommons.Instance!.globalGameStats.AchievementsTracker;
                 tracker.AllAchievementLevels = [5, 3, 2, 1, 4, 2, 0, 1, 0, 0, 1, 2, 3, 0, 0, 1];
-                host.Scenes.LoadNow(Names.scene_achievemetns);
+                host.Scenes.LoadNow(Scenes.scene_achievemetns);
             },
-            host => host.Scenes.ActiveSceneName == Names.scene_achievemetns && host.Clock.TimeSinceLevelLoad > 0.4f,
+            host => host.Scenes.ActiveSceneName == Scenes.scene_achievemetns && host.Clock.TimeSinceLevelLoad > 0.4f,
             "menu-achievements.png", out _);
         Assert.True(new FileInfo(path).Length > 40_000);
     }
@@ -75,8 +74,8 @@ public class MenuScreenshotTests
     public void AllLevelsCompleteCelebratesWithFireworks()
     {
         var path = Capture(
-            host => host.Scenes.LoadNow(Names.scene_allLevelsComplete),
-            host => host.Scenes.FindFirstOfType<MenuFireworks>() is { Spawned: >= 5 },
+            host => host.Scenes.LoadNow(Scenes.scene_allLevelsComplete),
+            host => host.Scenes.FindFirstOfType<AllLevelsCompleteSceneController>() is { fireworksTimestamps.Count: <= 2 },
             "menu-all-levels-complete.png", out _);
         Assert.True(new FileInfo(path).Length > 20_000);
     }

@@ -4,7 +4,6 @@ using Clatterfront.Engine.Platform;
 using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
-using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.WindowTests;
 
@@ -69,7 +68,7 @@ public class UpgradesScreenshotTests
     }
 
     private static bool Settled(Host host, float seconds) =>
-        host.Scenes.ActiveSceneName == Names.scene_upgrades && GlobalCommons.Instance!.StateFaderController.CurrentState == StateFaderController.State.Idle
+        host.Scenes.ActiveSceneName == Scenes.scene_upgrades && GlobalCommons.Instance!.StateFaderController.CurrentState == StateFaderController.State.Idle
         && host.Clock.TimeSinceLevelLoad > seconds;
 
     private static string Capture(Action<GlobalGameStats> prepare, Func<Host, bool> when, string pngName, out Host host) =>
@@ -77,7 +76,7 @@ public class UpgradesScreenshotTests
             h =>
             {
                 prepare(GlobalCommons.Instance!.globalGameStats);
-                h.Scenes.LoadNow(Names.scene_upgrades);
+                h.Scenes.LoadNow(Scenes.scene_upgrades);
             },
             when,
             pngName,

@@ -1,4 +1,4 @@
-using Clatterfront.Game.Tests.Level;
+using Clatterfront.LevelCheck;
 
 namespace Clatterfront.LevelDrafter;
 

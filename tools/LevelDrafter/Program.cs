@@ -1,5 +1,5 @@
 using System.Text;
-using Clatterfront.Game.Tests.Level;
+using Clatterfront.LevelCheck;
 using Clatterfront.LevelDrafter;
 
 // Drafts the 75 campaign levels to the campaign table with a fixed seed and writes them as C# rows into

@@ -19,6 +19,9 @@ internal sealed class ComponentTraits
 
     public bool Contacts { get; private init; }
 
+    /// <summary>The type's <see cref="ExecutionOrderAttribute"/> order; 0 when it has none.</summary>
+    public int Order { get; private init; }
+
     public static ComponentTraits For(Type type) => Cache.GetOrAdd(type, Build);
 
     private static ComponentTraits Build(Type type) => new()
@@ -29,6 +32,7 @@ internal sealed class ComponentTraits
         Focus = Overrides(type, "OnFocusChanged"),
         Contacts = Overrides(type, "OnContactEnter") || Overrides(type, "OnContactStay") || Overrides(type, "OnContactExit")
             || Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit"),
+        Order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0,
     };
 
     private static bool Overrides(Type type, string name)

@@ -44,20 +44,112 @@ internal sealed class Lifecycle
         var built = _buildRoots.ToArray();
         _buildRoots.Clear();
         var inBuild = new HashSet<GameObject>(built);
+        var tops = new List<GameObject>(built.Length);
         foreach (var obj in built)
         {
             // Only the tops of the built trees: their descendants wake with them, parents first.
             var parent = obj.Transform.Parent;
-            if (parent is not null && inBuild.Contains(parent.GameObject))
+            if (parent is null || !inBuild.Contains(parent.GameObject))
             {
-                continue;
-            }
-
-            if (obj.IsAlive && obj.ActiveInHierarchy)
-            {
-                WakeTree(obj);
+                tops.Add(obj);
             }
         }
+
+        // Components with an execution order wake outside the hierarchy walk: the earlier ones before it,
+        // the later ones after it, each group by order and then in hierarchy order.
+        var ordered = CollectOrdered(tops);
+        if (ordered is not null)
+        {
+            foreach (var c in ordered)
+            {
+                if (c.Traits.Order < 0)
+                {
+                    Wake(c);
+                }
+            }
+        }
+
+        foreach (var obj in tops)
+        {
+            if (obj.IsAlive && obj.ActiveInHierarchy)
+            {
+                WakeTree(obj, skipLater: ordered is not null);
+            }
+        }
+
+        if (ordered is not null)
+        {
+            foreach (var c in ordered)
+            {
+                if (c.Traits.Order > 0)
+                {
+                    Wake(c);
+                }
+            }
+        }
+    }
+
+    private static List<Component>? CollectOrdered(List<GameObject> tops)
+    {
+        List<Component>? ordered = null;
+        foreach (var obj in tops)
+        {
+            CollectOrdered(obj, ref ordered);
+        }
+
+        if (ordered is not null)
+        {
+            StableSortByOrder(ordered);
+        }
+
+        return ordered;
+    }
+
+    private static void CollectOrdered(GameObject obj, ref List<Component>? into)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c.Traits.Order != 0)
+            {
+                (into ??= []).Add(c);
+            }
+        }
+
+        foreach (var child in obj.Transform.ChildList)
+        {
+            CollectOrdered(child.GameObject, ref into);
+        }
+    }
+
+    /// <summary>Insertion sort: stable, and nearly free on lists that are already (nearly) in order.</summary>
+    private static void StableSortByOrder(List<Component> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            var order = c.Traits.Order;
+            var j = i;
+            while (j > 0 && list[j - 1].Traits.Order > order)
+            {
+                list[j] = list[j - 1];
+                j--;
+            }
+
+            list[j] = c;
+        }
+    }
+
+    /// <summary>Adds to a per-frame list after every component of a lower or equal order.</summary>
+    private static void AddInOrder(List<Component> list, Component c)
+    {
+        var order = c.Traits.Order;
+        var index = list.Count;
+        while (index > 0 && list[index - 1].Traits.Order > order)
+        {
+            index--;
+        }
+
+        list.Insert(index, c);
     }
 
     public void ObjectCreated(GameObject obj)
@@ -119,10 +211,15 @@ internal sealed class Lifecycle
         }
     }
 
-    private void WakeTree(GameObject obj)
+    private void WakeTree(GameObject obj, bool skipLater)
     {
         foreach (var c in obj.Components.ToArray())
         {
+            if (skipLater && c.Traits.Order > 0)
+            {
+                continue;
+            }
+
             Wake(c);
             if (!obj.IsAlive)
             {
@@ -134,7 +231,7 @@ internal sealed class Lifecycle
         {
             if (child.GameObject.IsAlive && child.GameObject.ActiveInHierarchy)
             {
-                WakeTree(child.GameObject);
+                WakeTree(child.GameObject, skipLater);
             }
         }
     }
@@ -190,6 +287,7 @@ internal sealed class Lifecycle
         {
             _startBatch.AddRange(_startQueue);
             _startQueue.Clear();
+            StableSortByOrder(_startBatch);
             foreach (var c in _startBatch)
             {
                 c.StartQueued = false;
@@ -208,17 +306,17 @@ internal sealed class Lifecycle
                 var traits = c.Traits;
                 if (traits.Frame)
                 {
-                    _frame.Add(c);
+                    AddInOrder(_frame, c);
                 }
 
                 if (traits.FixedStep)
                 {
-                    _fixed.Add(c);
+                    AddInOrder(_fixed, c);
                 }
 
                 if (traits.LateFrame)
                 {
-                    _late.Add(c);
+                    AddInOrder(_late, c);
                 }
 
                 if (traits.Focus)

@@ -24,6 +24,11 @@ public sealed class InputSystem : EngineSystem
 
     // Source ids (and the mouse button) cancelled by a focus loss, ignored until they lift.
     private readonly HashSet<int> _suppressed = [];
+
+    // Per-frame scratch, kept so that a steady frame allocates nothing.
+    private readonly List<(int Id, Vector2 Position)> _now = [];
+    private readonly List<int> _lifted = [];
+    private readonly Predicate<int> _isLifted;
     private bool _mouseSuppressed;
     private bool _wasFocused = true;
     private bool _pointerWasDown;
@@ -31,6 +36,7 @@ public sealed class InputSystem : EngineSystem
     public InputSystem(IInputSource source)
     {
         Source = source;
+        _isLifted = id => !IsPresent(id);
     }
 
     /// <summary>Read before everything else in the frame.</summary>
@@ -97,7 +103,11 @@ public sealed class InputSystem : EngineSystem
 
     private void CancelEverything()
     {
-        _up.UnionWith(_held);
+        foreach (var key in _held)
+        {
+            _up.Add(key);
+        }
+
         _held.Clear();
         foreach (var (id, c) in _contacts)
         {
@@ -115,7 +125,8 @@ public sealed class InputSystem : EngineSystem
 
     private void ReadKeys()
     {
-        foreach (var key in _sample.HeldKeys)
+        var sampled = _sample.HeldKeys;
+        foreach (var key in sampled)
         {
             if (!_held.Contains(key))
             {
@@ -125,43 +136,51 @@ public sealed class InputSystem : EngineSystem
 
         foreach (var key in _held)
         {
-            if (!_sample.HeldKeys.Contains(key))
+            if (!sampled.Contains(key))
             {
                 _up.Add(key);
             }
         }
 
         _held.Clear();
-        _held.UnionWith(_sample.HeldKeys);
+        foreach (var key in sampled)
+        {
+            _held.Add(key);
+        }
+
         _held.Remove(Key.None);
     }
 
     private void ReadContacts()
     {
-        var now = new List<(int Id, Vector2 Position)>(_sample.Contacts);
+        _now.Clear();
+        _now.AddRange(_sample.Contacts);
         if (!Source.HasTouchScreen && _sample.HasMouse && _sample.MouseLeftDown)
         {
-            now.Add((InputSample.MouseContactId, _sample.MousePosition));
+            _now.Add((InputSample.MouseContactId, _sample.MousePosition));
         }
 
-        var present = new HashSet<int>();
-        foreach (var (id, _) in now)
+        if (_suppressed.Count > 0)
         {
-            present.Add(id);
+            _suppressed.RemoveWhere(_isLifted);
         }
 
-        _suppressed.IntersectWith(present);
-
-        foreach (var (id, c) in _contacts.ToArray())
+        _lifted.Clear();
+        foreach (var (id, c) in _contacts)
         {
-            if (!present.Contains(id))
+            if (!IsPresent(id))
             {
                 _touches.Add(new Touch(c.Finger, c.Position, Vector2.Zero, TouchPhase.Ended));
-                _contacts.Remove(id);
+                _lifted.Add(id);
             }
         }
 
-        foreach (var (id, position) in now)
+        foreach (var id in _lifted)
+        {
+            _contacts.Remove(id);
+        }
+
+        foreach (var (id, position) in _now)
         {
             if (_suppressed.Contains(id))
             {
@@ -185,6 +204,19 @@ public sealed class InputSystem : EngineSystem
         _touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
     }
 
+    private bool IsPresent(int id)
+    {
+        foreach (var (nowId, _) in _now)
+        {
+            if (nowId == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void ReadPointer()
     {
         Vector2 position;
@@ -206,7 +238,7 @@ public sealed class InputSystem : EngineSystem
         else
         {
             // A touch screen without a mouse: the lowest live finger is the pointer.
-            var live = _touches.FindIndex(t => t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled));
+            var live = _touches.FindIndex(static t => t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled));
             down = live >= 0;
             position = down ? _touches[live].Position : _touches.Count > 0 ? _touches[0].Position : Pointer.Position;
         }
@@ -219,11 +251,32 @@ public sealed class InputSystem : EngineSystem
     {
         // A number that ended this frame stays taken until the next, so no frame lists one finger id twice.
         var finger = 0;
-        while (_contacts.Values.Any(c => c.Finger == finger) || _touches.Exists(t => t.FingerId == finger))
+        while (FingerTaken(finger))
         {
             finger++;
         }
 
         return finger;
+    }
+
+    private bool FingerTaken(int finger)
+    {
+        foreach (var (_, c) in _contacts)
+        {
+            if (c.Finger == finger)
+            {
+                return true;
+            }
+        }
+
+        foreach (var t in _touches)
+        {
+            if (t.FingerId == finger)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

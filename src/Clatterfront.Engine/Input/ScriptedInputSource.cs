@@ -121,7 +121,11 @@ public sealed class ScriptedInputSource : IInputSource
             _scheduled[i] = (_scheduled[i].Wait - 1, _scheduled[i].Action);
         }
 
-        into.HeldKeys.UnionWith(_held);
+        foreach (var key in _held)
+        {
+            into.HeldKeys.Add(key);
+        }
+
         foreach (var (id, p) in _contacts)
         {
             into.Contacts.Add((id, p));

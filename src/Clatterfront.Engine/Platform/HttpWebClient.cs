@@ -5,7 +5,7 @@ namespace Clatterfront.Engine.Platform;
 /// <summary>
 /// Web requests over HttpClient on the thread pool; the frame only polls. Each request is cut off after
 /// <see cref="Timeout"/>, and a reply larger than <see cref="MaxReplyBytes"/> is an error rather than a
-/// memory spike.
+/// memory spike. Redirects are error replies, never followed.
 /// </summary>
 public sealed class HttpWebClient : IWebClient, IDisposable
 {
@@ -15,8 +15,15 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     {
         Timeout = timeout ?? TimeSpan.FromSeconds(15);
         MaxReplyBytes = maxReplyBytes;
-        // The per-request token enforces the timeout, so it can be told apart from an abort.
-        _client = new HttpClient { Timeout = System.Threading.Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = maxReplyBytes };
+        // The per-request token enforces the timeout, so it can be told apart from an abort. Redirects are not
+        // followed: the game speaks to the one address it was given, and a 3xx is an error reply like any other
+        // (followed, it would carry the form's fields to wherever the reply pointed).
+        var handler = new SocketsHttpHandler { AllowAutoRedirect = false };
+        _client = new HttpClient(handler, disposeHandler: true)
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+            MaxResponseContentBufferSize = maxReplyBytes,
+        };
     }
 
     public TimeSpan Timeout { get; }

@@ -18,6 +18,9 @@ public sealed class RenderContext : IDisposable
     private readonly BasicEffect _effect;
     private int _quadCount;
     private TextureData? _texture;
+
+    // A texture the engine does not own (a font's glyph atlas); batched like ours, sampled smoothly.
+    private Texture2D? _foreignTexture;
     private BlendMode _blend;
     private SpriteBatch? _spriteBatch;
 
@@ -68,6 +71,7 @@ public sealed class RenderContext : IDisposable
         QuadsDrawn = 0;
         _quadCount = 0;
         _texture = null;
+        _foreignTexture = null;
         Device.RasterizerState = RasterizerState.CullNone;
         Device.DepthStencilState = DepthStencilState.None;
     }
@@ -96,6 +100,26 @@ public sealed class RenderContext : IDisposable
     public void DrawQuad(TextureData texture, in VertexPositionColorTexture a, in VertexPositionColorTexture b, in VertexPositionColorTexture c, in VertexPositionColorTexture d, BlendMode blend = BlendMode.Alpha)
     {
         var v = Reserve(texture, blend);
+        _vertices[v] = a;
+        _vertices[v + 1] = b;
+        _vertices[v + 2] = c;
+        _vertices[v + 3] = d;
+    }
+
+    /// <summary>A quad of a texture the engine does not own (a font's glyph atlas), corners as
+    /// <see cref="DrawQuad(TextureData, in VertexPositionColorTexture, in VertexPositionColorTexture, in VertexPositionColorTexture, in VertexPositionColorTexture, BlendMode)"/>
+    /// takes them.</summary>
+    internal void DrawForeignQuad(Texture2D texture, in VertexPositionColorTexture a, in VertexPositionColorTexture b, in VertexPositionColorTexture c, in VertexPositionColorTexture d)
+    {
+        if (_quadCount > 0 && (_texture is not null || texture != _foreignTexture || _blend != BlendMode.Alpha || _quadCount == MaxQuads))
+        {
+            Flush();
+        }
+
+        _texture = null;
+        _foreignTexture = texture;
+        _blend = BlendMode.Alpha;
+        var v = _quadCount++ * 4;
         _vertices[v] = a;
         _vertices[v + 1] = b;
         _vertices[v + 2] = c;
@@ -139,15 +163,15 @@ public sealed class RenderContext : IDisposable
     /// <summary>Sends the queued quads to the GPU.</summary>
     public void Flush()
     {
-        if (_quadCount == 0 || _texture is null)
+        if (_quadCount == 0 || (_texture is null && _foreignTexture is null))
         {
             return;
         }
 
-        _effect.Texture = _texture.GetTexture(Device);
+        _effect.Texture = _texture?.GetTexture(Device) ?? _foreignTexture;
         Device.BlendState = BlendStates.For(_blend, Device);
         _effect.CurrentTechnique.Passes[0].Apply();
-        Device.SamplerStates[0] = SamplerFor(_texture);
+        Device.SamplerStates[0] = _texture is null ? SamplerState.LinearClamp : SamplerFor(_texture);
         Device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quadCount * 4, _indices, 0, _quadCount * 2);
         DrawCalls++;
         QuadsDrawn += _quadCount;
@@ -167,6 +191,7 @@ public sealed class RenderContext : IDisposable
             Flush();
         }
 
+        _foreignTexture = null;
         _texture = texture;
         _blend = blend;
         return _quadCount++ * 4;

@@ -16,6 +16,7 @@ public sealed class RenderSystem : EngineSystem
 {
     private readonly List<Renderer> _renderers = [];
     private readonly List<Renderer> _drawList = [];
+    private readonly List<Renderer> _overlayList = [];
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly List<Camera> _cameras = [];
     private readonly HashSet<string> _warnedLayers = [];
@@ -50,8 +51,11 @@ public sealed class RenderSystem : EngineSystem
 
     public List<ImageEffect> ImageEffects { get; } = [];
 
-    /// <summary>The renderers of the last draw, back to front.</summary>
+    /// <summary>The world's renderers of the last draw, back to front.</summary>
     public IReadOnlyList<Renderer> DrawList => _drawList;
+
+    /// <summary>The renderers of the last draw's overlay pass (<see cref="Renderer.DrawOverInterface"/>), back to front.</summary>
+    public IReadOnlyList<Renderer> OverlayDrawList => _overlayList;
 
     public int RendererCount => _renderers.Count;
 
@@ -125,10 +129,12 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
-    /// <summary>Sorts the enabled renderers into <see cref="DrawList"/> and returns it.</summary>
+    /// <summary>Sorts the enabled renderers into <see cref="DrawList"/> and <see cref="OverlayDrawList"/> and
+    /// returns the world's list.</summary>
     public IReadOnlyList<Renderer> BuildDrawList()
     {
         _drawList.Clear();
+        _overlayList.Clear();
         foreach (var r in _renderers)
         {
             if (r.IsVisible)
@@ -136,12 +142,36 @@ public sealed class RenderSystem : EngineSystem
                 r.SortLayerIndex = LayerIndex(r.SortingLayerName);
                 r.SortDepthCache = r.SortDepth;
                 r.SortBatch = BatchId(r.BatchTexture);
-                _drawList.Add(r);
+                (r.DrawOverInterface ? _overlayList : _drawList).Add(r);
             }
         }
 
         _drawList.Sort(_compare);
+        _overlayList.Sort(_compare);
         return _drawList;
+    }
+
+    /// <summary>
+    /// The overlay pass: renderers that draw over the interface, through the main camera. The interface
+    /// calls it after its canvases; without an interface the world's own draw ends with it.
+    /// </summary>
+    internal void DrawOverlay()
+    {
+        if (_overlayList.Count == 0 || Host.GraphicsDevice is not { } device || MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        _context ??= new RenderContext(device);
+        _context.Begin(camera);
+        foreach (var r in _overlayList)
+        {
+            r.Draw(_context);
+        }
+
+        _context.Flush();
+        LastDrawCalls += _context.DrawCalls;
+        LastQuads += _context.QuadsDrawn;
     }
 
     /// <summary>Draws the frame into whatever target is bound (the window, or the screenshot target).</summary>
@@ -149,6 +179,11 @@ public sealed class RenderSystem : EngineSystem
     {
         BuildDrawList();
         foreach (var r in _drawList)
+        {
+            r.Prepare();
+        }
+
+        foreach (var r in _overlayList)
         {
             r.Prepare();
         }
@@ -191,6 +226,11 @@ public sealed class RenderSystem : EngineSystem
         if (effects)
         {
             RunEffects(device, destination, viewport.Width, viewport.Height);
+        }
+
+        if (Host.GetSystem<UI.UiSystem>() is null)
+        {
+            DrawOverlay();
         }
     }
 

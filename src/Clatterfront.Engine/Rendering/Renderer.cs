@@ -29,6 +29,13 @@ public abstract class Renderer : Component
     /// by it so they share draw calls.</summary>
     public virtual TextureData? BatchTexture => null;
 
+    /// <summary>
+    /// Draws this renderer in the overlay pass, after every canvas, instead of in the world: fly-offs that
+    /// rise from a world point to a counter of the heads-up display, fireworks over a results panel. It keeps
+    /// its world position and the main camera; overlay renderers sort among themselves as the world does.
+    /// </summary>
+    public bool DrawOverInterface { get; set; }
+
     /// <summary>False skips the draw without leaving the list (nothing to show this frame).</summary>
     public virtual bool IsVisible => true;
 

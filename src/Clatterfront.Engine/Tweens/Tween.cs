@@ -156,13 +156,57 @@ public abstract class Tween
         IsActive = false;
     }
 
+    /// <summary>
+    /// Jumps to <paramref name="time"/> seconds of the tween's own time (its delay included), running the
+    /// callbacks of a sequence that the jump passes, forwards or backwards, and plays on from there. A jump to
+    /// the end or past it completes the tween as <see cref="Complete"/> does; with <paramref name="complete"/>
+    /// false it shows the end instead, without the completion, and pauses there (<see cref="Play"/> completes
+    /// it in the next tween phase). A tween inside a sequence follows the sequence's time and cannot seek.
+    /// </summary>
+    public void Seek(float time, bool complete = true)
+    {
+        if (Parent is not null)
+        {
+            throw new InvalidOperationException("a tween inside a sequence follows the sequence's time");
+        }
+
+        if (!IsActive)
+        {
+            return;
+        }
+
+        if (!TweenSystem.IsTargetAlive(Target))
+        {
+            IsActive = false;
+            return;
+        }
+
+        double to = time > 0f ? time : 0f;
+        var loops = EffectiveLoops;
+        var end = _delay + (double)LoopDuration * loops;
+        if (loops < 0 || to < end - EndSlack)
+        {
+            GoTo(to);
+            return;
+        }
+
+        if (complete)
+        {
+            Complete();
+            return;
+        }
+
+        GoTo(end, mayFinish: false);
+        Pause();
+    }
+
     internal void EndSilently() => IsActive = false;
 
     internal void Advance(float dt) => GoTo(_elapsed + dt);
 
     /// <summary>Puts the tween at <paramref name="elapsed"/> seconds of its own time, running the callbacks
     /// it passes. Sequences also move their children backwards through it.</summary>
-    internal void GoTo(double elapsed)
+    internal void GoTo(double elapsed, bool mayFinish = true)
     {
         if (!IsActive)
         {
@@ -199,7 +243,7 @@ public abstract class Tween
         var finished = false;
         if (loops > 0 && t >= d * loops - EndSlack)
         {
-            finished = true;
+            finished = mayFinish;
             loop = loops - 1;
             local = d;
         }

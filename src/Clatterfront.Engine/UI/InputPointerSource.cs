@@ -20,8 +20,11 @@ public sealed class InputPointerSource(InputSystem input) : IPointerSource, IUiT
     {
         if (input.HasTouchScreen)
         {
-            foreach (var t in input.Touches)
+            // By index: the list is read through its interface, whose enumerator would be garbage every frame.
+            var touches = input.Touches;
+            for (var i = 0; i < touches.Count; i++)
             {
+                var t = touches[i];
                 var phase = t.Phase switch
                 {
                     TouchPhase.Began => PointerPhase.Began,

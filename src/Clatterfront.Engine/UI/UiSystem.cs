@@ -7,7 +7,7 @@ namespace Clatterfront.Engine.UI;
 
 /// <summary>
 /// The interface layer of a host: fits canvases to the screen, hands pointer and typed input to widgets
-/// (in <see cref="OnInput"/>, first in the frame), answers hit tests, and draws world labels and then every
+/// (in <see cref="OnInput"/>, first in the frame), answers hit tests, and draws every
 /// canvas over the world (its high <see cref="Order"/> puts it after the world's renderer).
 /// Screen coordinates everywhere are pixels with the origin at the lower-left corner, y up.
 /// </summary>
@@ -16,7 +16,6 @@ public sealed class UiSystem : EngineSystem
     public const int DRAW_ORDER = 1000;
 
     private readonly List<Canvas> _canvases = [];
-    private readonly List<WorldText> _worldTexts = [];
     private readonly Dictionary<int, PointerEvent> _pointers = [];
     private readonly List<PointerSample> _samples = [];
     private readonly List<Graphic> _hits = [];
@@ -92,7 +91,7 @@ public sealed class UiSystem : EngineSystem
     /// <summary>How far (pixels) a pointer moves before a press becomes a drag and its click is cancelled.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    /// <summary>World to screen (pixels, y up), set by the camera; world labels and world ↔ canvas conversions use it.</summary>
+    /// <summary>World to screen (pixels, y up), set by the camera; world ↔ canvas conversions use it.</summary>
     /// <remarks>Unless set, the main camera's mapping (both count pixels from the bottom-left, y up).</remarks>
     public Func<Vector2, Vector2>? WorldToScreen
     {
@@ -116,9 +115,6 @@ public sealed class UiSystem : EngineSystem
     private Vector2 CameraWorldToScreen(Vector2 world) => MainCamera is { } camera ? camera.WorldToScreenPoint(world) : world;
 
     private Vector2 CameraScreenToWorld(Vector2 screen) => MainCamera is { } camera ? camera.ScreenToWorldPoint(screen) : screen;
-
-    /// <summary>The draw rank of a sorting layer name, set by the renderer; world labels sort by it, then by their order.</summary>
-    public Func<string, int>? SortingLayerRank { get; set; }
 
     /// <summary>The input field receiving typed text, if any.</summary>
     public InputField? Focused { get; private set; }
@@ -171,16 +167,6 @@ public sealed class UiSystem : EngineSystem
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
-    internal void Register(WorldText label)
-    {
-        if (!_worldTexts.Contains(label))
-        {
-            _worldTexts.Add(label);
-        }
-    }
-
-    internal void Unregister(WorldText label) => _worldTexts.Remove(label);
-
     internal void SetFocus(InputField? field)
     {
         if (Focused == field)
@@ -225,7 +211,6 @@ public sealed class UiSystem : EngineSystem
     public override void OnSceneUnloaded(Scene scene)
     {
         _canvases.RemoveAll(c => !c.IsAlive);
-        _worldTexts.RemoveAll(w => !w.IsAlive);
         foreach (var (id, e) in _pointers.ToArray())
         {
             if (e.PressedGraphic is { IsAlive: false })
@@ -541,7 +526,6 @@ public sealed class UiSystem : EngineSystem
         SortCanvases();
         _renderer ??= new UiRenderer();
         _renderer.Begin(device);
-        DrawWorldTexts(_renderer);
         foreach (var canvas in _canvases)
         {
             if (canvas.IsActiveAndEnabled && canvas.Transform.Parent is null)
@@ -551,6 +535,7 @@ public sealed class UiSystem : EngineSystem
         }
 
         _renderer.End();
+        Host.GetSystem<RenderSystem>()?.DrawOverlay();
     }
 
     private void DrawNode(UiRenderer renderer, Transform t, float alpha, UiRect? clip)
@@ -604,30 +589,6 @@ public sealed class UiSystem : EngineSystem
         if (masked)
         {
             renderer.SetClip(clip);
-        }
-    }
-
-    private void DrawWorldTexts(UiRenderer renderer)
-    {
-        if (_worldTexts.Count == 0 || WorldToScreen is not { } map)
-        {
-            return;
-        }
-
-        _worldTexts.RemoveAll(w => !w.IsAlive);
-        var rank = SortingLayerRank;
-        _worldTexts.Sort((a, b) =>
-        {
-            var ra = rank?.Invoke(a.SortingLayer) ?? 0;
-            var rb = rank?.Invoke(b.SortingLayer) ?? 0;
-            return ra != rb ? ra.CompareTo(rb) : a.SortingOrder.CompareTo(b.SortingOrder);
-        });
-        foreach (var label in _worldTexts)
-        {
-            if (label.IsActiveAndEnabled)
-            {
-                label.Draw(renderer, this, map);
-            }
         }
     }
 }

@@ -5,6 +5,7 @@ using Clatterfront.Engine.Tweens;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
+using Clatterfront.Game.Presentation.Effects;
 using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
 
@@ -28,6 +29,13 @@ public sealed class LevelEditorController : Component
 
     public const float MIN_ZOOM = 0.5f;
     public const float MAX_ZOOM = 2f;
+
+#pragma warning disable IDE1006, CA1051 // The field keeps the name the scene's pieces use.
+    /// <summary>The editor's effects: a flash and sparks where an item is placed.</summary>
+    public EffectsSpawner? effectsSpawner;
+#pragma warning restore IDE1006, CA1051
+
+    protected override void OnFrame() => effectsSpawner?.Update();
 
     // The edge of the grid may come this far into the view before panning stops, in canvas units.
     private const float PAN_MARGIN = 2f * CELL_SIZE;
@@ -110,6 +118,25 @@ public sealed class LevelEditorController : Component
         {
             LoadPlayersCustomLevel = false;
             LevelToWorkWith = LoadedCustomLevel;
+        }
+
+        // A level the grid cannot show (a damaged save, a hand-edited file) is dropped rather than laid out:
+        // the editor opens on a new level instead of failing on every start.
+        if (LevelToWorkWith is not null && OutsideLevelCheck.FindEditableFault(LevelToWorkWith) is { } fault)
+        {
+            DebugHelper.Log("editor level dropped - " + fault);
+            LevelToWorkWith = null;
+        }
+
+        effectsSpawner = new EffectsSpawner(Host, EffectsSpawner.EffectsSpawnerPreset.GameplayNoWeather, TileMap.TilesType.SummerTiles);
+
+        // The grid is part of the interface here, so the placement flash draws over it.
+        foreach (var emitter in new[] { effectsSpawner.SpawnerSpawnEffect_FlashParticleSystem, effectsSpawner.SpawnerSpawnEffect_SparksParticleSystem })
+        {
+            foreach (var part in emitter!.GameObject.GetComponentsInChildren<Engine.Particles.ParticleEmitter>())
+            {
+                part.DrawOverInterface = true;
+            }
         }
 
         _art = new EditorItemArt(ArtLibrary.Of(Host));
@@ -324,6 +351,7 @@ public sealed class LevelEditorController : Component
         }
 
         cell.UpdateItem(selectedChar);
+        effectsSpawner?.CreateSpawnerSpawnEffect(effectsSpawner.FromScreen(cell.Rect.ScreenCenter), ignoreChecks: true);
         SoundManager.instance?.PlayEnemyEmojiSound();
     }
 
@@ -536,7 +564,7 @@ public sealed class LevelEditorController : Component
 
         LevelToWorkWith = GetLevelList();
         GlobalCommons.Instance?.SaveGame();
-        GlobalCommons.Instance?.StateFaderController.ChangeSceneTo(Foundation.Scenes.scene_levelselection, false);
+        GlobalCommons.Instance?.StateFaderController.ChangeSceneTo(Scenes.scene_levelselection, false);
     }
 
     public void DrawSwitchClick()

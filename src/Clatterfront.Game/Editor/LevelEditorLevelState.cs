@@ -7,10 +7,21 @@ namespace Clatterfront.Game.Editor;
 /// <see cref="LevelEditorController"/>, which the editor, the level builder and the results read.</summary>
 public sealed class LevelEditorLevelState : IEditorLevelState
 {
+    // A saved level the editor's grid could not show is dropped here, before anything lays it out; the rest of
+    // the save loads on.
     public List<string>? LevelToWorkWith
     {
         get => LevelEditorController.LevelToWorkWith;
-        set => LevelEditorController.LevelToWorkWith = value;
+        set
+        {
+            if (value is not null && OutsideLevelCheck.FindEditableFault(value) is { } fault)
+            {
+                DebugHelper.Log("load: edited level dropped - " + fault);
+                value = null;
+            }
+
+            LevelEditorController.LevelToWorkWith = value;
+        }
     }
 
     public (float X, float Y) LevelToWorkWithPan

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Clatterfront.Game.Foundation;
 
 namespace Clatterfront.Game.Editor;
 
@@ -34,7 +35,7 @@ public sealed record LevelRecordReply(string Data, string LevelName, string Nick
     }
 
     /// <summary>
-    /// Reads the record from its parts: exactly six keys, all of them present, both counts whole numbers. The
+    /// Reads the record from its parts: exactly six keys, all of them present, both counts whole numbers not below 0. The
     /// caller checks the level data itself before it trusts the rest.
     /// </summary>
     public static LevelRecordReply? FromParts(IReadOnlyDictionary<string, string>? parts)
@@ -51,12 +52,17 @@ public sealed record LevelRecordReply(string Data, string LevelName, string Nick
             || !parts.TryGetValue("wincount", out var winText)
             || !parts.TryGetValue("id", out var id)
             || !int.TryParse(playText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var plays)
-            || !int.TryParse(winText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var wins))
+            || !int.TryParse(winText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var wins)
+            || plays < 0
+            || wins < 0)
         {
             return null;
         }
 
-        return new LevelRecordReply(data, levelName, nickname, plays, wins, id);
+        // The names are shown in the dialog's header: no control characters, no longer than a list row's.
+        return new LevelRecordReply(data,
+            StringUtils.ForDisplay(levelName, UserLevelInfoCollection.MAX_NAME_LENGTH),
+            StringUtils.ForDisplay(nickname, UserLevelInfoCollection.MAX_NAME_LENGTH), plays, wins, id);
     }
 
     /// <summary>The whole record, or null when the reply is not a level record.</summary>

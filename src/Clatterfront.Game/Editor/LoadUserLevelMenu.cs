@@ -3,6 +3,7 @@ using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Platform;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Editor;
@@ -115,7 +116,7 @@ public sealed class LoadUserLevelMenu : Component
         {
             commons.gameplayMode = GlobalCommons.GameplayModes.CustomLevel;
             SoundManager.instance?.FadeOutMusic();
-            commons.StateFaderController.ChangeSceneTo(Foundation.Scenes.scene_loading, false);
+            commons.StateFaderController.ChangeSceneTo(Scenes.scene_loading, false);
             return;
         }
 
@@ -226,9 +227,7 @@ public sealed class LoadUserLevelMenu : Component
         // The shared level travels to the level builder in the editor's static fields, like the edited one.
         LevelEditorController.LoadedCustomLevel = rows;
         LevelEditorController.LoadedCustomLevelDamageMultiplier = multiplier;
-        LevelEditorController.LoadedCustomLevelTilesType = Enum.IsDefined((Level.TileMap.TilesType)tiles)
-            ? (Level.TileMap.TilesType)tiles
-            : Level.TileMap.TilesType.SummerTiles;
+        LevelEditorController.LoadedCustomLevelTilesType = (TileMap.TilesType)tiles;
         LevelEditorController.LoadedCustomLevelID = record.Id;
         SetText(HeaderText, "\"" + record.LevelName + "\" - " + record.Nickname);
         SetText(LevelCodeText, record.PlayCount > 0
@@ -241,7 +240,11 @@ public sealed class LoadUserLevelMenu : Component
         loadSuccessful = true;
     }
 
-    /// <summary>The rows, damage multiplier and tile set of a shared level string "rows:multiplier:tiles".</summary>
+    /// <summary>
+    /// The rows, damage multiplier and tile set of a shared level string "rows:multiplier:tiles", when the text
+    /// parses and the level is one the game can lay out. The multiplier must be a finite number; it is kept in the
+    /// range adaptive difficulty gives, since a level from the server could carry any number there.
+    /// </summary>
     public static bool TryReadSharedLevel(string? text, out List<string> rows, out float multiplier, out int tiles)
     {
         rows = [];
@@ -264,10 +267,25 @@ public sealed class LoadUserLevelMenu : Component
             || !float.TryParse(rest[..second], NumberStyles.Float, CultureInfo.InvariantCulture, out multiplier)
             || !int.TryParse(rest[(second + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out tiles))
         {
+            multiplier = 1f;
             return false;
         }
 
-        rows = [.. text[..first].Split(',')];
+        if (!float.IsFinite(multiplier))
+        {
+            multiplier = 1f;
+            return false;
+        }
+
+        multiplier = Math.Clamp(multiplier, ProgressIndicatorHelper.DAMAGEMULTIPLIER_MIN, ProgressIndicatorHelper.DAMAGEMULTIPLIER_MAX);
+        List<string> parsed = [.. text[..first].Split(',')];
+        if (OutsideLevelCheck.FindFault(parsed, tiles) is { } fault)
+        {
+            DebugHelper.Log("shared level refused: " + fault);
+            return false;
+        }
+
+        rows = parsed;
         return true;
     }
 

@@ -498,7 +498,7 @@ public partial class UserLevelsMenuController : Component
         }
 
         SoundManager.instance?.PlayButtonClickSound();
-        GlobalCommons.Instance?.StateFaderController.ChangeSceneTo(Foundation.Scenes.scene_levelselection, false);
+        GlobalCommons.Instance?.StateFaderController.ChangeSceneTo(Scenes.scene_levelselection, false);
     }
 
     private static T? Find<T>(Transform? root, string name)

@@ -7,6 +7,7 @@ using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
 using Clatterfront.Game.Player;
 using Clatterfront.Game.Presentation;
+using Clatterfront.Game.Presentation.Effects;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Level;
@@ -17,7 +18,7 @@ namespace Clatterfront.Game.Level;
 /// the hint controller, and each frame clears the one-release-per-frame flag, drives the effects and the
 /// tutorial and eases the time scale toward the level's wish. No other code writes the time scale.
 /// </summary>
-public class GameplayCommons : Component, IRunningLevel
+public partial class GameplayCommons : Component, IRunningLevel
 {
     public const float zIndexDecrement = 0.001f;
     public const float WEATHER_CHANCE = 0.8f;
@@ -48,7 +49,6 @@ public class GameplayCommons : Component, IRunningLevel
     public PlayersTankController? playersTankController;
     public LevelBuilder? levelBuilder;
     public GameplayUIController? gameplayUIController;
-    public EffectsSpawner? effectsSpawner;
     public GameObjectPools? gameObjectPools;
     public TutorialController? tutorialController;
     public VisibilityController? visibilityController;
@@ -60,7 +60,6 @@ public class GameplayCommons : Component, IRunningLevel
     /// <summary>True once the level builder has finished every phase.</summary>
     public bool LevelFullyInitialized;
     public float coinZIndex;
-    public float explosionDecalZIndex;
     public float playerActivationTime;
     public bool gamePaused;
     public bool newRegularLevelCompleted;
@@ -168,32 +167,6 @@ public class GameplayCommons : Component, IRunningLevel
 
         FindInScene<PauseMenuController>()?.SetState(gamePaused);
         DebugHelper.Log("Toggled pause, new state is: " + (gamePaused ? "True" : "False"));
-    }
-
-    /// <summary>Builds the level's effects service once, with weather by the tile set.</summary>
-    public void InitializeEffectsSpawner(TileMap.TilesType tilesType)
-    {
-        if (effectsSpawner is not null)
-        {
-            return;
-        }
-
-        var tutorial = GlobalCommons.Instance?.gameplayMode == GlobalCommons.GameplayModes.TutorialLevel;
-        EffectsSpawner.EffectsSpawnerPreset? preset = tilesType switch
-        {
-            TileMap.TilesType.SummerTiles => !tutorial && Host.Random.Value > WEATHER_CHANCE
-                ? EffectsSpawner.EffectsSpawnerPreset.GameplayWithRain
-                : EffectsSpawner.EffectsSpawnerPreset.GameplayNoWeather,
-            TileMap.TilesType.WinterTiles => Host.Random.Value > WEATHER_CHANCE
-                ? EffectsSpawner.EffectsSpawnerPreset.GameplayWithSnow
-                : EffectsSpawner.EffectsSpawnerPreset.GameplayNoWeather,
-            TileMap.TilesType.DesertTiles => EffectsSpawner.EffectsSpawnerPreset.GameplayNoWeather,
-            _ => null,
-        };
-        if (preset is { } p)
-        {
-            effectsSpawner = new EffectsSpawner(p, tilesType);
-        }
     }
 
     /// <summary>Slides the loading overlay away: picture, tankman, then the tip, whose fade ends the overlay.</summary>

@@ -7,7 +7,7 @@ using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
-using Modes = Clatterfront.Game.Foundation.GlobalCommons.GameplayModes;
+using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
 
 namespace Clatterfront.Game.Level;
 
@@ -472,7 +472,7 @@ public partial class LevelBuilder : Component
         var grid = Grid;
         var p = new Vector3(item.coords.x * grid, item.coords.y * grid, 0f);
         var ch = item.itemChar;
-        var tier = OutsideLevelCheckTier(ch);
+        var tier = OutsideLevelCheck.SpawnerTier(ch);
         if (tier > 0)
         {
             InstantiateSpawner(tier, p);
@@ -522,7 +522,6 @@ public partial class LevelBuilder : Component
         };
     }
 
-    private static int OutsideLevelCheckTier(char ch) => "5hijklmOPQ".IndexOf(ch, StringComparison.Ordinal) + 1;
 
     private static int DistanceSquared(IntVector2 a, IntVector2 b)
     {
@@ -533,9 +532,9 @@ public partial class LevelBuilder : Component
 
     private static Template? TemplateFor(char ch) => Host.Current.Templates.Get(WallTemplates[ch]);
 
-    /// <summary>Why a level from outside the game cannot be played, or null when it can.</summary>
+    /// <summary>Why a level from outside the game (the editor's, a shared one) cannot be played, or null when it can.</summary>
     private static string? OutsideLevelFault(List<string>? rows, TileMap.TilesType tiles) =>
-        rows is null || rows.Count == 0 ? "the level has no rows" : null;
+        OutsideLevelCheck.FindFault(rows, (int)tiles);
 
     /// <summary>A wall of the character's template, showing its cell of the tile set until the mesh draws it.</summary>
     private GameObject MakeWall(char ch, Vector3 at, float rotation)

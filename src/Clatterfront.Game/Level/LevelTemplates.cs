@@ -20,8 +20,6 @@ public static class LevelTemplates
     /// <summary>The walls' and tiles' side, one grid cell.</summary>
     public const float Cell = 1.09f;
 
-    private static int _registered;
-
     /// <summary>Every template path this file builds.</summary>
     public static readonly IReadOnlyList<string> Paths =
     [
@@ -31,14 +29,6 @@ public static class LevelTemplates
         "Prefabs/ExplodingBarrel", "Prefabs/BonusCrate", "Prefabs/Bonuses/CoinBonus",
         "Prefabs/SimpleBullet", "Prefabs/TripleBullet",
     ];
-
-    public static void Register()
-    {
-        if (Interlocked.Exchange(ref _registered, 1) == 0)
-        {
-            PrefabLibrary.AddBuilders(RegisterTemplates);
-        }
-    }
 
     public static void RegisterTemplates(Templates templates)
     {

@@ -2,6 +2,8 @@ using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
+using Clatterfront.Game.Presentation.Effects;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Meta;
@@ -16,13 +18,13 @@ public sealed class AllLevelsCompleteSceneController : Component
     /// <summary>Fixed-step times of the pending fireworks, earliest first.</summary>
     public readonly List<float> fireworksTimestamps = [];
 
-    public MenuFireworks? effectsSpawner;
+    public EffectsSpawner? effectsSpawner;
 
     private static GlobalCommons Commons => GlobalCommons.Instance ?? throw new InvalidOperationException("no application object");
 
     protected override void OnStart()
     {
-        effectsSpawner ??= new GameObject(Host, "EffectsSpawner").AddComponent<MenuFireworks>();
+        effectsSpawner ??= new EffectsSpawner(Host, EffectsSpawner.EffectsSpawnerPreset.RewardedVideoAndShopMenuAndPrizeScene, TileMap.TilesType.SummerTiles);
         ContinueButton = Host.Scenes.Find(StateFaderController.CanvasObjectName)?.Transform.FindDeep("ContinueButton")?.GameObject.GetComponent<Button>();
         ContinueButton?.OnClick.AddListener(ContinueBtnClick);
         SoundManager.instance?.ToggleMusic(SoundManager.MusicType.GameplayMusic, false, true);
@@ -45,6 +47,7 @@ public sealed class AllLevelsCompleteSceneController : Component
 
     protected override void OnFrame()
     {
+        effectsSpawner?.Update();
         if (fireworksTimestamps.Count == 0 || Clock.FixedTime <= fireworksTimestamps[0])
         {
             return;
@@ -68,6 +71,6 @@ public sealed class AllLevelsCompleteSceneController : Component
     public void ContinueBtnClick()
     {
         SoundManager.instance?.PlayButtonClickSound();
-        Commons.StateFaderController.ChangeSceneTo(Foundation.Scenes.scene_upgrades, false);
+        Commons.StateFaderController.ChangeSceneTo(Scenes.scene_upgrades, false);
     }
 }

@@ -6,7 +6,6 @@ using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
-using GameScenes = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.Game.Meta;
 
@@ -113,7 +112,7 @@ public sealed class AskForReviewSceneController : Component
     public void ConfirmRateButtonClick()
     {
         SoundManager.instance?.PlayButtonClickSound();
-        GlobalCommons.Instance!.StateFaderController.ChangeSceneTo(GameScenes.scene_upgrades, false);
+        GlobalCommons.Instance!.StateFaderController.ChangeSceneTo(Scenes.scene_upgrades, false);
     }
 
     public void DoNotRateButtonClick()
@@ -126,7 +125,7 @@ public sealed class AskForReviewSceneController : Component
             commons.SaveGame();
         }
 
-        commons.StateFaderController.ChangeSceneTo(GameScenes.scene_upgrades, false);
+        commons.StateFaderController.ChangeSceneTo(Scenes.scene_upgrades, false);
     }
 
     public void DoNotAskAgainCheckboxClick()

@@ -227,7 +227,7 @@ public sealed class LevelSelectionMenuController : Component
         ClickFeedback(menuButton);
         RememberLastSelectedScreen();
         SoundManager.instance?.PlayButtonClickSound();
-        ChangeScene(Foundation.Scenes.scene_upgrades);
+        ChangeScene(Scenes.scene_upgrades);
     }
 
     public void ArenaButtonClick()
@@ -282,7 +282,7 @@ public sealed class LevelSelectionMenuController : Component
         RememberLastSelectedScreen();
         SoundManager.instance?.PlayButtonClickSound();
         Commons.gameplayMode = GlobalCommons.GameplayModes.EditorLevel;
-        ChangeScene(Foundation.Scenes.scene_editor);
+        ChangeScene(Scenes.scene_editor);
     }
 
     public void LevelButtonClick(RectTransform item)
@@ -320,12 +320,12 @@ public sealed class LevelSelectionMenuController : Component
         SoundManager.instance?.FadeOutMusic();
         if (AdsProcessor.GetInterstitialAdsAllowedBeforeLevelStart())
         {
-            commons.SceneToTransferTo = Foundation.Scenes.scene_loading;
-            ChangeScene(Foundation.Scenes.scene_playAd);
+            commons.SceneToTransferTo = Scenes.scene_loading;
+            ChangeScene(Scenes.scene_playAd);
         }
         else
         {
-            ChangeScene(Foundation.Scenes.scene_loading);
+            ChangeScene(Scenes.scene_loading);
         }
     }
 
@@ -456,7 +456,7 @@ public sealed class LevelSelectionMenuController : Component
         Commons.gameplayMode = mode;
         SoundManager.instance?.PlayLevelSelectSound();
         SoundManager.instance?.FadeOutMusic();
-        ChangeScene(Foundation.Scenes.scene_loading);
+        ChangeScene(Scenes.scene_loading);
     }
 
     private static void OpenSharedLevels(Button? button)
@@ -469,7 +469,7 @@ public sealed class LevelSelectionMenuController : Component
             button.Transform.DoScale(prior, 0.17f);
         }
 
-        ChangeScene(Foundation.Scenes.scene_userLevels);
+        ChangeScene(Scenes.scene_userLevels);
     }
 
     /// <summary>The press of a screen button: down to 0.7 at once, then up to 1.1 of its prior scale.</summary>

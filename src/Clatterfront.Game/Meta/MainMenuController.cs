@@ -6,7 +6,6 @@ using Clatterfront.Engine.Tweens;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Microsoft.Xna.Framework;
-using GameScenes = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.Game.Meta;
 
@@ -196,7 +195,7 @@ public sealed class MainMenuController : Component
         string target;
         if (Profile.TutorialCompleted)
         {
-            target = GameScenes.scene_upgrades;
+            target = Scenes.scene_upgrades;
         }
         else
         {
@@ -204,7 +203,7 @@ public sealed class MainMenuController : Component
             SoundManager.instance?.FadeOutMusic();
             Commons.ActualSelectedLevel = 1;
             Commons.gameplayMode = GlobalCommons.GameplayModes.TutorialLevel;
-            target = GameScenes.scene_loading;
+            target = Scenes.scene_loading;
         }
 
         Commons.StateFaderController.ChangeSceneTo(target, false);
@@ -214,13 +213,13 @@ public sealed class MainMenuController : Component
     {
         ClickFeedback(EditorButton);
         Commons.gameplayMode = GlobalCommons.GameplayModes.EditorLevel;
-        Commons.StateFaderController.ChangeSceneTo(GameScenes.scene_editor, false);
+        Commons.StateFaderController.ChangeSceneTo(Scenes.scene_editor, false);
     }
 
     public void ProcessShopButtonClick()
     {
         ClickFeedback(ShopButton);
-        Commons.StateFaderController.ChangeSceneTo(GameScenes.scene_shop, false);
+        Commons.StateFaderController.ChangeSceneTo(Scenes.scene_shop, false);
     }
 
     public void InfoButtonClick()
@@ -259,7 +258,7 @@ public sealed class MainMenuController : Component
     {
         LimitedOfferBlock?.Transform.FindDeep("BgImage")?.GameObject.GetComponent<Button>()?.OnClick.RemoveAllListeners();
         SoundManager.instance?.PlayButtonClickSound();
-        Commons.StateFaderController.ChangeSceneTo(GameScenes.scene_shop, false);
+        Commons.StateFaderController.ChangeSceneTo(Scenes.scene_shop, false);
     }
 
     /// <summary>The house press of a scene button: the click, a squeeze to 0.7, a spring back to 1.1 of the scale before.</summary>

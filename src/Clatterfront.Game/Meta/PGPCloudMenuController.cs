@@ -230,9 +230,18 @@ public sealed class PGPCloudMenuController : Component
                     return;
                 }
 
-                SetText(iCloudCoinsText, sdata.Money.ToString(CultureInfo.CurrentCulture));
-                SetText(iCloudDateText, sdata.SaveTime.ToString(DateFormat, CultureInfo.CurrentCulture));
-                SetText(iCloudLevelsCompletedText, sdata.LevelsCompleted + "/" + GlobalCommons.Instance!.levelsContainer.LevelsCount);
+                try
+                {
+                    SetText(iCloudCoinsText, sdata.Money.ToString(CultureInfo.CurrentCulture));
+                    SetText(iCloudDateText, sdata.SaveTime.ToString(DateFormat, CultureInfo.CurrentCulture));
+                    SetText(iCloudLevelsCompletedText, sdata.LevelsCompleted + "/" + GlobalCommons.Instance!.levelsContainer.LevelsCount);
+                }
+                catch (SavegameKeyException)
+                {
+                    // A cloud record whose summary does not read is shown as no record; loading it would fail too.
+                    ShowCloudMissing();
+                }
+
                 break;
         }
     }

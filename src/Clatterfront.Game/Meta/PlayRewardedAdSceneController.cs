@@ -2,6 +2,8 @@ using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Tweens;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
+using Clatterfront.Game.Presentation.Effects;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Meta;
@@ -32,6 +34,7 @@ public sealed class PlayRewardedAdSceneController : Component
     public float initialCoverImageAlpha;
     public Image? CoverImage;
     public Canvas? canvas;
+    public EffectsSpawner? effectsSpawner;
     public float initialFixedDeltaTime;
 
     private static RewadResetLocation lastRewadResetLocation = RewadResetLocation.LevelResults;
@@ -206,6 +209,7 @@ public sealed class PlayRewardedAdSceneController : Component
 
     protected override void OnStart()
     {
+        effectsSpawner ??= new EffectsSpawner(Host, EffectsSpawner.EffectsSpawnerPreset.RewardedVideoAndShopMenuAndPrizeScene, TileMap.TilesType.SummerTiles);
         initialFixedDeltaTime = Host.Clock.FixedDeltaTime;
         Host.Clock.FixedDeltaTime = initialFixedDeltaTime * 0.2f;
         SoundManager.instance?.StopMusic();
@@ -261,6 +265,7 @@ public sealed class PlayRewardedAdSceneController : Component
 
     protected override void OnFrame()
     {
+        effectsSpawner?.Update();
         SyncBoxDecorations();
         if (!profitAnimationStarted || currentProfitValue >= targetProfitValue)
         {
@@ -268,6 +273,11 @@ public sealed class PlayRewardedAdSceneController : Component
         }
 
         SoundManager.instance?.PlayCoinCountSound();
+        if (ProfitText?.Transform is RectTransform profit)
+        {
+            effectsSpawner?.SpawnOverUICoinFlyoffEffect(effectsSpawner.FromScreen(profit.ScreenCenter));
+        }
+
         var step = Math.Max(1, (int)(Host.Clock.DeltaTime * profitStepPerSec));
         currentProfitValue = Math.Min(targetProfitValue, currentProfitValue + step);
         if (ProfitText is not null)
@@ -440,6 +450,7 @@ public sealed class PlayRewardedAdSceneController : Component
         if (Prefabs.PrizeParticle is { } particle && UiSystem.Of(Host).ScreenToWorld is { } toWorld)
         {
             var at = toWorld(rt.ScreenCenter);
+            effectsSpawner?.CreateExplosionEffect(new Vector3(at, 0f), 1f, playSound: false, spawnDarkSmoke: false);
             for (var k = 0; k < PRIZE_PARTICLES; k++)
             {
                 var offset = new Vector2(Host.Random.Range(-1f, 1f), Host.Random.Range(-1f, 1f));

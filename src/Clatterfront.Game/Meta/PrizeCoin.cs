@@ -71,7 +71,7 @@ public sealed class PrizeCoin : Component
     {
         if (contact.OtherObject.Name == PrizeSceneController.FloorName && GameObject.IsAlive)
         {
-            psc?.Effects.SpawnPrizeCoinPickupEffect(Transform.Position2);
+            psc?.effectsSpawner?.SpawnPrizeCoinPickupEffect(Transform.Position);
             GameObject.Destroy();
         }
     }

@@ -6,6 +6,8 @@ using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Tweens;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
+using Clatterfront.Game.Presentation.Effects;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Meta;
@@ -64,8 +66,10 @@ public sealed class PrizeSceneController : Component
 
     private bool _leaving;
 
-    /// <summary>The scene's effects; nothing is shown until one is given.</summary>
-    public IPrizeEffects Effects { get; set; } = IPrizeEffects.None;
+#pragma warning disable IDE1006, CA1051 // The field keeps the name the scene's pieces use.
+    /// <summary>The scene's effects, made when the screen starts.</summary>
+    public EffectsSpawner? effectsSpawner;
+#pragma warning restore IDE1006, CA1051
 
     /// <summary>Base coins per punch: the best level income (at least 13) × 2.33 spread over the box's punches,
     /// rounded up in single precision.</summary>
@@ -78,6 +82,7 @@ public sealed class PrizeSceneController : Component
 
     protected override void OnStart()
     {
+        effectsSpawner ??= new EffectsSpawner(Host, EffectsSpawner.EffectsSpawnerPreset.RewardedVideoAndShopMenuAndPrizeScene, TileMap.TilesType.SummerTiles);
         initialFixedDeltaTime = Clock.FixedDeltaTime;
         Clock.FixedDeltaTime = initialFixedDeltaTime * 0.2f;
 
@@ -120,13 +125,13 @@ public sealed class PrizeSceneController : Component
             PlaceBounds();
         }
 
-        Effects.Update();
+        effectsSpawner?.Update();
         if (prizeHP > 0)
         {
             ProcessTouches();
             if (prizeHP > 0 && Host.Input().GetKeyDown(Key.Space))
             {
-                Effects.CreateFlareEffect(Vector2.Zero);
+                effectsSpawner?.CreateFlareEffect(Vector3.Zero);
                 PunchPrizeBox();
             }
 
@@ -161,7 +166,7 @@ public sealed class PrizeSceneController : Component
             }
 
             var at = camera.ScreenToWorldPoint(touch.Position);
-            Effects.CreateFlareEffect(at);
+            effectsSpawner?.CreateFlareEffect(new Vector3(at, 0f));
 
             // The previous frame's position forgives a tap aimed at where a fast box just was.
             foreach (var position in prevPrizePositions)
@@ -297,7 +302,7 @@ public sealed class PrizeSceneController : Component
             UpdateComboText();
         }
 
-        Effects.SpawnSmoke(collision.Point, 2, 0f);
+        effectsSpawner?.SpawnSmoke(new Vector3(collision.Point, 0f), 2, 0f);
     }
 
     public void FadeInResults()
@@ -350,7 +355,7 @@ public sealed class PrizeSceneController : Component
         }
 
         SoundManager.instance?.PlayButtonClickSound();
-        commons?.StateFaderController.ChangeSceneTo(Foundation.Scenes.scene_upgrades, immediate: false);
+        commons?.StateFaderController.ChangeSceneTo(Scenes.scene_upgrades, immediate: false);
     }
 
     private static string Phrase(string key) => LocalizationManager.Instance.GetLocalizedText(key);
@@ -443,7 +448,7 @@ public sealed class PrizeSceneController : Component
             Extensions.DelayedCallWithCoroutine(0.5f, FadeInResults);
         }
 
-        Effects.CreateExplosionEffect(at, 1f);
+        effectsSpawner?.CreateExplosionEffect(new Vector3(at, 0f), 1f, playSound: false, spawnDarkSmoke: false);
         ThrowDebris(at, 40, broken: true);
     }
 
@@ -496,7 +501,7 @@ public sealed class PrizeSceneController : Component
         SoundManager.instance?.PlayCoinCountSound();
         if (ProfitText?.Transform is RectTransform profit)
         {
-            Effects.SpawnOverUICoinFlyoffEffect(profit.ScreenCenter);
+            effectsSpawner?.SpawnOverUICoinFlyoffEffect(effectsSpawner.FromScreen(profit.ScreenCenter));
         }
 
         var step = Math.Max(1, (int)(Clock.DeltaTime * profitStepPerSec));

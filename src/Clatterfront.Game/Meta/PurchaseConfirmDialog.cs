@@ -257,7 +257,7 @@ public sealed class PurchaseConfirmDialog : Component
     {
         Sound?.PlayButtonClickSound();
         upgradesMenuController?.effectsSpawner.DisableAllParticles();
-        Commons.StateFaderController.ChangeSceneTo(Foundation.Scenes.scene_shop, false);
+        Commons.StateFaderController.ChangeSceneTo(Scenes.scene_shop, false);
     }
 
     protected override void OnFrame()
@@ -268,7 +268,7 @@ public sealed class PurchaseConfirmDialog : Component
             lastTimeSpawnedPrizeCoin = now;
             if (ShopButton is not null && ShopButton.GameObject.ActiveInHierarchy && upgradesMenuController is not null)
             {
-                upgradesMenuController.effectsSpawner.SpawnOverUICoinFlyoffEffect(ShopButton.Transform.Position2);
+                upgradesMenuController.effectsSpawner.SpawnOverUICoinFlyoffEffect(upgradesMenuController.effectsSpawner.FromScreen(ShopButton.Transform.Position2));
             }
         }
     }
@@ -319,8 +319,8 @@ public sealed class PurchaseConfirmDialog : Component
 
     public void ProceedToRewad()
     {
-        Commons.SceneToTransferTo = Foundation.Scenes.scene_upgrades;
-        Commons.StateFaderController.ChangeSceneTo(Foundation.Scenes.scene_playRewardedAd, false);
+        Commons.SceneToTransferTo = Scenes.scene_upgrades;
+        Commons.StateFaderController.ChangeSceneTo(Scenes.scene_playRewardedAd, false);
     }
 }
 #pragma warning restore IDE1006

@@ -16,7 +16,7 @@ public sealed class ShopMenuController : Component
     public void BackButtonClick()
     {
         SoundManager.instance?.PlayButtonClickSound();
-        Host.Scenes.LoadScene(Foundation.Scenes.scene_upgrades);
+        Host.Scenes.LoadScene(Scenes.scene_upgrades);
     }
 
     protected override void OnStart()

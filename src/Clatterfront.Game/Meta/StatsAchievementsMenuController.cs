@@ -118,7 +118,7 @@ public sealed class StatsAchievementsMenuController : Component
         }
 
         SoundManager.instance?.PlayButtonClickSound();
-        Commons.StateFaderController.ChangeSceneTo(Foundation.Scenes.scene_upgrades, false);
+        Commons.StateFaderController.ChangeSceneTo(Scenes.scene_upgrades, false);
     }
 
     public void SetHeaderText(string text)

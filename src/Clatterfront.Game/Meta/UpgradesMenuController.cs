@@ -4,7 +4,9 @@ using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Tweens;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
 using Clatterfront.Game.Player;
+using Clatterfront.Game.Presentation.Effects;
 using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
 
@@ -37,7 +39,7 @@ public sealed class UpgradesMenuController : Component
 
     public readonly List<Button> allUpgradeButtons = [];
     public Sprite?[] WeaponIconSprites = [];
-    public UpgradesHubEffects effectsSpawner = null!;
+    public EffectsSpawner effectsSpawner = null!;
     public int maxWeaponUpgradeLevel;
     public int maxSpeedUpgradeLevel;
     public int maxArmorUpgradeLevel;
@@ -135,8 +137,7 @@ public sealed class UpgradesMenuController : Component
 
     protected override void OnStart()
     {
-        var canvas = Find(StateFaderController.CanvasObjectName)!.Transform;
-        effectsSpawner = new UpgradesHubEffects(Host, canvas);
+        effectsSpawner = new EffectsSpawner(Host, EffectsSpawner.EffectsSpawnerPreset.UpgradesShop, TileMap.TilesType.SummerTiles);
         WeaponIconSprites = Enumerable.Range(0, GlobalGameStats.WeaponTypesCount).Select(w => UpgradesMenuTemplates.WeaponIcon(Host, w)).ToArray();
         LockedButtonSprite ??= UpgradesMenuTemplates.LockedButtonSprite;
 
@@ -182,6 +183,7 @@ public sealed class UpgradesMenuController : Component
 
     protected override void OnFrame()
     {
+        effectsSpawner.Update();
         UpdatePrizeTimerText();
         UpdateRewardSparkle();
 
@@ -345,7 +347,7 @@ public sealed class UpgradesMenuController : Component
 
         if (removedMarkerAt is { } at && !addedMarker && (weapon < 0 || InsideWeaponsScroll(at)))
         {
-            effectsSpawner.SpawnUpgradeAvailableIndicatorFalloff(at);
+            effectsSpawner.SpawnUpgradeAvailableIndicatorFalloff(effectsSpawner.FromScreen(at));
         }
     }
 
@@ -460,7 +462,7 @@ public sealed class UpgradesMenuController : Component
     public void ConfirmWeaponItemPurchase(Button btn)
     {
         PerfomrWeaponItemUpgrade(btn);
-        effectsSpawner.SpawnPurchaseEffect(btn.Transform.Position2);
+        effectsSpawner.SpawnPurchaseEffect(effectsSpawner.FromScreen(btn.Transform.Position2));
         UpdateUpgradeButtons();
     }
 
@@ -516,7 +518,7 @@ public sealed class UpgradesMenuController : Component
             }
         }
 
-        effectsSpawner.SpawnPurchaseEffect(btn.Transform.Position2);
+        effectsSpawner.SpawnPurchaseEffect(effectsSpawner.FromScreen(btn.Transform.Position2));
         UpdateUpgradeButtons();
     }
 
@@ -621,19 +623,19 @@ public sealed class UpgradesMenuController : Component
         Commons.StateFaderController.ChangeSceneTo(scene, false);
     }
 
-    public void PlayButtonClick() => PressAndGo(playButton, Foundation.Scenes.scene_levelselection);
+    public void PlayButtonClick() => PressAndGo(playButton, Scenes.scene_levelselection);
 
-    public void MenuButtonClick() => PressAndGo(menuButton, Foundation.Scenes.scene_mainmenu);
+    public void MenuButtonClick() => PressAndGo(menuButton, Scenes.scene_mainmenu);
 
-    public void AchievementsButtonClick() => PressAndGo(achievementsButton, Foundation.Scenes.scene_achievemetns);
+    public void AchievementsButtonClick() => PressAndGo(achievementsButton, Scenes.scene_achievemetns);
 
-    public void ShopButtonClick() => PressAndGo(ShopButton, Foundation.Scenes.scene_shop);
+    public void ShopButtonClick() => PressAndGo(ShopButton, Scenes.scene_shop);
 
     public void PrizeButtonClick()
     {
         if (GlobalBalance.GetTimeLeftForPrize(Profile, Host.WallClock.Now, true) < TimeSpan.Zero)
         {
-            PressAndGo(PrizeButton, Foundation.Scenes.scene_prize);
+            PressAndGo(PrizeButton, Scenes.scene_prize);
         }
         else
         {
@@ -668,8 +670,8 @@ public sealed class UpgradesMenuController : Component
     public void ProceedToRewad()
     {
         effectsSpawner.DisableAllParticles();
-        Commons.SceneToTransferTo = Foundation.Scenes.scene_upgrades;
-        Commons.StateFaderController.ChangeSceneTo(Foundation.Scenes.scene_playRewardedAd, false);
+        Commons.SceneToTransferTo = Scenes.scene_upgrades;
+        Commons.StateFaderController.ChangeSceneTo(Scenes.scene_playRewardedAd, false);
     }
 
     public void GameCenterButtonClick()
@@ -721,7 +723,7 @@ public sealed class UpgradesMenuController : Component
         var now = Clock.FixedTime;
         if (Clock.TimeSinceLevelLoad > 0.5f && now - lastTimeSpawnedPrizeCoin >= 0.1f && !SparklesBlocked())
         {
-            effectsSpawner.SpawnOverUICoinFlyoffEffect(PrizeButton.Transform.Position2);
+            effectsSpawner.SpawnOverUICoinFlyoffEffect(effectsSpawner.FromScreen(PrizeButton.Transform.Position2));
             lastTimeSpawnedPrizeCoin = now;
         }
     }
@@ -736,7 +738,7 @@ public sealed class UpgradesMenuController : Component
         var now = Clock.FixedTime;
         if (Clock.TimeSinceLevelLoad > 0.5f && now - lastTimeSpawnedRewadCoin >= 0.3f && !SparklesBlocked())
         {
-            effectsSpawner.SpawnOverUICoinFlyoffEffect(RewadButtonUpg.Transform.Position2);
+            effectsSpawner.SpawnOverUICoinFlyoffEffect(effectsSpawner.FromScreen(RewadButtonUpg.Transform.Position2));
             lastTimeSpawnedRewadCoin = now;
         }
     }

@@ -41,7 +41,7 @@ public sealed class WireSparksSpawner : Component
         if (!ConfirmationWindow.Active && !SimpleUIMessageController.Active)
         {
             SoundManager.instance?.PlaySparkSound();
-            umc.effectsSpawner.SpawnWireSparksEffect(Transform.Position2);
+            umc.effectsSpawner.SpawnWireSparksEffect(umc.effectsSpawner.FromScreen(Transform.Position2));
         }
     }
 

@@ -12,6 +12,7 @@ internal sealed class LocalServer : IDisposable
     private readonly HttpListener _listener = new();
     private readonly Func<HttpListenerRequest, string, (int Status, string Body, int DelayMs)> _answer;
     private readonly Task _loop;
+    private int _requests;
 
     public LocalServer(Func<HttpListenerRequest, string, (int Status, string Body, int DelayMs)> answer)
     {
@@ -31,6 +32,11 @@ internal sealed class LocalServer : IDisposable
     public string? LastContentType { get; private set; }
 
     public string? LastBody { get; private set; }
+
+    /// <summary>Where a redirect answer points; sent as the Location header when set.</summary>
+    public string? Location { get; set; }
+
+    public int Requests => Volatile.Read(ref _requests);
 
     public void Dispose()
     {
@@ -64,6 +70,7 @@ internal sealed class LocalServer : IDisposable
                 var body = await reader.ReadToEndAsync();
                 LastContentType = context.Request.ContentType;
                 LastBody = body;
+                Interlocked.Increment(ref _requests);
                 var (status, reply, delay) = _answer(context.Request, body);
                 try
                 {
@@ -73,6 +80,11 @@ internal sealed class LocalServer : IDisposable
                     }
 
                     context.Response.StatusCode = status;
+                    if (Location is { } location)
+                    {
+                        context.Response.RedirectLocation = location;
+                    }
+
                     var bytes = Encoding.UTF8.GetBytes(reply);
                     await context.Response.OutputStream.WriteAsync(bytes);
                     context.Response.Close();
@@ -126,6 +138,39 @@ public class WebClientTests
         Assert.StartsWith("HTTP 500", request.Error);
         Assert.Equal(500, request.StatusCode);
         Assert.Equal("broken", request.Text);
+    }
+
+    [Theory]
+    [InlineData(301)]
+    [InlineData(302)]
+    [InlineData(303)]
+    [InlineData(307)]
+    [InlineData(308)]
+    public void ARedirectIsAnErrorReplyAndNothingGoesToWhereItPoints(int code)
+    {
+        using var elsewhere = new LocalServer((_, _) => (200, "data:99999,94X09,99999:1:0", 0));
+        using var server = new LocalServer((_, _) => (code, "moved", 0)) { Location = elsewhere.Url };
+        using var client = new HttpWebClient(TimeSpan.FromSeconds(5));
+        var request = Wait(client.PostForm(server.Url, Fields));
+
+        Assert.False(request.Succeeded);
+        Assert.StartsWith($"HTTP {code}", request.Error);
+        Assert.Equal(code, request.StatusCode);
+        Assert.Equal(1, server.Requests);
+        Assert.Equal(0, elsewhere.Requests);
+    }
+
+    [Fact]
+    public void ARedirectToItselfIsAskedOnce()
+    {
+        using var server = new LocalServer((_, _) => (302, "", 0));
+        server.Location = server.Url;
+        using var client = new HttpWebClient(TimeSpan.FromSeconds(5));
+        var request = Wait(client.PostForm(server.Url, Fields));
+
+        Assert.StartsWith("HTTP 302", request.Error);
+        Thread.Sleep(100);
+        Assert.Equal(1, server.Requests);
     }
 
     [Fact]

@@ -1,8 +1,7 @@
 using Clatterfront.Game.Editor;
 using Clatterfront.Game.Foundation;
-using Clatterfront.Game.Tests.Scenes;
+using Clatterfront.Game.Level;
 using Microsoft.Xna.Framework;
-using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.Game.Tests.Editor;
 
@@ -23,10 +22,10 @@ public sealed class LevelEditorTests : IDisposable
 
     private LevelEditorController Open(List<string>? level)
     {
-        _world.SettleIn(_world.Scene == Names.scene_editor ? Names.scene_editor : Names.scene_mainmenu);
+        _world.SettleIn(_world.Scene == Scenes.scene_editor ? Scenes.scene_editor : Scenes.scene_mainmenu);
         LevelEditorController.LevelToWorkWith = level is null ? null : [.. level];
-        _world.Fader.ChangeSceneTo(Names.scene_editor, true);
-        _world.SettleIn(Names.scene_editor);
+        _world.Fader.ChangeSceneTo(Scenes.scene_editor, true);
+        _world.SettleIn(Scenes.scene_editor);
         _world.Frames(2);
         return _world.Host.Scenes.FindFirstOfType<LevelEditorController>()!;
     }
@@ -197,7 +196,7 @@ public sealed class LevelEditorTests : IDisposable
         var pan = editor.GetNormalizedPan();
         var saves = _world.Commons.globalGameStats.SaveFileCounter;
         _world.Click("BackButton");
-        _world.SettleIn(Names.scene_levelselection);
+        _world.SettleIn(Scenes.scene_levelselection);
 
         var painted = new List<string>(Level) { [3] = "9f00e79" };
         Assert.Equal(painted, LevelEditorController.LevelToWorkWith);
@@ -221,5 +220,43 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal(Game.Level.TileMap.TilesType.DesertTiles, LevelEditorController.LevelToWorkWithTilesType);
         seam.LevelToWorkWithTilesType = 9;
         Assert.Equal(Game.Level.TileMap.TilesType.SummerTiles, LevelEditorController.LevelToWorkWithTilesType);
+    }
+
+    [Theory]
+    [InlineData("space", "904 069")]
+    [InlineData("tilde", "904~069")]
+    [InlineData("fill brush", "904@069")]
+    [InlineData("short row", "904I0")]
+    public void ALevelTheGridCannotShowIsDroppedAndTheEditorStartsOnANewOne(string name, string badRow)
+    {
+        var editor = Open([.. Level.Select((row, i) => i == 1 ? badRow : row)]);
+        Assert.True(editor.minimunLevelDimensions == editor.GetLevelDimensions(), name);
+
+        // Back leaves a sound level for the next start.
+        _world.Click("BackButton");
+        _world.SettleIn(Scenes.scene_levelselection);
+        Assert.Null(OutsideLevelCheck.FindEditableFault(LevelEditorController.LevelToWorkWith));
+    }
+
+    [Fact]
+    public void ASavedEditedLevelTheGridCannotShowIsDroppedAndTheRestOfTheSaveLoads()
+    {
+        var store = _world.Commons.Savegames!;
+        LevelEditorController.LevelToWorkWith = [.. Level];
+        _world.Commons.globalGameStats.Money = 321;
+        store.SaveGame();
+
+        // The same record with one unknown character in the edited level.
+        var record = store.GetSavegameData();
+        record.Data[EncryptString.Encrypt("CurrentEditorLevel")] = EncryptString.Encrypt("9999999,904 069,9999999");
+        _world.Commons.globalGameStats.Money = 0;
+        Assert.True(store.ProceedWithGameLoad(record, cloudLoading: false));
+        Assert.Null(LevelEditorController.LevelToWorkWith);
+        Assert.Equal(321, _world.Commons.globalGameStats.Money);
+
+        // A level still being drawn, with no start yet, is kept.
+        record.Data[EncryptString.Encrypt("CurrentEditorLevel")] = EncryptString.Encrypt("999,909,999");
+        Assert.True(store.ProceedWithGameLoad(record, cloudLoading: false));
+        Assert.Equal(["999", "909", "999"], LevelEditorController.LevelToWorkWith);
     }
 }

@@ -18,6 +18,8 @@ public sealed class RequestsHandlerTests
         Assert.Equal(record, shuffled);
         Assert.Equal("a:b", LevelRecordReply.Parse(Good.Replace("levelname:Fortress", "levelname:a:b", StringComparison.Ordinal))!.LevelName);
         Assert.Equal("", LevelRecordReply.Parse(Good.Replace("::nickname:Tanker", "", StringComparison.Ordinal) + "::nickname:")?.Nickname);
+        var loud = LevelRecordReply.Parse(Good.Replace("Tanker", "Tan\u0007k\u0000er" + new string('x', 100), StringComparison.Ordinal))!;
+        Assert.Equal("Tanker" + new string('x', UserLevelInfoCollection.MAX_NAME_LENGTH - 6), loud.Nickname);
     }
 
     [Theory]
@@ -33,6 +35,8 @@ public sealed class RequestsHandlerTests
     [InlineData("data:1:2:3::levelname:F::nickname:T::playcount:10::wincount:3.5::id:1")]
     [InlineData("data:1:2:3::levelname:F::nickname:T::playcount:10::wincount:99999999999::id:1")]
     [InlineData("data:1:2:3::levelname F::nickname:T::playcount:10::wincount:3::id:1")]
+    [InlineData("data:1:2:3::levelname:F::nickname:T::playcount:-1::wincount:3::id:1")]
+    [InlineData("data:1:2:3::levelname:F::nickname:T::playcount:10::wincount:-3::id:1")]
     public void A_broken_reply_is_no_level_record(string reply)
     {
         Assert.Null(LevelRecordReply.Parse(reply));

@@ -1,7 +1,6 @@
+using Clatterfront.Game.Foundation;
 using Clatterfront.Engine.Platform;
 using Clatterfront.Game.Editor;
-using Clatterfront.Game.Tests.Scenes;
-using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.Game.Tests.Editor;
 
@@ -11,10 +10,10 @@ public sealed class UserLevelsScreenTests
     private static (GameWorld World, ScriptedWebClient Server) Open(Action<ScriptedWebClient> script)
     {
         var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         var server = (ScriptedWebClient)world.Services.Web;
         script(server);
-        world.Host.Scenes.LoadNow(Names.scene_userLevels);
+        world.Host.Scenes.LoadNow(Scenes.scene_userLevels);
         world.Frames(120);
         return (world, server);
     }
@@ -31,7 +30,7 @@ public sealed class UserLevelsScreenTests
         Assert.DoesNotContain(screen.LevelsListItems, i => i.GameObject.ActiveInHierarchy);
 
         world.Click("MenuButton");
-        world.SettleIn(Names.scene_levelselection);
+        world.SettleIn(Scenes.scene_levelselection);
     }
 
     [Fact]
@@ -47,7 +46,7 @@ public sealed class UserLevelsScreenTests
         Assert.Contains(world.Host.Log.Captured, l => l.Contains("No cached result found, calling API...", StringComparison.Ordinal));
 
         var asked = server.Requests.Count;
-        world.Host.Scenes.LoadNow(Names.scene_userLevels);
+        world.Host.Scenes.LoadNow(Scenes.scene_userLevels);
         world.Frames(120);
         Assert.Contains(world.Host.Log.Captured, l => l.Contains("Cached result found, reusing...", StringComparison.Ordinal));
         Assert.Equal(2, world.Host.Scenes.FindFirstOfType<UserLevelsMenuController>()!.LevelsListItems.Count);
@@ -60,10 +59,12 @@ public sealed class LoadByIdTests
     [Theory]
     [InlineData("data:99999,94X09,99999:1.15:2::levelname:Fortress::nickname:Tanker::playcount:10::wincount:3::id:4711", true)]
     [InlineData("<html>502 Bad Gateway</html>", false)]
+    [InlineData("data:99999,99999:1:0::levelname:Fortress::nickname:Tanker::playcount:10::wincount:3::id:4711", false)]
+    [InlineData("data:99999,94X09,99999:NaN:0::levelname:Fortress::nickname:Tanker::playcount:10::wincount:3::id:4711", false)]
     public void ALevelRecordFetchedByIdIsHandedOnOnlyWhenItReads(string reply, bool loads)
     {
         using var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         ((ScriptedWebClient)world.Services.Web).Reply(reply);
 
         var menu = LoadUserLevelMenu.ShowMenu(4711, editAllowed: false)!;
@@ -81,6 +82,53 @@ public sealed class LoadByIdTests
         else
         {
             Assert.Null(LevelEditorController.LoadedCustomLevel);
+        }
+    }
+}
+
+/// <summary>The shared level string as it arrives from the server.</summary>
+public sealed class SharedLevelStringTests
+{
+    public static TheoryData<string?, string[]?, float, int> Texts() => new()
+    {
+        { "99999,94X09,99999:1.15:2", ["99999", "94X09", "99999"], 1.15f, 2 },
+        { "99999,94X09,99999:1:0", ["99999", "94X09", "99999"], 1f, 0 },
+        { "99999,94X09,99999:1E1:1", ["99999", "94X09", "99999"], 10f, 1 },
+        // A multiplier no author's tank can have is held to the range adaptive difficulty gives.
+        { "99999,94X09,99999:0:0", ["99999", "94X09", "99999"], 0.65f, 0 },
+        { "99999,94X09,99999:-3:0", ["99999", "94X09", "99999"], 0.65f, 0 },
+        { "99999,94X09,99999:1e30:0", ["99999", "94X09", "99999"], 30f, 0 },
+        { "99999,99999:1:0", null, 0, 0 },
+        { null, null, 0, 0 },
+        { "99999,94X09,99999", null, 0, 0 },
+        { "99999,94X09,99999:x:0", null, 0, 0 },
+        { "99999,94X09,99999:1:0:5", null, 0, 0 },
+        { "99999,94X09,99999:NaN:0", null, 0, 0 },
+        { "99999,94X09,99999:Infinity:0", null, 0, 0 },
+        { "99999,94X09,99999:-Infinity:0", null, 0, 0 },
+        { "99999,94X09,99999:1,5:0", null, 0, 0 },
+        { "99999,94X09,99999:1:3", null, 0, 0 },
+        { "99999,94X0,99999:1:0", null, 0, 0 },
+        { "99999,94~09,99999:1:0", null, 0, 0 },
+        { "99999,,99999:1:0", null, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void OnlyALevelTheGameCanLayOutIsRead(string? text, string[]? rows, float multiplier, int tiles)
+    {
+        var read = LoadUserLevelMenu.TryReadSharedLevel(text, out var gotRows, out var gotMultiplier, out var gotTiles);
+        Assert.Equal(rows is not null, read);
+        if (rows is not null)
+        {
+            Assert.Equal(rows, gotRows);
+            Assert.Equal(multiplier, gotMultiplier, 5);
+            Assert.Equal(tiles, gotTiles);
+        }
+        else
+        {
+            Assert.Empty(gotRows);
+            Assert.True(float.IsFinite(gotMultiplier));
         }
     }
 }

@@ -1,3 +1,5 @@
+using Clatterfront.Game.Editor;
+using Clatterfront.Game.Meta;
 using Clatterfront.Engine.Core;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Resources;
@@ -10,7 +12,7 @@ public class CatalogueAndLayerTests
     public void EveryPrefabPathResolvesToATemplateAfterStartUp()
     {
         var host = new Host(new HostOptions { Seed = 1 });
-        PrefabLibrary.RegisterAll(host.Templates);
+        PrefabLibrary.RegisterMissing(host.Templates);
         Prefabs.InitializePrefabs();
 
         Assert.Equal(183, Prefabs.Paths.Count);

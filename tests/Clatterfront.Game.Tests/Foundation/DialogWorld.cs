@@ -1,3 +1,5 @@
+using Clatterfront.Game.Editor;
+using Clatterfront.Game.Meta;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
@@ -21,8 +23,8 @@ public sealed class DialogWorld : IDisposable
         Ui = UiSystem.Of(Host);
         Ui.Pointer = Pointer;
         Ui.ScreenSize = new Vector2(screenW, screenH);
-        PrefabLibrary.RegisterAll(Host.Templates);
         DialogTemplates.RegisterTemplates(Host.Templates);
+        PrefabLibrary.RegisterMissing(Host.Templates);
         Prefabs.InitializePrefabs();
 
         _foundation = new FoundationWorld();

@@ -2,8 +2,7 @@ using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Platform;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
-using Clatterfront.Game.Scenes;
-using Clatterfront.Game.Tests.Scenes;
+using Clatterfront.Game.Screens;
 
 namespace Clatterfront.Game.Tests.Foundation;
 
@@ -171,7 +170,7 @@ public class GlobalCommonsTests
         world.SettleIn(GameEntry.FirstScene);
         Assert.Equal(["messages", "web cache", "fader"], world.Commons.FrameSteps.Select(s => s.Name));
 
-        world.Fader.ChangeSceneTo(Game.Foundation.Scenes.scene_upgrades);
+        world.Fader.ChangeSceneTo(Scenes.scene_upgrades);
         Assert.Equal(StateFaderController.State.Idle, world.Fader.CurrentState);
         world.Frames();
         Assert.Equal(StateFaderController.State.FadingOut, world.Fader.CurrentState);
@@ -186,7 +185,7 @@ public class GlobalCommonsTests
         // The message queue runs before the fader in the frame, so it still sees no fade and opens the window;
         // with the fader first the fade would already run and the message would wait for the next screen.
         world.Commons.MessagesController.ShowSimpleMessage("hello", 1f);
-        world.Fader.ChangeSceneTo(Game.Foundation.Scenes.scene_upgrades);
+        world.Fader.ChangeSceneTo(Scenes.scene_upgrades);
         world.Frames();
         Assert.True(SimpleUIMessageController.Active);
         Assert.Equal(StateFaderController.State.FadingOut, world.Fader.CurrentState);
@@ -197,8 +196,8 @@ public class GlobalCommonsTests
     {
         using var world = new GameWorld().Start();
         world.SettleIn(GameEntry.FirstScene);
-        world.Host.Scenes.LoadNow(Game.Foundation.Scenes.scene_loading);
-        world.SettleIn(Game.Foundation.Scenes.scene_gameplay);
+        world.Host.Scenes.LoadNow(Scenes.scene_loading);
+        world.SettleIn(Scenes.scene_gameplay);
         var kept = world.Commons.PauseItemsGO;
         Assert.NotNull(kept);
         Assert.Equal("PauseItems", kept!.Name);
@@ -206,12 +205,12 @@ public class GlobalCommonsTests
         Assert.NotNull(kept.Transform.Find("TipText"));
 
         // The next loading screen animates its own overlay, not the kept copy of the same name.
-        world.Host.Scenes.LoadNow(Game.Foundation.Scenes.scene_loading);
+        world.Host.Scenes.LoadNow(Scenes.scene_loading);
         world.Host.StepSeconds(1.2f, GameWorld.Dt);
         var sceneTip = world.Fader.GetCurrentCanvas()!.Transform.FindDeep("TipText")!.GameObject.GetComponent<Engine.UI.Text>()!;
         Assert.Equal(LoadingSceneController.GetCurrentTankmanPhrase(), sceneTip.Value);
         Assert.Equal(1f, sceneTip.Alpha);
-        world.SettleIn(Game.Foundation.Scenes.scene_gameplay);
+        world.SettleIn(Scenes.scene_gameplay);
         Assert.Same(kept, world.Commons.PauseItemsGO);
         Assert.True(kept.IsAlive);
     }

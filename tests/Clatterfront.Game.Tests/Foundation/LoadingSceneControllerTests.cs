@@ -2,8 +2,6 @@ using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Time;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
-using Clatterfront.Game.Tests.Scenes;
-using Names = Clatterfront.Game.Foundation.Scenes;
 using PhraseType = Clatterfront.Game.Foundation.LoadingSceneController.TankmanPhraseType;
 
 namespace Clatterfront.Game.Tests.Foundation;
@@ -22,8 +20,8 @@ public class LoadingSceneControllerTests
         using var world = new GameWorld().Start();
         world.Commons.gameplayMode = mode;
         world.Commons.ActualSelectedLevel = level;
-        world.Host.Scenes.LoadNow(Names.scene_loading);
-        var opened = world.Host.StepUntil(() => world.Scene == Names.scene_gameplay, 1000, GameWorld.Dt);
+        world.Host.Scenes.LoadNow(Scenes.scene_loading);
+        var opened = world.Host.StepUntil(() => world.Scene == Scenes.scene_gameplay, 1000, GameWorld.Dt);
 
         // The level opens at the end of the frame in which the wait has run out.
         Assert.InRange(opened * GameWorld.Dt, seconds, seconds + 0.021f);
@@ -34,13 +32,13 @@ public class LoadingSceneControllerTests
     {
         using var world = new GameWorld().Start();
         world.Commons.gameplayMode = GlobalCommons.GameplayModes.TutorialLevel;
-        world.Host.Scenes.LoadNow(Names.scene_loading);
+        world.Host.Scenes.LoadNow(Scenes.scene_loading);
         world.Host.StepSeconds(1.2f, GameWorld.Dt);
         Assert.Equal("", Widget<Text>(world, "TipText").Value);
         Assert.Equal(0f, Widget<Image>(world, "TankmanImage").Alpha);
 
         world.Commons.gameplayMode = GlobalCommons.GameplayModes.ArenaLevel;
-        world.Host.Scenes.LoadNow(Names.scene_loading);
+        world.Host.Scenes.LoadNow(Scenes.scene_loading);
         world.Host.StepSeconds(1.2f, GameWorld.Dt);
         var tip = Widget<Text>(world, "TipText");
         Assert.Equal(LoadingSceneController.GetCurrentTankmanPhrase(), tip.Value);

@@ -98,6 +98,18 @@ public sealed class ProgressIndicatorHelperTests : IDisposable
         Assert.Equal(multiplier, ProgressIndicatorHelper.GetDamageMultiplier(), 0.00001f);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(0f, 0.65f)]
+    [InlineData(1e30f, 30f)]
+    public void ASharedLevelsMultiplierNeverLeavesTheRange(float shared, float multiplier)
+    {
+        _world.Commons.EditorLevel = new EditorLevelState { LoadedCustomLevelDamageMultiplier = shared };
+        _world.StartLevel(GlobalCommons.GameplayModes.CustomLevel, 1);
+        Assert.Equal(multiplier, ProgressIndicatorHelper.GetDamageMultiplier(), 0.00001f);
+    }
+
     [Fact]
     public void TheEditorsTestPlayRecordsTheAuthorsMultiplier()
     {

@@ -1,3 +1,5 @@
+using Clatterfront.Game.Editor;
+using Clatterfront.Game.Meta;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
@@ -15,8 +17,8 @@ public class SetCanvasBoundsTests
         var ui = UiSystem.Of(host);
         ui.ScreenSize = new Vector2(1000f, 2000f);
         ui.SafeAreaOverride = safeArea;
-        PrefabLibrary.RegisterAll(host.Templates);
         DialogTemplates.RegisterTemplates(host.Templates);
+        PrefabLibrary.RegisterMissing(host.Templates);
         Prefabs.InitializePrefabs();
         host.Scenes.Register("Menu", _ =>
         {

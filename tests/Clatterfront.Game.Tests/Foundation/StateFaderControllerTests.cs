@@ -1,7 +1,5 @@
 using Clatterfront.Game.Foundation;
-using Clatterfront.Game.Scenes;
-using Clatterfront.Game.Tests.Scenes;
-using Names = Clatterfront.Game.Foundation.Scenes;
+using Clatterfront.Game.Screens;
 using State = Clatterfront.Game.Foundation.StateFaderController.State;
 
 namespace Clatterfront.Game.Tests.Foundation;
@@ -66,11 +64,11 @@ public class StateFaderControllerTests
     public static TheoryData<string, string, bool, float, float> Changes => new()
     {
         // from, to, immediate, fade-out seconds, fade-in seconds (0 = none)
-        { Names.scene_mainmenu, Names.scene_upgrades, false, 0.17f, 0.17f },
-        { Names.scene_upgrades, Names.scene_levelselection, true, 0.1f, 0.1f },
-        { Names.scene_gameplay, Names.scene_playRewardedAd, false, 0.17f, 0f },
-        { Names.scene_playRewardedAd, Names.scene_upgrades, true, 0f, 0.1f },
-        { Names.scene_upgrades, Names.scene_gameplay, false, 0.17f, 0f },
+        { Scenes.scene_mainmenu, Scenes.scene_upgrades, false, 0.17f, 0.17f },
+        { Scenes.scene_upgrades, Scenes.scene_levelselection, true, 0.1f, 0.1f },
+        { Scenes.scene_gameplay, Scenes.scene_playRewardedAd, false, 0.17f, 0f },
+        { Scenes.scene_playRewardedAd, Scenes.scene_upgrades, true, 0f, 0.1f },
+        { Scenes.scene_upgrades, Scenes.scene_gameplay, false, 0.17f, 0f },
     };
 
     [Theory]
@@ -90,14 +88,14 @@ public class StateFaderControllerTests
     [Fact]
     public void LeavingTheLoadingScreenForTheLevelHasNoFadeAtAll()
     {
-        using var world = StartIn(Names.scene_mainmenu);
+        using var world = StartIn(Scenes.scene_mainmenu);
         world.Commons.gameplayMode = GlobalCommons.GameplayModes.TutorialLevel;
-        world.Host.Scenes.LoadNow(Names.scene_loading);
+        world.Host.Scenes.LoadNow(Scenes.scene_loading);
         world.Host.StepUntil(() => world.Fader.ScenesToTransferTo.Count > 0, 1000, GameWorld.Dt);
 
         Assert.True(world.Fader.ScenesToTransferTo[0].Immediate);
         world.Frames();
-        Assert.Equal(Names.scene_gameplay, world.Scene);
+        Assert.Equal(Scenes.scene_gameplay, world.Scene);
         Assert.Equal(State.Idle, world.Fader.CurrentState);
         Assert.Null(world.Host.Scenes.Find("FadeImage"));
     }
@@ -105,9 +103,9 @@ public class StateFaderControllerTests
     [Fact]
     public void RequestsOfOneFrameAreServedWholeOneAfterAnother()
     {
-        using var world = StartIn(Names.scene_mainmenu);
-        world.Fader.ChangeSceneTo(Names.scene_upgrades);
-        world.Fader.ChangeSceneTo(Names.scene_levelselection);
+        using var world = StartIn(Scenes.scene_mainmenu);
+        world.Fader.ChangeSceneTo(Scenes.scene_upgrades);
+        world.Fader.ChangeSceneTo(Scenes.scene_levelselection);
 
         var log = new List<(int Frame, State State, string Scene)>();
         for (var frame = 1; frame <= 120; frame++)
@@ -116,64 +114,64 @@ public class StateFaderControllerTests
             log.Add((frame, world.Fader.CurrentState, world.Scene));
         }
 
-        var firstIdle = log.First(l => l.State == State.Idle && l.Scene == Names.scene_upgrades).Frame;
+        var firstIdle = log.First(l => l.State == State.Idle && l.Scene == Scenes.scene_upgrades).Frame;
         var secondOut = log.First(l => l.Frame > firstIdle && l.State == State.FadingOut).Frame;
         Assert.Equal(firstIdle + 1, secondOut);
-        Assert.DoesNotContain(log, l => l.Frame < firstIdle && l.Scene == Names.scene_levelselection);
-        Assert.Equal(Names.scene_levelselection, log[^1].Scene);
+        Assert.DoesNotContain(log, l => l.Frame < firstIdle && l.Scene == Scenes.scene_levelselection);
+        Assert.Equal(Scenes.scene_levelselection, log[^1].Scene);
         Assert.Equal(State.Idle, log[^1].State);
     }
 
     [Fact]
     public void AChangeAskedForWhileTimeStandsStillStillCompletes()
     {
-        using var world = StartIn(Names.scene_mainmenu);
+        using var world = StartIn(Scenes.scene_mainmenu);
         world.Host.Clock.TimeScale = 0f;
-        var trace = Change(world, Names.scene_upgrades, immediate: false);
+        var trace = Change(world, Scenes.scene_upgrades, immediate: false);
         Assert.InRange(trace.FadeOutSeconds, 0.17f, 0.181f);
         Assert.InRange(trace.FadeInSeconds, 0.159f, 0.181f);
 
         // A pause that begins half-way through a fade does not freeze it either.
         world.Host.Clock.TimeScale = 1f;
-        world.Fader.ChangeSceneTo(Names.scene_levelselection);
+        world.Fader.ChangeSceneTo(Scenes.scene_levelselection);
         world.Frames(5);
         world.Host.Clock.TimeScale = 0f;
-        world.SettleIn(Names.scene_levelselection, maxFrames: 100);
+        world.SettleIn(Scenes.scene_levelselection, maxFrames: 100);
     }
 
     [Fact]
     public void SlowedTimeSlowsTheFades()
     {
-        using var world = StartIn(Names.scene_mainmenu);
+        using var world = StartIn(Scenes.scene_mainmenu);
         world.Host.Clock.TimeScale = 0.5f;
-        var trace = Change(world, Names.scene_upgrades, immediate: false);
+        var trace = Change(world, Scenes.scene_upgrades, immediate: false);
         Assert.InRange(trace.FadeOutSeconds, 0.34f, 0.351f);
     }
 
     [Fact]
     public void EverySceneChangeClosesTheMessageWindowFlags()
     {
-        using var world = StartIn(Names.scene_mainmenu);
+        using var world = StartIn(Scenes.scene_mainmenu);
         ConfirmationWindow.Active = true;
         SimpleUIMessageController.Active = true;
-        Change(world, Names.scene_upgrades, immediate: false);
+        Change(world, Scenes.scene_upgrades, immediate: false);
         Assert.False(ConfirmationWindow.Active);
         Assert.False(SimpleUIMessageController.Active);
 
         // A load past the fader (the shop's back button) is faded in too, without counting as a fade.
         ConfirmationWindow.Active = true;
-        world.Host.Scenes.LoadScene(Names.scene_shop);
+        world.Host.Scenes.LoadScene(Scenes.scene_shop);
         world.Frames();
         Assert.Equal(State.FadingIn, world.Fader.CurrentState);
         Assert.False(world.Fader.IsCurrentlyFading());
         Assert.False(ConfirmationWindow.Active);
-        world.SettleIn(Names.scene_shop);
+        world.SettleIn(Scenes.scene_shop);
     }
 
     [Fact]
     public void ASceneWithoutACanvasChangesWithoutFadesAndAnUnknownSceneIsSkipped()
     {
-        using var world = StartIn(Names.scene_mainmenu);
+        using var world = StartIn(Scenes.scene_mainmenu);
         world.Host.Scenes.Register("Bare", _ => SceneKit.AddAppObject());
         world.Fader.ChangeSceneTo("NoSuchScene");
         var trace = Change(world, "Bare", immediate: false);
@@ -183,7 +181,7 @@ public class StateFaderControllerTests
         Assert.Null(world.Fader.GetCurrentCanvas());
         Assert.Contains(world.Host.Log.Captured, l => l.Contains("NoSuchScene", StringComparison.Ordinal));
 
-        var back = Change(world, Names.scene_mainmenu, immediate: false);
+        var back = Change(world, Scenes.scene_mainmenu, immediate: false);
         Assert.Equal(1, back.LoadFrame);
         Assert.True(back.FadedIn);
     }

@@ -2,9 +2,7 @@ using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
 using Clatterfront.Game.Resources;
-using Clatterfront.Game.Tests.Scenes;
 using Achievement = Clatterfront.Game.Foundation.AchievementsTracker.Achievement;
-using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.Game.Tests.Meta;
 
@@ -12,7 +10,7 @@ public class AchievementsAndCompletionScreensTests
 {
     private static void Arrive(GameWorld world, string scene, int frames = 60)
     {
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         world.Host.Scenes.LoadNow(scene);
         world.Frames(frames);
     }
@@ -25,7 +23,7 @@ public class AchievementsAndCompletionScreensTests
         using var world = new GameWorld().Start();
         int[] levels = [5, 0, 1, 2, 3, 4, 0, 0, 0, 0, 0, 0, 0, 0, 0, 5];
         world.Commons.globalGameStats.AchievementsTracker.AllAchievementLevels = levels;
-        Arrive(world, Names.scene_achievemetns);
+        Arrive(world, Scenes.scene_achievemetns);
 
         for (var value = 0; value < AchievementsTracker.AchievementCount; value++)
         {
@@ -50,7 +48,7 @@ public class AchievementsAndCompletionScreensTests
     public void A_fresh_profile_shows_all_eighty_stars_empty()
     {
         using var world = new GameWorld().Start();
-        Arrive(world, Names.scene_achievemetns);
+        Arrive(world, Scenes.scene_achievemetns);
         var marks = world.Host.Scenes.AllObjects(includeInactive: false).Where(o => o.Name.Contains("Level") && o.GetComponent<Image>()?.Sprite == AchievementArt.EmptyMark);
         Assert.Equal(80, marks.Count());
     }
@@ -64,7 +62,7 @@ public class AchievementsAndCompletionScreensTests
     public void A_tapped_medal_explains_its_achievement(string medal, string header)
     {
         using var world = new GameWorld().Start();
-        Arrive(world, Names.scene_achievemetns);
+        Arrive(world, Scenes.scene_achievemetns);
         world.Click(medal);
 
         var number = StatsAchievementsMenuController.PhraseNumbers[(int)Enum.Parse<Achievement>(medal)];
@@ -76,7 +74,7 @@ public class AchievementsAndCompletionScreensTests
     public void A_quick_second_tap_punches_again_from_the_resting_scale()
     {
         using var world = new GameWorld().Start();
-        Arrive(world, Names.scene_achievemetns);
+        Arrive(world, Scenes.scene_achievemetns);
         var medal = world.Host.Scenes.Find("Survivor")!.Transform;
         world.Click("Survivor");
         world.Click("Survivor");
@@ -85,12 +83,12 @@ public class AchievementsAndCompletionScreensTests
     }
 
     [Theory]
-    [InlineData(Names.scene_achievemetns)]
-    [InlineData(Names.scene_allLevelsComplete)]
+    [InlineData(Scenes.scene_achievemetns)]
+    [InlineData(Scenes.scene_allLevelsComplete)]
     public void Both_screens_save_on_arrival_and_continue_to_the_upgrades_hub(string scene)
     {
         using var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         world.Commons.globalGameStats.IncreaseMoney(77);
         Assert.False(File.Exists(world.Commons.SaveDataPath));
 
@@ -98,7 +96,7 @@ public class AchievementsAndCompletionScreensTests
         Assert.True(File.Exists(world.Commons.SaveDataPath));
 
         world.Click("ContinueButton");
-        world.SettleIn(Names.scene_upgrades);
+        world.SettleIn(Scenes.scene_upgrades);
 
         using var next = new GameWorld();
         var folder = world.DataFolder;
@@ -114,30 +112,31 @@ public class AchievementsAndCompletionScreensTests
     public void Seven_fireworks_go_off_one_a_frame_the_last_within_three_seconds(ulong seed)
     {
         using var world = new GameWorld(seed).Start();
-        world.SettleIn(Names.scene_mainmenu);
-        world.Host.Scenes.LoadNow(Names.scene_allLevelsComplete);
+        world.SettleIn(Scenes.scene_mainmenu);
+        world.Host.Scenes.LoadNow(Scenes.scene_allLevelsComplete);
         world.Frames();
         var screen = world.Host.Scenes.FindFirstOfType<AllLevelsCompleteSceneController>()!;
         var stamps = screen.fireworksTimestamps.ToArray();
         Assert.Equal(7, stamps.Length);
         Assert.All(stamps.Zip(stamps.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0.1f, 0.4f));
-        var fireworks = screen.effectsSpawner!;
+        var fireworks = new RecordingEffects();
+        screen.effectsSpawner!.Recorder = fireworks;
 
         var previous = 0;
         var lastAt = -1f;
         for (var frame = 0; frame < 400; frame++)
         {
             world.Frames();
-            Assert.InRange(fireworks.Spawned - previous, 0, 1);
-            if (fireworks.Spawned == 7 && lastAt < 0f)
+            Assert.InRange(fireworks.CountOf("LevelCompleteFireworks") / 100 - previous, 0, 1);
+            if (fireworks.CountOf("LevelCompleteFireworks") / 100 == 7 && lastAt < 0f)
             {
                 lastAt = world.Host.Clock.TimeSinceLevelLoad;
             }
 
-            previous = fireworks.Spawned;
+            previous = fireworks.CountOf("LevelCompleteFireworks") / 100;
         }
 
-        Assert.Equal(7, fireworks.Spawned);
+        Assert.Equal(7, fireworks.CountOf("LevelCompleteFireworks") / 100);
         Assert.InRange(lastAt, 1.1f, 2.9f + 2 * GameWorld.Dt);
         Assert.Empty(screen.fireworksTimestamps);
     }

@@ -2,8 +2,6 @@ using Clatterfront.Engine.Platform;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
-using Clatterfront.Game.Tests.Scenes;
-using Names = Clatterfront.Game.Foundation.Scenes;
 using Rewarded = Clatterfront.Game.Meta.PlayRewardedAdSceneController;
 
 namespace Clatterfront.Game.Tests.Meta;
@@ -15,7 +13,7 @@ public class AdScreensTests
         var world = new GameWorld();
         beforeStart?.Invoke(world);
         world.Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
 
         // The hub's first-visit tutorial tops the coins up to the first upgrade; these tests count only the reward.
         world.Commons.globalGameStats.WeaponUpgradeMessagePending = false;
@@ -27,7 +25,7 @@ public class AdScreensTests
     /// <summary>Opens the screen towards "Upgrades" and steps until it has moved on.</summary>
     private static void Through(GameWorld world, string screen)
     {
-        world.Commons.SceneToTransferTo = Names.scene_upgrades;
+        world.Commons.SceneToTransferTo = Scenes.scene_upgrades;
         world.Fader.ChangeSceneTo(screen, immediate: true);
         world.Host.StepUntil(() => world.Scene == screen, 500, GameWorld.Dt);
         world.Frames();
@@ -41,11 +39,11 @@ public class AdScreensTests
         profile.LevelsCompleted = 10;
         world.WallClock.Advance(TimeSpan.FromHours(1));
 
-        Through(world, Names.scene_playAd);
+        Through(world, Scenes.scene_playAd);
 
         // At once: an immediate change lasts a few frames of 0.01 s, a waiting screen would stay.
-        world.SettleIn(Names.scene_upgrades, maxFrames: 60);
-        Assert.Equal(Names.scene_upgrades, world.Scene);
+        world.SettleIn(Scenes.scene_upgrades, maxFrames: 60);
+        Assert.Equal(Scenes.scene_upgrades, world.Scene);
     }
 
     [Theory]
@@ -63,18 +61,18 @@ public class AdScreensTests
         Ads(world).NeverComplete = true;
         world.WallClock.Advance(TimeSpan.FromHours(1));
 
-        Through(world, Names.scene_playAd);
+        Through(world, Scenes.scene_playAd);
         world.Frames(30);
         Assert.Equal(shows ? 1 : 0, Ads(world).InterstitialsShown);
         if (!shows)
         {
-            world.SettleIn(Names.scene_upgrades);
+            world.SettleIn(Scenes.scene_upgrades);
             return;
         }
 
-        Assert.Equal(Names.scene_playAd, world.Scene);
+        Assert.Equal(Scenes.scene_playAd, world.Scene);
         Ads(world).CompletePending(AdResult.Skipped);
-        world.SettleIn(Names.scene_upgrades);
+        world.SettleIn(Scenes.scene_upgrades);
         Assert.False(world.Commons.AdsProcessor!.InterstitialAdInProgress);
     }
 
@@ -109,7 +107,7 @@ public class AdScreensTests
         var reward = Rewarded.NextRewardValue;
         var step = world.Host.Clock.FixedDeltaTime;
 
-        Through(world, Names.scene_playRewardedAd);
+        Through(world, Scenes.scene_playRewardedAd);
         Assert.Equal(step * 0.2f, world.Host.Clock.FixedDeltaTime, 5);
         world.WaitUntilClickable("Prize3Button");
         Assert.Equal(1, Ads(world).RewardedShown);
@@ -125,7 +123,7 @@ public class AdScreensTests
         Assert.NotEmpty(world.Host.Scenes.FindAllOfType<PrizeParticle>());
 
         world.Click("BackButton");
-        world.SettleIn(Names.scene_upgrades);
+        world.SettleIn(Scenes.scene_upgrades);
         Assert.Equal(step, world.Host.Clock.FixedDeltaTime, 5);
     }
 
@@ -140,12 +138,12 @@ public class AdScreensTests
         profile.RewardedAdSkipWarningShown = warnedBefore;
         Ads(world).NextResult = result;
 
-        Through(world, Names.scene_playRewardedAd);
+        Through(world, Scenes.scene_playRewardedAd);
         world.WaitUntilClickable("BackButton");
         Assert.Equal(LocalizationManager.Instance.GetLocalizedText(phrase), world.Host.Scenes.Find("AdResultDebugText")!.GetComponent<Text>()!.Value);
         Assert.False(world.Host.Scenes.Find("Prize1Button")!.GetComponent<Image>()!.Enabled);
         world.Click("BackButton");
-        world.SettleIn(Names.scene_upgrades);
+        world.SettleIn(Scenes.scene_upgrades);
         Assert.Equal(0, profile.Money);
     }
 
@@ -155,8 +153,8 @@ public class AdScreensTests
         using var world = Started(w => w.Services.Ads = new DesktopAdService());
         world.WallClock.Advance(TimeSpan.FromMinutes(5));
         var step = world.Host.Clock.FixedDeltaTime;
-        Through(world, Names.scene_playRewardedAd);
-        world.SettleIn(Names.scene_upgrades);
+        Through(world, Scenes.scene_playRewardedAd);
+        world.SettleIn(Scenes.scene_upgrades);
         Assert.Equal(step, world.Host.Clock.FixedDeltaTime, 5);
         Assert.Equal(0, world.Commons.globalGameStats.Money);
     }

@@ -2,8 +2,6 @@ using Clatterfront.Engine.Platform;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
-using Clatterfront.Game.Tests.Scenes;
-using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.Game.Tests.Meta;
 
@@ -14,7 +12,7 @@ public class CloudDialogsTests
         var world = new GameWorld();
         beforeStart?.Invoke(world);
         world.Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         return world;
     }
 
@@ -77,6 +75,29 @@ public class CloudDialogsTests
         Assert.Equal(777, world.Commons.globalGameStats.Money);
         Assert.True(world.Commons.globalGameStats.SaveFileCounter > saves);
         Assert.Null(world.Host.Scenes.FindFirstOfType<PGPCloudMenuController>());
+    }
+
+    [Fact]
+    public void ACloudRecordWithAValueOutsideItsDomainShowsAsNoRecordAndIsNotLoaded()
+    {
+        using var world = Started();
+        var profile = world.Commons.globalGameStats;
+        profile.Money = -1;
+        PGPCloudMenuController.Open();
+        world.Frames(3);
+        world.Click("SaveButton");
+        world.Click("YesButton");
+        world.Frames(5);
+
+        profile.Money = 40;
+        PGPCloudMenuController.Open();
+        world.Frames(3);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedText("CloudNotAvailebleTxt"), TextOf(world, "iCloudCoinsText"));
+        world.Click("RestoreButton");
+        world.Click("YesButton");
+        world.Frames(5);
+        Assert.True(Told(world, "MessageCloudLoadFailed"));
+        Assert.Equal(40, profile.Money);
     }
 
     [Fact]

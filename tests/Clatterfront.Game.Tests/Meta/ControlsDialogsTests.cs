@@ -3,9 +3,7 @@ using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
-using Clatterfront.Game.Tests.Scenes;
 using Microsoft.Xna.Framework;
-using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.Game.Tests.Meta;
 
@@ -14,11 +12,11 @@ public class ControlsDialogsTests
     private static GameWorld Menu(bool tutorialDone = true)
     {
         var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         world.Commons.globalGameStats.TutorialCompleted = tutorialDone;
         world.Commons.globalGameStats.LevelsCompleted = 5;
-        world.Host.Scenes.LoadNow(Names.scene_mainmenu);
-        world.SettleIn(Names.scene_mainmenu);
+        world.Host.Scenes.LoadNow(Scenes.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         world.Frames(60);
         return world;
     }

@@ -2,8 +2,6 @@ using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
 using Clatterfront.Game.Resources;
-using Clatterfront.Game.Tests.Scenes;
-using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.Game.Tests.Meta;
 
@@ -11,9 +9,9 @@ public class LevelSelectionMenuControllerTests
 {
     private static LevelSelectionMenuController Open(GameWorld world, int completed)
     {
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         world.Commons.globalGameStats.LevelsCompleted = completed;
-        world.Host.Scenes.LoadNow(Names.scene_levelselection);
+        world.Host.Scenes.LoadNow(Scenes.scene_levelselection);
         world.Frames(60);
         return world.Host.Scenes.FindFirstOfType<LevelSelectionMenuController>()!;
     }
@@ -88,7 +86,7 @@ public class LevelSelectionMenuControllerTests
     public void A_remembered_page_is_reopened(int remembered, int completed, int expected)
     {
         using var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         LevelSelectionMenuController.lastSelectedScreen = remembered;
         var screen = Open(world, completed);
         Assert.Equal(expected, LevelSelectionMenuController.lastSelectedScreen);
@@ -105,16 +103,16 @@ public class LevelSelectionMenuControllerTests
         world.Click("LevelItem6");
         world.Frames(100);
 
-        Assert.Equal(Names.scene_levelselection, world.Scene);
+        Assert.Equal(Scenes.scene_levelselection, world.Scene);
         Assert.Empty(world.Fader.ScenesToTransferTo);
         Assert.Equal(1, world.Commons.ActualSelectedLevel);
         Assert.False(screen.levelSelected);
     }
 
     [Theory]
-    [InlineData(false, 3, Names.scene_loading)]
-    [InlineData(true, 3, Names.scene_playAd)]
-    [InlineData(false, 5, Names.scene_loading)] // the next level itself
+    [InlineData(false, 3, Scenes.scene_loading)]
+    [InlineData(true, 3, Scenes.scene_playAd)]
+    [InlineData(false, 5, Scenes.scene_loading)] // the next level itself
     public void An_open_tile_hands_over_its_level_and_goes_to_loading_or_to_the_ad_first(bool adsBeforeLevel, int level, string firstScene)
     {
         using var world = new GameWorld().Start();
@@ -130,12 +128,12 @@ public class LevelSelectionMenuControllerTests
         Assert.Equal(GlobalCommons.GameplayModes.RegularLevel, world.Commons.gameplayMode);
         Assert.True(screen.levelSelected);
         Assert.Equal(1, LevelSelectionMenuController.lastSelectedScreen);
-        world.SettleIn(Names.scene_gameplay);
+        world.SettleIn(Scenes.scene_gameplay);
         Assert.Equal(firstScene, scenes[0]);
         if (adsBeforeLevel)
         {
-            Assert.Equal(Names.scene_loading, world.Commons.SceneToTransferTo);
-            Assert.Equal(Names.scene_loading, scenes[1]);
+            Assert.Equal(Scenes.scene_loading, world.Commons.SceneToTransferTo);
+            Assert.Equal(Scenes.scene_loading, scenes[1]);
         }
     }
 
@@ -147,7 +145,7 @@ public class LevelSelectionMenuControllerTests
         world.Click("LevelItem4");
         world.Click("LevelItem7");
         Assert.Equal(4, world.Commons.ActualSelectedLevel);
-        world.SettleIn(Names.scene_gameplay);
+        world.SettleIn(Scenes.scene_gameplay);
     }
 
     [Theory]
@@ -166,7 +164,7 @@ public class LevelSelectionMenuControllerTests
         world.Frames(100);
 
         Assert.NotNull(world.Host.Scenes.Find(notice));
-        Assert.Equal(Names.scene_levelselection, world.Scene);
+        Assert.Equal(Scenes.scene_levelselection, world.Scene);
         Assert.Equal(mode, world.Commons.gameplayMode);
         Assert.Empty(world.Fader.ScenesToTransferTo);
         Assert.False(screen.levelSelected);
@@ -187,19 +185,19 @@ public class LevelSelectionMenuControllerTests
         world.Host.Scenes.ActiveSceneChanged += (_, scene) => scenes.Add(scene.Name);
 
         world.Click(button);
-        world.SettleIn(Names.scene_gameplay);
+        world.SettleIn(Scenes.scene_gameplay);
 
         Assert.Equal(mode, world.Commons.gameplayMode);
         Assert.Equal(level, world.Commons.ActualSelectedLevel);
-        Assert.Equal(Names.scene_loading, scenes[0]);
-        Assert.DoesNotContain(Names.scene_playAd, scenes);
+        Assert.Equal(Scenes.scene_loading, scenes[0]);
+        Assert.DoesNotContain(Scenes.scene_playAd, scenes);
     }
 
     [Fact]
     public void Pending_unlock_notices_show_once_and_their_cleared_flags_are_saved_on_arrival()
     {
         using var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         var profile = world.Commons.globalGameStats;
         profile.ArenaUnlockedMessagePending = true;
         profile.SurvivalUnlockedMessagePending = true;
@@ -234,7 +232,7 @@ public class LevelSelectionMenuControllerTests
         Assert.False(LevelSelectionMenuController.ShowNewEditorItemsAvailableMessage);
         Assert.Equal(1, Showing());
 
-        world.Host.Scenes.LoadNow(Names.scene_levelselection);
+        world.Host.Scenes.LoadNow(Scenes.scene_levelselection);
         world.Frames(60);
         Assert.Equal(0, Showing());
     }
@@ -252,7 +250,7 @@ public class LevelSelectionMenuControllerTests
 
         // Leaving remembers the page in view.
         world.Click("MenuButton");
-        world.SettleIn(Names.scene_upgrades);
+        world.SettleIn(Scenes.scene_upgrades);
         Assert.Equal(4, LevelSelectionMenuController.lastSelectedScreen);
     }
 
@@ -265,17 +263,17 @@ public class LevelSelectionMenuControllerTests
         Assert.Null(world.Host.Scenes.Find("LockButton"));
 
         world.Click("CustomLevelButton");
-        world.SettleIn(Names.scene_userLevels);
+        world.SettleIn(Scenes.scene_userLevels);
         Assert.Equal(1, LevelSelectionMenuController.lastSelectedScreen);
 
         world.Click("MenuButton");
-        world.SettleIn(Names.scene_levelselection);
+        world.SettleIn(Scenes.scene_levelselection);
 
         // The editor waits on the screen after the campaign pages.
         world.Click("PageBtn5");
         world.Frames(60);
         world.Click("LevelEditorButton");
-        world.SettleIn(Names.scene_editor);
+        world.SettleIn(Scenes.scene_editor);
         Assert.Equal(GlobalCommons.GameplayModes.EditorLevel, world.Commons.gameplayMode);
     }
 

@@ -3,9 +3,7 @@ using Clatterfront.Engine.Platform;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
-using Clatterfront.Game.Tests.Scenes;
 using DevicePlatform = Clatterfront.Engine.Platform.DevicePlatform;
-using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.Game.Tests.Meta;
 
@@ -14,13 +12,13 @@ public class MainMenuScreensTests
     private static GameWorld Menu(bool tutorialDone = false, int levels = 0)
     {
         var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         world.Commons.globalGameStats.TutorialCompleted = tutorialDone;
         world.Commons.globalGameStats.LevelsCompleted = levels;
         if (tutorialDone)
         {
-            world.Host.Scenes.LoadNow(Names.scene_mainmenu);
-            world.SettleIn(Names.scene_mainmenu);
+            world.Host.Scenes.LoadNow(Scenes.scene_mainmenu);
+            world.SettleIn(Scenes.scene_mainmenu);
             world.Frames(60);
         }
 
@@ -38,28 +36,28 @@ public class MainMenuScreensTests
         Assert.False(Active(world, "EditorButton"));
         Assert.True(Active(world, "ShopButton"));
         world.Click("PlayButton");
-        world.SettleIn(Names.scene_gameplay);
+        world.SettleIn(Scenes.scene_gameplay);
         Assert.Equal(GlobalCommons.GameplayModes.TutorialLevel, world.Commons.gameplayMode);
         Assert.Equal(1, world.Commons.ActualSelectedLevel);
         Assert.True(world.Commons.globalGameStats.UseStaticControls);
 
         world.Commons.globalGameStats.TutorialCompleted = true;
-        world.Host.Scenes.LoadNow(Names.scene_mainmenu);
-        world.SettleIn(Names.scene_mainmenu);
+        world.Host.Scenes.LoadNow(Scenes.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         world.Click("PlayButton");
-        world.SettleIn(Names.scene_upgrades);
+        world.SettleIn(Scenes.scene_upgrades);
     }
 
     [Fact]
     public void TheFirstVisitOfARunWritesNoSaveAndLaterVisitsDo()
     {
         using var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         Assert.False(File.Exists(world.Commons.SaveDataPath));
-        world.Host.Scenes.LoadNow(Names.scene_upgrades);
+        world.Host.Scenes.LoadNow(Scenes.scene_upgrades);
         world.Frames(2);
         world.Commons.globalGameStats.IncreaseMoney(77);
-        world.Host.Scenes.LoadNow(Names.scene_mainmenu);
+        world.Host.Scenes.LoadNow(Scenes.scene_mainmenu);
         world.Frames(2);
         Assert.True(File.Exists(world.Commons.SaveDataPath));
     }
@@ -79,9 +77,9 @@ public class MainMenuScreensTests
     public void TheUnknownItemsNoticeShowsOnceAndIsCleared()
     {
         using var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         MainMenuController.FailedLevelMessagePending = true;
-        world.Host.Scenes.LoadNow(Names.scene_mainmenu);
+        world.Host.Scenes.LoadNow(Scenes.scene_mainmenu);
         world.Frames(2);
         Assert.False(MainMenuController.FailedLevelMessagePending);
         var texts = world.Commons.MessagesController.SimpleMessageRequests.Select(r => r.ToString()).ToList();
@@ -97,7 +95,7 @@ public class MainMenuScreensTests
     public void TheBackKeyAsksOnceAndYesQuits()
     {
         using var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         var input = world.Host.Input().Scripted;
         input.Tap(Key.Escape);
         world.Frames(3);
@@ -160,8 +158,8 @@ public class MainMenuScreensTests
         var world = new GameWorld();
         world.Device.Platform = platform;
         world.Start();
-        world.Host.Scenes.LoadNow(Names.scene_askForReview);
-        world.SettleIn(Names.scene_askForReview);
+        world.Host.Scenes.LoadNow(Scenes.scene_askForReview);
+        world.SettleIn(Scenes.scene_askForReview);
         return world;
     }
 
@@ -178,7 +176,7 @@ public class MainMenuScreensTests
         var links = (RecordingLinkOpener)world.Services.Links;
         Assert.Contains(links.Opened, l => l.Contains("details?id=", StringComparison.Ordinal));
         world.Click("RateButton");
-        world.SettleIn(Names.scene_upgrades);
+        world.SettleIn(Scenes.scene_upgrades);
     }
 
     [Theory]
@@ -196,7 +194,7 @@ public class MainMenuScreensTests
 
         // Refusing for good saves on the tap; the hub saves again on arrival either way.
         Assert.Equal(tick, File.Exists(world.Commons.SaveDataPath));
-        world.SettleIn(Names.scene_upgrades);
+        world.SettleIn(Scenes.scene_upgrades);
         Assert.Equal(tick, world.Commons.globalGameStats.RatedGame);
     }
 

@@ -3,8 +3,6 @@ using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
-using Clatterfront.Game.Tests.Scenes;
-using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.Game.Tests.Meta;
 
@@ -13,10 +11,10 @@ public class PrizeSceneTests
     private static GameWorld InPrizeScene(Action<GlobalGameStats>? profile = null)
     {
         var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         profile?.Invoke(world.Commons.globalGameStats);
-        world.Fader.ChangeSceneTo(Names.scene_prize, immediate: true);
-        world.SettleIn(Names.scene_prize);
+        world.Fader.ChangeSceneTo(Scenes.scene_prize, immediate: true);
+        world.SettleIn(Scenes.scene_prize);
         return world;
     }
 
@@ -60,7 +58,7 @@ public class PrizeSceneTests
         world.WallClock.Advance(TimeSpan.FromMinutes(3));
         world.Click("BackButton");
         world.Click("BackButton");
-        world.SettleIn(Names.scene_upgrades);
+        world.SettleIn(Scenes.scene_upgrades);
         Assert.Equal(pay, profile.Money);
         Assert.Equal(1, profile.PrizeLevel);
         Assert.Equal(world.WallClock.Now, profile.LastTimeGotPrize);
@@ -115,19 +113,19 @@ public class PrizeSceneTests
     public void ArrivalSavesTheProfileAndLeavingAnyWayRestoresThePhysicsStep()
     {
         using var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         world.Commons.globalGameStats.IncreaseMoney(77);
         Assert.False(File.Exists(world.Commons.SaveDataPath));
         var step = world.Host.Clock.FixedDeltaTime;
-        world.Fader.ChangeSceneTo(Names.scene_prize, immediate: true);
-        world.SettleIn(Names.scene_prize);
+        world.Fader.ChangeSceneTo(Scenes.scene_prize, immediate: true);
+        world.SettleIn(Scenes.scene_prize);
 
         Assert.True(File.Exists(world.Commons.SaveDataPath));
         Assert.Equal(step * 0.2f, world.Host.Clock.FixedDeltaTime, 6);
 
         // Not through Back: the box is still whole and nothing is booked.
-        world.Fader.ChangeSceneTo(Names.scene_upgrades, immediate: true);
-        world.SettleIn(Names.scene_upgrades);
+        world.Fader.ChangeSceneTo(Scenes.scene_upgrades, immediate: true);
+        world.SettleIn(Scenes.scene_upgrades);
         Assert.Equal(step, world.Host.Clock.FixedDeltaTime, 6);
         Assert.Equal(0, world.Commons.globalGameStats.PrizeLevel);
     }

@@ -49,8 +49,8 @@ public sealed class PurchaserTests
     [Fact]
     public void A_granted_coin_pack_is_saved_at_once()
     {
-        using var world = new Scenes.GameWorld().Start();
-        world.SettleIn(Game.Foundation.Scenes.scene_mainmenu);
+        using var world = new GameWorld().Start();
+        world.SettleIn(Scenes.scene_mainmenu);
         Assert.False(File.Exists(world.Commons.SaveDataPath));
         var before = world.Commons.globalGameStats.Money;
 
@@ -59,7 +59,7 @@ public sealed class PurchaserTests
         Assert.True(File.Exists(world.Commons.SaveDataPath));
 
         // A next run on the same data folder, with no save point reached in between, has the coins.
-        using var next = new Scenes.GameWorld();
+        using var next = new GameWorld();
         var folder = world.DataFolder;
         GlobalCommons.DataFolderSource = () => new DataFolder(folder);
         next.Start();

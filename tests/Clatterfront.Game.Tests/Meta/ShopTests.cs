@@ -2,8 +2,6 @@ using Clatterfront.Engine.Platform;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
-using Clatterfront.Game.Tests.Scenes;
-using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.Game.Tests.Meta;
 
@@ -14,9 +12,9 @@ public class ShopTests
         var world = new GameWorld();
         beforeStart?.Invoke(world);
         world.Start();
-        world.SettleIn(Names.scene_mainmenu);
-        world.Fader.ChangeSceneTo(Names.scene_shop);
-        world.SettleIn(Names.scene_shop);
+        world.SettleIn(Scenes.scene_mainmenu);
+        world.Fader.ChangeSceneTo(Scenes.scene_shop);
+        world.SettleIn(Scenes.scene_shop);
         return world;
     }
 
@@ -71,7 +69,7 @@ public class ShopTests
         Assert.False(world.Host.Scenes.Find(Shop.REMOVE_ADS, includeInactive: true)!.ActiveSelf);
         Assert.Equal(0, world.Commons.globalGameStats.Money);
 
-        world.Host.Scenes.LoadNow(Names.scene_shop);
+        world.Host.Scenes.LoadNow(Scenes.scene_shop);
         world.Frames(2);
         Assert.False(world.Host.Scenes.Find(Shop.REMOVE_ADS, includeInactive: true)!.ActiveSelf);
     }
@@ -123,15 +121,15 @@ public class ShopTests
     public void ArrivalSavesAndBackLoadsUpgradesPastTheFader()
     {
         using var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         var saves = world.Commons.globalGameStats.SaveFileCounter;
-        world.Fader.ChangeSceneTo(Names.scene_shop);
-        world.SettleIn(Names.scene_shop);
+        world.Fader.ChangeSceneTo(Scenes.scene_shop);
+        world.SettleIn(Scenes.scene_shop);
         Assert.True(world.Commons.globalGameStats.SaveFileCounter > saves);
 
         // No request goes through the fader's queue: the hub is there within the click's two frames.
         world.Click("BackButton");
-        Assert.Equal(Names.scene_upgrades, world.Scene);
+        Assert.Equal(Scenes.scene_upgrades, world.Scene);
         Assert.Empty(world.Fader.ScenesToTransferTo);
     }
 }

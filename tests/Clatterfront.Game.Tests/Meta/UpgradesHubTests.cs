@@ -3,8 +3,6 @@ using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
 using Clatterfront.Game.Player;
-using Clatterfront.Game.Tests.Scenes;
-using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.Game.Tests.Meta;
 
@@ -16,7 +14,7 @@ public class UpgradesHubTests
     private static GameWorld Hub(Action<GlobalGameStats> prepare, bool quietTutorials = true)
     {
         var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
         var profile = world.Commons.globalGameStats;
         if (quietTutorials)
         {
@@ -26,8 +24,8 @@ public class UpgradesHubTests
         }
 
         prepare(profile);
-        world.Fader.ChangeSceneTo(Names.scene_upgrades, immediate: true);
-        world.SettleIn(Names.scene_upgrades);
+        world.Fader.ChangeSceneTo(Scenes.scene_upgrades, immediate: true);
+        world.SettleIn(Scenes.scene_upgrades);
         return world;
     }
 
@@ -240,8 +238,8 @@ public class UpgradesHubTests
         world.Click("RewadButtonUpg");
         world.Frames(60);
         world.Click("YesButton");
-        world.SettleIn(Names.scene_playRewardedAd);
-        Assert.Equal(Names.scene_upgrades, world.Commons.SceneToTransferTo);
+        world.SettleIn(Scenes.scene_playRewardedAd);
+        Assert.Equal(Scenes.scene_upgrades, world.Commons.SceneToTransferTo);
     }
 
     [Fact]
@@ -263,7 +261,7 @@ public class UpgradesHubTests
         Assert.Contains(offered.ToString(System.Globalization.CultureInfo.InvariantCulture), question, StringComparison.Ordinal);
 
         world.Click("YesButton");
-        world.SettleIn(Names.scene_playRewardedAd);
+        world.SettleIn(Scenes.scene_playRewardedAd);
         world.WaitUntilClickable("Prize1Button");
         world.Click("Prize1Button");
         world.WaitUntilClickable("BackButton");
@@ -274,30 +272,30 @@ public class UpgradesHubTests
 
     private static void Reenter(GameWorld world)
     {
-        world.Fader.ChangeSceneTo(Names.scene_mainmenu, immediate: true);
-        world.SettleIn(Names.scene_mainmenu);
-        world.Fader.ChangeSceneTo(Names.scene_upgrades, immediate: true);
-        world.SettleIn(Names.scene_upgrades);
+        world.Fader.ChangeSceneTo(Scenes.scene_mainmenu, immediate: true);
+        world.SettleIn(Scenes.scene_mainmenu);
+        world.Fader.ChangeSceneTo(Scenes.scene_upgrades, immediate: true);
+        world.SettleIn(Scenes.scene_upgrades);
     }
 
     [Theory]
-    [InlineData("PlayButton", 0, Names.scene_levelselection)]
-    [InlineData("MenuButton", 0, Names.scene_mainmenu)]
-    [InlineData("AchievementsButton", 0, Names.scene_achievemetns)]
-    [InlineData("ShopButton", 4, Names.scene_shop)]
-    [InlineData("ShopButton", 3, Names.scene_upgrades)]
-    [InlineData("PrizeButton", 1, Names.scene_upgrades)]
+    [InlineData("PlayButton", 0, Scenes.scene_levelselection)]
+    [InlineData("MenuButton", 0, Scenes.scene_mainmenu)]
+    [InlineData("AchievementsButton", 0, Scenes.scene_achievemetns)]
+    [InlineData("ShopButton", 4, Scenes.scene_shop)]
+    [InlineData("ShopButton", 3, Scenes.scene_upgrades)]
+    [InlineData("PrizeButton", 1, Scenes.scene_upgrades)]
     public void SceneButtonsLeadWhereTheyShouldAndLockedOnesRefuse(string button, int levelsCompleted, string arrives)
     {
         using var world = Hub(p => p.LevelsCompleted = levelsCompleted);
         var refusals = NotAvailablePlays(world);
         world.Click(button);
-        if (arrives == Names.scene_upgrades)
+        if (arrives == Scenes.scene_upgrades)
         {
             Assert.Equal(refusals + 1, NotAvailablePlays(world));
             world.Frames(30);
             Assert.Null(world.Host.Scenes.PendingSceneName);
-            Assert.Equal(Names.scene_upgrades, world.Scene);
+            Assert.Equal(Scenes.scene_upgrades, world.Scene);
             return;
         }
 
@@ -324,13 +322,13 @@ public class UpgradesHubTests
 
         world.Click("PrizeButton");
         world.Frames(20);
-        Assert.Equal(Names.scene_upgrades, world.Scene);
+        Assert.Equal(Scenes.scene_upgrades, world.Scene);
 
         world.WallClock.Advance(left + TimeSpan.FromSeconds(1));
         world.Frames(2);
         Assert.Equal("READY!", timer.Value);
         world.Click("PrizeButton");
-        world.SettleIn(Names.scene_prize);
+        world.SettleIn(Scenes.scene_prize);
     }
 
     [Fact]

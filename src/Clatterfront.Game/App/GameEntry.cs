@@ -1,0 +1,44 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Hosting;
+using Clatterfront.Game.Editor;
+using Clatterfront.Game.Enemies;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
+using Clatterfront.Game.Meta;
+using Clatterfront.Game.Player;
+using Clatterfront.Game.Presentation;
+using Clatterfront.Game.Screens;
+
+namespace Clatterfront.Game;
+
+/// <summary>Where the executable hands over to the game.</summary>
+public static class GameEntry
+{
+    public const string FirstScene = Scenes.scene_mainmenu;
+
+    /// <summary>Registers every subsystem's templates, art and sounds and every scene with a host, and opens the first scene.</summary>
+    public static void Setup(Host host)
+    {
+        FoundationSubsystem.Register(host);
+        LevelSubsystem.Register(host);
+        PlayerSubsystem.Register(host);
+        EnemiesSubsystem.Register(host);
+        PresentationSubsystem.Register(host);
+        MetaSubsystem.Register(host);
+        EditorSubsystem.Register(host);
+        PrefabLibrary.RegisterMissing(host.Templates);
+        SceneRegistry.RegisterAll(host.Scenes);
+
+        // On the desktop closing the window is how a game ends, so that is when the profile is written.
+        host.Quitting += static () => GlobalCommons.Instance?.SaveOnQuit();
+        host.Scenes.LoadNow(FirstScene);
+    }
+
+    public static void RunWindow(string[] args)
+    {
+        _ = args;
+        using var window = new WindowHost(Setup);
+        window.ListenForQuitSignals();
+        window.Run();
+    }
+}

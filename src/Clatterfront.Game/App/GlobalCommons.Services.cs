@@ -1,0 +1,55 @@
+using Clatterfront.Game.Editor;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Meta;
+using Clatterfront.Game.Resources;
+
+namespace Clatterfront.Game;
+
+/// <summary>The run-long plain services the application object creates at start-up and owns for the run.</summary>
+public partial class GlobalCommons
+{
+#pragma warning disable CA1051 // Screens reach the services through these fields of the application object.
+    public AdsProcessor? AdsProcessor;
+    public PromotionController? PromotionController;
+
+    /// <summary>The cloud store of the save.</summary>
+    public CloudSaveManager? SaveManager;
+    public CachedWebRequests? CachedWebRequests;
+#pragma warning restore CA1051
+
+    partial void CreateWebCache() => CachedWebRequests = new CachedWebRequests(Host);
+
+    partial void UpdateWebCache() => CachedWebRequests?.UpdateCachedRequests();
+
+    partial void InitializeMaterials() => Materials.InitializeMaterials();
+
+    partial void InitializeSounds()
+    {
+        // Rendered clips are kept per build in the data folder, so only the first start of a build pays for them.
+        SoundLibrary.CacheFolder = DataFolderSource().FilePath("SoundCache");
+        Sounds.InitializeSounds();
+    }
+
+    partial void CreateAdsAndPromotion()
+    {
+        AdsProcessor = new AdsProcessor(Host);
+        AdsProcessor.Init();
+        PromotionController = new PromotionController(Host);
+
+        // The pacing and the dialogs reach the sound manager through hooks, so they stay testable without it.
+        AdsProcessor.StopAllAudio = static () => SoundManager.instance?.StopAllAudioSources();
+        AdsProcessor.RestoreMusicHook = static () => SoundManager.instance?.RestoreMusic();
+        MessagesController.PlayButtonClick = static () => SoundManager.instance?.PlayButtonClickSound();
+    }
+
+    partial void AddPlatformComponents()
+    {
+        GameObject.AddComponent<Purchaser>();
+        GameObject.AddComponent<RequestsHandler>();
+        GameObject.AddComponent<SocialWorker>();
+    }
+
+    partial void CreateCloudStore() => SaveManager = new PlatformCloudSaveManager(Host);
+
+    partial void ShiftAdTimersOnFocusLoss(TimeSpan sinceGain) => AdsProcessor?.ShiftAdTimers(sinceGain);
+}

@@ -1,0 +1,66 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.UI;
+using Clatterfront.Game.Editor;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Resources;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Game.Screens;
+
+/// <summary>
+/// "LevelEditor": the grid of the edited level over the whole screen, a bar of level buttons across the top
+/// and the brush, fill tool and draw/pan switch across the bottom.
+/// </summary>
+public static class LevelEditorScene
+{
+    public const string Name = Scenes.scene_editor;
+
+    private const float TOP_Y = 262f;
+    private const float BOTTOM_Y = -262f;
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        SceneKit.AddAppObject();
+
+        // Placements flash over the grid through this camera.
+        new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>().OrthographicSize = GlobalCommons.DEFAULT_ORTHO_SIZE;
+        var canvas = SceneKit.AddCanvas();
+        var root = canvas.Transform;
+        SceneKit.Backdrop(canvas).Color = new Color(70, 80, 96);
+
+        var viewport = SceneKit.Stretched("EditorScrollView", root);
+        var surface = viewport.GameObject.AddComponent<Image>();
+        surface.Color = new Color(0, 0, 0, 0);
+        viewport.GameObject.AddComponent<RectMask>();
+        SceneKit.Rect("LevelContent", viewport, Vector2.Zero, Vector2.One);
+
+        var controller = new GameObject("LevelEditorController").AddComponent<LevelEditorController>();
+        viewport.GameObject.AddComponent<EditorGridSurface>().Controller = controller;
+
+        // The bars sit on plates so the grid scrolling under them stays readable.
+        SceneKit.Image("TopBar", root, new Vector2(0f, TOP_Y), new Vector2(1066f, 76f), ScreenArt.TipPlate, ImageType.Sliced);
+        SceneKit.Image("BottomBar", root, new Vector2(0f, BOTTOM_Y), new Vector2(1066f, 76f), ScreenArt.TipPlate, ImageType.Sliced);
+
+        var buttonSize = new Vector2(150f, 58f);
+        SceneKit.Button("BackButton", root, new Vector2(-440f, TOP_Y), buttonSize, "Back", ScreenArt.BackButton, static () => { });
+        SceneKit.Button("NewButton", root, new Vector2(-275f, TOP_Y), buttonSize, "New", ScreenArt.SecondaryButton, static () => { });
+        SceneKit.Button("ExpandBtn", root, new Vector2(-110f, TOP_Y), buttonSize, "Size", ScreenArt.SecondaryButton, static () => { });
+        SceneKit.Button("SceneryButton", root, new Vector2(55f, TOP_Y), buttonSize, "Season", ScreenArt.SecondaryButton, static () => { });
+        SceneKit.Button("ShareButton", root, new Vector2(220f, TOP_Y), buttonSize, "Share", ScreenArt.SecondaryButton, static () => { });
+        SceneKit.Button("PlayButton", root, new Vector2(420f, TOP_Y), new Vector2(190f, 58f), "Play", ScreenArt.PrimaryButton, static () => { });
+
+        var selector = SceneKit.Button("ItemSelectorButton", root, new Vector2(-470f, BOTTOM_Y), new Vector2(66f, 66f), string.Empty, ScreenArt.SecondaryButton, static () => { });
+        SceneKit.Image("ItemSelectorIcon", selector.Transform, Vector2.Zero, new Vector2(48f, 48f), null).RaycastTarget = false;
+        SceneKit.Button("FillBtn", root, new Vector2(-380f, BOTTOM_Y), new Vector2(90f, 58f), "Fill", ScreenArt.SecondaryButton, static () => { });
+        var description = SceneKit.Label("SelectedItemDescriptionText", root, new Vector2(20f, BOTTOM_Y), new Vector2(600f, 60f), string.Empty, 22f, ScreenArt.Ink, TextAlignment.MiddleLeft, bold: true);
+        description.RaycastTarget = false;
+        SceneKit.Button("DrawSwitch", root, new Vector2(440f, BOTTOM_Y), buttonSize, "PAN", ScreenArt.PrimaryButton, static () => { });
+
+        var modeText = SceneKit.Label("DrawScrollText", root, new Vector2(0f, 120f), new Vector2(600f, 80f), string.Empty, 44f, ScreenArt.Gold, bold: true);
+        modeText.RaycastTarget = false;
+        modeText.Effect = TextEffect.Outline;
+        modeText.EffectColor = new Color(10, 14, 22, 220);
+        modeText.EffectDistance = new Vector2(2f, 2f);
+    }
+}

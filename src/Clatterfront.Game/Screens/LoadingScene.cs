@@ -1,0 +1,22 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Resources;
+
+namespace Clatterfront.Game.Screens;
+
+/// <summary>"LoadingScene": the loading overlay with the commander's hint, then the level.</summary>
+public static class LoadingScene
+{
+    public const string Name = Scenes.scene_loading;
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        SceneKit.AddAppObject();
+        var canvas = SceneKit.AddCanvas();
+        Host.Current.Templates.Instantiate(FoundationPrefabs.PauseItemsPath, canvas.Transform);
+
+        var controller = new GameObject("LoadingSceneController").AddComponent<LoadingSceneController>();
+        controller.TankmanSprites.AddRange(CommanderPortraitPainter.All);
+    }
+}

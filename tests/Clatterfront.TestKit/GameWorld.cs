@@ -1,0 +1,121 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Platform;
+using Clatterfront.Engine.Time;
+using Clatterfront.Engine.UI;
+using Clatterfront.Game;
+using Clatterfront.Game.Foundation;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.TestKit;
+
+/// <summary>
+/// The whole game on a headless host: scripted platform services, a 1280 x 720 screen, a scripted pointer
+/// and a temporary data folder for the save. <see cref="Start"/> runs the game's own set-up.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    public const float Dt = 0.01f;
+
+    public GameWorld(ulong seed = 5)
+    {
+        Host = new Host(new HostOptions { Seed = seed, WallClock = WallClock, CaptureLog = true });
+        Services = PlatformServices.CreateScripted();
+        Host.AddSystem(Services);
+        Ui = UiSystem.Of(Host);
+        Ui.ScreenSize = new Vector2(1280f, 720f);
+        Ui.Pointer = Pointer;
+        DataFolder = Path.Combine(Path.GetTempPath(), "cf-game-" + Guid.NewGuid().ToString("N"));
+        var folder = DataFolder;
+        GlobalCommons.DataFolderSource = () => new DataFolder(folder);
+    }
+
+    public Host Host { get; }
+
+    public PlatformServices Services { get; }
+
+    public ScriptedDeviceInfo Device => (ScriptedDeviceInfo)Services.Device;
+
+    public ScriptedRemoteSettings Remote => (ScriptedRemoteSettings)Services.RemoteSettings;
+
+    public ManualWallClock WallClock { get; } = new(new DateTime(2019, 3, 7, 18, 5, 9, DateTimeKind.Local));
+
+    public UiSystem Ui { get; }
+
+    public ScriptedPointerSource Pointer { get; } = new();
+
+    public string DataFolder { get; }
+
+    public GlobalCommons Commons => GlobalCommons.Instance ?? throw new InvalidOperationException("the game has not started");
+
+    public StateFaderController Fader => Commons.StateFaderController;
+
+    public string Scene => Host.Scenes.ActiveSceneName;
+
+    public GameWorld Start()
+    {
+        GameEntry.Setup(Host);
+        return this;
+    }
+
+    public void Frames(int n = 1) => Host.StepFrames(n, Dt);
+
+    /// <summary>Steps until the fader rests in <paramref name="scene"/> with nothing queued.</summary>
+    public void SettleIn(string scene, int maxFrames = 2000) =>
+        Host.StepUntil(() => Scene == scene && Fader.CurrentState == StateFaderController.State.Idle && Fader.ScenesToTransferTo.Count == 0
+            && Host.Scenes.PendingSceneName is null, maxFrames, Dt);
+
+    /// <summary>Taps a named widget of the current screen with the scripted pointer.</summary>
+    public void Click(string widget)
+    {
+        var rt = Ui.FindWidget(widget) ?? throw new InvalidOperationException($"no widget '{widget}' on {Scene}");
+        Pointer.Click(rt);
+        Frames(2);
+    }
+
+    /// <summary>Steps until the named widget shows an enabled image or text and its button takes clicks.</summary>
+    public void WaitUntilClickable(string widget, int maxFrames = 1000) =>
+        Host.StepUntil(() => Ui.FindWidget(widget) is { } rt
+            && rt.GameObject.GetComponent<Graphic>() is { IsActiveAndEnabled: true, Alpha: > 0.5f }
+            && (rt.GameObject.GetComponent<Button>() is not { } button || (button.IsInteractable() && button.OnClick.ListenerCount > 0)), maxFrames, Dt);
+
+    /// <summary>Taps the space key every few frames until the prize box has broken; the box must break.</summary>
+    public void PunchPrizeBoxOpen()
+    {
+        var input = Engine.Input.InputHostExtensions.Input(Host).Scripted;
+        for (var i = 0; i < 50 && Host.Scenes.Find(Game.Meta.PrizeSceneController.PrizeName) is { IsAlive: true }; i++)
+        {
+            input.Tap(Engine.Input.Key.Space);
+            Frames(3);
+        }
+
+        if (Host.Scenes.Find(Game.Meta.PrizeSceneController.PrizeName) is { IsAlive: true })
+        {
+            throw new InvalidOperationException("the prize box did not break");
+        }
+    }
+
+    /// <summary>
+    /// The scripted end of the level being played, a test-only way out until the results and pause panels lead
+    /// out of it: waits until the level is built, books the result as those panels do and changes to
+    /// <paramref name="next"/> through the fader.
+    /// </summary>
+    public void FinishLevel(bool won, string next, int maxFrames = 1000)
+    {
+        Host.StepUntil(() => Game.Level.GameplayCommons.Instance is { LevelFullyInitialized: true }, maxFrames, Dt);
+        Commons.lastLevelResolution = won ? GlobalCommons.LevelResolution.Completed : GlobalCommons.LevelResolution.Failed;
+        if (won && Commons.gameplayMode == GlobalCommons.GameplayModes.TutorialLevel)
+        {
+            Commons.globalGameStats.TutorialCompleted = true;
+        }
+
+        Fader.ChangeSceneTo(next);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(DataFolder))
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+    }
+}
