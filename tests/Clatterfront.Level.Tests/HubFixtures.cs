@@ -29,7 +29,7 @@ public static class HubFixtures
         hub.playersTankController.TankBase!.Transform.Position2 = p;
     }
 
-    public static void DestroyTank(this GameplayCommons hub) => hub.playersTankController!.HPPercentage = 0f;
+    public static void DestroyTank(this GameplayCommons hub) => hub.playersTankController!.ApplyDamage(float.MaxValue, DamageTypes.bulletDamage);
 
     /// <summary>A guided missile in flight at <paramref name="at"/>; null lands it.</summary>
     public static void MoveMissile(this GameplayCommons hub, Vector2? at)
@@ -37,12 +37,12 @@ public static class HubFixtures
         var weapons = hub.weaponsController ??= new WeaponsController();
         if (at is not { } p)
         {
-            weapons.ActiveGuidedRocket?.Destroy();
+            weapons.ActiveGuidedRocket?.GameObject.Destroy();
             weapons.ActiveGuidedRocket = null;
             return;
         }
 
-        weapons.ActiveGuidedRocket ??= new GameObject(hub.Host, "GuidedRocket");
+        weapons.ActiveGuidedRocket ??= new GameObject(hub.Host, "GuidedRocket").AddComponent<GuidedRocket>();
         weapons.ActiveGuidedRocket.Transform.Position2 = p;
     }
 

@@ -46,22 +46,60 @@ public static class AtomicFile
         }
         catch
         {
-            TryDelete(tempPath);
+            _ = TryDelete(tempPath);
             throw;
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>
+    /// Removes the temporary files that writes of <paramref name="path"/> left behind when the process was
+    /// killed between writing and renaming; returns how many went. Call it before the first write of a run.
+    /// </summary>
+    public static int RemoveStrayTemporaries(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string fullPath = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(fullPath);
+        string prefix = Path.GetFileName(fullPath) + ".";
+        if (string.IsNullOrEmpty(folder))
+        {
+            return 0;
+        }
+
+        int removed = 0;
+        try
+        {
+            foreach (string stray in Directory.EnumerateFiles(folder, prefix + "*" + TempSuffix))
+            {
+                // Only names this class makes: the target's name, a 32-digit hex id, the suffix.
+                string id = Path.GetFileName(stray)[prefix.Length..^TempSuffix.Length];
+                if (id.Length == 32 && id.All(Uri.IsHexDigit) && TryDelete(stray))
+                {
+                    removed++;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        return removed;
+    }
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (IOException)
         {
+            return false;
         }
         catch (UnauthorizedAccessException)
         {
+            return false;
         }
     }
 }

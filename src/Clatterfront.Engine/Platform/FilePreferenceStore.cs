@@ -5,23 +5,37 @@ namespace Clatterfront.Engine.Platform;
 /// <summary>
 /// The preference store kept as one small JSON file (an object of string values) in the data folder.
 /// Loaded once at construction; every change is written through <see cref="AtomicFile"/> at once, so the
-/// file is never torn. A file that cannot be read is set aside as "*.bad" and the store starts empty.
+/// file is never torn. Only a regular file of at most <see cref="MaxFileBytes"/> is read. A file that cannot be
+/// read is set aside (renamed "*.bad", never copied) before anything is written, and the store starts empty;
+/// when it cannot be set aside the store keeps its values in memory and never writes over it. A write that
+/// fails is logged once per run and throws to the caller.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string DefaultFileName = "preferences.json";
 
-    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    /// <summary>Far above any real preference file (the save's copy is a few tens of kilobytes).</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
 
-    public FilePreferenceStore(string filePath)
+    public const string SetAsideSuffix = ".bad";
+
+    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly Action<string> _log;
+    private string? _keptOffReason;
+    private bool _failureLogged;
+
+    /// <param name="log">Where the store says what went wrong with its file; silent by default.</param>
+    public FilePreferenceStore(string filePath, Action<string>? log = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
+        _log = log ?? (_ => { });
+        AtomicFile.RemoveStrayTemporaries(FilePath);
         Load();
     }
 
-    public FilePreferenceStore(DataFolder folder)
-        : this(folder.FilePath(DefaultFileName))
+    public FilePreferenceStore(DataFolder folder, Action<string>? log = null)
+        : this(folder.FilePath(DefaultFileName), log)
     {
     }
 
@@ -30,6 +44,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>True when the file existed but could not be read at construction.</summary>
     public bool LoadedFromCorruptFile { get; private set; }
 
+    /// <summary>Where the unreadable file was moved to; null when nothing was set aside.</summary>
+    public string? SetAsidePath { get; private set; }
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public string GetString(string key, string defaultValue = "") =>
@@ -56,39 +72,101 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    public void Save() => AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(_values));
+    public void Save()
+    {
+        if (_keptOffReason is not null)
+        {
+            throw new IOException($"preferences not written: {_keptOffReason}");
+        }
+
+        try
+        {
+            AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(_values));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogOnce($"preferences: cannot write {FilePath}: {e.Message}");
+            throw;
+        }
+    }
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
+        FileReadResult read = RegularFile.Read(FilePath, MaxFileBytes);
+        if (read.Outcome == FileReadOutcome.Missing)
         {
+            return;
+        }
+
+        string? problem = read.Problem;
+        if (read.Bytes is { } bytes)
+        {
+            try
+            {
+                Dictionary<string, string?>? values = JsonSerializer.Deserialize<Dictionary<string, string?>>(bytes);
+                foreach ((string key, string? value) in values ?? [])
+                {
+                    if (value is not null)
+                    {
+                        _values[key] = value;
+                    }
+                }
+
+                return;
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+            {
+                problem = e.Message;
+                _values.Clear();
+            }
+        }
+
+        LoadedFromCorruptFile = true;
+        SetAside(problem ?? "unreadable");
+    }
+
+    // The unreadable file may still hold the player's only other copy of the save: move it out of the way before
+    // any write, and when that is impossible never write over it.
+    private void SetAside(string problem)
+    {
+        if (Directory.Exists(FilePath))
+        {
+            // Nothing to keep and nothing to write over; every write fails and the first says so.
+            LogOnce($"preferences: {FilePath} is a folder; preferences are kept for this run only");
             return;
         }
 
         try
         {
-            byte[] bytes = File.ReadAllBytes(FilePath);
-            Dictionary<string, string?>? read = JsonSerializer.Deserialize<Dictionary<string, string?>>(bytes);
-            foreach ((string key, string? value) in read ?? [])
-            {
-                if (value is not null)
-                {
-                    _values[key] = value;
-                }
-            }
+            string aside = FreeSetAsidePath();
+            File.Move(FilePath, aside);
+            SetAsidePath = aside;
+            _log($"preferences: unreadable file ({problem}) set aside as {aside}");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LoadedFromCorruptFile = true;
-            _values.Clear();
-            // Keep the unreadable file for inspection instead of letting the next write destroy it.
-            try
-            {
-                File.Copy(FilePath, FilePath + ".bad", overwrite: true);
-            }
-            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
-            {
-            }
+            _keptOffReason = $"the unreadable file could not be set aside ({e.Message})";
+            LogOnce($"preferences: {FilePath} is unreadable ({problem}) and could not be set aside ({e.Message}); it will not be written over");
+        }
+    }
+
+    private string FreeSetAsidePath()
+    {
+        string first = FilePath + SetAsideSuffix;
+        for (int n = 2; File.Exists(first) || Directory.Exists(first) || new FileInfo(first).LinkTarget is not null; n++)
+        {
+            first = FilePath + SetAsideSuffix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return first;
+    }
+
+    private void LogOnce(string message)
+    {
+        if (!_failureLogged)
+        {
+            _failureLogged = true;
+            _log(message);
         }
     }
 }

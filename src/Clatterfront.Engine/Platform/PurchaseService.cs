@@ -71,10 +71,19 @@ public sealed class DesktopPurchaseService(IPreferenceStore? preferences = null)
     public void SetAdsRemoved(bool removed)
     {
         _adsRemoved = removed;
-        if (preferences is not null)
+        if (preferences is null)
+        {
+            return;
+        }
+
+        try
         {
             preferences.SetString(AdsRemovedKey, removed ? "1" : "0");
             preferences.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The store has logged it; the state holds for this run, and a purchase is never undone by a disk.
         }
     }
 

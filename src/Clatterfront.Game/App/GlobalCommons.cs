@@ -196,7 +196,8 @@ public partial class GlobalCommons : ApplicationState
         // The load reads the editor-items tier before the level table service exists.
         EditorItemsLevelFor = levelsCompleted => (levelsContainer ?? new LevelsContainer()).GetItemsLevel(levelsCompleted);
         var folder = DataFolderSource();
-        Savegames = new SavegameStore(this, new FilePreferenceStore(folder), folder.Path, Host.WallClock, DebugHelper.Log);
+        var log = Host.Log;
+        Savegames = new SavegameStore(this, new FilePreferenceStore(folder, log.Warning), folder.Path, Host.WallClock, DebugHelper.Log, log.Warning);
         LoadGame();
         SetDefaultStaticControlsValuesIfNeeded();
     }

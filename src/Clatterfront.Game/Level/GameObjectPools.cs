@@ -23,22 +23,22 @@ public sealed class GameObjectPools
     public int currentCoinBonusControllersIndex;
 #pragma warning restore IDE1006, CA1051
 
-    private readonly Host _host;
+    private readonly Host _host = Host.Current;
 
-    public GameObjectPools(Host host)
+    /// <summary>Fills the three rings; tests may ask for smaller ones.</summary>
+    public GameObjectPools(int simpleBullets = simpleBulletsAmount, int tripleBullets = tripleBulletsAmount, int coins = coinBonusControllersAmount)
     {
-        _host = host;
-        for (var i = 0; i < simpleBulletsAmount; i++)
+        for (var i = 0; i < simpleBullets; i++)
         {
             SimpleBullets.Add(Fresh<SimpleBullet>(Prefabs.simpleBulletPrefab, "SimpleBullet"));
         }
 
-        for (var i = 0; i < tripleBulletsAmount; i++)
+        for (var i = 0; i < tripleBullets; i++)
         {
             TripleBullets.Add(Fresh<TripleBullet>(Prefabs.tripleBulletPrefab, "TripleBullet"));
         }
 
-        for (var i = 0; i < coinBonusControllersAmount; i++)
+        for (var i = 0; i < coins; i++)
         {
             CoinBonuses.Add(FreshCoin());
         }

@@ -237,7 +237,7 @@ public partial class GameplayCommons : Component, IRunningLevel
             canvasRT = canvasObject.Transform as RectTransform;
         }
 
-        gameObjectPools = new GameObjectPools(Host);
+        gameObjectPools = new GameObjectPools();
         tileMap ??= FindInScene<TileMap>();
         touchesController ??= FindInScene<TouchesController>();
         weaponsController = new WeaponsController();

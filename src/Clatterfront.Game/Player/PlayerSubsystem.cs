@@ -8,5 +8,6 @@ public static class PlayerSubsystem
     public static void Register(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        WeaponSwitchPanel.RegisterTemplates(host.Templates);
     }
 }

@@ -39,7 +39,8 @@ public static class GameplayScene
         }
 
         SceneKit.Stretched("GameplayUI", canvas.Transform).GameObject.AddComponent<GameplayUIController>();
-        SceneKit.Stretched("WeaponSwitchPanel", canvas.Transform).GameObject.AddComponent<WeaponSwitchController>();
+        WeaponSwitchPanel.Build(canvas.Transform, Host.Current);
+        new GameObject("WeaponSwitchController").AddComponent<WeaponSwitchController>();
         SceneKit.Stretched("LevelResultsPanel", canvas.Transform).GameObject.AddComponent<LevelResultsController>();
         SceneKit.Stretched("PauseMenu", canvas.Transform).GameObject.AddComponent<PauseMenuController>();
         foreach (var hint in GameplayCommons.TutorialHintObjects)

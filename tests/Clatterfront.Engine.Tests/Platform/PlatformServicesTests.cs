@@ -128,6 +128,17 @@ public class PlatformServicesTests
     }
 
     [Fact]
+    public void AStoreThatCannotWriteNeverUndoesOrBreaksThePurchase()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("prefs.json");
+        Directory.CreateDirectory(path);
+        var service = new DesktopPurchaseService(new FilePreferenceStore(path));
+        service.SetAdsRemoved(true);
+        Assert.True(service.AdsRemoved);
+    }
+
+    [Fact]
     public void ScriptedAdsCompleteLateOrNeverAndRewardedCompletionFollowsTheCallback()
     {
         var host = NewHost();

@@ -4,18 +4,27 @@ using Clatterfront.Game.Level;
 
 namespace Clatterfront.Game.Enemies;
 
-/// <summary>Stand-in for a bush until the bushes land: hidden until the ground shows, then shown; listed in the
-/// level's registry while it lives.</summary>
+/// <summary>Stand-in until the bushes are built.</summary>
 public class BushController : Component
 {
-#pragma warning disable IDE1006, CA2211 // Shared by all bushes; the hub resets it for each level.
+#pragma warning disable IDE1006, CA2211 // Shared by every bush, reset by the hub.
     public static int showFrameOffset = 1;
 #pragma warning restore IDE1006, CA2211
 
-    static BushController() => StaticState.Register(static () => showFrameOffset = 1);
+    /// <summary>How often a shot restarted the hiding delay; the real bushes restart their 0.75 s wait.</summary>
+    public static int HiddenTimestampResets { get; private set; }
+
+    static BushController() => StaticState.Register(static () =>
+    {
+        HiddenTimestampResets = 0;
+        showFrameOffset = 1;
+    });
+
+    public static void ResetHiddenTimestamp() => HiddenTimestampResets++;
 
     public bool Shown { get; private set; }
 
+    /// <summary>The bush appears once the ground shows.</summary>
     public void ShowBush()
     {
         Shown = true;

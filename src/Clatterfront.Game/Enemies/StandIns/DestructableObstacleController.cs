@@ -1,16 +1,24 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Game.Level;
+using Clatterfront.Game.Player;
 
 namespace Clatterfront.Game.Enemies;
 
-/// <summary>Stand-in for a barrel, crate or breakable wall until the obstacles land: it keeps itself listed in
-/// the level's registry while it lives and hands its wall picture to the ground mesh.</summary>
+/// <summary>Stand-in until the obstacles are built: takes damage and is removed at 0.</summary>
 public class DestructableObstacleController : Component
 {
-#pragma warning disable IDE1006, CA1051 // Set in the obstacle's template.
-    public DestructableObstacleTypes destructableObstacleType;
+#pragma warning disable IDE1006, CA1051 // Set in the template, read by the registry.
+    public DestructableObstacleTypes destructableObstacleType = DestructableObstacleTypes.brickWall;
 #pragma warning restore IDE1006, CA1051
+
+    private float _hitPoints = 10f;
+
+    public float HitPoints
+    {
+        get => _hitPoints;
+        set => _hitPoints = value;
+    }
 
     public bool IsSpecialPrizeCrate { get; private set; }
 
@@ -24,6 +32,24 @@ public class DestructableObstacleController : Component
         if (IsWallSegment() && GetComponent<SpriteRenderer>() is { } sr)
         {
             sr.Enabled = false;
+        }
+    }
+
+    public void ApplyDamage(float amount, DamageTypes type)
+    {
+        _ = type;
+        if (_hitPoints <= 0f)
+        {
+            return;
+        }
+
+        _hitPoints -= amount;
+        if (_hitPoints <= 0f)
+        {
+            _hitPoints = 0f;
+            GameplayCommons.Instance?.levelStateController?.ComboController.Kick();
+            GameplayCommons.Instance?.enemiesTracker?.UnTrack(this);
+            GameObject.Destroy();
         }
     }
 

@@ -13,11 +13,16 @@ public sealed class SavegameStore
     public const string SaveFileName = "cfsd.dat";
     public const string PreferenceKey = "sdat";
 
+    /// <summary>Far above any real save (a full profile is a few kilobytes); anything larger is not a save.</summary>
+    public const long MaxSaveFileBytes = 4 * 1024 * 1024;
+
     private readonly ApplicationState _commons;
     private readonly IPreferenceStore _preferences;
     private readonly IWallClock _clock;
     private readonly Action<string> _log;
+    private readonly Action<string> _warn;
     private readonly string _dataFolder;
+    private bool _fileFailureWarned;
     private string saveDataPath = "";
 
     public enum LoadOutcome
@@ -31,7 +36,9 @@ public sealed class SavegameStore
     }
 
     /// <param name="log">Development log lines; silent by default.</param>
-    public SavegameStore(ApplicationState commons, IPreferenceStore preferences, string dataFolder, IWallClock clock, Action<string>? log = null)
+    /// <param name="warn">The run's log: a save file that cannot be written says so here, once per run.</param>
+    public SavegameStore(ApplicationState commons, IPreferenceStore preferences, string dataFolder, IWallClock clock, Action<string>? log = null,
+        Action<string>? warn = null)
     {
         ArgumentNullException.ThrowIfNull(commons);
         ArgumentNullException.ThrowIfNull(preferences);
@@ -42,6 +49,7 @@ public sealed class SavegameStore
         _dataFolder = dataFolder;
         _clock = clock;
         _log = log ?? (_ => { });
+        _warn = warn ?? (_ => { });
     }
 
     public string SaveDataPath
@@ -82,6 +90,7 @@ public sealed class SavegameStore
         catch (Exception e)
         {
             _log("fs save failed: " + e.Message);
+            WarnOnce($"the save file {SaveDataPath} cannot be written: {e.Message}");
         }
 
         try
@@ -91,6 +100,7 @@ public sealed class SavegameStore
         }
         catch (Exception e)
         {
+            // The preference store says once per run why it cannot write.
             _log("save through pp failed: " + e.Message);
         }
     }
@@ -102,6 +112,9 @@ public sealed class SavegameStore
     {
         _log("trying to load game");
         LastLoadSource = null;
+
+        // Writes killed between writing and renaming leave their temporary files; nothing else removes them.
+        AtomicFile.RemoveStrayTemporaries(SaveDataPath);
         SavegameData? record = ReadFile() ?? ReadPreferenceCopy();
         if (record is null)
         {
@@ -289,15 +302,23 @@ public sealed class SavegameStore
 
     private SavegameData? ReadFile()
     {
+        // Only a regular file of a save's size is opened: a pipe there would block the start for ever.
+        FileReadResult read = RegularFile.Read(SaveDataPath, MaxSaveFileBytes);
+        if (read.Outcome == FileReadOutcome.Missing)
+        {
+            _log("load through fs failed - save file does not exist");
+            return null;
+        }
+
+        if (read.Bytes is not { } bytes)
+        {
+            _log("load through fs failed - " + read.Problem);
+            return null;
+        }
+
         try
         {
-            if (!File.Exists(SaveDataPath))
-            {
-                _log("load through fs failed - save file does not exist");
-                return null;
-            }
-
-            var record = new SavegameData(SavegameRecordFormat.Deserialize(File.ReadAllBytes(SaveDataPath)));
+            var record = new SavegameData(SavegameRecordFormat.Deserialize(bytes));
             LastLoadSource = "file";
             return record;
         }
@@ -305,6 +326,15 @@ public sealed class SavegameStore
         {
             _log("load through fs failed - " + e.Message);
             return null;
+        }
+    }
+
+    private void WarnOnce(string message)
+    {
+        if (!_fileFailureWarned)
+        {
+            _fileFailureWarned = true;
+            _warn(message);
         }
     }
 

@@ -2,7 +2,10 @@ using Clatterfront.Engine.Core;
 
 namespace Clatterfront.Game.Player;
 
-/// <summary>Stand-in for the auto-aim pointer until auto-aim lands.</summary>
+/// <summary>Stand-in until auto-aim is built.</summary>
 public class AutoaimPointerController : Component
 {
+    public int Bounces { get; private set; }
+
+    public void BouncePointer() => Bounces++;
 }

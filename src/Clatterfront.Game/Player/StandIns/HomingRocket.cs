@@ -2,7 +2,8 @@ using Clatterfront.Engine.Core;
 
 namespace Clatterfront.Game.Player;
 
-/// <summary>Stand-in for the homing rocket until the rockets land.</summary>
+/// <summary>Stand-in until the homing rockets are built.</summary>
 public class HomingRocket : Component
 {
+    public void ProcessDestruction() => GameObject.Destroy();
 }

@@ -3,21 +3,22 @@ using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Player;
 
-/// <summary>Stand-in for the touch dispatcher until the controls land.</summary>
+/// <summary>Stand-in until the touch dispatcher is built: the shooting stick and its vector.</summary>
 public class TouchesController : Component
 {
-    public Vector2 MovementVector { get; set; }
+    public TouchController ShootTouchController { get; set; } = null!;
+
+    public TouchController MoveTouchController { get; set; } = null!;
 
     public Vector2 ShootingVector { get; set; }
 
-    public bool WeaponsMenuActive { get; set; }
+    public Vector2 MovementVector { get; set; }
 
-    public int ResetCount { get; private set; }
+    public bool WeaponsMenuActive { get; set; }
 
     public void ResetAllTouches()
     {
-        MovementVector = Vector2.Zero;
-        ShootingVector = Vector2.Zero;
-        ResetCount++;
+        ShootTouchController?.ForceEndTouch();
+        MoveTouchController?.ForceEndTouch();
     }
 }

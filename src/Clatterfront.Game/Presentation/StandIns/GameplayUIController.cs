@@ -2,14 +2,26 @@ using Clatterfront.Engine.Core;
 
 namespace Clatterfront.Game.Presentation;
 
-/// <summary>Stand-in for the heads-up display until it lands.</summary>
+/// <summary>Stand-in until the heads-up display is built: records what it is told.</summary>
 public class GameplayUIController : Component
 {
-    public bool BinucularsEnabled { get; set; }
+    public bool WeaponsSelectEnabled { get; set; } = true;
 
-    public bool WeaponsSelectEnabled { get; set; }
+    public bool BinucularsEnabled { get; set; }
 
     public int ScreenFlashes { get; private set; }
 
     public void FlashScreen() => ScreenFlashes++;
+
+    public float LastAmmoShown { get; private set; } = -1f;
+
+    public int LastWeaponFrame { get; private set; } = -1;
+
+    public int ComboShakes { get; private set; }
+
+    public void UpdatePlayerAmmo(float ammoPercentage) => LastAmmoShown = ammoPercentage;
+
+    public void UpdateWeaponSelectButtonFrame(int index) => LastWeaponFrame = index;
+
+    public void ShakeComboText() => ComboShakes++;
 }

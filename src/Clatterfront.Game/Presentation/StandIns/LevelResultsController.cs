@@ -2,10 +2,10 @@ using Clatterfront.Engine.Core;
 
 namespace Clatterfront.Game.Presentation;
 
-/// <summary>Stand-in for the results panel until it lands.</summary>
+/// <summary>Stand-in until the results panel is built: counts its openings.</summary>
 public class LevelResultsController : Component
 {
-    public bool FadedIn { get; private set; }
+    public int TimesFadedIn { get; private set; }
 
-    public void FadeIn() => FadedIn = true;
+    public void FadeIn() => TimesFadedIn++;
 }
