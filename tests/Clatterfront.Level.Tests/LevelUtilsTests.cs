@@ -34,4 +34,15 @@ public class LevelUtilsTests
         Assert.Equal(3, level.Count);
         Assert.All(level, row => Assert.Equal(4, row.Length));
     }
+
+    [Fact]
+    public void RaggedRowsAreRefusedBeforeCroppingAndCroppingThemStillGivesARectangle()
+    {
+        List<string> ragged = ["ff999", "f94X09", "f99"];
+        Assert.NotNull(OutsideLevelCheck.FindFault(ragged, 0));
+        Assert.False(Clatterfront.Game.Editor.LoadUserLevelMenu.TryReadSharedLevel(string.Join(",", ragged) + ":1:0", out _, out _, out _));
+
+        LevelUtils.CropLevel(ragged);
+        Assert.Equal(["f999f", "94X09", "99fff"], ragged);
+    }
 }

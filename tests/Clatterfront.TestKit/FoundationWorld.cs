@@ -18,6 +18,7 @@ public sealed class FoundationWorld : IDisposable
         // The game's flags and edited level are statics of the sound manager and the editor; two worlds in one test keep their own.
         Commons.SoundFlags = new WorldMuteFlags();
         Commons.EditorLevel = new EditorLevelState();
+        GlobalCommons.ClearInstance();
         GlobalCommons.Instance = Commons;
         GlobalCommons.RunningLevel = null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "cf-unused-" + Guid.NewGuid().ToString("N"));
@@ -50,7 +51,7 @@ public sealed class FoundationWorld : IDisposable
 
     public void Dispose()
     {
-        GlobalCommons.Instance = null;
+        GlobalCommons.ClearInstance();
         GlobalCommons.RunningLevel = null;
     }
 }

@@ -13,7 +13,8 @@ public class GameScreenshotTests
     [Fact]
     public void MainMenuOpensFirst()
     {
-        var path = Capture(_ => { }, host => host.Clock.FrameCount > 20 && Fader(host).CurrentState == StateFaderController.State.Idle,
+        // Taken once the title, the tanks and the buttons have flown in.
+        var path = Capture(_ => { }, host => host.Clock.TimeSinceLevelLoad > 1.8f && Fader(host).CurrentState == StateFaderController.State.Idle,
             "game-main-menu.png", out var host);
         Assert.Equal(Scenes.scene_mainmenu, host.Scenes.ActiveSceneName);
         Assert.True(new FileInfo(path).Length > 60_000, "the menu is a painted screen, not a flat frame");
@@ -160,8 +161,51 @@ public class GameScreenshotTests
         Assert.True(new FileInfo(path).Length > 20_000, "the prize screen is painted, not a flat frame");
     }
 
+    /// <summary>The menus at 4:3, 21:9 and in a tall window, in English, Russian and German: every screen whole.</summary>
+    [Theory]
+    [InlineData(Scenes.scene_mainmenu, 800, 600, "en-US")]
+    [InlineData(Scenes.scene_mainmenu, 1400, 600, "en-US")]
+    [InlineData(Scenes.scene_mainmenu, 600, 800, "ru-RU")]
+    [InlineData(Scenes.scene_upgrades, 800, 600, "en-US")]
+    [InlineData(Scenes.scene_upgrades, 1400, 600, "de-DE")]
+    [InlineData(Scenes.scene_upgrades, 600, 800, "ru-RU")]
+    [InlineData(Scenes.scene_levelselection, 800, 600, "ru-RU")]
+    [InlineData(Scenes.scene_levelselection, 1400, 600, "en-US")]
+    [InlineData(Scenes.scene_levelselection, 600, 800, "de-DE")]
+    [InlineData(Scenes.scene_shop, 800, 600, "de-DE")]
+    [InlineData(Scenes.scene_userLevels, 800, 600, "ru-RU")]
+    [InlineData(Scenes.scene_editor, 800, 600, "de-DE")]
+    [InlineData(Scenes.scene_achievemetns, 1400, 600, "ru-RU")]
+    [InlineData(Scenes.scene_askForReview, 800, 600, "de-DE")]
+    [InlineData(Scenes.scene_allLevelsComplete, 800, 600, "ru-RU")]
+    public void MenusAtEveryWindowShape(string scene, int width, int height, string culture)
+    {
+        var saved = LocalizationManager.DeviceLanguageSource;
+        LocalizationManager.DeviceLanguageSource = () => culture;
+        try
+        {
+            var png = $"shape-{scene}-{width}x{height}-{culture[..2]}.png";
+            Capture(
+                host =>
+                {
+                    var commons = GlobalCommons.Instance!;
+                    commons.globalGameStats.TutorialCompleted = true;
+                    commons.globalGameStats.LevelsCompleted = 24;
+                    commons.globalGameStats.IncreaseMoney(4250);
+                    host.Scenes.LoadNow(scene);
+                },
+                host => host.Scenes.ActiveSceneName == scene && host.Clock.TimeSinceLevelLoad > 1.8f,
+                png, out var host, width, height);
+            Assert.Equal(scene, host.Scenes.ActiveSceneName);
+        }
+        finally
+        {
+            LocalizationManager.DeviceLanguageSource = saved;
+        }
+    }
+
     private static StateFaderController Fader(Host host) => GlobalCommons.Instance!.StateFaderController;
 
-    private static string Capture(Action<Host> afterStart, Func<Host, bool> when, string pngName, out Host host) =>
-        GameWindow.Capture(afterStart, when, pngName, out host);
+    private static string Capture(Action<Host> afterStart, Func<Host, bool> when, string pngName, out Host host, int width = 1280, int height = 720) =>
+        GameWindow.Capture(afterStart, when, pngName, out host, width, height);
 }

@@ -21,7 +21,7 @@ public static class GameWindow
     /// The wait is counted on the game's clock, not in frames: without a display the frames come far faster
     /// than sixty a second, so a count of frames can end long before the game has lived through the moment.
     /// </remarks>
-    public static string Capture(Action<Host> afterStart, Func<Host, bool> when, string pngName, out Host host)
+    public static string Capture(Action<Host> afterStart, Func<Host, bool> when, string pngName, out Host host, int width = 1280, int height = 720)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -38,7 +38,9 @@ public static class GameWindow
                 GameEntry.Setup(h);
                 afterStart(h);
             },
-            new HostOptions { Seed = 7, RethrowCallbackExceptions = true });
+            new HostOptions { Seed = 7, RethrowCallbackExceptions = true },
+            width: width,
+            height: height);
         Windows.Add(window);
         window.Host.AddSystem(new CaptureWhen(when, window, path));
         window.Run();

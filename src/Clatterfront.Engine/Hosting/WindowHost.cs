@@ -42,6 +42,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <summary>Cleared to this before the systems draw.</summary>
     public Color ClearColor { get; set; } = new(24, 28, 36);
 
+    /// <summary>Opens the window no larger than the display (the player's game; tests keep the size they ask for).</summary>
+    public bool FitToDisplay { get; set; }
+
     /// <summary>When set, the window closes by itself after this many frames (window tests).</summary>
     public int? FrameLimit { get; set; }
 
@@ -58,8 +61,33 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        if (FitToDisplay)
+        {
+            FitWindowToDisplay();
+        }
+
         _initialized = true;
         StartHost();
+    }
+
+    /// <summary>A window larger than the display would show only part of the game: it opens at most display-sized.</summary>
+    private void FitWindowToDisplay()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (mode.Width <= 0 || mode.Height <= 0)
+        {
+            return;
+        }
+
+        var width = Math.Min(_graphics.PreferredBackBufferWidth, mode.Width);
+        var height = Math.Min(_graphics.PreferredBackBufferHeight, mode.Height);
+        if (width != _graphics.PreferredBackBufferWidth || height != _graphics.PreferredBackBufferHeight)
+        {
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
+            _graphics.ApplyChanges();
+            Window.Position = new Point((mode.Width - width) / 2, (mode.Height - height) / 2);
+        }
     }
 
     /// <summary>

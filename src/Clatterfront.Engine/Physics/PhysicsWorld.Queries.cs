@@ -33,7 +33,6 @@ public sealed partial class PhysicsWorld
     // The query in progress; the callbacks read these fields so that no closure is allocated per query.
     private LayerMask _qMask;
     private bool _qTriggers;
-    private Vector2 _qOrigin;
     private float _qLength;
     private bool _qHasHit;
     private RaycastHit _qBest;
@@ -176,7 +175,6 @@ public sealed partial class PhysicsWorld
         end = origin + (dir * length);
         _qMask = mask;
         _qTriggers = includeTriggers ?? QueriesHitTriggers;
-        _qOrigin = origin;
         _qLength = length;
         return true;
     }

@@ -9,6 +9,9 @@ public sealed record SocialUser(string Id, string Name, bool IsAuthenticated);
 /// </summary>
 public interface ISocialService
 {
+    /// <summary>Whether a social platform is installed and active here, signed in or not.</summary>
+    bool HasActivePlatform { get; }
+
     bool IsAuthenticated { get; }
 
     SocialUser LocalUser { get; }
@@ -28,6 +31,8 @@ public interface ISocialService
 public sealed class DesktopSocialService : ISocialService, IFrameTicked
 {
     private readonly CallbackQueue _queue = new();
+
+    public bool HasActivePlatform => false;
 
     public bool IsAuthenticated => false;
 
@@ -69,6 +74,8 @@ public sealed class ScriptedSocialService : ISocialService, IFrameTicked
     public bool SignInHangs { get; set; }
 
     public double DelaySeconds { get; set; }
+
+    public bool HasActivePlatform { get; set; } = true;
 
     public bool IsAuthenticated { get; private set; }
 

@@ -12,6 +12,8 @@ public sealed class Text : Graphic
     private string _value = string.Empty;
     private TextLayout? _layout;
     private (string Value, float Size, bool Bold, float Wrap, float Spacing) _layoutKey;
+    private float _fittedSize;
+    private (string Value, float Size, float Min, bool Bold, bool Wrap, float Spacing, float W, float H) _fitKey;
 
     public Text()
     {
@@ -36,6 +38,28 @@ public sealed class Text : Graphic
 
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>
+    /// Shows the text smaller when it would not fit its rectangle at <see cref="FontSize"/>: too wide, too tall, or
+    /// (when wrapping) with a word that would have to break between characters. Never below <see cref="MinFontSize"/>.
+    /// A rectangle without area is no box, and the text keeps its size.
+    /// </summary>
+    public bool ShrinkToFit { get; set; } = true;
+
+    public float MinFontSize { get; set; } = 9f;
+
+    /// <summary>The font size the text is shown at, in canvas units.</summary>
+    public float ShownFontSize => FittedSize();
+
+    /// <summary>Whether the text as shown stays inside its rectangle, breaking lines only between words.</summary>
+    public bool FitsItsBox
+    {
+        get
+        {
+            var rect = RectTransform.Rect;
+            return _value.Length == 0 || rect.Width <= 0f || rect.Height <= 0f || Fits(FittedSize(), rect.Width, rect.Height);
+        }
+    }
+
     public TextEffect Effect { get; set; }
 
     public Color EffectColor { get; set; } = new(0, 0, 0, 160);
@@ -44,16 +68,16 @@ public sealed class Text : Graphic
     public Vector2 EffectDistance { get; set; } = new(1.5f, -1.5f);
 
     /// <summary>The width the text needs on one line per explicit break, in canvas units.</summary>
-    public float PreferredWidth => Layout(null).Width;
+    public float PreferredWidth => Layout(FontSize, null).Width;
 
     /// <summary>The height of the text laid out at the rectangle's width (when wrapping), in canvas units.</summary>
-    public float PreferredHeight => Layout(WrapWidth).Height;
+    public float PreferredHeight => Layout(FontSize, WrapWidth).Height;
 
     /// <summary>The lines as shown now.</summary>
     public IReadOnlyList<string> GetLines()
     {
         var lines = new List<string>();
-        foreach (var (line, _) in Layout(WrapWidth).Lines)
+        foreach (var (line, _) in Shown().Lines)
         {
             lines.Add(line);
         }
@@ -64,28 +88,78 @@ public sealed class Text : Graphic
     /// <summary>The local point just after the last character (where a caret goes), at the line's middle.</summary>
     public Vector2 EndOfTextLocal()
     {
-        var layout = Layout(WrapWidth);
+        var layout = Shown();
         var last = layout.Lines.Count - 1;
         var (x, top) = LinePlacement(layout, last);
         return new Vector2(x + layout.Lines[last].Width, top - layout.LineHeight * 0.5f);
     }
 
     /// <summary>The line height in canvas units.</summary>
-    public float LineHeight => Layout(null).LineHeight;
+    public float LineHeight => Layout(FontSize, null).LineHeight;
 
     private float? WrapWidth => Wrap ? RectTransform.Rect.Width : null;
 
-    private TextLayout Layout(float? wrapWidth)
+    private TextLayout Shown() => Layout(FittedSize(), WrapWidth);
+
+    private TextLayout Layout(float size, float? wrapWidth)
     {
-        var key = (_value, FontSize, Bold, wrapWidth ?? -1f, LineSpacing);
+        var key = (_value, size, Bold, wrapWidth ?? -1f, LineSpacing);
         if (_layout is null || key != _layoutKey)
         {
-            var font = UiSystem.Of(Host).Fonts.Get(FontSize, Bold);
+            var font = UiSystem.Of(Host).Fonts.Get(size, Bold);
             _layout = TextLayout.Build(font, _value, wrapWidth, LineSpacing);
             _layoutKey = key;
         }
 
         return _layout;
+    }
+
+    private float FittedSize()
+    {
+        var rect = RectTransform.Rect;
+        if (!ShrinkToFit || _value.Length == 0 || rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return FontSize;
+        }
+
+        var key = (_value, FontSize, MinFontSize, Bold, Wrap, LineSpacing, rect.Width, rect.Height);
+        if (key == _fitKey && _fittedSize > 0f)
+        {
+            return _fittedSize;
+        }
+
+        _fitKey = key;
+        if (Fits(FontSize, rect.Width, rect.Height))
+        {
+            return _fittedSize = FontSize;
+        }
+
+        // Sizes are searched in quarter units, the steps the font cache rasterises at.
+        var lo = (int)MathF.Ceiling(MathF.Min(MinFontSize, FontSize) * 4f);
+        var hi = (int)MathF.Floor(FontSize * 4f);
+        while (lo < hi)
+        {
+            var mid = (lo + hi + 1) / 2;
+            if (Fits(mid / 4f, rect.Width, rect.Height))
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return _fittedSize = lo / 4f;
+    }
+
+    private bool Fits(float size, float width, float height)
+    {
+        var font = UiSystem.Of(Host).Fonts.Get(size, Bold);
+        var layout = TextLayout.Build(font, _value, Wrap ? width : null, LineSpacing);
+        // The last line's leading below the glyphs may hang over the box.
+        var slack = layout.LineHeight * 0.2f;
+        return layout.Width <= width + 0.5f && layout.Height <= height + slack && !layout.BrokeWord;
     }
 
     /// <summary>The left x and top y of a line in local units.</summary>
@@ -126,9 +200,10 @@ public sealed class Text : Graphic
 
         var world = Transform.WorldMatrix;
         var pixelScale = Vector2.TransformNormal(Vector2.UnitY, world).Length();
-        var font = ui.Fonts.Get(FontSize * MathF.Max(pixelScale, 0.01f), Bold);
-        var k = font.FontSize / FontSize;
-        var layout = Layout(WrapWidth);
+        var size = FittedSize();
+        var font = ui.Fonts.Get(size * MathF.Max(pixelScale, 0.01f), Bold);
+        var k = font.FontSize / size;
+        var layout = Layout(size, WrapWidth);
 
         if (Effect != TextEffect.None)
         {

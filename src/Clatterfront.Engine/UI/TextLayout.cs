@@ -6,11 +6,15 @@ namespace Clatterfront.Engine.UI;
 /// character breaks for a word wider than the whole line. Widths are in font pixels of the given font.</summary>
 public sealed class TextLayout
 {
-    private TextLayout(List<(string Line, float Width)> lines, float lineHeight)
+    private TextLayout(List<(string Line, float Width)> lines, float lineHeight, bool brokeWord)
     {
         Lines = lines;
         LineHeight = lineHeight;
+        BrokeWord = brokeWord;
     }
+
+    /// <summary>True when some word was wider than the line and had to be broken between characters.</summary>
+    public bool BrokeWord { get; }
 
     public IReadOnlyList<(string Line, float Width)> Lines { get; }
 
@@ -38,6 +42,7 @@ public sealed class TextLayout
         var lines = new List<(string, float)>();
         var lineHeight = font.LineHeight * lineSpacing;
         var paragraphs = text.Replace("\r\n", "\n").Split('\n');
+        var brokeWord = false;
         foreach (var paragraph in paragraphs)
         {
             if (wrapWidth is not { } max || max <= 0f)
@@ -46,19 +51,21 @@ public sealed class TextLayout
                 continue;
             }
 
-            Wrap(font, paragraph, max, lines);
+            brokeWord |= Wrap(font, paragraph, max, lines);
         }
 
-        return new TextLayout(lines, lineHeight);
+        return new TextLayout(lines, lineHeight, brokeWord);
     }
 
-    private static void Wrap(SpriteFontBase font, string paragraph, float max, List<(string, float)> lines)
+    private static bool Wrap(SpriteFontBase font, string paragraph, float max, List<(string, float)> lines)
     {
         if (paragraph.Length == 0)
         {
             lines.Add((string.Empty, 0f));
-            return;
+            return false;
         }
+
+        var broke = false;
 
         var words = paragraph.Split(' ');
         var current = string.Empty;
@@ -89,12 +96,14 @@ public sealed class TextLayout
 
                 lines.Add((rest[..take], Measure(font, rest[..take])));
                 rest = rest[take..];
+                broke = true;
             }
 
             current = rest;
         }
 
         lines.Add((current, Measure(font, current)));
+        return broke;
     }
 
     private static float Measure(SpriteFontBase font, string s) => s.Length == 0 ? 0f : font.MeasureString(s).X;

@@ -36,8 +36,7 @@ public static class GameEntry
 
     public static void RunWindow(string[] args)
     {
-        _ = args;
-        using var window = new WindowHost(Setup);
+        using var window = new WindowHost(Setup) { FitToDisplay = true };
         window.ListenForQuitSignals();
         window.Run();
     }

@@ -8,14 +8,12 @@ namespace Clatterfront.Game;
 /// <summary>The run-long plain services the application object creates at start-up and owns for the run.</summary>
 public partial class GlobalCommons
 {
-#pragma warning disable CA1051 // Screens reach the services through these fields of the application object.
     public AdsProcessor? AdsProcessor;
     public PromotionController? PromotionController;
 
     /// <summary>The cloud store of the save.</summary>
     public CloudSaveManager? SaveManager;
     public CachedWebRequests? CachedWebRequests;
-#pragma warning restore CA1051
 
     partial void CreateWebCache() => CachedWebRequests = new CachedWebRequests(Host);
 
@@ -49,7 +47,8 @@ public partial class GlobalCommons
         GameObject.AddComponent<SocialWorker>();
     }
 
-    partial void CreateCloudStore() => SaveManager = new PlatformCloudSaveManager(Host);
+    /// <summary>A platform with no saved-games service gets no cloud store, so the main menu drops its cloud button.</summary>
+    partial void CreateCloudStore() => SaveManager = PlatformFeatures.HasCloudBackup(Host) ? new PGPSaveManager(Host) : null;
 
     partial void ShiftAdTimersOnFocusLoss(TimeSpan sinceGain) => AdsProcessor?.ShiftAdTimers(sinceGain);
 }

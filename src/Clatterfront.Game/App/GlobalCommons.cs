@@ -22,12 +22,16 @@ public partial class GlobalCommons : ApplicationState
 {
     public GlobalCommons() => EditorLevel = new LevelEditorLevelState();
 
-    /// <summary>The live application object; tests set their own.</summary>
+    /// <summary>The live application object. Setting it takes effect only while it is empty, so a second
+    /// copy never takes the first one's place; <see cref="ClearInstance"/> empties it.</summary>
     public static GlobalCommons? Instance
     {
         get => Current as GlobalCommons;
-        set => Current = value;
+        set => Current ??= value;
     }
+
+    /// <summary>Empties <see cref="Instance"/>: the live object's own end, a new host, and tests.</summary>
+    internal static void ClearInstance() => Current = null;
 
     // ---- Start-up, the per-frame pump and focus ----------------------------------------------------------
 
@@ -50,7 +54,6 @@ public partial class GlobalCommons : ApplicationState
 
     static GlobalCommons() => StaticState.Register(ResetStatics);
 
-#pragma warning disable IDE1006, CA1051, CA2211 // The fields keep the names every screen and the save use.
     /// <summary>Frames of the white flash on a tank, spawner or obstacle that is hit; read when those are created.</summary>
     public static int FlashFrameCount = 3;
 
@@ -93,8 +96,6 @@ public partial class GlobalCommons : ApplicationState
 
     /// <summary>Stamped on every gain of focus (and at creation); a loss moves the ad timers by the time since.</summary>
     public DateTime LostFocusTimestamp;
-
-#pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>
     /// Where the save and the preference copy live. The desktop's user folder unless set; tests and window
@@ -151,7 +152,7 @@ public partial class GlobalCommons : ApplicationState
     {
         if (Instance == this)
         {
-            Instance = null;
+            ClearInstance();
         }
     }
 
@@ -373,6 +374,32 @@ public partial class GlobalCommons : ApplicationState
         horizontalCameraBorderWithCompensation = c * size * aspect;
         verticalEnemyDisableTreshhold = 1.45f * c * size;
         horizontalEnemyDisableTreshhold = 1.45f * c * size * aspect;
+    }
+
+    /// <summary>
+    /// Development aid, called by nothing in the game: builds 100 random arenas at every progress from 5 to 75
+    /// completed levels, so a generator change that can fail shows up before a player meets it. The profile's
+    /// progress is restored afterwards, also when a layout throws.
+    /// </summary>
+    public void TestLevelGenerator()
+    {
+        var saved = globalGameStats.LevelsCompleted;
+        try
+        {
+            for (var completed = 5; completed <= 75; completed++)
+            {
+                globalGameStats.LevelsCompleted = completed;
+                for (var i = 0; i < 100; i++)
+                {
+                    new BoardCreator().GenerateLevel();
+                }
+            }
+        }
+        finally
+        {
+            globalGameStats.LevelsCompleted = saved;
+        }
+        DebugHelper.Log("level generator test complete...");
     }
 
     private float CurrentAspect()

@@ -30,10 +30,8 @@ public sealed class LevelEditorController : Component
     public const float MIN_ZOOM = 0.5f;
     public const float MAX_ZOOM = 2f;
 
-#pragma warning disable IDE1006, CA1051 // The field keeps the name the scene's pieces use.
     /// <summary>The editor's effects: a flash and sparks where an item is placed.</summary>
     public EffectsSpawner? effectsSpawner;
-#pragma warning restore IDE1006, CA1051
 
     protected override void OnFrame() => effectsSpawner?.Update();
 
@@ -573,7 +571,7 @@ public sealed class LevelEditorController : Component
         drawMode = !drawMode;
         if (DrawSwitch?.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } label)
         {
-            label.Value = drawMode ? "DRAW" : "PAN";
+            label.Value = drawMode ? ScreenLabels.Get(ScreenLabel.EditorDraw) : ScreenLabels.Get(ScreenLabel.EditorPan);
         }
 
         if (DrawScrollText is not null)

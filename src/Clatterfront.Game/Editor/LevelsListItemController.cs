@@ -5,7 +5,6 @@ using Microsoft.Xna.Framework;
 namespace Clatterfront.Game.Editor;
 
 /// <summary>One row of the shared-level list: the level's name and author; a tap opens the level.</summary>
-#pragma warning disable CA1051 // The browser reads the row's fields directly.
 public sealed class LevelsListItemController : Component
 {
     public UserLevelInfo? UserLevelInfo;

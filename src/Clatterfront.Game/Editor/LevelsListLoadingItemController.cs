@@ -4,7 +4,6 @@ using Clatterfront.Engine.UI;
 namespace Clatterfront.Game.Editor;
 
 /// <summary>The "Loading..." row at the foot of the list; its points count up on the fixed-step clock.</summary>
-#pragma warning disable CA1051
 public sealed class LevelsListLoadingItemController : Component
 {
     private const float DOT_INTERVAL = 0.2f;

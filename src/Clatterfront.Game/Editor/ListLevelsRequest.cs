@@ -3,7 +3,6 @@ using Clatterfront.Engine.Platform;
 namespace Clatterfront.Game.Editor;
 
 /// <summary>One page request of the shared-level browser, and the cache entry that holds its reply.</summary>
-#pragma warning disable CA1051 // The browser and the cache read and write the entry's fields directly.
 public sealed class ListLevelsRequest
 {
     /// <summary>Minutes a page with a reply stays in the cache.</summary>

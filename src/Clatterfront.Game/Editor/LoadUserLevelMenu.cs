@@ -12,7 +12,6 @@ namespace Clatterfront.Game.Editor;
 /// The load-by-number dialog: fetches one shared level's record, shows its name, author and success rate, and
 /// plays it in CustomLevel mode. Opened from the browser already loading the chosen number.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Field names as the scene data spells them.
 public sealed class LoadUserLevelMenu : Component
 {
     public Text? HeaderText, LevelCodeText, LevelNameText;

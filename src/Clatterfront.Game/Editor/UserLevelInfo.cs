@@ -1,7 +1,6 @@
 namespace Clatterfront.Game.Editor;
 
 /// <summary>One shared level of a browser list page, as the level server sends it.</summary>
-#pragma warning disable IDE1006, CA1051 // Field names as the server's JSON spells them.
 public sealed class UserLevelInfo
 {
     /// <summary>The level's number on the server.</summary>

@@ -6,7 +6,6 @@ using Clatterfront.Game.Foundation;
 namespace Clatterfront.Game.Editor;
 
 /// <summary>A list page as the level server sends it: a bare JSON array of entries.</summary>
-#pragma warning disable IDE1006, CA1051 // Field names as the server's JSON spells them.
 public sealed class UserLevelInfoCollection
 {
     /// <summary>The longest nickname or level name a list row shows, in UTF-16 units.</summary>

@@ -12,7 +12,6 @@ namespace Clatterfront.Game.Editor;
 /// The shared-level browser: six list tabs, a weekly/monthly switch, a list that fetches ten levels a page as
 /// the player scrolls down, and a field to open a level by its number. Pages come through the run's list cache.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA2211 // Field names as the scene data spells them.
 public partial class UserLevelsMenuController : Component
 {
     public const int PAGE_SIZE = 10;

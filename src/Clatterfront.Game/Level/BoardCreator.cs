@@ -10,7 +10,6 @@ namespace Clatterfront.Game.Level;
 /// spawners and turrets in the others, crates, breakable walls and barrels anywhere, cropped to its walls.
 /// Grid cells are (column x, row y); grid column x becomes row x of the result.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Field names follow the arena generator's own.
 public class BoardCreator
 {
     /// <summary>Layouts tried before the generator gives up.</summary>
@@ -415,7 +414,6 @@ public class BoardCreator
         bool randomOrder,
         IntVector2? evadePoint = null)
     {
-        _ = location;
         var first = evadePlayersRoom ? 1 : 0;
         var roomIndexes = GenerateIndexesList(first, roomCount);
         var placed = 0;

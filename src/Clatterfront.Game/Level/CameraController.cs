@@ -28,7 +28,6 @@ public class CameraController : Component
     /// <summary>How far ahead of the tank the camera looks, per unit of the shoot stick's direction.</summary>
     public const float LookAheadDistance = 1.66f;
 
-#pragma warning disable IDE1006, CA1051, CA2211 // The fields keep the names the level's parts use.
     /// <summary>Shake strength lost per second.</summary>
     public static float SHAKE_FACTOR_DEPLETIONRATE = 30f;
 
@@ -57,7 +56,6 @@ public class CameraController : Component
     public bool shakeYdirection;
     public bool shakeOrtoDirection;
     public bool shakeRotationDirection;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     static CameraController() => StaticState.Register(static () =>
     {

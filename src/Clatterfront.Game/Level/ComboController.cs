@@ -5,12 +5,10 @@ namespace Clatterfront.Game.Level;
 /// <summary>Counts destructions that follow one another within 3 s; the biggest run goes into the statistics.</summary>
 public class ComboController
 {
-#pragma warning disable IDE1006, CA1051 // The names the level's parts use.
     public float lastTimeKicked = -200f;
     public float comboWearoffTime = 3f;
     public int currentComboValue;
     public bool comboActive;
-#pragma warning restore IDE1006, CA1051
 
     private readonly LevelStateController _levelState;
 

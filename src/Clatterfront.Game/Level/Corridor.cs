@@ -7,7 +7,6 @@ namespace Clatterfront.Game.Level;
 /// A straight corridor of a random arena, leaving a room. The cells listed here are its centre line; the arena
 /// widens it by one cell to the right (north and south) or upward (east and west).
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Field names follow the arena generator's own.
 public sealed class Corridor
 {
     public enum LoopDirection
@@ -54,7 +53,6 @@ public sealed class Corridor
         ArgumentNullException.ThrowIfNull(roomWidth);
         ArgumentNullException.ThrowIfNull(roomHeight);
         ArgumentNullException.ThrowIfNull(random);
-        _ = loopDirection;
         var entering = (int)room.enteringCorridor;
         direction = (Direction)random.Range(0, 4);
         // Never straight back down the corridor that led into the room.

@@ -5,13 +5,11 @@ namespace Clatterfront.Game.Level;
 /// <summary>The level's effects service and the depth of the next scorch decal.</summary>
 public partial class GameplayCommons
 {
-#pragma warning disable IDE1006, CA1051 // The fields keep the names the level's parts use.
     /// <summary>The level's effects; made once the level builder has chosen the tile set (the weather depends on it).</summary>
     public EffectsSpawner? effectsSpawner;
 
     /// <summary>Depth of the next scorch decal; each decal lowers it a little so later ones lie on top.</summary>
     public float explosionDecalZIndex;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Builds the level's effects for its tile set; a second call does nothing. Summer levels outside the
     /// tutorial rain one time in five, winter levels snow one time in five, the desert stays dry.</summary>

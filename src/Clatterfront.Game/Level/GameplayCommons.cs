@@ -36,7 +36,6 @@ public partial class GameplayCommons : Component, IRunningLevel
 
     static GameplayCommons() => StaticState.Register(static () => _instance = null);
 
-#pragma warning disable IDE1006, CA1051, CA2211 // The fields keep the names the level's parts use.
     /// <summary>The level's rows, row 0 the lowest row of the world; a broken wall's cell becomes '0'.</summary>
     public List<string> currentLevel = [];
     public EnemiesTracker? enemiesTracker;
@@ -66,7 +65,6 @@ public partial class GameplayCommons : Component, IRunningLevel
     public float desiredTimeScale = 1f;
     public bool spawnedEnemyThisFrame;
     public GameObject? PauseItemsGO;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     private readonly CurrentGameStats _statsWithoutLevelState = new();
     private Vector2 _lookAhead;

@@ -23,7 +23,6 @@ public class LevelStateController : Component
     /// <summary>The win stamp while no win is pending: far from any real time, so the first comparison is right.</summary>
     public const float NotWonTimestamp = 99999f;
 
-#pragma warning disable IDE1006, CA1051 // The fields keep the names the level's parts read.
     public float levelCompletedTimestamp = NotWonTimestamp;
     public bool objectiveCompletePanelShown;
     public float levelResultsTimeoutToUse = LEVELRESULTSTIMEOUT_WON_BASE;
@@ -37,7 +36,6 @@ public class LevelStateController : Component
     public bool levelCompletionPending;
     public List<Vector3> allWaypoints = [];
     public bool GameplayStopped;
-#pragma warning restore IDE1006, CA1051
 
     private ComboController? _comboController;
 

@@ -5,13 +5,16 @@ public static class LevelUtils
     /// <summary>
     /// Trims the rows in place to the smallest rectangle holding every cell that is not 'f': rows made only of
     /// 'f' go wherever they stand, then every row is cut to the leftmost and rightmost used column.
-    /// Row order is kept; all-'f' rows leave an empty list.
+    /// Row order is kept; all-'f' rows leave an empty list. Levels from outside pass their check (equal rows)
+    /// before they get here; should ragged rows arrive anyway, a row too short for the rectangle is filled out
+    /// with 'f', so the result is always rectangular and nothing throws.
     /// </summary>
     public static void CropLevel(List<string> levelToCrop)
     {
+        ArgumentNullException.ThrowIfNull(levelToCrop);
         for (var r = levelToCrop.Count - 1; r >= 0; r--)
         {
-            if (levelToCrop[r].All(c => c == 'f'))
+            if (levelToCrop[r] is null || levelToCrop[r].All(c => c == 'f'))
             {
                 levelToCrop.RemoveAt(r);
             }
@@ -34,9 +37,13 @@ public static class LevelUtils
                 }
             }
         }
+        var width = right - left + 1;
         for (var r = 0; r < levelToCrop.Count; r++)
         {
-            levelToCrop[r] = levelToCrop[r].Substring(left, right - left + 1);
+            var row = levelToCrop[r];
+            levelToCrop[r] = row.Length >= right + 1
+                ? row.Substring(left, width)
+                : (row.Length > left ? row[left..] : "").PadRight(width, 'f');
         }
     }
 }

@@ -13,9 +13,7 @@ public static class MoneyLootCounter
     /// (threshold, factor), highest threshold first: the part of a level coefficient above 60 counts at 0.5,
     /// 40 to 60 at 0.65 and 20 to 40 at 0.8, so income grows ever more slowly with the level.
     /// </summary>
-#pragma warning disable IDE1006 // The table keeps the name the balance sheet uses.
     private static readonly (int Threshold, float Factor)[] levelCoefficientModifiers = [(60, 0.5f), (40, 0.65f), (20, 0.8f)];
-#pragma warning restore IDE1006
 
     public static int GetEnemyMoneyLoot(bool forSurvival)
     {

@@ -24,7 +24,6 @@ public class ObjectiveCompletePanelController : Component
         Disappearing = 2,
     }
 
-#pragma warning disable IDE1006, CA1051 // The panel's parts keep the names the scene uses.
     public Image? ObjectiveCompleteBackground;
     public Text? ObjectiveCompleteRewardText;
     public CanvasGroup? panelCanvasGourp;
@@ -41,7 +40,6 @@ public class ObjectiveCompletePanelController : Component
     public int currentProfitValue;
     public int profitStepPerSec;
     public RectTransform? panelRT;
-#pragma warning restore IDE1006, CA1051
 
     private bool _backgroundShown;
     private bool _disappearStarted;

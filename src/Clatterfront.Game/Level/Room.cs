@@ -4,7 +4,6 @@ using Clatterfront.Game.Foundation;
 namespace Clatterfront.Game.Level;
 
 /// <summary>One rectangular room of a random arena; (xPos, yPos) is its lower-left cell.</summary>
-#pragma warning disable IDE1006, CA1051 // Field names follow the arena generator's own.
 public sealed class Room
 {
     public int xPos;

@@ -17,7 +17,6 @@ public class TileFlyIn : Component
     public const float MinWakeUpDelay = 0.1f;
     public const float MaxWakeUpDelay = 1f;
 
-#pragma warning disable IDE1006, CA1051, CA2211 // The fields keep the names the level's parts use.
     /// <summary>The next removal countdown handed out; the gameplay hub resets it to 1 for each level.</summary>
     public static int destroyDelayFrameOffset = 1;
 
@@ -37,7 +36,6 @@ public class TileFlyIn : Component
     /// <summary>Frames left before removal once landed; -1 until the builder gives the tile its turn.</summary>
     public int destroyDelayFrames = -1;
     public bool onlySpriteRemoval;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     private Vector3 _baseScale = Vector3.One;
 

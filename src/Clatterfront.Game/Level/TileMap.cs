@@ -59,7 +59,6 @@ public partial class TileMap : Component
 
     private static readonly Vector2[] FullBlockCells = [new(2, 338), new(422, 254)];
 
-#pragma warning disable IDE1006, CA1051, CA2211 // The fields keep the names the level's parts use.
     public int size_x;
     public int size_y;
     public float tileSize = 1.09f;
@@ -75,7 +74,6 @@ public partial class TileMap : Component
 
     /// <summary>The backdrop's rows, used when no gameplay hub exists.</summary>
     public List<string> mml = [.. Enumerable.Repeat(new string('0', 33), 20)];
-#pragma warning restore IDE1006, CA1051, CA2211
 
     public MeshRenderer? MeshRenderer { get; private set; }
 
@@ -183,7 +181,6 @@ public partial class TileMap : Component
     /// the rows and, when drawn, its square becomes grass. Only grass is ever drawn there.</summary>
     public void ChangeLevelItemAndUV(Vector2 coords, TileType tileType)
     {
-        _ = tileType;
         var x = (int)MathF.Round(coords.X);
         var y = (int)MathF.Round(coords.Y);
         var rows = Rows;
@@ -278,9 +275,7 @@ public partial class TileMap : Component
     }
 
     /// <summary>A new array with every entry one place on and the last one first.</summary>
-#pragma warning disable IDE1006 // The game's name for it.
     public static Vector2[] shiftRight(Vector2[] arr)
-#pragma warning restore IDE1006
     {
         var result = new Vector2[arr.Length];
         for (var i = 0; i < arr.Length; i++)

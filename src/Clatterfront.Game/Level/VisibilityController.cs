@@ -12,7 +12,6 @@ namespace Clatterfront.Game.Level;
 /// </summary>
 public class VisibilityController : Component
 {
-#pragma warning disable IDE1006, CA1051, CA2211 // The fields keep the names the level's parts use.
     public List<VisibilityCover>? visibilityCovers;
     public bool coversInitialized;
     public float playerSightDistance = 7f;
@@ -28,7 +27,6 @@ public class VisibilityController : Component
     public bool firstUpdateComplete;
     public int initialCoversCount;
     public bool proceedWithSmoothRevealing;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     private readonly List<RaycastHit> _hits = [];
 

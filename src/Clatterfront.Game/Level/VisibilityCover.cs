@@ -19,7 +19,6 @@ public class VisibilityCover : Component
     private static Sprite? _squareSprite;
     private static Sprite? _smoothSprite;
 
-#pragma warning disable IDE1006, CA1051, CA2211 // The fields keep the names the level's parts use.
     public SpriteRenderer? sr;
     public bool proceedWithDisappear;
     public float alpha = 1f;
@@ -27,7 +26,6 @@ public class VisibilityCover : Component
     public Sprite? SmoothEdgedSprite;
     public bool smoothEdged;
     public bool isSpecialCover;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     static VisibilityCover() => StaticState.Register(static () => _squareSprite = _smoothSprite = null);
 

@@ -8,7 +8,6 @@ namespace Clatterfront.Game.Meta;
 /// and rules that remote settings can change. One instance, owned by the application object for the run;
 /// nothing of it is saved, so every run starts with fresh stamps.
 /// </summary>
-#pragma warning disable IDE1006 // The rule fields keep the names the remote keys and callers know them by.
 public sealed class AdsProcessor
 {
     public const int DEFAULT_REWAD_INTERVAL_SECONDS = 180;

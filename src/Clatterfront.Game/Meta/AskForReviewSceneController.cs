@@ -13,7 +13,6 @@ namespace Clatterfront.Game.Meta;
 /// The store-rating question after a good run of wins, at most once per run: Rate opens the store page and
 /// turns into a Play button, do-not-rate leads on, and with the box ticked it refuses for good.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA2211 // Field names as the scene data spells them.
 public sealed class AskForReviewSceneController : Component
 {
     /// <summary>The screen has opened in this run; the results panel reads it.</summary>
@@ -93,7 +92,7 @@ public sealed class AskForReviewSceneController : Component
 
             if (RateButton.GetComponentInChildren<Text>() is { } label)
             {
-                label.Value = "PLAY";
+                label.Value = ScreenLabels.Get(ScreenLabel.Play);
             }
 
             RateButton.OnClick.RemoveAllListeners();
@@ -151,4 +150,3 @@ public sealed class AskForReviewSceneController : Component
         return button;
     }
 }
-#pragma warning restore IDE1006, CA1051, CA2211

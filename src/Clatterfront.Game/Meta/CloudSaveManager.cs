@@ -6,7 +6,6 @@ namespace Clatterfront.Game.Meta;
 /// A cloud store of the save, held by the application object. An implementation may work asynchronously: then a
 /// call only starts the operation and the caller polls the implementation for its outcome.
 /// </summary>
-#pragma warning disable CA1715 // The interface keeps the name the callers know it by.
 public interface CloudSaveManager
 {
     void Initialize();

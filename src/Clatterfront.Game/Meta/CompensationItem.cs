@@ -1,11 +1,9 @@
 namespace Clatterfront.Game.Meta;
 
 /// <summary>One grant of the level server's compensations reply; <see cref="item_count"/> is text holding an integer where one is needed.</summary>
-#pragma warning disable IDE1006, CA1707 // Names as the server's JSON spells them.
 public sealed class CompensationItem
 {
     public string? item_id { get; set; }
 
     public string? item_count { get; set; }
 }
-#pragma warning restore IDE1006, CA1707

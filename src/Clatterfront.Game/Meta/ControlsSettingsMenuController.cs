@@ -12,7 +12,6 @@ namespace Clatterfront.Game.Meta;
 /// The controls popup: floating or fixed sticks, auto-aim, the on-screen pads and the sticks' sensitivity,
 /// with a looping demonstration of both kinds of stick. Every change goes into the profile at once; OK saves.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Field names as the template spells them.
 public sealed class ControlsSettingsMenuController : Component
 {
     /// <summary>Canvas units the floating demonstration stick may show away from home on each axis.</summary>
@@ -289,4 +288,3 @@ public sealed class ControlsSettingsMenuController : Component
         return button;
     }
 }
-#pragma warning restore IDE1006, CA1051

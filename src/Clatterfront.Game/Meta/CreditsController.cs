@@ -11,7 +11,6 @@ namespace Clatterfront.Game.Meta;
 /// and the handling of the level server's compensations (grants of coins, coin packs, the double-coins
 /// product or a number of completed levels).
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Field names as the template spells them.
 public sealed class CreditsController : Component
 {
     public const string COMPENSATIONS_PREFIX = "{ \"CompensationItems\": ";
@@ -216,4 +215,3 @@ public sealed class CreditsController : Component
         return button;
     }
 }
-#pragma warning restore IDE1006, CA1051

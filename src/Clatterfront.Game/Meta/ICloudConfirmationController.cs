@@ -5,7 +5,6 @@ using Clatterfront.Game.Foundation;
 namespace Clatterfront.Game.Meta;
 
 /// <summary>The yes/no question that guards a cloud backup or restore.</summary>
-#pragma warning disable IDE1006, CA1051 // Scene fields keep the names the scene data uses.
 public sealed class ICloudConfirmationController : Component
 {
     public Text? HeaderText;

@@ -5,7 +5,6 @@ using Clatterfront.Engine.UI;
 namespace Clatterfront.Game.Meta;
 
 /// <summary>Wobbles the purchase-available marker now and then, alternating the direction of each punch.</summary>
-#pragma warning disable IDE1006 // Field names follow the template data.
 public sealed class ItemPurchaseAvailableIndicatorShaker : Component
 {
     public Image? newLevelItemImage;
@@ -41,4 +40,3 @@ public sealed class ItemPurchaseAvailableIndicatorShaker : Component
     public void ReinitShakeTimeStamp(bool initial) =>
         newLevelItemShakeTimestamp = Clock.FixedTime + (initial ? Host.Random.Range(0.5f, 2f) : Host.Random.Range(1.5f, 3f));
 }
-#pragma warning restore IDE1006

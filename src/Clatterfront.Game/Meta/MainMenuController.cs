@@ -13,7 +13,6 @@ namespace Clatterfront.Game.Meta;
 /// The main menu: animates the title, wires the buttons, shows a reduced menu until the tutorial is done,
 /// shows the notices other screens leave behind and the promotion banner, and asks before the back key quits.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA2211 // Field names as the scene data spells them.
 public sealed class MainMenuController : Component
 {
     /// <summary>Set by the level builder when it gave up on a level with item characters it does not know.</summary>
@@ -102,6 +101,12 @@ public sealed class MainMenuController : Component
         ShopButton = Find<Button>("ShopButton");
         ExclamationImageGO = ShopButton?.Transform.FindDeep("ExclamationImage")?.GameObject;
         ExclamationImageGO?.SetActive(false);
+
+        // Without a store the shop has nothing to sell: its button goes, and with it the promotion banner.
+        if (!PlatformFeatures.HasStore(Host))
+        {
+            ShopButton?.GameObject.SetActive(false);
+        }
 
         if (profile.TutorialCompleted)
         {
@@ -243,7 +248,7 @@ public sealed class MainMenuController : Component
             case Engine.Platform.DevicePlatform.IPhone:
                 OpenPopup(Prefabs.ICloudMenu);
                 break;
-            case Engine.Platform.DevicePlatform.Android when SocialWorker.Instance is { SocialAuthenticated: true }:
+            case Engine.Platform.DevicePlatform.Android when Host.Services().Social.HasActivePlatform:
                 OpenPopup(Prefabs.ICloudMenu);
                 break;
             case Engine.Platform.DevicePlatform.Android:
@@ -412,4 +417,3 @@ public sealed class MainMenuController : Component
     private static Tweener<float>? FadeIn(Graphic? graphic, float seconds, float delay) =>
         graphic is null ? null : Tween.To(graphic, static g => g.Alpha, static (g, v) => g.SetAlpha(v), 1f, seconds).SetDelay(delay);
 }
-#pragma warning restore IDE1006, CA1051, CA2211

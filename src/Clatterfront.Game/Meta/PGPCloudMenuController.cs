@@ -11,7 +11,6 @@ namespace Clatterfront.Game.Meta;
 /// question. The store works asynchronously; the popup polls it each frame and gives up after 15 s. Where
 /// there is no cloud (the desktop) it says so and offers neither operation.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // Scene fields keep the names the scene data uses.
 public sealed class PGPCloudMenuController : Component
 {
     public const float OPERATION_TIMEOUT = 15f;
@@ -30,7 +29,7 @@ public sealed class PGPCloudMenuController : Component
     public GameObject? waitCover;
     public OperationType currentOperation = OperationType.None;
     public float operationTimestamp;
-    public PlatformCloudSaveManager? pgpSaveManager;
+    public PGPSaveManager? pgpSaveManager;
 
     public enum OperationType
     {
@@ -125,7 +124,7 @@ public sealed class PGPCloudMenuController : Component
 
     protected override void OnStart()
     {
-        pgpSaveManager = GlobalCommons.Instance?.SaveManager as PlatformCloudSaveManager;
+        pgpSaveManager = GlobalCommons.Instance?.SaveManager as PGPSaveManager;
         waitCover = Transform.FindDeep("WaitCover")?.GameObject;
         if (Transform.FindDeep("HeaderText")?.GameObject.GetComponent<Text>() is { } header)
         {

@@ -21,7 +21,6 @@ public sealed class PlayAdSceneController : Component
     /// <summary>The interstitial ended, however it ended.</summary>
     public void ProcessForcedAdCompleted(AdsProcessor.AdDisplayResult result)
     {
-        _ = result;
         Continue();
     }
 

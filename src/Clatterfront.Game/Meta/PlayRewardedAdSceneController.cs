@@ -13,7 +13,6 @@ namespace Clatterfront.Game.Meta;
 /// one of which doubles the reward, pays it, counts it up and leads back to the hand-over target. The physics
 /// step runs at a fifth of its length while the screen is open, so the prize coins fall in slow motion.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // Scene fields and statics keep the names the callers know.
 public sealed class PlayRewardedAdSceneController : Component
 {
     public const float BOX_DROP_HEIGHT = 70f;

@@ -11,7 +11,6 @@ namespace Clatterfront.Game.Meta;
 /// no gravity, being seen from above) and goes when it lands on the prize arena's floor, or after a few
 /// seconds wherever there is no floor. Decoration only: the pay is counted by the scene.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // Scene fields keep the names the callers know.
 public sealed class PrizeCoin : Component
 {
     /// <summary>Downward pull in world units per second squared.</summary>

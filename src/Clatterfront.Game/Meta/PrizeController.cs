@@ -5,7 +5,6 @@ using Microsoft.Xna.Framework;
 namespace Clatterfront.Game.Meta;
 
 /// <summary>The prize box: falls under its own pull and reports each landing on the floor to the scene.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // Scene fields keep the names the callers know.
 public sealed class PrizeController : Component
 {
     /// <summary>Downward pull on the box in world units per second squared; the box's mass sets how high a

@@ -10,7 +10,6 @@ namespace Clatterfront.Game.Meta;
 /// A splinter, ribbon scrap or sparkle thrown out of a prize box. It has no collider, so it falls through the
 /// floor and goes once it is out of sight below the screen.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // Scene fields keep the names the callers know.
 public sealed class PrizeParticle : Component
 {
     public readonly List<Sprite> particleSprites = [];

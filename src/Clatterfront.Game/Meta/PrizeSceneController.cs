@@ -18,7 +18,6 @@ namespace Clatterfront.Game.Meta;
 /// it. The results count the coins up; Back credits them, raises the prize level and restarts the prize
 /// timer. The physics step runs at a fifth of its length from arrival until the screen is left.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // Scene fields keep the names the callers know.
 public sealed class PrizeSceneController : Component
 {
     public const string PrizeName = "Prize";
@@ -66,10 +65,8 @@ public sealed class PrizeSceneController : Component
 
     private bool _leaving;
 
-#pragma warning disable IDE1006, CA1051 // The field keeps the name the scene's pieces use.
     /// <summary>The scene's effects, made when the screen starts.</summary>
     public EffectsSpawner? effectsSpawner;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Base coins per punch: the best level income (at least 13) × 2.33 spread over the box's punches,
     /// rounded up in single precision.</summary>

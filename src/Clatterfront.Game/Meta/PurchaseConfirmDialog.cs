@@ -13,7 +13,6 @@ namespace Clatterfront.Game.Meta;
 /// The window every purchase of the upgrades hub passes through: the item's picture, name, level, description
 /// and price, with confirm, cancel and (when the coins fall short) a way to the shop.
 /// </summary>
-#pragma warning disable IDE1006 // Field names follow the hub and the template data.
 public sealed class PurchaseConfirmDialog : Component
 {
     public const int armorIndex = -1;
@@ -301,9 +300,6 @@ public sealed class PurchaseConfirmDialog : Component
 
     public void RewardedAdCompletedHandler(string network, string location)
     {
-        _ = network;
-        _ = location;
-
         // The hub that opened this window asks the same question; one completion asks it once.
         if (upgradesMenuController is { IsActiveAndEnabled: true })
         {
@@ -323,4 +319,3 @@ public sealed class PurchaseConfirmDialog : Component
         Commons.StateFaderController.ChangeSceneTo(Scenes.scene_playRewardedAd, false);
     }
 }
-#pragma warning restore IDE1006

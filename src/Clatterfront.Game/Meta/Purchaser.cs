@@ -9,7 +9,6 @@ namespace Clatterfront.Game.Meta;
 /// through the platform's purchase service and granted when the store reports them completed. One instance; a
 /// later copy removes itself (the component only) before it does anything.
 /// </summary>
-#pragma warning disable IDE1006, CA1707 // Product constants keep the names the callers use.
 public sealed class Purchaser : Component
 {
     public const string PRODUCT_DOUBLE_COINS = "tankbank";

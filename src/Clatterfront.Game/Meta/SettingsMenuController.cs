@@ -9,7 +9,6 @@ namespace Clatterfront.Game.Meta;
 /// The settings popup over the main menu: four effect switches of the profile shown as tick boxes, the
 /// controls dialog and the privacy page. A switch changes the profile at once; OK writes the save.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Field names as the template spells them.
 public sealed class SettingsMenuController : Component
 {
     public Button? OKButton;
@@ -109,4 +108,3 @@ public sealed class SettingsMenuController : Component
         return button;
     }
 }
-#pragma warning restore IDE1006, CA1051

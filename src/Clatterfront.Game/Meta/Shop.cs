@@ -9,7 +9,6 @@ namespace Clatterfront.Game.Meta;
 /// The shop's real-money products, sold through the platform's purchase service by product name. The store's
 /// answers are handled only while the shop is enabled; a completion grants exactly what the product table says.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Scene fields keep the names the scene data uses.
 public sealed class Shop : Component
 {
     public const string REMOVE_ADS = "removeads";
@@ -100,11 +99,9 @@ public sealed class Shop : Component
     public void PurchaseFailedHandler(StoreProduct product)
     {
         ArgumentNullException.ThrowIfNull(product);
+        // Only the log: the store's own purchase sheet has already told the player, and the shop is offered
+        // only where a store exists.
         Host.Log.Info("The purchase of product " + product.Name + " has failed.");
-        if (Prefabs.PurchaseFailedMessage is not null)
-        {
-            MessageWindows.Instantiate(Prefabs.PurchaseFailedMessage);
-        }
     }
 
     protected override void OnEnabled()

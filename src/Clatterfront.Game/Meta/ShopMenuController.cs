@@ -5,7 +5,6 @@ using Clatterfront.Game.Foundation;
 namespace Clatterfront.Game.Meta;
 
 /// <summary>The shop's frame: saves on arrival and leads back to the upgrades hub.</summary>
-#pragma warning disable IDE1006, CA1051 // Scene fields keep the names the scene data uses.
 public sealed class ShopMenuController : Component
 {
     public const string BackButtonName = "BackButton";

@@ -10,7 +10,6 @@ namespace Clatterfront.Game.Meta;
 /// sends the achievement, high-score and survival reports while signed in. Reports are fire-and-forget. One
 /// instance; a later copy removes itself (the component only) before it does anything.
 /// </summary>
-#pragma warning disable CA1051 // Callers read the sign-in state as a field.
 public sealed class SocialWorker : Component
 {
     public const string LEADERBOARD_HISCORE = "clatterfront.hiscore";

@@ -10,7 +10,6 @@ namespace Clatterfront.Game.Meta;
 /// one on the right half the shooting stick's. Reset puts both at their defaults in the profile at once; OK
 /// writes where they stand into the profile in screen pixels and saves.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Field names as the template spells them.
 public sealed class StaticControlsCentersSettingsMenuController : Component, IPointerDownHandler, IPointerUpHandler
 {
     public Button? OKButton;
@@ -150,4 +149,3 @@ public sealed class StaticControlsCentersSettingsMenuController : Component, IPo
     private T? Find<T>(string name)
         where T : Component => Transform.FindDeep(name)?.GameObject.GetComponent<T>();
 }
-#pragma warning restore IDE1006, CA1051

@@ -16,7 +16,6 @@ namespace Clatterfront.Game.Meta;
 /// The "Upgrades" hub: the weapon grid, the speed and armour buttons, the purchases its confirmation window
 /// calls back, the coin counter, the ways out, the prize countdown, the rewarded-ad offer and three one-time tutorials.
 /// </summary>
-#pragma warning disable IDE1006 // Field names follow the scene data and the other screens that read them.
 public sealed class UpgradesMenuController : Component
 {
     public const string SpeedButtonName = "UpgradeTankSpeedButton";
@@ -261,7 +260,6 @@ public sealed class UpgradesMenuController : Component
 
     public void UpdateUpgradeButton(Button btn, bool initialUpdate)
     {
-        _ = initialUpdate;
         var money = Profile.Money;
         Vector2? removedMarkerAt = null;
         if (btn.Transform.Find(purchaseIndicatorName) is { } oldMarker)
@@ -556,7 +554,13 @@ public sealed class UpgradesMenuController : Component
         }
 
         ShopButton = FindButton("ShopButton");
-        if (ShopButton is not null)
+        if (ShopButton is not null && !PlatformFeatures.HasStore(Host))
+        {
+            // Without a store the shop has nothing to sell.
+            ShopButton.GameObject.Destroy();
+            ShopButton = null;
+        }
+        else if (ShopButton is not null)
         {
             if (profile.LevelsCompleted <= 3)
             {
@@ -658,8 +662,6 @@ public sealed class UpgradesMenuController : Component
 
     public void RewardedAdCompletedHandler(string network, string location)
     {
-        _ = network;
-        _ = location;
         Sound?.PlayButtonClickSound();
         var reward = NextRewardValue();
         var phrases = LocalizationManager.Instance;
@@ -864,4 +866,3 @@ public sealed class UpgradesMenuController : Component
     // The offer names what the reward screen will pay: its value, kept while the player stays in the hub.
     private static int DefaultRewardValue() => PlayRewardedAdSceneController.SetNextRewardValue(PlayRewardedAdSceneController.RewadResetLocation.Upgrades);
 }
-#pragma warning restore IDE1006

@@ -4,7 +4,6 @@ using Clatterfront.Game.Foundation;
 namespace Clatterfront.Game.Meta;
 
 /// <summary>A loose wire of the hub's backdrop that sparks every 1.5 to 10 seconds, holding its wait while a tutorial or the purchase window is up.</summary>
-#pragma warning disable IDE1006 // Field names follow the scene data.
 public sealed class WireSparksSpawner : Component
 {
     public float lastSpawnTimestamp;
@@ -47,4 +46,3 @@ public sealed class WireSparksSpawner : Component
 
     public void ReinitSpawnInterval() => nextSpawnInterval = Host.Random.Range(1.5f, 10f);
 }
-#pragma warning restore IDE1006

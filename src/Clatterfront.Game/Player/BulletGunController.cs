@@ -21,7 +21,6 @@ public abstract class BulletGunController : WeaponController
     /// <summary>Degrees between the turret's facing and the aim under which the player's gun may fire.</summary>
     public const float OnTargetAngle = 10f;
 
-#pragma warning disable IDE1006, CA1051 // The gun's state keeps the names the game's tables use.
     protected float windupValue;
     protected float lastTimeShot;
     protected readonly float shootInterval;
@@ -29,7 +28,6 @@ public abstract class BulletGunController : WeaponController
     protected readonly bool isPlayerController;
     protected readonly EnemyTankController? enemyTankController;
     protected bool didShot;
-#pragma warning restore IDE1006, CA1051
 
     protected BulletGunController(EnemyTankController? enemyTankController, float playerInterval, float enemyInterval)
     {

@@ -1,7 +1,6 @@
 namespace Clatterfront.Game.Player;
 
 /// <summary>What dealt a hit; passed with every damage, and read by the hit sounds and the statistics.</summary>
-#pragma warning disable IDE1006 // Names as every weapon and obstacle passes them.
 public enum DamageTypes
 {
     bulletDamage = 0,
@@ -15,4 +14,3 @@ public enum DamageTypes
     bombBonusDamage = 8,
     shockDamage = 9,
 }
-#pragma warning restore IDE1006

@@ -22,7 +22,6 @@ public abstract class PooledBullet : Component
     /// <summary>Lifetime × impulse: every bullet flies 0.14 / mass, whatever its random impulse.</summary>
     public const float ReachImpulse = 0.14f;
 
-#pragma warning disable IDE1006, CA1051 // The bullet's state keeps the names the game's tables use.
     public float bulletDamage;
     public float launchedTimestamp;
     public float destroyTimeout;
@@ -30,7 +29,6 @@ public abstract class PooledBullet : Component
     public Vector2 bulletVelocity;
     protected Body? rb;
     protected SpriteRenderer? bulletSR;
-#pragma warning restore IDE1006, CA1051
 
     private bool _spent = true;
 

@@ -12,9 +12,7 @@ namespace Clatterfront.Game.Player;
 public sealed class ShotgunController(EnemyTankController? enemyTankController = null)
     : BulletGunController(enemyTankController, 0.5f, 0.7f)
 {
-#pragma warning disable IDE1006 // The name the game's tables use.
     public const int bulletsCount = 10;
-#pragma warning restore IDE1006
 
     public override WeaponTypes WeaponType => WeaponTypes.shotgun;
 

@@ -6,9 +6,7 @@ namespace Clatterfront.Game.Player;
 /// <summary>The triple gun's bullet. The shared counter hands each bullet of a shot the next of three base angles.</summary>
 public sealed class TripleBullet : PooledBullet
 {
-#pragma warning disable IDE1006, CA2211 // Shared by every triple bullet of the run.
     public static int angleFlag;
-#pragma warning restore IDE1006, CA2211
 
     static TripleBullet() => StaticState.Register(static () => angleFlag = 0);
 

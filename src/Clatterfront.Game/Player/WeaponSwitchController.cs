@@ -57,7 +57,6 @@ public class WeaponSwitchController : Component
         ["ShockerAmmoBar"] = WeaponTypes.shocker,
     };
 
-#pragma warning disable IDE1006, CA1051 // The panel's parts keep the names the scene uses.
     public Image? weaponsFadeImage;
     public Image? weaponSelectorBackground;
     public RectTransform? weaponSelectorBackgroundRT;
@@ -68,7 +67,6 @@ public class WeaponSwitchController : Component
     public Vector2 outPosition;
     public readonly Image?[] ammoBars = new Image?[WeaponsController.SlotCount];
     public readonly Image?[] noAmmoCovers = new Image?[WeaponsController.SlotCount];
-#pragma warning restore IDE1006, CA1051
 
     public WeaponSwitchControllerState CurrentState { get; private set; } = WeaponSwitchControllerState.Out;
 

@@ -1,7 +1,6 @@
 namespace Clatterfront.Game.Player;
 
 /// <summary>Every weapon kind; suicide, gold and random serve enemies only. The numbers index the weapon tables.</summary>
-#pragma warning disable IDE1006 // The saved weapon tables and remote data use these names.
 public enum WeaponTypes
 {
     machinegun = 0,
@@ -20,4 +19,3 @@ public enum WeaponTypes
     triple = 13,
     shocker = 14,
 }
-#pragma warning restore IDE1006

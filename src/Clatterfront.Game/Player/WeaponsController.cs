@@ -14,7 +14,6 @@ public class WeaponsController
 {
     public const int SlotCount = 15;
 
-#pragma warning disable IDE1006, CA1051, CA2211 // The roster's fields keep the names the level's parts use.
     public static float guidedRocketExplosionCameraTieout = 0.5f;
 
     public WeaponTypes selectedWeapon;
@@ -27,7 +26,6 @@ public class WeaponsController
     public GuidedRocket? ActiveGuidedRocket;
     public float lastTimeGuidedRocketExploded;
     public Vector3 lastTimeGuidedRocketExplosionCoords;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     public WeaponsController()
     {

@@ -18,16 +18,15 @@ public static class AllLevelsCompleteScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        SceneKit.AddAppObject();
+        AppObject.Add();
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = GlobalCommons.DEFAULT_ORTHO_SIZE;
         camera.BackgroundColor = new Color(12, 16, 36);
 
-        var canvas = SceneKit.AddCanvas();
+        var canvas = UiKit.AddCanvas();
         var root = canvas.Transform;
 
-        var title = SceneKit.Label("PraiseHeader", root, new Vector2(0f, 150f), new Vector2(1000f, 90f), "CONGRATULATIONS!", 70f, ScreenArt.Gold, bold: true);
+        var title = UiKit.Label("PraiseHeader", root, new Vector2(0f, 150f), new Vector2(1000f, 90f), "", 70f, ScreenArt.Gold, bold: true).WithPhrase("AllLevelsCompleteText");
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Color(70, 34, 0, 255);
         title.EffectDistance = new Vector2(3f, 3f);
@@ -35,16 +34,16 @@ public static class AllLevelsCompleteScene
         for (var i = -2; i <= 2; i++)
         {
             var size = i == 0 ? 76f : 52f;
-            SceneKit.Image("PraiseStar" + (i + 3), root, new Vector2(i * 82f, 60f - MathF.Abs(i) * 10f), new Vector2(size), ScreenArt.Star).RaycastTarget = false;
+            UiKit.Image("PraiseStar" + (i + 3), root, new Vector2(i * 82f, 60f - MathF.Abs(i) * 10f), new Vector2(size), ScreenArt.Star).RaycastTarget = false;
         }
 
-        var text = SceneKit.Label("PraiseText", root, new Vector2(0f, -30f), new Vector2(900f, 90f),
-            "Every campaign level is won!\nThe arena and survival are waiting for you.", 28f, ScreenArt.Ink);
+        var text = UiKit.Label("PraiseText", root, new Vector2(0f, -30f), new Vector2(900f, 90f),
+            "", 28f, ScreenArt.Ink).WithPhrase("LevelsCompleteBottomText");
         text.RaycastTarget = false;
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(8, 10, 20, 220);
         text.EffectDistance = new Vector2(2f, 2f);
-        SceneKit.Button("ContinueButton", root, new Vector2(0f, -170f), new Vector2(280f, 74f), "Continue", ScreenArt.PrimaryButton, static () => { });
+        UiKit.Button("ContinueButton", root, new Vector2(0f, -170f), new Vector2(280f, 74f), ScreenLabels.Get(ScreenLabel.Continue), ScreenArt.PrimaryButton, static () => { });
 
         new GameObject("AllLevelsCompleteSceneController").AddComponent<AllLevelsCompleteSceneController>();
     }

@@ -21,8 +21,8 @@ public static class GameplayScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        SceneKit.AddAppObject();
-        var canvas = SceneKit.AddCanvas();
+        AppObject.Add();
+        var canvas = UiKit.AddCanvas();
 
         var camera = new GameObject(CameraName);
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
@@ -38,11 +38,11 @@ public static class GameplayScene
             new GameObject("SurvivalModeController").AddComponent<SurvivalModeController>();
         }
 
-        SceneKit.Stretched("GameplayUI", canvas.Transform).GameObject.AddComponent<GameplayUIController>();
+        UiKit.Stretched("GameplayUI", canvas.Transform).GameObject.AddComponent<GameplayUIController>();
         WeaponSwitchPanel.Build(canvas.Transform, Host.Current);
         new GameObject("WeaponSwitchController").AddComponent<WeaponSwitchController>();
-        SceneKit.Stretched("LevelResultsPanel", canvas.Transform).GameObject.AddComponent<LevelResultsController>();
-        SceneKit.Stretched("PauseMenu", canvas.Transform).GameObject.AddComponent<PauseMenuController>();
+        UiKit.Stretched("LevelResultsPanel", canvas.Transform).GameObject.AddComponent<LevelResultsController>();
+        UiKit.Stretched("PauseMenu", canvas.Transform).GameObject.AddComponent<PauseMenuController>();
         foreach (var hint in GameplayCommons.TutorialHintObjects)
         {
             new GameObject(hint);

@@ -20,44 +20,43 @@ public static class LevelEditorScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        SceneKit.AddAppObject();
+        AppObject.Add();
 
         // Placements flash over the grid through this camera.
         new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>().OrthographicSize = GlobalCommons.DEFAULT_ORTHO_SIZE;
-        var canvas = SceneKit.AddCanvas();
+        var canvas = UiKit.AddCanvas();
         var root = canvas.Transform;
-        SceneKit.Backdrop(canvas).Color = new Color(70, 80, 96);
+        UiKit.Backdrop(canvas).Color = new Color(70, 80, 96);
 
-        var viewport = SceneKit.Stretched("EditorScrollView", root);
+        var viewport = UiKit.Stretched("EditorScrollView", root);
         var surface = viewport.GameObject.AddComponent<Image>();
         surface.Color = new Color(0, 0, 0, 0);
         viewport.GameObject.AddComponent<RectMask>();
-        SceneKit.Rect("LevelContent", viewport, Vector2.Zero, Vector2.One);
+        UiKit.Rect("LevelContent", viewport, Vector2.Zero, Vector2.One);
 
         var controller = new GameObject("LevelEditorController").AddComponent<LevelEditorController>();
         viewport.GameObject.AddComponent<EditorGridSurface>().Controller = controller;
 
         // The bars sit on plates so the grid scrolling under them stays readable.
-        SceneKit.Image("TopBar", root, new Vector2(0f, TOP_Y), new Vector2(1066f, 76f), ScreenArt.TipPlate, ImageType.Sliced);
-        SceneKit.Image("BottomBar", root, new Vector2(0f, BOTTOM_Y), new Vector2(1066f, 76f), ScreenArt.TipPlate, ImageType.Sliced);
+        UiKit.Image("TopBar", root, new Vector2(0f, TOP_Y), new Vector2(1066f, 76f), ScreenArt.TipPlate, ImageType.Sliced);
+        UiKit.Image("BottomBar", root, new Vector2(0f, BOTTOM_Y), new Vector2(1066f, 76f), ScreenArt.TipPlate, ImageType.Sliced);
 
         var buttonSize = new Vector2(150f, 58f);
-        SceneKit.Button("BackButton", root, new Vector2(-440f, TOP_Y), buttonSize, "Back", ScreenArt.BackButton, static () => { });
-        SceneKit.Button("NewButton", root, new Vector2(-275f, TOP_Y), buttonSize, "New", ScreenArt.SecondaryButton, static () => { });
-        SceneKit.Button("ExpandBtn", root, new Vector2(-110f, TOP_Y), buttonSize, "Size", ScreenArt.SecondaryButton, static () => { });
-        SceneKit.Button("SceneryButton", root, new Vector2(55f, TOP_Y), buttonSize, "Season", ScreenArt.SecondaryButton, static () => { });
-        SceneKit.Button("ShareButton", root, new Vector2(220f, TOP_Y), buttonSize, "Share", ScreenArt.SecondaryButton, static () => { });
-        SceneKit.Button("PlayButton", root, new Vector2(420f, TOP_Y), new Vector2(190f, 58f), "Play", ScreenArt.PrimaryButton, static () => { });
+        UiKit.Button("BackButton", root, new Vector2(-440f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.Back), ScreenArt.BackButton, static () => { });
+        UiKit.Button("NewButton", root, new Vector2(-275f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorNew), ScreenArt.SecondaryButton, static () => { });
+        UiKit.Button("ExpandBtn", root, new Vector2(-110f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorSize), ScreenArt.SecondaryButton, static () => { });
+        UiKit.Button("SceneryButton", root, new Vector2(55f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorSeason), ScreenArt.SecondaryButton, static () => { });
+        UiKit.Button("ShareButton", root, new Vector2(220f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorShare), ScreenArt.SecondaryButton, static () => { });
+        UiKit.Button("PlayButton", root, new Vector2(420f, TOP_Y), new Vector2(190f, 58f), ScreenLabels.Get(ScreenLabel.PlayLower), ScreenArt.PrimaryButton, static () => { });
 
-        var selector = SceneKit.Button("ItemSelectorButton", root, new Vector2(-470f, BOTTOM_Y), new Vector2(66f, 66f), string.Empty, ScreenArt.SecondaryButton, static () => { });
-        SceneKit.Image("ItemSelectorIcon", selector.Transform, Vector2.Zero, new Vector2(48f, 48f), null).RaycastTarget = false;
-        SceneKit.Button("FillBtn", root, new Vector2(-380f, BOTTOM_Y), new Vector2(90f, 58f), "Fill", ScreenArt.SecondaryButton, static () => { });
-        var description = SceneKit.Label("SelectedItemDescriptionText", root, new Vector2(20f, BOTTOM_Y), new Vector2(600f, 60f), string.Empty, 22f, ScreenArt.Ink, TextAlignment.MiddleLeft, bold: true);
+        var selector = UiKit.Button("ItemSelectorButton", root, new Vector2(-470f, BOTTOM_Y), new Vector2(66f, 66f), string.Empty, ScreenArt.SecondaryButton, static () => { });
+        UiKit.Image("ItemSelectorIcon", selector.Transform, Vector2.Zero, new Vector2(48f, 48f), null).RaycastTarget = false;
+        UiKit.Button("FillBtn", root, new Vector2(-380f, BOTTOM_Y), new Vector2(90f, 58f), ScreenLabels.Get(ScreenLabel.EditorFill), ScreenArt.SecondaryButton, static () => { });
+        var description = UiKit.Label("SelectedItemDescriptionText", root, new Vector2(20f, BOTTOM_Y), new Vector2(600f, 60f), string.Empty, 22f, ScreenArt.Ink, TextAlignment.MiddleLeft, bold: true);
         description.RaycastTarget = false;
-        SceneKit.Button("DrawSwitch", root, new Vector2(440f, BOTTOM_Y), buttonSize, "PAN", ScreenArt.PrimaryButton, static () => { });
+        UiKit.Button("DrawSwitch", root, new Vector2(440f, BOTTOM_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorPan), ScreenArt.PrimaryButton, static () => { });
 
-        var modeText = SceneKit.Label("DrawScrollText", root, new Vector2(0f, 120f), new Vector2(600f, 80f), string.Empty, 44f, ScreenArt.Gold, bold: true);
+        var modeText = UiKit.Label("DrawScrollText", root, new Vector2(0f, 120f), new Vector2(600f, 80f), string.Empty, 44f, ScreenArt.Gold, bold: true);
         modeText.RaycastTarget = false;
         modeText.Effect = TextEffect.Outline;
         modeText.EffectColor = new Color(10, 14, 22, 220);

@@ -23,39 +23,38 @@ public static class LevelSelectionScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        SceneKit.AddAppObject();
-        var canvas = SceneKit.AddCanvas();
+        AppObject.Add();
+        var canvas = UiKit.AddCanvas();
         var root = canvas.Transform;
-        SceneKit.Backdrop(canvas);
+        UiKit.Backdrop(canvas);
 
         // The strip spans the canvas width so a page is one screen; it is tall enough for the top row's tiles.
-        var view = SceneKit.Rect("Scroll View", root, Vector2.Zero, Vector2.Zero);
+        var view = UiKit.Rect("Scroll View", root, Vector2.Zero, Vector2.Zero);
         view.SetLayout(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f), new Vector2(0f, 18f), new Vector2(0f, 500f));
         var catcher = view.GameObject.AddComponent<Image>();
         catcher.Color = Color.Transparent;
-        var content = SceneKit.Rect("Content", view, Vector2.Zero, Vector2.Zero);
+        var content = UiKit.Rect("Content", view, Vector2.Zero, Vector2.Zero);
         for (var p = 1; p <= CampaignPages; p++)
         {
-            SceneKit.Rect("LevelsScreen" + p, content, Vector2.Zero, Vector2.Zero);
+            UiKit.Rect("LevelsScreen" + p, content, Vector2.Zero, Vector2.Zero);
         }
 
-        BuildMorePage(SceneKit.Rect("MoreLevelsScreen", content, Vector2.Zero, Vector2.Zero));
+        BuildMorePage(UiKit.Rect("MoreLevelsScreen", content, Vector2.Zero, Vector2.Zero));
         var snap = view.GameObject.AddComponent<PagedScrollView>();
         snap.Viewport = view;
         snap.Content = content;
 
-        SceneKit.Rect("PageIndicators", root, new Vector2(0f, -190f), new Vector2(300f, 34f));
+        UiKit.Rect("PageIndicators", root, new Vector2(0f, -190f), new Vector2(300f, 34f));
 
-        SceneKit.Button("MenuButton", root, new Vector2(-420f, BAR_Y), new Vector2(170f, 62f), "Back", ScreenArt.BackButton, static () => { });
-        ModeButton("ArenaButton", root, new Vector2(-150f, BAR_Y), "ARENA", LevelSelectionArt.ArenaButton);
-        ModeButton("SurvivalButton", root, new Vector2(110f, BAR_Y), "SURVIVAL", LevelSelectionArt.SurvivalButton);
-        SceneKit.Button("CustomLevelButton", root, new Vector2(390f, BAR_Y), new Vector2(230f, 62f), "Shared levels", ScreenArt.SecondaryButton,
+        UiKit.Button("MenuButton", root, new Vector2(-420f, BAR_Y), new Vector2(170f, 62f), ScreenLabels.Get(ScreenLabel.Back), ScreenArt.BackButton, static () => { });
+        ModeButton("ArenaButton", root, new Vector2(-150f, BAR_Y), ScreenLabels.Get(ScreenLabel.Arena), LevelSelectionArt.ArenaButton);
+        ModeButton("SurvivalButton", root, new Vector2(110f, BAR_Y), ScreenLabels.Get(ScreenLabel.Survival), LevelSelectionArt.SurvivalButton);
+        UiKit.Button("CustomLevelButton", root, new Vector2(390f, BAR_Y), new Vector2(230f, 62f), ScreenLabels.Get(ScreenLabel.SharedLevels), ScreenArt.SecondaryButton,
             static () => { });
 
         // Developer buttons: the controller removes them on arrival.
-        SceneKit.Button("UnlockButton", root, new Vector2(470f, 260f), new Vector2(90f, 40f), "+", ScreenArt.BackButton, static () => { });
-        SceneKit.Button("LockButton", root, new Vector2(370f, 260f), new Vector2(90f, 40f), "-", ScreenArt.BackButton, static () => { });
+        UiKit.Button("UnlockButton", root, new Vector2(470f, 260f), new Vector2(90f, 40f), "+", ScreenArt.BackButton, static () => { });
+        UiKit.Button("LockButton", root, new Vector2(370f, 260f), new Vector2(90f, 40f), "-", ScreenArt.BackButton, static () => { });
 
         var controller = new GameObject("LevelSelectionMenuController").AddComponent<LevelSelectionMenuController>();
         controller.pageIndicators = root.FindDeep("PageIndicators")!.GameObject;
@@ -68,20 +67,20 @@ public static class LevelSelectionScene
     /// <summary>The screen after the campaign pages: shared levels, the level editor and a level by its number.</summary>
     private static void BuildMorePage(RectTransform page)
     {
-        SceneKit.Image("MorePanel", page, new Vector2(0f, 40f), new Vector2(520f, 360f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
-        var title = SceneKit.Label("MoreTitle", page, new Vector2(0f, 176f), new Vector2(500f, 50f), "MORE BATTLES", 38f, ScreenArt.Gold, bold: true);
+        UiKit.Image("MorePanel", page, new Vector2(0f, 40f), new Vector2(520f, 360f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
+        var title = UiKit.Label("MoreTitle", page, new Vector2(0f, 176f), new Vector2(500f, 50f), ScreenLabels.Get(ScreenLabel.MoreBattles), 38f, ScreenArt.Gold, bold: true);
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Color(60, 30, 0, 255);
         title.EffectDistance = new Vector2(2f, 2f);
-        SceneKit.Button("CustomLevelButton2", page, new Vector2(0f, 100f), new Vector2(380f, 70f), "Shared levels", ScreenArt.PrimaryButton, static () => { });
-        SceneKit.Button("LevelEditorButton", page, new Vector2(0f, 16f), new Vector2(380f, 70f), "Level editor", ScreenArt.SecondaryButton, static () => { });
-        SceneKit.Button("LoadLevelButton", page, new Vector2(0f, -68f), new Vector2(380f, 70f), "Level by number", ScreenArt.SecondaryButton, static () => { });
+        UiKit.Button("CustomLevelButton2", page, new Vector2(0f, 100f), new Vector2(380f, 70f), ScreenLabels.Get(ScreenLabel.SharedLevels), ScreenArt.PrimaryButton, static () => { });
+        UiKit.Button("LevelEditorButton", page, new Vector2(0f, 16f), new Vector2(380f, 70f), ScreenLabels.Get(ScreenLabel.LevelEditor), ScreenArt.SecondaryButton, static () => { });
+        UiKit.Button("LoadLevelButton", page, new Vector2(0f, -68f), new Vector2(380f, 70f), ScreenLabels.Get(ScreenLabel.LevelByNumber), ScreenArt.SecondaryButton, static () => { });
     }
 
     private static void ModeButton(string name, Transform root, Vector2 position, string label, Sprite look)
     {
-        var button = SceneKit.Button(name, root, position, new Vector2(230f, 68f), label, look, static () => { });
-        var mark = SceneKit.Image("LockMark", button.Transform, new Vector2(-84f, 2f), new Vector2(36f, 36f), LevelSelectionArt.SmallLock);
+        var button = UiKit.Button(name, root, position, new Vector2(230f, 68f), label, look, static () => { });
+        var mark = UiKit.Image("LockMark", button.Transform, new Vector2(-84f, 2f), new Vector2(36f, 36f), LevelSelectionArt.SmallLock);
         mark.RaycastTarget = false;
         mark.GameObject.SetActive(false);
     }

@@ -11,9 +11,8 @@ public static class LoadingScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        SceneKit.AddAppObject();
-        var canvas = SceneKit.AddCanvas();
+        AppObject.Add();
+        var canvas = UiKit.AddCanvas();
         Host.Current.Templates.Instantiate(FoundationPrefabs.PauseItemsPath, canvas.Transform);
 
         var controller = new GameObject("LoadingSceneController").AddComponent<LoadingSceneController>();

@@ -42,8 +42,8 @@ public static class MainMenuBattlefield
     {
         var host = Host.Current;
         var art = ArtLibrary.Of(host);
-        var root = SceneKit.Stretched(RootName, parent);
-        var field = SceneKit.Rect("Field", root, Vector2.Zero, new Vector2(COLUMNS * CELL, ROWS * CELL));
+        var root = UiKit.Stretched(RootName, parent);
+        var field = UiKit.Rect("Field", root, Vector2.Zero, new Vector2(COLUMNS * CELL, ROWS * CELL));
         var atlas = art.Load(GameArt.GroundSummer);
         if (atlas is not null)
         {
@@ -67,7 +67,7 @@ public static class MainMenuBattlefield
         Tank(art, field, GameArt.EnemyBase(1), GameArt.EnemyTurret("cannon"), 12.5f, 7.5f, 160f, 190f);
         Tank(art, field, GameArt.EnemyBase(0, true), GameArt.EnemyTurret("laser", true), 18.2f, 9.4f, 200f, 230f, 1.25f);
 
-        var shade = SceneKit.Stretched("Shade", root).GameObject.AddComponent<Image>();
+        var shade = UiKit.Stretched("Shade", root).GameObject.AddComponent<Image>();
         shade.Sprite = UiPainter.VerticalGradient(new Color(10, 16, 26, 120), new Color(6, 10, 18, 200), name: "menu-shade");
         shade.RaycastTarget = false;
         return root;
@@ -102,7 +102,7 @@ public static class MainMenuBattlefield
 
     private static Image Cell(RectTransform field, string name, float col, float row, float size, Sprite? sprite)
     {
-        var image = SceneKit.Image(name, field, new Vector2((col - COLUMNS * 0.5f) * CELL, (row - ROWS * 0.5f) * CELL), new Vector2(size, size), sprite);
+        var image = UiKit.Image(name, field, new Vector2((col - COLUMNS * 0.5f) * CELL, (row - ROWS * 0.5f) * CELL), new Vector2(size, size), sprite);
         image.RaycastTarget = false;
         return image;
     }
@@ -118,7 +118,7 @@ public static class MainMenuBattlefield
     {
         var body = Cell(field, "Tank", col, row, 92f * scale, art.LoadSprite(hull));
         body.RectTransform.LocalRotation = heading;
-        var gun = SceneKit.Image("Turret", body.RectTransform, Vector2.Zero, new Vector2(92f * scale, 92f * scale), art.LoadSprite(turret));
+        var gun = UiKit.Image("Turret", body.RectTransform, Vector2.Zero, new Vector2(92f * scale, 92f * scale), art.LoadSprite(turret));
         gun.RaycastTarget = false;
         gun.RectTransform.LocalRotation = aim - heading;
     }

@@ -19,11 +19,10 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        SceneKit.AddAppObject();
-        var canvas = SceneKit.AddCanvas();
+        AppObject.Add();
+        var canvas = UiKit.AddCanvas();
         var root = canvas.Transform;
-        SceneKit.Backdrop(canvas);
+        UiKit.Backdrop(canvas);
         MainMenuBattlefield.Build(root);
 
         var art = ArtLibrary.Of(Host.Current);
@@ -32,7 +31,7 @@ public static class MainMenuScene
         TitleWord("ClatterText", root, new Vector2(-118f, 196f), "CLATTER", ScreenArt.Gold);
         TitleWord("FrontText", root, new Vector2(188f, 196f), "FRONT", new Color(255, 140, 70));
 
-        SceneKit.Button("PlayButton", root, new Vector2(0f, 14f), new Vector2(280f, 104f), "PLAY", ScreenArt.PrimaryButton, () => { })
+        UiKit.Button("PlayButton", root, new Vector2(0f, 14f), new Vector2(280f, 104f), ScreenLabels.Get(ScreenLabel.Play), ScreenArt.PrimaryButton, () => { })
             .GetComponentInChildren<Text>()!.FontSize = 46f;
         IconButton("EditorButton", root, new Vector2(225f, 14f), 104f, MenuArt.Editor);
 
@@ -47,7 +46,7 @@ public static class MainMenuScene
 
         IconButton("ICloudButton", root, new Vector2(376f, BOTTOM_ROW), ICON, MenuArt.Cloud);
         var shop = IconButton("ShopButton", root, new Vector2(466f, BOTTOM_ROW), ICON + 8f, MenuArt.Shop);
-        SceneKit.Image("ExclamationImage", shop.Transform, new Vector2(30f, 30f), new Vector2(34f, 34f), MenuArt.Attention).RaycastTarget = false;
+        UiKit.Image("ExclamationImage", shop.Transform, new Vector2(30f, 30f), new Vector2(34f, 34f), MenuArt.Attention).RaycastTarget = false;
 
         LimitedOfferBlock(root);
         new GameObject("MainMenuController").AddComponent<MainMenuController>();
@@ -57,20 +56,20 @@ public static class MainMenuScene
     private static void LimitedOfferBlock(Transform root)
     {
         var phrases = LocalizationManager.Instance;
-        var block = SceneKit.Rect("LimitedOfferBlock", root, new Vector2(380f, -130f), new Vector2(270f, 110f));
-        var plate = SceneKit.Image("BgImage", block, Vector2.Zero, new Vector2(270f, 110f), ScreenArt.Panel, ImageType.Sliced);
+        var block = UiKit.Rect("LimitedOfferBlock", root, new Vector2(380f, -130f), new Vector2(270f, 110f));
+        var plate = UiKit.Image("BgImage", block, Vector2.Zero, new Vector2(270f, 110f), ScreenArt.Panel, ImageType.Sliced);
         plate.GameObject.AddComponent<Button>();
-        SceneKit.Image("Tankman", block, new Vector2(-98f, 6f), new Vector2(88f, 88f), CommanderPortraitPainter.All[0]).RaycastTarget = false;
-        SceneKit.Label("HeaderText", block, new Vector2(40f, 30f), new Vector2(180f, 30f), phrases.GetLocalizedText("PromoHeader"), 22f, ScreenArt.Gold, bold: true)
+        UiKit.Image("Tankman", block, new Vector2(-98f, 6f), new Vector2(88f, 88f), CommanderPortraitPainter.All[0]).RaycastTarget = false;
+        UiKit.Label("HeaderText", block, new Vector2(40f, 30f), new Vector2(180f, 30f), "", 22f, ScreenArt.Gold, bold: true).WithPhrase("PromoHeader")
             .RaycastTarget = false;
-        SceneKit.Label("DescrText", block, new Vector2(40f, 2f), new Vector2(180f, 24f), phrases.GetLocalizedText("PromoDesc"), 15f, ScreenArt.Ink).RaycastTarget = false;
-        SceneKit.Label("TimerText", block, new Vector2(40f, -30f), new Vector2(180f, 30f), "00:00:00", 24f, Color.White, bold: true).RaycastTarget = false;
+        UiKit.Label("DescrText", block, new Vector2(40f, 2f), new Vector2(180f, 24f), "", 15f, ScreenArt.Ink).WithPhrase("PromoDesc").RaycastTarget = false;
+        UiKit.Label("TimerText", block, new Vector2(40f, -30f), new Vector2(180f, 30f), "00:00:00", 24f, Color.White, bold: true).RaycastTarget = false;
     }
 
     private static void TitleWord(string name, Transform root, Vector2 at, string word, Color colour)
     {
         // One word a label, never broken: a title word that wraps reads as two.
-        var text = SceneKit.Label(name, root, at, new Vector2(400f, 96f), word, 76f, colour, bold: true);
+        var text = UiKit.Label(name, root, at, new Vector2(400f, 96f), word, 76f, colour, bold: true);
         text.Wrap = false;
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(60, 26, 0, 255);
@@ -81,16 +80,16 @@ public static class MainMenuScene
     /// <summary>A tank of the title seen from above, nose towards the words; the right one is mirrored by the menu's animation.</summary>
     private static void TitleTank(string name, Transform root, Vector2 at, ArtLibrary art, string hull, string turret, bool mirrored)
     {
-        var body = SceneKit.Image(name, root, at, new Vector2(132f, 132f), art.LoadSprite(hull));
+        var body = UiKit.Image(name, root, at, new Vector2(132f, 132f), art.LoadSprite(hull));
         body.RaycastTarget = false;
         body.RectTransform.LocalRotation = -90f;
         body.RectTransform.LocalScale = new Vector3(mirrored ? -1f : 1f, 1f, 1f);
-        SceneKit.Image("Turret", body.Transform, Vector2.Zero, new Vector2(132f, 132f), art.LoadSprite(turret)).RaycastTarget = false;
+        UiKit.Image("Turret", body.Transform, Vector2.Zero, new Vector2(132f, 132f), art.LoadSprite(turret)).RaycastTarget = false;
     }
 
     private static Button IconButton(string name, Transform root, Vector2 at, float size, Sprite icon)
     {
-        var image = SceneKit.Image(name, root, at, new Vector2(size, size), icon);
+        var image = UiKit.Image(name, root, at, new Vector2(size, size), icon);
         var button = image.GameObject.AddComponent<Button>();
         button.PressedScale = 0.92f;
         return button;

@@ -13,11 +13,10 @@ public static class PlayAdScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        SceneKit.AddAppObject();
-        var canvas = SceneKit.AddCanvas();
-        SceneKit.Backdrop(canvas, ScreenArt.LoadingBackdrop);
-        SceneKit.Label("AdText", canvas.Transform, Vector2.Zero, new Vector2(600f, 60f), "...", 40f, ScreenArt.Muted, bold: true).RaycastTarget = false;
+        AppObject.Add();
+        var canvas = UiKit.AddCanvas();
+        UiKit.Backdrop(canvas, ScreenArt.LoadingBackdrop);
+        UiKit.Label("AdText", canvas.Transform, Vector2.Zero, new Vector2(600f, 60f), "...", 40f, ScreenArt.Muted, bold: true).RaycastTarget = false;
         new GameObject("PlayAdSceneController").AddComponent<PlayAdSceneController>();
     }
 }

@@ -28,20 +28,19 @@ public static class PlayRewardedAdScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        SceneKit.AddAppObject();
+        AppObject.Add();
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         camera.OrthographicSize = 5f;
         camera.BackgroundColor = new Color(30, 50, 74);
 
-        var canvas = SceneKit.AddCanvas();
+        var canvas = UiKit.AddCanvas();
         var root = canvas.Transform;
-        var cover = SceneKit.Stretched("CoverImage", root).GameObject.AddComponent<Image>();
+        var cover = UiKit.Stretched("CoverImage", root).GameObject.AddComponent<Image>();
         cover.Color = new Color(8, 12, 20, 90);
         cover.RaycastTarget = false;
 
-        var message = SceneKit.Label("AdResultDebugText", root, new Vector2(0f, 200f), new Vector2(900f, 110f), string.Empty, 34f, ScreenArt.Gold, bold: true);
+        var message = UiKit.Label("AdResultDebugText", root, new Vector2(0f, 200f), new Vector2(900f, 110f), string.Empty, 34f, ScreenArt.Gold, bold: true);
         message.Effect = TextEffect.Outline;
         message.EffectColor = new Color(50, 26, 0);
         message.EffectDistance = new Vector2(2f, 2f);
@@ -49,20 +48,20 @@ public static class PlayRewardedAdScene
 
         for (var n = 1; n <= 3; n++)
         {
-            var box = SceneKit.Image("Prize" + n + "Button", root, new Vector2((n - 2) * 250f, 0f), new Vector2(170f, 150f), BoxSprite.Value, ImageType.Sliced);
+            var box = UiKit.Image("Prize" + n + "Button", root, new Vector2((n - 2) * 250f, 0f), new Vector2(170f, 150f), BoxSprite.Value, ImageType.Sliced);
             box.GameObject.AddComponent<Button>().PressedScale = 0.95f;
-            SceneKit.Image("Ribbon", box.Transform, Vector2.Zero, new Vector2(30f, 150f), RibbonSprite.Value, ImageType.Sliced).RaycastTarget = false;
-            SceneKit.Image("Lid", box.Transform, new Vector2(0f, 58f), new Vector2(190f, 40f), BoxSprite.Value, ImageType.Sliced).RaycastTarget = false;
-            SceneKit.Image("Bow", box.Transform, new Vector2(0f, 86f), new Vector2(60f, 36f), RibbonSprite.Value, ImageType.Sliced).RaycastTarget = false;
+            UiKit.Image("Ribbon", box.Transform, Vector2.Zero, new Vector2(30f, 150f), RibbonSprite.Value, ImageType.Sliced).RaycastTarget = false;
+            UiKit.Image("Lid", box.Transform, new Vector2(0f, 58f), new Vector2(190f, 40f), BoxSprite.Value, ImageType.Sliced).RaycastTarget = false;
+            UiKit.Image("Bow", box.Transform, new Vector2(0f, 86f), new Vector2(60f, 36f), RibbonSprite.Value, ImageType.Sliced).RaycastTarget = false;
         }
 
-        SceneKit.Image("ProfintUnderlyingImage", root, new Vector2(0f, -160f), new Vector2(320f, 74f), ScreenArt.TipPlate, ImageType.Sliced).RaycastTarget = false;
-        var profit = SceneKit.Label("ProfitText", root, new Vector2(0f, -160f), new Vector2(300f, 70f), "0", 44f, ScreenArt.Gold, bold: true);
+        UiKit.Image("ProfintUnderlyingImage", root, new Vector2(0f, -160f), new Vector2(320f, 74f), ScreenArt.TipPlate, ImageType.Sliced).RaycastTarget = false;
+        var profit = UiKit.Label("ProfitText", root, new Vector2(0f, -160f), new Vector2(300f, 70f), "0", 44f, ScreenArt.Gold, bold: true);
         profit.RaycastTarget = false;
 
-        var back = SceneKit.Image("BackButton", root, new Vector2(0f, -252f), new Vector2(220f, 62f), ScreenArt.PrimaryButton, ImageType.Sliced);
+        var back = UiKit.Image("BackButton", root, new Vector2(0f, -252f), new Vector2(220f, 62f), ScreenArt.PrimaryButton, ImageType.Sliced);
         back.GameObject.AddComponent<Button>();
-        var backText = SceneKit.Label("Text", back.Transform, new Vector2(0f, 2f), new Vector2(220f, 62f), "OK", 28f, Color.White, bold: true);
+        var backText = UiKit.Label("Text", back.Transform, new Vector2(0f, 2f), new Vector2(220f, 62f), ScreenLabels.Get(ScreenLabel.Ok), 28f, Color.White, bold: true);
         backText.RaycastTarget = false;
 
         new GameObject("PlayRewardedAdSceneController").AddComponent<PlayRewardedAdSceneController>();

@@ -24,8 +24,7 @@ public static class PrizeScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        SceneKit.AddAppObject();
+        AppObject.Add();
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         camera.OrthographicSize = 5f;
@@ -34,27 +33,27 @@ public static class PrizeScene
         var art = ArtLibrary.Of(Host.Current);
         var boxSprite = BuildArena();
 
-        var canvas = SceneKit.AddCanvas();
+        var canvas = UiKit.AddCanvas();
         var root = canvas.Transform;
         var countdown = Praise("CountdownText", root, new Vector2(0f, 100f), 100f, Color.White);
         countdown.Value = "4";
         Praise("ClatterText", root, new Vector2(0f, 190f), 64f, ScreenArt.Gold);
 
-        var results = SceneKit.Stretched("ResultsBlock", root);
+        var results = UiKit.Stretched("ResultsBlock", root);
         results.GameObject.AddComponent<CanvasGroup>();
         var shade = results.GameObject.AddComponent<Image>();
         shade.Color = new Color(8, 12, 20, 150);
-        SceneKit.Image("ResultsPanel", results, new Vector2(0f, 10f), new Vector2(580f, 330f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
+        UiKit.Image("ResultsPanel", results, new Vector2(0f, 10f), new Vector2(580f, 330f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
         Praise("ResultsClatterText", results, new Vector2(0f, 120f), 46f, ScreenArt.Gold);
-        SceneKit.Image("ProfitCoinImage", results, new Vector2(-120f, 20f), new Vector2(70f, 70f), art.LoadSprite(GameArt.CoinGold)).RaycastTarget = false;
-        var profit = SceneKit.Label("ProfitText", results, new Vector2(30f, 20f), new Vector2(240f, 80f), "0", 60f, ScreenArt.Gold, bold: true);
+        UiKit.Image("ProfitCoinImage", results, new Vector2(-120f, 20f), new Vector2(70f, 70f), art.LoadSprite(GameArt.CoinGold)).RaycastTarget = false;
+        var profit = UiKit.Label("ProfitText", results, new Vector2(30f, 20f), new Vector2(240f, 80f), "0", 60f, ScreenArt.Gold, bold: true);
         profit.Effect = TextEffect.Outline;
         profit.EffectColor = new Color(60, 30, 0);
         profit.EffectDistance = new Vector2(2.5f, 2.5f);
         profit.RaycastTarget = false;
-        var back = SceneKit.Image("BackButton", results, new Vector2(0f, -90f), new Vector2(240f, 70f), ScreenArt.PrimaryButton, ImageType.Sliced);
+        var back = UiKit.Image("BackButton", results, new Vector2(0f, -90f), new Vector2(240f, 70f), ScreenArt.PrimaryButton, ImageType.Sliced);
         back.GameObject.AddComponent<Button>();
-        var backText = SceneKit.Label("Text", back.Transform, new Vector2(0f, 2f), new Vector2(240f, 70f), "OK", 30f, Color.White, bold: true);
+        var backText = UiKit.Label("Text", back.Transform, new Vector2(0f, 2f), new Vector2(240f, 70f), ScreenLabels.Get(ScreenLabel.Ok), 30f, Color.White, bold: true);
         backText.RaycastTarget = false;
 
         var controller = new GameObject("PrizeSceneController").AddComponent<PrizeSceneController>();
@@ -106,7 +105,7 @@ public static class PrizeScene
 
     private static Text Praise(string name, Transform parent, Vector2 at, float size, Color color)
     {
-        var text = SceneKit.Label(name, parent, at, new Vector2(900f, 140f), string.Empty, size, color, bold: true);
+        var text = UiKit.Label(name, parent, at, new Vector2(900f, 140f), string.Empty, size, color, bold: true);
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(40, 20, 10);
         text.EffectDistance = new Vector2(3f, 3f);

@@ -39,21 +39,20 @@ public static class ShopScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        SceneKit.AddAppObject();
-        var canvas = SceneKit.AddCanvas();
+        AppObject.Add();
+        var canvas = UiKit.AddCanvas();
         var root = canvas.Transform;
-        SceneKit.Backdrop(canvas);
+        UiKit.Backdrop(canvas);
         var phrases = LocalizationManager.Instance;
         var store = Host.Current.Services().Purchases;
 
-        var heading = SceneKit.Label("ShopHeaderText", root, new Vector2(0f, 250f), new Vector2(600f, 70f), phrases.GetLocalizedText("ShopHeaderText"), 50f, ScreenArt.Gold, bold: true);
+        var heading = UiKit.Label("ShopHeaderText", root, new Vector2(0f, 250f), new Vector2(600f, 70f), "", 50f, ScreenArt.Gold, bold: true).WithPhrase("ShopHeaderText");
         Outline(heading);
 
         // The coin counter, upper right.
-        SceneKit.Image("CoinsPlate", root, new Vector2(380f, 250f), new Vector2(250f, 60f), ScreenArt.TipPlate, ImageType.Sliced).RaycastTarget = false;
-        SceneKit.Image("CoinsIcon", root, new Vector2(285f, 250f), new Vector2(46f, 46f), CoinSprite.Value).RaycastTarget = false;
-        var money = SceneKit.Label("CurMoney", root, new Vector2(400f, 250f), new Vector2(180f, 50f), "0", 30f, ScreenArt.Gold, TextAlignment.MiddleRight, bold: true);
+        UiKit.Image("CoinsPlate", root, new Vector2(380f, 250f), new Vector2(250f, 60f), ScreenArt.TipPlate, ImageType.Sliced).RaycastTarget = false;
+        UiKit.Image("CoinsIcon", root, new Vector2(285f, 250f), new Vector2(46f, 46f), CoinSprite.Value).RaycastTarget = false;
+        var money = UiKit.Label("CurMoney", root, new Vector2(400f, 250f), new Vector2(180f, 50f), "0", 30f, ScreenArt.Gold, TextAlignment.MiddleRight, bold: true);
         money.RaycastTarget = false;
 
         var shop = new GameObject("Shop").AddComponent<Shop>();
@@ -73,16 +72,16 @@ public static class ShopScene
             }
         }
 
-        var note = SceneKit.Label("RemoveAdsNoteText", root, new Vector2(0f, -232f), new Vector2(560f, 30f), phrases.GetLocalizedText("PurchasesRemoveAdsText"), 18f, ScreenArt.Muted);
+        var note = UiKit.Label("RemoveAdsNoteText", root, new Vector2(0f, -232f), new Vector2(560f, 30f), "", 18f, ScreenArt.Muted).WithPhrase("PurchasesRemoveAdsText");
         note.RaycastTarget = false;
 
-        var restore = SceneKit.Button("RestorePurchasesButton", root, new Vector2(400f, -250f), new Vector2(210f, 64f), phrases.GetLocalizedText("RestorePurchasesText"), ScreenArt.SecondaryButton, () => shop.Buy(Shop.RESTORE_INDEX));
+        var restore = UiKit.Button("RestorePurchasesButton", root, new Vector2(400f, -250f), new Vector2(210f, 64f), phrases.GetLocalizedText("RestorePurchasesText"), ScreenArt.SecondaryButton, () => shop.Buy(Shop.RESTORE_INDEX));
         restore.GetComponentInChildren<Text>()!.FontSize = 19f;
 
         // Wired by the controller, which finds it by name.
-        var back = SceneKit.Image(ShopMenuController.BackButtonName, root, new Vector2(-420f, -250f), new Vector2(180f, 56f), ScreenArt.BackButton, ImageType.Sliced);
+        var back = UiKit.Image(ShopMenuController.BackButtonName, root, new Vector2(-420f, -250f), new Vector2(180f, 56f), ScreenArt.BackButton, ImageType.Sliced);
         back.GameObject.AddComponent<Button>();
-        var backText = SceneKit.Label("Text", back.Transform, new Vector2(0f, 2f), new Vector2(180f, 56f), "Back", 24f, Color.White, bold: true);
+        var backText = UiKit.Label("Text", back.Transform, new Vector2(0f, 2f), new Vector2(180f, 56f), ScreenLabels.Get(ScreenLabel.Back), 24f, Color.White, bold: true);
         backText.RaycastTarget = false;
         Outline(backText);
 
@@ -92,7 +91,7 @@ public static class ShopScene
     private static GameObject CoinPackCard(Transform root, Vector2 position, int index, IPurchaseService store)
     {
         var product = Shop.Products[index];
-        var card = SceneKit.Image("CoinPack" + index, root, position, new Vector2(CARD_WIDTH, CARD_HEIGHT), CardSprite.Value, ImageType.Sliced);
+        var card = UiKit.Image("CoinPack" + index, root, position, new Vector2(CARD_WIDTH, CARD_HEIGHT), CardSprite.Value, ImageType.Sliced);
         card.RaycastTarget = false;
 
         // A bigger pile of coins for a bigger pack.
@@ -100,10 +99,10 @@ public static class ShopScene
         {
             var x = (k - index * 0.5f) * 22f;
             var y = 46f + (k % 2) * 10f;
-            SceneKit.Image("CoinPile" + k, card.Transform, new Vector2(x, y), new Vector2(52f, 52f), CoinSprite.Value).RaycastTarget = false;
+            UiKit.Image("CoinPile" + k, card.Transform, new Vector2(x, y), new Vector2(52f, 52f), CoinSprite.Value).RaycastTarget = false;
         }
 
-        var amount = SceneKit.Label("AmountText", card.Transform, new Vector2(0f, -6f), new Vector2(CARD_WIDTH - 20f, 40f),
+        var amount = UiKit.Label("AmountText", card.Transform, new Vector2(0f, -6f), new Vector2(CARD_WIDTH - 20f, 40f),
             product.Coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), 30f, ScreenArt.Gold, bold: true);
         amount.RaycastTarget = false;
         Outline(amount);
@@ -114,19 +113,19 @@ public static class ShopScene
 
     private static GameObject RemoveAdsCard(Transform root, Vector2 position, IPurchaseService store)
     {
-        var card = SceneKit.Image(Shop.REMOVE_ADS, root, position, new Vector2(CARD_WIDTH, CARD_HEIGHT), OfferSprite.Value, ImageType.Sliced);
+        var card = UiKit.Image(Shop.REMOVE_ADS, root, position, new Vector2(CARD_WIDTH, CARD_HEIGHT), OfferSprite.Value, ImageType.Sliced);
         card.RaycastTarget = false;
-        var label = SceneKit.Label("NoAdsText", card.Transform, new Vector2(0f, 34f), new Vector2(CARD_WIDTH - 20f, 90f), "NO\nADS", 36f, Color.White, bold: true);
+        var label = UiKit.Label("NoAdsText", card.Transform, new Vector2(0f, 34f), new Vector2(CARD_WIDTH - 20f, 90f), ScreenLabels.Get(ScreenLabel.NoAds), 36f, Color.White, bold: true);
         label.RaycastTarget = false;
         Outline(label);
         var price = Shop.PriceText(store, Shop.Products[0]);
-        PriceButton(card.Transform, "BuyButton0", price.Length > 0 ? price : "BUY");
+        PriceButton(card.Transform, "BuyButton0", price.Length > 0 ? price : ScreenLabels.Get(ScreenLabel.Buy));
         return card.GameObject;
     }
 
     private static void PriceButton(Transform card, string name, string price)
     {
-        var button = SceneKit.Button(name, card, new Vector2(0f, -58f), new Vector2(CARD_WIDTH - 44f, 54f), price, PriceSprite.Value, static () => { });
+        var button = UiKit.Button(name, card, new Vector2(0f, -58f), new Vector2(CARD_WIDTH - 44f, 54f), price, PriceSprite.Value, static () => { });
         button.PressedScale = 0.95f;
     }
 

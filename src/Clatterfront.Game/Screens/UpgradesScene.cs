@@ -21,26 +21,25 @@ public static class UpgradesScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        SceneKit.AddAppObject();
+        AppObject.Add();
 
         // The hub's sparkles, coins and purchase bursts are particles drawn over the interface through this camera.
         new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>().OrthographicSize = GlobalCommons.DEFAULT_ORTHO_SIZE;
-        var canvas = SceneKit.AddCanvas();
+        var canvas = UiKit.AddCanvas();
         var root = canvas.Transform;
-        SceneKit.Backdrop(canvas);
+        UiKit.Backdrop(canvas);
         var phrases = LocalizationManager.Instance;
 
         Wire(root, new Vector2(-470f, 270f), -35f);
         Wire(root, new Vector2(470f, -270f), 145f);
 
-        var title = SceneKit.Label("TitleText", root, new Vector2(0f, 262f), new Vector2(600f, 60f), "UPGRADES", 44f, ScreenArt.Gold, bold: true);
+        var title = UiKit.Label("TitleText", root, new Vector2(0f, 262f), new Vector2(600f, 60f), ScreenLabels.Get(ScreenLabel.Upgrades), 44f, ScreenArt.Gold, bold: true);
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Color(60, 30, 0, 255);
         title.EffectDistance = new Vector2(2.5f, 2.5f);
 
         // The tank column.
-        SceneKit.Image("TankPanel", root, new Vector2(-330f, -10f), new Vector2(250f, 460f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
+        UiKit.Image("TankPanel", root, new Vector2(-330f, -10f), new Vector2(250f, 460f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
         Caption(root, "TankCaption", new Vector2(-330f, 196f), phrases.GetLocalizedText("UpgradesTankText"));
         var host = canvas.Host;
         var speed = TankButton(root, UpgradesMenuController.SpeedButtonName, new Vector2(-330f, 68f), UpgradesMenuTemplates.TankIcon(host, 1));
@@ -49,9 +48,9 @@ public static class UpgradesScene
         Caption(armor.Transform, "ArmorCaption", new Vector2(0f, 50f), phrases.GetLocalizedText("UpgradeArmorHeaderTxt"), 16f);
 
         // The weapon grid: the controller adds two columns of items under the content's upper edge.
-        SceneKit.Image("WeaponsPanel", root, new Vector2(0f, -10f), new Vector2(330f, 460f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
+        UiKit.Image("WeaponsPanel", root, new Vector2(0f, -10f), new Vector2(330f, 460f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
         Caption(root, "WeaponsCaption", new Vector2(0f, 196f), phrases.GetLocalizedText("UpgradesWeaponsText"));
-        var scroll = SceneKit.Rect("WeaponsScroll", root, new Vector2(0f, -30f), new Vector2(310f, 400f));
+        var scroll = UiKit.Rect("WeaponsScroll", root, new Vector2(0f, -30f), new Vector2(310f, 400f));
         var hitArea = scroll.GameObject.AddComponent<Image>();
         hitArea.Color = new Color(0, 0, 0, 40);
         var content = new RectTransform();
@@ -62,27 +61,27 @@ public static class UpgradesScene
         view.Content = content;
 
         // Coins and the ways out.
-        SceneKit.Image("FundsPlate", root, new Vector2(330f, 196f), new Vector2(230f, 60f), ScreenArt.TipPlate, ImageType.Sliced).RaycastTarget = false;
-        SceneKit.Image("FundsCoin", root, new Vector2(248f, 196f), new Vector2(42f, 42f), UpgradesMenuTemplates.Coin).RaycastTarget = false;
-        var funds = SceneKit.Label("PlayerFundsText", root, new Vector2(350f, 196f), new Vector2(170f, 50f), "0", 34f, UpgradesMenuTemplates.CostColor,
+        UiKit.Image("FundsPlate", root, new Vector2(330f, 196f), new Vector2(230f, 60f), ScreenArt.TipPlate, ImageType.Sliced).RaycastTarget = false;
+        UiKit.Image("FundsCoin", root, new Vector2(248f, 196f), new Vector2(42f, 42f), UpgradesMenuTemplates.Coin).RaycastTarget = false;
+        var funds = UiKit.Label("PlayerFundsText", root, new Vector2(350f, 196f), new Vector2(170f, 50f), "0", 34f, UpgradesMenuTemplates.CostColor,
             TextAlignment.MiddleCenter, bold: true);
         funds.Effect = TextEffect.Outline;
         funds.EffectColor = new Color(40, 20, 0, 230);
         funds.EffectDistance = new Vector2(2f, 2f);
 
-        SceneKit.Image("MenuPanel", root, new Vector2(330f, -50f), new Vector2(250f, 380f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
-        var reward = SceneKit.Button("RewadButtonUpg", root, new Vector2(330f, 104f), new Vector2(210f, 50f), "+ Free coins", ScreenArt.SecondaryButton, static () => { });
+        UiKit.Image("MenuPanel", root, new Vector2(330f, -50f), new Vector2(250f, 380f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
+        var reward = UiKit.Button("RewadButtonUpg", root, new Vector2(330f, 104f), new Vector2(210f, 50f), ScreenLabels.Get(ScreenLabel.FreeCoins), ScreenArt.SecondaryButton, static () => { });
         reward.OnClick.RemoveAllListeners();
-        Plain(SceneKit.Button("ShopButton", root, new Vector2(330f, 44f), new Vector2(210f, 54f), "Shop", ScreenArt.SecondaryButton, static () => { }));
-        var prize = Plain(SceneKit.Button("PrizeButton", root, new Vector2(330f, -22f), new Vector2(210f, 64f), "Prize", ScreenArt.SecondaryButton, static () => { }));
+        Plain(UiKit.Button("ShopButton", root, new Vector2(330f, 44f), new Vector2(210f, 54f), ScreenLabels.Get(ScreenLabel.Shop), ScreenArt.SecondaryButton, static () => { }));
+        var prize = Plain(UiKit.Button("PrizeButton", root, new Vector2(330f, -22f), new Vector2(210f, 64f), ScreenLabels.Get(ScreenLabel.Prize), ScreenArt.SecondaryButton, static () => { }));
         prize.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
-        var timer = SceneKit.Label("PrizeTimeLeftText", prize.Transform, new Vector2(0f, -15f), new Vector2(200f, 24f), string.Empty, 18f, ScreenArt.Gold, bold: true);
+        var timer = UiKit.Label("PrizeTimeLeftText", prize.Transform, new Vector2(0f, -15f), new Vector2(200f, 24f), string.Empty, 18f, ScreenArt.Gold, bold: true);
         timer.RaycastTarget = false;
-        Plain(SceneKit.Button("AchievementsButton", root, new Vector2(330f, -92f), new Vector2(210f, 50f), phrases.GetLocalizedText("AchievementsHeader"),
+        Plain(UiKit.Button("AchievementsButton", root, new Vector2(330f, -92f), new Vector2(210f, 50f), phrases.GetLocalizedText("AchievementsHeader"),
             ScreenArt.SecondaryButton, static () => { }));
-        Plain(SceneKit.Button("GameCenterButton", root, new Vector2(330f, -150f), new Vector2(210f, 46f), "Leaderboard", ScreenArt.BackButton, static () => { }));
-        Plain(SceneKit.Button("PlayButton", root, new Vector2(330f, -272f), new Vector2(240f, 64f), "PLAY", ScreenArt.PrimaryButton, static () => { }));
-        Plain(SceneKit.Button("MenuButton", root, new Vector2(-420f, -272f), new Vector2(160f, 50f), "Menu", ScreenArt.BackButton, static () => { }));
+        Plain(UiKit.Button("GameCenterButton", root, new Vector2(330f, -150f), new Vector2(210f, 46f), ScreenLabels.Get(ScreenLabel.Leaderboard), ScreenArt.BackButton, static () => { }));
+        Plain(UiKit.Button("PlayButton", root, new Vector2(330f, -272f), new Vector2(240f, 64f), ScreenLabels.Get(ScreenLabel.Play), ScreenArt.PrimaryButton, static () => { }));
+        Plain(UiKit.Button("MenuButton", root, new Vector2(-420f, -272f), new Vector2(160f, 50f), ScreenLabels.Get(ScreenLabel.Menu), ScreenArt.BackButton, static () => { }));
 
         BuildTutorialCovers(root, phrases);
 
@@ -98,12 +97,12 @@ public static class UpgradesScene
 
     private static Button TankButton(Transform root, string name, Vector2 position, Engine.Rendering.Sprite? icon)
     {
-        var face = SceneKit.Image(name, root, position, new Vector2(120f, 124f), UpgradesMenuTemplates.ItemFaceSprite, ImageType.Sliced);
+        var face = UiKit.Image(name, root, position, new Vector2(120f, 124f), UpgradesMenuTemplates.ItemFaceSprite, ImageType.Sliced);
         face.Transform.LocalScale = new Vector3(TankButtonScale, TankButtonScale, 1f);
         var button = face.GameObject.AddComponent<Button>();
         button.PressedScale = 0.95f;
-        SceneKit.Image("Icon", face.Transform, new Vector2(0f, 18f), new Vector2(58f, 58f), icon).RaycastTarget = false;
-        var cost = SceneKit.Label(UpgradesMenuController.CostTextName, face.Transform, new Vector2(0f, -18f), new Vector2(110f, 22f), string.Empty, 17f,
+        UiKit.Image("Icon", face.Transform, new Vector2(0f, 18f), new Vector2(58f, 58f), icon).RaycastTarget = false;
+        var cost = UiKit.Label(UpgradesMenuController.CostTextName, face.Transform, new Vector2(0f, -18f), new Vector2(110f, 22f), string.Empty, 17f,
             UpgradesMenuTemplates.CostColor, bold: true);
         cost.Effect = TextEffect.Outline;
         cost.EffectColor = new Color(30, 16, 0, 220);
@@ -113,7 +112,7 @@ public static class UpgradesScene
 
     private static void Caption(Transform parent, string name, Vector2 position, string value, float size = 24f)
     {
-        var text = SceneKit.Label(name, parent, position, new Vector2(220f, 32f), value, size, ScreenArt.Ink, bold: true);
+        var text = UiKit.Label(name, parent, position, new Vector2(220f, 32f), value, size, ScreenArt.Ink, bold: true);
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(10, 14, 22, 200);
         text.RaycastTarget = false;
@@ -122,11 +121,11 @@ public static class UpgradesScene
     /// <summary>A loose cable hanging in from the edge, sparking now and then.</summary>
     private static void Wire(Transform root, Vector2 tip, float angle)
     {
-        var cable = SceneKit.Image("Wire", root, tip, new Vector2(110f, 7f), null);
+        var cable = UiKit.Image("Wire", root, tip, new Vector2(110f, 7f), null);
         cable.Color = new Color(20, 22, 28);
         cable.RaycastTarget = false;
         cable.Transform.LocalRotation = angle;
-        var end = SceneKit.Image("WireEnd", root, tip, new Vector2(12f, 12f), null);
+        var end = UiKit.Image("WireEnd", root, tip, new Vector2(12f, 12f), null);
         end.Color = new Color(200, 140, 60);
         end.RaycastTarget = false;
         end.GameObject.AddComponent<WireSparksSpawner>();
@@ -137,10 +136,10 @@ public static class UpgradesScene
     {
         var machinegun = Cover(root, "UpgradeMachinegunTutorialCover");
         TutorText(machinegun, new Vector2(-300f, 130f), phrases.GetLocalizedText("UpgradeMachinegunTutorial"));
-        SceneKit.Image("Arrow", machinegun, new Vector2(-170f, 130f), new Vector2(44f, 44f), ScreenArt.Star).RaycastTarget = false;
+        UiKit.Image("Arrow", machinegun, new Vector2(-170f, 130f), new Vector2(44f, 44f), ScreenArt.Star).RaycastTarget = false;
 
         var prize = Cover(root, "PrizeTutorialCover");
-        SceneKit.Image("Arrow", prize, new Vector2(190f, -22f), new Vector2(50f, 50f), ScreenArt.Star).RaycastTarget = false;
+        UiKit.Image("Arrow", prize, new Vector2(190f, -22f), new Vector2(50f, 50f), ScreenArt.Star).RaycastTarget = false;
 
         var armor = Cover(root, "UpgradeArmorTutorialCover");
         TutorText(armor, new Vector2(-40f, -120f), phrases.GetLocalizedText("UpgradeArmorTutorial"));
@@ -151,14 +150,14 @@ public static class UpgradesScene
 
     private static Transform Cover(Transform root, string name)
     {
-        var cover = SceneKit.Stretched(name, root).GameObject.AddComponent<Image>();
+        var cover = UiKit.Stretched(name, root).GameObject.AddComponent<Image>();
         cover.Color = new Color(4, 6, 12, 170);
         return cover.Transform;
     }
 
     private static void TutorText(Transform parent, Vector2 position, string value)
     {
-        var text = SceneKit.Label("TutorialText", parent, position, new Vector2(240f, 110f), value, 26f, ScreenArt.Gold, bold: true);
+        var text = UiKit.Label("TutorialText", parent, position, new Vector2(240f, 110f), value, 26f, ScreenArt.Gold, bold: true);
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(40, 20, 0, 255);
         text.EffectDistance = new Vector2(2f, 2f);

@@ -61,8 +61,41 @@ public class TextTests
         Assert.Equal(Label(kit, "Назад").PreferredWidth, text.PreferredWidth, 3);
 
         var word = Label(kit, "Антиперевооружение", width: 60f);
+        word.ShrinkToFit = false;
         var pieces = word.GetLines();
         Assert.True(pieces.Count > 2);
         Assert.Equal(word.Value, string.Concat(pieces));
+        Assert.False(word.FitsItsBox);
+    }
+
+    [Theory]
+    [InlineData("Datenschutzerklärung", 150f, 40f)] // one word wider than the box
+    [InlineData("Политика конфиденциальности", 150f, 54f)] // two lines, each word whole
+    [InlineData("Уровень пройден! Вы собрали все монеты на этом уровне", 300f, 40f)] // too tall when wrapped
+    public void ATextTooBigForItsBoxIsShownSmallerAndBreaksOnlyBetweenWords(string value, float width, float height)
+    {
+        var kit = new UiTestKit();
+        var text = kit.Rect("Label", null, Vector2.Zero, new Vector2(width, height)).GameObject.AddComponent<Text>();
+        text.FontSize = 24f;
+        text.Value = value;
+
+        Assert.True(text.ShownFontSize < 24f);
+        Assert.True(text.FitsItsBox);
+        // Joined back with blanks the lines give the text: no word was cut.
+        Assert.Equal(value, string.Join(" ", text.GetLines()));
+
+        // The largest size that fits: a quarter unit more would not.
+        var probe = kit.Rect("Probe", null, Vector2.Zero, new Vector2(width, height)).GameObject.AddComponent<Text>();
+        probe.Value = value;
+        probe.ShrinkToFit = false;
+        probe.FontSize = text.ShownFontSize + 0.25f;
+        Assert.False(probe.FitsItsBox);
+
+        // Text that fits keeps its size, and a rectangle without area is no box.
+        text.Value = "OK";
+        Assert.Equal(24f, text.ShownFontSize);
+        text.Value = value;
+        text.RectTransform.SizeDelta = Vector2.Zero;
+        Assert.Equal(24f, text.ShownFontSize);
     }
 }

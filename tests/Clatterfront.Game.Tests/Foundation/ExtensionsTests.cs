@@ -1,3 +1,4 @@
+using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Tweens;
 using Clatterfront.Engine.UI;
@@ -14,19 +15,27 @@ public class ExtensionsTests
         var host = new Host(new HostOptions { Seed = 1 });
         var image = new GameObject("Icon", new RectTransform()).AddComponent<Image>();
         var label = new GameObject("Label", new RectTransform()).AddComponent<Text>();
+        var sprite = new GameObject("Tank").AddComponent<SpriteRenderer>();
         image.Color = new Color(10, 200, 30, 255);
         label.Color = new Color(250, 240, 5, 40);
+        sprite.Color = new Color(90, 80, 70, 255);
 
         image.SetAlpha(0.5f);
         label.SetAlpha(1f);
+        sprite.SetAlpha(0f);
         Assert.Equal(new Color(10, 200, 30, 127), image.Color);
         Assert.Equal(new Color(250, 240, 5, 255), label.Color);
+        Assert.Equal(new Color(90, 80, 70, 0), sprite.Color);
 
         image.GameObject.Destroy();
+        sprite.GameObject.Destroy();
         host.StepFrames(1);
         image.SetAlpha(0f);
+        sprite.SetAlpha(1f);
         Assert.Equal(127, image.Color.A);
+        Assert.Equal(0, sprite.Color.A);
         ((Graphic?)null).SetAlpha(0.3f);
+        ((SpriteRenderer?)null).SetAlpha(0.3f);
     }
 
     /// <summary>A deferred completion runs after the tween step, so after a plain completion of the same frame.</summary>
@@ -39,7 +48,7 @@ public class ExtensionsTests
         using var foundation = new FoundationWorld();
         if (!withApplicationObject)
         {
-            GlobalCommons.Instance = null;
+            GlobalCommons.ClearInstance();
         }
 
         var log = new List<string>();

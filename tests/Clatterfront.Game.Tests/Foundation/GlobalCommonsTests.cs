@@ -30,11 +30,11 @@ public class GlobalCommonsTests
             GlobalCommons? duplicate = null;
             world.Host.Scenes.Register("Second", _ =>
             {
-                var app = SceneKit.AddAppObject();
+                var app = AppObject.Add();
                 duplicate = app.GetComponent<GlobalCommons>();
                 app.AddComponent(new Probe(siblings));
                 new GameObject("Child").Transform.SetParent(app.Transform);
-                SceneKit.AddCanvas();
+                UiKit.AddCanvas();
             });
             world.Start();
 
@@ -60,6 +60,10 @@ public class GlobalCommonsTests
             Assert.Empty(siblings);
             Assert.Null(world.Host.Scenes.Find("Child", includeInactive: true));
             Assert.Single(world.Host.Scenes.FindAllOfType<GlobalCommons>(includeInactive: true));
+
+            // Setting the instance takes effect only while it is empty.
+            GlobalCommons.Instance = duplicate;
+            Assert.Same(commons, GlobalCommons.Instance);
         }
         finally
         {

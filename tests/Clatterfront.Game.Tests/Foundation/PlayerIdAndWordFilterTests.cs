@@ -45,7 +45,14 @@ public class PlayerIdAndWordFilterTests
         IReadOnlyList<string> list = WordFilter.FilteredWords!;
         Assert.All(list, entry => Assert.Equal(entry.ToLowerInvariant(), entry));
         Assert.Contains(list, entry => entry.Any(c => c is >= 'а' and <= 'я'));
-        Assert.Contains(list, entry => entry.Contains(' ', StringComparison.Ordinal));
+        Assert.Equal(376, list.Count);
+        Assert.Equal(124, list.Count(entry => entry.Contains(' ', StringComparison.Ordinal)));
+        Assert.Equal(list.Count, list.Distinct().Count());
+        // Entries are matched as patterns, so they must hold nothing a pattern would read as special.
+        Assert.All(list, entry => Assert.True(entry.Length is > 0 and <= 27 && entry.All(c => char.IsLetter(c) || c == ' '), entry));
+
+        string phrase = list.First(entry => entry.Contains(' ', StringComparison.Ordinal));
+        Assert.True(WordFilter.ContainsProfanity("Well " + phrase.ToUpperInvariant() + "!"));
 
         string russian = list.First(entry => entry.Any(c => c is >= 'а' and <= 'я'));
         Assert.True(WordFilter.ContainsProfanity("xx" + list[0].ToUpperInvariant() + "yy"));

@@ -299,6 +299,7 @@ public sealed class SavegameStoreTests : IDisposable
         source.Commons.EditorLevel.LevelToWorkWith = ["cloud"];
         Dictionary<string, string> data = source.Store.GetSavegameData().Data;
         change?.Invoke(data);
+        GlobalCommons.ClearInstance();
         GlobalCommons.Instance = _world.Commons;
         return new SavegameData(data);
     }

@@ -48,7 +48,7 @@ public sealed class SoundWorld : IDisposable
     {
         SoundManager.musicMuted = false;
         SoundManager.soundMuted = false;
-        GlobalCommons.Instance = null;
+        GlobalCommons.ClearInstance();
         GlobalCommons.RunningLevel = null;
     }
 }

@@ -172,7 +172,7 @@ public class StateFaderControllerTests
     public void ASceneWithoutACanvasChangesWithoutFadesAndAnUnknownSceneIsSkipped()
     {
         using var world = StartIn(Scenes.scene_mainmenu);
-        world.Host.Scenes.Register("Bare", _ => SceneKit.AddAppObject());
+        world.Host.Scenes.Register("Bare", _ => AppObject.Add());
         world.Fader.ChangeSceneTo("NoSuchScene");
         var trace = Change(world, "Bare", immediate: false);
         Assert.True(trace.FadedOut);

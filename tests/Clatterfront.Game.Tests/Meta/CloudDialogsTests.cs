@@ -27,6 +27,52 @@ public class CloudDialogsTests
     private static string TextOf(GameWorld world, string name) => world.Host.Scenes.Find(name)!.GetComponent<Text>()!.Value;
 
     [Fact]
+    public void WithoutACloudOrAStoreTheirButtonsAreNotShownAndTheBackupHintNeverComes()
+    {
+        using var world = Started(w =>
+        {
+            w.Services.CloudSaves = new DesktopCloudSaveService();
+            w.Services.Purchases = new DesktopPurchaseService();
+        });
+        var profile = world.Commons.globalGameStats;
+        profile.TutorialCompleted = true;
+        profile.LevelsCompleted = 12;
+        world.Host.Scenes.LoadNow(Scenes.scene_mainmenu);
+        world.SettleIn(Scenes.scene_mainmenu);
+        world.Frames(5);
+
+        Assert.Null(world.Commons.SaveManager);
+        Assert.Null(world.Ui.FindWidget("ICloudButton"));
+        Assert.False(world.Host.Scenes.Find("ShopButton")?.ActiveInHierarchy ?? false);
+        Assert.False(profile.CloudSaveTutorialShown);
+        Assert.False(Told(world, "CloudSaveTutorial"));
+
+        world.Click("PlayButton");
+        world.SettleIn(Scenes.scene_upgrades);
+        Assert.Null(world.Ui.FindWidget("ShopButton"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnAndroidTheCloudButtonOpensThePopupOnlyWithAnActiveSocialPlatform(bool active)
+    {
+        using var world = Started(w =>
+        {
+            w.Device.Platform = Engine.Platform.DevicePlatform.Android;
+            ((ScriptedSocialService)w.Services.Social).HasActivePlatform = active;
+        });
+        world.Click("ICloudButton");
+        world.Frames(3);
+
+        Assert.Equal(active, world.Host.Scenes.FindFirstOfType<PGPCloudMenuController>() is not null);
+        var phrases = LocalizationManager.Instance;
+        var logIn = phrases.GetLocalizedText("LogInToText") + "Google Play Services\n" + phrases.GetLocalizedText("MessageToEnableGameSaving");
+        Assert.Equal(!active, world.Commons.MessagesController.SimpleMessageRequests.Any(r => r.MessageText == logIn)
+            || world.Host.Scenes.FindAllOfType<Text>().Any(t => t.Value == logIn));
+    }
+
+    [Fact]
     public void OnTheDesktopThePopupSaysTheCloudIsNotAvailableAndOffersNothing()
     {
         using var world = Started(w => w.Services.CloudSaves = new DesktopCloudSaveService());
@@ -60,7 +106,7 @@ public class CloudDialogsTests
         Assert.Equal(LocalizationManager.Instance.GetLocalizedText("CloudSaveConfirmation"), world.Host.Scenes.FindFirstOfType<ICloudConfirmationController>()!.HeaderText!.Value);
         world.Click("YesButton");
         world.Frames(5);
-        Assert.True(cloud.Records.ContainsKey(PlatformCloudSaveManager.m_saveName));
+        Assert.True(cloud.Records.ContainsKey(PGPSaveManager.m_saveName));
         Assert.Null(world.Host.Scenes.FindFirstOfType<PGPCloudMenuController>());
         Assert.True(Told(world, "MessageCloudSaveSuccess"));
 

@@ -153,6 +153,51 @@ public class MainMenuScreensTests
         Assert.Equal(3, world.Commons.MessagesController.SimpleMessageRequests.Count);
     }
 
+    [Fact]
+    public void TheFeedbackFormRefusesEmptyTextLocksWhileSendingAndReopensOnAFailedReply()
+    {
+        using var world = new GameWorld().Start();
+        world.SettleIn(Scenes.scene_mainmenu);
+        var sent = new List<string>();
+        FeedbackMenuController.Send = (_, text) => sent.Add(text);
+        var form = FeedbackMenuController.Show()!;
+        world.Frames(2);
+        var phrases = LocalizationManager.Instance;
+        Assert.Equal(phrases.GetLocalizedText("FeedbackHeader"), form.Transform.FindDeep("HeaderText")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal(phrases.GetLocalizedText("FeedbackTextPlaceholder"), form.InputField!.Placeholder!.Value);
+        bool Told(string key) => world.Commons.MessagesController.SimpleMessageRequests.Any(r => r.MessageText == phrases.GetLocalizedText(key));
+
+        // Empty and placeholder texts are refused and nothing goes out.
+        foreach (var text in new[] { "", phrases.GetLocalizedText("FeedbackTextPlaceholder") })
+        {
+            form.InputField.Value = text;
+            form.FeedbackButton!.OnClick.Invoke();
+            Assert.True(Told("EmptyFeedback"));
+            world.Commons.MessagesController.SimpleMessageRequests.Clear();
+        }
+        Assert.Empty(sent);
+
+        form.InputField.Value = "More tanks please";
+        form.FeedbackButton!.OnClick.Invoke();
+        Assert.Equal(["More tanks please"], sent);
+        Assert.Equal((0, 0), (form.OKButton!.OnClick.ListenerCount, form.FeedbackButton.OnClick.ListenerCount));
+
+        var failed = new Engine.Platform.WebRequest("feedback");
+        failed.Complete(200, "busy", null);
+        form.ProcessFeedbackResult(failed);
+        Assert.True(Told("FeedbackError"));
+        Assert.True(form.IsAlive);
+        Assert.Equal("More tanks please", form.InputField.Value);
+        Assert.Equal((1, 1), (form.OKButton.OnClick.ListenerCount, form.FeedbackButton.OnClick.ListenerCount));
+
+        var ok = new Engine.Platform.WebRequest("feedback");
+        ok.Complete(200, "success", null);
+        form.ProcessFeedbackResult(ok);
+        Assert.True(Told("FeedbackThankYou"));
+        world.Frames(1);
+        Assert.False(form.IsAlive);
+    }
+
     private static GameWorld Review(DevicePlatform platform)
     {
         var world = new GameWorld();

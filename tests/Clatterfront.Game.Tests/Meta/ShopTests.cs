@@ -97,21 +97,17 @@ public class ShopTests
     }
 
     [Fact]
-    public void OnTheDesktopAPurchaseFailsWithItsLogLineAndNotice()
+    public void AFailedPurchaseOnlyLogsAndTheShopStaysUsable()
     {
+        // The store's own purchase sheet tells the player why; the shop adds no notice of its own.
         using var world = OpenShop(w => w.Services.Purchases = new DesktopPurchaseService());
         world.Click("BuyButton2");
         world.Frames(3);
 
         Assert.Contains(world.Host.Log.Captured, l => l.EndsWith("The purchase of product pack199 has failed.", StringComparison.Ordinal));
-        var notice = world.Host.Scenes.Find("PurchaseFailedMessage(Clone)") ?? world.Host.Scenes.Find("PurchaseFailedMessage");
-        Assert.NotNull(notice);
-        Assert.Equal(LocalizationManager.Instance.GetLocalizedText("PurchaseFailedText"), notice!.Transform.FindDeep("MessageText")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Null(world.Host.Scenes.Find("PurchaseFailedMessage(Clone)") ?? world.Host.Scenes.Find("PurchaseFailedMessage"));
         Assert.Equal(0, world.Commons.globalGameStats.Money);
 
-        // The notice closes and the shop stays usable.
-        world.Click("OKButton");
-        world.Frames(2);
         world.Click("BuyButton3");
         world.Frames(3);
         Assert.Contains(world.Host.Log.Captured, l => l.EndsWith("The purchase of product pack499 has failed.", StringComparison.Ordinal));

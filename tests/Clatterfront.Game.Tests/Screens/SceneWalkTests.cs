@@ -27,7 +27,7 @@ public class SceneWalkTests
 
             // The scene's own copy of the application object went with its object.
             Assert.Single(world.Host.Scenes.FindAllOfType<GlobalCommons>(includeInactive: true));
-            Assert.DoesNotContain(world.Host.Scenes.ActiveScene.RootObjects, o => o.Name == SceneKit.AppObjectName && o.IsAlive);
+            Assert.DoesNotContain(world.Host.Scenes.ActiveScene.RootObjects, o => o.Name == AppObject.Name && o.IsAlive);
             Assert.Same(profile, world.Commons.globalGameStats);
         }
     }

@@ -3,7 +3,6 @@ using Clatterfront.Game.Resources;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Editor;
-using Clatterfront.Game.Screens;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Editor;
@@ -35,8 +34,8 @@ public static class UserLevelsTemplates
         image.Sprite = ScreenArt.TipPlate;
         image.Type = ImageType.Sliced;
         rt.GameObject.AddComponent<Button>().PressedScale = 0.97f;
-        SceneKit.Label("LevelItemText", rt, new Vector2(-90f, 0f), new Vector2(440f, 40f), "", 22f, ScreenArt.Ink, TextAlignment.MiddleLeft, bold: true).RaycastTarget = false;
-        SceneKit.Label("CountsText", rt, new Vector2(220f, 0f), new Vector2(200f, 40f), "", 18f, ScreenArt.Muted, TextAlignment.MiddleRight).RaycastTarget = false;
+        UiKit.Label("LevelItemText", rt, new Vector2(-90f, 0f), new Vector2(440f, 40f), "", 22f, ScreenArt.Ink, TextAlignment.MiddleLeft, bold: true).RaycastTarget = false;
+        UiKit.Label("CountsText", rt, new Vector2(220f, 0f), new Vector2(200f, 40f), "", 18f, ScreenArt.Muted, TextAlignment.MiddleRight).RaycastTarget = false;
         rt.GameObject.AddComponent<LevelsListItemController>();
         return rt.GameObject;
     }
@@ -44,7 +43,7 @@ public static class UserLevelsTemplates
     private static GameObject BuildLoadingSign()
     {
         var rt = Row("LevelsListLoadingSign", 44f);
-        SceneKit.Label("Text", rt, Vector2.Zero, new Vector2(400f, 40f), "", 22f, ScreenArt.Gold, bold: true).RaycastTarget = false;
+        UiKit.Label("Text", rt, Vector2.Zero, new Vector2(400f, 40f), "", 22f, ScreenArt.Gold, bold: true).RaycastTarget = false;
         rt.GameObject.AddComponent<LevelsListLoadingItemController>();
         return rt.GameObject;
     }
@@ -56,19 +55,19 @@ public static class UserLevelsTemplates
         rt.Stretch();
         var shade = rt.GameObject.AddComponent<Image>();
         shade.Color = new Color(0, 0, 0, 150);
-        var panel = SceneKit.Image("Panel", rt, Vector2.Zero, new Vector2(560f, 340f), ScreenArt.Panel, ImageType.Sliced).RectTransform;
+        var panel = UiKit.Image("Panel", rt, Vector2.Zero, new Vector2(560f, 340f), ScreenArt.Panel, ImageType.Sliced).RectTransform;
         var phrases = Foundation.LocalizationManager.Instance;
-        SceneKit.Label("HeaderText", panel, new Vector2(0f, 120f), new Vector2(520f, 50f), phrases.GetLocalizedText("LoadUserLevelHeader"), 30f, ScreenArt.Gold, bold: true);
-        SceneKit.Label("LevelCodeText", panel, new Vector2(0f, 50f), new Vector2(520f, 44f), phrases.GetLocalizedText("EnterLevelIDTxt"), 24f, ScreenArt.Ink);
-        SceneKit.Label("LevelNameText", panel, new Vector2(0f, 5f), new Vector2(520f, 40f), "", 22f, ScreenArt.Muted);
-        var field = SceneKit.Image("PlayerNameInputField", panel, new Vector2(0f, 0f), new Vector2(260f, 50f), ScreenArt.BarBack, ImageType.Sliced);
+        UiKit.Label("HeaderText", panel, new Vector2(0f, 120f), new Vector2(520f, 50f), "", 30f, ScreenArt.Gold, bold: true).WithPhrase("LoadUserLevelHeader");
+        UiKit.Label("LevelCodeText", panel, new Vector2(0f, 50f), new Vector2(520f, 44f), "", 24f, ScreenArt.Ink).WithPhrase("EnterLevelIDTxt");
+        UiKit.Label("LevelNameText", panel, new Vector2(0f, 5f), new Vector2(520f, 40f), "", 22f, ScreenArt.Muted);
+        var field = UiKit.Image("PlayerNameInputField", panel, new Vector2(0f, 0f), new Vector2(260f, 50f), ScreenArt.BarBack, ImageType.Sliced);
         var input = field.GameObject.AddComponent<InputField>();
-        input.TextComponent = SceneKit.Label("Text", field.Transform, Vector2.Zero, new Vector2(240f, 46f), "", 24f, Color.White);
+        input.TextComponent = UiKit.Label("Text", field.Transform, Vector2.Zero, new Vector2(240f, 46f), "", 24f, Color.White);
         input.ContentType = InputContentType.IntegerNumber;
         input.CharacterLimit = 11;
-        SceneKit.Button("OKButton", panel, new Vector2(-75f, -110f), new Vector2(140f, 64f), "OK", ScreenArt.PrimaryButton, static () => { });
-        SceneKit.Button("CancelButton", panel, new Vector2(75f, -110f), new Vector2(140f, 64f), "CANCEL", ScreenArt.BackButton, static () => { });
-        SceneKit.Button("RandomButton", panel, new Vector2(0f, -60f), new Vector2(160f, 44f), "RANDOM", ScreenArt.SecondaryButton, static () => { });
+        UiKit.Button("OKButton", panel, new Vector2(-75f, -110f), new Vector2(140f, 64f), ScreenLabels.Get(ScreenLabel.Ok), ScreenArt.PrimaryButton, static () => { });
+        UiKit.Button("CancelButton", panel, new Vector2(75f, -110f), new Vector2(140f, 64f), ScreenLabels.Get(ScreenLabel.Cancel), ScreenArt.BackButton, static () => { });
+        UiKit.Button("RandomButton", panel, new Vector2(0f, -60f), new Vector2(160f, 44f), ScreenLabels.Get(ScreenLabel.Random), ScreenArt.SecondaryButton, static () => { });
         rt.GameObject.AddComponent<LoadUserLevelMenu>();
         return rt.GameObject;
     }

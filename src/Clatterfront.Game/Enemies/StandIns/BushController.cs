@@ -7,9 +7,7 @@ namespace Clatterfront.Game.Enemies;
 /// <summary>Stand-in until the bushes are built.</summary>
 public class BushController : Component
 {
-#pragma warning disable IDE1006, CA2211 // Shared by every bush, reset by the hub.
     public static int showFrameOffset = 1;
-#pragma warning restore IDE1006, CA2211
 
     /// <summary>How often a shot restarted the hiding delay; the real bushes restart their 0.75 s wait.</summary>
     public static int HiddenTimestampResets { get; private set; }

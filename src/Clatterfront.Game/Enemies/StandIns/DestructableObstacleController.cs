@@ -8,9 +8,7 @@ namespace Clatterfront.Game.Enemies;
 /// <summary>Stand-in until the obstacles are built: takes damage and is removed at 0.</summary>
 public class DestructableObstacleController : Component
 {
-#pragma warning disable IDE1006, CA1051 // Set in the template, read by the registry.
     public DestructableObstacleTypes destructableObstacleType = DestructableObstacleTypes.brickWall;
-#pragma warning restore IDE1006, CA1051
 
     private float _hitPoints = 10f;
 

@@ -15,9 +15,7 @@ public class EnemyTankController : Component
         turret = 1,
     }
 
-#pragma warning disable IDE1006, CA1051 // The name the level's parts read.
     public bool enemyEnabled = true;
-#pragma warning restore IDE1006, CA1051
 
     private float _hitPoints = 20f;
     private bool _tracked;

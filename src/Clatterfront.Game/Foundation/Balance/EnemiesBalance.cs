@@ -5,7 +5,6 @@ namespace Clatterfront.Game.Foundation;
 /// <summary>Enemy hit points by weapon, enemy damage by weapon and balance factor, and the boss coefficients.</summary>
 public static class EnemiesBalance
 {
-#pragma warning disable CA2211, IDE1006 // Tables keep the names the other subsystems read.
     public static readonly float bossDamageCoeff = 2f;
 
     /// <summary>Base hit points of an enemy tank by the weapon it carries.</summary>
@@ -24,7 +23,6 @@ public static class EnemiesBalance
         [WeaponTypes.shocker] = 210f,
         [WeaponTypes.gold] = 10f,
     };
-#pragma warning restore CA2211, IDE1006
 
     public static float GetEnemyHP(WeaponTypes enemyWeaponType) =>
         EnemiesHPDict.TryGetValue(enemyWeaponType, out float hp)

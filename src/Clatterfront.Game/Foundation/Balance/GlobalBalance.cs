@@ -32,7 +32,6 @@ public static class GlobalBalance
     public const float ANALOG_MAX_MIN = 40f;
     public const float ANALOG_MAX_MAX = 350f;
 
-#pragma warning disable CA2211, IDE1006 // Tables keep the names the other subsystems read.
     public static readonly int[] goldPacksAmount =
         [GOLD_PACK_1_AMOUNT, GOLD_PACK_2_AMOUNT, GOLD_PACK_3_AMOUNT, GOLD_PACK_4_AMOUNT, GOLD_PACK_5_AMOUNT];
 
@@ -40,7 +39,6 @@ public static class GlobalBalance
     public static readonly int[] PrizeIntervalsSeconds = [0, 1800, 3600, 7200, 10800, 14400, 18000];
 
     public static readonly float turretHPCoeff = 2.5f;
-#pragma warning restore CA2211, IDE1006
 
     private static int Factor => ApplicationState.Current?.SelectedLevelBalanceFactor ?? -1;
 

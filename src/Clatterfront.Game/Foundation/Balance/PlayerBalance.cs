@@ -9,7 +9,6 @@ namespace Clatterfront.Game.Foundation;
 /// </summary>
 public static class PlayerBalance
 {
-#pragma warning disable CA2211, IDE1006 // Tables keep the names the other subsystems read.
     public static readonly List<int> PlayerUnavailableWeaponIndexesList =
         [(int)WeaponTypes.suicide, (int)WeaponTypes.gold, (int)WeaponTypes.random];
 
@@ -35,7 +34,6 @@ public static class PlayerBalance
     public static readonly float[] mineExplosionDamageValues = [0f, 103.0f, 113.4f, 123.8f, 134.2f, 144.6f, 155.0f];
     public static readonly float[] ricochetExplosionDamageValues = [0f, 155.0f, 170.4f, 185.8f, 201.2f, 216.6f, 232.0f];
     public static readonly int[] ricochetBounceCountValues = [2, 2, 3, 3, 3, 4, 4];
-#pragma warning restore CA2211, IDE1006
 
     // Purchase, then upgrades 1 to 5, by weapon type.
     private static readonly int[][] BaseWeaponPrices =

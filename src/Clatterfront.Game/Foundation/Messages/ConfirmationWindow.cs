@@ -12,9 +12,7 @@ public sealed class ConfirmationWindow : Component
     static ConfirmationWindow() => StaticState.Register(static () => Active = false);
 
     /// <summary>Whether a yes/no window is open; the fader clears it on every scene change.</summary>
-#pragma warning disable CA2211 // The flag the fader and the queue share, as every screen names it.
     public static bool Active;
-#pragma warning restore CA2211
 
     private ShowConfirmationDialogRequest? _request;
 

@@ -4,7 +4,7 @@ using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Microsoft.Xna.Framework;
-using static Clatterfront.Game.Foundation.TemplateKit;
+using static Clatterfront.Game.Foundation.UiKit;
 
 namespace Clatterfront.Game.Foundation;
 
@@ -40,7 +40,7 @@ public static class DialogTemplates
         root.AddComponent<ConfirmationWindow>();
         var panel = Panel(root, PANEL_WIDTH, 270f, "?");
 
-        var header = Label("HeaderText", panel, string.Empty, 27f, bold: true);
+        var header = DialogLabel("HeaderText", panel, string.Empty, 27f, bold: true);
         Place(header.RectTransform, 30f, 112f, PANEL_WIDTH - 60f, 112f);
 
         var gap = 28f;
@@ -56,7 +56,7 @@ public static class DialogTemplates
         root.AddComponent<SimpleUIMessageController>();
         var panel = Panel(root, PANEL_WIDTH, 270f, "!");
 
-        var text = Label("MessageText", panel, string.Empty, 24f, bold: false);
+        var text = DialogLabel("MessageText", panel, string.Empty, 24f, bold: false);
         Place(text.RectTransform, 30f, 112f, PANEL_WIDTH - 60f, 112f);
 
         IconButton("OKButton", panel, DialogArt.GreenButton, DialogArt.Check, (PANEL_WIDTH - BUTTON_WIDTH) * 0.5f, 28f);
@@ -73,12 +73,12 @@ public static class DialogTemplates
 
         if (headerKey is not null)
         {
-            var header = Label("HeaderText", panel, phrases.GetLocalizedText(headerKey), 30f, bold: true);
+            var header = DialogLabel("HeaderText", panel, phrases.GetLocalizedText(headerKey), 30f, bold: true);
             header.Color = DialogArt.Gold;
             Place(header.RectTransform, 24f, height - 106f, PANEL_WIDTH - 48f, 44f);
         }
 
-        var text = Label("MessageText", panel, phrases.GetLocalizedText(textKey), 23f, bold: false);
+        var text = DialogLabel("MessageText", panel, phrases.GetLocalizedText(textKey), 23f, bold: false);
         Place(text.RectTransform, 30f, 112f, PANEL_WIDTH - 60f, headerKey is null ? 112f : 96f);
 
         IconButton("OKButton", panel, DialogArt.GreenButton, DialogArt.Check, (PANEL_WIDTH - BUTTON_WIDTH) * 0.5f, 28f);
@@ -99,7 +99,7 @@ public static class DialogTemplates
         image.RaycastTarget = false;
         image.RectTransform.SetLayout(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -52f), new Vector2(96f, 96f));
 
-        var text = Label("LoadingText", rt, string.Empty, 22f, bold: true);
+        var text = DialogLabel("LoadingText", rt, string.Empty, 22f, bold: true);
         text.RectTransform.SetLayout(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 70f));
         return root;
     }
@@ -146,7 +146,7 @@ public static class DialogTemplates
         var badgeImage = badge.GameObject.AddComponent<Image>();
         badgeImage.Sprite = DialogArt.Badge;
         badgeImage.RaycastTarget = false;
-        var glyph = Label("BadgeGlyph", badge, badgeGlyph, 34f, bold: true);
+        var glyph = DialogLabel("BadgeGlyph", badge, badgeGlyph, 34f, bold: true);
         glyph.Color = new Color(92, 50, 6);
         glyph.Effect = TextEffect.None;
         glyph.RectTransform.Stretch(0f, 2f, 0f, 0f);
@@ -170,7 +170,7 @@ public static class DialogTemplates
         mark.RectTransform.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(50f, 50f));
     }
 
-    private static Text Label(string name, RectTransform parent, string value, float size, bool bold)
+    private static Text DialogLabel(string name, RectTransform parent, string value, float size, bool bold)
     {
         var text = Child(name, parent).GameObject.AddComponent<Text>();
         text.Value = value;

@@ -25,7 +25,9 @@ internal static class MessageWindows
         if (parent is null && window.Transform is RectTransform)
         {
             window.AddComponent<Canvas>().SortOrder = 1000;
-            window.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(800f, TEMPLATE_REFERENCE_HEIGHT);
+            var scaler = window.AddComponent<CanvasScaler>();
+            scaler.ReferenceResolution = new Vector2(800f, TEMPLATE_REFERENCE_HEIGHT);
+            scaler.Expand = true;
         }
 
         return window;

@@ -27,11 +27,9 @@ public sealed class MessagesController
     /// <summary>Whether a scene change fades; reads the application object's fader unless a test sets its own.</summary>
     public Func<bool> IsFaderFading { get; set; } = static () => ApplicationState.Current?.StateFaderController?.IsCurrentlyFading() ?? false;
 
-#pragma warning disable CA1002 // The queues are the controller's data, oldest first.
     public List<ShowSimpleMessageRequest> SimpleMessageRequests { get; } = [];
 
     public List<ShowConfirmationDialogRequest> ConfirmationDialogRequests { get; } = [];
-#pragma warning restore CA1002
 
     public void ShowSimpleMessage(string text, float scale) => SimpleMessageRequests.Add(new ShowSimpleMessageRequest(text, scale));
 

@@ -5,9 +5,7 @@ namespace Clatterfront.Game.Foundation;
 /// <summary>The record of a server-messages reply.</summary>
 public sealed class ServerMessagesList
 {
-#pragma warning disable CA1051, CA1002 // The reply's field, read by name from the server's JSON.
     public List<string?> Messages = [];
-#pragma warning restore CA1051, CA1002
 
     /// <summary>The longest message shown, in UTF-16 units.</summary>
     public const int MAX_MESSAGE_LENGTH = 1000;

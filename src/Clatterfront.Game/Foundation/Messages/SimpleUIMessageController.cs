@@ -12,9 +12,7 @@ public sealed class SimpleUIMessageController : Component
     static SimpleUIMessageController() => StaticState.Register(static () => Active = false);
 
     /// <summary>Whether a message window is open; the fader clears it on every scene change.</summary>
-#pragma warning disable CA2211 // The flag the fader and the queue share, as every screen names it.
     public static bool Active;
-#pragma warning restore CA2211
 
     public Button? OKButton { get; private set; }
 

@@ -8,7 +8,6 @@ namespace Clatterfront.Game.Foundation;
 /// cumulative score and best level income are held only as enciphered text, deciphered for each read.
 /// A load writes into this object; it is never replaced during a run.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Field names follow the save's keys and the screens that read them.
 public sealed class GlobalGameStats
 {
     public const int WeaponTypesCount = 15;
@@ -196,4 +195,3 @@ public sealed class GlobalGameStats
         return levels;
     }
 }
-#pragma warning restore IDE1006, CA1051

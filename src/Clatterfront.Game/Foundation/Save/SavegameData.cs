@@ -10,9 +10,7 @@ namespace Clatterfront.Game.Foundation;
 /// </summary>
 public sealed class SavegameData
 {
-#pragma warning disable IDE1006 // The record's version constant keeps its saved name.
     public const int currentSaveFileVersion = 1;
-#pragma warning restore IDE1006
 
     public const string DateFormat = "yyyy-MM-dd_HH-mm-ss";
     public const int KeyCountWithoutEditorLevel = 57;

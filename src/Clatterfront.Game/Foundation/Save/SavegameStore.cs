@@ -79,7 +79,11 @@ public sealed class SavegameStore
     public void SaveGame()
     {
         _log("trying to save game");
-        Profile.SaveFileCounter++;
+        // Stops at the top of its range: a wrapped, negative counter would fail the next load at its key.
+        if (Profile.SaveFileCounter < int.MaxValue)
+        {
+            Profile.SaveFileCounter++;
+        }
         byte[] bytes = SavegameRecordFormat.Serialize(GetSavegameData().Data);
 
         try
@@ -287,9 +291,10 @@ public sealed class SavegameStore
             return;
         }
 
+        // Saturating: a streak or an indicator at the end of the 32-bit range must not wrap to the other end.
         if (p.SequentalFailsCount > 0)
         {
-            p.SequentalFailsCount += power;
+            p.SequentalFailsCount = (int)Math.Min(int.MaxValue, (long)p.SequentalFailsCount + power);
         }
 
         if (p.SequentalWinsCount > 0)
@@ -297,7 +302,7 @@ public sealed class SavegameStore
             p.SequentalWinsCount = Math.Max(0, p.SequentalWinsCount - power);
         }
 
-        p.ProgressIndicator -= 1 << power;
+        p.ProgressIndicator = (int)Math.Max(int.MinValue, (long)p.ProgressIndicator - (1 << power));
     }
 
     private SavegameData? ReadFile()

@@ -2,7 +2,6 @@ using Clatterfront.Game.Resources;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
-using Clatterfront.Game.Screens;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Foundation;
@@ -37,22 +36,22 @@ public static class FoundationPrefabs
         root.AddComponent<CanvasGroup>();
         root.AddComponent<Image>().Sprite = ScreenArt.LoadingBackdrop;
 
-        var picture = SceneKit.Image(LoadingSceneController.LoadingImageName, rt, new Vector2(0f, 84f),
+        var picture = UiKit.Image(LoadingSceneController.LoadingImageName, rt, new Vector2(0f, 84f),
             new Vector2(LoadingArtPainter.Width, LoadingArtPainter.Height), LoadingArtPainter.LoadingPicture);
         picture.RaycastTarget = false;
 
-        var loading = SceneKit.Label("LoadingText", rt, new Vector2(0f, -80f), new Vector2(560f, 30f),
+        var loading = UiKit.Label("LoadingText", rt, new Vector2(0f, -80f), new Vector2(560f, 30f),
             LocalizationManager.Instance.GetLocalizedText("LevelListLoadingItemText").ToUpperInvariant(), 22f, ScreenArt.Gold, bold: true);
         loading.Effect = TextEffect.Shadow;
-        var bar = SceneKit.Image("ProgressBar", rt, new Vector2(0f, -108f), new Vector2(480f, 22f), ScreenArt.BarBack, ImageType.Sliced);
-        var fill = SceneKit.Image(LoadingSceneController.ProgressFillName, bar.Transform, Vector2.Zero, new Vector2(472f, 16f), ScreenArt.BarFill, ImageType.Filled);
+        var bar = UiKit.Image("ProgressBar", rt, new Vector2(0f, -108f), new Vector2(480f, 22f), ScreenArt.BarBack, ImageType.Sliced);
+        var fill = UiKit.Image(LoadingSceneController.ProgressFillName, bar.Transform, Vector2.Zero, new Vector2(472f, 16f), ScreenArt.BarFill, ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
 
-        SceneKit.Image("TipPlate", rt, new Vector2(40f, -208f), new Vector2(880f, 132f), ScreenArt.TipPlate, ImageType.Sliced);
+        UiKit.Image("TipPlate", rt, new Vector2(40f, -208f), new Vector2(880f, 132f), ScreenArt.TipPlate, ImageType.Sliced);
         var portraits = CommanderPortraitPainter.All;
-        var tankman = SceneKit.Image(LoadingSceneController.TankmanImageName, rt, new Vector2(-372f, -196f), new Vector2(176f, 176f), portraits[0]);
+        var tankman = UiKit.Image(LoadingSceneController.TankmanImageName, rt, new Vector2(-372f, -196f), new Vector2(176f, 176f), portraits[0]);
         tankman.RaycastTarget = false;
-        var tip = SceneKit.Label(LoadingSceneController.TipTextName, rt, new Vector2(100f, -208f), new Vector2(740f, 112f), "", 23f, ScreenArt.Ink,
+        var tip = UiKit.Label(LoadingSceneController.TipTextName, rt, new Vector2(100f, -208f), new Vector2(740f, 112f), "", 23f, ScreenArt.Ink,
             TextAlignment.MiddleLeft);
         tip.Effect = TextEffect.Shadow;
         return root;

@@ -44,13 +44,11 @@ public sealed class LoadingSceneController : Component
         Tip = 1,
     }
 
-#pragma warning disable IDE1006, CA1051, CA2211 // The static hint fields keep the names the gameplay scene reads.
     public static List<string> TipsPool = [];
     public static TankmanPhraseType currentTankmanPhraseType = TankmanPhraseType.Tip;
     public static int currentTankmanPhraseID;
     public static int currentTankmanImageID = -1;
     public static List<Sprite> tankmanSprites = [];
-#pragma warning restore IDE1006, CA1051, CA2211
 
     private bool _proceededToGameplay;
 

@@ -3,7 +3,6 @@ namespace Clatterfront.Game.Foundation;
 /// <summary>The scene names; every change of screen names one of these.</summary>
 public static class Scenes
 {
-#pragma warning disable IDE1006 // The constants keep the names every screen uses, misspelling included.
     public const string scene_gameplay = "Gameplay";
     public const string scene_upgrades = "Upgrades";
     public const string scene_levelselection = "LevelSelection";
@@ -18,7 +17,6 @@ public static class Scenes
     public const string scene_askForReview = "AskForReviewScene";
     public const string scene_allLevelsComplete = "AllLevelsCompleteScene";
     public const string scene_userLevels = "UserLevels";
-#pragma warning restore IDE1006
 
     /// <summary>All fourteen, in the order the project lists them.</summary>
     public static readonly IReadOnlyList<string> All =

@@ -145,7 +145,6 @@ public sealed class StateFaderController
 
     private void OnActiveSceneChanged(Scene old, Scene scene)
     {
-        _ = old;
         _fade = null;
         _loadOnFadeEnd = null;
         CurrentState = State.FadingIn;

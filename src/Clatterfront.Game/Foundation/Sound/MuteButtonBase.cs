@@ -4,7 +4,6 @@ using Clatterfront.Engine.Rendering;
 namespace Clatterfront.Game.Foundation;
 
 /// <summary>What the music and the sound mute buttons share: two pictures, a punch and a click on each toggle.</summary>
-#pragma warning disable IDE1006, CA1051 // Field names as the scene data spells them.
 public abstract class MuteButtonBase : Component
 {
     /// <summary>Entry 0 while playing, entry 1 while muted (scene data).</summary>
@@ -57,4 +56,3 @@ public abstract class MuteButtonBase : Component
         muteButton?.ShowSprite(buttonImage);
     }
 }
-#pragma warning restore IDE1006, CA1051

@@ -11,7 +11,6 @@ namespace Clatterfront.Game.Foundation;
 /// tank engine and the laser wind-up get a source each on first use. Rate limits compare stamps of the
 /// fixed-step clock; the music fades run on game time.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA2211 // Field and method names as the rest of the game spells them.
 public sealed class SoundManager : Component
 {
     public enum MusicType
@@ -613,4 +612,3 @@ public sealed class SoundManager : Component
         return source;
     }
 }
-#pragma warning restore IDE1006, CA1051, CA2211

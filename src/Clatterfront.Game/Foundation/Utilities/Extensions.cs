@@ -1,3 +1,4 @@
+using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Tweens;
 using Clatterfront.Engine.UI;
 
@@ -19,6 +20,17 @@ public static class Extensions
         }
 
         graphic.Alpha = alpha;
+    }
+
+    /// <summary>Sets the alpha of a world sprite's colour, keeping red, green and blue; nothing for one that is gone.</summary>
+    public static void SetAlpha(this SpriteRenderer? sprite, float alpha)
+    {
+        if (sprite is null || !sprite.IsAlive)
+        {
+            return;
+        }
+
+        sprite.Alpha = alpha;
     }
 
     /// <summary>Replaces the tween's completion with one that defers <paramref name="action"/> to the end of the frame.</summary>

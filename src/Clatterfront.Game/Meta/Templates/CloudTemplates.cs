@@ -1,3 +1,4 @@
+using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Resources;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.UI;
@@ -24,8 +25,8 @@ public static class CloudTemplates
         var panel = Panel(root, 620f, 400f);
         Label("HeaderText", panel, new Vector2(0f, 160f), new Vector2(560f, 50f), string.Empty, 34f, DialogArt.Gold);
 
-        Label("LocalCaption", panel, new Vector2(-150f, 112f), new Vector2(260f, 34f), "Device", 24f, DialogArt.Ink);
-        Label("CloudCaption", panel, new Vector2(150f, 112f), new Vector2(260f, 34f), "Cloud", 24f, DialogArt.Ink);
+        Label("LocalCaption", panel, new Vector2(-150f, 112f), new Vector2(260f, 34f), ScreenLabels.Get(ScreenLabel.Device), 24f, DialogArt.Ink);
+        Label("CloudCaption", panel, new Vector2(150f, 112f), new Vector2(260f, 34f), ScreenLabels.Get(ScreenLabel.Cloud), 24f, DialogArt.Ink);
         string[] local = ["LocalCoinsText", "LocalLevelsCompletedText", "LocalDateText"];
         string[] cloud = ["iCloudCoinsText", "iCloudLevelsCompletedText", "iCloudDateText"];
         for (var i = 0; i < 3; i++)
@@ -35,14 +36,14 @@ public static class CloudTemplates
             Label(cloud[i], panel, new Vector2(150f, y), new Vector2(270f, 36f), "...", 22f, Color.White);
         }
 
-        Button("SaveButton", panel, new Vector2(-190f, -140f), "Backup", DialogArt.GreenButton);
-        Button("RestoreButton", panel, new Vector2(0f, -140f), "Restore", DialogArt.RedButton);
-        Button("OKButton", panel, new Vector2(190f, -140f), "OK", DialogArt.GreenButton);
+        Button("SaveButton", panel, new Vector2(-190f, -140f), ScreenLabels.Get(ScreenLabel.Backup), DialogArt.GreenButton);
+        Button("RestoreButton", panel, new Vector2(0f, -140f), ScreenLabels.Get(ScreenLabel.Restore), DialogArt.RedButton);
+        Button("OKButton", panel, new Vector2(190f, -140f), ScreenLabels.Get(ScreenLabel.Ok), DialogArt.GreenButton);
 
         var cover = Rect("WaitCover", (RectTransform)root.Transform, Vector2.Zero, Vector2.Zero);
         cover.Stretch();
         cover.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 150);
-        Label("WaitText", cover, Vector2.Zero, new Vector2(500f, 60f), Foundation.LocalizationManager.Instance.GetLocalizedText("CloudProcessingDataTxt"), 30f, Color.White);
+        Label("WaitText", cover, Vector2.Zero, new Vector2(500f, 60f), "", 30f, Color.White).WithPhrase("CloudProcessingDataTxt");
         cover.GameObject.SetActive(false);
         return root;
     }

@@ -5,7 +5,7 @@ using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
 using Microsoft.Xna.Framework;
-using static Clatterfront.Game.Foundation.TemplateKit;
+using static Clatterfront.Game.Foundation.UiKit;
 
 namespace Clatterfront.Game.Meta;
 
@@ -54,7 +54,7 @@ public static class ControlsTemplates
         panelImage.Type = ImageType.Sliced;
         panelImage.PixelsPerUnitMultiplier = DialogArt.SLICE_MULTIPLIER;
 
-        var heading = Label("HeaderText", panel, phrases.GetLocalizedText("SettingsControls"), 34f, TextAlignment.MiddleCenter, bold: true);
+        var heading = DialogLabel("HeaderText", panel, "", 34f, TextAlignment.MiddleCenter, bold: true).WithPhrase("SettingsControls");
         Gold(heading);
         Place(heading.RectTransform, 24f, HEIGHT - 72f, WIDTH - 48f, 50f);
 
@@ -66,17 +66,17 @@ public static class ControlsTemplates
         plateImage.Type = ImageType.Sliced;
         plateImage.RaycastTarget = false;
 
-        var dynamicHeader = Label("DynamicControlsHeader", panel, phrases.GetLocalizedText("ControlsSettingsDynamicControls").ToUpperInvariant(), 28f, TextAlignment.MiddleCenter, bold: true);
+        var dynamicHeader = DialogLabel("DynamicControlsHeader", panel, phrases.GetLocalizedText("ControlsSettingsDynamicControls").ToUpperInvariant(), 28f, TextAlignment.MiddleCenter, bold: true);
         Centre(dynamicHeader.RectTransform, LEFT_COLUMN, HEADER_Y, 210f, 52f);
-        var staticHeader = Label("StaticControlsHeader", panel, phrases.GetLocalizedText("ControlsSettingsStaticControls").ToUpperInvariant(), 28f, TextAlignment.MiddleCenter, bold: true);
+        var staticHeader = DialogLabel("StaticControlsHeader", panel, phrases.GetLocalizedText("ControlsSettingsStaticControls").ToUpperInvariant(), 28f, TextAlignment.MiddleCenter, bold: true);
         Centre(staticHeader.RectTransform, RIGHT_COLUMN, HEADER_Y, 210f, 52f);
 
-        var dynamicNote = Label("DynamicControlsExplanation", panel, phrases.GetLocalizedText("ControlsSettingsDynamicControlsExplanation"), 18f, TextAlignment.MiddleCenter);
+        var dynamicNote = DialogLabel("DynamicControlsExplanation", panel, "", 18f, TextAlignment.MiddleCenter).WithPhrase("ControlsSettingsDynamicControlsExplanation");
         Centre(dynamicNote.RectTransform, LEFT_COLUMN, HEADER_Y - 44f, 260f, 26f);
-        var staticNote = Label("StaticControlsExplanation", panel, phrases.GetLocalizedText("ControlsSettingsStaticControlsExplanation"), 18f, TextAlignment.MiddleCenter);
+        var staticNote = DialogLabel("StaticControlsExplanation", panel, "", 18f, TextAlignment.MiddleCenter).WithPhrase("ControlsSettingsStaticControlsExplanation");
         Centre(staticNote.RectTransform, RIGHT_COLUMN, HEADER_Y - 44f, 260f, 26f);
 
-        var typeLabel = Label("ControlsTypeText", panel, phrases.GetLocalizedText("ControlsSettingsControlsType"), 18f, TextAlignment.MiddleCenter);
+        var typeLabel = DialogLabel("ControlsTypeText", panel, "", 18f, TextAlignment.MiddleCenter).WithPhrase("ControlsSettingsControlsType");
         typeLabel.Color = ScreenArt.Muted;
         Centre(typeLabel.RectTransform, WIDTH / 2f, HEADER_Y - 44f, 160f, 26f);
         var switchRt = Child("ControlsSwitchButton", panel);
@@ -119,7 +119,7 @@ public static class ControlsTemplates
     {
         const float y = 156f;
         const float barWidth = 300f;
-        var label = Label("SensitivityText", panel, caption, 24f, TextAlignment.MiddleLeft, bold: true);
+        var label = DialogLabel("SensitivityText", panel, caption, 24f, TextAlignment.MiddleLeft, bold: true);
         Place(label.RectTransform, 44f, y - 22f, 150f, 44f);
 
         // The marker walks towards the arrow tapped: plus lengthens the stick's travel (left), minus shortens it.
@@ -145,9 +145,9 @@ public static class ControlsTemplates
         Place(aimBox, 40f, y - 28f, 56f, 56f);
         aimBox.GameObject.AddComponent<Image>().Sprite = MenuArt.CheckboxChecked;
         aimBox.GameObject.AddComponent<Button>().PressedScale = 0.9f;
-        var aim = Label("AutoAimText", panel, phrases.GetLocalizedText("SettingsAutoaim"), 21f, TextAlignment.MiddleLeft, bold: true);
+        var aim = DialogLabel("AutoAimText", panel, "", 21f, TextAlignment.MiddleLeft, bold: true).WithPhrase("SettingsAutoaim");
         Place(aim.RectTransform, 104f, y + 2f, 180f, 34f);
-        var description = Label("AutoAimDescription", panel, "+25", 16f, TextAlignment.MiddleLeft);
+        var description = DialogLabel("AutoAimDescription", panel, "+25", 16f, TextAlignment.MiddleLeft);
         description.Color = DialogArt.Gold;
         Place(description.RectTransform, 104f, y - 40f, 180f, 42f);
 
@@ -155,7 +155,7 @@ public static class ControlsTemplates
         Place(padsBox, WIDTH - 40f - 56f, y - 28f, 56f, 56f);
         padsBox.GameObject.AddComponent<Image>().Sprite = MenuArt.CheckboxChecked;
         padsBox.GameObject.AddComponent<Button>().PressedScale = 0.9f;
-        var pads = Label("ShowGamepadsText", panel, phrases.GetLocalizedText("SettingsShowGamepads"), 21f, TextAlignment.MiddleRight, bold: true);
+        var pads = DialogLabel("ShowGamepadsText", panel, "", 21f, TextAlignment.MiddleRight, bold: true).WithPhrase("SettingsShowGamepads");
         Place(pads.RectTransform, WIDTH - 40f - 56f - 12f - 200f, y - 17f, 200f, 34f);
     }
 
@@ -171,10 +171,10 @@ public static class ControlsTemplates
         lineImage.Sprite = ControlsArt.HalfLine;
         lineImage.RaycastTarget = false;
 
-        var header = Label("HeaderText", rootRt, phrases.GetLocalizedText("StatiControlsSettingsHeader"), 34f, TextAlignment.MiddleCenter, bold: true);
+        var header = DialogLabel("HeaderText", rootRt, "", 34f, TextAlignment.MiddleCenter, bold: true).WithPhrase("StatiControlsSettingsHeader");
         Gold(header);
         header.RectTransform.SetLayout(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(700f, 50f));
-        var description = Label("DescriptionText", rootRt, phrases.GetLocalizedText("StatiControlsSettingsDescription"), 22f, TextAlignment.MiddleCenter);
+        var description = DialogLabel("DescriptionText", rootRt, "", 22f, TextAlignment.MiddleCenter).WithPhrase("StatiControlsSettingsDescription");
         description.RectTransform.SetLayout(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -68f), new Vector2(700f, 34f));
 
         CentrePad(rootRt, "MovePadCenter", ControlsArt.Knob);
@@ -251,7 +251,7 @@ public static class ControlsTemplates
         image.Sprite = WideButton.Value;
         image.Type = ImageType.Sliced;
         rt.GameObject.AddComponent<Button>().PressedScale = 0.94f;
-        var text = Label("Text", rt, label, 22f, TextAlignment.MiddleCenter, bold: true);
+        var text = DialogLabel("Text", rt, label, 22f, TextAlignment.MiddleCenter, bold: true);
         text.Color = Color.White;
         text.RectTransform.Stretch();
     }

@@ -5,7 +5,7 @@ using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
 using Microsoft.Xna.Framework;
-using static Clatterfront.Game.Foundation.TemplateKit;
+using static Clatterfront.Game.Foundation.UiKit;
 
 namespace Clatterfront.Game.Meta;
 
@@ -17,6 +17,7 @@ public static class MainMenuTemplates
 {
     public const string SettingsMenuPath = "Prefabs/UI/MainMenu/SettingsMenu";
     public const string CreditsMenuPath = "Prefabs/UI/MainMenu/CreditsMenu";
+    public const string FeedbackMenuPath = "Prefabs/UI/MainMenu/FeedbackMenu";
     public const string FontLicense1Path = "Prefabs/UI/MainMenu/FontLicense1";
     public const string FontLicense2Path = "Prefabs/UI/MainMenu/FontLicense2";
 
@@ -33,6 +34,7 @@ public static class MainMenuTemplates
     {
         templates.Register(SettingsMenuPath, BuildSettingsMenu);
         templates.Register(CreditsMenuPath, BuildCreditsMenu);
+        templates.Register(FeedbackMenuPath, BuildFeedbackMenu);
         templates.Register(FontLicense1Path, () => BuildLicense("FontLicense1", "DejaVu Sans"));
         templates.Register(FontLicense2Path, () => BuildLicense("FontLicense2", "DejaVu Sans"));
     }
@@ -53,7 +55,7 @@ public static class MainMenuTemplates
         var y = height - 128f;
         foreach (var (button, key) in rows)
         {
-            var label = Label(button.Replace("Button", "Text", StringComparison.Ordinal), panel, phrases.GetLocalizedText(key), 26f, TextAlignment.MiddleLeft);
+            var label = DialogLabel(button.Replace("Button", "Text", StringComparison.Ordinal), panel, phrases.GetLocalizedText(key), 26f, TextAlignment.MiddleLeft);
             Place(label.RectTransform, 60f, y, 320f, 50f);
             var box = Child(button, panel);
             Place(box, WIDTH - 60f - 56f, y - 3f, 56f, 56f);
@@ -80,13 +82,13 @@ public static class MainMenuTemplates
         var panel = Panel(root, WIDTH, height);
         Heading(panel, "CLATTERFRONT", height);
 
-        var by = Label("DevelopedByText", panel, phrases.GetLocalizedText("DevelopedBy") + "\nthe Clatterfront team", 24f, TextAlignment.MiddleCenter);
+        var by = DialogLabel("DevelopedByText", panel, phrases.GetLocalizedText("DevelopedBy") + "\n" + ScreenLabels.Get(ScreenLabel.CreditsTeam), 24f, TextAlignment.MiddleCenter);
         Place(by.RectTransform, 40f, height - 170f, WIDTH - 80f, 70f);
 
-        var id = Label("VersionText", panel, "PID: ", 20f, TextAlignment.MiddleCenter);
+        var id = DialogLabel("VersionText", panel, "PID: ", 20f, TextAlignment.MiddleCenter);
         id.Color = ScreenArt.Muted;
         Place(id.RectTransform, 40f, height - 214f, WIDTH - 80f, 30f);
-        var version = Label("AppVerTxt", panel, "v. ", 18f, TextAlignment.MiddleCenter);
+        var version = DialogLabel("AppVerTxt", panel, "v. ", 18f, TextAlignment.MiddleCenter);
         version.Color = ScreenArt.Muted;
         Place(version.RectTransform, 40f, height - 240f, WIDTH - 80f, 26f);
 
@@ -96,11 +98,40 @@ public static class MainMenuTemplates
         compensation.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         compensation.GameObject.AddComponent<Button>();
 
-        TextButton("FeedbackButton", panel, "Support", 30f, 180f, 150f, 54f);
+        TextButton("FeedbackButton", panel, ScreenLabels.Get(ScreenLabel.Support), 30f, 180f, 150f, 54f);
         TextButton("PrivacyPolicyButton", panel, phrases.GetLocalizedText("PrivacyPolicy"), 195f, 180f, 150f, 54f);
         TextButton("Font2LicenseButton", panel, phrases.GetLocalizedText("FontsUsed"), 360f, 180f, 150f, 54f);
         OkButton(panel);
         root.AddComponent<CreditsController>();
+        return root;
+    }
+
+    private static GameObject BuildFeedbackMenu()
+    {
+        const float height = 400f;
+        var root = Root("FeedbackMenu");
+        var panel = Panel(root, WIDTH, height);
+        Heading(panel, "", height);
+        panel.FindDeep("HeaderText")!.GameObject.GetComponent<Text>()!.WithPhrase("FeedbackHeader");
+
+        var field = Child("InputField", panel);
+        Place(field, 36f, 122f, WIDTH - 72f, height - 220f);
+        var back = field.GameObject.AddComponent<Image>();
+        back.Sprite = ScreenArt.BarBack;
+        back.Type = ImageType.Sliced;
+        var input = field.GameObject.AddComponent<InputField>();
+        input.CharacterLimit = 500;
+        input.TextComponent = DialogLabel("Text", field, "", 21f, TextAlignment.UpperLeft);
+        input.TextComponent.Color = Color.White;
+        Place(input.TextComponent.RectTransform, 14f, 10f, WIDTH - 100f, height - 240f);
+        input.Placeholder = DialogLabel("Placeholder", field, "", 21f, TextAlignment.UpperLeft).WithPhrase("FeedbackTextPlaceholder");
+        input.Placeholder.Color = ScreenArt.Muted;
+        Place(input.Placeholder.RectTransform, 14f, 10f, WIDTH - 100f, height - 240f);
+
+        TextButton("FeedbackButton", panel, ScreenLabels.Get(ScreenLabel.Send), WIDTH - 36f - 190f, 30f, 190f, 64f);
+        var ok = OkButton(panel);
+        Place((RectTransform)ok.Transform, 36f, 26f, OK_WIDTH, OK_HEIGHT);
+        root.AddComponent<FeedbackMenuController>();
         return root;
     }
 
@@ -111,7 +142,7 @@ public static class MainMenuTemplates
         var root = Root(name);
         var panel = Panel(root, WIDTH, height);
         Heading(panel, phrases.GetLocalizedText("FontsUsed"), height);
-        var text = Label("LicenseText", panel,
+        var text = DialogLabel("LicenseText", panel,
             font + "\nCopyright Bitstream, Inc. (Vera) and the DejaVu authors.\nFree to use, copy, modify and distribute under the\nBitstream Vera and DejaVu font licence.",
             19f, TextAlignment.MiddleCenter);
         Place(text.RectTransform, 30f, 120f, WIDTH - 60f, height - 220f);
@@ -146,7 +177,7 @@ public static class MainMenuTemplates
 
     private static void Heading(RectTransform panel, string value, float height)
     {
-        var header = Label("HeaderText", panel, value, 34f, TextAlignment.MiddleCenter, bold: true);
+        var header = DialogLabel("HeaderText", panel, value, 34f, TextAlignment.MiddleCenter, bold: true);
         header.Color = DialogArt.Gold;
         header.Effect = TextEffect.Outline;
         header.EffectColor = new Color(70, 34, 0, 255);
@@ -179,7 +210,7 @@ public static class MainMenuTemplates
         image.Sprite = WideButton.Value;
         image.Type = ImageType.Sliced;
         rt.GameObject.AddComponent<Button>().PressedScale = 0.94f;
-        var text = Label("Text", rt, label, 20f, TextAlignment.MiddleCenter, bold: true);
+        var text = DialogLabel("Text", rt, label, 20f, TextAlignment.MiddleCenter, bold: true);
         text.RaycastTarget = false;
         text.Color = Color.White;
         text.RectTransform.Stretch();

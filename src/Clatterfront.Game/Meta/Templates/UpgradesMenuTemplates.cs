@@ -103,7 +103,7 @@ public static class UpgradesMenuTemplates
         cover.Sprite = CoverDark.Value;
         cover.Type = ImageType.Sliced;
         cover.RaycastTarget = false;
-        var soon = Label("SoonText", cover.RectTransform, new Vector2(0f, 4f), new Vector2(140f, 40f), "SOON", 22f);
+        var soon = Label("SoonText", cover.RectTransform, new Vector2(0f, 4f), new Vector2(140f, 40f), ScreenLabels.Get(ScreenLabel.Soon), 22f);
         soon.Color = ScreenArt.Muted;
         return root;
     }
@@ -197,7 +197,7 @@ public static class UpgradesMenuTemplates
         shopFace.Sprite = ScreenArt.SecondaryButton;
         shopFace.Type = ImageType.Sliced;
         shop.GameObject.AddComponent<Button>();
-        Label("Text", shop, new Vector2(0f, 2f), new Vector2(220f, 56f), "Shop", 24f);
+        Label("Text", shop, new Vector2(0f, 2f), new Vector2(220f, 56f), ScreenLabels.Get(ScreenLabel.Shop), 24f);
 
         root.AddComponent<PurchaseConfirmDialog>();
         return root;

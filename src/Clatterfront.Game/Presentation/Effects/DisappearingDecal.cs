@@ -8,7 +8,6 @@ namespace Clatterfront.Game.Presentation.Effects;
 /// A scorch mark: it takes one of two pictures, goes as soon as it is out of view after 10 s, and otherwise
 /// fades during its twentieth second and goes right after. Ages count the fixed-step clock.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Fields keep the names of the decal template.
 public sealed class DisappearingDecal : Component
 {
     public const float removeTimeout = 10f;
@@ -67,4 +66,3 @@ public sealed class DisappearingDecal : Component
             || MathF.Abs(p.Y - c.Y) > commons.DynamicVerticalScreenBorderDistancePlusOneCell;
     }
 }
-#pragma warning restore IDE1006, CA1051

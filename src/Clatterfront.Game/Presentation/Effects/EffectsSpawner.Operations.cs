@@ -17,7 +17,7 @@ public sealed partial class EffectsSpawner
     public void CreateExplosionEffect(Vector3 point, float radius, bool playSound, bool spawnDarkSmoke)
     {
         _ = radius;
-        if (_host.Scenes.ActiveSceneName == Foundation.Scenes.scene_gameplay)
+        if (_host.Scenes.ActiveSceneName == Scenes.scene_gameplay)
         {
             DestroyBushesNear(point);
         }
@@ -293,7 +293,7 @@ public sealed partial class EffectsSpawner
             overUIcoinSizeSet = true;
         }
 
-        if (_host.Scenes.ActiveSceneName == Foundation.Scenes.scene_gameplay && PlayerDead()
+        if (_host.Scenes.ActiveSceneName == Scenes.scene_gameplay && PlayerDead()
             && GameplayCommons.Instance?.cameraController is { } cameraController)
         {
             var s = cameraController.GetCameraScaleCoefficient();

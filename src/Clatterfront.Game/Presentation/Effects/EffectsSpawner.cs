@@ -13,7 +13,6 @@ namespace Clatterfront.Game.Presentation.Effects;
 /// kind to the spot and emits a counted burst, so no request creates an object (the scorch decal aside).
 /// Emitters not in use wait far off screen. The owner calls <see cref="Update"/> once a frame.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA2211 // Fields keep the names the scenes and actors use.
 public sealed partial class EffectsSpawner
 {
     public enum EffectsSpawnerPreset
@@ -432,7 +431,6 @@ public sealed partial class EffectsSpawner
         }
     }
 }
-#pragma warning restore IDE1006, CA1051, CA2211
 
 /// <summary>Sees each burst the effects service asks of one of its emitters.</summary>
 public interface IEffectsRecorder

@@ -7,9 +7,7 @@ namespace Clatterfront.Game.Presentation.Effects;
 /// children's) is alive any more.</summary>
 public sealed class ParticleEffectManager : Component
 {
-#pragma warning disable IDE1006, CA1051 // The field keeps the name the templates use.
     public ParticleEmitter[] allParticles = [];
-#pragma warning restore IDE1006, CA1051
 
     protected override void OnStart() => allParticles = [.. GameObject.GetComponentsInChildren<ParticleEmitter>()];
 
@@ -30,9 +28,7 @@ public sealed class ParticleEffectManager : Component
 /// <summary>Removes a one-off effect object once its own particle system is no longer alive.</summary>
 public sealed class SimpleParticleEffectManager : Component
 {
-#pragma warning disable IDE1006, CA1051 // The field keeps the name the templates use.
     public ParticleEmitter? ps;
-#pragma warning restore IDE1006, CA1051
 
     protected override void OnStart() => ps = GetComponent<ParticleEmitter>();
 

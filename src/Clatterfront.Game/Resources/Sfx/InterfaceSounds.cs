@@ -55,7 +55,6 @@ internal static class InterfaceSounds
 
     private static float[] NotAvailable(Rand rand)
     {
-        _ = rand;
         var buzz = Mixer.Sum(Tone(Waveform.Square, 0.13f, 138f, 0.45f), Scaled(Tone(Waveform.Saw, 0.13f, 146.8f), 0.7f));
         Filter.LowPass(buzz, 1800f, 1.4f);
         Envelope.FadeEdges(buzz, 0.003f, 0.03f);
@@ -81,7 +80,6 @@ internal static class InterfaceSounds
 
     private static float[] NewAchievement(Rand rand)
     {
-        _ = rand;
         var fanfare = Arpeggio(0.08f, 0.5f, 0.18f, [72, 76, 79, 84], 0.25f, Waveform.Square, 0.35f);
         var chord = Synth.Silence(1f);
         foreach (var n in new[] { 84, 88, 91, 96 })
@@ -132,7 +130,6 @@ internal static class InterfaceSounds
     /// <summary>A tank's little chirp above its head: two quick rising blips, like a question.</summary>
     private static float[] EnemyEmoji(Rand rand)
     {
-        _ = rand;
         var a = Tone(Waveform.Triangle, 0.09f, Sweep.Exponential(700f, 1000f, 0.09f));
         Envelope.FadeEdges(a, 0.003f, 0.03f);
         var b = Tone(Waveform.Triangle, 0.15f, Sweep.Exponential(900f, 1700f, 0.15f));

@@ -30,7 +30,6 @@ internal static class PickupSounds
 
     private static float[] CoinPickup(Rand rand)
     {
-        _ = rand;
         const float length = 0.42f;
         var pitch = Sweep.Steps(0.065f, Synth.NoteFrequency(83), Synth.NoteFrequency(88));
         var coin = Mixer.Sum(Tone(Waveform.Square, length, pitch, 0.25f), Scaled(Tone(Waveform.Sine, length, pitch.Times(2f)), 0.35f));
@@ -47,7 +46,6 @@ internal static class PickupSounds
 
     private static float[] CoinTick(Rand rand, int note)
     {
-        _ = rand;
         var f = Synth.NoteFrequency(note);
         var tick = Mixer.Sum(Blip(0.11f, f, 0.03f, 0.25f), Scaled(Blip(0.11f, f * 2f, 0.02f, 0.5f, Waveform.Sine), 0.4f));
         Filter.LowPass(tick, 10000f);
@@ -70,7 +68,6 @@ internal static class PickupSounds
 
     private static float[] HealthPickup(Rand rand)
     {
-        _ = rand;
         var rise = Arpeggio(0.06f, 0.3f, 0.12f, [72, 76, 79, 84, 88], 0.5f, Waveform.Triangle, 0.25f);
         var glow = Tone(Waveform.Sine, 0.55f, Sweep.Vibrato(Sweep.Constant(Synth.NoteFrequency(84)), 6f, 0.01f));
         Envelope.ExpDecay(glow, 0.2f, 0.06f);
@@ -81,7 +78,6 @@ internal static class PickupSounds
 
     private static float[] BonusPickup(Rand rand)
     {
-        _ = rand;
         var arp = Arpeggio(0.045f, 0.2f, 0.07f, [67, 71, 74, 79, 83, 86, 91], 0.25f);
         var sweep = Tone(Waveform.Square, 0.35f, Sweep.Exponential(400f, 2400f, 0.3f), 0.5f);
         Filter.LowPass(sweep, 3500f);
@@ -93,7 +89,6 @@ internal static class PickupSounds
 
     private static float[] RadarPing(Rand rand)
     {
-        _ = rand;
         const float length = 1.1f;
         var ping = Mixer.Sum(Tone(Waveform.Sine, 0.5f, Sweep.Decay(1900f, 1400f, 0.01f)), Scaled(Tone(Waveform.Sine, 0.5f, 2800f), 0.2f));
         Envelope.ExpDecay(ping, 0.09f, 0.002f);
@@ -143,7 +138,6 @@ internal static class PickupSounds
 
     private static float[] BonusWearoff(Rand rand)
     {
-        _ = rand;
         var fall = Arpeggio(0.09f, 0.2f, 0.07f, [79, 74, 71, 67], 0.5f, Waveform.Square, 0.15f);
         Filter.LowPass(fall, 4000f);
         var droop = Tone(Waveform.Triangle, 0.3f, Sweep.Exponential(392f, 196f, 0.28f));

@@ -29,7 +29,6 @@ internal static class PrizeSounds
 
     private static float[] PrizeDrop(Rand rand)
     {
-        _ = rand;
         var plonk = Mixer.Sum(Tone(Waveform.Sine, 0.18f, Sweep.Exponential(900f, 420f, 0.06f)), Scaled(Tone(Waveform.Triangle, 0.18f, Sweep.Exponential(1800f, 840f, 0.06f)), 0.25f));
         Envelope.ExpDecay(plonk, 0.045f, 0.001f);
         return Finish(plonk, 0.02f, 0.8f);
@@ -64,7 +63,6 @@ internal static class PrizeSounds
     /// <summary>The reward: a bright run up to a held major chord with bells on top.</summary>
     private static float[] RewardWin(Rand rand)
     {
-        _ = rand;
         const float length = 1.7f;
         var run = Arpeggio(0.07f, 0.25f, 0.09f, [67, 72, 76, 79, 84], 0.25f, Waveform.Square, 0.3f);
         var chord = Synth.Silence(1.2f);

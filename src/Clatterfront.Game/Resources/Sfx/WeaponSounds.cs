@@ -137,7 +137,6 @@ internal static class WeaponSounds
     /// <summary>The laser's wind-up: a buzzing tone climbing and brightening, with a pulsing tremolo.</summary>
     private static float[] LaserStart(Rand rand)
     {
-        _ = rand;
         const float length = 0.55f;
         var pitch = Sweep.Exponential(150f, 1100f, 0.5f);
         var tone = Mixer.Sum(Tone(Waveform.Saw, length, pitch), Scaled(Tone(Waveform.Square, length, pitch.Times(1.5f), 0.3f), 0.5f));
@@ -165,7 +164,6 @@ internal static class WeaponSounds
 
     private static float[] CantPlaceMine(Rand rand)
     {
-        _ = rand;
         const float length = 0.32f;
         var buzz = Tone(Waveform.Square, 0.11f, 150f, 0.4f);
         Mixer.MixInto(buzz, Tone(Waveform.Saw, 0.11f, 151.5f), 0, 0.6f);
@@ -189,7 +187,6 @@ internal static class WeaponSounds
 
     private static float[] BombBeep(Rand rand)
     {
-        _ = rand;
         var beep = Mixer.Sum(Tone(Waveform.Square, 0.11f, 1568f, 0.5f), Scaled(Tone(Waveform.Sine, 0.11f, 3136f), 0.4f));
         Filter.LowPass(beep, 6000f);
         Envelope.FadeEdges(beep, 0.002f, 0.03f);

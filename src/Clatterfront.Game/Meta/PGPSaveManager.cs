@@ -11,8 +11,7 @@ namespace Clatterfront.Game.Meta;
 /// of a later frame, fills <see cref="loadedSaveData"/> or <see cref="saveSuccessful"/> and only then clears
 /// <see cref="OperationInProgress"/>, which is what the cloud popup polls. A call while one runs does nothing.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Field names are the ones the cloud popup polls.
-public sealed class PlatformCloudSaveManager : CloudSaveManager
+public sealed class PGPSaveManager : CloudSaveManager
 {
     public const string m_saveName = "saveData";
 
@@ -25,13 +24,13 @@ public sealed class PlatformCloudSaveManager : CloudSaveManager
 
     private readonly Host _host;
 
-    public PlatformCloudSaveManager(Host host)
+    public PGPSaveManager(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
         _host = host;
     }
 
-    public PlatformCloudSaveManager()
+    public PGPSaveManager()
         : this(Host.Current)
     {
     }

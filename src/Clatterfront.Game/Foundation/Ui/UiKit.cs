@@ -1,35 +1,19 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.UI;
-using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Foundation;
 
-/// <summary>The building blocks every scene's layout is written with.</summary>
-public static class SceneKit
+/// <summary>
+/// The one kit every screen layout, popup and dialog template is written with: canvases, rectangles placed
+/// from the parent's centre or its lower-left corner, images, labels, buttons and the menu backdrop.
+/// </summary>
+public static class UiKit
 {
     /// <summary>Every screen is laid out for this many canvas units; its height is the 600 the dialogs assume.</summary>
     public static readonly Vector2 ReferenceResolution = new(1066f, 600f);
-
-    public const string AppObjectName = "GlobalCommons";
-
-    public const string SoundManagerObjectName = "SoundManager";
-
-    /// <summary>
-    /// The application object, made first in the scene so that, when it is a later copy, it removes itself
-    /// before any other object of the scene is created.
-    /// </summary>
-    public static GameObject AddAppObject()
-    {
-        var go = new GameObject(AppObjectName);
-        go.AddComponent<GlobalCommons>();
-
-        // The sound manager rides along in every scene that can open first; a later copy removes itself.
-        new GameObject(SoundManagerObjectName).AddComponent<SoundManager>();
-        return go;
-    }
 
     /// <summary>The scene's canvas, named "Canvas": the fader, the messages and the safe area find it by that name.</summary>
     public static Canvas AddCanvas()
@@ -38,7 +22,8 @@ public static class SceneKit
         var canvas = go.AddComponent<Canvas>();
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 1f;
+        // The whole layout stays on screen from 4:3 to 21:9 and in a tall window; the backdrop fills the rest.
+        scaler.Expand = true;
         return canvas;
     }
 
@@ -59,6 +44,18 @@ public static class SceneKit
         return rt;
     }
 
+    /// <summary>A new interface object under <paramref name="parent"/>, keeping the parent's local layout; place it with <see cref="Place"/>.</summary>
+    public static RectTransform Child(string name, RectTransform parent)
+    {
+        var rt = new RectTransform();
+        new GameObject(parent.GameObject.Host, name, rt).Transform.SetParent(parent, worldPositionStays: false);
+        return rt;
+    }
+
+    /// <summary>Lower-left corner at (x, y) from the parent's lower-left corner.</summary>
+    public static void Place(RectTransform rt, float x, float y, float w, float h) =>
+        rt.SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
+
     public static Image Image(string name, Transform parent, Vector2 position, Vector2 size, Sprite? sprite, ImageType type = ImageType.Simple)
     {
         var image = Rect(name, parent, position, size).GameObject.AddComponent<Image>();
@@ -67,15 +64,19 @@ public static class SceneKit
         return image;
     }
 
+    /// <summary>A label centred at a position in canvas units.</summary>
     public static Text Label(string name, Transform parent, Vector2 position, Vector2 size, string value, float fontSize, Color color,
-        TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false)
+        TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false) =>
+        Style(Rect(name, parent, position, size), value, fontSize, color, alignment, bold);
+
+    /// <summary>A dialog's light label with a soft drop shadow under <paramref name="parent"/>, never a raycast target.</summary>
+    public static Text DialogLabel(string name, RectTransform parent, string value, float size, TextAlignment alignment, bool bold = false)
     {
-        var text = Rect(name, parent, position, size).GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.Bold = bold;
+        var text = Style(Child(name, parent), value, size, DialogArt.Ink, alignment, bold);
+        text.Effect = TextEffect.Shadow;
+        text.EffectColor = new Color(0, 0, 0, 150);
+        text.EffectDistance = new Vector2(0f, -2f);
+        text.RaycastTarget = false;
         return text;
     }
 
@@ -95,7 +96,7 @@ public static class SceneKit
 
     /// <summary>A scene change through the fader, as every screen button makes it.</summary>
     public static void Go(string scene, bool immediate = false) =>
-        GlobalCommons.Instance?.StateFaderController.ChangeSceneTo(scene, immediate);
+        ApplicationState.Current?.StateFaderController.ChangeSceneTo(scene, immediate);
 
     /// <summary>The shared menu backdrop stretched over the canvas.</summary>
     public static Image Backdrop(Canvas canvas, Sprite? sprite = null)
@@ -103,5 +104,16 @@ public static class SceneKit
         var image = Stretched("Backdrop", canvas.Transform).GameObject.AddComponent<Image>();
         image.Sprite = sprite ?? ScreenArt.Backdrop;
         return image;
+    }
+
+    private static Text Style(RectTransform rt, string value, float fontSize, Color color, TextAlignment alignment, bool bold)
+    {
+        var text = rt.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.Bold = bold;
+        return text;
     }
 }

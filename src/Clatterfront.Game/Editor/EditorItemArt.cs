@@ -1,9 +1,9 @@
+using Clatterfront.Game.Resources;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Rendering.Art;
-using Clatterfront.Game.Editor;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Resources;
+namespace Clatterfront.Game.Editor;
 
 /// <summary>
 /// The pictures of the editor's cells, made once per run from the art kit: terrain from the summer ground

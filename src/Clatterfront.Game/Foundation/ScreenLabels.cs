@@ -1,0 +1,123 @@
+namespace Clatterfront.Game.Foundation;
+
+/// <summary>The screens' own button and title words, apart from the phrase keys.</summary>
+public enum ScreenLabel
+{
+    Play,
+    PlayLower,
+    Upgrades,
+    Shop,
+    Prize,
+    Leaderboard,
+    Menu,
+    MenuCaps,
+    Back,
+    Arena,
+    Survival,
+    SharedLevels,
+    MoreBattles,
+    LevelEditor,
+    LevelByNumber,
+    Support,
+    Send,
+    Continue,
+    CreditsTeam,
+    TabLatest,
+    TabHardest,
+    TabPlayed,
+    TabLiked,
+    TabRandom,
+    TabMine,
+    LevelNumberPlaceholder,
+    EditorNew,
+    EditorSize,
+    EditorSeason,
+    EditorShare,
+    EditorFill,
+    EditorPan,
+    EditorDraw,
+    Ok,
+    Cancel,
+    Random,
+    Rate,
+    NotNow,
+    FreeCoins,
+    Soon,
+    NoAds,
+    Buy,
+    Device,
+    Cloud,
+    Backup,
+    Restore,
+}
+
+/// <summary>
+/// The words of <see cref="ScreenLabel"/> in the four languages of the phrase tables, picked by the same device
+/// language (English for any other). Kept out of the phrase tables, whose keys are fixed.
+/// </summary>
+public static class ScreenLabels
+{
+    // English, Russian, Spanish, German.
+    private static readonly Dictionary<ScreenLabel, string[]> Table = new()
+    {
+        [ScreenLabel.Play] = ["PLAY", "ИГРАТЬ", "JUGAR", "SPIELEN"],
+        [ScreenLabel.PlayLower] = ["Play", "Играть", "Jugar", "Spielen"],
+        [ScreenLabel.Upgrades] = ["UPGRADES", "УЛУЧШЕНИЯ", "MEJORAS", "UPGRADES"],
+        [ScreenLabel.Shop] = ["Shop", "Магазин", "Tienda", "Shop"],
+        [ScreenLabel.Prize] = ["Prize", "Приз", "Premio", "Preis"],
+        [ScreenLabel.Leaderboard] = ["Leaderboard", "Рекорды", "Clasificación", "Bestenliste"],
+        [ScreenLabel.Menu] = ["Menu", "Меню", "Menú", "Menü"],
+        [ScreenLabel.MenuCaps] = ["MENU", "МЕНЮ", "MENÚ", "MENÜ"],
+        [ScreenLabel.Back] = ["Back", "Назад", "Atrás", "Zurück"],
+        [ScreenLabel.Arena] = ["ARENA", "АРЕНА", "ARENA", "ARENA"],
+        [ScreenLabel.Survival] = ["SURVIVAL", "ВЫЖИВАНИЕ", "SUPERVIVENCIA", "ÜBERLEBEN"],
+        [ScreenLabel.SharedLevels] = ["Shared levels", "Уровни игроков", "Niveles de jugadores", "Spielerlevels"],
+        [ScreenLabel.MoreBattles] = ["MORE BATTLES", "ЕЩЁ СРАЖЕНИЯ", "MÁS BATALLAS", "MEHR KÄMPFE"],
+        [ScreenLabel.LevelEditor] = ["Level editor", "Редактор уровней", "Editor de niveles", "Level-Editor"],
+        [ScreenLabel.LevelByNumber] = ["Level by number", "Уровень по номеру", "Nivel por número", "Level nach Nummer"],
+        [ScreenLabel.Support] = ["Support", "Поддержка", "Soporte", "Support"],
+        [ScreenLabel.Send] = ["Send", "Отправить", "Enviar", "Senden"],
+        [ScreenLabel.Continue] = ["Continue", "Продолжить", "Continuar", "Weiter"],
+        [ScreenLabel.CreditsTeam] = ["the Clatterfront team", "команда Clatterfront", "el equipo de Clatterfront", "dem Clatterfront-Team"],
+        [ScreenLabel.TabLatest] = ["LATEST", "НОВЫЕ", "NUEVOS", "NEUESTE"],
+        [ScreenLabel.TabHardest] = ["HARDEST", "СЛОЖНЫЕ", "DIFÍCILES", "SCHWERSTE"],
+        [ScreenLabel.TabPlayed] = ["PLAYED", "ИГРАЕМЫЕ", "JUGADOS", "GESPIELT"],
+        [ScreenLabel.TabLiked] = ["LIKED", "ЛЮБИМЫЕ", "FAVORITOS", "BELIEBT"],
+        [ScreenLabel.TabRandom] = ["RANDOM", "СЛУЧАЙНЫЕ", "AL AZAR", "ZUFALL"],
+        [ScreenLabel.TabMine] = ["MINE", "МОИ", "MÍOS", "MEINE"],
+        [ScreenLabel.LevelNumberPlaceholder] = ["level #", "уровень №", "nivel n.º", "Level-Nr."],
+        [ScreenLabel.EditorNew] = ["New", "Новый", "Nuevo", "Neu"],
+        [ScreenLabel.EditorSize] = ["Size", "Размер", "Tamaño", "Größe"],
+        [ScreenLabel.EditorSeason] = ["Season", "Сезон", "Estación", "Jahreszeit"],
+        [ScreenLabel.EditorShare] = ["Share", "Поделиться", "Compartir", "Teilen"],
+        [ScreenLabel.EditorFill] = ["Fill", "Заливка", "Rellenar", "Füllen"],
+        [ScreenLabel.EditorPan] = ["PAN", "СДВИГ", "MOVER", "SCHIEBEN"],
+        [ScreenLabel.EditorDraw] = ["DRAW", "РИСОВАТЬ", "DIBUJAR", "MALEN"],
+        [ScreenLabel.Ok] = ["OK", "ОК", "OK", "OK"],
+        [ScreenLabel.Cancel] = ["CANCEL", "ОТМЕНА", "CANCELAR", "ABBRECHEN"],
+        [ScreenLabel.Random] = ["RANDOM", "СЛУЧАЙНЫЙ", "AL AZAR", "ZUFÄLLIG"],
+        [ScreenLabel.Rate] = ["RATE", "ОЦЕНИТЬ", "VALORAR", "BEWERTEN"],
+        [ScreenLabel.NotNow] = ["NOT NOW", "НЕ СЕЙЧАС", "AHORA NO", "NICHT JETZT"],
+        [ScreenLabel.FreeCoins] = ["+ Free coins", "+ Монеты даром", "+ Monedas gratis", "+ Gratis-Münzen"],
+        [ScreenLabel.Soon] = ["SOON", "СКОРО", "PRONTO", "BALD"],
+        [ScreenLabel.NoAds] = ["NO\nADS", "БЕЗ\nРЕКЛАМЫ", "SIN\nANUNCIOS", "KEINE\nWERBUNG"],
+        [ScreenLabel.Buy] = ["BUY", "КУПИТЬ", "COMPRAR", "KAUFEN"],
+        [ScreenLabel.Device] = ["Device", "Устройство", "Dispositivo", "Gerät"],
+        [ScreenLabel.Cloud] = ["Cloud", "Облако", "Nube", "Cloud"],
+        [ScreenLabel.Backup] = ["Backup", "Сохранить", "Guardar", "Sichern"],
+        [ScreenLabel.Restore] = ["Restore", "Восстановить", "Restaurar", "Laden"],
+    };
+
+    public static IEnumerable<ScreenLabel> All => Table.Keys;
+
+    /// <summary>The label in the device's language.</summary>
+    public static string Get(ScreenLabel label) => Get(label, LocalizationManager.Instance.PhrasesLanguage);
+
+    public static string Get(ScreenLabel label, DeviceLanguage language) => Table[label][language switch
+    {
+        DeviceLanguage.Russian => 1,
+        DeviceLanguage.Spanish => 2,
+        DeviceLanguage.German => 3,
+        _ => 0,
+    }];
+}
