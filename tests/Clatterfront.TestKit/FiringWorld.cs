@@ -2,6 +2,7 @@ using Clatterfront.Game;
 using Clatterfront.Engine.Audio;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Physics;
+using Clatterfront.Engine.Platform;
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
@@ -35,6 +36,7 @@ public sealed class FiringWorld : IDisposable
     {
         Host = new Host(new HostOptions { Seed = 11 });
         Host.Clock.FixedDeltaTime = Step;
+        Host.AddSystem(PlatformServices.CreateScripted());
         _foundation = new FoundationWorld();
         Profile.AutoAimEnabled = autoAim;
         Commons.gameplayMode = mode;

@@ -12,5 +12,6 @@ public static class PresentationSubsystem
         ArgumentNullException.ThrowIfNull(host);
         EffectArt.Register(ArtLibrary.Of(host));
         EffectTemplates.RegisterTemplates(host.Templates);
+        InLevelTemplates.Register(host.Templates);
     }
 }

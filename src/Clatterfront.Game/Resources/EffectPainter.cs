@@ -71,7 +71,8 @@ public static class EffectPainter
     {
         var c = new PixelCanvas(24, 24, name);
         c.Glow(Shape.Circle(12, 12, 5), new Color(255, 255, 255, 120), 4f);
-        c.Draw(Shape.Circle(12, 12, 5), new ShapeStyle { Fill = Color.White, Outline = new Color(170, 200, 230), OutlineWidth = 1.2f, Bevel = 2f });
+        c.Glow(Shape.Circle(13, 14, 5), new Color(40, 60, 90, 90), 2f);
+        c.Draw(Shape.Circle(12, 12, 5), new ShapeStyle { Fill = Color.White, Outline = new Color(130, 160, 200), OutlineWidth = 1.4f, Bevel = 2f });
         return c.Finish();
     }
 
@@ -95,8 +96,8 @@ public static class EffectPainter
     public static TextureData Ring(string name = "ring")
     {
         var c = new PixelCanvas(128, 128, name);
-        var ring = Shape.Circle(64, 64, 56).Subtract(Shape.Circle(64, 64, 47));
-        c.Glow(ring, new Color(255, 255, 255, 150), 6f);
+        var ring = Shape.Circle(64, 64, 58).Subtract(Shape.Circle(64, 64, 53));
+        c.Glow(ring, new Color(255, 255, 255, 120), 4f);
         c.Fill(ring, Color.White);
         return c.Finish();
     }
@@ -239,6 +240,37 @@ public static class EffectPainter
         var c = new PixelCanvas(20, 12, name);
         c.Fill(Shape.Box(10, 6, 8, 4, 1f), Color.White);
         c.Fill(Shape.Box(10, 8, 8, 2, 1f), new Color(215, 215, 215));
+        return c.Finish();
+    }
+
+    /// <summary>A blast's scorch on the ground: a charred core, soot rays thrown outwards and a ragged rim.</summary>
+    public static TextureData ScorchMark(Rand random, string name = "scorch-mark")
+    {
+        const int size = 160;
+        var c = new PixelCanvas(size, size, name);
+        var noise = new Noise(random);
+        var rays = new float[24];
+        for (var i = 0; i < rays.Length; i++)
+        {
+            rays[i] = 0.55f + 0.45f * random.Value;
+        }
+
+        c.Apply(0, 0, size, size, (x, y, _) =>
+        {
+            var dx = (x - size / 2f) / (size / 2f - 4f);
+            var dy = (y - size / 2f) / (size / 2f - 4f);
+            var d = MathF.Sqrt(dx * dx + dy * dy);
+            var angle = (MathF.Atan2(dy, dx) / MathF.Tau + 1f) % 1f * rays.Length;
+            var k = (int)angle;
+            var f = angle - k;
+            var reach = rays[k % rays.Length] * (1f - f) + rays[(k + 1) % rays.Length] * f;
+            var n = noise.Fractal(x, y, 14f, 3);
+            var ray = Math.Clamp((reach - d) * 3.2f + (n - 0.5f) * 0.9f, 0f, 1f);
+            var core = Math.Clamp((0.42f - d) * 4f + (n - 0.5f) * 0.6f, 0f, 1f);
+            var a = MathF.Max(ray * 0.62f, core * 0.9f);
+            var shade = (int)(18f + 22f * n * (1f - core));
+            return new Color(shade + 6, shade, shade - 4 < 0 ? 0 : shade - 4, (int)(a * 255f));
+        });
         return c.Finish();
     }
 }

@@ -82,6 +82,12 @@ public sealed class LoadByIdTests
         else
         {
             Assert.Null(LevelEditorController.LoadedCustomLevel);
+            Assert.False(menu.loadSuccessful);
+            if (reply.StartsWith("data:", StringComparison.Ordinal))
+            {
+                // A record that reads but holds a level the game cannot lay out says the level is incompatible.
+                Assert.Equal(Game.Foundation.LocalizationManager.Instance.GetLocalizedText("LoadingCustomIncompatible"), menu.LevelCodeText!.Value);
+            }
         }
     }
 }

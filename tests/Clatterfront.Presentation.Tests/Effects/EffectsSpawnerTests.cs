@@ -310,7 +310,7 @@ public class EffectsSpawnerTests
         Assert.False(EffectsSpawner.IsFarFromCamera(new Vector3(500f, 500f, 0f)));
 
         effects.CreateSpawnerSpawnEffect(new Vector3(500f, 500f, 0f), ignoreChecks: false);
-        effects.CreateEmotionEffect(EffectsSpawner.EmotionEffectType.Question, At, effects.allParticleSystems[0]);
+        effects.CreateEmotionEffect(EffectsSpawner.EmotionEffectType.Question, At, new GameObject(world.Host, "Enemy").AddComponent<Game.Enemies.EnemyTankController>());
         Assert.Equal(["SpawnerSpawnEffect_Flash", "SpawnerSpawnEffect_Sparks", "QuestionMarkParticleSystemEffect"], record.Bursts.Select(b => b.Name));
     }
 }

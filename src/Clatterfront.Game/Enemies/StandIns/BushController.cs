@@ -35,4 +35,11 @@ public class BushController : Component
     protected override void OnStart() => GameplayCommons.Instance?.enemiesTracker?.Track(this);
 
     protected override void OnDestroyed() => GameplayCommons.Instance?.enemiesTracker?.UnTrack(this);
+
+    /// <summary>Removes the bush from the level; explosions call it.</summary>
+    public void DestroyBush()
+    {
+        Level.GameplayCommons.Instance?.enemiesTracker?.UnTrack(this);
+        GameObject.Destroy();
+    }
 }

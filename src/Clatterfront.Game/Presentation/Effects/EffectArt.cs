@@ -25,7 +25,8 @@ public static class EffectArt
     public const string Marker = "Sprites/Effects/UpgradeMarker";
     public const string Twinkle = "Sprites/Effects/Twinkle";
     public const string Confetti = "Sprites/Effects/Confetti";
-    public const string ExplosionDecal2 = "Sprites/Effects/ExplosionDecal2";
+    public const string ScorchMark = "Sprites/Effects/ScorchMark";
+    public const string ExplosionDecal2 = "Sprites/Effects/ScorchMark2";
     public const string Metal = "Metal";
 
     private static readonly Color Brass = new(226, 176, 74);
@@ -51,7 +52,9 @@ public static class EffectArt
         art.Register(Marker, _ => EffectPainter.Marker(Marker), ppu);
         art.Register(Twinkle, _ => EffectPainter.Twinkle(Twinkle), ppu);
         art.Register(Confetti, _ => EffectPainter.Confetti(Confetti), ppu);
-        art.Register(ExplosionDecal2, r => EffectPainter.ScorchDecal(r, ExplosionDecal2), ppu);
+        // About two cells across: a blast marks the ground around the wreck, not just under it.
+        art.Register(ScorchMark, r => EffectPainter.ScorchMark(r, ScorchMark), 72f);
+        art.Register(ExplosionDecal2, r => EffectPainter.ScorchMark(r, ExplosionDecal2), 72f);
         art.Register(GameArt.Shard(Metal), _ => EffectPainter.Shard(new Color(150, 162, 176), GameArt.Shard(Metal)), ppu);
     }
 }

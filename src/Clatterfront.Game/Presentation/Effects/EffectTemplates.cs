@@ -54,8 +54,8 @@ public static class EffectTemplates
         ("BulletDisappearParticleSystemEffect", go => Puff(go, 32, new Color(220, 220, 220, 200), 0.14f, 0.3f, 0.35f)),
         ("HitParticleSystemEffect", go => Flash(go, 24, 0.55f, 0.14f, new Color(255, 226, 160))),
         ("ShotFlareParticleSystemEffect", go => Flash(go, 24, 0.62f, 0.07f, new Color(255, 214, 120))),
-        ("SmokeParticleSystemEffect", go => Smoke(go, 256, new Color(226, 226, 230, 200), new FloatRange(1.1f, 1.7f))),
-        ("DarkSmokeParticleSystemEffect", go => Smoke(go, 192, new Color(70, 64, 62, 215), new FloatRange(1.3f, 2f))),
+        ("SmokeParticleSystemEffect", go => Smoke(go, 256, new Color(238, 238, 240, 245), new FloatRange(1.1f, 1.7f))),
+        ("DarkSmokeParticleSystemEffect", go => Smoke(go, 192, new Color(70, 64, 62, 235), new FloatRange(1.3f, 2f))),
         ("WallShardParticleSystemEffect", go => Shards(go, GameArt.Shard("Brick"))),
         ("HarderWallShardParticleSystemEffect", go => Shards(go, GameArt.Shard("Stone"))),
         ("SpecialWallShardParticleSystemEffect", go => Shards(go, GameArt.Shard(EffectArt.Metal))),
@@ -82,11 +82,11 @@ public static class EffectTemplates
         ("OverUIHPBarFlyoffParticleSystem", go => BarSegment(go, EffectArt.HpSegment)),
         ("UpgradeAvailableFalloffParticleSystemEffect", MarkerFalloff),
         ("PurchaseParticleSystemEffect", Purchase),
-        ("BulletSleevesMachinegunParticleSystemEffect", go => Casings(go, EffectArt.CasingBrass, 0.2f)),
-        ("BulletSleevesMinigunParticleSystemEffect", go => Casings(go, EffectArt.CasingMinigun, 0.16f)),
-        ("BulletSleevesShotgunParticleSystemEffect", go => Casings(go, EffectArt.CasingShotgun, 0.26f)),
-        ("BulletSleevesCannonParticleSystemEffect", go => Casings(go, EffectArt.CasingCannon, 0.38f)),
-        ("BulletSleevesBlasterParticleSystemEffect", go => Casings(go, EffectArt.CasingBlaster, 0.18f, glow: true)),
+        ("BulletSleevesMachinegunParticleSystemEffect", go => Casings(go, EffectArt.CasingBrass, 0.27f)),
+        ("BulletSleevesMinigunParticleSystemEffect", go => Casings(go, EffectArt.CasingMinigun, 0.23f)),
+        ("BulletSleevesShotgunParticleSystemEffect", go => Casings(go, EffectArt.CasingShotgun, 0.34f)),
+        ("BulletSleevesCannonParticleSystemEffect", go => Casings(go, EffectArt.CasingCannon, 0.5f)),
+        ("BulletSleevesBlasterParticleSystemEffect", go => Casings(go, EffectArt.CasingBlaster, 0.26f, glow: true)),
         ("SpawnerSpawnEffect_Flash", SpawnFlash),
         ("SpawnerSpawnEffect_Sparks", go => Sparks(go, 48, new FloatRange(2f, 4f), new FloatRange(0.25f, 0.45f), 0.3f, new Color(150, 210, 255))),
         ("ExplosionEffect_DarkSmoke", go => Smoke(go, 96, new Color(52, 46, 44, 220), new FloatRange(1.4f, 2.2f), bigger: true)),
@@ -118,12 +118,12 @@ public static class EffectTemplates
         var e = Root(go, 700, GameArt.RainDrop, order: WeatherOrder);
         e.Shape = EmitterShape.Box;
         e.BoxSize = new Vector2(26f, 18f);
-        e.RateOverTime = 260f;
+        e.RateOverTime = 340f;
         e.Life = new FloatRange(0.35f, 0.6f);
         e.Speed = new FloatRange(15f, 19f);
-        e.Size = new FloatRange(0.45f, 0.7f);
+        e.Size = new FloatRange(0.55f, 0.85f);
         e.AlignToVelocity = true;
-        e.StartColor = new Color(200, 220, 255, 170);
+        e.StartColor = new Color(215, 230, 255, 210);
         e.ColorOverLife = FadeInOut;
         // Falling down the screen with a little wind from the left.
         go.Transform.LocalRotation = 165f;
@@ -136,10 +136,10 @@ public static class EffectTemplates
         var e = Root(go, 200, EffectArt.Ring, GroundLayer, order: WeatherOrder);
         e.Shape = EmitterShape.Box;
         e.BoxSize = new Vector2(22f, 13f);
-        e.RateOverTime = 70f;
+        e.RateOverTime = 90f;
         e.Speed = 0f;
         e.Life = new FloatRange(0.22f, 0.34f);
-        e.Size = new FloatRange(0.18f, 0.32f);
+        e.Size = new FloatRange(0.25f, 0.42f);
         e.SizeOverLife = LifeCurve.Linear(0.2f, 1f);
         e.StartColor = new Color(215, 232, 255, 190);
         e.ColorOverLife = ColorGradient.FadeOut();
@@ -151,10 +151,10 @@ public static class EffectTemplates
         var e = Root(go, 500, GameArt.Snowflake, order: WeatherOrder);
         e.Shape = EmitterShape.Box;
         e.BoxSize = new Vector2(24f, 15f);
-        e.RateOverTime = 55f;
+        e.RateOverTime = 80f;
         e.Life = new FloatRange(5f, 7.5f);
         e.Speed = new FloatRange(0.5f, 1.1f);
-        e.Size = new FloatRange(0.08f, 0.2f);
+        e.Size = new FloatRange(0.12f, 0.26f);
         e.Spin = new FloatRange(-60f, 60f);
         e.Gravity = new Vector2(0.08f, -0.04f);
         e.StartColor = new Color(255, 255, 255, 235);
@@ -283,7 +283,7 @@ public static class EffectTemplates
         e.StartRotation = new FloatRange(0f, 360f);
         e.Spin = new FloatRange(-40f, 40f);
         e.StartColor = color;
-        e.ColorOverLife = new ColorGradient((0f, new Color(255, 255, 255, 0)), (0.08f, Color.White), (0.55f, new Color(255, 255, 255, 200)), (1f, new Color(255, 255, 255, 0)));
+        e.ColorOverLife = new ColorGradient((0f, new Color(255, 255, 255, 0)), (0.06f, Color.White), (0.5f, new Color(255, 255, 255, 225)), (1f, new Color(255, 255, 255, 0)));
         e.SizeOverLife = LifeCurve.Linear(0.6f, 1.9f);
         return go;
     }
@@ -306,12 +306,13 @@ public static class EffectTemplates
     private static GameObject MissileSmoke(GameObject go)
     {
         var e = Root(go, 160, GameArt.Smoke);
-        // The smoke blows out behind the launcher: the cone opens along the emitter's down axis.
+        // The cone opens along the emitter's up axis: callers turn it to where the puff should blow (a gun's
+        // blow-back is its turret's rotation plus 180°).
         e.Shape = EmitterShape.Cone;
         e.ConeAngle = 70f;
         e.Radius = 0.08f;
         e.Life = new FloatRange(0.6f, 1.1f);
-        e.Speed = new FloatRange(-2.2f, -0.8f);
+        e.Speed = new FloatRange(0.8f, 2.2f);
         e.Drag = 2.8f;
         e.Size = new FloatRange(0.28f, 0.46f);
         e.StartRotation = new FloatRange(0f, 360f);
@@ -484,8 +485,8 @@ public static class EffectTemplates
         e.Shape = EmitterShape.Cone;
         e.ConeAngle = 28f;
         e.Life = new FloatRange(0.9f, 1.3f);
-        e.Speed = new FloatRange(1.4f, 2.4f);
-        e.Drag = 3.6f;
+        e.Speed = new FloatRange(2.4f, 3.6f);
+        e.Drag = 3.8f;
         e.Size = size;
         e.StartRotation = new FloatRange(0f, 360f);
         e.Spin = new FloatRange(-900f, 900f);
@@ -533,13 +534,12 @@ public static class EffectTemplates
         e.SizeOverLife = new LifeCurve((0f, 0.5f), (0.3f, 1f), (1f, 0.8f));
 
         var ring = Child(go, "ShockRing", 16, EffectArt.Ring, 1, 1);
-        ring.Blend = BlendMode.Additive;
         ring.Speed = 0f;
-        ring.Life = 0.38f;
-        ring.Size = 2.9f;
-        ring.StartColor = new Color(255, 230, 200, 210);
-        ring.ColorOverLife = new ColorGradient((0f, Color.White), (1f, new Color(255, 255, 255, 0)));
-        ring.SizeOverLife = new LifeCurve((0f, 0.12f), (0.4f, 0.75f), (1f, 1f));
+        ring.Life = 0.3f;
+        ring.Size = 3.1f;
+        ring.StartColor = new Color(255, 250, 240, 230);
+        ring.ColorOverLife = new ColorGradient((0f, Color.White), (0.5f, new Color(255, 255, 255, 150)), (1f, new Color(255, 255, 255, 0)));
+        ring.SizeOverLife = new LifeCurve((0f, 0.15f), (0.35f, 0.7f), (1f, 1f));
 
         var fire = Child(go, "Fire", 96, EffectArt.Fireball, 7, 0);
         fire.Shape = EmitterShape.Circle;
@@ -569,7 +569,7 @@ public static class EffectTemplates
     {
         var go = new GameObject("ExplosionDecal");
         var sr = go.AddComponent<SpriteRenderer>();
-        sr.Sprite = Art(GameArt.ExplosionDecal);
+        sr.Sprite = Art(EffectArt.ScorchMark);
         sr.SortingLayerName = GroundLayer;
         var decal = go.AddComponent<DisappearingDecal>();
         decal.ExplosionDecal2 = Art(EffectArt.ExplosionDecal2);

@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Particles;
+using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Microsoft.Xna.Framework;
@@ -90,7 +91,7 @@ public sealed partial class EffectsSpawner
 
     public void SpawnCrateShards(Vector3 point) => Gated(crateShardParticleSystem, point, 5);
 
-    /// <summary>Launch smoke blown out behind a launcher turned to <paramref name="rotation"/> degrees.</summary>
+    /// <summary>Launch smoke blown along the up axis of <paramref name="rotation"/> degrees.</summary>
     public void SpawnMissileLaunchSmokeParticles(Vector3 point, float rotation)
     {
         if (DisableEffects || MissileLaunchSmokeParticleSystem is not { } emitter)
@@ -171,7 +172,7 @@ public sealed partial class EffectsSpawner
     /// <summary>A bubble over an enemy: "!", "?" or "..." while the player's tank lives; once it is destroyed,
     /// one smiley per enemy for the rest of the level. The emoji sound plays when the enemy is in view of the
     /// player, the gameplay runs and no fog hides it.</summary>
-    public void CreateEmotionEffect(EmotionEffectType effectType, Vector3 point, Component enemy)
+    public void CreateEmotionEffect(EmotionEffectType effectType, Vector3 point, EnemyTankController enemy)
     {
         if (ReferencePoint() is { } reference && GlobalCommons.Instance is { } commons
             && MathF.Abs(point.X - reference.X) < commons.DynamicHorizontalCameraBorder
@@ -212,7 +213,7 @@ public sealed partial class EffectsSpawner
         }
     }
 
-    private IEnumerator<object?> SmileyRoutine(Component enemy)
+    private IEnumerator<object?> SmileyRoutine(EnemyTankController enemy)
     {
         yield return Engine.Routines.Wait.RealSeconds(_host.Random.Range(0.2f, 0.85f));
         if (smileyEffectParticleSystem is { IsAlive: true } smiley && enemy.IsAlive && !disableEffects)
@@ -351,6 +352,25 @@ public sealed partial class EffectsSpawner
         var decal = _host.Templates.Instantiate(template, new Vector3(point.X, point.Y, z), 0f);
         var f = _host.Random.Range(0.75f, 1f);
         decal.Transform.LocalScale = new Vector3(f, f, decal.Transform.LocalScale.Z);
+    }
+
+    /// <summary>A picked-up coin: the hit flash, then a coin of its kind rising off; other pickups get the flash only.</summary>
+    public void SpawnCoinFlyoffEffect(Vector3 point, BonusController.BonusType coinType)
+    {
+        if (DisableEffects)
+        {
+            return;
+        }
+
+        CreateHitEffect(point);
+        var coin = coinType switch
+        {
+            BonusController.BonusType.bronzeCoinBonus => coinFlyoffBronzeParticleSystem,
+            BonusController.BonusType.goldenCoinBonus => coinFlyoffGoldParticleSystem,
+            BonusController.BonusType.platinumCoinBonus => coinFlyoffPlatinumParticleSystem,
+            _ => null,
+        };
+        Emit(coin, point, 1);
     }
 
     private void Gated(ParticleEmitter? emitter, Vector3 point, int count)

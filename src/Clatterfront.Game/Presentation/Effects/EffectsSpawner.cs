@@ -119,7 +119,7 @@ public sealed partial class EffectsSpawner
     public Vector3? snowParticleSystemCameraOffset;
 
     /// <summary>Enemies that already got their smiley after the player's tank was destroyed.</summary>
-    public readonly List<Component> enemiesShownSmileys;
+    public readonly List<Enemies.EnemyTankController> enemiesShownSmileys;
 
     /// <summary>Rain or snow was built; the level builder adds no secret room then.</summary>
     public bool WeatherSystemActive;
@@ -296,7 +296,16 @@ public sealed partial class EffectsSpawner
             var c = camera.Transform.Position;
             emitter.Transform.Position = new Vector3(c.X + p.X, c.Y + p.Y, p.Z);
         }
+
+        // The weather is already falling when the level opens.
+        for (var t = 0f; t < PrewarmSeconds; t += 0.1f)
+        {
+            emitter.Simulate(0.1f);
+        }
     }
+
+    /// <summary>Seconds of weather run at construction, so rain and snow fill the view from the first frame.</summary>
+    public const float PrewarmSeconds = 6f;
 
     /// <summary>Track dirt takes the colour of the level's ground.</summary>
     private void TintTrackDirt(TileMap.TilesType tilesType)
@@ -305,7 +314,7 @@ public sealed partial class EffectsSpawner
         {
             dirt.StartColor = tilesType switch
             {
-                TileMap.TilesType.WinterTiles => new Color(236, 242, 248, 230),
+                TileMap.TilesType.WinterTiles => new Color(214, 224, 236, 235),
                 TileMap.TilesType.DesertTiles => new Color(214, 178, 116, 220),
                 _ => dirt.StartColor,
             };

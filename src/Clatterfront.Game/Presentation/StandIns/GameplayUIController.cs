@@ -9,10 +9,6 @@ public class GameplayUIController : Component
 
     public bool BinucularsEnabled { get; set; }
 
-    public int ScreenFlashes { get; private set; }
-
-    public void FlashScreen() => ScreenFlashes++;
-
     public float LastAmmoShown { get; private set; } = -1f;
 
     public int LastWeaponFrame { get; private set; } = -1;
@@ -24,4 +20,8 @@ public class GameplayUIController : Component
     public void UpdateWeaponSelectButtonFrame(int index) => LastWeaponFrame = index;
 
     public void ShakeComboText() => ComboShakes++;
+
+    public int ScreenFlashes { get; private set; }
+
+    public void FlashScreen() => ScreenFlashes++;
 }

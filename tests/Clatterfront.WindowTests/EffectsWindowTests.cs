@@ -1,0 +1,160 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering;
+using Clatterfront.Engine.Rendering.Art;
+using Clatterfront.Engine.Time;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
+using Clatterfront.Game.Presentation.Effects;
+using Clatterfront.Game.Resources;
+using Microsoft.Xna.Framework;
+using static Clatterfront.WindowTests.BattlefieldScene;
+using Preset = Clatterfront.Game.Presentation.Effects.EffectsSpawner.EffectsSpawnerPreset;
+
+namespace Clatterfront.WindowTests;
+
+/// <summary>The effects service on a small battlefield: blasts with their rings and scorch marks, smoke, sparks,
+/// shards, casings, track dirt, a glyph over an enemy, and the weather of the tile set.</summary>
+public class EffectsWindowTests
+{
+    [Theory]
+    [InlineData(Preset.GameplayWithRain, TileMap.TilesType.SummerTiles, "effects-rain.png")]
+    [InlineData(Preset.GameplayWithSnow, TileMap.TilesType.WinterTiles, "effects-snow.png")]
+    public void A_skirmish_shows_every_battle_effect_in_its_weather(Preset preset, TileMap.TilesType tiles, string png)
+    {
+        EffectsDriver? driver = null;
+        var (path, _) = WindowRunner.Run(host => driver = Build(host, preset, tiles), frames: 70, pngName: png);
+
+        Assert.True(File.Exists(path));
+        Assert.NotNull(driver);
+        var effects = driver!.Effects;
+        Assert.True(effects.WeatherSystemActive);
+        var weather = preset == Preset.GameplayWithRain ? effects.rainFallParticleSystem! : effects.snowParticleSystem!;
+        Assert.True(weather.AliveCount > 20, $"only {weather.AliveCount} weather particles");
+        Assert.True(effects.bulletSleevesMachinegunParticleSystem!.AliveCount > 0);
+        Assert.True(effects.tracksDirtParticleSystem!.AliveCount > 0);
+        Assert.NotEmpty(host(driver).Scenes.FindAllOfType<DisappearingDecal>());
+
+        static Host host(Component c) => c.Host;
+    }
+
+    private static EffectsDriver Build(Host host, Preset preset, TileMap.TilesType tiles)
+    {
+        var art = Art(host);
+        EffectArt.Register(art);
+        EffectTemplates.RegisterTemplates(host.Templates);
+        Prefabs.InitializePrefabs();
+
+        const int columns = 22;
+        const int rows = 13;
+        Camera(host, new Vector2(10.5f * Grid, 6f * Grid), 5.4f);
+        var rand = new Rand(3);
+        var atlas = art.Load(tiles == TileMap.TilesType.WinterTiles ? GameArt.GroundWinter : GameArt.GroundSummer)!;
+        int[][] plain = [[254, 86], [170, 86], [86, 86], [2, 2], [86, 2], [170, 2]];
+        Ground(host, atlas, columns, rows, (x, y) =>
+        {
+            if (x == 0 || y == 0 || x == columns - 1 || y == rows - 1)
+            {
+                return (2, 338);
+            }
+
+            if ((y == 8 && x is > 3 and < 8) || (x == 15 && y is > 2 and < 6))
+            {
+                return (422, 422);
+            }
+
+            var c = plain[rand.Range(0, plain.Length)];
+            return (c[0], c[1]);
+        });
+
+        Vector2 Cell(float cx, float cy) => new(cx * Grid, cy * Grid);
+        var palette = tiles == TileMap.TilesType.WinterTiles ? TilePalette.Winter : TilePalette.Summer;
+        Sprite(host, art, GameArt.Bush(palette), Cell(3f, 3f), 10f, order: 5);
+        Sprite(host, art, GameArt.Crate, Cell(12f, 10f), 0f);
+        Sprite(host, art, GameArt.Barrel, Cell(19f, 9f), 0f);
+        var (player, playerTurret) = Tank(host, art, GameArt.PlayerBase(0), GameArt.PlayerTurret("machinegun"), Cell(6f, 5f), 90f, 20f);
+        var (enemyHull, enemyTurret) = Tank(host, art, GameArt.EnemyBase(1), GameArt.EnemyTurret("cannon"), Cell(16.5f, 8f), 200f, 195f);
+        Tank(host, art, GameArt.EnemyBase(0), GameArt.EnemyTurret("shotgun"), Cell(9.5f, 9.5f), 250f, 230f);
+        Sprite(host, art, GameArt.DestroyedBase, Cell(13f, 3.5f), 30f, order: -1);
+
+        var effects = new EffectsSpawner(host, preset, tiles);
+        var driver = new GameObject(host, "EffectsDriver").AddComponent<EffectsDriver>();
+        driver.Effects = effects;
+        driver.Player = player.Transform;
+        driver.PlayerTurret = playerTurret.Transform;
+        driver.EnemyTurret = enemyTurret.Transform;
+        driver.Enemy = new GameObject(host, "EnemyTank").AddComponent<Game.Enemies.EnemyTankController>();
+        driver.Enemy.TankBase = enemyHull.GameObject;
+        return driver;
+    }
+
+    /// <summary>Fires the effects on a fixed schedule of frames, as a level's actors would.</summary>
+    private sealed class EffectsDriver : Component
+    {
+        public EffectsSpawner Effects = null!;
+        public Transform Player = null!;
+        public Transform PlayerTurret = null!;
+        public Transform EnemyTurret = null!;
+        public Game.Enemies.EnemyTankController Enemy = null!;
+        private int _frame;
+
+        private static Vector3 At(float cx, float cy) => new(cx * Grid, cy * Grid, 0f);
+
+        protected override void OnFrame()
+        {
+            // Pace the window at about 60 frames a second, so the effects age as they would in play.
+            Thread.Sleep(15);
+            _frame++;
+            Effects.Update();
+
+            // The player's tank rolls right, kicking up dirt, firing its machine gun.
+            Player.Position += new Vector3(0.9f * Clock.DeltaTime, 0f, 0f);
+            if (_frame % 2 == 0)
+            {
+                Effects.CreateTracksDirtEffect(Player.Position + new Vector3(-0.42f, (_frame % 4 == 0 ? 0.3f : -0.3f), 0f));
+            }
+
+            if (_frame % 4 == 0)
+            {
+                Effects.SpawnProjectileSleevesEffect(PlayerTurret, EffectsSpawner.SleeveType.Machinegun);
+                Effects.CreateShotFlareEffect(new Vector3(PlayerTurret.Position2 + PlayerTurret.Up * 0.75f, 0f));
+                Effects.SpawnBulletHitSparksEffect(At(15f, 4.5f));
+            }
+
+            switch (_frame)
+            {
+                case 5:
+                    Effects.SpawnExplosionDecal(At(13f, 3.5f));
+                    Effects.SpawnExplosionDecal(At(8.5f, 1.8f));
+                    Effects.SpawnExplosionDecal(At(9.3f, 2.2f));
+                    Effects.SpawnSmoke(At(13f, 3.5f), 6, 0.5f);
+                    break;
+                case 56:
+                    Effects.CreateExplosionEffect(At(19f, 9f), 1.5f, false, true);
+                    Effects.SpawnExplosionDecal(At(19f, 9f));
+                    Effects.CreateSpawnerExplodedEffect(At(19f, 9f), -1);
+                    break;
+                case 40:
+                    Effects.CreateEmotionEffect(EffectsSpawner.EmotionEffectType.Exclamation, At(16.5f, 8.9f), Enemy);
+                    Effects.SpawnProjectileSleevesEffect(EnemyTurret, EffectsSpawner.SleeveType.Cannon);
+                    Effects.SpawnMissileLaunchSmokeParticles(new Vector3(EnemyTurret.Position2 + EnemyTurret.Up * 0.8f, 0f), EnemyTurret.Rotation);
+                    break;
+                case 48:
+                    Effects.SpawnCrateShards(At(12f, 10f));
+                    Effects.SpawnSmoke(At(12f, 10f), 2, 0.3f);
+                    Effects.CreateLeavesFallEffect(At(3f, 3f));
+                    break;
+                case 52:
+                    Effects.SpawnWallShards(At(15f, 4f));
+                    Effects.CreateDarkSmokeEffect(At(15f, 4f), 3, 0.3f);
+                    break;
+                case 62:
+                    Effects.CreateExplosionEffect(At(10f, 7f), 1f, false, true);
+                    Effects.CreateTankExplodedEffect(At(10f, 7f));
+                    break;
+                case 66:
+                    Effects.CreateSpawnerSpawnEffect(At(4f, 10f), ignoreChecks: true);
+                    break;
+            }
+        }
+    }
+}
