@@ -21,15 +21,20 @@ public static class HubFixtures
 
         if (hub.playersTankController is not { IsAlive: true })
         {
+            // A tank held still: its own work stays off, the test places its body.
             var root = new GameObject(hub.Host, "PlayersTank");
-            new GameObject(hub.Host, PlayersTankController.TankBaseName).Transform.SetParent(root.Transform, worldPositionStays: false);
-            hub.playersTankController = root.AddComponent<PlayersTankController>();
+            var tank = root.AddComponent<PlayersTankController>();
+            tank.Enabled = false;
+            tank.tankBase = new GameObject(hub.Host, "PlayerTankBase");
+            tank.tankBase.Transform.SetParent(root.Transform, worldPositionStays: false);
+            tank.hitPoints = tank.hitPointsMax = 100f;
+            hub.playersTankController = tank;
         }
 
-        hub.playersTankController.TankBase!.Transform.Position2 = p;
+        hub.playersTankController.TankBase.Transform.Position2 = p;
     }
 
-    public static void DestroyTank(this GameplayCommons hub) => hub.playersTankController!.ApplyDamage(float.MaxValue, DamageTypes.bulletDamage);
+    public static void DestroyTank(this GameplayCommons hub) => hub.playersTankController!.hitPoints = 0f;
 
     /// <summary>A guided missile in flight at <paramref name="at"/>; null lands it.</summary>
     public static void MoveMissile(this GameplayCommons hub, Vector2? at)
@@ -49,6 +54,6 @@ public static class HubFixtures
     public static void EnableBinoculars(this GameplayCommons hub)
     {
         hub.gameplayUIController ??= new GameObject(hub.Host, "GameplayUI").AddComponent<GameplayUIController>();
-        hub.gameplayUIController.BinucularsEnabled = true;
+        hub.gameplayUIController.binocularsButtonOutComplete = true;
     }
 }

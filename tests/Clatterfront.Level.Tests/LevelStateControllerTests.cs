@@ -4,6 +4,7 @@ using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Clatterfront.Game.Player;
+using Clatterfront.Game.Presentation;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Tests.Level;
@@ -130,7 +131,7 @@ public class LevelStateControllerTests
     public void A_won_editor_test_opens_the_editors_menu_instead_of_the_results()
     {
         using var w = WonLevel(GlobalCommons.GameplayModes.EditorLevel);
-        Prefabs.EditorLevelCompletedMenu = w.Host.Templates.Register("Prefabs/UI/Editor/EditorLevelCompletedMenu", () => new GameObject("EditorLevelCompletedMenu"));
+        Prefabs.EditorLevelCompletedMenu = w.Host.Templates.Replace("Prefabs/UI/Editor/EditorLevelCompletedMenu", () => new GameObject("EditorLevelCompletedMenu"));
         new GameObject("Canvas");
         w.Wait(3f);
         Assert.True(w.LevelState.GameplayStopped);
@@ -145,9 +146,9 @@ public class LevelStateControllerTests
     {
         using var w = new FiringWorld();
         w.LevelState.ProcessInvisibilityPickup();
-        Assert.Equal(0.5f, w.Tank.Alpha);
+        Assert.Equal(0.5f, w.Tank.tankBaseSR.Alpha, 2);
         w.Wait(after);
-        Assert.Equal(alpha, w.Tank.Alpha);
+        Assert.Equal(alpha, w.Tank.tankBaseSR.Alpha, 2);
     }
 
     [Fact]
@@ -176,7 +177,7 @@ public class LevelStateControllerTests
         combo.Kick();
         Assert.True(combo.DisplayComboCounter);
         Assert.Equal(3, combo.CurrentComboValue);
-        Assert.Equal(3, w.Ui.ComboShakes);
+        Assert.Equal((int)GameplayUIController.ShakeStrength, w.Ui.comboTextShakeFactor);
 
         w.Wait(3.1f);
         Assert.False(combo.comboActive);

@@ -76,6 +76,23 @@ public class LittleTargetsTrackerTests
     }
 
     [Fact]
+    public void A_lost_level_still_counts_and_shows_the_panel()
+    {
+        using var w = new FiringWorld();
+        var chain = w.Profile.LittleTargetsTracker;
+        chain.CurrentTargetIndex = 1;
+        var money = w.Profile.Money;
+        var panel = ObjectivePanelWorld.AddPanel(w);
+        w.LevelState.currentGameStats.GameStatistics.StatsValues[(int)GameStatistics.Stat.SpawnersDestroyed] = 1;
+        w.Tank.ApplyDamage(1000f, Clatterfront.Game.Player.DamageTypes.bulletDamage);
+
+        Assert.True(ObjectiveCompletePanelController.CheckObjectiveAndShowPanel(w.Host));
+        Assert.Equal(money + 50, w.Profile.Money);
+        Assert.Equal(ObjectiveCompletePanelController.CurrentState.Shown, panel.State);
+        Assert.False(ObjectiveCompletePanelController.CheckObjectiveAndShowPanel(w.Host));
+    }
+
+    [Fact]
     public void The_completed_objective_panel_counts_a_small_reward_up_one_coin_a_frame_then_leaves()
     {
         using var w = new FiringWorld();

@@ -32,13 +32,13 @@ public class GunTests
         w.Wait(1f);
         Assert.InRange(FramesUntilFirstShot(w, gun), 41, 42);
 
-        w.Touches.ShootingVector = new Vector2(MathF.Sin(MathHelper.ToRadians(10.5f)), MathF.Cos(MathHelper.ToRadians(10.5f)));
+        w.Stick.Direction = new Vector2(MathF.Sin(MathHelper.ToRadians(10.5f)), MathF.Cos(MathHelper.ToRadians(10.5f)));
         w.Wait(1f);
         Assert.Equal(0f, gun.Update(true));
         Assert.False(((BulletGunController)gun).DidShot);
 
         // A short release costs only as much wind-up as it lasted.
-        w.Touches.ShootingVector = Vector2.UnitY;
+        w.Stick.Direction = Vector2.UnitY;
         w.Host.StepFrames(4, FiringWorld.Step);
         gun.Update(false);
         Assert.Equal(0.2f - FiringWorld.Step, ((BulletGunController)gun).WindupValue, 4);
@@ -50,20 +50,20 @@ public class GunTests
     {
         using var w = new FiringWorld(autoAim: true);
         var gun = new MachinegunController();
-        w.Touches.ShootTouchController.IsAutoaiming = true;
+        w.Stick.Autoaiming = true;
         w.Wait(1f);
         Assert.Equal(0f, gun.Update(true));
         Assert.Equal(1f, gun.Update(true));
 
         // Swinging off target clears the arming: the next frame on target arms again.
-        w.Touches.ShootingVector = Vector2.UnitX;
+        w.Stick.Direction = Vector2.UnitX;
         Assert.Equal(0f, gun.Update(true));
-        w.Touches.ShootingVector = Vector2.UnitY;
+        w.Stick.Direction = Vector2.UnitY;
         w.Wait(1f);
         Assert.Equal(0f, gun.Update(true));
 
         var byHand = new MachinegunController();
-        w.Touches.ShootTouchController.IsAutoaiming = false;
+        w.Stick.Autoaiming = false;
         Assert.Equal(1f, byHand.Update(true));
     }
 

@@ -91,7 +91,7 @@ public class WeaponSwitchControllerTests
                 break;
             case Refusal.ButtonNotIn:
                 w.Profile.WeaponsTutorialPending = false;
-                w.Ui.WeaponsSelectEnabled = false;
+                w.Ui.weaponSelectButtonOutComplete = false;
                 end = () => w.Profile.WeaponsTutorialPending = true;
                 break;
         }

@@ -56,7 +56,7 @@ public class WeaponsControllerTests
         roster.Update(true);
         Assert.Equal(expected, roster.SelectedWeapon);
         Assert.Empty(w.Flying);
-        Assert.Equal((int)expected, w.Ui.LastWeaponFrame);
+        Assert.Equal((int)expected, w.Ui.WeaponSelectButtonFrame);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Clatterfront.Game;
 using Clatterfront.Engine.Audio;
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Input;
 using Clatterfront.Engine.Physics;
 using Clatterfront.Engine.Platform;
 using Clatterfront.Game.Enemies;
@@ -59,6 +60,7 @@ public sealed class FiringWorld : IDisposable
         Host.Templates.Register("Prefabs/SimpleBullet", () => BulletObject<SimpleBullet>("SimpleBullet"));
         Host.Templates.Register("Prefabs/TripleBullet", () => BulletObject<TripleBullet>("TripleBullet"));
         FoundationSubsystem.Register(Host);
+        PlayerSubsystem.Register(Host);
         PresentationSubsystem.Register(Host);
         PrefabLibrary.RegisterMissing(Host.Templates);
         Prefabs.InitializePrefabs();
@@ -70,23 +72,21 @@ public sealed class FiringWorld : IDisposable
         Hub.gameObjectPools = new GameObjectPools(poolSize, poolSize);
         Hub.LevelFullyInitialized = true;
 
-        var tankObject = new GameObject("PlayersTank");
-        Tank = tankObject.AddComponent<PlayersTankController>();
-        Tank.TankBase = new GameObject("PlayersTankBase") { Layer = PhysicsLayers.PlayersTankBase };
-        Tank.TankBase.Transform.SetParent(tankObject.Transform);
-        Tank.TankBase.AddComponent<Body>().Type = BodyType.Kinematic;
-        Tank.TankBase.AddComponent<CircleCollider>().Radius = 0.4f;
-        Tank.TankTurret = new GameObject("PlayersTankTurret");
-        Tank.TankTurret.Transform.SetParent(Tank.TankBase.Transform);
+        // The player's tank from its template, held still (its own frame work off) so a test aims its turret.
+        Tank = Host.Templates.Instantiate(Prefabs.playersTankPrefab!, Vector3.Zero, 0f).GetComponent<PlayersTankController>()!;
         Hub.playersTankController = Tank;
 
+        // The sticks are scripted: the dispatcher is off and reads its aim from the shooting stick.
+        Host.Input().Scripted.HasTouchScreen = true;
         Touches = new GameObject("TouchesController").AddComponent<TouchesController>();
-        Touches.ShootTouchController = new GameObject("ShootStick").AddComponent<TouchController>();
-        Touches.MoveTouchController = new GameObject("MoveStick").AddComponent<TouchController>();
-        Touches.ShootingVector = Vector2.UnitY;
+        Touches.Enabled = false;
+        Stick = new ScriptedStick { Direction = Vector2.UnitY };
+        Touches.shootTouchController = Stick;
+        Touches.moveTouchController = new ScriptedStick();
         Hub.touchesController = Touches;
         Ui = new GameObject("GameplayUIController").AddComponent<GameplayUIController>();
         Hub.gameplayUIController = Ui;
+        Ui.weaponSelectButtonOutComplete = true; // the weapon button has flown in: the panel may open
         Results = new GameObject("LevelResultsController").AddComponent<LevelResultsController>();
         Hub.levelResultsController = Results;
         LevelState = new GameObject("LevelStateController").AddComponent<LevelStateController>();
@@ -96,6 +96,13 @@ public sealed class FiringWorld : IDisposable
         // One enemy far off keeps the level from counting as won until a test says otherwise.
         Sentinel = Enemy(new Vector2(1000f, 1000f));
         Host.StepFrames(1, Step);
+        Tank.Enabled = false;
+        Tank.baseRB.Type = BodyType.Kinematic;
+        Tank.TankBase.Transform.Rotation = 0f;
+        Tank.TankTurret.Transform.Rotation = 0f;
+        Tank.TankTurret.Transform.Position = Tank.TankBase.Transform.Position;
+        Tank.SetAlpha(1f);
+        Tank.PlayerActive = true;
     }
 
     public Host Host { get; }
@@ -111,6 +118,9 @@ public sealed class FiringWorld : IDisposable
     public PlayersTankController Tank { get; }
 
     public TouchesController Touches { get; }
+
+    /// <summary>The shooting stick: a test sets its aim, touch and auto-aim.</summary>
+    public ScriptedStick Stick { get; }
 
     public GameplayUIController Ui { get; }
 

@@ -11,7 +11,6 @@ public static class WeaponPanelWorld
     {
         var canvas = new GameObject("Canvas", new RectTransform());
         canvas.AddComponent<Canvas>();
-        WeaponSwitchPanel.RegisterTemplates(w.Host.Templates);
         Clatterfront.Game.Foundation.Prefabs.weaponItemCoverPrefab = w.Host.Templates.Get("Prefabs/UI/WeaponItemCover");
         Clatterfront.Game.Foundation.Prefabs.weaponItemNoAmmoCoverPrefab = w.Host.Templates.Get("Prefabs/UI/WeaponItemNoAmmoCover");
         WeaponSwitchPanel.Build(canvas.Transform, w.Host);

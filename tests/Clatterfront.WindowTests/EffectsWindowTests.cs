@@ -37,6 +37,39 @@ public class EffectsWindowTests
         static Host host(Component c) => c.Host;
     }
 
+    [Fact]
+    public void The_upgrades_hub_sparks_and_bursts_over_its_panels()
+    {
+        var fired = false;
+        var path = GameWindow.Capture(
+            host => host.Scenes.LoadNow(Game.Foundation.Scenes.scene_upgrades),
+            host =>
+            {
+                if (host.Scenes.FindFirstOfType<Game.Meta.UpgradesMenuController>() is not { effectsSpawner: { } effects } || host.Clock.TimeSinceLevelLoad < 1f)
+                {
+                    return false;
+                }
+
+                if (!fired)
+                {
+                    fired = true;
+                    foreach (var wire in host.Scenes.FindAllOfType<Game.Meta.WireSparksSpawner>())
+                    {
+                        effects.SpawnWireSparksEffect(effects.FromScreen(wire.Transform.Position2));
+                    }
+
+                    var play = (Engine.UI.RectTransform)host.Scenes.Find("PlayButton")!.Transform;
+                    effects.SpawnPurchaseEffect(effects.FromScreen(play.ScreenCenter));
+                    effects.SpawnUpgradeAvailableIndicatorFalloff(effects.FromScreen(play.ScreenCenter + new Vector2(-120f, 20f)));
+                }
+
+                return host.Clock.TimeSinceLevelLoad > 1.12f;
+            },
+            "effects-upgrades.png",
+            out _);
+        Assert.True(File.Exists(path));
+    }
+
     private static EffectsDriver Build(Host host, Preset preset, TileMap.TilesType tiles)
     {
         var art = Art(host);

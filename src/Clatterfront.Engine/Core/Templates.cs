@@ -16,12 +16,38 @@ public sealed class Templates
 
     public IEnumerable<string> Paths => _templates.Keys;
 
-    /// <summary>Registers a builder that creates the template's root object (and its children) and returns the root.</summary>
+    /// <summary>
+    /// Registers a builder that creates the template's root object (and its children) and returns the root.
+    /// A path takes one template: a second registration is a mistake (two owners, or one misspelt path), so it
+    /// throws instead of quietly replacing the first.
+    /// </summary>
     public Template Register(string path, Func<GameObject> build)
     {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(build);
         var template = new Template(path, build);
-        _templates[path] = template;
+        if (!_templates.TryAdd(path, template))
+        {
+            throw new InvalidOperationException($"a template is already registered at \"{path}\"");
+        }
+
         return template;
+    }
+
+    /// <summary>
+    /// Swaps the template at a registered path for another on purpose, as a test does with a stand-in; an
+    /// unregistered path throws, so a misspelt one cannot pass for a swap.
+    /// </summary>
+    public Template Replace(string path, Func<GameObject> build)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(build);
+        if (!_templates.ContainsKey(path))
+        {
+            throw new InvalidOperationException($"no template is registered at \"{path}\" to replace");
+        }
+
+        return _templates[path] = new Template(path, build);
     }
 
     public bool Contains(string path) => _templates.ContainsKey(path);

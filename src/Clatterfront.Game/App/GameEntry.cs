@@ -19,6 +19,20 @@ public static class GameEntry
     /// <summary>Registers every subsystem's templates, art and sounds and every scene with a host, and opens the first scene.</summary>
     public static void Setup(Host host)
     {
+        RegisterSubsystems(host);
+        SceneRegistry.RegisterAll(host.Scenes);
+
+        // On the desktop closing the window is how a game ends, so that is when the profile is written.
+        host.Quitting += static () => GlobalCommons.Instance?.SaveOnQuit();
+        host.Scenes.LoadNow(FirstScene);
+    }
+
+    /// <summary>
+    /// One line per subsystem; then the catalogue paths nobody built yet get bare objects. Returns those paths,
+    /// which the catalogue test holds against the list of templates still to be built.
+    /// </summary>
+    public static IReadOnlyList<string> RegisterSubsystems(Host host)
+    {
         FoundationSubsystem.Register(host);
         LevelSubsystem.Register(host);
         PlayerSubsystem.Register(host);
@@ -26,12 +40,7 @@ public static class GameEntry
         PresentationSubsystem.Register(host);
         MetaSubsystem.Register(host);
         EditorSubsystem.Register(host);
-        PrefabLibrary.RegisterMissing(host.Templates);
-        SceneRegistry.RegisterAll(host.Scenes);
-
-        // On the desktop closing the window is how a game ends, so that is when the profile is written.
-        host.Quitting += static () => GlobalCommons.Instance?.SaveOnQuit();
-        host.Scenes.LoadNow(FirstScene);
+        return PrefabLibrary.RegisterMissing(host.Templates);
     }
 
     public static void RunWindow(string[] args)

@@ -539,7 +539,7 @@ public sealed class LevelEditorController : Component
     public void NewButtonClick()
     {
         SoundManager.instance?.PlayButtonClickSound();
-        GlobalCommons.Instance?.MessagesController.ShowConfirmationDialog("EditorClearLevel", ConfirmNewLevel, null, 1f);
+        GlobalCommons.Instance?.MessagesController.ShowConfirmationDialog(LocalizationManager.Instance.GetLocalizedText("EditorClearLevel"), ConfirmNewLevel, null, 1f);
     }
 
     public void ConfirmNewLevel()

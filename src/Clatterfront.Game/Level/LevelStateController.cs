@@ -142,12 +142,7 @@ public class LevelStateController : Component
             && now - levelCompletedTimestamp > OBJECTIVECOMPLETEPANELTIMEOUT)
         {
             objectiveCompletePanelShown = true;
-            var chain = GlobalCommons.Instance?.globalGameStats?.LittleTargetsTracker;
-            if (chain?.ProcessAfterLevelCheck() == true)
-            {
-                ObjectiveCompletePanelController.FindInScene(Host)?.Activate();
-            }
-            else
+            if (!ObjectiveCompletePanelController.CheckObjectiveAndShowPanel(Host))
             {
                 levelResultsTimeoutToUse *= 0.5f;
             }

@@ -20,12 +20,16 @@ public static class LevelTemplates
     /// <summary>The walls' and tiles' side, one grid cell.</summary>
     public const float Cell = 1.09f;
 
+    /// <summary>The names of a tank's body and turret children.</summary>
+    public const string TankBaseName = "TankBase";
+    public const string TankTurretName = "TankTurret";
+
     /// <summary>Every template path this file builds.</summary>
     public static readonly IReadOnlyList<string> Paths =
     [
         .. LevelBuilder.WallTemplates.Values,
         "Prefabs/GrassTile", "Prefabs/Bush", "Prefabs/BushSnow", "Prefabs/BushDesert",
-        "Prefabs/PlayersTank", "Prefabs/EnemyTank", "Prefabs/Spawners/EnemiesSpawner",
+        "Prefabs/EnemyTank", "Prefabs/Spawners/EnemiesSpawner",
         "Prefabs/ExplodingBarrel", "Prefabs/BonusCrate", "Prefabs/Bonuses/CoinBonus",
         "Prefabs/SimpleBullet", "Prefabs/TripleBullet",
     ];
@@ -42,7 +46,6 @@ public static class LevelTemplates
         templates.Register("Prefabs/Bush", () => BuildBush("Bush", TilePalette.Summer));
         templates.Register("Prefabs/BushSnow", () => BuildBush("BushSnow", TilePalette.Winter));
         templates.Register("Prefabs/BushDesert", () => BuildBush("BushDesert", TilePalette.Desert));
-        templates.Register("Prefabs/PlayersTank", BuildPlayersTank);
         templates.Register("Prefabs/EnemyTank", BuildEnemyTank);
         templates.Register("Prefabs/Spawners/EnemiesSpawner", BuildSpawner);
         templates.Register("Prefabs/ExplodingBarrel", BuildBarrel);
@@ -124,14 +127,6 @@ public static class LevelTemplates
         return go;
     }
 
-    private static GameObject BuildPlayersTank()
-    {
-        var go = new GameObject("PlayersTank");
-        Tank(go, "PlayersTankBase", GameArt.PlayerBase(0), GameArt.PlayerTurret("machinegun"));
-        go.AddComponent<PlayersTankController>();
-        return go;
-    }
-
     private static GameObject BuildEnemyTank()
     {
         var go = new GameObject("EnemyTank");
@@ -143,7 +138,7 @@ public static class LevelTemplates
     /// <summary>A hull child on its layer with a turning body, and a turret child riding on it.</summary>
     private static void Tank(GameObject root, string layer, string hull, string turret)
     {
-        var baseGo = new GameObject(PlayersTankController.TankBaseName) { Layer = LayerOf(layer) };
+        var baseGo = new GameObject(LevelTemplates.TankBaseName) { Layer = LayerOf(layer) };
         baseGo.Transform.SetParent(root.Transform, worldPositionStays: false);
         var body = baseGo.AddComponent<Body>();
         body.Type = BodyType.Dynamic;
@@ -154,7 +149,7 @@ public static class LevelTemplates
         hullSr.Sprite = Sprite(hull);
         hullSr.SortingOrder = 10;
 
-        var turretGo = new GameObject(PlayersTankController.TankTurretName);
+        var turretGo = new GameObject(LevelTemplates.TankTurretName);
         turretGo.Transform.SetParent(baseGo.Transform, worldPositionStays: false);
         var turretSr = turretGo.AddComponent<SpriteRenderer>();
         turretSr.Sprite = Sprite(turret);

@@ -90,6 +90,22 @@ public class ObjectiveCompletePanelController : Component
         return rt;
     }
 
+    /// <summary>
+    /// The objective check of a finished level, on the win road and on the loss road alike: adds the level to
+    /// the chain and, when the objective was reached, shows this panel. True when it was reached.
+    /// </summary>
+    public static bool CheckObjectiveAndShowPanel(Host host)
+    {
+        var chain = GlobalCommons.Instance?.globalGameStats?.LittleTargetsTracker;
+        if (chain?.ProcessAfterLevelCheck() != true)
+        {
+            return false;
+        }
+
+        FindInScene(host)?.Activate();
+        return true;
+    }
+
     public static ObjectiveCompletePanelController? FindInScene(Host host) =>
         host.Scenes.Find(ObjectName, includeInactive: true)?.GetComponent<ObjectiveCompletePanelController>();
 

@@ -1,3 +1,4 @@
+using Clatterfront.Engine.Time;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Tweens;
 using Clatterfront.Engine.UI;
@@ -133,6 +134,14 @@ public sealed class PlayRewardedAdSceneController : Component
         Leave();
     }
 
+    /// <summary>Where the double was when the player missed it: one of the two other boxes, each as likely.</summary>
+    public static int MissedDoubleBox(int chosen, Rand random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        var other = random.Range(0, 2);
+        return Enumerable.Range(0, 3).Where(i => i != chosen).ElementAt(other);
+    }
+
     public void PrizeButtonClick(Button button)
     {
         ArgumentNullException.ThrowIfNull(button);
@@ -153,8 +162,7 @@ public sealed class PlayRewardedAdSceneController : Component
         }
         else
         {
-            var other = Host.Random.Range(0, 1);
-            x2PrizeIndex = Enumerable.Range(0, 3).Where(i => i != chosen).ElementAt(other);
+            x2PrizeIndex = MissedDoubleBox(chosen, Host.Random);
         }
 
         for (var i = 0; i < PrizeButtons.Count; i++)

@@ -112,7 +112,7 @@ public abstract class BulletGunController : WeaponController
             return 0f;
         }
 
-        var autoaiming = touches.ShootTouchController?.IsAutoaiming ?? false;
+        var autoaiming = touches.ShootTouchController?.IsAutoaiming() ?? false;
         if (!autoaiming || didShot)
         {
             return TryShot() ? 1f : 0f;

@@ -1,4 +1,6 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering.Art;
+using Clatterfront.Game.Resources;
 
 namespace Clatterfront.Game.Player;
 
@@ -8,6 +10,8 @@ public static class PlayerSubsystem
     public static void Register(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        PlayerArt.Register(ArtLibrary.Of(host));
+        PlayerTemplates.RegisterTemplates(host.Templates);
         WeaponSwitchPanel.RegisterTemplates(host.Templates);
     }
 }

@@ -67,7 +67,8 @@ public static class WeaponSwitchPanel
             slotImage.Type = ImageType.Sliced;
             slotImage.RaycastTarget = false;
 
-            var icon = Rect(buttonName + "Icon", panel, centre + new Vector2(0f, 2f), new Vector2(ButtonSize.Y - 12f, ButtonSize.Y - 12f));
+            // The turret pictures carry a wide transparent margin: drawn larger than the slot, the turret fills it.
+            var icon = Rect(buttonName + "Icon", panel, centre + new Vector2(0f, -9f), new Vector2(ButtonSize.Y * 1.35f, ButtonSize.Y * 1.35f));
             var iconImage = icon.GameObject.AddComponent<Image>();
             iconImage.Sprite = art.LoadSprite(GameArt.PlayerTurret(weapon.ToString()));
             iconImage.RaycastTarget = false;
@@ -106,9 +107,12 @@ public static class WeaponSwitchPanel
 
     private static GameObject Cover(string name, float alpha)
     {
+        // The panel lifts each cover 5 units above its button; the pivot takes that back so the cover sits
+        // centred on the slot, a little larger than it.
+        var size = ButtonSize + new Vector2(6f, 10f);
         var rt = new RectTransform();
         var go = new GameObject(name, rt);
-        rt.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, ButtonSize);
+        rt.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0.5f + (5f / size.Y)), Vector2.Zero, size);
         var image = go.AddComponent<Image>();
         image.Sprite = WeaponPanelArt.Cover;
         image.Type = ImageType.Sliced;

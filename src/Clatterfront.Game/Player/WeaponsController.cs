@@ -176,10 +176,11 @@ public class WeaponsController
     public void CollectAmmoBonus(WeaponTypes weaponType)
     {
         var t = (int)weaponType;
-        var n = (int)MathF.Floor(weaponsAmmo[t] + MathF.Ceiling(weaponsAmmoMax[t] / 3f));
+        // Whole numbers kept in a float: the machine gun's cap (2^31) does not fit an int.
+        var n = MathF.Floor(weaponsAmmo[t] + MathF.Ceiling(weaponsAmmoMax[t] / 3f));
         if (weaponsAmmoMax[t] < n)
         {
-            n = (int)MathF.Floor(weaponsAmmoMax[t]);
+            n = MathF.Floor(weaponsAmmoMax[t]);
         }
 
         weaponsAmmo[t] = n;

@@ -187,6 +187,24 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void NewAsksItsQuestionInThePlayersLanguageAndClearsOnlyOnYes()
+    {
+        var editor = Open(Level);
+        _world.Click("NewButton");
+        _world.Host.StepUntil(() => _world.Host.Scenes.FindFirstOfType<ConfirmationWindow>()?.HeaderText is not null, 200, GameWorld.Dt);
+        var window = _world.Host.Scenes.FindFirstOfType<ConfirmationWindow>()!;
+
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedText("EditorClearLevel"), window.HeaderText!.Value);
+        Assert.StartsWith("Clear level?", window.HeaderText.Value);
+        Assert.Equal(Level, LevelEditorController.LevelToWorkWith);
+
+        _world.WaitUntilClickable("YesButton");
+        _world.Click("YesButton");
+        _world.Frames(5);
+        Assert.NotEqual(Level, editor.GetLevelList());
+    }
+
+    [Fact]
     public void BackKeepsThePaintedLevelInTheSavedProfile()
     {
         var editor = Open(Level);

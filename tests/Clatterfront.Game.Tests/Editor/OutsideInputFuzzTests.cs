@@ -125,11 +125,12 @@ public sealed class OutsideInputFuzzTests(ITestOutputHelper output)
 
     private static string Json(string text) => System.Text.Json.JsonSerializer.Serialize(text);
 
+    // Mostly sound entries, so that pages of every length, over-long ones included, come up whole.
     private static readonly Gen<string> Entry =
-        from id in Gen.OneOf(Gen.Int[1, 100_000], Gen.Int[-5, 0], Gen.Int)
+        from id in Gen.Frequency((12, Gen.Int[1, 100_000]), (1, Gen.Int[-5, 0]), (1, Gen.Int))
         from nickname in Name
         from levelName in Name
-        from likes in Gen.OneOf(Gen.Const((int?)null), Gen.Int[0, 50].Select(i => (int?)i), Gen.Int[-3, -1].Select(i => (int?)i))
+        from likes in Gen.Frequency((6, Gen.Const((int?)null)), (6, Gen.Int[0, 50].Select(i => (int?)i)), (1, Gen.Int[-3, -1].Select(i => (int?)i)))
         select $"{{\"id\":{id},\"nickname\":{Json(nickname)},\"level_name\":{Json(levelName)}" + (likes is { } l ? $",\"likes\":{l}" : "") + "}";
 
     private static readonly Gen<string> Page = Entry.Array[0, 14].Select(entries => "[" + string.Join(",", entries) + "]");

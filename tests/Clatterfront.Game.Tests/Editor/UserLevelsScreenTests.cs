@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Engine.Platform;
 using Clatterfront.Game.Editor;
@@ -16,6 +18,25 @@ public sealed class UserLevelsScreenTests
         world.Host.Scenes.LoadNow(Scenes.scene_userLevels);
         world.Frames(120);
         return (world, server);
+    }
+
+    [Fact]
+    public void EachTabsMarkIsAThinGoldBarUnderItsLabelNotAPictureOverTheTab()
+    {
+        var (world, _) = Open(s => s.Fail("offline"));
+        using var _ = world;
+        var screen = world.Host.Scenes.FindFirstOfType<UserLevelsMenuController>()!;
+
+        Assert.Equal(6, screen.TabButtons.Count);
+        foreach (var tab in screen.TabButtons)
+        {
+            var tabBounds = ((RectTransform)tab.Transform).ScreenBounds;
+            var mark = tab.Transform.FindDeep("ItemIcon")!.GameObject.GetComponent<Image>()!;
+            var bounds = ((RectTransform)mark.Transform).ScreenBounds;
+            Assert.True(bounds.Width * bounds.Height < 0.15f * tabBounds.Width * tabBounds.Height, $"{tab.GameObject.Name}'s mark covers the tab");
+            Assert.True(bounds.Y + bounds.Height <= tabBounds.Y + 0.25f * tabBounds.Height, $"{tab.GameObject.Name}'s mark sits over the label");
+            Assert.NotEqual(Color.White, mark.Color with { A = 255 });
+        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Clatterfront.Engine.Time;
 using Clatterfront.Engine.Platform;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
@@ -125,6 +126,26 @@ public class AdScreensTests
         world.Click("BackButton");
         world.SettleIn(Scenes.scene_upgrades);
         Assert.Equal(step, world.Host.Clock.FixedDeltaTime, 5);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AMissedDoubleWasInEitherOtherBoxAsOften(int chosen)
+    {
+        var random = new Rand(11);
+        var counts = new int[3];
+        for (var i = 0; i < 4000; i++)
+        {
+            counts[Rewarded.MissedDoubleBox(chosen, random)]++;
+        }
+
+        Assert.Equal(0, counts[chosen]);
+        foreach (var other in Enumerable.Range(0, 3).Where(b => b != chosen))
+        {
+            Assert.InRange(counts[other], 1800, 2200);
+        }
     }
 
     [Theory]

@@ -313,4 +313,21 @@ public class EffectsSpawnerTests
         effects.CreateEmotionEffect(EffectsSpawner.EmotionEffectType.Question, At, new GameObject(world.Host, "Enemy").AddComponent<Game.Enemies.EnemyTankController>());
         Assert.Equal(["SpawnerSpawnEffect_Flash", "SpawnerSpawnEffect_Sparks", "QuestionMarkParticleSystemEffect"], record.Bursts.Select(b => b.Name));
     }
+
+    [Fact]
+    public void The_saved_fancy_explosions_setting_changes_nothing()
+    {
+        var bursts = new List<string>();
+        foreach (var fancy in new[] { true, false })
+        {
+            var (world, effects, record) = Make(Preset.GameplayNoWeather, seed: 9);
+            using var _w = world;
+            world.Commons.globalGameStats.FancyExplosionsEffectEnabled = fancy;
+            effects.CreateExplosionEffect(At, 2f, false, true);
+            effects.CreateTankExplodedEffect(At);
+            bursts.Add(string.Join(",", record.Bursts.Select(b => $"{b.Name}:{b.Count}")));
+        }
+
+        Assert.Equal(bursts[0], bursts[1]);
+    }
 }

@@ -51,10 +51,15 @@ internal sealed class EffectsLevel : IDisposable
         Hub = new GameObject("GameplayCommons").AddComponent<GameplayCommons>();
         Hub.enemiesTracker = new EnemiesTracker();
         var tank = new GameObject("PlayersTank");
+        // A tank that only stands: its own start and frame work stay off, its parts and hit points are given.
         Tank = tank.AddComponent<PlayersTankController>();
-        Tank.TankBase = new GameObject("PlayersTankBase");
-        Tank.TankBase.Transform.SetParent(tank.Transform);
-        Tank.TankTurret = new GameObject("PlayersTankTurret");
+        Tank.Enabled = false;
+        Tank.tankBase = new GameObject("PlayersTankBase");
+        Tank.tankBase.Transform.SetParent(tank.Transform);
+        Tank.tankTurret = new GameObject("PlayersTankTurret");
+        Tank.tankBaseSR = Tank.tankBase.AddComponent<SpriteRenderer>();
+        Tank.tankTurretSR = Tank.tankTurret.AddComponent<SpriteRenderer>();
+        Tank.hitPoints = Tank.hitPointsMax = 100f;
         Hub.playersTankController = Tank;
         State = new GameObject("LevelStateController").AddComponent<LevelStateController>();
         State.Enabled = false;
@@ -80,7 +85,12 @@ internal sealed class EffectsLevel : IDisposable
         return bush;
     }
 
-    public void KillPlayer() => Tank.ApplyDamage(10_000f, DamageTypes.explosionDamage);
+    /// <summary>Destroys the player's tank; the bursts of its own explosion are left out of the record.</summary>
+    public void KillPlayer()
+    {
+        Tank.ApplyDamage(10_000f, DamageTypes.explosionDamage);
+        Record.Bursts.Clear();
+    }
 
     public int Plays(AudioClip? clip) => Host.Audio().Plays.Count(p => p.ClipName == clip?.Name);
 
@@ -159,8 +169,8 @@ public class LevelEffectsTests
             level.Effects.Update();
         }
 
-        Assert.Equal(strikes, level.Hub.gameplayUIController!.ScreenFlashes > 0);
-        Assert.Equal(level.Hub.gameplayUIController.ScreenFlashes, level.Plays(Sounds.thunder));
+        Assert.Equal(strikes, level.Hub.gameplayUIController!.FlashesRequested > 0);
+        Assert.Equal(level.Hub.gameplayUIController.FlashesRequested, level.Plays(Sounds.thunder));
     }
 
     [Fact]

@@ -36,6 +36,14 @@ public class BushController : Component
 
     protected override void OnDestroyed() => GameplayCommons.Instance?.enemiesTracker?.UnTrack(this);
 
+    /// <summary>The player counts as hidden in a bush; never, until the bushes are built.</summary>
+    public static bool PlayerHidden { get; set; }
+
+    /// <summary>The player's tank asks once per frame whether it hides.</summary>
+    public static void CheckPlayerHidden()
+    {
+    }
+
     /// <summary>Removes the bush from the level; explosions call it.</summary>
     public void DestroyBush()
     {

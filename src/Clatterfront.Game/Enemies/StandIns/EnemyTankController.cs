@@ -103,8 +103,8 @@ public class EnemyTankController : Component
     protected override void OnCreated()
     {
         // The template's body and turret children; a test may hand its own.
-        TankBase ??= Transform.Find(PlayersTankController.TankBaseName)?.GameObject!;
-        TankTurret ??= TankBase?.Transform.Find(PlayersTankController.TankTurretName)?.GameObject!;
+        TankBase ??= Transform.Find(LevelTemplates.TankBaseName)?.GameObject!;
+        TankTurret ??= TankBase?.Transform.Find(LevelTemplates.TankTurretName)?.GameObject!;
     }
 
     protected override void OnStart()

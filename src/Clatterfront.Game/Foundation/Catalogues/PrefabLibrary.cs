@@ -8,8 +8,10 @@ namespace Clatterfront.Game.Foundation;
 /// </summary>
 public static class PrefabLibrary
 {
-    public static void RegisterMissing(Templates templates)
+    /// <summary>Registers a bare object at every catalogue path still empty; returns those paths.</summary>
+    public static IReadOnlyList<string> RegisterMissing(Templates templates)
     {
+        var bare = new List<string>();
         foreach (var (_, path) in Prefabs.Paths)
         {
             if (templates.Contains(path))
@@ -19,6 +21,9 @@ public static class PrefabLibrary
 
             var name = path[(path.LastIndexOf('/') + 1)..];
             templates.Register(path, () => new GameObject(name));
+            bare.Add(path);
         }
+
+        return bare;
     }
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Clatterfront.Engine.Core;
 
 namespace Clatterfront.Game.Foundation;
@@ -193,566 +194,212 @@ public static class Prefabs
     public static Template? indestructibleCornerTopLeft;
     public static Template? indestructibleCornerBottomLeft;
 
-    /// <summary>Every field and its resource path, in load order.</summary>
+    /// <summary>Every field and its resource path, in load order: the one list that loading, clearing and listing read.</summary>
     public static readonly IReadOnlyList<(string Field, string Path)> Paths =
     [
-        ("spawnerItemsIndicatorPrefab", "Prefabs/SpawnerItemsIndicator"),
-        ("enemyTurretBasePrefab", "Prefabs/EnemyTurretBase"),
-        ("simpleBulletPrefab", "Prefabs/SimpleBullet"),
-        ("tripleBulletPrefab", "Prefabs/TripleBullet"),
-        ("laserPointerPrefab", "Prefabs/LaserPointer"),
-        ("enemyTankPrefab", "Prefabs/EnemyTank"),
-        ("playersTankPrefab", "Prefabs/PlayersTank"),
-        ("FadeImage", "Prefabs/FadeImage"),
-        ("cannonBulletPrefab", "Prefabs/CannonBullet"),
-        ("RicochetBulletPrefab", "Prefabs/RicochetBullet"),
-        ("homingRocketPrefab", "Prefabs/HomingRocket"),
-        ("EnemyHomingRocketPrefab", "Prefabs/EnemyHomingRocket"),
-        ("laserBeamPrefab", "Prefabs/LaserBeam"),
-        ("shockerBeamPrefab", "Prefabs/ShockerBeam"),
-        ("ShockerBeamGraphics", "Prefabs/ShockerBeamGraphics"),
-        ("railgunBeamPrefab", "Prefabs/RailgunBeam"),
-        ("minePrefab", "Prefabs/Mine"),
-        ("guidedRocketPrefab", "Prefabs/GuidedRocket"),
-        ("mainMenuRocket", "Prefabs/MainMenuRocket"),
-        ("visibilityCoverPrefab", "Prefabs/VisibilityCover"),
-        ("aimingLinePrefab", "Prefabs/AimingLine"),
-        ("BushPrefab", "Prefabs/Bush"),
-        ("BushDesertPrefab", "Prefabs/BushDesert"),
-        ("BushSnowPrefab", "Prefabs/BushSnow"),
-        ("autoaimPointerPrefab", "Prefabs/AutoaimPointer"),
-        ("explodingBarrelPrefab", "Prefabs/ExplodingBarrel"),
-        ("bonusCratePrefab", "Prefabs/BonusCrate"),
-        ("BonusFlyoffImagePrefab", "Prefabs/BonusFlyoffImage"),
-        ("grassTilePrefab", "Prefabs/GrassTile"),
-        ("explosionDecalPrefab", "Prefabs/ExplosionDecal"),
-        ("coinBonusPrefab", "Prefabs/Bonuses/CoinBonus"),
-        ("freezeBonusPrefab", "Prefabs/Bonuses/FreezeBonus"),
-        ("revealMapBonusPrefab", "Prefabs/Bonuses/RevealMapBonus"),
-        ("invisibilityBonusPrefab", "Prefabs/Bonuses/InvisibilityBonus"),
-        ("doubleDamageBonusPrefab", "Prefabs/Bonuses/DoubleDamageBonus"),
-        ("healthBonusPrefab", "Prefabs/Bonuses/HealthBonus"),
-        ("bombBonusPrefab", "Prefabs/Bonuses/BombBonus"),
-        ("shotgunAmmoBonus", "Prefabs/Bonuses/ShotgunAmmoBonus"),
-        ("minigunAmmoBonus", "Prefabs/Bonuses/MinigunAmmoBonus"),
-        ("cannonAmmoBonus", "Prefabs/Bonuses/CannonAmmoBonus"),
-        ("homingRocketAmmoBonus", "Prefabs/Bonuses/HomingRocketAmmoBonus"),
-        ("laserAmmoBonus", "Prefabs/Bonuses/LaserAmmoBonus"),
-        ("guidedRocketAmmoBonus", "Prefabs/Bonuses/GuidedRocketAmmoBonus"),
-        ("railgunAmmoBonus", "Prefabs/Bonuses/RailgunAmmoBonus"),
-        ("minesAmmoBonus", "Prefabs/Bonuses/MineAmmoBonus"),
-        ("RicochetAmmoBonus", "Prefabs/Bonuses/RicochetAmmoBonus"),
-        ("ShockAmmoBonus", "Prefabs/Bonuses/ShockAmmoBonus"),
-        ("TripleAmmoBonus", "Prefabs/Bonuses/TripleAmmoBonus"),
-        ("enemyFreezePrefab", "Prefabs/Effects/EnemyIce"),
-        ("BeamHitPointPrefab", "Prefabs/Effects/LaserHitPoint"),
-        ("PrizeCoin", "Prefabs/Effects/PrizeCoin"),
-        ("PrizeParticle", "Prefabs/Effects/PrizeParticle"),
-        ("enemyTurretPrefab", "Prefabs/EnemyTank/EnemyTankTurret"),
-        ("enemyTankBasePrefab", "Prefabs/EnemyTank/EnemyTankBase"),
-        ("RainDropParticleSystemEffect", "Prefabs/ParticleSystemEffects/RainDropParticleSystemEffect"),
-        ("RainFallParticleSystemEffect", "Prefabs/ParticleSystemEffects/RainFallParticleSystemEffect"),
-        ("UIFlareParticleSystemEffect", "Prefabs/ParticleSystemEffects/UIFlareParticleSystem"),
-        ("SnowParticleSystemEffect", "Prefabs/ParticleSystemEffects/SnowParticleSystemEffect"),
-        ("BulletSleevesMachinegunParticleSystemEffect", "Prefabs/ParticleSystemEffects/BulletSleevesMachinegunParticleSystemEffect"),
-        ("BulletSleevesMinigunParticleSystemEffect", "Prefabs/ParticleSystemEffects/BulletSleevesMinigunParticleSystemEffect"),
-        ("BulletSleevesShotgunParticleSystemEffect", "Prefabs/ParticleSystemEffects/BulletSleevesShotgunParticleSystemEffect"),
-        ("BulletSleevesCannonParticleSystemEffect", "Prefabs/ParticleSystemEffects/BulletSleevesCannonParticleSystemEffect"),
-        ("BulletSleevesBlasterParticleSystemEffect", "Prefabs/ParticleSystemEffects/BulletSleevesBlasterParticleSystemEffect"),
-        ("PrizeCoinPickupParticleSystemEffect", "Prefabs/ParticleSystemEffects/PrizeCoinPickupParticleSystemEffect"),
-        ("LevelCompleteFireworksFlare", "Prefabs/ParticleSystemEffects/LevelCompleteFireworksFlare"),
-        ("smileyParticleSystemEffect", "Prefabs/ParticleSystemEffects/SmileyParticleSystemEffect"),
-        ("BulletHitSparksParticleSystemEffect", "Prefabs/ParticleSystemEffects/BulletHitSparksParticleSystemEffect"),
-        ("CoinFlyoffParticleSystemGold", "Prefabs/ParticleSystemEffects/CoinFlyoffParticleSystemGold"),
-        ("CoinFlyoffParticleSystemPlatinum", "Prefabs/ParticleSystemEffects/CoinFlyoffParticleSystemPlatinum"),
-        ("CoinFlyoffParticleSystemBronze", "Prefabs/ParticleSystemEffects/CoinFlyoffParticleSystemBronze"),
-        ("overUICoinFlyoffParticleSystem", "Prefabs/ParticleSystemEffects/OverUICoinFlyoffParticleSystem"),
-        ("PurchaseParticleSystemEffect", "Prefabs/ParticleSystemEffects/PurchaseParticleSystemEffect"),
-        ("UpgradesSparkFlare", "Prefabs/ParticleSystemEffects/UpgradesSparkFlare"),
-        ("MissileLaunchSmokeParticleSystemEffect", "Prefabs/ParticleSystemEffects/MissileLaunchSmokeParticleSystemEffect"),
-        ("BushLeaveParticleSystemEffect", "Prefabs/ParticleSystemEffects/BushLeaveParticleSystemEffect"),
-        ("BushLeaveParticleSystemEffectDesert", "Prefabs/ParticleSystemEffects/BushLeaveParticleSystemEffectDesert"),
-        ("BushLeaveParticleSystemEffectWinter", "Prefabs/ParticleSystemEffects/BushLeaveParticleSystemEffectWinter"),
-        ("UpgradeAvailableFalloffParticleSystemEffect", "Prefabs/ParticleSystemEffects/UpgradeAvailableFalloffParticleSystemEffect"),
-        ("explodedTankEffectPS1", "Prefabs/ParticleSystemEffects/ExplodedTankParticleSystemEffect1"),
-        ("exclamationParticleSystemEffect", "Prefabs/ParticleSystemEffects/ExclamationParticleSystemEffect"),
-        ("questionParticleSystemEffect", "Prefabs/ParticleSystemEffects/QuestionMarkParticleSystemEffect"),
-        ("threedotsParticleSystemEffect", "Prefabs/ParticleSystemEffects/ThreeDotsParticleSystemEffect"),
-        ("crateShardEffectPS", "Prefabs/ParticleSystemEffects/CrateShardParticleSystemEffect"),
-        ("WireSparkParticleSystemEffect", "Prefabs/ParticleSystemEffects/WireSparkParticleSystemEffect"),
-        ("railgunBeamEffectPS", "Prefabs/ParticleSystemEffects/RailgunBeamParticleSystemEffect"),
-        ("laserHitEffectPS", "Prefabs/ParticleSystemEffects/LaserHitParticleSystemEffect"),
-        ("LevelCompleteFireworks", "Prefabs/ParticleSystemEffects/LevelCompleteFireworks"),
-        ("ExplodedSpawnerParticleSystemEffect", "Prefabs/ParticleSystemEffects/ExplodedSpawnerParticleSystemEffect"),
-        ("OverUIAmmoBarFlyoffParticleSystemEffect", "Prefabs/ParticleSystemEffects/OverUIAmmoBarFlyoffParticleSystem"),
-        ("OverUIHPBarFlyoffParticleSystemEffect", "Prefabs/ParticleSystemEffects/OverUIHPBarFlyoffParticleSystem"),
-        ("shotFlareEffectPS", "Prefabs/ParticleSystemEffects/ShotFlareParticleSystemEffect"),
-        ("tracksDirtEffectPS", "Prefabs/ParticleSystemEffects/TracksDirtParticleSystemEffect"),
-        ("bulletDisappearEffectPS", "Prefabs/ParticleSystemEffects/BulletDisappearParticleSystemEffect"),
-        ("hitEffectPS", "Prefabs/ParticleSystemEffects/HitParticleSystemEffect"),
-        ("wallShardEffectPS", "Prefabs/ParticleSystemEffects/WallShardParticleSystemEffect"),
-        ("harderWallShardEffectPS", "Prefabs/ParticleSystemEffects/HarderWallShardParticleSystemEffect"),
-        ("specialWallShardEffectPS", "Prefabs/ParticleSystemEffects/SpecialWallShardParticleSystemEffect"),
-        ("darkSmokeEffectPS", "Prefabs/ParticleSystemEffects/DarkSmokeParticleSystemEffect"),
-        ("smokeEffectPS", "Prefabs/ParticleSystemEffects/SmokeParticleSystemEffect"),
-        ("SpawnerSpawnEffect_Flash", "Prefabs/ParticleSystemEffects/SpawnerSpawnEffect_Flash"),
-        ("SpawnerSpawnEffect_Sparks", "Prefabs/ParticleSystemEffects/SpawnerSpawnEffect_Sparks"),
-        ("ExplosionEffect_DarkSmoke", "Prefabs/ParticleSystemEffects/ExplosionEffect_DarkSmoke"),
-        ("ExplosionEffect_Flash", "Prefabs/ParticleSystemEffects/ExplosionEffect_Flash"),
-        ("ExplosionEffect_Sparks", "Prefabs/ParticleSystemEffects/ExplosionEffect_Sparks"),
-        ("playerTurretPrefab", "Prefabs/PlayerTank/PlayerTankTurret"),
-        ("playerTankBasePrefab", "Prefabs/PlayerTank/PlayerTankBase"),
-        ("enemiesSpawnerPrefab", "Prefabs/Spawners/EnemiesSpawner"),
-        ("enemyHPBarPrefab", "Prefabs/UI/EnemyHPBar"),
-        ("enemyHPBarUnderlyingPrefab", "Prefabs/UI/EnemyHPBarUnderlying"),
-        ("ConfirmationWindow", "Prefabs/UI/ConfirmationWindow"),
-        ("tankMovePointerPrefab", "Prefabs/UI/TankMovePointer"),
-        ("LoadingSpinnerPrefab", "Prefabs/UI/LoadingSpinner"),
-        ("tankShootPointerPrefab", "Prefabs/UI/TankShootPointer"),
-        ("levelSelectButtonPrefab", "Prefabs/UI/LevelSelectButton"),
-        ("levelSelectButtonNewPrefab", "Prefabs/UI/LevelSelectButtonNew"),
-        ("levelSelectButtonNumberPrefab", "Prefabs/UI/LevelSelectButtonNumber"),
-        ("levelLockedIconPrefab", "Prefabs/UI/LevelLockedIcon"),
-        ("x1Image", "Prefabs/UI/x1Image"),
-        ("x2Image", "Prefabs/UI/x2Image"),
-        ("VisibleAreaCover", "Prefabs/UI/VisibleAreaCover"),
-        ("AnalogPadTop", "Prefabs/UI/AnalogPadTop"),
-        ("AnalogPadMoving", "Prefabs/UI/AnalogPadMoving"),
-        ("AnalogPadAiming", "Prefabs/UI/AnalogPadAiming"),
-        ("weaponItemCoverPrefab", "Prefabs/UI/WeaponItemCover"),
-        ("weaponItemNoAmmoCoverPrefab", "Prefabs/UI/WeaponItemNoAmmoCover"),
-        ("achievementItem", "Prefabs/UI/Achievements/AchievementItem"),
-        ("ahcievementLevelIndicator", "Prefabs/UI/Achievements/AhcievementLevelIndicator"),
-        ("LevelsListItem", "Prefabs/UI/CustomLevelLoad/LevelsListItem"),
-        ("LevelsListLoadingSign", "Prefabs/UI/CustomLevelLoad/LevelsListLoadingSign"),
-        ("EditorItemSelectionMenu", "Prefabs/UI/Editor/EditorItemSelectionMenu"),
-        ("EditorResizeMenu", "Prefabs/UI/Editor/EditorResizeMenu"),
-        ("EditorLevelCompletedMenu", "Prefabs/UI/Editor/EditorLevelCompletedMenu"),
-        ("LevelEditorSeasonMenu", "Prefabs/UI/Editor/LevelEditorSeasonMenu"),
-        ("UploadingProgressMenu", "Prefabs/UI/Editor/UploadingProgressMenu"),
-        ("levelEditorItemPrefab", "Prefabs/UI/Editor/LevelEditorItem"),
-        ("FightSign", "Prefabs/UI/Ingame/FightSign"),
-        ("TankoBankDialog", "Prefabs/UI/Ingame/TankoBankDialog"),
-        ("CurrentTargetController", "Prefabs/UI/Ingame/CurrentTargetController"),
-        ("NewAchievementPlate", "Prefabs/UI/Ingame/NewAchievementPlate"),
-        ("levelPageIcon", "Prefabs/UI/LevelSelection/LevelPageIcon"),
-        ("LoadLevelMenu", "Prefabs/UI/LevelSelection/LoadLevelMenu"),
-        ("mainMenuTank", "Prefabs/UI/MainMenu/MainMenuTank"),
-        ("CreditsMenu", "Prefabs/UI/MainMenu/CreditsMenu"),
-        ("SettingsMenu", "Prefabs/UI/MainMenu/SettingsMenu"),
-        ("ControlsSettingsMenu", "Prefabs/UI/MainMenu/ControlsSettingsMenu"),
-        ("StaticControlsCentersSettingsMenu", "Prefabs/UI/MainMenu/StaticControlsCentersSettingsMenu"),
-        ("FeedbackMenu", "Prefabs/UI/MainMenu/FeedbackMenu"),
-        ("ICloudMenu", "Prefabs/UI/MainMenu/ICloudMenu"),
-        ("ICloudLoadConfirmation", "Prefabs/UI/MainMenu/ICloudLoadConfirmation"),
-        ("FontLicense1", "Prefabs/UI/MainMenu/FontLicense1"),
-        ("FontLicense2", "Prefabs/UI/MainMenu/FontLicense2"),
-        ("SurvivalModeLockedMessage", "Prefabs/UI/Messages/SurvivalModeLockedMessage"),
-        ("ArenaModeLockedMessage", "Prefabs/UI/Messages/ArenaModeLockedMessage"),
-        ("SurvivalModeUnlockedMessage", "Prefabs/UI/Messages/SurvivalModeUnlockedMessage"),
-        ("ArenaModeUnlockedMessage", "Prefabs/UI/Messages/ArenaModeUnlockedMessage"),
-        ("ThankYouMessage", "Prefabs/UI/Messages/ThankYouMessage"),
-        ("SimpleUIMessage", "Prefabs/UI/Messages/SimpleUIMessage"),
-        ("PurchaseFailedMessage", "Prefabs/UI/Messages/PurchaseFailedMessage"),
-        ("ShopItemBtn", "Prefabs/UI/Shop/ShopItemBtn"),
-        ("PurchaseConfirmDialog", "Prefabs/UI/UpgradesMenu/PurchaseConfirmDialog"),
-        ("WeaponLevelIndicator", "Prefabs/UI/UpgradesMenu/WeaponLevelIndicator"),
-        ("TankLevelIndicator", "Prefabs/UI/UpgradesMenu/TankLevelIndicator"),
-        ("WeaponLevelIndicatorInactive", "Prefabs/UI/UpgradesMenu/WeaponLevelIndicatorInactive"),
-        ("TankLevelIndicatorInactive", "Prefabs/UI/UpgradesMenu/TankLevelIndicatorInactive"),
-        ("ItemPurchaseAvailableIndicator", "Prefabs/UI/UpgradesMenu/ItemPurchaseAvailableIndicator"),
-        ("WeaponItemCostText", "Prefabs/UI/UpgradesMenu/WeaponItemCostText"),
-        ("UnpurchasedWeaponCover", "Prefabs/UI/UpgradesMenu/UnpurchasedWeaponCover"),
-        ("UnpurchasedWeaponCoverNew", "Prefabs/UI/UpgradesMenu/UnpurchasedWeaponCoverNew"),
-        ("UpgradeWeaponItem", "Prefabs/UI/UpgradesMenu/UpgradeWeaponItem"),
-        ("UpgradeWeaponItemImage", "Prefabs/UI/UpgradesMenu/UpgradeWeaponItemImage"),
-        ("brickWall", "Prefabs/Walls/BrickWall"),
-        ("harderBrickWall", "Prefabs/Walls/HarderBrickWall"),
-        ("indestructableWall", "Prefabs/Walls/IndestructableWall"),
-        ("crackedIndestructableWall", "Prefabs/Walls/CrackedIndestructibleWall"),
-        ("cornerTopRight", "Prefabs/Walls/CornerTopRight"),
-        ("cornerBottomRight", "Prefabs/Walls/CornerBottomRight"),
-        ("cornerTopLeft", "Prefabs/Walls/CornerTopLeft"),
-        ("cornerBottomLeft", "Prefabs/Walls/CornerBottomLeft"),
-        ("specialWall", "Prefabs/Walls/SpecialWall"),
-        ("indestructibleCornerTopRight", "Prefabs/Walls/IndestructibleCornerTopRight"),
-        ("indestructibleCornerBottomRight", "Prefabs/Walls/IndestructibleCornerBottomRight"),
-        ("indestructibleCornerTopLeft", "Prefabs/Walls/IndestructibleCornerTopLeft"),
-        ("indestructibleCornerBottomLeft", "Prefabs/Walls/IndestructibleCornerBottomLeft"),
+        (nameof(spawnerItemsIndicatorPrefab), "Prefabs/SpawnerItemsIndicator"),
+        (nameof(enemyTurretBasePrefab), "Prefabs/EnemyTurretBase"),
+        (nameof(simpleBulletPrefab), "Prefabs/SimpleBullet"),
+        (nameof(tripleBulletPrefab), "Prefabs/TripleBullet"),
+        (nameof(laserPointerPrefab), "Prefabs/LaserPointer"),
+        (nameof(enemyTankPrefab), "Prefabs/EnemyTank"),
+        (nameof(playersTankPrefab), "Prefabs/PlayersTank"),
+        (nameof(FadeImage), "Prefabs/FadeImage"),
+        (nameof(cannonBulletPrefab), "Prefabs/CannonBullet"),
+        (nameof(RicochetBulletPrefab), "Prefabs/RicochetBullet"),
+        (nameof(homingRocketPrefab), "Prefabs/HomingRocket"),
+        (nameof(EnemyHomingRocketPrefab), "Prefabs/EnemyHomingRocket"),
+        (nameof(laserBeamPrefab), "Prefabs/LaserBeam"),
+        (nameof(shockerBeamPrefab), "Prefabs/ShockerBeam"),
+        (nameof(ShockerBeamGraphics), "Prefabs/ShockerBeamGraphics"),
+        (nameof(railgunBeamPrefab), "Prefabs/RailgunBeam"),
+        (nameof(minePrefab), "Prefabs/Mine"),
+        (nameof(guidedRocketPrefab), "Prefabs/GuidedRocket"),
+        (nameof(mainMenuRocket), "Prefabs/MainMenuRocket"),
+        (nameof(visibilityCoverPrefab), "Prefabs/VisibilityCover"),
+        (nameof(aimingLinePrefab), "Prefabs/AimingLine"),
+        (nameof(BushPrefab), "Prefabs/Bush"),
+        (nameof(BushDesertPrefab), "Prefabs/BushDesert"),
+        (nameof(BushSnowPrefab), "Prefabs/BushSnow"),
+        (nameof(autoaimPointerPrefab), "Prefabs/AutoaimPointer"),
+        (nameof(explodingBarrelPrefab), "Prefabs/ExplodingBarrel"),
+        (nameof(bonusCratePrefab), "Prefabs/BonusCrate"),
+        (nameof(BonusFlyoffImagePrefab), "Prefabs/BonusFlyoffImage"),
+        (nameof(grassTilePrefab), "Prefabs/GrassTile"),
+        (nameof(explosionDecalPrefab), "Prefabs/ExplosionDecal"),
+        (nameof(coinBonusPrefab), "Prefabs/Bonuses/CoinBonus"),
+        (nameof(freezeBonusPrefab), "Prefabs/Bonuses/FreezeBonus"),
+        (nameof(revealMapBonusPrefab), "Prefabs/Bonuses/RevealMapBonus"),
+        (nameof(invisibilityBonusPrefab), "Prefabs/Bonuses/InvisibilityBonus"),
+        (nameof(doubleDamageBonusPrefab), "Prefabs/Bonuses/DoubleDamageBonus"),
+        (nameof(healthBonusPrefab), "Prefabs/Bonuses/HealthBonus"),
+        (nameof(bombBonusPrefab), "Prefabs/Bonuses/BombBonus"),
+        (nameof(shotgunAmmoBonus), "Prefabs/Bonuses/ShotgunAmmoBonus"),
+        (nameof(minigunAmmoBonus), "Prefabs/Bonuses/MinigunAmmoBonus"),
+        (nameof(cannonAmmoBonus), "Prefabs/Bonuses/CannonAmmoBonus"),
+        (nameof(homingRocketAmmoBonus), "Prefabs/Bonuses/HomingRocketAmmoBonus"),
+        (nameof(laserAmmoBonus), "Prefabs/Bonuses/LaserAmmoBonus"),
+        (nameof(guidedRocketAmmoBonus), "Prefabs/Bonuses/GuidedRocketAmmoBonus"),
+        (nameof(railgunAmmoBonus), "Prefabs/Bonuses/RailgunAmmoBonus"),
+        (nameof(minesAmmoBonus), "Prefabs/Bonuses/MineAmmoBonus"),
+        (nameof(RicochetAmmoBonus), "Prefabs/Bonuses/RicochetAmmoBonus"),
+        (nameof(ShockAmmoBonus), "Prefabs/Bonuses/ShockAmmoBonus"),
+        (nameof(TripleAmmoBonus), "Prefabs/Bonuses/TripleAmmoBonus"),
+        (nameof(enemyFreezePrefab), "Prefabs/Effects/EnemyIce"),
+        (nameof(BeamHitPointPrefab), "Prefabs/Effects/LaserHitPoint"),
+        (nameof(PrizeCoin), "Prefabs/Effects/PrizeCoin"),
+        (nameof(PrizeParticle), "Prefabs/Effects/PrizeParticle"),
+        (nameof(enemyTurretPrefab), "Prefabs/EnemyTank/EnemyTankTurret"),
+        (nameof(enemyTankBasePrefab), "Prefabs/EnemyTank/EnemyTankBase"),
+        (nameof(RainDropParticleSystemEffect), "Prefabs/ParticleSystemEffects/RainDropParticleSystemEffect"),
+        (nameof(RainFallParticleSystemEffect), "Prefabs/ParticleSystemEffects/RainFallParticleSystemEffect"),
+        (nameof(UIFlareParticleSystemEffect), "Prefabs/ParticleSystemEffects/UIFlareParticleSystem"),
+        (nameof(SnowParticleSystemEffect), "Prefabs/ParticleSystemEffects/SnowParticleSystemEffect"),
+        (nameof(BulletSleevesMachinegunParticleSystemEffect), "Prefabs/ParticleSystemEffects/BulletSleevesMachinegunParticleSystemEffect"),
+        (nameof(BulletSleevesMinigunParticleSystemEffect), "Prefabs/ParticleSystemEffects/BulletSleevesMinigunParticleSystemEffect"),
+        (nameof(BulletSleevesShotgunParticleSystemEffect), "Prefabs/ParticleSystemEffects/BulletSleevesShotgunParticleSystemEffect"),
+        (nameof(BulletSleevesCannonParticleSystemEffect), "Prefabs/ParticleSystemEffects/BulletSleevesCannonParticleSystemEffect"),
+        (nameof(BulletSleevesBlasterParticleSystemEffect), "Prefabs/ParticleSystemEffects/BulletSleevesBlasterParticleSystemEffect"),
+        (nameof(PrizeCoinPickupParticleSystemEffect), "Prefabs/ParticleSystemEffects/PrizeCoinPickupParticleSystemEffect"),
+        (nameof(LevelCompleteFireworksFlare), "Prefabs/ParticleSystemEffects/LevelCompleteFireworksFlare"),
+        (nameof(smileyParticleSystemEffect), "Prefabs/ParticleSystemEffects/SmileyParticleSystemEffect"),
+        (nameof(BulletHitSparksParticleSystemEffect), "Prefabs/ParticleSystemEffects/BulletHitSparksParticleSystemEffect"),
+        (nameof(CoinFlyoffParticleSystemGold), "Prefabs/ParticleSystemEffects/CoinFlyoffParticleSystemGold"),
+        (nameof(CoinFlyoffParticleSystemPlatinum), "Prefabs/ParticleSystemEffects/CoinFlyoffParticleSystemPlatinum"),
+        (nameof(CoinFlyoffParticleSystemBronze), "Prefabs/ParticleSystemEffects/CoinFlyoffParticleSystemBronze"),
+        (nameof(overUICoinFlyoffParticleSystem), "Prefabs/ParticleSystemEffects/OverUICoinFlyoffParticleSystem"),
+        (nameof(PurchaseParticleSystemEffect), "Prefabs/ParticleSystemEffects/PurchaseParticleSystemEffect"),
+        (nameof(UpgradesSparkFlare), "Prefabs/ParticleSystemEffects/UpgradesSparkFlare"),
+        (nameof(MissileLaunchSmokeParticleSystemEffect), "Prefabs/ParticleSystemEffects/MissileLaunchSmokeParticleSystemEffect"),
+        (nameof(BushLeaveParticleSystemEffect), "Prefabs/ParticleSystemEffects/BushLeaveParticleSystemEffect"),
+        (nameof(BushLeaveParticleSystemEffectDesert), "Prefabs/ParticleSystemEffects/BushLeaveParticleSystemEffectDesert"),
+        (nameof(BushLeaveParticleSystemEffectWinter), "Prefabs/ParticleSystemEffects/BushLeaveParticleSystemEffectWinter"),
+        (nameof(UpgradeAvailableFalloffParticleSystemEffect), "Prefabs/ParticleSystemEffects/UpgradeAvailableFalloffParticleSystemEffect"),
+        (nameof(explodedTankEffectPS1), "Prefabs/ParticleSystemEffects/ExplodedTankParticleSystemEffect1"),
+        (nameof(exclamationParticleSystemEffect), "Prefabs/ParticleSystemEffects/ExclamationParticleSystemEffect"),
+        (nameof(questionParticleSystemEffect), "Prefabs/ParticleSystemEffects/QuestionMarkParticleSystemEffect"),
+        (nameof(threedotsParticleSystemEffect), "Prefabs/ParticleSystemEffects/ThreeDotsParticleSystemEffect"),
+        (nameof(crateShardEffectPS), "Prefabs/ParticleSystemEffects/CrateShardParticleSystemEffect"),
+        (nameof(WireSparkParticleSystemEffect), "Prefabs/ParticleSystemEffects/WireSparkParticleSystemEffect"),
+        (nameof(railgunBeamEffectPS), "Prefabs/ParticleSystemEffects/RailgunBeamParticleSystemEffect"),
+        (nameof(laserHitEffectPS), "Prefabs/ParticleSystemEffects/LaserHitParticleSystemEffect"),
+        (nameof(LevelCompleteFireworks), "Prefabs/ParticleSystemEffects/LevelCompleteFireworks"),
+        (nameof(ExplodedSpawnerParticleSystemEffect), "Prefabs/ParticleSystemEffects/ExplodedSpawnerParticleSystemEffect"),
+        (nameof(OverUIAmmoBarFlyoffParticleSystemEffect), "Prefabs/ParticleSystemEffects/OverUIAmmoBarFlyoffParticleSystem"),
+        (nameof(OverUIHPBarFlyoffParticleSystemEffect), "Prefabs/ParticleSystemEffects/OverUIHPBarFlyoffParticleSystem"),
+        (nameof(shotFlareEffectPS), "Prefabs/ParticleSystemEffects/ShotFlareParticleSystemEffect"),
+        (nameof(tracksDirtEffectPS), "Prefabs/ParticleSystemEffects/TracksDirtParticleSystemEffect"),
+        (nameof(bulletDisappearEffectPS), "Prefabs/ParticleSystemEffects/BulletDisappearParticleSystemEffect"),
+        (nameof(hitEffectPS), "Prefabs/ParticleSystemEffects/HitParticleSystemEffect"),
+        (nameof(wallShardEffectPS), "Prefabs/ParticleSystemEffects/WallShardParticleSystemEffect"),
+        (nameof(harderWallShardEffectPS), "Prefabs/ParticleSystemEffects/HarderWallShardParticleSystemEffect"),
+        (nameof(specialWallShardEffectPS), "Prefabs/ParticleSystemEffects/SpecialWallShardParticleSystemEffect"),
+        (nameof(darkSmokeEffectPS), "Prefabs/ParticleSystemEffects/DarkSmokeParticleSystemEffect"),
+        (nameof(smokeEffectPS), "Prefabs/ParticleSystemEffects/SmokeParticleSystemEffect"),
+        (nameof(SpawnerSpawnEffect_Flash), "Prefabs/ParticleSystemEffects/SpawnerSpawnEffect_Flash"),
+        (nameof(SpawnerSpawnEffect_Sparks), "Prefabs/ParticleSystemEffects/SpawnerSpawnEffect_Sparks"),
+        (nameof(ExplosionEffect_DarkSmoke), "Prefabs/ParticleSystemEffects/ExplosionEffect_DarkSmoke"),
+        (nameof(ExplosionEffect_Flash), "Prefabs/ParticleSystemEffects/ExplosionEffect_Flash"),
+        (nameof(ExplosionEffect_Sparks), "Prefabs/ParticleSystemEffects/ExplosionEffect_Sparks"),
+        (nameof(playerTurretPrefab), "Prefabs/PlayerTank/PlayerTankTurret"),
+        (nameof(playerTankBasePrefab), "Prefabs/PlayerTank/PlayerTankBase"),
+        (nameof(enemiesSpawnerPrefab), "Prefabs/Spawners/EnemiesSpawner"),
+        (nameof(enemyHPBarPrefab), "Prefabs/UI/EnemyHPBar"),
+        (nameof(enemyHPBarUnderlyingPrefab), "Prefabs/UI/EnemyHPBarUnderlying"),
+        (nameof(ConfirmationWindow), "Prefabs/UI/ConfirmationWindow"),
+        (nameof(tankMovePointerPrefab), "Prefabs/UI/TankMovePointer"),
+        (nameof(LoadingSpinnerPrefab), "Prefabs/UI/LoadingSpinner"),
+        (nameof(tankShootPointerPrefab), "Prefabs/UI/TankShootPointer"),
+        (nameof(levelSelectButtonPrefab), "Prefabs/UI/LevelSelectButton"),
+        (nameof(levelSelectButtonNewPrefab), "Prefabs/UI/LevelSelectButtonNew"),
+        (nameof(levelSelectButtonNumberPrefab), "Prefabs/UI/LevelSelectButtonNumber"),
+        (nameof(levelLockedIconPrefab), "Prefabs/UI/LevelLockedIcon"),
+        (nameof(x1Image), "Prefabs/UI/x1Image"),
+        (nameof(x2Image), "Prefabs/UI/x2Image"),
+        (nameof(VisibleAreaCover), "Prefabs/UI/VisibleAreaCover"),
+        (nameof(AnalogPadTop), "Prefabs/UI/AnalogPadTop"),
+        (nameof(AnalogPadMoving), "Prefabs/UI/AnalogPadMoving"),
+        (nameof(AnalogPadAiming), "Prefabs/UI/AnalogPadAiming"),
+        (nameof(weaponItemCoverPrefab), "Prefabs/UI/WeaponItemCover"),
+        (nameof(weaponItemNoAmmoCoverPrefab), "Prefabs/UI/WeaponItemNoAmmoCover"),
+        (nameof(achievementItem), "Prefabs/UI/Achievements/AchievementItem"),
+        (nameof(ahcievementLevelIndicator), "Prefabs/UI/Achievements/AhcievementLevelIndicator"),
+        (nameof(LevelsListItem), "Prefabs/UI/CustomLevelLoad/LevelsListItem"),
+        (nameof(LevelsListLoadingSign), "Prefabs/UI/CustomLevelLoad/LevelsListLoadingSign"),
+        (nameof(EditorItemSelectionMenu), "Prefabs/UI/Editor/EditorItemSelectionMenu"),
+        (nameof(EditorResizeMenu), "Prefabs/UI/Editor/EditorResizeMenu"),
+        (nameof(EditorLevelCompletedMenu), "Prefabs/UI/Editor/EditorLevelCompletedMenu"),
+        (nameof(LevelEditorSeasonMenu), "Prefabs/UI/Editor/LevelEditorSeasonMenu"),
+        (nameof(UploadingProgressMenu), "Prefabs/UI/Editor/UploadingProgressMenu"),
+        (nameof(levelEditorItemPrefab), "Prefabs/UI/Editor/LevelEditorItem"),
+        (nameof(FightSign), "Prefabs/UI/Ingame/FightSign"),
+        (nameof(TankoBankDialog), "Prefabs/UI/Ingame/TankoBankDialog"),
+        (nameof(CurrentTargetController), "Prefabs/UI/Ingame/CurrentTargetController"),
+        (nameof(NewAchievementPlate), "Prefabs/UI/Ingame/NewAchievementPlate"),
+        (nameof(levelPageIcon), "Prefabs/UI/LevelSelection/LevelPageIcon"),
+        (nameof(LoadLevelMenu), "Prefabs/UI/LevelSelection/LoadLevelMenu"),
+        (nameof(mainMenuTank), "Prefabs/UI/MainMenu/MainMenuTank"),
+        (nameof(CreditsMenu), "Prefabs/UI/MainMenu/CreditsMenu"),
+        (nameof(SettingsMenu), "Prefabs/UI/MainMenu/SettingsMenu"),
+        (nameof(ControlsSettingsMenu), "Prefabs/UI/MainMenu/ControlsSettingsMenu"),
+        (nameof(StaticControlsCentersSettingsMenu), "Prefabs/UI/MainMenu/StaticControlsCentersSettingsMenu"),
+        (nameof(FeedbackMenu), "Prefabs/UI/MainMenu/FeedbackMenu"),
+        (nameof(ICloudMenu), "Prefabs/UI/MainMenu/ICloudMenu"),
+        (nameof(ICloudLoadConfirmation), "Prefabs/UI/MainMenu/ICloudLoadConfirmation"),
+        (nameof(FontLicense1), "Prefabs/UI/MainMenu/FontLicense1"),
+        (nameof(FontLicense2), "Prefabs/UI/MainMenu/FontLicense2"),
+        (nameof(SurvivalModeLockedMessage), "Prefabs/UI/Messages/SurvivalModeLockedMessage"),
+        (nameof(ArenaModeLockedMessage), "Prefabs/UI/Messages/ArenaModeLockedMessage"),
+        (nameof(SurvivalModeUnlockedMessage), "Prefabs/UI/Messages/SurvivalModeUnlockedMessage"),
+        (nameof(ArenaModeUnlockedMessage), "Prefabs/UI/Messages/ArenaModeUnlockedMessage"),
+        (nameof(ThankYouMessage), "Prefabs/UI/Messages/ThankYouMessage"),
+        (nameof(SimpleUIMessage), "Prefabs/UI/Messages/SimpleUIMessage"),
+        (nameof(PurchaseFailedMessage), "Prefabs/UI/Messages/PurchaseFailedMessage"),
+        (nameof(ShopItemBtn), "Prefabs/UI/Shop/ShopItemBtn"),
+        (nameof(PurchaseConfirmDialog), "Prefabs/UI/UpgradesMenu/PurchaseConfirmDialog"),
+        (nameof(WeaponLevelIndicator), "Prefabs/UI/UpgradesMenu/WeaponLevelIndicator"),
+        (nameof(TankLevelIndicator), "Prefabs/UI/UpgradesMenu/TankLevelIndicator"),
+        (nameof(WeaponLevelIndicatorInactive), "Prefabs/UI/UpgradesMenu/WeaponLevelIndicatorInactive"),
+        (nameof(TankLevelIndicatorInactive), "Prefabs/UI/UpgradesMenu/TankLevelIndicatorInactive"),
+        (nameof(ItemPurchaseAvailableIndicator), "Prefabs/UI/UpgradesMenu/ItemPurchaseAvailableIndicator"),
+        (nameof(WeaponItemCostText), "Prefabs/UI/UpgradesMenu/WeaponItemCostText"),
+        (nameof(UnpurchasedWeaponCover), "Prefabs/UI/UpgradesMenu/UnpurchasedWeaponCover"),
+        (nameof(UnpurchasedWeaponCoverNew), "Prefabs/UI/UpgradesMenu/UnpurchasedWeaponCoverNew"),
+        (nameof(UpgradeWeaponItem), "Prefabs/UI/UpgradesMenu/UpgradeWeaponItem"),
+        (nameof(UpgradeWeaponItemImage), "Prefabs/UI/UpgradesMenu/UpgradeWeaponItemImage"),
+        (nameof(brickWall), "Prefabs/Walls/BrickWall"),
+        (nameof(harderBrickWall), "Prefabs/Walls/HarderBrickWall"),
+        (nameof(indestructableWall), "Prefabs/Walls/IndestructableWall"),
+        (nameof(crackedIndestructableWall), "Prefabs/Walls/CrackedIndestructibleWall"),
+        (nameof(cornerTopRight), "Prefabs/Walls/CornerTopRight"),
+        (nameof(cornerBottomRight), "Prefabs/Walls/CornerBottomRight"),
+        (nameof(cornerTopLeft), "Prefabs/Walls/CornerTopLeft"),
+        (nameof(cornerBottomLeft), "Prefabs/Walls/CornerBottomLeft"),
+        (nameof(specialWall), "Prefabs/Walls/SpecialWall"),
+        (nameof(indestructibleCornerTopRight), "Prefabs/Walls/IndestructibleCornerTopRight"),
+        (nameof(indestructibleCornerBottomRight), "Prefabs/Walls/IndestructibleCornerBottomRight"),
+        (nameof(indestructibleCornerTopLeft), "Prefabs/Walls/IndestructibleCornerTopLeft"),
+        (nameof(indestructibleCornerBottomLeft), "Prefabs/Walls/IndestructibleCornerBottomLeft"),
     ];
 
+    private static readonly FieldInfo[] Fields = [.. Paths.Select(p => typeof(Prefabs).GetField(p.Field, BindingFlags.Public | BindingFlags.Static)
+        ?? throw new InvalidOperationException($"the catalogue names a field it does not have: {p.Field}"))];
+
+    /// <summary>Looks every path up in the current host's templates; a path with nothing behind it leaves its field empty.</summary>
     public static void InitializePrefabs()
     {
         var templates = Host.Current.Templates;
-        spawnerItemsIndicatorPrefab = templates.Get("Prefabs/SpawnerItemsIndicator");
-        enemyTurretBasePrefab = templates.Get("Prefabs/EnemyTurretBase");
-        simpleBulletPrefab = templates.Get("Prefabs/SimpleBullet");
-        tripleBulletPrefab = templates.Get("Prefabs/TripleBullet");
-        laserPointerPrefab = templates.Get("Prefabs/LaserPointer");
-        enemyTankPrefab = templates.Get("Prefabs/EnemyTank");
-        playersTankPrefab = templates.Get("Prefabs/PlayersTank");
-        FadeImage = templates.Get("Prefabs/FadeImage");
-        cannonBulletPrefab = templates.Get("Prefabs/CannonBullet");
-        RicochetBulletPrefab = templates.Get("Prefabs/RicochetBullet");
-        homingRocketPrefab = templates.Get("Prefabs/HomingRocket");
-        EnemyHomingRocketPrefab = templates.Get("Prefabs/EnemyHomingRocket");
-        laserBeamPrefab = templates.Get("Prefabs/LaserBeam");
-        shockerBeamPrefab = templates.Get("Prefabs/ShockerBeam");
-        ShockerBeamGraphics = templates.Get("Prefabs/ShockerBeamGraphics");
-        railgunBeamPrefab = templates.Get("Prefabs/RailgunBeam");
-        minePrefab = templates.Get("Prefabs/Mine");
-        guidedRocketPrefab = templates.Get("Prefabs/GuidedRocket");
-        mainMenuRocket = templates.Get("Prefabs/MainMenuRocket");
-        visibilityCoverPrefab = templates.Get("Prefabs/VisibilityCover");
-        aimingLinePrefab = templates.Get("Prefabs/AimingLine");
-        BushPrefab = templates.Get("Prefabs/Bush");
-        BushDesertPrefab = templates.Get("Prefabs/BushDesert");
-        BushSnowPrefab = templates.Get("Prefabs/BushSnow");
-        autoaimPointerPrefab = templates.Get("Prefabs/AutoaimPointer");
-        explodingBarrelPrefab = templates.Get("Prefabs/ExplodingBarrel");
-        bonusCratePrefab = templates.Get("Prefabs/BonusCrate");
-        BonusFlyoffImagePrefab = templates.Get("Prefabs/BonusFlyoffImage");
-        grassTilePrefab = templates.Get("Prefabs/GrassTile");
-        explosionDecalPrefab = templates.Get("Prefabs/ExplosionDecal");
-        coinBonusPrefab = templates.Get("Prefabs/Bonuses/CoinBonus");
-        freezeBonusPrefab = templates.Get("Prefabs/Bonuses/FreezeBonus");
-        revealMapBonusPrefab = templates.Get("Prefabs/Bonuses/RevealMapBonus");
-        invisibilityBonusPrefab = templates.Get("Prefabs/Bonuses/InvisibilityBonus");
-        doubleDamageBonusPrefab = templates.Get("Prefabs/Bonuses/DoubleDamageBonus");
-        healthBonusPrefab = templates.Get("Prefabs/Bonuses/HealthBonus");
-        bombBonusPrefab = templates.Get("Prefabs/Bonuses/BombBonus");
-        shotgunAmmoBonus = templates.Get("Prefabs/Bonuses/ShotgunAmmoBonus");
-        minigunAmmoBonus = templates.Get("Prefabs/Bonuses/MinigunAmmoBonus");
-        cannonAmmoBonus = templates.Get("Prefabs/Bonuses/CannonAmmoBonus");
-        homingRocketAmmoBonus = templates.Get("Prefabs/Bonuses/HomingRocketAmmoBonus");
-        laserAmmoBonus = templates.Get("Prefabs/Bonuses/LaserAmmoBonus");
-        guidedRocketAmmoBonus = templates.Get("Prefabs/Bonuses/GuidedRocketAmmoBonus");
-        railgunAmmoBonus = templates.Get("Prefabs/Bonuses/RailgunAmmoBonus");
-        minesAmmoBonus = templates.Get("Prefabs/Bonuses/MineAmmoBonus");
-        RicochetAmmoBonus = templates.Get("Prefabs/Bonuses/RicochetAmmoBonus");
-        ShockAmmoBonus = templates.Get("Prefabs/Bonuses/ShockAmmoBonus");
-        TripleAmmoBonus = templates.Get("Prefabs/Bonuses/TripleAmmoBonus");
-        enemyFreezePrefab = templates.Get("Prefabs/Effects/EnemyIce");
-        BeamHitPointPrefab = templates.Get("Prefabs/Effects/LaserHitPoint");
-        PrizeCoin = templates.Get("Prefabs/Effects/PrizeCoin");
-        PrizeParticle = templates.Get("Prefabs/Effects/PrizeParticle");
-        enemyTurretPrefab = templates.Get("Prefabs/EnemyTank/EnemyTankTurret");
-        enemyTankBasePrefab = templates.Get("Prefabs/EnemyTank/EnemyTankBase");
-        RainDropParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/RainDropParticleSystemEffect");
-        RainFallParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/RainFallParticleSystemEffect");
-        UIFlareParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/UIFlareParticleSystem");
-        SnowParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/SnowParticleSystemEffect");
-        BulletSleevesMachinegunParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/BulletSleevesMachinegunParticleSystemEffect");
-        BulletSleevesMinigunParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/BulletSleevesMinigunParticleSystemEffect");
-        BulletSleevesShotgunParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/BulletSleevesShotgunParticleSystemEffect");
-        BulletSleevesCannonParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/BulletSleevesCannonParticleSystemEffect");
-        BulletSleevesBlasterParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/BulletSleevesBlasterParticleSystemEffect");
-        PrizeCoinPickupParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/PrizeCoinPickupParticleSystemEffect");
-        LevelCompleteFireworksFlare = templates.Get("Prefabs/ParticleSystemEffects/LevelCompleteFireworksFlare");
-        smileyParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/SmileyParticleSystemEffect");
-        BulletHitSparksParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/BulletHitSparksParticleSystemEffect");
-        CoinFlyoffParticleSystemGold = templates.Get("Prefabs/ParticleSystemEffects/CoinFlyoffParticleSystemGold");
-        CoinFlyoffParticleSystemPlatinum = templates.Get("Prefabs/ParticleSystemEffects/CoinFlyoffParticleSystemPlatinum");
-        CoinFlyoffParticleSystemBronze = templates.Get("Prefabs/ParticleSystemEffects/CoinFlyoffParticleSystemBronze");
-        overUICoinFlyoffParticleSystem = templates.Get("Prefabs/ParticleSystemEffects/OverUICoinFlyoffParticleSystem");
-        PurchaseParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/PurchaseParticleSystemEffect");
-        UpgradesSparkFlare = templates.Get("Prefabs/ParticleSystemEffects/UpgradesSparkFlare");
-        MissileLaunchSmokeParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/MissileLaunchSmokeParticleSystemEffect");
-        BushLeaveParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/BushLeaveParticleSystemEffect");
-        BushLeaveParticleSystemEffectDesert = templates.Get("Prefabs/ParticleSystemEffects/BushLeaveParticleSystemEffectDesert");
-        BushLeaveParticleSystemEffectWinter = templates.Get("Prefabs/ParticleSystemEffects/BushLeaveParticleSystemEffectWinter");
-        UpgradeAvailableFalloffParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/UpgradeAvailableFalloffParticleSystemEffect");
-        explodedTankEffectPS1 = templates.Get("Prefabs/ParticleSystemEffects/ExplodedTankParticleSystemEffect1");
-        exclamationParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/ExclamationParticleSystemEffect");
-        questionParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/QuestionMarkParticleSystemEffect");
-        threedotsParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/ThreeDotsParticleSystemEffect");
-        crateShardEffectPS = templates.Get("Prefabs/ParticleSystemEffects/CrateShardParticleSystemEffect");
-        WireSparkParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/WireSparkParticleSystemEffect");
-        railgunBeamEffectPS = templates.Get("Prefabs/ParticleSystemEffects/RailgunBeamParticleSystemEffect");
-        laserHitEffectPS = templates.Get("Prefabs/ParticleSystemEffects/LaserHitParticleSystemEffect");
-        LevelCompleteFireworks = templates.Get("Prefabs/ParticleSystemEffects/LevelCompleteFireworks");
-        ExplodedSpawnerParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/ExplodedSpawnerParticleSystemEffect");
-        OverUIAmmoBarFlyoffParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/OverUIAmmoBarFlyoffParticleSystem");
-        OverUIHPBarFlyoffParticleSystemEffect = templates.Get("Prefabs/ParticleSystemEffects/OverUIHPBarFlyoffParticleSystem");
-        shotFlareEffectPS = templates.Get("Prefabs/ParticleSystemEffects/ShotFlareParticleSystemEffect");
-        tracksDirtEffectPS = templates.Get("Prefabs/ParticleSystemEffects/TracksDirtParticleSystemEffect");
-        bulletDisappearEffectPS = templates.Get("Prefabs/ParticleSystemEffects/BulletDisappearParticleSystemEffect");
-        hitEffectPS = templates.Get("Prefabs/ParticleSystemEffects/HitParticleSystemEffect");
-        wallShardEffectPS = templates.Get("Prefabs/ParticleSystemEffects/WallShardParticleSystemEffect");
-        harderWallShardEffectPS = templates.Get("Prefabs/ParticleSystemEffects/HarderWallShardParticleSystemEffect");
-        specialWallShardEffectPS = templates.Get("Prefabs/ParticleSystemEffects/SpecialWallShardParticleSystemEffect");
-        darkSmokeEffectPS = templates.Get("Prefabs/ParticleSystemEffects/DarkSmokeParticleSystemEffect");
-        smokeEffectPS = templates.Get("Prefabs/ParticleSystemEffects/SmokeParticleSystemEffect");
-        SpawnerSpawnEffect_Flash = templates.Get("Prefabs/ParticleSystemEffects/SpawnerSpawnEffect_Flash");
-        SpawnerSpawnEffect_Sparks = templates.Get("Prefabs/ParticleSystemEffects/SpawnerSpawnEffect_Sparks");
-        ExplosionEffect_DarkSmoke = templates.Get("Prefabs/ParticleSystemEffects/ExplosionEffect_DarkSmoke");
-        ExplosionEffect_Flash = templates.Get("Prefabs/ParticleSystemEffects/ExplosionEffect_Flash");
-        ExplosionEffect_Sparks = templates.Get("Prefabs/ParticleSystemEffects/ExplosionEffect_Sparks");
-        playerTurretPrefab = templates.Get("Prefabs/PlayerTank/PlayerTankTurret");
-        playerTankBasePrefab = templates.Get("Prefabs/PlayerTank/PlayerTankBase");
-        enemiesSpawnerPrefab = templates.Get("Prefabs/Spawners/EnemiesSpawner");
-        enemyHPBarPrefab = templates.Get("Prefabs/UI/EnemyHPBar");
-        enemyHPBarUnderlyingPrefab = templates.Get("Prefabs/UI/EnemyHPBarUnderlying");
-        ConfirmationWindow = templates.Get("Prefabs/UI/ConfirmationWindow");
-        tankMovePointerPrefab = templates.Get("Prefabs/UI/TankMovePointer");
-        LoadingSpinnerPrefab = templates.Get("Prefabs/UI/LoadingSpinner");
-        tankShootPointerPrefab = templates.Get("Prefabs/UI/TankShootPointer");
-        levelSelectButtonPrefab = templates.Get("Prefabs/UI/LevelSelectButton");
-        levelSelectButtonNewPrefab = templates.Get("Prefabs/UI/LevelSelectButtonNew");
-        levelSelectButtonNumberPrefab = templates.Get("Prefabs/UI/LevelSelectButtonNumber");
-        levelLockedIconPrefab = templates.Get("Prefabs/UI/LevelLockedIcon");
-        x1Image = templates.Get("Prefabs/UI/x1Image");
-        x2Image = templates.Get("Prefabs/UI/x2Image");
-        VisibleAreaCover = templates.Get("Prefabs/UI/VisibleAreaCover");
-        AnalogPadTop = templates.Get("Prefabs/UI/AnalogPadTop");
-        AnalogPadMoving = templates.Get("Prefabs/UI/AnalogPadMoving");
-        AnalogPadAiming = templates.Get("Prefabs/UI/AnalogPadAiming");
-        weaponItemCoverPrefab = templates.Get("Prefabs/UI/WeaponItemCover");
-        weaponItemNoAmmoCoverPrefab = templates.Get("Prefabs/UI/WeaponItemNoAmmoCover");
-        achievementItem = templates.Get("Prefabs/UI/Achievements/AchievementItem");
-        ahcievementLevelIndicator = templates.Get("Prefabs/UI/Achievements/AhcievementLevelIndicator");
-        LevelsListItem = templates.Get("Prefabs/UI/CustomLevelLoad/LevelsListItem");
-        LevelsListLoadingSign = templates.Get("Prefabs/UI/CustomLevelLoad/LevelsListLoadingSign");
-        EditorItemSelectionMenu = templates.Get("Prefabs/UI/Editor/EditorItemSelectionMenu");
-        EditorResizeMenu = templates.Get("Prefabs/UI/Editor/EditorResizeMenu");
-        EditorLevelCompletedMenu = templates.Get("Prefabs/UI/Editor/EditorLevelCompletedMenu");
-        LevelEditorSeasonMenu = templates.Get("Prefabs/UI/Editor/LevelEditorSeasonMenu");
-        UploadingProgressMenu = templates.Get("Prefabs/UI/Editor/UploadingProgressMenu");
-        levelEditorItemPrefab = templates.Get("Prefabs/UI/Editor/LevelEditorItem");
-        FightSign = templates.Get("Prefabs/UI/Ingame/FightSign");
-        TankoBankDialog = templates.Get("Prefabs/UI/Ingame/TankoBankDialog");
-        CurrentTargetController = templates.Get("Prefabs/UI/Ingame/CurrentTargetController");
-        NewAchievementPlate = templates.Get("Prefabs/UI/Ingame/NewAchievementPlate");
-        levelPageIcon = templates.Get("Prefabs/UI/LevelSelection/LevelPageIcon");
-        LoadLevelMenu = templates.Get("Prefabs/UI/LevelSelection/LoadLevelMenu");
-        mainMenuTank = templates.Get("Prefabs/UI/MainMenu/MainMenuTank");
-        CreditsMenu = templates.Get("Prefabs/UI/MainMenu/CreditsMenu");
-        SettingsMenu = templates.Get("Prefabs/UI/MainMenu/SettingsMenu");
-        ControlsSettingsMenu = templates.Get("Prefabs/UI/MainMenu/ControlsSettingsMenu");
-        StaticControlsCentersSettingsMenu = templates.Get("Prefabs/UI/MainMenu/StaticControlsCentersSettingsMenu");
-        FeedbackMenu = templates.Get("Prefabs/UI/MainMenu/FeedbackMenu");
-        ICloudMenu = templates.Get("Prefabs/UI/MainMenu/ICloudMenu");
-        ICloudLoadConfirmation = templates.Get("Prefabs/UI/MainMenu/ICloudLoadConfirmation");
-        FontLicense1 = templates.Get("Prefabs/UI/MainMenu/FontLicense1");
-        FontLicense2 = templates.Get("Prefabs/UI/MainMenu/FontLicense2");
-        SurvivalModeLockedMessage = templates.Get("Prefabs/UI/Messages/SurvivalModeLockedMessage");
-        ArenaModeLockedMessage = templates.Get("Prefabs/UI/Messages/ArenaModeLockedMessage");
-        SurvivalModeUnlockedMessage = templates.Get("Prefabs/UI/Messages/SurvivalModeUnlockedMessage");
-        ArenaModeUnlockedMessage = templates.Get("Prefabs/UI/Messages/ArenaModeUnlockedMessage");
-        ThankYouMessage = templates.Get("Prefabs/UI/Messages/ThankYouMessage");
-        SimpleUIMessage = templates.Get("Prefabs/UI/Messages/SimpleUIMessage");
-        PurchaseFailedMessage = templates.Get("Prefabs/UI/Messages/PurchaseFailedMessage");
-        ShopItemBtn = templates.Get("Prefabs/UI/Shop/ShopItemBtn");
-        PurchaseConfirmDialog = templates.Get("Prefabs/UI/UpgradesMenu/PurchaseConfirmDialog");
-        WeaponLevelIndicator = templates.Get("Prefabs/UI/UpgradesMenu/WeaponLevelIndicator");
-        TankLevelIndicator = templates.Get("Prefabs/UI/UpgradesMenu/TankLevelIndicator");
-        WeaponLevelIndicatorInactive = templates.Get("Prefabs/UI/UpgradesMenu/WeaponLevelIndicatorInactive");
-        TankLevelIndicatorInactive = templates.Get("Prefabs/UI/UpgradesMenu/TankLevelIndicatorInactive");
-        ItemPurchaseAvailableIndicator = templates.Get("Prefabs/UI/UpgradesMenu/ItemPurchaseAvailableIndicator");
-        WeaponItemCostText = templates.Get("Prefabs/UI/UpgradesMenu/WeaponItemCostText");
-        UnpurchasedWeaponCover = templates.Get("Prefabs/UI/UpgradesMenu/UnpurchasedWeaponCover");
-        UnpurchasedWeaponCoverNew = templates.Get("Prefabs/UI/UpgradesMenu/UnpurchasedWeaponCoverNew");
-        UpgradeWeaponItem = templates.Get("Prefabs/UI/UpgradesMenu/UpgradeWeaponItem");
-        UpgradeWeaponItemImage = templates.Get("Prefabs/UI/UpgradesMenu/UpgradeWeaponItemImage");
-        brickWall = templates.Get("Prefabs/Walls/BrickWall");
-        harderBrickWall = templates.Get("Prefabs/Walls/HarderBrickWall");
-        indestructableWall = templates.Get("Prefabs/Walls/IndestructableWall");
-        crackedIndestructableWall = templates.Get("Prefabs/Walls/CrackedIndestructibleWall");
-        cornerTopRight = templates.Get("Prefabs/Walls/CornerTopRight");
-        cornerBottomRight = templates.Get("Prefabs/Walls/CornerBottomRight");
-        cornerTopLeft = templates.Get("Prefabs/Walls/CornerTopLeft");
-        cornerBottomLeft = templates.Get("Prefabs/Walls/CornerBottomLeft");
-        specialWall = templates.Get("Prefabs/Walls/SpecialWall");
-        indestructibleCornerTopRight = templates.Get("Prefabs/Walls/IndestructibleCornerTopRight");
-        indestructibleCornerBottomRight = templates.Get("Prefabs/Walls/IndestructibleCornerBottomRight");
-        indestructibleCornerTopLeft = templates.Get("Prefabs/Walls/IndestructibleCornerTopLeft");
-        indestructibleCornerBottomLeft = templates.Get("Prefabs/Walls/IndestructibleCornerBottomLeft");
+        for (var i = 0; i < Fields.Length; i++)
+        {
+            Fields[i].SetValue(null, templates.Get(Paths[i].Path));
+        }
     }
 
     private static void Clear()
     {
-        spawnerItemsIndicatorPrefab = null;
-        enemyTurretBasePrefab = null;
-        simpleBulletPrefab = null;
-        tripleBulletPrefab = null;
-        laserPointerPrefab = null;
-        enemyTankPrefab = null;
-        playersTankPrefab = null;
-        FadeImage = null;
-        cannonBulletPrefab = null;
-        RicochetBulletPrefab = null;
-        homingRocketPrefab = null;
-        EnemyHomingRocketPrefab = null;
-        laserBeamPrefab = null;
-        shockerBeamPrefab = null;
-        ShockerBeamGraphics = null;
-        railgunBeamPrefab = null;
-        minePrefab = null;
-        guidedRocketPrefab = null;
-        mainMenuRocket = null;
-        visibilityCoverPrefab = null;
-        aimingLinePrefab = null;
-        BushPrefab = null;
-        BushDesertPrefab = null;
-        BushSnowPrefab = null;
-        autoaimPointerPrefab = null;
-        explodingBarrelPrefab = null;
-        bonusCratePrefab = null;
-        BonusFlyoffImagePrefab = null;
-        grassTilePrefab = null;
-        explosionDecalPrefab = null;
-        coinBonusPrefab = null;
-        freezeBonusPrefab = null;
-        revealMapBonusPrefab = null;
-        invisibilityBonusPrefab = null;
-        doubleDamageBonusPrefab = null;
-        healthBonusPrefab = null;
-        bombBonusPrefab = null;
-        shotgunAmmoBonus = null;
-        minigunAmmoBonus = null;
-        cannonAmmoBonus = null;
-        homingRocketAmmoBonus = null;
-        laserAmmoBonus = null;
-        guidedRocketAmmoBonus = null;
-        railgunAmmoBonus = null;
-        minesAmmoBonus = null;
-        RicochetAmmoBonus = null;
-        ShockAmmoBonus = null;
-        TripleAmmoBonus = null;
-        enemyFreezePrefab = null;
-        BeamHitPointPrefab = null;
-        PrizeCoin = null;
-        PrizeParticle = null;
-        enemyTurretPrefab = null;
-        enemyTankBasePrefab = null;
-        RainDropParticleSystemEffect = null;
-        RainFallParticleSystemEffect = null;
-        UIFlareParticleSystemEffect = null;
-        SnowParticleSystemEffect = null;
-        BulletSleevesMachinegunParticleSystemEffect = null;
-        BulletSleevesMinigunParticleSystemEffect = null;
-        BulletSleevesShotgunParticleSystemEffect = null;
-        BulletSleevesCannonParticleSystemEffect = null;
-        BulletSleevesBlasterParticleSystemEffect = null;
-        PrizeCoinPickupParticleSystemEffect = null;
-        LevelCompleteFireworksFlare = null;
-        smileyParticleSystemEffect = null;
-        BulletHitSparksParticleSystemEffect = null;
-        CoinFlyoffParticleSystemGold = null;
-        CoinFlyoffParticleSystemPlatinum = null;
-        CoinFlyoffParticleSystemBronze = null;
-        overUICoinFlyoffParticleSystem = null;
-        PurchaseParticleSystemEffect = null;
-        UpgradesSparkFlare = null;
-        MissileLaunchSmokeParticleSystemEffect = null;
-        BushLeaveParticleSystemEffect = null;
-        BushLeaveParticleSystemEffectDesert = null;
-        BushLeaveParticleSystemEffectWinter = null;
-        UpgradeAvailableFalloffParticleSystemEffect = null;
-        explodedTankEffectPS1 = null;
-        exclamationParticleSystemEffect = null;
-        questionParticleSystemEffect = null;
-        threedotsParticleSystemEffect = null;
-        crateShardEffectPS = null;
-        WireSparkParticleSystemEffect = null;
-        railgunBeamEffectPS = null;
-        laserHitEffectPS = null;
-        LevelCompleteFireworks = null;
-        ExplodedSpawnerParticleSystemEffect = null;
-        OverUIAmmoBarFlyoffParticleSystemEffect = null;
-        OverUIHPBarFlyoffParticleSystemEffect = null;
-        shotFlareEffectPS = null;
-        tracksDirtEffectPS = null;
-        bulletDisappearEffectPS = null;
-        hitEffectPS = null;
-        wallShardEffectPS = null;
-        harderWallShardEffectPS = null;
-        specialWallShardEffectPS = null;
-        darkSmokeEffectPS = null;
-        smokeEffectPS = null;
-        SpawnerSpawnEffect_Flash = null;
-        SpawnerSpawnEffect_Sparks = null;
-        ExplosionEffect_DarkSmoke = null;
-        ExplosionEffect_Flash = null;
-        ExplosionEffect_Sparks = null;
-        playerTurretPrefab = null;
-        playerTankBasePrefab = null;
-        enemiesSpawnerPrefab = null;
-        enemyHPBarPrefab = null;
-        enemyHPBarUnderlyingPrefab = null;
-        ConfirmationWindow = null;
-        tankMovePointerPrefab = null;
-        LoadingSpinnerPrefab = null;
-        tankShootPointerPrefab = null;
-        levelSelectButtonPrefab = null;
-        levelSelectButtonNewPrefab = null;
-        levelSelectButtonNumberPrefab = null;
-        levelLockedIconPrefab = null;
-        x1Image = null;
-        x2Image = null;
-        VisibleAreaCover = null;
-        AnalogPadTop = null;
-        AnalogPadMoving = null;
-        AnalogPadAiming = null;
-        weaponItemCoverPrefab = null;
-        weaponItemNoAmmoCoverPrefab = null;
-        achievementItem = null;
-        ahcievementLevelIndicator = null;
-        LevelsListItem = null;
-        LevelsListLoadingSign = null;
-        EditorItemSelectionMenu = null;
-        EditorResizeMenu = null;
-        EditorLevelCompletedMenu = null;
-        LevelEditorSeasonMenu = null;
-        UploadingProgressMenu = null;
-        levelEditorItemPrefab = null;
-        FightSign = null;
-        TankoBankDialog = null;
-        CurrentTargetController = null;
-        NewAchievementPlate = null;
-        levelPageIcon = null;
-        LoadLevelMenu = null;
-        mainMenuTank = null;
-        CreditsMenu = null;
-        SettingsMenu = null;
-        ControlsSettingsMenu = null;
-        StaticControlsCentersSettingsMenu = null;
-        FeedbackMenu = null;
-        ICloudMenu = null;
-        ICloudLoadConfirmation = null;
-        FontLicense1 = null;
-        FontLicense2 = null;
-        SurvivalModeLockedMessage = null;
-        ArenaModeLockedMessage = null;
-        SurvivalModeUnlockedMessage = null;
-        ArenaModeUnlockedMessage = null;
-        ThankYouMessage = null;
-        SimpleUIMessage = null;
-        PurchaseFailedMessage = null;
-        ShopItemBtn = null;
-        PurchaseConfirmDialog = null;
-        WeaponLevelIndicator = null;
-        TankLevelIndicator = null;
-        WeaponLevelIndicatorInactive = null;
-        TankLevelIndicatorInactive = null;
-        ItemPurchaseAvailableIndicator = null;
-        WeaponItemCostText = null;
-        UnpurchasedWeaponCover = null;
-        UnpurchasedWeaponCoverNew = null;
-        UpgradeWeaponItem = null;
-        UpgradeWeaponItemImage = null;
-        brickWall = null;
-        harderBrickWall = null;
-        indestructableWall = null;
-        crackedIndestructableWall = null;
-        cornerTopRight = null;
-        cornerBottomRight = null;
-        cornerTopLeft = null;
-        cornerBottomLeft = null;
-        specialWall = null;
-        indestructibleCornerTopRight = null;
-        indestructibleCornerBottomRight = null;
-        indestructibleCornerTopLeft = null;
-        indestructibleCornerBottomLeft = null;
+        foreach (var field in Fields)
+        {
+            field.SetValue(null, null);
+        }
     }
 }

@@ -10,7 +10,8 @@ namespace Clatterfront.Game.Foundation;
 public static class FoundationPrefabs
 {
     /// <summary>The loading overlay "PauseItems"; the application object keeps a copy of it for the run.</summary>
-    public const string PauseItemsPath = "Prefabs/UI/Loading/PauseItems";
+    /// <remarks>A piece of the scenes' layout, not a catalogue template, so it lives outside "Prefabs/".</remarks>
+    public const string PauseItemsPath = "SceneParts/Loading/PauseItems";
 
     public static void Register(Templates templates)
     {

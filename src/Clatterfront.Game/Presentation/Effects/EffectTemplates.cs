@@ -48,7 +48,7 @@ public static class EffectTemplates
         ("LevelCompleteFireworks", Fireworks),
         ("LevelCompleteFireworksFlare", go => Flare(go, 2.6f, 0.4f, new Color(255, 244, 210), overInterface: true)),
         ("UIFlareParticleSystem", go => Flare(go, 1.6f, 0.35f, new Color(255, 236, 170), overInterface: true)),
-        ("UpgradesSparkFlare", go => Flare(go, 1.1f, 0.18f, new Color(190, 230, 255), overInterface: true)),
+        ("UpgradesSparkFlare", go => Flare(go, 0.75f, 0.16f, new Color(190, 230, 255), overInterface: true)),
         ("PrizeCoinPickupParticleSystemEffect", go => Twinkles(go, 40, new Color(255, 226, 110), 0.18f, 0.32f, overInterface: false)),
         ("TracksDirtParticleSystemEffect", TracksDirt),
         ("BulletDisappearParticleSystemEffect", go => Puff(go, 32, new Color(220, 220, 220, 200), 0.14f, 0.3f, 0.35f)),
@@ -349,7 +349,7 @@ public static class EffectTemplates
 
     private static GameObject WireSparks(GameObject go)
     {
-        var e = SparksOn(Root(go, 120, GameArt.Spark, order: OverInterfaceOrder), new FloatRange(1.5f, 3.5f), new FloatRange(0.25f, 0.55f), 0.22f, new Color(255, 236, 150));
+        var e = SparksOn(Root(go, 120, GameArt.Spark, order: OverInterfaceOrder), new FloatRange(2f, 4.5f), new FloatRange(0.3f, 0.6f), 0.34f, new Color(255, 236, 150));
         e.Gravity = new Vector2(0f, -6f);
         e.Drag = 1.2f;
         return go;

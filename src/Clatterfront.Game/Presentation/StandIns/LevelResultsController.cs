@@ -7,5 +7,8 @@ public class LevelResultsController : Component
 {
     public int TimesFadedIn { get; private set; }
 
+    /// <summary>The panel is open.</summary>
+    public bool IsEnabled => TimesFadedIn > 0;
+
     public void FadeIn() => TimesFadedIn++;
 }

@@ -1,9 +1,9 @@
 namespace Clatterfront.Game.Presentation;
 
-/// <summary>Stand-in for the tutorial's hint controller until the tutorial lands.</summary>
+/// <summary>Stand-in until the tutorial is built: counts its frames.</summary>
 public class TutorialController
 {
-    public bool ShootingEnabled { get; set; } = true;
+    public bool ShootingEnabled { get; set; }
 
     public int Updates { get; private set; }
 
