@@ -36,7 +36,7 @@ public class EffectsBenchmarks
         EffectTemplates.RegisterTemplates(_host.Templates);
         Prefabs.InitializePrefabs();
         var render = RenderSystem.Of(_host);
-        render.SortingLayers.Set("Ground", EffectTemplates.GroundLayer, "Default", "Actors", EffectTemplates.EffectsLayer);
+        render.SortingLayers.Set("Ground", EffectTemplates.GroundLayer, EffectTemplates.ActorsLayer, "Fog", EffectTemplates.EffectsLayer);
         new GameObject(_host, "Main Camera").AddComponent<Camera>().Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         _gun = new GameObject(_host, "Gun").Transform;
         _effects = new EffectsSpawner(_host, EffectsSpawner.EffectsSpawnerPreset.GameplayWithRain, TileMap.TilesType.SummerTiles);

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Physics;
-using Clatterfront.Engine.Time;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Bench;
@@ -26,20 +25,33 @@ public class PhysicsBenchmarks
         Lifetime,
     }
 
-    public const float Cell = 1.09f;
-    private const int GridSize = 60;
-    private const int WallCount = 1500;
-    private const int TankCount = 30;
-    private const int BulletCount = 125;
-
     private Host _host = null!;
 
     [Params(BulletChurn.OnHit, BulletChurn.Lifetime)]
     public BulletChurn Churn { get; set; }
 
+    /// <summary>Bullets seen inside a wall cell at the end of a step, summed over the steps run.</summary>
+    public int BulletsInsideWalls { get; private set; }
+
+    private bool[,] _walls = null!;
+    private readonly List<Body> _bullets = [];
+
     [GlobalSetup]
     public void Setup()
     {
+        Build(Churn);
+
+        // Past the first contacts and the broad phase's growth: what remains is the steady state.
+        for (var i = 0; i < 500; i++)
+        {
+            _host.Step(BattleScene.Step);
+        }
+    }
+
+    /// <summary>The scene, on a fresh host.</summary>
+    public void Build(BulletChurn churn)
+    {
+        Churn = churn;
         _host = new Host(new HostOptions { Seed = 7, CaptureLog = true });
         var world = _host.Physics();
         world.Layers.SetLayerName(8, "Tanks");
@@ -47,89 +59,70 @@ public class PhysicsBenchmarks
         world.Layers.SetLayerName(10, "Obstacles");
         world.Layers.SetCollision(9, 9, false);
 
-        var rand = new Rand(11UL);
-        var walls = new bool[GridSize, GridSize];
-        var placed = 0;
-        for (var i = 0; i < GridSize && placed < WallCount; i++)
+        var (walls, spots, tankSpots) = BattleScene.Layout();
+        _walls = walls;
+        for (var x = 0; x < BattleScene.GridSize; x++)
         {
-            foreach (var (x, y) in new[] { (i, 0), (i, GridSize - 1), (0, i), (GridSize - 1, i) })
+            for (var y = 0; y < BattleScene.GridSize; y++)
             {
-                if (!walls[x, y])
-                {
-                    walls[x, y] = true;
-                    placed++;
-                }
-            }
-        }
-
-        while (placed < WallCount)
-        {
-            var x = rand.Range(1, GridSize - 1);
-            var y = rand.Range(1, GridSize - 1);
-            if (!walls[x, y])
-            {
-                walls[x, y] = true;
-                placed++;
-            }
-        }
-
-        var free = new List<Vector2>();
-        for (var x = 0; x < GridSize; x++)
-        {
-            for (var y = 0; y < GridSize; y++)
-            {
-                var center = new Vector2(x * Cell, y * Cell);
                 if (walls[x, y])
                 {
                     var wall = new GameObject(_host, "wall") { Layer = 10 };
-                    wall.Transform.Position2 = center;
-                    wall.AddComponent<BoxCollider>().Size = new Vector2(Cell, Cell);
-                }
-                else
-                {
-                    free.Add(center);
+                    wall.Transform.Position2 = new Vector2(x * BattleScene.Cell, y * BattleScene.Cell);
+                    wall.AddComponent<BoxCollider>().Size = new Vector2(BattleScene.Cell, BattleScene.Cell);
                 }
             }
         }
 
-        var spots = free.ToArray();
-        for (var i = 0; i < TankCount; i++)
+        for (var i = 0; i < BattleScene.TankCount; i++)
         {
             var tank = new GameObject(_host, "tank") { Layer = 8 };
-            tank.Transform.Position2 = spots[rand.Range(0, spots.Length)];
+            tank.Transform.Position2 = tankSpots[i];
             var body = tank.AddComponent<Body>();
             body.Mass = 1f;
-            body.LinearDamping = 5f;
-            body.AngularDamping = 5f;
-            tank.AddComponent<BoxCollider>().Size = new Vector2(0.8f, 0.8f);
+            body.LinearDamping = BattleScene.TankDamping;
+            body.AngularDamping = BattleScene.TankDamping;
+            tank.AddComponent<BoxCollider>().Size = new Vector2(BattleScene.TankSize, BattleScene.TankSize);
             tank.AddComponent<BenchTank>().Seed = (uint)(i + 1);
         }
 
-        for (var i = 0; i < BulletCount; i++)
+        _bullets.Clear();
+        for (var i = 0; i < BattleScene.BulletCount; i++)
         {
             var bullet = new GameObject(_host, "bullet") { Layer = 9 };
             var body = bullet.AddComponent<Body>();
-            body.Mass = 0.01f;
+            body.Mass = BattleScene.BulletMass;
             body.IsBullet = true;
-            bullet.AddComponent<CircleCollider>().Radius = 0.05f;
+            bullet.AddComponent<CircleCollider>().Radius = BattleScene.BulletRadius;
             var driver = bullet.AddComponent<BenchBullet>();
             driver.Spots = spots;
             driver.Seed = (uint)(i * 7919 + 1);
-            driver.Ricochet = Churn == BulletChurn.Lifetime;
+            driver.Ricochet = churn == BulletChurn.Lifetime;
+            _bullets.Add(body);
 
             // Launch times spread over the lifetime, so that as many end in every step.
-            driver.Launch(i * BenchBullet.LifetimeSteps / BulletCount);
+            driver.Launch(i * BattleScene.BulletLifetimeSteps / BattleScene.BulletCount);
         }
+    }
 
-        // Past the first contacts and the broad phase's growth: what remains is the steady state.
-        for (var i = 0; i < 500; i++)
+    /// <summary>Steps <paramref name="steps"/> frames of one fixed step, counting bullets left inside walls.</summary>
+    public void Run(int steps)
+    {
+        for (var s = 0; s < steps; s++)
         {
-            _host.Step(0.02f);
+            _host.Step(BattleScene.Step);
+            foreach (var b in _bullets)
+            {
+                if (BattleScene.InsideWall(_walls, b.Transform.Position2))
+                {
+                    BulletsInsideWalls++;
+                }
+            }
         }
     }
 
     [Benchmark]
-    public void FixedStep() => _host.Step(0.02f);
+    public void FixedStep() => _host.Step(BattleScene.Step);
 
     /// <summary>Drives around by force and torque toward a heading that changes now and then.</summary>
     private sealed class BenchTank : Component
@@ -146,9 +139,9 @@ public class PhysicsBenchmarks
         {
             if (++_ticks % 40 == 0)
             {
-                Seed = (Seed * 1664525u) + 1013904223u;
-                var angle = Seed / (float)uint.MaxValue * MathHelper.TwoPi;
-                _heading = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                var seed = Seed;
+                _heading = BattleScene.Heading(ref seed);
+                Seed = seed;
             }
 
             _body.AddForce(_heading * 15f);
@@ -161,8 +154,6 @@ public class PhysicsBenchmarks
     /// with <see cref="Ricochet"/> bounces off and starts again when its lifetime is over.</summary>
     private sealed class BenchBullet : Component
     {
-        public const int LifetimeSteps = 50;
-
         private Body _body = null!;
         private Vector2 _velocity;
         private int _age;
@@ -177,18 +168,17 @@ public class PhysicsBenchmarks
         {
             _body ??= GetComponent<Body>()!;
             _age = age;
-            Seed = (Seed * 1664525u) + 1013904223u;
-            _body.Position = Spots[Seed % (uint)Spots.Length];
-            Seed = (Seed * 1664525u) + 1013904223u;
-            var angle = Seed / (float)uint.MaxValue * MathHelper.TwoPi;
-            _body.Velocity = Vector2.Zero;
-            _body.ApplyImpulse(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.26f);
-            _velocity = _body.Velocity;
+            var seed = Seed;
+            var (position, velocity) = BattleScene.Launch(ref seed, Spots);
+            Seed = seed;
+            _body.Position = position;
+            _body.Velocity = velocity;
+            _velocity = velocity;
         }
 
         protected internal override void OnFixedStep()
         {
-            if (Ricochet && ++_age >= LifetimeSteps)
+            if (Ricochet && ++_age >= BattleScene.BulletLifetimeSteps)
             {
                 Launch();
             }

@@ -1,12 +1,23 @@
 using BenchmarkDotNet.Running;
 using Clatterfront.Bench;
 
-// "startup" opens the real window once and reports the time to its first drawn frame (a window cannot be
-// opened twice in one process, so this is a plain measurement rather than a BenchmarkDotNet class).
-if (args.Length > 0 && args[0] == "startup")
+// Measures that are whole processes or open a window run outside BenchmarkDotNet: a window cannot be opened
+// twice in one process.
+switch (args.FirstOrDefault())
 {
-    StartupMeasure.Run();
-    return;
+    case "startup":
+        StartupMeasure.Compare(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 7);
+        return;
+    case "physics-tunnel":
+        PhysicsReferenceBenchmarks.CountTunnelling();
+        return;
+    case "level-start":
+        LevelStartMeasure.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
+        return;
+    case "startup-child":
+        StartupMeasure.Child(args[1]);
+        return;
+    default:
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return;
 }
-
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -78,6 +78,45 @@ public class VisibilityControllerTests
     }
 
     [Fact]
+    public void CoverLookupsByCellAgreeWithAScanOfEveryCoverAsTheFogLifts()
+    {
+        // Holes, a ragged edge and a secret room, then a lifted portion: the cell index must answer exactly as
+        // looking at every listed cover does, first listed cover included.
+        List<string> rows = ["00000f0000", "0f0000000f", "000ff00000", "00000000f0", "f000000000", "0000f00000"];
+        var w = new World([.. rows], tank: new Vector2(-50f, -50f));
+        w.InitializeGrid(rows, special: (c, r) => c >= 7 && r >= 3);
+
+        void Agree()
+        {
+            foreach (var cover in w.Covers)
+            {
+                var me = cover.CachedPosition;
+                var expected = w.Covers.Where(o => o != cover && MathF.Abs(o.CachedPosition.X - me.X) < 1.1f * G
+                    && MathF.Abs(o.CachedPosition.Y - me.Y) < 1.1f * G && (o.CachedPosition.X == me.X || o.CachedPosition.Y == me.Y));
+                Assert.Equal(expected, cover.crossNeighbors.Where(w.Covers.Contains));
+            }
+
+            for (var x = -1f; x < 11f; x += 0.23f)
+            {
+                for (var y = -1f; y < 7f; y += 0.23f)
+                {
+                    var p = new Vector3(x * G, y * G, 0f);
+                    var first = w.Covers.FirstOrDefault(c => MathF.Abs(c.Transform.Position.X - p.X) < G / 10f && MathF.Abs(c.Transform.Position.Y - p.Y) < G / 10f);
+                    Assert.Same(first?.GameObject, w.Fog.FindCoverAtPoint(p));
+                    var near = w.Covers.Any(c => MathF.Abs(c.CachedPosition.X - p.X) < G / 2f && MathF.Abs(c.CachedPosition.Y - p.Y) < G / 2f);
+                    Assert.Equal(near, w.Fog.CheckCoverNearPoint(p));
+                }
+            }
+        }
+
+        Agree();
+        w.Fog.UncoverPortion(2 * G, 5 * G, 1 * G, 3 * G);
+        Agree();
+        Assert.False(w.Covered(3 * G, 2 * G));
+        Assert.Equal(w.Covers[0].GameObject, w.Fog.FindCoverAtPoint(new Vector3(0.05f, 0f, 0f)));
+    }
+
+    [Fact]
     public void SightLiftsCoversUpToAWallAndTheWallsOwnCoverButNotBehindIt()
     {
         List<string> rows = ["000900000"];

@@ -102,3 +102,95 @@ public class DrawPassWindowTests
         e.Emit(new Vector3(at, 0f), 1);
     }
 }
+
+public class MeshGrowthWindowTests
+{
+    [Fact]
+    public void AMeshGrownCellByCellDrawsTheSameAsOneBuiltWhole()
+    {
+        const int cells = 6;
+        Mesh? grown = null;
+        var (path, window) = WindowRunner.Run(
+            host =>
+            {
+                BattlefieldScene.Camera(host, Vector2.Zero, 5f);
+                var atlas = new TextureData(4, 4, "checks");
+                for (var y = 0; y < 4; y++)
+                {
+                    for (var x = 0; x < 4; x++)
+                    {
+                        atlas[x, y] = new Color(40 + (x * 50), 60 + (y * 40), (x + y) % 2 == 0 ? 220 : 30);
+                    }
+                }
+
+                atlas.MarkDirty();
+                atlas.Smooth = false;
+                var whole = Ground(host, atlas, new Vector2(-5f, -2f));
+                var growing = Ground(host, atlas, new Vector2(1f, -2f));
+                grown = growing.Mesh;
+                for (var i = 0; i < cells * cells; i++)
+                {
+                    AddCell(whole.Mesh!, i % cells, i / cells);
+                }
+
+                whole.Mesh!.SetQuadUVs(4 * 7, new Vector2(0.75f, 0.25f), new Vector2(1f, 0.25f), new Vector2(1f, 0f), new Vector2(0.75f, 0f));
+
+                // One cell a frame, drawn in between, and the same re-texture once it exists.
+                var added = 0;
+                host.AddSystem(new EachFrame(() =>
+                {
+                    for (var k = 0; k < 3 && added < cells * cells; k++, added++)
+                    {
+                        AddCell(growing.Mesh!, added % cells, added / cells);
+                        if (added == 9)
+                        {
+                            growing.Mesh!.SetQuadUVs(4 * 7, new Vector2(0.75f, 0.25f), new Vector2(1f, 0.25f), new Vector2(1f, 0f), new Vector2(0.75f, 0f));
+                        }
+                    }
+                }));
+            },
+            frames: 20,
+            pngName: "mesh-growth.png");
+
+        Assert.Equal(cells * cells * 4, grown!.VertexCount);
+        using var shot = Texture2D.FromFile(window.GraphicsDevice, path);
+        var pixels = new Color[shot.Width * shot.Height];
+        shot.GetData(pixels);
+
+        // 72 pixels per unit: the grown mesh lies 6 units (432 pixels) right of the whole one.
+        var differing = 0;
+        for (var y = 360 - 4 * 72 + 4; y < 360 + 2 * 72 - 4; y++)
+        {
+            for (var x = 640 - 5 * 72 + 4; x < 640 + 1 * 72 - 4; x++)
+            {
+                differing += pixels[y * shot.Width + x] == pixels[y * shot.Width + x + 432] ? 0 : 1;
+            }
+        }
+
+        Assert.Equal(0, differing);
+    }
+
+    private static MeshRenderer Ground(Host host, TextureData atlas, Vector2 at)
+    {
+        var r = new GameObject(host, "Ground").AddComponent<MeshRenderer>();
+        r.Mesh = new Mesh();
+        r.Texture = atlas;
+        r.Transform.LocalPosition = new Vector3(at, 0f);
+        return r;
+    }
+
+    private static void AddCell(Mesh mesh, int x, int y)
+    {
+        // Each cell shows one of the atlas's sixteen pixels, so a misplaced quad shows.
+        var u = (x + y * 3) % 4 / 4f;
+        var v = (x * 2 + y) % 4 / 4f;
+        mesh.AddQuad(
+            new Vector3(x, y + 1, 0f), new Vector3(x + 1, y + 1, 0f), new Vector3(x + 1, y, 0f), new Vector3(x, y, 0f),
+            new Vector2(u, v + 0.25f), new Vector2(u + 0.25f, v + 0.25f), new Vector2(u + 0.25f, v), new Vector2(u, v));
+    }
+
+    private sealed class EachFrame(Action action) : EngineSystem
+    {
+        public override void OnFrameEnd() => action();
+    }
+}

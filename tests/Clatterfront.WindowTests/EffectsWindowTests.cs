@@ -70,6 +70,43 @@ public class EffectsWindowTests
         Assert.True(File.Exists(path));
     }
 
+    [Fact]
+    public void Editor_placements_flash_over_the_grid()
+    {
+        var placed = -1f;
+        var path = GameWindow.Capture(
+            host =>
+            {
+                Game.Editor.LevelEditorController.LevelToWorkWith = null;
+                host.Scenes.LoadNow(Game.Foundation.Scenes.scene_editor);
+            },
+            host =>
+            {
+                if (host.Scenes.ActiveSceneName != Game.Foundation.Scenes.scene_editor || host.Clock.TimeSinceLevelLoad < 0.6f)
+                {
+                    return false;
+                }
+
+                var editor = host.Scenes.FindFirstOfType<Game.Editor.LevelEditorController>()!;
+                if (placed < 0f)
+                {
+                    placed = host.Clock.TimeSinceLevelLoad;
+                    editor.SelectItem('8', null);
+                    for (var c = 4; c <= 8; c++)
+                    {
+                        editor.LevelItemClick(editor.level[c, 3]);
+                    }
+                }
+
+                return host.Clock.TimeSinceLevelLoad > placed + 0.12f;
+            },
+            "effects-editor.png",
+            out var host);
+        Assert.True(File.Exists(path));
+        var effects = host.Scenes.FindFirstOfType<Game.Editor.LevelEditorController>()!.effectsSpawner!;
+        Assert.True(effects.SpawnerSpawnEffect_SparksParticleSystem!.DrawOverInterface);
+    }
+
     private static EffectsDriver Build(Host host, Preset preset, TileMap.TilesType tiles)
     {
         var art = Art(host);
@@ -80,6 +117,8 @@ public class EffectsWindowTests
         const int columns = 22;
         const int rows = 13;
         Camera(host, new Vector2(10.5f * Grid, 6f * Grid), 5.4f);
+        // The game draws its actors on "Default"; this scene's helper puts them on "Actors", just under it.
+        RenderSystem.Of(host).SortingLayers.Set("Ground", EffectTemplates.GroundLayer, "Actors", EffectTemplates.ActorsLayer, "Fog", EffectTemplates.EffectsLayer);
         var rand = new Rand(3);
         var atlas = art.Load(tiles == TileMap.TilesType.WinterTiles ? GameArt.GroundWinter : GameArt.GroundSummer)!;
         int[][] plain = [[254, 86], [170, 86], [86, 86], [2, 2], [86, 2], [170, 2]];

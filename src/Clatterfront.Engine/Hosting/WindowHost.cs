@@ -210,7 +210,12 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Host.Draw();
         base.Draw(gameTime);
         FramesDrawn++;
-        StartupSeconds ??= System.Diagnostics.Stopwatch.GetElapsedTime(_constructedAt).TotalSeconds;
+        if (StartupSeconds is null)
+        {
+            StartupSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(_constructedAt).TotalSeconds;
+            Rendering.Art.PaintingCache.EndStartup();
+        }
+
         if (_framesLeft > 0 && --_framesLeft == 0)
         {
             Exit();

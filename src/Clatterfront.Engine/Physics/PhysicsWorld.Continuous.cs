@@ -34,6 +34,10 @@ public sealed partial class PhysicsWorld
 
     private readonly List<Body> _fast = [];
     private readonly List<Body> _held = [];
+
+    // Each swept body's centre before the step and the move the sweep allowed it, to catch what the solver
+    // then added (a tank shoving a bullet into a wall).
+    private readonly List<(Body Body, Vector2 From, Vector2 Move)> _planned = [];
     private readonly List<Fixture> _swCandidates = [];
 
     /// <summary>Every solid shape on a body, with its bounds grown by its own move in the step, in the order of
@@ -92,7 +96,10 @@ public sealed partial class PhysicsWorld
         _swDt = dt;
         for (var i = 0; i < _fast.Count; i++)
         {
-            Sweep(_fast[i], dt);
+            var b = _fast[i];
+            Sweep(b, dt);
+            var a = b.Aether;
+            _planned.Add((b, a.WorldCenter, a.LinearVelocity * dt));
         }
 
         _fast.Clear();
@@ -102,6 +109,147 @@ public sealed partial class PhysicsWorld
         _moversReady = false;
         _swBody = null!;
         _swAether = null!;
+    }
+
+    /// <summary>
+    /// After the step: a swept body that the solver moved further than the sweep allowed (pushed by another
+    /// body) may have been carried into a static collider the sweep never looked at. Sweep its actual move
+    /// against the static colliders and stop it where it first touches one, as the simulation's own
+    /// continuous pass would; the next step's contacts take it from there.
+    /// </summary>
+    private void StopSolverPushesAtStaticColliders()
+    {
+        for (var i = 0; i < _planned.Count; i++)
+        {
+            var (b, from, planned) = _planned[i];
+            var a = b.AetherOrNull;
+            if (a is null || !b.InWorld)
+            {
+                continue;
+            }
+
+            var actual = a.WorldCenter - from;
+
+            // Within a hundredth of the body's core of the planned move: the sweep already covered it.
+            var slack = 0.01f * b.SweepRadius;
+            if ((actual - planned).LengthSquared() <= slack * slack)
+            {
+                continue;
+            }
+
+            _swBody = b;
+            _swAether = a;
+            _swCenter = from;
+            _swRadius = b.SweepRadius;
+            var end = from + actual;
+            var reach = new Vector2(_swRadius + Settings.PolygonRadius);
+            var box = new AABB(Vector2.Min(from, end) - reach, Vector2.Max(from, end) + reach);
+            _swCandidates.Clear();
+            CollectStatic(box);
+            var t = 1f;
+            for (var j = 0; j < _swCandidates.Count; j++)
+            {
+                var fixture = _swCandidates[j];
+                if (Touching(fixture, out _))
+                {
+                    continue;
+                }
+
+                var hit = SweepAgainst(fixture, from, actual);
+                if (hit >= 0f && hit < t)
+                {
+                    t = hit;
+                }
+            }
+
+            if (t < 1f)
+            {
+                a.GetTransform(out var xf);
+                var localCenter = a.LocalCenter;
+                var stop = from + (actual * t) - Complex.Multiply(ref localCenter, ref xf.q);
+                var angle = a.Rotation;
+                a.SetTransformIgnoreContacts(ref stop, angle);
+            }
+        }
+
+        _planned.Clear();
+        PushBulletsOutOfStaticColliders();
+        _swCandidates.Clear();
+        _swBody = null!;
+        _swAether = null!;
+    }
+
+    /// <summary>
+    /// A bullet squeezed between a heavy body and a wall can be pressed through the wall's face by the solver,
+    /// whose contacts give way under a hundredfold mass. A bullet whose core's centre ends a step inside a static
+    /// collider is put back on its surface, just touching, along the way out nearest to it.
+    /// </summary>
+    private void PushBulletsOutOfStaticColliders()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var a = b.AetherOrNull;
+            if (!b.IsBullet || !b.InWorld || a is null || a.BodyType != AetherBodyType.Dynamic || !a.Awake)
+            {
+                continue;
+            }
+
+            _swBody = b;
+            _swAether = a;
+            _swCenter = a.WorldCenter;
+            _swRadius = b.SweepRadius;
+            var box = new AABB(_swCenter - new Vector2(Settings.LinearSlop), _swCenter + new Vector2(Settings.LinearSlop));
+            _swCandidates.Clear();
+            CollectStatic(box);
+            for (var j = 0; j < _swCandidates.Count; j++)
+            {
+                if (_swCandidates[j].Shape is not PolygonShape polygon)
+                {
+                    continue;
+                }
+
+                _swCandidates[j].Body.GetTransform(out var wall);
+                var local = AetherTransform.Divide(ref _swCenter, ref wall);
+                var depth = ShapeBuilder.SignedDistanceToConvex(local, polygon.Vertices, polygon.Normals, out var localNormal);
+                if (depth >= 0f)
+                {
+                    continue;
+                }
+
+                var normal = Complex.Multiply(ref localNormal, ref wall.q);
+                var outside = _swCenter + (normal * (-depth + _swRadius + polygon.Radius - SweepDepth));
+                a.GetTransform(out var xf);
+                var localCenter = a.LocalCenter;
+                var origin = outside - Complex.Multiply(ref localCenter, ref xf.q);
+                var angle = a.Rotation;
+                a.SetTransformIgnoreContacts(ref origin, angle);
+                var into = Vector2.Dot(a.LinearVelocity, normal);
+                if (into < 0f)
+                {
+                    a.LinearVelocity -= normal * into;
+                }
+
+                break;
+            }
+        }
+    }
+
+    /// <summary>Where along <paramref name="move"/> from <paramref name="from"/> the swept core first touches the
+    /// static <paramref name="fixture"/>, or -1.</summary>
+    private float SweepAgainst(Fixture fixture, Vector2 from, Vector2 move)
+    {
+        fixture.Body.GetTransform(out var xf);
+        var local = AetherTransform.Divide(ref from, ref xf);
+        var localMove = AetherTransform.Divide(from + move, ref xf) - local;
+        if (fixture.Shape is CircleShape circle)
+        {
+            return ShapeBuilder.SweepPointToCircle(local, localMove, circle.Position, _swRadius + circle.Radius - SweepDepth);
+        }
+
+        var polygon = (PolygonShape)fixture.Shape;
+        var touch = _swRadius + polygon.Radius;
+        return ShapeBuilder.SweepCircleToPolygon(local, localMove, polygon.Vertices, polygon.Normals, touch - SweepDepth, touch - (2f * SweepDepth));
     }
 
     private void Sweep(Body b, float dt)

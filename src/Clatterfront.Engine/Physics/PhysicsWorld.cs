@@ -112,6 +112,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         LinkAwakeBodies(dt);
         SweepFastBodies(dt);
         _world.Step(dt);
+        StopSolverPushesAtStaticColliders();
         ReleaseHeldVelocities(dt);
         WriteBack();
     }

@@ -219,6 +219,11 @@ internal static class ShapeBuilder
     /// farther away, comes within <paramref name="radius"/> of an edge of the convex counter-clockwise polygon or
     /// within <paramref name="cornerRadius"/> of a corner: a circle swept against the polygon. -1 when it never does.
     /// </summary>
+    /// <remarks>
+    /// With a corner radius below the edge radius, each pushed-out edge stops short of the corner's circle, and a
+    /// path that slips between the two at a glancing angle would reach the polygon unmet; so each edge is also met
+    /// at the corner radius, which closes the gap and lies inside the pushed-out edge everywhere else.
+    /// </remarks>
     public static float SweepCircleToPolygon(Vector2 p, Vector2 d, IReadOnlyList<Vector2> vertices, IReadOnlyList<Vector2> normals, float radius, float cornerRadius)
     {
         // The polygon grown by the radius: each edge pushed out along its normal, rounded at the corners.
@@ -231,15 +236,11 @@ internal static class ShapeBuilder
             var approach = Vector2.Dot(normal, d);
             if (approach < 0f)
             {
-                var t = (Vector2.Dot(normal, a - p) + radius) / approach;
-                if (t >= 0f && t <= 1f && t < best)
+                var edge = vertices[(i + 1) % n] - a;
+                best = MeetEdge(p, d, a, edge, normal, approach, radius, best);
+                if (cornerRadius < radius)
                 {
-                    var edge = vertices[(i + 1) % n] - a;
-                    var along = Vector2.Dot((p + (d * t)) - a, edge);
-                    if (along >= 0f && along <= edge.LengthSquared())
-                    {
-                        best = t;
-                    }
+                    best = MeetEdge(p, d, a, edge, normal, approach, cornerRadius, best);
                 }
             }
 
@@ -251,6 +252,23 @@ internal static class ShapeBuilder
         }
 
         return best <= 1f ? best : -1f;
+    }
+
+    /// <summary>The earlier of <paramref name="best"/> and the fraction at which the path crosses the edge pushed out
+    /// by <paramref name="offset"/>, within the edge's length.</summary>
+    private static float MeetEdge(Vector2 p, Vector2 d, Vector2 a, Vector2 edge, Vector2 normal, float approach, float offset, float best)
+    {
+        var t = (Vector2.Dot(normal, a - p) + offset) / approach;
+        if (t >= 0f && t <= 1f && t < best)
+        {
+            var along = Vector2.Dot((p + (d * t)) - a, edge);
+            if (along >= 0f && along <= edge.LengthSquared())
+            {
+                return t;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>The first fraction t of [0, 1] at which <paramref name="p"/> + t × <paramref name="d"/> comes within

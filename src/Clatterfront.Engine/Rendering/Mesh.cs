@@ -5,13 +5,23 @@ namespace Clatterfront.Engine.Rendering;
 /// <summary>
 /// Triangles with texture coordinates, changed at run time (the ground). Texture coordinates run from
 /// (0, 0) at the bottom-left of the texture to (1, 1) at its top-right. Every change raises <see cref="Version"/>;
-/// the renderer sends the whole mesh to the GPU at most once per drawn frame, however many changes were made.
+/// the renderer brings the GPU's copy up to date at most once per drawn frame, however many changes were made.
+/// Quads added with <see cref="AddQuad"/> and re-textured with <see cref="SetQuadUVs"/> are tracked as a range,
+/// so the renderer sends only what changed: adding or changing a quad costs the same whatever the mesh's size.
 /// </summary>
 public sealed class Mesh
 {
     private readonly List<Vector3> _vertices = [];
     private readonly List<Vector2> _uvs = [];
     private readonly List<int> _triangles = [];
+
+    // The changes since version _changedSince, when they all lie in one range of vertices and one tail of the
+    // triangle list; a wholesale change (Set…, Clear) leaves no range and the reader rebuilds everything.
+    private int _changedSince = -1;
+    private int _changedVertexFrom;
+    private int _changedVertexTo;
+    private int _changedIndexFrom;
+    private bool _changedWholesale;
 
     public IReadOnlyList<Vector3> Vertices => _vertices;
 
@@ -29,28 +39,28 @@ public sealed class Mesh
         _vertices.Clear();
         _uvs.Clear();
         _triangles.Clear();
-        Version++;
+        ChangedWholesale();
     }
 
     public void SetVertices(IEnumerable<Vector3> vertices)
     {
         _vertices.Clear();
         _vertices.AddRange(vertices);
-        Version++;
+        ChangedWholesale();
     }
 
     public void SetUVs(IEnumerable<Vector2> uvs)
     {
         _uvs.Clear();
         _uvs.AddRange(uvs);
-        Version++;
+        ChangedWholesale();
     }
 
     public void SetTriangles(IEnumerable<int> triangles)
     {
         _triangles.Clear();
         _triangles.AddRange(triangles);
-        Version++;
+        ChangedWholesale();
     }
 
     /// <summary>Adds a quad with corners in the order a, b, c, d and the triangles (a, b, c) and (a, c, d);
@@ -73,8 +83,16 @@ public sealed class Mesh
         _triangles.Add(v);
         _triangles.Add(v + 2);
         _triangles.Add(v + 3);
-        Version++;
+        Changed(v, v + 4, _triangles.Count - 6);
         return v;
+    }
+
+    /// <summary>Makes room for <paramref name="quads"/> quads in all, so that adding them allocates nothing.</summary>
+    public void EnsureQuadCapacity(int quads)
+    {
+        _vertices.EnsureCapacity(quads * 4);
+        _uvs.EnsureCapacity(quads * 4);
+        _triangles.EnsureCapacity(quads * 6);
     }
 
     /// <summary>Gives the quad starting at <paramref name="firstVertex"/> new texture coordinates (a re-textured tile).</summary>
@@ -90,6 +108,53 @@ public sealed class Mesh
         _uvs[firstVertex + 1] = uvB;
         _uvs[firstVertex + 2] = uvC;
         _uvs[firstVertex + 3] = uvD;
+        Changed(firstVertex, firstVertex + 4, _triangles.Count);
+    }
+
+    /// <summary>
+    /// What changed since version <paramref name="since"/>: true with the range of vertices
+    /// [<paramref name="vertexFrom"/>, <paramref name="vertexTo"/>) and the tail of the triangle list from
+    /// <paramref name="indexFrom"/> when that is all, false when the reader must take the whole mesh. Forgets
+    /// the changes: the reader that calls it is the mesh's one reader (its renderer).
+    /// </summary>
+    internal bool TakeChanges(int since, out int vertexFrom, out int vertexTo, out int indexFrom)
+    {
+        var partial = _changedSince == since && !_changedWholesale;
+        vertexFrom = _changedVertexFrom;
+        vertexTo = _changedVertexTo;
+        indexFrom = _changedIndexFrom;
+        _changedSince = -1;
+        _changedWholesale = false;
+        return partial;
+    }
+
+    private void Changed(int vertexFrom, int vertexTo, int indexFrom)
+    {
+        if (_changedSince < 0)
+        {
+            _changedSince = Version;
+            _changedVertexFrom = vertexFrom;
+            _changedVertexTo = vertexTo;
+            _changedIndexFrom = indexFrom;
+        }
+        else
+        {
+            _changedVertexFrom = Math.Min(_changedVertexFrom, vertexFrom);
+            _changedVertexTo = Math.Max(_changedVertexTo, vertexTo);
+            _changedIndexFrom = Math.Min(_changedIndexFrom, indexFrom);
+        }
+
+        Version++;
+    }
+
+    private void ChangedWholesale()
+    {
+        if (_changedSince < 0)
+        {
+            _changedSince = Version;
+        }
+
+        _changedWholesale = true;
         Version++;
     }
 

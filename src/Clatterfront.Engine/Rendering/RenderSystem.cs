@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Particles;
 using Microsoft.Xna.Framework;
@@ -17,6 +18,14 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Renderer> _renderers = [];
     private readonly List<Renderer> _drawList = [];
     private readonly List<Renderer> _overlayList = [];
+
+    // Every visible renderer, world and overlay, kept sorted from frame to frame: a frame in which little
+    // changed re-sorts little.
+    private List<Renderer> _order = [];
+    private List<Renderer> _merged = [];
+    private readonly List<Renderer> _added = [];
+    private long _drawStamp;
+    private int _batchEpoch;
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly List<Camera> _cameras = [];
     private readonly HashSet<string> _warnedLayers = [];
@@ -31,6 +40,8 @@ public sealed class RenderSystem : EngineSystem
     private TextureData? _white;
 
     public RenderSystem() => _compare = Compare;
+
+
 
     /// <summary>After the game's own systems in every phase: the world is drawn before the interface systems,
     /// which use a higher order. One below the interface's, not equal: equal orders run in the order the
@@ -81,6 +92,9 @@ public sealed class RenderSystem : EngineSystem
 
         renderer.RegistryIndex = _renderers.Count;
         renderer.Sequence = _sequence++;
+
+        // Enabled again before the draw noticed it left: its new sequence moves it behind its equals.
+        renderer.Resort = renderer.InDrawOrder;
         _renderers.Add(renderer);
         if (renderer is ParticleEmitter emitter)
         {
@@ -131,24 +145,139 @@ public sealed class RenderSystem : EngineSystem
 
     /// <summary>Sorts the enabled renderers into <see cref="DrawList"/> and <see cref="OverlayDrawList"/> and
     /// returns the world's list.</summary>
+    /// <remarks>
+    /// Each renderer's place is one packed key (overlay pass, layer, order, depth) with its texture's batch and
+    /// its enable sequence breaking ties. Last frame's sorted order is kept: renderers that appeared or whose key
+    /// changed are sorted alone and merged in, those gone are dropped, and a frame in which nothing changed
+    /// touches each renderer once.
+    /// </remarks>
     public IReadOnlyList<Renderer> BuildDrawList()
     {
-        _drawList.Clear();
-        _overlayList.Clear();
-        foreach (var r in _renderers)
+        var stamp = ++_drawStamp;
+        var layersVersion = SortingLayers.Version;
+        var seen = 0;
+        for (var i = 0; i < _renderers.Count; i++)
         {
-            if (r.IsVisible)
+            var r = _renderers[i];
+            if (!r.IsVisible)
             {
+                continue;
+            }
+
+            if (!ReferenceEquals(r.RankedLayerName, r.SortingLayerName) || r.RankedLayersVersion != layersVersion)
+            {
+                r.RankedLayerName = r.SortingLayerName;
+                r.RankedLayersVersion = layersVersion;
                 r.SortLayerIndex = LayerIndex(r.SortingLayerName);
-                r.SortDepthCache = r.SortDepth;
-                r.SortBatch = BatchId(r.BatchTexture);
-                (r.DrawOverInterface ? _overlayList : _drawList).Add(r);
+            }
+
+            var batch = r.SortBatch;
+            var texture = r.BatchTexture;
+            if (!ReferenceEquals(r.BatchedTexture, texture) || r.BatchedEpoch != _batchEpoch)
+            {
+                r.BatchedTexture = texture;
+                r.BatchedEpoch = _batchEpoch;
+                batch = BatchId(texture);
+            }
+
+            r.SortDepthCache = r.SortDepth;
+            var key = PackKey(r);
+            r.SeenInDraw = stamp;
+            if (!r.InDrawOrder)
+            {
+                r.InDrawOrder = true;
+                r.SortKey = key;
+                r.SortBatch = batch;
+                _added.Add(r);
+            }
+            else if (key != r.SortKey || batch != r.SortBatch || r.Resort)
+            {
+                r.Resort = false;
+                // Moved: out of its old place (dropped below, as it is not counted as seen there) and in again.
+                r.SortKey = key;
+                r.SortBatch = batch;
+                r.SeenInDraw = -stamp;
+                _added.Add(r);
+            }
+            else
+            {
+                seen++;
             }
         }
 
-        _drawList.Sort(_compare);
-        _overlayList.Sort(_compare);
+        if (seen == _order.Count && _added.Count == 0)
+        {
+            return _drawList;
+        }
+
+        // Keep the entries still in place (a subsequence of a sorted list is sorted); the rest left or moved.
+        var order = CollectionsMarshal.AsSpan(_order);
+        var kept = 0;
+        for (var i = 0; i < order.Length; i++)
+        {
+            var r = order[i];
+            if (r.SeenInDraw == stamp)
+            {
+                order[kept++] = r;
+            }
+            else if (r.SeenInDraw != -stamp)
+            {
+                r.InDrawOrder = false;
+            }
+        }
+
+        order[kept..].Clear();
+        CollectionsMarshal.SetCount(_order, kept);
+        if (_added.Count > 0)
+        {
+            _added.Sort(_compare);
+            MergeAdded();
+        }
+
+        _drawList.Clear();
+        _overlayList.Clear();
+        foreach (var r in CollectionsMarshal.AsSpan(_order))
+        {
+            (r.DrawOverInterface ? _overlayList : _drawList).Add(r);
+        }
+
         return _drawList;
+    }
+
+    /// <summary>Merges the sorted newcomers into the sorted order.</summary>
+    private void MergeAdded()
+    {
+        var total = _order.Count + _added.Count;
+        CollectionsMarshal.SetCount(_merged, total);
+        var into = CollectionsMarshal.AsSpan(_merged);
+        var order = CollectionsMarshal.AsSpan(_order);
+        var added = CollectionsMarshal.AsSpan(_added);
+        int i = 0, j = 0, k = 0;
+        while (i < order.Length && j < added.Length)
+        {
+            into[k++] = Compare(added[j], order[i]) < 0 ? added[j++] : order[i++];
+        }
+
+        order[i..].CopyTo(into[k..]);
+        k += order.Length - i;
+        added[j..].CopyTo(into[k..]);
+        (_order, _merged) = (_merged, _order);
+        _merged.Clear();
+        _added.Clear();
+    }
+
+    /// <summary>Overlay pass (1 bit), layer rank (8), order in layer (16, offset from the lowest), then the
+    /// depth as an ordered integer turned round so farther sorts first (32): one comparison instead of four.</summary>
+    private static ulong PackKey(Renderer r)
+    {
+        var overlay = r.DrawOverInterface ? 1UL : 0UL;
+        var layer = (ulong)Math.Clamp(r.SortLayerIndex, 0, 255);
+        var order = (ulong)(Math.Clamp(r.SortingOrder, short.MinValue, short.MaxValue) - short.MinValue);
+        // -0 and 0 are one depth.
+        var depth = r.SortDepthCache == 0f ? 0f : r.SortDepthCache;
+        var bits = BitConverter.SingleToUInt32Bits(depth);
+        var ordered = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        return (overlay << 63) | (layer << 55) | (order << 39) | ((ulong)~ordered << 7);
     }
 
     /// <summary>
@@ -234,7 +363,11 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
-    public override void OnSceneUnloaded(Scene scene) => _batchIds.Clear();
+    public override void OnSceneUnloaded(Scene scene)
+    {
+        _batchIds.Clear();
+        _batchEpoch++;
+    }
 
     public override void OnShutdown()
     {
@@ -353,20 +486,7 @@ public sealed class RenderSystem : EngineSystem
 
     private static int Compare(Renderer a, Renderer b)
     {
-        var c = a.SortLayerIndex.CompareTo(b.SortLayerIndex);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        // Farther (larger z) first.
-        c = b.SortDepthCache.CompareTo(a.SortDepthCache);
+        var c = a.SortKey.CompareTo(b.SortKey);
         if (c != 0)
         {
             return c;

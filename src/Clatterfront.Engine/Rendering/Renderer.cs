@@ -17,6 +17,17 @@ public abstract class Renderer : Component
     internal float SortDepthCache;
     internal int SortBatch;
 
+    // The render system's bookkeeping of the persistent draw list: the packed sort key, the frame the renderer
+    // was last seen visible, and the layer name and texture its rank and batch were last looked up for.
+    internal ulong SortKey;
+    internal long SeenInDraw = -1;
+    internal bool InDrawOrder;
+    internal bool Resort;
+    internal string? RankedLayerName;
+    internal int RankedLayersVersion = -1;
+    internal TextureData? BatchedTexture;
+    internal int BatchedEpoch = -1;
+
     public string SortingLayerName { get; set; } = SortingLayers.DefaultLayer;
 
     /// <summary>Order within the sorting layer; higher draws in front.</summary>

@@ -13,11 +13,15 @@ public sealed class SortingLayers
 
     public IReadOnlyList<string> Names => _names;
 
+    /// <summary>Raised by every change, so that cached layer ranks know to look again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Replaces the table with <paramref name="backToFront"/>; "Default" is kept in its given place, or put first.</summary>
     public void Set(params string[] backToFront)
     {
         _names.Clear();
         _index.Clear();
+        Version++;
         if (Array.IndexOf(backToFront, DefaultLayer) < 0)
         {
             Add(DefaultLayer);
@@ -39,6 +43,7 @@ public sealed class SortingLayers
 
         _index[name] = _names.Count;
         _names.Add(name);
+        Version++;
     }
 
     /// <summary>The layer's place, back to front, or -1 when the table has no such layer.</summary>

@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Hosting;
+using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Game.Editor;
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
@@ -19,6 +20,7 @@ public static class GameEntry
     /// <summary>Registers every subsystem's templates, art and sounds and every scene with a host, and opens the first scene.</summary>
     public static void Setup(Host host)
     {
+        UsePaintingCache();
         RegisterSubsystems(host);
         SceneRegistry.RegisterAll(host.Scenes);
 
@@ -43,10 +45,25 @@ public static class GameEntry
         return PrefabLibrary.RegisterMissing(host.Templates);
     }
 
+    /// <summary>
+    /// The first step of a start in the window, before it opens: starts reading the pictures the first frame
+    /// needed last time, on worker threads, while the window and its graphics device are made.
+    /// </summary>
+    public static void BeginWindowStart()
+    {
+        UsePaintingCache();
+        PaintingCache.BeginStartup(typeof(GameEntry).Module);
+    }
+
     public static void RunWindow(string[] args)
     {
+        BeginWindowStart();
         using var window = new WindowHost(Setup) { FitToDisplay = true };
         window.ListenForQuitSignals();
         window.Run();
     }
+
+    // Painted pictures are kept per build in the data folder, as rendered sounds are: only the first start of a
+    // build paints them.
+    private static void UsePaintingCache() => PaintingCache.Folder = GlobalCommons.DataFolderSource().FilePath("PaintingCache");
 }

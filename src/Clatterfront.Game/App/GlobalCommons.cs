@@ -109,8 +109,8 @@ public partial class GlobalCommons : ApplicationState
     /// </summary>
     public static Func<float> GameplayCameraOrthoSize { get; set; } = CameraController.GetOrthoSize;
 
-    /// <summary>The current main camera's orthographic size; the camera fills this in.</summary>
-    public static Func<float> MainCameraOrthoSize { get; set; } = static () => DEFAULT_ORTHO_SIZE;
+    /// <summary>The current main camera's orthographic size, read anew on every call; the default size while a scene has none.</summary>
+    public static Func<float> MainCameraOrthoSize { get; set; } = CurrentCameraOrthoSize;
 
     /// <summary>The current main camera's width ÷ height; the screen's when no camera says otherwise.</summary>
     public static Func<float>? MainCameraAspect { get; set; }
@@ -409,6 +409,11 @@ public partial class GlobalCommons : ApplicationState
             return aspect();
         }
 
+        if (Engine.Rendering.Camera.Main is { } camera)
+        {
+            return camera.Aspect;
+        }
+
         var device = Host.Services().Device;
         return device.ScreenHeight > 0 ? device.ScreenWidth / (float)device.ScreenHeight : 1f;
     }
@@ -425,7 +430,9 @@ public partial class GlobalCommons : ApplicationState
         FlashFrameCount = 3;
         DataFolderSource = DataFolder.ForCurrentUser;
         GameplayCameraOrthoSize = CameraController.GetOrthoSize;
-        MainCameraOrthoSize = static () => DEFAULT_ORTHO_SIZE;
+        MainCameraOrthoSize = CurrentCameraOrthoSize;
         MainCameraAspect = null;
     }
+
+    private static float CurrentCameraOrthoSize() => Engine.Rendering.Camera.Main?.OrthographicSize ?? DEFAULT_ORTHO_SIZE;
 }

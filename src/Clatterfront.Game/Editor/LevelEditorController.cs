@@ -613,10 +613,5 @@ public sealed class LevelEditorController : Component
 
     private Image? SelectorIcon() => ItemSelectorButton?.Transform.Find("ItemSelectorIcon")?.GameObject.GetComponent<Image>();
 
-    private Button? Wire(string name, Action onClick)
-    {
-        var button = Host.Scenes.Find(name)?.GetComponent<Button>();
-        button?.OnClick.AddListener(onClick);
-        return button;
-    }
+    private Button Wire(string name, Action onClick) => new Widgets(Host, Scenes.scene_editor).Wire(name, onClick);
 }

@@ -116,12 +116,14 @@ public partial class TileMap : Component
 
     public void BuildMesh()
     {
-        vertices = [];
-        triangles = [];
-        UVArray = [];
+        // Sized for every cell at once, so that the cells the fog uncovers later allocate nothing.
+        var cells = Math.Max(0, size_x * size_y);
+        vertices = new List<Vector3>(cells * 4);
+        triangles = new List<int>(cells * 6);
+        UVArray = new List<Vector2>(cells * 4);
         iVertCount = 0;
         iIndexCount = 0;
-        destructableItemsStartingUVIndexes = [];
+        destructableItemsStartingUVIndexes = new Dictionary<Point, int>(cells);
         Mesh = null;
         if (HubRows is null)
         {
@@ -135,6 +137,7 @@ public partial class TileMap : Component
         }
 
         Mesh = new Mesh();
+        Mesh.EnsureQuadCapacity(cells);
         Upload();
         if (MeshRenderer is not null)
         {
@@ -160,21 +163,33 @@ public partial class TileMap : Component
             return;
         }
 
-        var uv = GetUVForTileType(type);
+        var uv = PickUVs(type);
         var v = iVertCount;
-        vertices.Add(new Vector3(x * tileSize, y * tileSize, 0f));
-        vertices.Add(new Vector3((x + 1) * tileSize, y * tileSize, 0f));
-        vertices.Add(new Vector3((x + 1) * tileSize, (y + 1) * tileSize, 0f));
-        vertices.Add(new Vector3(x * tileSize, (y + 1) * tileSize, 0f));
-        UVArray.AddRange(uv);
-        triangles.AddRange([v, v + 1, v + 2, v, v + 2, v + 3]);
+        var a = new Vector3(x * tileSize, y * tileSize, 0f);
+        var b = new Vector3((x + 1) * tileSize, y * tileSize, 0f);
+        var c = new Vector3((x + 1) * tileSize, (y + 1) * tileSize, 0f);
+        var d = new Vector3(x * tileSize, (y + 1) * tileSize, 0f);
+        vertices.Add(a);
+        vertices.Add(b);
+        vertices.Add(c);
+        vertices.Add(d);
+        UVArray.Add(uv.A);
+        UVArray.Add(uv.B);
+        UVArray.Add(uv.C);
+        UVArray.Add(uv.D);
+        triangles.Add(v);
+        triangles.Add(v + 1);
+        triangles.Add(v + 2);
+        triangles.Add(v);
+        triangles.Add(v + 2);
+        triangles.Add(v + 3);
         iVertCount += 4;
         iIndexCount += 6;
         destructableItemsStartingUVIndexes.Add(cell, v);
-        if (Mesh is not null)
-        {
-            Upload();
-        }
+
+        // The mesh grows by this one square (it holds the lists' quads in the same order), so a cell costs the
+        // same whatever the map's size.
+        Mesh?.AddQuad(a, b, c, d, uv.A, uv.B, uv.C, uv.D);
     }
 
     /// <summary>A breakable wall at column coords.X, mesh row coords.Y was destroyed: its cell becomes floor in
@@ -190,16 +205,12 @@ public partial class TileMap : Component
         rows[r] = new string(chars);
         if (destructableItemsStartingUVIndexes.TryGetValue(new Point(x, y), out var v))
         {
-            var uv = GetUVForTileType(TileType.grass);
-            for (var i = 0; i < 4; i++)
-            {
-                UVArray[v + i] = uv[i];
-            }
-        }
-
-        if (Mesh is not null)
-        {
-            Mesh.SetUVs(UVArray);
+            var uv = PickUVs(TileType.grass);
+            UVArray[v] = uv.A;
+            UVArray[v + 1] = uv.B;
+            UVArray[v + 2] = uv.C;
+            UVArray[v + 3] = uv.D;
+            Mesh?.SetQuadUVs(v, uv.A, uv.B, uv.C, uv.D);
         }
     }
 
@@ -222,56 +233,67 @@ public partial class TileMap : Component
         _ => TileType.grass,
     };
 
-    public Vector2[] GetUVForTileType(TileType tileType)
-    {
-        var random = Host.Random;
-        return tileType switch
-        {
-            TileType.grass => ImageCoordsToUV(
-                random.Value < 0.5f
-                    ? PlainGrassCells[random.Range(0, PlainGrassCells.Length)]
-                    : DecoratedGrassCells[random.Range(0, DecoratedGrassCells.Length)],
-                false),
-            TileType.fullBlock => ImageCoordsToUV(FullBlockCells[random.Range(0, FullBlockCells.Length)], true),
-            TileType.upperRightBlock => ImageCoordsToUV(new Vector2(86, 422), false),
-            TileType.bottomRightBlock => ImageCoordsToUV(new Vector2(254, 422), false),
-            TileType.upperLeftBlock => ImageCoordsToUV(new Vector2(170, 422), false),
-            TileType.bottomLeftBlock => ImageCoordsToUV(new Vector2(338, 422), false),
-            TileType.destructibleUpperRightBlock => ImageCoordsToUV(new Vector2(254, 338), false),
-            TileType.destructibleBottomRightBlock => ImageCoordsToUV(new Vector2(422, 338), false),
-            TileType.destructibleUpperLeftBlock => ImageCoordsToUV(new Vector2(338, 338), false),
-            TileType.destructibleBottomLeftBlock => ImageCoordsToUV(new Vector2(2, 422), false),
-            TileType.specialWallBlock => ImageCoordsToUV(new Vector2(338, 254), false),
-            TileType.harderWallBlock => ImageCoordsToUV(new Vector2(170, 338), false),
-            TileType.simpleWallBlock => ImageCoordsToUV(new Vector2(422, 422), false),
-            TileType.crackedBlock => ImageCoordsToUV(new Vector2(86, 338), true),
-            TileType.clear => ImageCoordsToUV(new Vector2(86, 86), false),
-            _ => throw new InvalidOperationException("could not get uvs for tile"),
-        };
-    }
+    public Vector2[] GetUVForTileType(TileType tileType) => PickUVs(tileType).ToArray();
 
     /// <summary>Top-left, top-right, bottom-right and bottom-left texture coordinates (v upward) of the atlas
     /// cell whose top-left pixel is <paramref name="imageCoords"/>; turned a random number of quarter turns
     /// when <paramref name="randomRotation"/> is set.</summary>
-    public Vector2[] ImageCoordsToUV(Vector2 imageCoords, bool randomRotation)
+    public Vector2[] ImageCoordsToUV(Vector2 imageCoords, bool randomRotation) => CellUVs(imageCoords, randomRotation).ToArray();
+
+    private UvQuad PickUVs(TileType tileType)
+    {
+        var random = Host.Random;
+        return tileType switch
+        {
+            TileType.grass => CellUVs(
+                random.Value < 0.5f
+                    ? PlainGrassCells[random.Range(0, PlainGrassCells.Length)]
+                    : DecoratedGrassCells[random.Range(0, DecoratedGrassCells.Length)],
+                false),
+            TileType.fullBlock => CellUVs(FullBlockCells[random.Range(0, FullBlockCells.Length)], true),
+            TileType.upperRightBlock => CellUVs(new Vector2(86, 422), false),
+            TileType.bottomRightBlock => CellUVs(new Vector2(254, 422), false),
+            TileType.upperLeftBlock => CellUVs(new Vector2(170, 422), false),
+            TileType.bottomLeftBlock => CellUVs(new Vector2(338, 422), false),
+            TileType.destructibleUpperRightBlock => CellUVs(new Vector2(254, 338), false),
+            TileType.destructibleBottomRightBlock => CellUVs(new Vector2(422, 338), false),
+            TileType.destructibleUpperLeftBlock => CellUVs(new Vector2(338, 338), false),
+            TileType.destructibleBottomLeftBlock => CellUVs(new Vector2(2, 422), false),
+            TileType.specialWallBlock => CellUVs(new Vector2(338, 254), false),
+            TileType.harderWallBlock => CellUVs(new Vector2(170, 338), false),
+            TileType.simpleWallBlock => CellUVs(new Vector2(422, 422), false),
+            TileType.crackedBlock => CellUVs(new Vector2(86, 338), true),
+            TileType.clear => CellUVs(new Vector2(86, 86), false),
+            _ => throw new InvalidOperationException("could not get uvs for tile"),
+        };
+    }
+
+    private UvQuad CellUVs(Vector2 imageCoords, bool randomRotation)
     {
         var (px, py) = (imageCoords.X, imageCoords.Y);
-        Vector2[] uv =
-        [
+        var uv = new UvQuad(
             new(px / AtlasSize, (AtlasSize - py) / AtlasSize),
             new((px + AtlasCell) / AtlasSize, (AtlasSize - py) / AtlasSize),
             new((px + AtlasCell) / AtlasSize, (AtlasSize - py - AtlasCell) / AtlasSize),
-            new(px / AtlasSize, (AtlasSize - py - AtlasCell) / AtlasSize),
-        ];
+            new(px / AtlasSize, (AtlasSize - py - AtlasCell) / AtlasSize));
         if (randomRotation)
         {
             for (var k = Host.Random.Range(0, 4); k > 0; k--)
             {
-                uv = shiftRight(uv);
+                uv = uv.ShiftedRight();
             }
         }
 
         return uv;
+    }
+
+    /// <summary>The four texture coordinates of one square, in corner order, without an array per square.</summary>
+    private readonly record struct UvQuad(Vector2 A, Vector2 B, Vector2 C, Vector2 D)
+    {
+        /// <summary>Every corner one place on and the last one first, as <see cref="shiftRight"/> does.</summary>
+        public UvQuad ShiftedRight() => new(D, A, B, C);
+
+        public Vector2[] ToArray() => [A, B, C, D];
     }
 
     /// <summary>A new array with every entry one place on and the last one first.</summary>

@@ -29,6 +29,11 @@ public class VisibilityController : Component
     public bool proceedWithSmoothRevealing;
 
     private readonly List<RaycastHit> _hits = [];
+    private readonly List<VisibilityCover> _nearby = [];
+
+    // The listed covers by cell, built with the list; lookups fall back to scanning a list set from outside.
+    private VisibilityCoverIndex? _index;
+    private List<VisibilityCover>? _indexedList;
 
     /// <summary>The share of fog still in place (covers left over covers made), 0 before the covers exist.</summary>
     public float UncoverPercentage =>
@@ -51,9 +56,17 @@ public class VisibilityController : Component
             visibilityCovers.Add(cover);
         }
 
+        _index = new VisibilityCoverIndex(Grid);
+        _indexedList = visibilityCovers;
+        for (var i = 0; i < visibilityCovers.Count; i++)
+        {
+            visibilityCovers[i].ListOrder = i;
+            _index.Add(visibilityCovers[i]);
+        }
+
         foreach (var cover in visibilityCovers)
         {
-            cover.InitNeighbors(visibilityCovers);
+            cover.InitNeighbors(_index, _nearby);
         }
 
         coversInitialized = true;
@@ -64,32 +77,87 @@ public class VisibilityController : Component
     public GameObject? FindCoverAtPoint(Vector3 searchPoint)
     {
         var limit = Grid / 10f;
-        foreach (var cover in visibilityCovers ?? [])
+        if (Indexed() is not { } index)
         {
-            var p = cover.Transform.Position;
-            if (MathF.Abs(p.X - searchPoint.X) < limit && MathF.Abs(p.Y - searchPoint.Y) < limit)
+            foreach (var cover in visibilityCovers ?? [])
             {
-                return cover.GameObject;
+                if (Within(cover.Transform.Position, searchPoint, limit))
+                {
+                    return cover.GameObject;
+                }
+            }
+
+            return null;
+        }
+
+        // The first listed of the covers close enough, in the cells around the point's.
+        VisibilityCover? first = null;
+        var cell = index.CellOf(searchPoint);
+        for (var x = cell.X - 1; x <= cell.X + 1; x++)
+        {
+            for (var y = cell.Y - 1; y <= cell.Y + 1; y++)
+            {
+                foreach (var cover in index.At(x, y))
+                {
+                    if ((first is null || cover.ListOrder < first.ListOrder) && Within(cover.Transform.Position, searchPoint, limit))
+                    {
+                        first = cover;
+                    }
+                }
             }
         }
 
-        return null;
+        return first?.GameObject;
     }
 
     /// <summary>True while the point is still under the fog (a listed cover within half a cell).</summary>
     public bool CheckCoverNearPoint(Vector3 searchPoint)
     {
         var limit = Grid / 2f;
-        foreach (var cover in visibilityCovers ?? [])
+        if (Indexed() is not { } index)
         {
-            var p = cover.CachedPosition;
-            if (MathF.Abs(p.X - searchPoint.X) < limit && MathF.Abs(p.Y - searchPoint.Y) < limit)
+            foreach (var cover in visibilityCovers ?? [])
             {
-                return true;
+                if (Within(cover.CachedPosition, searchPoint, limit))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        var cell = index.CellOf(searchPoint);
+        for (var x = cell.X - 1; x <= cell.X + 1; x++)
+        {
+            for (var y = cell.Y - 1; y <= cell.Y + 1; y++)
+            {
+                foreach (var cover in index.At(x, y))
+                {
+                    if (Within(cover.CachedPosition, searchPoint, limit))
+                    {
+                        return true;
+                    }
+                }
             }
         }
 
         return false;
+    }
+
+    private static bool Within(Vector3 p, Vector3 point, float limit) => MathF.Abs(p.X - point.X) < limit && MathF.Abs(p.Y - point.Y) < limit;
+
+    private VisibilityCoverIndex? Indexed() => _index is not null && ReferenceEquals(_indexedList, visibilityCovers) ? _index : null;
+
+    /// <summary>Takes the cover at <paramref name="i"/> off the list and out of the index.</summary>
+    private void Unlist(List<VisibilityCover> covers, int i)
+    {
+        if (ReferenceEquals(covers, _indexedList))
+        {
+            _index?.Remove(covers[i]);
+        }
+
+        covers.RemoveAt(i);
     }
 
     public void SlowlyRevealAll() => proceedWithSmoothRevealing = true;
@@ -105,7 +173,7 @@ public class VisibilityController : Component
         for (var i = visibilityCovers.Count - 1; i >= 0; i--)
         {
             visibilityCovers[i].HideAndRemoveCover(true, true);
-            visibilityCovers.RemoveAt(i);
+            Unlist(visibilityCovers, i);
         }
     }
 
@@ -124,7 +192,7 @@ public class VisibilityController : Component
             if (p.X >= xmin && p.X <= xmax && p.Y >= ymin && p.Y <= ymax)
             {
                 cover.HideAndRemoveCover(false, false);
-                visibilityCovers.RemoveAt(i);
+                Unlist(visibilityCovers, i);
             }
         }
     }
@@ -166,7 +234,7 @@ public class VisibilityController : Component
                 var i = Host.Random.Range(0, covers.Count);
                 if (covers[i].HideAndRemoveCover(false, true))
                 {
-                    covers.RemoveAt(i);
+                    Unlist(covers, i);
                 }
             }
         }
@@ -212,7 +280,7 @@ public class VisibilityController : Component
                 continue;
             }
 
-            covers.RemoveAt(i);
+            Unlist(covers, i);
             cover.HideAndRemoveCover(false, false);
         }
 

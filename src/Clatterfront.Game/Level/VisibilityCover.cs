@@ -31,6 +31,10 @@ public class VisibilityCover : Component
 
     public Vector3 CachedPosition { get; set; }
 
+    /// <summary>Place in the controller's list when the fog was made; the list only ever loses covers, so this
+    /// orders covers as the list does.</summary>
+    internal int ListOrder { get; set; }
+
     private static float Grid => GlobalCommons.Instance?.gridSize ?? 1.09f;
 
     /// <summary>Starts this cover's removal; false when refused (a secret-room cover asked to ignore them, or a
@@ -91,6 +95,39 @@ public class VisibilityCover : Component
             }
         }
 
+        if (crossNeighbors.Count <= 3)
+        {
+            SwitchSpriteToSmoothEdged();
+        }
+    }
+
+    /// <summary>The same neighbours as <see cref="InitNeighbors(List{VisibilityCover})"/>, in list order, found
+    /// in the cells around this cover's instead of among all covers.</summary>
+    internal void InitNeighbors(VisibilityCoverIndex index, List<VisibilityCover> scratch)
+    {
+        var limit = 1.1f * Grid;
+        var me = CachedPosition;
+        var cell = index.CellOf(me);
+        scratch.Clear();
+
+        // Within 1.1 cells on each axis lies within two cells of this one's column and row.
+        for (var x = cell.X - 2; x <= cell.X + 2; x++)
+        {
+            for (var y = cell.Y - 2; y <= cell.Y + 2; y++)
+            {
+                foreach (var other in index.At(x, y))
+                {
+                    var o = other.CachedPosition;
+                    if (!ReferenceEquals(other, this) && MathF.Abs(o.X - me.X) < limit && MathF.Abs(o.Y - me.Y) < limit && (o.X == me.X || o.Y == me.Y))
+                    {
+                        scratch.Add(other);
+                    }
+                }
+            }
+        }
+
+        scratch.Sort(static (a, b) => a.ListOrder.CompareTo(b.ListOrder));
+        crossNeighbors = [.. scratch];
         if (crossNeighbors.Count <= 3)
         {
             SwitchSpriteToSmoothEdged();

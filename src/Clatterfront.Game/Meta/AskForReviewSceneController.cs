@@ -143,10 +143,5 @@ public sealed class AskForReviewSceneController : Component
         }
     }
 
-    private static Button? Wire(Transform? root, string name, Action handler)
-    {
-        var button = root?.FindDeep(name)?.GameObject.GetComponent<Button>();
-        button?.OnClick.AddListener(handler);
-        return button;
-    }
+    private Button Wire(Transform? root, string name, Action handler) => new Widgets(Host, Scenes.scene_askForReview, root).Wire(name, handler);
 }

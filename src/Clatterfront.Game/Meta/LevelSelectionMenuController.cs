@@ -431,12 +431,7 @@ public sealed class LevelSelectionMenuController : Component
         }
     }
 
-    private Button? Wire(string name, Action onClick)
-    {
-        var button = Host.Scenes.Find(name)?.GetComponent<Button>();
-        button?.OnClick.AddListener(onClick);
-        return button;
-    }
+    private Button Wire(string name, Action onClick) => new Widgets(Host, Scenes.scene_levelselection).Wire(name, onClick);
 
     private static void ShowLockMark(Button button)
     {

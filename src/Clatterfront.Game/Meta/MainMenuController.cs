@@ -62,25 +62,25 @@ public sealed class MainMenuController : Component
     protected override void OnStart()
     {
         var profile = Profile;
-        ClatterText = Find<Graphic>("ClatterText");
-        FrontText = Find<Graphic>("FrontText");
+        ClatterText = Ui.Optional<Graphic>("ClatterText");
+        FrontText = Ui.Optional<Graphic>("FrontText");
         DropIn(ClatterText, 0f);
         DropIn(FrontText, 0.15f);
 
-        playButton = Find<Button>("PlayButton");
+        playButton = Ui.Require<Button>("PlayButton");
         playButtonImage = playButton?.GetComponent<Image>();
         playButton?.OnClick.AddListener(PlayButtonClick);
-        EditorButton = Find<Button>("EditorButton");
+        EditorButton = Ui.Require<Button>("EditorButton");
         EditorButton?.OnClick.AddListener(ProcessEditorButtonClick);
 
         LimitedOfferBlock = SetCanvasBounds.UIRectTransform?.FindDeep("LimitedOfferBlock")?.GameObject ?? Host.Scenes.Find("LimitedOfferBlock", includeInactive: true);
         LimitedOfferBlock?.SetActive(false);
 
-        InfoButton = Find<Button>("InfoButton");
+        InfoButton = Ui.Require<Button>("InfoButton");
         InfoButton?.OnClick.AddListener(InfoButtonClick);
-        ShareButton = Find<Button>("ShareButton");
+        ShareButton = Ui.Optional<Button>("ShareButton");
 
-        CloudSaveButton = Find<Button>("ICloudButton");
+        CloudSaveButton = Ui.Require<Button>("ICloudButton");
         if (Commons.SaveManager is { } cloud)
         {
             cloud.Initialize();
@@ -97,8 +97,8 @@ public sealed class MainMenuController : Component
             CloudSaveButton = null;
         }
 
-        SettingsButton = Find<Button>("SettingsButton");
-        ShopButton = Find<Button>("ShopButton");
+        SettingsButton = Ui.Require<Button>("SettingsButton");
+        ShopButton = Ui.Require<Button>("ShopButton");
         ExclamationImageGO = ShopButton?.Transform.FindDeep("ExclamationImage")?.GameObject;
         ExclamationImageGO?.SetActive(false);
 
@@ -122,8 +122,8 @@ public sealed class MainMenuController : Component
         }
         else
         {
-            var soundButton = Find<RectTransform>("MuteSoundButton");
-            var musicButton = Find<RectTransform>("MuteMusicButton");
+            var soundButton = Ui.Optional<RectTransform>("MuteSoundButton");
+            var musicButton = Ui.Optional<RectTransform>("MuteMusicButton");
             if (soundButton is not null && musicButton is not null && SettingsButton?.Transform is RectTransform settingsRect)
             {
                 musicButton.AnchoredPosition = soundButton.AnchoredPosition;
@@ -157,8 +157,8 @@ public sealed class MainMenuController : Component
             Commons.SaveGame();
         }
 
-        LeftTank = Find<Graphic>("LeftTank");
-        RightTank = Find<Graphic>("RightTank");
+        LeftTank = Ui.Optional<Graphic>("LeftTank");
+        RightTank = Ui.Optional<Graphic>("RightTank");
         SwingIn(LeftTank, new Vector2(-50f, -50f), 1f, 0.05f);
         SwingIn(RightTank, new Vector2(50f, -50f), -1f, 0.1f);
 
@@ -347,8 +347,7 @@ public sealed class MainMenuController : Component
 
     private bool ConfirmationQueued() => Commons.MessagesController.ConfirmationDialogRequests.Count > 0;
 
-    private T? Find<T>(string name)
-        where T : class => Host.Scenes.Find(name, includeInactive: true)?.GetComponent<T>();
+    private Widgets Ui => new(Host, Scenes.scene_mainmenu);
 
     private static void OpenPopup(Template? template)
     {

@@ -15,5 +15,6 @@ public static class MetaSubsystem
         UpgradesMenuTemplates.RegisterTemplates(templates);
         MenuScreenTemplates.RegisterTemplates(templates);
         ControlsTemplates.RegisterTemplates(templates);
+        MainMenuBattleTemplates.Register(host);
     }
 }

@@ -147,5 +147,5 @@ public sealed class StaticControlsCentersSettingsMenuController : Component, IPo
         button?.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.RectTransform.ContainsScreenPoint(screen);
 
     private T? Find<T>(string name)
-        where T : Component => Transform.FindDeep(name)?.GameObject.GetComponent<T>();
+        where T : Component => new Widgets(Host, nameof(StaticControlsCentersSettingsMenuController), Transform).Optional<T>(name);
 }

@@ -834,16 +834,13 @@ public sealed class UpgradesMenuController : Component
 
     // ---- Helpers ----
 
-    private GameObject? Find(string name) => Host.Scenes.Find(name, includeInactive: true) is { IsAlive: true } go ? go : null;
+    private Widgets Ui => new(Host, Scenes.scene_upgrades);
 
-    private Button? FindButton(string name) => Find(name)?.GetComponent<Button>();
+    private GameObject? Find(string name) => Ui.OptionalObject(name);
 
-    private Button? Wire(string name, Action handler)
-    {
-        var button = FindButton(name);
-        button?.OnClick.AddListener(handler);
-        return button;
-    }
+    private Button? FindButton(string name) => Ui.Optional<Button>(name);
+
+    private Button Wire(string name, Action handler) => Ui.Wire(name, handler);
 
     private static void Place(Transform t, Vector2 position, float scale)
     {

@@ -1,4 +1,6 @@
+using System.Collections;
 using Clatterfront.Engine.Rendering;
+using Clatterfront.Engine.Rendering.Art;
 using Microsoft.Xna.Framework;
 using static Clatterfront.Game.Resources.ShapePainter;
 
@@ -23,19 +25,42 @@ public static class CommanderPortraitPainter
         new(new Color(138, 92, 50), new Color(168, 112, 78), new Color(104, 92, 66), new Color(160, 210, 255), GogglesDown: false, Moustache: false, Grin: true, Headset: false, Medal: false, Wink: true),
     ];
 
-    private static readonly Lazy<IReadOnlyList<Sprite>> Cache = new(() =>
-        [.. Looks.Select((look, i) => Paint(look, "tankman" + (i + 1)))]);
+    public const int Count = 4;
 
-    /// <summary>The commander pictures, painted once per run.</summary>
-    public static IReadOnlyList<Sprite> All => Cache.Value;
+    // Painted once per run and size, on first use; kept on disk between runs by the painting cache.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(int Index, int Size), Lazy<Sprite>> Painted = new();
+
+    /// <summary>The commander pictures at full size, each painted when first read (all at once, on all cores,
+    /// when the list is walked).</summary>
+    public static IReadOnlyList<Sprite> All { get; } = new PortraitList();
+
+    /// <summary>Commander <paramref name="index"/> painted <paramref name="size"/> pixels square: a picture
+    /// shown small is painted small, at a fraction of the full size's cost.</summary>
+    public static Sprite Portrait(int index, int size = Size)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 8);
+        return Painted.GetOrAdd((index, size), static key => new Lazy<Sprite>(() => Paint(key.Index, key.Size))).Value;
+    }
+
+    private static Sprite Paint(int index, int size)
+    {
+        var name = "tankman" + (index + 1);
+        var key = size == Size ? name : $"{name}@{size}";
+        var texture = PaintingCache.GetOrPaint(key, typeof(CommanderPortraitPainter).Module, () => Paint(Looks[index], name, size).Texture);
+
+        // Each size shares one texture with every host of the run, as the full-size list always did.
+        return new Sprite(texture, name: name);
+    }
 
     private static Color Shade(Color c, float k) => new((int)Math.Clamp(c.R * k, 0, 255), (int)Math.Clamp(c.G * k, 0, 255), (int)Math.Clamp(c.B * k, 0, 255), c.A);
 
     private static Vector2 V(float x, float y) => new(x, y);
 
-    private static Sprite Paint(Look look, string name)
+    private static Sprite Paint(Look look, string name, int size)
     {
-        var p = new ShapePainter(Size, Size);
+        var p = new ShapePainter(size, size, size / (float)Size);
         var medallion = Circle(V(128, 128), 120);
 
         // The medallion: a warm field with a light from above.
@@ -140,5 +165,21 @@ public static class CommanderPortraitPainter
         p.Fill(Circle(c, 21), new Color(200, 204, 214), new Color(110, 114, 126), c.Y + 21, c.Y - 21, 3.5f);
         p.Fill(Circle(c, 15), Shade(glass, 1.2f), Shade(glass, 0.6f), c.Y + 15, c.Y - 15, 2f);
         p.Fill(Capsule(c + V(-7, 3), c + V(-1, 9), 2.5f), new Color(255, 255, 255, 220));
+    }
+
+    private sealed class PortraitList : IReadOnlyList<Sprite>
+    {
+        public int Count => CommanderPortraitPainter.Count;
+
+        public Sprite this[int index] => Portrait(index);
+
+        public IEnumerator<Sprite> GetEnumerator()
+        {
+            var all = new Sprite[Count];
+            Parallel.For(0, Count, i => all[i] = Portrait(i));
+            return ((IEnumerable<Sprite>)all).GetEnumerator();
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -67,12 +67,13 @@ public static class EffectPainter
         return c.Finish();
     }
 
+    /// <summary>A snowflake: a soft white ball with a cool rim and a faint shadow, so it reads over snow too.</summary>
     public static TextureData Snowflake(string name = "snowflake")
     {
-        var c = new PixelCanvas(24, 24, name);
-        c.Glow(Shape.Circle(12, 12, 5), new Color(255, 255, 255, 120), 4f);
-        c.Glow(Shape.Circle(13, 14, 5), new Color(40, 60, 90, 90), 2f);
-        c.Draw(Shape.Circle(12, 12, 5), new ShapeStyle { Fill = Color.White, Outline = new Color(130, 160, 200), OutlineWidth = 1.4f, Bevel = 2f });
+        var c = new PixelCanvas(32, 32, name);
+        c.Glow(Shape.Circle(18, 19, 9), new Color(30, 50, 80, 110), 3f);
+        c.Glow(Shape.Circle(15, 15, 9), new Color(255, 255, 255, 140), 3f);
+        c.Draw(Shape.Circle(15, 15, 8.5f), new ShapeStyle { Fill = Color.White, FillBottom = new Color(225, 235, 248), Outline = new Color(120, 150, 190), OutlineWidth = 1.6f, Bevel = 3f, Light = 0.2f, Dark = 0.2f });
         return c.Finish();
     }
 

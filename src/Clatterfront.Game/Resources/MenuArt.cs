@@ -101,15 +101,14 @@ public static class MenuArt
 
     private static Vector2 V(float x, float y) => new(x, y);
 
-    private static Sprite Round(string name, Color top, Color bottom, Action<ShapePainter> glyph)
-    {
-        var p = new ShapePainter(IconSize, IconSize);
-        p.Glow(Circle(V(48, 44), 42), Color.Black, 6f, 0.45f);
-        p.Fill(Circle(V(48, 49), 43), top, bottom, 92, 6, 4f);
-        p.Fill(Ellipse(V(48, 74), V(28, 10)), White, alpha: 0.28f);
-        glyph(p);
-        return p.ToSprite(name);
-    }
+    private static Sprite Round(string name, Color top, Color bottom, Action<ShapePainter> glyph) =>
+        ShapePainter.Cached(name, IconSize, IconSize, p =>
+        {
+            p.Glow(Circle(V(48, 44), 42), Color.Black, 6f, 0.45f);
+            p.Fill(Circle(V(48, 49), 43), top, bottom, 92, 6, 4f);
+            p.Fill(Ellipse(V(48, 74), V(28, 10)), White, alpha: 0.28f);
+            glyph(p);
+        });
 
     private static void Speaker(ShapePainter p, bool muted)
     {
@@ -140,15 +139,13 @@ public static class MenuArt
         p.Fill(Union(Capsule(c + V(-9, -9), c + V(9, 9), 4f), Capsule(c + V(-9, 9), c + V(9, -9), 4f)), red, 2.5f);
     }
 
-    private static Sprite TickBox(string name, bool ticked)
-    {
-        var p = new ShapePainter(64, 64);
-        p.Fill(Box(V(32, 30), V(26, 26), 9), new Color(250, 246, 236), new Color(204, 196, 180), 56, 4, 4f);
-        if (ticked)
+    private static Sprite TickBox(string name, bool ticked) =>
+        ShapePainter.Cached(name, 64, 64, p =>
         {
-            p.Fill(Union(Capsule(V(17, 33), V(28, 20), 5f), Capsule(V(28, 20), V(50, 50), 5f)), new Color(120, 214, 96), new Color(46, 140, 52), 52, 16, 2.5f);
-        }
-
-        return p.ToSprite(name);
-    }
+            p.Fill(Box(V(32, 30), V(26, 26), 9), new Color(250, 246, 236), new Color(204, 196, 180), 56, 4, 4f);
+            if (ticked)
+            {
+                p.Fill(Union(Capsule(V(17, 33), V(28, 20), 5f), Capsule(V(28, 20), V(50, 50), 5f)), new Color(120, 214, 96), new Color(46, 140, 52), 52, 16, 2.5f);
+            }
+        });
 }

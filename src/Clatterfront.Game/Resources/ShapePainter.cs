@@ -1,26 +1,34 @@
 using Clatterfront.Engine.Rendering;
+using Clatterfront.Engine.Rendering.Art;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Resources;
 
 /// <summary>
 /// Paints cartoon pictures from signed-distance shapes, back to front, each with a gradient fill and a dark
-/// outline, into a premultiplied texture. Coordinates are pixels with the origin at the lower-left, y up.
+/// outline, into a premultiplied texture. Coordinates are design units with the origin at the lower-left, y up:
+/// pixels, unless the picture is painted at <see cref="Scale"/> pixels per design unit (a picture drawn once at
+/// 256 × 256 units and painted at the size it is shown).
 /// </summary>
 internal sealed class ShapePainter
 {
     private readonly Vector4[] _pixels;
 
-    public ShapePainter(int width, int height)
+    public ShapePainter(int width, int height, float scale = 1f)
     {
         Width = width;
         Height = height;
+        Scale = scale;
         _pixels = new Vector4[width * height];
     }
 
+    /// <summary>Size in pixels.</summary>
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>Pixels per design unit.</summary>
+    public float Scale { get; }
 
     /// <summary>Limits every later shape to the inside of this one (a portrait inside its medallion).</summary>
     public Func<Vector2, float>? Mask { get; set; }
@@ -32,15 +40,19 @@ internal sealed class ShapePainter
         var edge = (outlineColor ?? Ink).ToVector4();
         var t0 = top.ToVector4();
         var t1 = bottom.ToVector4();
+        var unit = 1f / Scale;
+
+        // Distances and the outline in pixels, so edges stay a pixel soft at any scale.
+        outline *= Scale;
         for (var y = 0; y < Height; y++)
         {
-            var py = y + 0.5f;
+            var py = (y + 0.5f) * unit;
             var t = bottomY == topY ? 0f : Math.Clamp((topY - py) / (topY - bottomY), 0f, 1f);
             var fill = Vector4.Lerp(t0, t1, t);
             for (var x = 0; x < Width; x++)
             {
-                var p = new Vector2(x + 0.5f, py);
-                var d = shape(p);
+                var p = new Vector2((x + 0.5f) * unit, py);
+                var d = shape(p) * Scale;
                 if (d > outline + 1f)
                 {
                     continue;
@@ -49,7 +61,7 @@ internal sealed class ShapePainter
                 var outer = Math.Clamp(0.5f - (d - outline), 0f, 1f);
                 if (Mask is { } mask)
                 {
-                    outer *= Math.Clamp(0.5f - mask(p), 0f, 1f);
+                    outer *= Math.Clamp(0.5f - (mask(p) * Scale), 0f, 1f);
                 }
 
                 if (outer <= 0f)
@@ -67,17 +79,18 @@ internal sealed class ShapePainter
 
     /// <summary>Fills a shape with one colour.</summary>
     public void Fill(Func<Vector2, float> shape, Color colour, float outline = 0f, Color? outlineColor = null, float alpha = 1f) =>
-        Fill(shape, colour, colour, Height, 0f, outline, outlineColor, alpha);
+        Fill(shape, colour, colour, Height / Scale, 0f, outline, outlineColor, alpha);
 
     /// <summary>A soft glow or shadow: full strength inside, fading out over <paramref name="softness"/> pixels.</summary>
     public void Glow(Func<Vector2, float> shape, Color colour, float softness, float alpha)
     {
         var c = colour.ToVector4();
+        var unit = 1f / Scale;
         for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var p = new Vector2((x + 0.5f) * unit, (y + 0.5f) * unit);
                 var d = shape(p);
                 if (d > softness)
                 {
@@ -87,13 +100,25 @@ internal sealed class ShapePainter
                 var k = d <= 0f ? 1f : 1f - d / softness;
                 if (Mask is { } mask)
                 {
-                    k *= Math.Clamp(0.5f - mask(p), 0f, 1f);
+                    k *= Math.Clamp(0.5f - (mask(p) * Scale), 0f, 1f);
                 }
 
                 var a = c.W * alpha * k * k;
                 Blend(x, y, new Vector4(c.X * a, c.Y * a, c.Z * a, a));
             }
         }
+    }
+
+    /// <summary>A picture painted once per run, kept between runs by the painting cache under its name.</summary>
+    public static Sprite Cached(string name, int width, int height, Action<ShapePainter> paint)
+    {
+        var texture = PaintingCache.GetOrPaint(name, typeof(ShapePainter).Module, () =>
+        {
+            var p = new ShapePainter(width, height);
+            paint(p);
+            return p.ToSprite(name).Texture;
+        });
+        return new Sprite(texture, name: name);
     }
 
     public Sprite ToSprite(string name)

@@ -3,6 +3,7 @@ using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
 using Clatterfront.Game.Meta;
 using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
@@ -17,13 +18,15 @@ public static class MainMenuScene
     private const float ICON = 78f;
     private const float BOTTOM_ROW = -244f;
 
+    // The commander is shown 88 units square: painted for up to a 1.5 scale of the canvas (900-pixel-high windows).
+    private const int MenuPortraitPixels = 132;
+
     public static void Build(Scene scene)
     {
         AppObject.Add();
+        Battle();
         var canvas = UiKit.AddCanvas();
         var root = canvas.Transform;
-        UiKit.Backdrop(canvas);
-        MainMenuBattlefield.Build(root);
 
         var art = ArtLibrary.Of(Host.Current);
         TitleTank("LeftTank", root, new Vector2(-392f, 186f), art, GameArt.PlayerBase(0), GameArt.PlayerTurret("cannon"), mirrored: false);
@@ -52,6 +55,20 @@ public static class MainMenuScene
         new GameObject("MainMenuController").AddComponent<MainMenuController>();
     }
 
+    /// <summary>The live battle behind the menu: the camera, the ground patch and the battle's director.</summary>
+    private static void Battle()
+    {
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.BackgroundColor = new Color(30, 46, 26);
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        new GameObject("TileMap").AddComponent<TileMap>();
+        var battle = new GameObject("MainMenuTanksController").AddComponent<MainMenuTanksController>();
+        battle.TouchKillsTanks = true;
+        battle.FireRockets = true;
+        battle.DoInitialZoom = true;
+        battle.dragCameraAround = true;
+    }
+
     /// <summary>The promotion banner above the shop button: a commander, the offer and its countdown; the plate is the tap target.</summary>
     private static void LimitedOfferBlock(Transform root)
     {
@@ -59,7 +76,7 @@ public static class MainMenuScene
         var block = UiKit.Rect("LimitedOfferBlock", root, new Vector2(380f, -130f), new Vector2(270f, 110f));
         var plate = UiKit.Image("BgImage", block, Vector2.Zero, new Vector2(270f, 110f), ScreenArt.Panel, ImageType.Sliced);
         plate.GameObject.AddComponent<Button>();
-        UiKit.Image("Tankman", block, new Vector2(-98f, 6f), new Vector2(88f, 88f), CommanderPortraitPainter.All[0]).RaycastTarget = false;
+        UiKit.Image("Tankman", block, new Vector2(-98f, 6f), new Vector2(88f, 88f), CommanderPortraitPainter.Portrait(0, MenuPortraitPixels)).RaycastTarget = false;
         UiKit.Label("HeaderText", block, new Vector2(40f, 30f), new Vector2(180f, 30f), "", 22f, ScreenArt.Gold, bold: true).WithPhrase("PromoHeader")
             .RaycastTarget = false;
         UiKit.Label("DescrText", block, new Vector2(40f, 2f), new Vector2(180f, 24f), "", 15f, ScreenArt.Ink).WithPhrase("PromoDesc").RaycastTarget = false;

@@ -35,6 +35,66 @@ public class ContinuousCollisionTests
         }
     }
 
+    // Bullets of the battle benchmark that used to end inside a wall: a glancing approach to a corner slipped
+    // between the pushed-out face and the corner's circle.
+    [Theory]
+    [InlineData(29.879284f, 60.6361f, 7.488046f, -24.898376f)]
+    [InlineData(59.546124f, 60.399387f, -24.897873f, 7.4897237f)]
+    public void A_bullet_glancing_off_a_wall_corner_stops_at_its_face(float x, float y, float vx, float vy)
+    {
+        var s = new PhysicsScene();
+        var center = new Vector2(MathF.Round(x / 1.09f) * 1.09f, MathF.Round(y / 1.09f) * 1.09f);
+        foreach (var dx in new[] { -1, 0, 1 })
+        {
+            foreach (var dy in new[] { -1, 0, 1 })
+            {
+                var cell = center + new Vector2(dx * 1.09f, dy * 1.09f);
+                if (Inside(cell, new Vector2(x + (vx * 0.02f), y + (vy * 0.02f))))
+                {
+                    s.Wall("wall", cell, new Vector2(1.09f, 1.09f));
+                    center = cell;
+                }
+            }
+        }
+
+        // Placed a step before, so the glancing step is one it flies into at full speed.
+        var bullet = s.Ball("bullet", new Vector2(x - (vx * 0.02f), y - (vy * 0.02f)), 0.05f, mass: 0.01f);
+        bullet.IsBullet = true;
+        s.Step();
+        for (var i = 0; i < 3; i++)
+        {
+            bullet.Velocity = new Vector2(vx, vy);
+            s.Step();
+        }
+
+        Assert.False(Inside(center, bullet.Position), $"the bullet ended at {bullet.Position}, inside the wall at {center}");
+    }
+
+    [Theory]
+    [InlineData(20f)] // the solver carries the bullet on past what the sweep allowed
+    [InlineData(40f)] // and far into the wall
+    public void A_heavy_body_pressing_a_bullet_against_a_wall_does_not_push_it_through(float boxSpeed)
+    {
+        var s = new PhysicsScene();
+        s.Wall("wall", new Vector2(2f, 0f), new Vector2(1.09f, 1.09f));
+        var bullet = s.Ball("bullet", new Vector2(1.2f, 0f), 0.05f, mass: 0.01f);
+        bullet.IsBullet = true;
+        bullet.Velocity = new Vector2(1.5f, 0f);
+        var box = s.BoxBody("tank", new Vector2(0.5f, 0f), new Vector2(0.8f, 0.8f), mass: 1f);
+        var deepest = float.MaxValue;
+        for (var i = 0; i < 120; i++)
+        {
+            box.Velocity = new Vector2(boxSpeed, 0f);
+            s.Step();
+            deepest = MathF.Min(deepest, 2f - 0.545f - bullet.Position.X);
+        }
+
+        // The bullet's centre stays out of the wall (its rim may sink in by the solver's slop).
+        Assert.True(deepest > -0.05f + 0.01f, $"the bullet's centre reached {-deepest:F3} into the wall's face");
+    }
+
+    private static bool Inside(Vector2 cell, Vector2 p) => MathF.Abs(p.X - cell.X) < 0.545f && MathF.Abs(p.Y - cell.Y) < 0.545f;
+
     [Theory]
     [InlineData(-20f)] // coming at the ball
     [InlineData(40f)] // running away from it, slower

@@ -44,10 +44,18 @@ public class MeshAndLineTests
         Assert.Equal([200, 201, 202, 200, 202, 203], mesh.Triangles.Skip(200 / 4 * 6).Take(6));
         Assert.Equal(Vector2.One, mesh.UVs[2]);
 
-        // A colour change needs new vertex colours too.
+        // Added and re-textured quads are sent alone; only the first draw took the whole mesh.
+        Assert.Equal(1, renderer.WholeUploadCount);
+
+        // A colour change needs new vertex colours everywhere, as does a wholesale change.
         renderer.Color = Color.Red;
         host.Draw();
         Assert.Equal(3, renderer.UploadCount);
+        Assert.Equal(2, renderer.WholeUploadCount);
+        mesh.SetUVs([.. mesh.UVs]);
+        AddCell(mesh, 30, 30);
+        host.Draw();
+        Assert.Equal(3, renderer.WholeUploadCount);
     }
 
     [Fact]

@@ -40,6 +40,82 @@ public class SortingTests
     }
 
     [Fact]
+    public void TheKeptDrawOrderMatchesAFreshSortFrameAfterFrameAsRenderersChange()
+    {
+        // Many renderers tied on layer and order (the batching and the enable order decide), changed a few at a
+        // time in every way that moves one: depth, order, layer, picture, pass, off and on.
+        var host = new Host(new HostOptions { Seed = 1, CaptureLog = true });
+        var render = RenderSystem.Of(host);
+        render.SortingLayers.Set("Ground", "Default", "Actors");
+        string[] layers = ["Ground", "Default", "Actors"];
+        var textures = new[] { new TextureData(4, 4), new TextureData(4, 4), new TextureData(4, 4) };
+        var sprites = new List<SpriteRenderer>();
+        var enabledAt = new Dictionary<SpriteRenderer, int>();
+        var serial = 0;
+        for (var i = 0; i < 200; i++)
+        {
+            var r = Sprite(host, "s" + i, layers[i % 3], i % 2, i % 4 * 0.5f, textures[i % 3]);
+            sprites.Add(r);
+            enabledAt[r] = serial++;
+        }
+
+        var rand = new Random(3);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            for (var n = 0; n < 6; n++)
+            {
+                var r = sprites[rand.Next(sprites.Count)];
+                switch (rand.Next(6))
+                {
+                    case 0:
+                        r.Transform.LocalPosition = new Vector3(0f, 0f, rand.Next(4) * 0.5f);
+                        break;
+                    case 1:
+                        r.SortingOrder = rand.Next(3);
+                        break;
+                    case 2:
+                        r.SortingLayerName = layers[rand.Next(3)];
+                        break;
+                    case 3:
+                        r.Sprite = new Sprite(textures[rand.Next(3)]);
+                        break;
+                    case 4:
+                        r.DrawOverInterface = !r.DrawOverInterface;
+                        break;
+                    default:
+                        // Off, or on; or off and on again within the frame, which moves it behind its equals.
+                        if (r.Enabled && rand.Next(2) == 0)
+                        {
+                            r.Enabled = false;
+                        }
+
+                        r.Enabled = !r.Enabled;
+                        if (r.Enabled)
+                        {
+                            enabledAt[r] = serial++;
+                        }
+
+                        break;
+                }
+            }
+
+            host.Draw();
+
+            // Batches are numbered by first sight: the three textures, in the order the first sprites showed them.
+            var expected = sprites.Where(r => r.Enabled)
+                .OrderBy(r => r.DrawOverInterface)
+                .ThenBy(r => Array.IndexOf(layers, r.SortingLayerName))
+                .ThenBy(r => r.SortingOrder)
+                .ThenByDescending(r => r.Transform.Position.Z)
+                .ThenBy(r => Array.IndexOf(textures, r.Sprite!.Texture))
+                .ThenBy(r => enabledAt[r])
+                .ToList();
+            Assert.Equal(expected.Where(r => !r.DrawOverInterface), render.DrawList);
+            Assert.Equal(expected.Where(r => r.DrawOverInterface), render.OverlayDrawList);
+        }
+    }
+
+    [Fact]
     public void UnknownLayerDrawsOnDefaultAndWarnsOnce()
     {
         var host = new Host(new HostOptions { Seed = 1, CaptureLog = true });

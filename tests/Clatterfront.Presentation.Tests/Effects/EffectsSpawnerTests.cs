@@ -18,6 +18,11 @@ public class EffectsSpawnerTests
     {
         var world = new GameWorld(seed).Start();
         world.Frames(3);
+
+        // A scene of its own: the main menu runs its battle's effects service, whose emitters are not counted here.
+        world.Host.Scenes.Register("EffectsOnly", static _ => { });
+        world.Host.Scenes.LoadNow("EffectsOnly");
+        world.Frames(1);
         if (Camera.Main is null)
         {
             new GameObject(world.Host, "Main Camera").AddComponent<Camera>().Transform.LocalPosition = new Vector3(0f, 0f, -10f);
@@ -329,5 +334,35 @@ public class EffectsSpawnerTests
         }
 
         Assert.Equal(bursts[0], bursts[1]);
+    }
+
+    [Fact]
+    public void Menu_sparkles_count_their_ranges_and_the_counter_coin_takes_its_size_once()
+    {
+        var (world, effects, record) = Make(Preset.UpgradesShop);
+        using var _w = world;
+        for (var i = 0; i < 200; i++)
+        {
+            effects.SpawnWireSparksEffect(At);
+        }
+
+        Assert.Equal([7, 8, 9, 10], record.Bursts.Where(b => b.Name == "WireSparkParticleSystemEffect").Select(b => b.Count).Distinct().Order());
+        Assert.Equal(200, record.CountOf("UpgradesSparkFlare"));
+
+        record.Bursts.Clear();
+        effects.SpawnPurchaseEffect(At);
+        Assert.Equal([("PurchaseParticleSystemEffect", 100), ("LevelCompleteFireworksFlare", 1)], record.Bursts.Select(b => (b.Name, b.Count)));
+
+        var camera = Camera.Main!;
+        camera.OrthographicSize = 6f;
+        camera.Rotation = 12f;
+        effects.SpawnOverUICoinFlyoffEffect(At);
+        var coin = effects.overUICoinFlyoffParticleSystem!;
+        Assert.Equal(6f / 5f * 0.356f, coin.Size.Min, 4);
+        Assert.Equal(12f, coin.Transform.Rotation, 3);
+        camera.OrthographicSize = 4f;
+        effects.SpawnOverUICoinFlyoffEffect(At);
+        Assert.Equal(6f / 5f * 0.356f, coin.Size.Min, 4);
+        Assert.True(effects.overUIcoinSizeSet);
     }
 }

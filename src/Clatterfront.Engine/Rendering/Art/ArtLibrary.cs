@@ -55,13 +55,36 @@ public sealed class ArtLibrary : EngineSystem
         }
         else if (_painters.TryGetValue(path, out var entry))
         {
-            texture = Painted.GetOrAdd((path, entry.Painter.Method), _ => entry.Painter(new Rand(SeedOf(path)))).Copy();
+            texture = Painted.GetOrAdd((path, entry.Painter.Method), _ => Paint(path, entry)).Copy();
             texture.MarkDirty();
         }
 
         _textures[path] = texture;
         return texture;
     }
+
+    /// <summary>
+    /// Paints the pictures of <paramref name="paths"/> that are not painted yet, on all cores, so that their
+    /// later loads only copy them. Painters are pure functions of their path, so this is safe; the loads
+    /// themselves stay on the caller's thread.
+    /// </summary>
+    public void Prepaint(IEnumerable<string> paths)
+    {
+        var work = new List<(string Path, Entry Entry)>();
+        foreach (var path in paths)
+        {
+            if (!_textures.ContainsKey(path) && _painters.TryGetValue(path, out var entry) && !Painted.ContainsKey((path, entry.Painter.Method))
+                && !File.Exists(OverridePath(path)))
+            {
+                work.Add((path, entry));
+            }
+        }
+
+        Parallel.ForEach(work, static w => Painted.GetOrAdd((w.Path, w.Entry.Painter.Method), _ => Paint(w.Path, w.Entry)));
+    }
+
+    private static TextureData Paint(string path, Entry entry) =>
+        PaintingCache.GetOrPaint(path, entry.Painter.Method.Module, () => entry.Painter(new Rand(SeedOf(path))));
 
     /// <summary>The picture at <paramref name="path"/> as a sprite with its registered scale and pivot.</summary>
     public Sprite? LoadSprite(string path)

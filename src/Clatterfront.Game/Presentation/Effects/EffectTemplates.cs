@@ -18,9 +18,14 @@ public static class EffectTemplates
     public const string Folder = "Prefabs/ParticleSystemEffects/";
     public const string DecalPath = "Prefabs/ExplosionDecal";
 
-    /// <summary>Sorting layers the effects draw in: decals and dirt on the ground, the rest over the actors.</summary>
-    public const string GroundLayer = "Decals";
-    public const string EffectsLayer = "Effects";
+    /// <summary>Sorting layers the effects draw in: scorch marks, dirt and splashes on the ground; casings among the
+    /// actors, over the tanks; the rest, the weather included, with the hit effects over the fog.</summary>
+    public const string GroundLayer = "GroundDecals";
+    public const string ActorsLayer = "Default";
+    public const string EffectsLayer = "UpperHitEffects";
+
+    /// <summary>Order of the casings among the actors: over the tanks that throw them.</summary>
+    public const int CasingOrder = 50;
 
     /// <summary>Order inside the effects layer of the weather, and the order from which an emitter draws over the interface.</summary>
     public const int WeatherOrder = 50;
@@ -154,7 +159,7 @@ public static class EffectTemplates
         e.RateOverTime = 80f;
         e.Life = new FloatRange(5f, 7.5f);
         e.Speed = new FloatRange(0.5f, 1.1f);
-        e.Size = new FloatRange(0.12f, 0.26f);
+        e.Size = new FloatRange(0.14f, 0.3f);
         e.Spin = new FloatRange(-60f, 60f);
         e.Gravity = new Vector2(0.08f, -0.04f);
         e.StartColor = new Color(255, 255, 255, 235);
@@ -480,7 +485,7 @@ public static class EffectTemplates
 
     private static GameObject Casings(GameObject go, string sprite, float size, bool glow = false)
     {
-        var e = Root(go, 64, sprite, order: 5);
+        var e = Root(go, 64, sprite, ActorsLayer, CasingOrder);
         // Thrown out along the emitter's up axis, which the service turns to the gun's side.
         e.Shape = EmitterShape.Cone;
         e.ConeAngle = 28f;

@@ -1,0 +1,232 @@
+using System.Runtime.InteropServices;
+
+namespace Clatterfront.Engine.Rendering.Art;
+
+/// <summary>
+/// Keeps painted pictures on disk between runs, so that only the first start of a build pays for painting
+/// them. A picture is stored under <see cref="Folder"/>, in a folder of the build that holds its painter (a
+/// changed painter lands in a new folder; older builds' folders are removed the first time a run stores one),
+/// as its raw premultiplied pixels with its sampling. A missing, torn or foreign file is painted again and rewritten. Off (null)
+/// by default, as in tests; the game's start-up points it into the data folder.
+/// </summary>
+public static class PaintingCache
+{
+    private const uint Magic = 0x58504643; // "CFPX"
+
+    // Magic, width, height, sampling flags; then the pixels, four bytes each.
+    private const int Header = 16;
+    private static readonly object Gate = new();
+    private static readonly HashSet<string> SweptRoots = new(StringComparer.Ordinal);
+
+    private const string StartupList = "startup.txt";
+
+    // Pictures read ahead on a worker thread at start-up, waiting for their first request.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<TextureData?>> ReadAhead = new(StringComparer.Ordinal);
+    private static readonly List<string> StartupKeys = [];
+    private static bool _recordingStartup;
+    private static Guid _startupBuild;
+
+    public static string? Folder { get; set; }
+
+    /// <summary>
+    /// Starts reading, on worker threads, the pictures the last run of <paramref name="build"/> asked for
+    /// before its first frame, and records this run's for the next. Call it first thing, before the window
+    /// and the graphics device are made, so the reads overlap them; end the record with <see cref="EndStartup"/>.
+    /// </summary>
+    public static void BeginStartup(System.Reflection.Module build)
+    {
+        if (Folder is not { } root)
+        {
+            return;
+        }
+
+        _startupBuild = build.ModuleVersionId;
+        lock (Gate)
+        {
+            _recordingStartup = true;
+            StartupKeys.Clear();
+        }
+
+        var list = Path.Combine(root, _startupBuild.ToString("N"), StartupList);
+        string[] keys;
+        try
+        {
+            keys = File.Exists(list) ? File.ReadAllLines(list) : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            keys = [];
+        }
+
+        foreach (var key in keys)
+        {
+            if (key.Length > 0 && FileFor(key, _startupBuild) is { } file)
+            {
+                ReadAhead.TryAdd(key, Task.Run(() => TryRead(file, key)));
+            }
+        }
+    }
+
+    /// <summary>The first frame is drawn: stores the list of pictures it needed, for the next start.</summary>
+    public static void EndStartup()
+    {
+        string[] keys;
+        lock (Gate)
+        {
+            if (!_recordingStartup)
+            {
+                return;
+            }
+
+            _recordingStartup = false;
+            keys = [.. StartupKeys];
+        }
+
+        if (Folder is not { } root || keys.Length == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            var list = Path.Combine(root, _startupBuild.ToString("N"), StartupList);
+            Directory.CreateDirectory(Path.GetDirectoryName(list)!);
+            Platform.AtomicFile.WriteAllText(list, string.Join('\n', keys));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next start reads nothing ahead; it still finds every picture on demand.
+        }
+    }
+
+    /// <summary>The picture stored under <paramref name="key"/> for the build of <paramref name="painterModule"/>
+    /// (the module that holds the painter), else the one <paramref name="paint"/> paints, which is then stored.
+    /// Safe to call from several threads.</summary>
+    public static TextureData GetOrPaint(string key, System.Reflection.Module painterModule, Func<TextureData> paint)
+    {
+        var build = painterModule.ModuleVersionId;
+        lock (Gate)
+        {
+            if (_recordingStartup && build == _startupBuild)
+            {
+                StartupKeys.Add(key);
+            }
+        }
+
+        if (ReadAhead.TryRemove(key, out var ahead) && ahead.Result is { } early)
+        {
+            return early;
+        }
+
+        var file = FileFor(key, build);
+        if (file is not null && TryRead(file, key) is { } stored)
+        {
+            return stored;
+        }
+
+        var painted = paint();
+        if (file is not null)
+        {
+            TryWrite(file, painted);
+        }
+
+        return painted;
+    }
+
+    private static string? FileFor(string key, Guid build)
+    {
+        var root = Folder;
+        if (root is null)
+        {
+            return null;
+        }
+
+        var folder = Path.Combine(root, build.ToString("N"));
+        lock (Gate)
+        {
+            if (SweptRoots.Add(root))
+            {
+                SweepOtherBuilds(root, folder);
+            }
+        }
+
+        var safe = string.Concat(key.Select(static c => char.IsLetterOrDigit(c) || c is '-' or '_' or '.' ? c : '_'));
+        return Path.Combine(folder, safe + ".px");
+    }
+
+    private static TextureData? TryRead(string file, string name)
+    {
+        try
+        {
+            if (!File.Exists(file))
+            {
+                return null;
+            }
+
+            var bytes = File.ReadAllBytes(file);
+            if (bytes.Length < Header || BitConverter.ToUInt32(bytes, 0) != Magic)
+            {
+                return null;
+            }
+
+            var width = BitConverter.ToInt32(bytes, 4);
+            var height = BitConverter.ToInt32(bytes, 8);
+            var flags = BitConverter.ToInt32(bytes, 12);
+            if (width <= 0 || height <= 0 || (long)width * height * 4 != bytes.Length - Header)
+            {
+                return null;
+            }
+
+            var texture = new TextureData(width, height, name) { Smooth = (flags & 1) != 0, Wrap = (flags & 2) != 0 };
+            bytes.AsSpan(Header).CopyTo(MemoryMarshal.AsBytes(texture.Pixels.AsSpan()));
+            return texture;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void TryWrite(string file, TextureData texture)
+    {
+        try
+        {
+            var pixels = MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
+            var bytes = new byte[Header + pixels.Length];
+            BitConverter.TryWriteBytes(bytes.AsSpan(0), Magic);
+            BitConverter.TryWriteBytes(bytes.AsSpan(4), texture.Width);
+            BitConverter.TryWriteBytes(bytes.AsSpan(8), texture.Height);
+            BitConverter.TryWriteBytes(bytes.AsSpan(12), (texture.Smooth ? 1 : 0) | (texture.Wrap ? 2 : 0));
+            pixels.CopyTo(bytes.AsSpan(Header));
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            Platform.AtomicFile.WriteAllBytes(file, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not cached this time; painted again next run.
+        }
+    }
+
+    private static void SweepOtherBuilds(string root, string keep)
+    {
+        if (!Directory.Exists(root))
+        {
+            return;
+        }
+
+        foreach (var dir in Directory.GetDirectories(root))
+        {
+            if (!string.Equals(Path.GetFullPath(dir), Path.GetFullPath(keep), StringComparison.Ordinal))
+            {
+                try
+                {
+                    Directory.Delete(dir, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Another copy of the game may be reading it; it goes next time.
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.UI;
+
+namespace Clatterfront.Game.Foundation;
+
+/// <summary>
+/// One screen's widgets by name, searched one way: the live objects of the loaded scenes, inactive ones included,
+/// or everything under <c>root</c> when one is given. <see cref="Require{T}"/> fails loudly, naming the screen and
+/// the widget, so a misspelt name stops the screen at its start instead of leaving a dead button;
+/// <see cref="Optional{T}"/> is for the widgets a layout may leave out.
+/// </summary>
+public readonly struct Widgets(Host host, string screen, Transform? root = null)
+{
+    public GameObject? OptionalObject(string name)
+    {
+        if (root is not null)
+        {
+            return root.FindDeep(name)?.GameObject is { IsAlive: true } under ? under : null;
+        }
+
+        return host.Scenes.Find(name, includeInactive: true) is { IsAlive: true } go ? go : null;
+    }
+
+    public GameObject RequireObject(string name) =>
+        OptionalObject(name) ?? throw new InvalidOperationException($"{screen}: the layout has no widget \"{name}\"");
+
+    public T? Optional<T>(string name)
+        where T : class => OptionalObject(name)?.GetComponent<T>();
+
+    public T Require<T>(string name)
+        where T : class =>
+        RequireObject(name).GetComponent<T>()
+        ?? throw new InvalidOperationException($"{screen}: the widget \"{name}\" has no {typeof(T).Name}");
+
+    /// <summary>The named button, which must exist, with <paramref name="onClick"/> added to its listeners.</summary>
+    public Button Wire(string name, Action onClick)
+    {
+        var button = Require<Button>(name);
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+}
