@@ -408,7 +408,9 @@ public class PlayersTankController : Component
             return;
         }
 
-        tracksAnimationTicker += Clock.DeltaTime;
+        // The treads roll with the speed: a full-speed drive steps a frame every 0.05 s, a slow one less often.
+        var speed = movementSpeedFactor > 0f ? MathF.Min(1f, baseRB.Velocity.Length() / movementSpeedFactor) : 1f;
+        tracksAnimationTicker += Clock.DeltaTime * speed;
         if (tracksAnimationTicker <= tracksAnimationTickerMax)
         {
             return;
@@ -461,7 +463,7 @@ public class PlayersTankController : Component
             && since > LevelStateController.OBJECTIVECOMPLETEPANELTIMEOUT)
         {
             objectiveCompletePanelShown = true;
-            commons.globalGameStats.LittleTargetsTracker.ProcessAfterLevelCheck();
+            ObjectiveCompletePanelController.CheckObjectiveAndShowPanel(Host);
         }
 
         var state = Hub?.levelStateController;

@@ -62,6 +62,28 @@ public class TouchesController : Component
     /// <summary>With a touch screen, the shooting stick's direction; else the sticky keyboard aim.</summary>
     public Vector2 ShootingVector => HasTouchScreen ? shootTouchController.GetNormalizedDirectionVector() : KeyboardAim();
 
+    /// <summary>
+    /// Where the camera looks ahead of the tank: the shooting stick's raw direction while the game runs, the
+    /// stick is not auto-aiming, the weapon is not the mine layer, the tank lives and the stick is touched (or
+    /// there is no touch screen); zero otherwise.
+    /// </summary>
+    public Vector2 CameraLookAheadDirection
+    {
+        get
+        {
+            var hub = GameplayCommons.Instance;
+            var stick = shootTouchController;
+            if (hub is null || stick is null || hub.GamePaused || stick.IsAutoaiming()
+                || hub.weaponsController?.SelectedWeapon == WeaponTypes.mines || hub.playersTankController is not { PlayerDead: false }
+                || (HasTouchScreen && !stick.TouchActive) || hub.levelStateController is { GameplayStopped: true })
+            {
+                return Vector2.Zero;
+            }
+
+            return stick.RawDirectionVectorWithTimeoutToFiltered;
+        }
+    }
+
     /// <summary>Ends every touch at once (on resuming from the pause).</summary>
     public void ResetAllTouches()
     {

@@ -38,7 +38,7 @@ public static class PlayerArt
     /// picture is about as wide as a stick's full deflection on a phone.</summary>
     public const float PadPixelsPerUnit = 116f;
 
-    public const float PointerPixelsPerUnit = 160f;
+    public const float PointerPixelsPerUnit = 110f;
 
     public static string WeaponIcon(string weapon) => $"Sprites/UI/Hud/Weapon/{weapon}";
 

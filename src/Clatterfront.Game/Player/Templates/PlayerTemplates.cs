@@ -27,9 +27,10 @@ public static class PlayerTemplates
     public const string TankMovePointer = "Prefabs/UI/TankMovePointer";
     public const string TankShootPointer = "Prefabs/UI/TankShootPointer";
 
-    /// <summary>Sorting layers of the tank's hull and turret.</summary>
-    public const string TankLayer = "Tanks";
-    public const string TurretLayer = "TankTurrets";
+    /// <summary>The tank draws on the field's own layer, under the bushes; the turret over the hull.</summary>
+    public const string TankLayer = Engine.Rendering.SortingLayers.DefaultLayer;
+    public const int HullOrder = 10;
+    public const int TurretOrder = 11;
 
     /// <summary>Drawn over everything on the field: the stick pads sit on the screen, not on the ground.</summary>
     public const string ControlsLayer = "TutorialText";
@@ -48,8 +49,8 @@ public static class PlayerTemplates
         {
             var go = new GameObject("AimingLine");
             var line = go.AddComponent<LineRenderer>();
-            line.StartColor = new Color(255, 110, 90, 210);
-            line.EndColor = new Color(255, 110, 90, 40);
+            line.StartColor = new Color(255, 120, 96, 240);
+            line.EndColor = new Color(255, 150, 120, 120);
             line.Enabled = false;
             go.AddComponent<AimingLineController>();
             return go;
@@ -74,6 +75,7 @@ public static class PlayerTemplates
         var go = new GameObject("PlayerTankBase") { Layer = Math.Max(0, PhysicsLayers.PlayersTankBase) };
         var sr = go.AddComponent<SpriteRenderer>();
         sr.SortingLayerName = TankLayer;
+        sr.SortingOrder = HullOrder;
         var set = go.AddComponent<TankSpriteSet>();
         set.BaseSprites = [art.LoadSprite(GameArt.PlayerBase(0)), art.LoadSprite(GameArt.PlayerBase(1))];
         set.DestroyedSprite = art.LoadSprite(GameArt.DestroyedBase);
@@ -95,7 +97,8 @@ public static class PlayerTemplates
         var art = ArtLibrary.Of(Host.Current);
         var go = new GameObject("PlayerTankTurret");
         var sr = go.AddComponent<SpriteRenderer>();
-        sr.SortingLayerName = TurretLayer;
+        sr.SortingLayerName = TankLayer;
+        sr.SortingOrder = TurretOrder;
         var set = go.AddComponent<TankSpriteSet>();
         var sprites = new Sprite?[Enum.GetValues<WeaponTypes>().Length];
         foreach (var weapon in Enum.GetValues<WeaponTypes>())

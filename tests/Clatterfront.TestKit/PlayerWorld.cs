@@ -1,4 +1,5 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Game;
 using Clatterfront.Engine.Input;
 using Clatterfront.Engine.Physics;
 using Clatterfront.Engine.Platform;
@@ -14,7 +15,7 @@ using Clatterfront.Game.Resources;
 
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Player;
+namespace Clatterfront.TestKit;
 
 /// <summary>
 /// A small battlefield for the player's tank: the level's layers, a 1280 × 720 camera looking at the origin,
@@ -36,8 +37,8 @@ public sealed class PlayerWorld : IDisposable
         Device.ScreenWidth = screenHeight * 16 / 9;
         Device.ScreenHeight = screenHeight;
         Device.Dpi = dpi;
+        Input = Host.Input().Scripted; // first, so the interface reads its pointer from the scripted mouse
         UiSystem.Of(Host).ScreenSize = new Vector2(Device.ScreenWidth, screenHeight);
-        Input = Host.Input().Scripted;
         Input.HasTouchScreen = touchScreen;
 
         var layers = Host.Physics().Layers;

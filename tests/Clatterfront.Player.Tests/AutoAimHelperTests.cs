@@ -1,0 +1,113 @@
+using Clatterfront.Game.Player;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Game.Tests.Player;
+
+// The world's camera borders are 10 across and 6 up from the camera at the origin; the tank stands at the origin.
+public class AutoAimHelperTests
+{
+    private static Vector3? Pick()
+    {
+        // A pick happens on a call whose pick counter has run down; force one.
+        AutoAimHelper.targetCheckTicker = 0;
+        return AutoAimHelper.UpdateAutoaimLogicAndGetVector();
+    }
+
+    [Fact]
+    public void TanksWinOverANearerSpawnerAndTheAimIsAFullDeflection()
+    {
+        using var w = new PlayerWorld();
+        w.Spawner(new Vector2(1f, 1f));
+        var tank = w.Enemy(new Vector2(-4f, 0f));
+        var aim = Pick();
+        Assert.Same(tank, AutoAimHelper.autoaimTarget.tankTarget);
+        Assert.Equal(new Vector3(-100f, 0f, 0f), aim!.Value, new Vector3Comparer(0.01f));
+    }
+
+    [Fact]
+    public void OffScreenAndWalledOffEnemiesAreSkippedButOneOnTheBorderCounts()
+    {
+        using var w = new PlayerWorld();
+        w.Enemy(new Vector2(10.5f, 0f)); // off screen
+        w.Enemy(new Vector2(0f, -4f));
+        w.Wall(new Vector2(0f, -2f)); // between the tank and the second enemy
+        var spawner = w.Spawner(new Vector2(3f, 3f));
+        Pick();
+        Assert.Same(spawner, AutoAimHelper.autoaimTarget.spawnerTarget);
+
+        var onBorder = w.Enemy(new Vector2(0f, 6f));
+        Pick();
+        Assert.Same(onBorder, AutoAimHelper.autoaimTarget.tankTarget);
+    }
+
+    [Fact]
+    public void AnEnemyBehindAnotherEnemyStillQualifiesAndPickingTheSameRaisesNoFlag()
+    {
+        using var w = new PlayerWorld();
+        w.Hub.enemiesTracker!.AllEnemies.Clear();
+        var far = w.Enemy(new Vector2(4f, 0f));
+        w.Enemy(new Vector2(2f, 0f)); // the far one stays first in the list's order
+        AutoAimHelper.tanksSortTicker = 5; // no sort on this call
+        Pick();
+        Assert.Same(far, AutoAimHelper.autoaimTarget.tankTarget);
+        Assert.True(AutoAimHelper.CheckTargetChangedFlag());
+        AutoAimHelper.tanksSortTicker = 5;
+        Pick();
+        Assert.False(AutoAimHelper.CheckTargetChangedFlag());
+    }
+
+    [Fact]
+    public void ATargetThatDiesIsDroppedAtTheNextQueryWithTheFlagRaised()
+    {
+        using var w = new PlayerWorld();
+        var enemy = w.Enemy(new Vector2(2f, 2f));
+        Pick();
+        AutoAimHelper.CheckTargetChangedFlag();
+        enemy.GameObject.Destroy();
+        w.Frames();
+        Assert.Null(AutoAimHelper.GetAutoaimVectorOrPosition(false));
+        Assert.Equal(AutoaimTarget.TargetType.None, AutoAimHelper.autoaimTarget.targetType);
+        Assert.True(AutoAimHelper.CheckTargetChangedFlag());
+    }
+
+    [Fact]
+    public void PicksComeEveryTwoToThreeCallsAndSortsEveryFiveToNine()
+    {
+        using var w = new PlayerWorld();
+        w.Enemy(new Vector2(2f, 2f));
+        AutoAimHelper.targetCheckTicker = AutoAimHelper.tanksSortTicker = AutoAimHelper.spawnersSortTicker = 0;
+        var picks = new List<int>();
+        var sorts = new List<int>();
+        for (var call = 0; call < 60; call++)
+        {
+            if (AutoAimHelper.targetCheckTicker == 0)
+            {
+                picks.Add(call);
+            }
+
+            if (AutoAimHelper.tanksSortTicker <= 0)
+            {
+                sorts.Add(call);
+            }
+
+            AutoAimHelper.UpdateAutoaimLogicAndGetVector();
+        }
+
+        Assert.All(picks.Zip(picks.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 3, 4)); // a pick, then 2 or 3 calls off
+        Assert.All(sorts.Zip(sorts.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 6, 10));
+        Assert.Equal(0, picks[0]);
+    }
+
+    [Fact]
+    public void TheSortReordersTheRegistrysOwnListByDistance()
+    {
+        using var w = new PlayerWorld();
+        var list = w.Hub.enemiesTracker!.AllEnemies;
+        list.Clear();
+        var far = w.Enemy(new Vector2(5f, 0f));
+        var near = w.Enemy(new Vector2(1f, 0f));
+        AutoAimHelper.tanksSortTicker = 0;
+        AutoAimHelper.UpdateAutoaimLogicAndGetVector();
+        Assert.Equal([near, far], list);
+    }
+}

@@ -1,0 +1,194 @@
+using Clatterfront.Engine.Input;
+using Clatterfront.Game.Player;
+using Clatterfront.Game.Presentation;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Presentation.Tests;
+
+public class GameplayUIControllerTests
+{
+    private static PlayerWorld Hud(int height = 720, float dpi = 270f, Action<Game.Foundation.GlobalGameStats>? profile = null)
+    {
+        var w = new PlayerWorld(hud: true, screenHeight: height, dpi: dpi, profile: profile);
+        w.Activate();
+        return w;
+    }
+
+    [Theory]
+    [InlineData(0.05f, 1)]
+    [InlineData(0f, 0)]
+    [InlineData(1f, 10)]
+    [InlineData(0.3f, 4)]
+    [InlineData(0.7f, 7)] // the summed thresholds of segments 7 and 9 lie just above 0.7 and 0.9
+    [InlineData(0.9f, 9)]
+    public void TallScreensLightTenSegmentsByThresholdsSummedInSinglePrecision(float value, int lit)
+    {
+        using var w = Hud(height: 1080);
+        Assert.True(w.Ui!.useMultipleBars);
+        w.Ui.UpdatePlayerHP(value);
+        w.Ui.UpdatePlayerAmmo(value);
+        Assert.Equal(lit, w.Ui.LitHPSegments);
+        Assert.Equal(lit, w.Ui.LitAmmoSegments);
+    }
+
+    [Fact]
+    public void ARiseRelightsSegmentsInTurnWhileADropDarkensThemAtOnce()
+    {
+        using var w = Hud(height: 1080);
+        var ui = w.Ui!;
+        ui.UpdatePlayerHP(0.45f);
+        Assert.Equal(5, ui.LitHPSegments);
+        ui.UpdatePlayerHP(0.75f);
+        Assert.Equal(8, ui.LitHPSegments);
+        w.Host.StepSeconds(0.06f, PlayerWorld.Dt);
+        Assert.True(ui.playerHPBars[5].Transform.LocalScale.Y > ui.playerHPBars[7].Transform.LocalScale.Y); // 0, 0.05 and 0.1 s late
+        w.Host.StepSeconds(0.3f, PlayerWorld.Dt);
+        Assert.Equal(1f, ui.playerHPBars[7].Transform.LocalScale.Y, 3);
+    }
+
+    [Fact]
+    public void AShortScreenEasesOneBarAThirtiethAFrameAndTheTanksHitsDriveIt()
+    {
+        using var w = Hud(height: 1079);
+        var ui = w.Ui!;
+        Assert.False(ui.useMultipleBars);
+        ui.UpdatePlayerHP(0f);
+        w.Frames(30);
+        Assert.True(ui.playerHPBar!.Transform.LocalScale.X > 0f);
+        w.Frames(1);
+        Assert.Equal(0f, ui.playerHPBar.Transform.LocalScale.X);
+
+        ui.UpdatePlayerHP(1f);
+        w.Frames(40);
+        w.Tank.ApplyDamage(w.Tank.MaxHP / 2f / w.Tank.damageMultiplier, DamageTypes.bulletDamage);
+        Assert.Equal(0.5f, ui.targetPlayerHPPercentage, 3);
+    }
+
+    [Fact]
+    public void TheAmmunitionOfAWeaponNotOwnedShowsEmptyNotABrokenBar()
+    {
+        using var w = Hud();
+        w.Ui!.UpdatePlayerAmmo(0f / 0f);
+        Assert.Equal(0f, w.Ui.targetPlayerAmmoPercentage);
+        w.Frames(40);
+        Assert.Equal(0f, w.Ui.PlayerAmmoBar!.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void TheMoneyTextFollowsTheLevelsPickupsForTwoSecondsAndTheDisplayLetsGoWhenItEnds()
+    {
+        using var w = Hud();
+        var stats = w.State.currentGameStats;
+        Assert.True(w.Ui!.ListensTo(stats));
+        stats.PickupMoney(35, showUIText: true);
+        Assert.Equal("35 PROFIT", w.Ui.profitText!.Value);
+        Assert.Equal(1f, w.Ui.ProfitTextAlpha);
+        w.Host.StepSeconds(1.95f, PlayerWorld.Dt);
+        Assert.Equal(1f, w.Ui.ProfitTextAlpha);
+        w.Host.StepSeconds(0.45f, PlayerWorld.Dt);
+        Assert.Equal(0f, w.Ui.ProfitTextAlpha);
+        Assert.False(w.Ui.profitText.GameObject.ActiveSelf);
+
+        stats.PickupMoney(5, showUIText: false);
+        Assert.Equal("35 PROFIT", w.Ui.profitText.Value);
+
+        w.Ui.GameObject.Destroy();
+        w.Frames();
+        Assert.False(w.Ui.ListensTo(stats));
+        stats.PickupMoney(10, showUIText: true); // nothing listens any more
+        Assert.Equal("35 PROFIT", w.Ui.profitText.Value);
+    }
+
+    [Fact]
+    public void AComboShakeLastsEightFramesAndEndsAtRest()
+    {
+        using var w = Hud();
+        var ui = w.Ui!;
+        var rest = ui.comboTextDefaultLocalPosition;
+        ui.ShakeComboText();
+        w.Frames();
+        var first = ui.comboText!.RectTransform.AnchoredPosition - rest;
+        Assert.Equal(3.5f, MathF.Abs(first.X), 3);
+        Assert.Equal(3.5f, MathF.Abs(first.Y), 3);
+        Assert.Equal(10.5f, MathF.Abs(ui.comboText.Transform.LocalRotation), 3);
+        w.Frames(7);
+        Assert.Equal(rest, ui.comboText.RectTransform.AnchoredPosition);
+        Assert.Equal(0, ui.comboTextShakeFactor);
+    }
+
+    [Fact]
+    public void FlashesHonourTheSettingAndLastThirteenFramesInSlowMotion()
+    {
+        using var w = Hud(profile: p => p.ScreenFlashesEnabled = false);
+        w.Ui!.FlashScreen();
+        Assert.Equal(0f, w.Ui.screenFlashFactor);
+
+        w.Profile.ScreenFlashesEnabled = true;
+        w.Host.Clock.TimeScale = 0.5f;
+        w.Ui.FlashScreen();
+        w.Frames(12);
+        Assert.True(w.Ui.screenFlashFactor > 0f);
+        w.Frames(1);
+        Assert.Equal(0f, w.Ui.screenFlashFactor);
+    }
+
+    [Theory]
+    [InlineData(1080, 270f, 0.725f)] // 4 inches high: clamped from 0.696
+    [InlineData(810, 270f, 0.896f)] // 3 inches
+    [InlineData(670, 270f, 1f)]
+    public void TheUpperButtonsScaleWithThePhysicalScreenHeight(int height, float dpi, float scale)
+    {
+        using var w = Hud(height, dpi);
+        Assert.Equal(scale, w.Ui!.UpperButtonsScale, 3);
+        Assert.Equal(scale, w.Ui.WeaponSelectButton!.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void TheButtonsFlyInAfterTheirDelaysAndASingleWeaponNeverShowsTheWeaponButton()
+    {
+        using (var w = Hud())
+        {
+            Assert.False(w.Ui!.BinucularsEnabled);
+            w.Host.StepSeconds(0.7f, PlayerWorld.Dt);
+            Assert.True(w.Ui.WeaponsSelectEnabled); // 0.25 s late, 0.4 s long
+            Assert.False(w.Ui.BinucularsEnabled);
+            w.Host.StepSeconds(0.3f, PlayerWorld.Dt);
+            Assert.True(w.Ui.BinucularsEnabled);
+            w.Host.StepSeconds(0.3f, PlayerWorld.Dt);
+            Assert.True(w.Ui.allUIItemsOutComplete);
+        }
+
+        using (var w = Hud(profile: p => p.WeaponsLevels[(int)WeaponTypes.shotgun] = 0))
+        {
+            w.Host.StepSeconds(2f, PlayerWorld.Dt);
+            Assert.False(w.Ui!.WeaponSelectButton!.GameObject.ActiveSelf);
+            Assert.True(w.Ui.allUIItemsOutComplete);
+        }
+    }
+
+    [Fact]
+    public void AimingUpDimsTheUpperGroupAndZoomingOutDimsEverything()
+    {
+        using var w = new PlayerWorld(touchScreen: true, hud: true, profile: p => p.AutoAimEnabled = false);
+        w.Activate();
+        w.Host.StepSeconds(1.5f, PlayerWorld.Dt);
+        w.Input.TouchDown(1, new Vector2(1000f, 200f));
+        w.Frames();
+        w.Input.TouchMove(1, new Vector2(1000f, 320f));
+        w.Host.StepSeconds(0.5f, PlayerWorld.Dt);
+        Assert.Equal(0.33f, w.Ui!.upperUIItems!.Alpha, 2);
+        Assert.Equal(1f, w.Ui.bottomUIItems!.Alpha, 2);
+    }
+
+    [Fact]
+    public void ThePauseButtonPausesWithTheMouse()
+    {
+        using var w = Hud();
+        var pause = w.Ui!.pauseButtonImage!.RectTransform.ScreenCenter;
+        Assert.True(w.Ui.CheckPauseButtonHit(pause));
+        Assert.Equal(TouchesController.TouchLocation.Other, w.Touches.GetTouchLocation(pause));
+        w.Input.Click(pause);
+        w.Frames(3);
+        Assert.True(w.Hub.GamePaused);
+    }
+}
