@@ -8,6 +8,9 @@ switch (args.FirstOrDefault())
     case "startup":
         StartupMeasure.Compare(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 7);
         return;
+    case "render":
+        RenderCompareMeasure.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 9);
+        return;
     case "physics-tunnel":
         PhysicsReferenceBenchmarks.CountTunnelling();
         return;

@@ -62,6 +62,7 @@ public sealed class FiringWorld : IDisposable
         FoundationSubsystem.Register(Host);
         PlayerSubsystem.Register(Host);
         PresentationSubsystem.Register(Host);
+        EnemiesSubsystem.Register(Host);
         PrefabLibrary.RegisterMissing(Host.Templates);
         Prefabs.InitializePrefabs();
 
@@ -152,11 +153,19 @@ public sealed class FiringWorld : IDisposable
         return roster;
     }
 
-    /// <summary>An enemy tank standing at the point: its body on the enemies' layer, a child of its controller.</summary>
+    /// <summary>
+    /// A target enemy standing at the point: its body on the enemies' layer, a child of its controller, 20 hit
+    /// points, registered. Its controller is switched off, so it neither thinks, drives nor fires, but it takes
+    /// damage, tells its allies and dies as every enemy does.
+    /// </summary>
     public EnemyTankController Enemy(Vector2 at)
     {
         var go = new GameObject("EnemyTank");
         var enemy = go.AddComponent<EnemyTankController>();
+        enemy.Enabled = false;
+        enemy.hitPoints = enemy.hitPointsMax = 20f;
+        enemy.enemyEnabled = true;
+        Hub.enemiesTracker!.Track(enemy);
         enemy.TankBase = new GameObject("EnemyTankBase") { Layer = PhysicsLayers.EnemyTankBase };
         enemy.TankBase.Transform.SetParent(go.Transform);
         enemy.TankBase.Transform.Position2 = at;

@@ -155,6 +155,7 @@ public class EffectsWindowTests
         driver.PlayerTurret = playerTurret.Transform;
         driver.EnemyTurret = enemyTurret.Transform;
         driver.Enemy = new GameObject(host, "EnemyTank").AddComponent<Game.Enemies.EnemyTankController>();
+        driver.Enemy.Enabled = false;
         driver.Enemy.TankBase = enemyHull.GameObject;
         return driver;
     }

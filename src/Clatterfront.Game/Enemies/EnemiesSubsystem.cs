@@ -1,4 +1,6 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering.Art;
+using Clatterfront.Game.Resources;
 
 namespace Clatterfront.Game.Enemies;
 
@@ -8,5 +10,7 @@ public static class EnemiesSubsystem
     public static void Register(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        EnemyPainter.Register(ArtLibrary.Of(host));
+        EnemyTemplates.Register(host.Templates);
     }
 }

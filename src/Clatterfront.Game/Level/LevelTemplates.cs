@@ -20,16 +20,12 @@ public static class LevelTemplates
     /// <summary>The walls' and tiles' side, one grid cell.</summary>
     public const float Cell = 1.09f;
 
-    /// <summary>The names of a tank's body and turret children.</summary>
-    public const string TankBaseName = "TankBase";
-    public const string TankTurretName = "TankTurret";
-
     /// <summary>Every template path this file builds.</summary>
     public static readonly IReadOnlyList<string> Paths =
     [
         .. LevelBuilder.WallTemplates.Values,
         "Prefabs/GrassTile", "Prefabs/Bush", "Prefabs/BushSnow", "Prefabs/BushDesert",
-        "Prefabs/EnemyTank", "Prefabs/Spawners/EnemiesSpawner",
+        "Prefabs/Spawners/EnemiesSpawner",
         "Prefabs/ExplodingBarrel", "Prefabs/BonusCrate", "Prefabs/Bonuses/CoinBonus",
         "Prefabs/SimpleBullet", "Prefabs/TripleBullet",
     ];
@@ -46,7 +42,6 @@ public static class LevelTemplates
         templates.Register("Prefabs/Bush", () => BuildBush("Bush", TilePalette.Summer));
         templates.Register("Prefabs/BushSnow", () => BuildBush("BushSnow", TilePalette.Winter));
         templates.Register("Prefabs/BushDesert", () => BuildBush("BushDesert", TilePalette.Desert));
-        templates.Register("Prefabs/EnemyTank", BuildEnemyTank);
         templates.Register("Prefabs/Spawners/EnemiesSpawner", BuildSpawner);
         templates.Register("Prefabs/ExplodingBarrel", BuildBarrel);
         templates.Register("Prefabs/BonusCrate", BuildCrate);
@@ -125,35 +120,6 @@ public static class LevelTemplates
         sr.Enabled = false;
         go.AddComponent<BushController>();
         return go;
-    }
-
-    private static GameObject BuildEnemyTank()
-    {
-        var go = new GameObject("EnemyTank");
-        Tank(go, "EnemyTankBase", GameArt.EnemyBase(0), GameArt.EnemyTurret("machinegun"));
-        go.AddComponent<EnemyTankController>();
-        return go;
-    }
-
-    /// <summary>A hull child on its layer with a turning body, and a turret child riding on it.</summary>
-    private static void Tank(GameObject root, string layer, string hull, string turret)
-    {
-        var baseGo = new GameObject(LevelTemplates.TankBaseName) { Layer = LayerOf(layer) };
-        baseGo.Transform.SetParent(root.Transform, worldPositionStays: false);
-        var body = baseGo.AddComponent<Body>();
-        body.Type = BodyType.Dynamic;
-        body.LinearDamping = 8f;
-        body.AngularDamping = 8f;
-        baseGo.AddComponent<BoxCollider>().Size = new Vector2(0.86f, 0.9f);
-        var hullSr = baseGo.AddComponent<SpriteRenderer>();
-        hullSr.Sprite = Sprite(hull);
-        hullSr.SortingOrder = 10;
-
-        var turretGo = new GameObject(LevelTemplates.TankTurretName);
-        turretGo.Transform.SetParent(baseGo.Transform, worldPositionStays: false);
-        var turretSr = turretGo.AddComponent<SpriteRenderer>();
-        turretSr.Sprite = Sprite(turret);
-        turretSr.SortingOrder = 11;
     }
 
     private static GameObject BuildSpawner()

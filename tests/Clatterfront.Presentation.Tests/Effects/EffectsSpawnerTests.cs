@@ -315,7 +315,7 @@ public class EffectsSpawnerTests
         Assert.False(EffectsSpawner.IsFarFromCamera(new Vector3(500f, 500f, 0f)));
 
         effects.CreateSpawnerSpawnEffect(new Vector3(500f, 500f, 0f), ignoreChecks: false);
-        effects.CreateEmotionEffect(EffectsSpawner.EmotionEffectType.Question, At, new GameObject(world.Host, "Enemy").AddComponent<Game.Enemies.EnemyTankController>());
+        effects.CreateEmotionEffect(EffectsSpawner.EmotionEffectType.Question, At, Idle(new GameObject(world.Host, "Enemy").AddComponent<Game.Enemies.EnemyTankController>()));
         Assert.Equal(["SpawnerSpawnEffect_Flash", "SpawnerSpawnEffect_Sparks", "QuestionMarkParticleSystemEffect"], record.Bursts.Select(b => b.Name));
     }
 
@@ -364,5 +364,12 @@ public class EffectsSpawnerTests
         effects.SpawnOverUICoinFlyoffEffect(At);
         Assert.Equal(6f / 5f * 0.356f, coin.Size.Min, 4);
         Assert.True(effects.overUIcoinSizeSet);
+    }
+
+    /// <summary>An enemy that only stands for itself in a call: switched off, it never starts.</summary>
+    private static Game.Enemies.EnemyTankController Idle(Game.Enemies.EnemyTankController enemy)
+    {
+        enemy.Enabled = false;
+        return enemy;
     }
 }

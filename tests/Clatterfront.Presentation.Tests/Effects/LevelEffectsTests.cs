@@ -71,6 +71,8 @@ internal sealed class EffectsLevel : IDisposable
     {
         var go = new GameObject(Host, "EnemyTank");
         var enemy = go.AddComponent<EnemyTankController>();
+        // Only its body's position matters here: the enemy stays switched off and never starts.
+        enemy.Enabled = false;
         enemy.TankBase = new GameObject(Host, "EnemyTankBase");
         enemy.TankBase.Transform.SetParent(go.Transform);
         enemy.TankBase.Transform.Position2 = at;

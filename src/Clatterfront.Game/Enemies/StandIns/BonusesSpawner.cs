@@ -1,14 +1,15 @@
+using Clatterfront.Engine.Core;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Enemies;
 
-// Stand-in until coins are dropped.
+/// <summary>Stand-in until the drops are built: remembers every coin drop of the run's host.</summary>
 public static class BonusesSpawner
 {
-    public static void SpawnCoinsBonus(Vector3 coords, int moneyEquivalent, bool increaseCoinCount)
-    {
-        _ = coords;
-        _ = moneyEquivalent;
-        _ = increaseCoinCount;
-    }
+    public static List<(Vector3 Position, int Money, bool IncreaseCoinCount)> CoinDrops { get; } = [];
+
+    static BonusesSpawner() => StaticState.Register(static () => CoinDrops.Clear());
+
+    public static void SpawnCoinsBonus(Vector3 position, int moneyEquivalent, bool increaseCoinCount) =>
+        CoinDrops.Add((position, moneyEquivalent, increaseCoinCount));
 }

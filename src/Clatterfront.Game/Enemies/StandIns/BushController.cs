@@ -16,6 +16,7 @@ public class BushController : Component
     {
         HiddenTimestampResets = 0;
         showFrameOffset = 1;
+        PlayerHidden = false;
     });
 
     public static void ResetHiddenTimestamp() => HiddenTimestampResets++;

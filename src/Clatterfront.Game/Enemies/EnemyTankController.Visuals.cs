@@ -1,0 +1,217 @@
+using Clatterfront.Engine.Rendering;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Game.Enemies;
+
+/// <summary>The enemy's look: sprites, hit flash, tracks, damage smoke, turret recoil and the hit-point bar.</summary>
+public partial class EnemyTankController
+{
+    /// <summary>Where the bar sits above the body's centre; the underlay sits a little further left.</summary>
+    private static readonly Vector2 HpBarOffset = new(-0.4f, 0.7f);
+
+    public void SetBaseAndTurretSprites()
+    {
+        var index = Math.Clamp(baseSpriteIndex, 0, 14);
+        if (baseSR is not null)
+        {
+            baseSR.Sprite = enemyType == EnemyTypes.turret
+                ? EnemyTowerBase
+                : (isBoss ? EnemyBossBasesSprites1 : EnemyBasesSprites1)[index];
+            baseSR.FlashAmount = 0f;
+            _showingSecondTrackFrame = false;
+        }
+
+        if (turretSR is not null)
+        {
+            turretSR.Sprite = (isBoss ? EnemyBossTurretsSprites : EnemyTurretsSprites)[index];
+            turretSR.FlashAmount = 0f;
+        }
+    }
+
+    public void SetBaseAndTurretFlashSprites()
+    {
+        var index = Math.Clamp(baseSpriteIndex, 0, 14);
+        if (baseSR is not null)
+        {
+            var flash = enemyType == EnemyTypes.turret ? EnemyTowerBaseFlash : isBoss ? EnemyBossBaseFlash : EnemyBaseFlash;
+            if (flash is not null)
+            {
+                baseSR.Sprite = flash;
+            }
+
+            // The flash look is the sprite's white silhouette drawn over it.
+            baseSR.FlashAmount = 1f;
+        }
+
+        if (turretSR is not null)
+        {
+            var flash = (isBoss ? EnemyBossTurretsFlashSprites : EnemyTurretsFlashSprites)[index];
+            if (flash is not null)
+            {
+                turretSR.Sprite = flash;
+            }
+
+            turretSR.FlashAmount = 1f;
+        }
+    }
+
+    private void ProcessEnemyFlash()
+    {
+        var before = flashFrames;
+        flashFrames--;
+        if (before == flashFramesMax)
+        {
+            SetBaseAndTurretFlashSprites();
+        }
+
+        if (flashFrames <= 0)
+        {
+            SetBaseAndTurretSprites();
+        }
+    }
+
+    private void AnimateTracks()
+    {
+        if (baseRB is null || baseSR is null)
+        {
+            return;
+        }
+
+        var v = baseRB.Velocity;
+        if (MathF.Abs(v.X) <= 0.1f && MathF.Abs(v.Y) <= 0.1f)
+        {
+            return;
+        }
+
+        tracksAnimationTicker += Clock.DeltaTime;
+        if (tracksAnimationTicker <= tracksAnimationTickerMax)
+        {
+            return;
+        }
+
+        while (tracksAnimationTicker > tracksAnimationTickerMax)
+        {
+            tracksAnimationTicker -= tracksAnimationTickerMax;
+        }
+
+        var index = Math.Clamp(baseSpriteIndex, 0, 14);
+        _showingSecondTrackFrame = !_showingSecondTrackFrame;
+        baseSR.Sprite = _showingSecondTrackFrame
+            ? (isBoss ? EnemyBossBasesSprites2 : EnemyBasesSprites2)[index]
+            : (isBoss ? EnemyBossBasesSprites1 : EnemyBasesSprites1)[index];
+    }
+
+    private void EmitSmoke()
+    {
+        if (hitPointsMax <= 0f || hitPoints / hitPointsMax > 0.25f || Now - lastTimeEmittedSmoke < smokeEmitTimeout)
+        {
+            return;
+        }
+
+        lastTimeEmittedSmoke = Now;
+        var at = baseSR?.Transform.Position ?? TankBase.Transform.Position;
+        Hub?.effectsSpawner?.SpawnSmoke(at, 1, 0f);
+    }
+
+    /// <summary>Puts the turret on the body, pulled back along its facing while it recoils.</summary>
+    private void PlaceTurret()
+    {
+        var p = TankBase.Transform.Position;
+        if (turretShiftFactor > 0f)
+        {
+            var up = TankTurret.Transform.Up * turretShiftFactor;
+            p = new Vector3(p.X - up.X, p.Y - up.Y, p.Z);
+            turretShiftFactor = MathF.Max(0f, turretShiftFactor - 1.25f * Clock.DeltaTime);
+        }
+
+        TankTurret.Transform.Position = p;
+    }
+
+    /// <summary>A hit: the bar shows, shakes and eases toward the new width (at least 5 percent of the full one).</summary>
+    private void ShowHitOnBar()
+    {
+        damagedTimeout = 10;
+        lastTimeShownHP = Now;
+        if (hitPoints > 0f && hpBar is not null)
+        {
+            targetHPBarScaleX = hpBarInitialScaleX * MathF.Max(hitPoints / hitPointsMax, 0.05f);
+            hpBarScaleSpeed = MathF.Abs(hpBar.Transform.LocalScale.X - targetHPBarScaleX) / 10f;
+        }
+    }
+
+    public bool HPBarShowing => Now - lastTimeShownHP < hpDisplayTime;
+
+    private void UpdateHpBar()
+    {
+        if (hpBar is null)
+        {
+            return;
+        }
+
+        if (!HPBarShowing)
+        {
+            SetBarShown(false);
+            return;
+        }
+
+        SetBarShown(true);
+        var s = hpBar.Transform.LocalScale;
+        var x = s.X < targetHPBarScaleX
+            ? MathF.Min(s.X + hpBarScaleSpeed, targetHPBarScaleX)
+            : MathF.Max(s.X - hpBarScaleSpeed, targetHPBarScaleX);
+        hpBar.Transform.LocalScale = new Vector3(x, s.Y, s.Z);
+
+        var body = TankBase.Transform.Position2;
+        var point = body + HpBarOffset * (isBoss && enemyType == EnemyTypes.tank ? BossScale : 1f);
+        if (damagedTimeout > 0)
+        {
+            damagedTimeout--;
+            var shake = (Commons?.HPBarShakeFactor ?? 0.008f) * damagedTimeout;
+            point.X += Random.Value > 0.5f ? -shake : shake;
+            point.Y += Random.Value > 0.5f ? -shake : shake;
+        }
+
+        hpBar.Transform.Position = new Vector3(point, 0f);
+        if (hpBarUnd is not null)
+        {
+            hpBarUnd.Transform.Position = new Vector3(point.X - 0.05f, point.Y, 0f);
+        }
+        var remaining = hpDisplayTime - (Now - lastTimeShownHP);
+        var alpha = remaining >= 0.5f ? 1f : 2f * remaining;
+        if (hpsr is not null)
+        {
+            hpsr.Alpha = alpha;
+        }
+
+        if (hpusr is not null)
+        {
+            hpusr.Alpha = alpha;
+        }
+    }
+
+    private void SetBarShown(bool shown)
+    {
+        if (hpsr is not null && hpsr.Enabled != shown)
+        {
+            hpsr.Enabled = shown;
+        }
+
+        if (hpusr is not null && hpusr.Enabled != shown)
+        {
+            hpusr.Enabled = shown;
+        }
+    }
+
+    private void ShowIce(bool shown)
+    {
+        if (freezeIceSpriteRenderer is null || freezeIceSpriteRenderer.Enabled == shown)
+        {
+            return;
+        }
+
+        freezeIceSpriteRenderer.Enabled = shown;
+        Hub?.effectsSpawner?.CreateSpawnerSpawnEffect(TankBase.Transform.Position, false);
+    }
+
+    private bool IceShown => freezeIceSpriteRenderer?.Enabled ?? false;
+}
