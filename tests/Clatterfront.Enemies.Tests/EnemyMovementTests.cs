@@ -227,7 +227,9 @@ public class EnemyMovementTests
         using var world = new EnemyWorld();
         var enemy = world.Spawn(new Vector2(30f, 0f));
         Assert.False(enemy.enemyEnabled);
-        world.Hub.ActiveGuidedRocketPosition = new Vector2(28f, 0f);
+        var missile = new Engine.Core.GameObject("GuidedRocket").AddComponent<GuidedRocket>();
+        missile.Transform.Position2 = new Vector2(28f, 0f);
+        world.Firing.MakeRoster().ActiveGuidedRocket = missile;
         world.Wait(0.3f);
         Assert.True(enemy.enemyEnabled);
     }

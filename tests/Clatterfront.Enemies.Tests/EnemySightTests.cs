@@ -165,6 +165,7 @@ public class EnemySightTests
         var enemy = world.Spawn(At, WeaponTypes.cannon);
         EnemyWorld.Aim(enemy, Vector2.Zero);
         enemy.sawPlayerTimestamp = -10f;
+        world.Hub.SetDesiredTimeScale(0f);
         world.Host.Clock.TimeScale = 0f;
         var cannon = (EnemyCannonController)enemy.weaponController!;
         world.Frames(100);
@@ -173,6 +174,7 @@ public class EnemySightTests
         enemy.SetPlayerVisionAndUpdateWeapon(true, false);
         Assert.Equal(0f, cannon.lastTimeShot);
 
+        world.Hub.SetDesiredTimeScale(1f);
         world.Host.Clock.TimeScale = 1f;
         world.Wait(0.5f);
         Assert.Equal(State.chasingVisiblePlayer, enemy.currentState);

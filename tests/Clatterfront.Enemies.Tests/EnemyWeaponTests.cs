@@ -137,6 +137,7 @@ public class EnemyWeaponTests
         Assert.Equal(12 * MoneyLootCounter.GetEnemyMoneyLoot(false), gold.coinsLeft);
         tank.playerVisionState = true;
         world.LevelState.freezeActive = frozen;
+        world.Hub.SetDesiredTimeScale(timeScale);
         world.Host.Clock.TimeScale = timeScale;
         var purse = gold.coinsLeft;
         for (var i = 0; i < 10; i++)
