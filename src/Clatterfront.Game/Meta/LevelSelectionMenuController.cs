@@ -423,9 +423,24 @@ public sealed class LevelSelectionMenuController : Component
 
     private Button Wire(string name, Action onClick) => new Widgets(Host, Scenes.scene_levelselection).Wire(name, onClick);
 
+    /// <summary>Shows the lock and moves the mode's name to its right, so the two never touch.</summary>
     private static void ShowLockMark(Button button)
     {
-        button.Transform.FindDeep("LockMark")?.GameObject.SetActive(true);
+        if (button.Transform.FindDeep("LockMark") is not { } mark)
+        {
+            return;
+        }
+
+        mark.GameObject.SetActive(true);
+        if (button.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } label && mark is RectTransform lockRect
+            && button.Transform is RectTransform face)
+        {
+            const float gap = 8f;
+            var left = lockRect.AnchoredPosition.X + lockRect.SizeDelta.X / 2f + gap;
+            var right = face.SizeDelta.X / 2f - gap;
+            label.RectTransform.AnchoredPosition = new Vector2((left + right) / 2f, label.RectTransform.AnchoredPosition.Y);
+            label.RectTransform.SizeDelta = new Vector2(right - left, label.RectTransform.SizeDelta.Y);
+        }
     }
 
     private void ShowNotice(Template? template)

@@ -16,5 +16,6 @@ public static class MetaSubsystem
         MenuScreenTemplates.RegisterTemplates(templates);
         ControlsTemplates.RegisterTemplates(templates);
         MainMenuBattleTemplates.Register(host);
+        PrizeArenaArt.Register(Engine.Rendering.Art.ArtLibrary.Of(host));
     }
 }

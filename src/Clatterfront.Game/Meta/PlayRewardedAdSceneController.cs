@@ -397,6 +397,24 @@ public sealed class PlayRewardedAdSceneController : Component
         }
     });
 
+    /// <summary>A box hits the ground: a row of 19 smoke puffs along its lower edge, as wide as the box is high.</summary>
+    public void LandingSmoke(RectTransform box)
+    {
+        ArgumentNullException.ThrowIfNull(box);
+        if (effectsSpawner is not { } effects)
+        {
+            return;
+        }
+
+        var corners = box.GetWorldCorners();
+        var d = (effects.FromScreen(corners[1]).Y - effects.FromScreen(corners[0]).Y) * 0.5f;
+        var centre = effects.FromScreen(box.ScreenCenter);
+        for (var k = 0; k <= 18; k++)
+        {
+            effects.SpawnSmoke(new Vector3(centre.X - d + 2f * d * k / 18f, centre.Y - d, 0f), 1, 0f);
+        }
+    }
+
     private void ShowPrizeBoxes()
     {
         for (var i = 0; i < PrizeButtons.Count; i++)
@@ -411,7 +429,11 @@ public sealed class PlayRewardedAdSceneController : Component
             var delay = 0.2f + 0.2f * i;
             Tween.To(rt, () => rt.AnchoredPosition, p => rt.AnchoredPosition = p, landed, 0.33f)
                 .SetDelay(delay).SetEase(Ease.InQuart)
-                .OnCompleteWithCoroutine(() => SoundManager.instance?.PlayPrizeDropSound());
+                .OnCompleteWithCoroutine(() =>
+                {
+                    LandingSmoke(rt);
+                    SoundManager.instance?.PlayPrizeDropSound();
+                });
             var fade = Tween.To(image, () => image.Alpha, a => image.Alpha = a, 1f, 0.33f).SetDelay(delay);
             if (i == PrizeButtons.Count - 1)
             {

@@ -32,6 +32,11 @@ public sealed class PrizeSceneController : Component
     /// <summary>How far beyond the view's edges the centres of the walls and floor lie, world units.</summary>
     public const float BOUNDS_OFFSET = 50f;
 
+    /// <summary>How far the painted floor and posts reach into the view; the bounds' inner faces sit on them.</summary>
+    public const float FLOOR_THICKNESS = 0.9f;
+
+    public const float WALL_THICKNESS = 0.7f;
+
     public int prizeHPMax = 7;
     public int prizeHP;
     public int punchCoins;
@@ -374,9 +379,9 @@ public sealed class PrizeSceneController : Component
 
         setBoundsPositions = true;
         var halfWidth = camera.OrthographicSize * camera.Aspect;
-        Move(LeftWallName, p => new Vector3(-halfWidth - BOUNDS_OFFSET, p.Y, p.Z));
-        Move(RightWallName, p => new Vector3(halfWidth + BOUNDS_OFFSET, p.Y, p.Z));
-        Move(FloorName, p => new Vector3(p.X, -camera.OrthographicSize - BOUNDS_OFFSET, p.Z));
+        Move(LeftWallName, p => new Vector3(-halfWidth - BOUNDS_OFFSET + WALL_THICKNESS, p.Y, p.Z));
+        Move(RightWallName, p => new Vector3(halfWidth + BOUNDS_OFFSET - WALL_THICKNESS, p.Y, p.Z));
+        Move(FloorName, p => new Vector3(p.X, -camera.OrthographicSize - BOUNDS_OFFSET + FLOOR_THICKNESS, p.Z));
     }
 
     private void Move(string name, Func<Vector3, Vector3> place)

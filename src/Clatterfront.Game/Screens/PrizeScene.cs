@@ -28,7 +28,7 @@ public static class PrizeScene
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         camera.OrthographicSize = 5f;
-        camera.BackgroundColor = new Color(46, 84, 120);
+        camera.BackgroundColor = new Color(52, 34, 22);
 
         var art = ArtLibrary.Of(Host.Current);
         var boxSprite = BuildArena();
@@ -87,13 +87,35 @@ public static class PrizeScene
         collider.Friction = 0.6f;
         box.AddComponent<PrizeController>();
 
-        Wall(PrizeSceneController.FloorName, new Vector2(0f, -55f), new Vector2(400f, 100f));
-        Wall(PrizeSceneController.LeftWallName, new Vector2(-60f, 0f), new Vector2(100f, 400f));
-        Wall(PrizeSceneController.RightWallName, new Vector2(60f, 0f), new Vector2(100f, 400f));
+        // The crate the box rattles about in: a back of boards, and a floor and two posts on the bounds' inner faces.
+        var art = ArtLibrary.Of(Host.Current);
+        var back = new GameObject("ArenaBack").AddComponent<SpriteRenderer>();
+        back.Sprite = art.LoadSprite(PrizeArenaArt.Back);
+        back.SortingOrder = -100;
+        back.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+
+        var half = PrizeSceneController.BOUNDS_OFFSET;
+        var floor = Wall(PrizeSceneController.FloorName, new Vector2(0f, -55f), new Vector2(400f, 100f));
+        Face(floor, art.LoadSprite(PrizeArenaArt.Floor), new Vector2(0f, half - PrizeSceneController.FLOOR_THICKNESS / 2f), new Vector2(6f, 1f), 14);
+        var left = Wall(PrizeSceneController.LeftWallName, new Vector2(-60f, 0f), new Vector2(100f, 400f));
+        Face(left, art.LoadSprite(PrizeArenaArt.Wall), new Vector2(half - PrizeSceneController.WALL_THICKNESS / 2f, 0f), new Vector2(1f, 2f), 15);
+        var right = Wall(PrizeSceneController.RightWallName, new Vector2(60f, 0f), new Vector2(100f, 400f));
+        Face(right, art.LoadSprite(PrizeArenaArt.Wall), new Vector2(-half + PrizeSceneController.WALL_THICKNESS / 2f, 0f), new Vector2(-1f, 2f), 15);
         return sprite;
     }
 
-    private static void Wall(string name, Vector2 at, Vector2 size)
+    private static void Face(GameObject wall, Sprite? picture, Vector2 at, Vector2 scale, int order)
+    {
+        var face = new GameObject("Face");
+        face.Transform.SetParent(wall.Transform, worldPositionStays: false);
+        face.Transform.LocalPosition = new Vector3(at, 0f);
+        face.Transform.LocalScale = new Vector3(scale, 1f);
+        var sprite = face.AddComponent<SpriteRenderer>();
+        sprite.Sprite = picture;
+        sprite.SortingOrder = order;
+    }
+
+    private static GameObject Wall(string name, Vector2 at, Vector2 size)
     {
         var wall = new GameObject(name);
         wall.Transform.LocalPosition = new Vector3(at, 0f);
@@ -101,6 +123,7 @@ public static class PrizeScene
         var collider = wall.AddComponent<BoxCollider>();
         collider.Size = size;
         collider.Friction = 0.6f;
+        return wall;
     }
 
     private static Text Praise(string name, Transform parent, Vector2 at, float size, Color color)

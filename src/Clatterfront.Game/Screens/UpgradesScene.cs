@@ -19,6 +19,9 @@ public static class UpgradesScene
     /// <summary>The speed and armour buttons are drawn larger than the small layout their pips are placed in.</summary>
     public const float TankButtonScale = 1.35f;
 
+    /// <summary>Where a tank button's caption sits, in the button's own units: just above its face.</summary>
+    private const float CaptionAbove = 78f;
+
     public static void Build(Scene scene)
     {
         AppObject.Add();
@@ -30,8 +33,8 @@ public static class UpgradesScene
         UiKit.Backdrop(canvas);
         var phrases = LocalizationManager.Instance;
 
-        Wire(root, new Vector2(-470f, 270f), -35f);
-        Wire(root, new Vector2(470f, -270f), 145f);
+        Wire(root, fromLeft: true, y: -205f);
+        Wire(root, fromLeft: false, y: 232f);
 
         var title = UiKit.Label("TitleText", root, new Vector2(0f, 262f), new Vector2(600f, 60f), ScreenLabels.Get(ScreenLabel.Upgrades), 44f, ScreenArt.Gold, bold: true);
         title.Effect = TextEffect.Outline;
@@ -40,16 +43,16 @@ public static class UpgradesScene
 
         // The tank column.
         UiKit.Image("TankPanel", root, new Vector2(-330f, -10f), new Vector2(250f, 460f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
-        Caption(root, "TankCaption", new Vector2(-330f, 196f), phrases.GetLocalizedText("UpgradesTankText"));
+        Caption(root, "TankCaption", new Vector2(-330f, 204f), phrases.GetLocalizedText("UpgradesTankText"));
         var host = canvas.Host;
-        var speed = TankButton(root, UpgradesMenuController.SpeedButtonName, new Vector2(-330f, 68f), UpgradesMenuTemplates.TankIcon(host, 1));
-        Caption(speed.Transform, "SpeedCaption", new Vector2(0f, 50f), phrases.GetLocalizedText("UpgradeSpeedHeaderTxt"), 16f);
-        var armor = TankButton(root, UpgradesMenuController.ArmorButtonName, new Vector2(-330f, -138f), UpgradesMenuTemplates.TankIcon(host, 0));
-        Caption(armor.Transform, "ArmorCaption", new Vector2(0f, 50f), phrases.GetLocalizedText("UpgradeArmorHeaderTxt"), 16f);
+        var speed = TankButton(root, UpgradesMenuController.SpeedButtonName, new Vector2(-330f, 58f), UpgradesMenuTemplates.TankIcon(host, 1));
+        Caption(speed.Transform, "SpeedCaption", new Vector2(0f, CaptionAbove), phrases.GetLocalizedText("UpgradeSpeedHeaderTxt"), 16f);
+        var armor = TankButton(root, UpgradesMenuController.ArmorButtonName, new Vector2(-330f, -146f), UpgradesMenuTemplates.TankIcon(host, 0));
+        Caption(armor.Transform, "ArmorCaption", new Vector2(0f, CaptionAbove), phrases.GetLocalizedText("UpgradeArmorHeaderTxt"), 16f);
 
         // The weapon grid: the controller adds two columns of items under the content's upper edge.
         UiKit.Image("WeaponsPanel", root, new Vector2(0f, -10f), new Vector2(330f, 460f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
-        Caption(root, "WeaponsCaption", new Vector2(0f, 196f), phrases.GetLocalizedText("UpgradesWeaponsText"));
+        Caption(root, "WeaponsCaption", new Vector2(0f, 204f), phrases.GetLocalizedText("UpgradesWeaponsText"));
         var scroll = UiKit.Rect("WeaponsScroll", root, new Vector2(0f, -30f), new Vector2(310f, 400f));
         var hitArea = scroll.GameObject.AddComponent<Image>();
         hitArea.Color = new Color(0, 0, 0, 40);
@@ -70,18 +73,18 @@ public static class UpgradesScene
         funds.EffectDistance = new Vector2(2f, 2f);
 
         UiKit.Image("MenuPanel", root, new Vector2(330f, -50f), new Vector2(250f, 380f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
-        var reward = UiKit.Button("RewadButtonUpg", root, new Vector2(330f, 104f), new Vector2(210f, 50f), ScreenLabels.Get(ScreenLabel.FreeCoins), ScreenArt.SecondaryButton, static () => { });
+        var reward = UiKit.Button("RewadButtonUpg", root, new Vector2(330f, 104f), new Vector2(210f, 50f), ScreenLabels.Get(ScreenLabel.FreeCoins), ScreenArt.SecondaryButton);
         reward.OnClick.RemoveAllListeners();
-        Plain(UiKit.Button("ShopButton", root, new Vector2(330f, 44f), new Vector2(210f, 54f), ScreenLabels.Get(ScreenLabel.Shop), ScreenArt.SecondaryButton, static () => { }));
-        var prize = Plain(UiKit.Button("PrizeButton", root, new Vector2(330f, -22f), new Vector2(210f, 64f), ScreenLabels.Get(ScreenLabel.Prize), ScreenArt.SecondaryButton, static () => { }));
+        Plain(UiKit.Button("ShopButton", root, new Vector2(330f, 44f), new Vector2(210f, 54f), ScreenLabels.Get(ScreenLabel.Shop), ScreenArt.SecondaryButton));
+        var prize = Plain(UiKit.Button("PrizeButton", root, new Vector2(330f, -22f), new Vector2(210f, 64f), ScreenLabels.Get(ScreenLabel.Prize), ScreenArt.SecondaryButton));
         prize.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
         var timer = UiKit.Label("PrizeTimeLeftText", prize.Transform, new Vector2(0f, -15f), new Vector2(200f, 24f), string.Empty, 18f, ScreenArt.Gold, bold: true);
         timer.RaycastTarget = false;
         Plain(UiKit.Button("AchievementsButton", root, new Vector2(330f, -92f), new Vector2(210f, 50f), phrases.GetLocalizedText("AchievementsHeader"),
-            ScreenArt.SecondaryButton, static () => { }));
-        Plain(UiKit.Button("GameCenterButton", root, new Vector2(330f, -150f), new Vector2(210f, 46f), ScreenLabels.Get(ScreenLabel.Leaderboard), ScreenArt.BackButton, static () => { }));
-        Plain(UiKit.Button("PlayButton", root, new Vector2(330f, -272f), new Vector2(240f, 64f), ScreenLabels.Get(ScreenLabel.Play), ScreenArt.PrimaryButton, static () => { }));
-        Plain(UiKit.Button("MenuButton", root, new Vector2(-420f, -272f), new Vector2(160f, 50f), ScreenLabels.Get(ScreenLabel.Menu), ScreenArt.BackButton, static () => { }));
+            ScreenArt.SecondaryButton));
+        Plain(UiKit.Button("GameCenterButton", root, new Vector2(330f, -150f), new Vector2(210f, 46f), ScreenLabels.Get(ScreenLabel.Leaderboard), ScreenArt.BackButton));
+        Plain(UiKit.Button("PlayButton", root, new Vector2(330f, -272f), new Vector2(240f, 64f), ScreenLabels.Get(ScreenLabel.Play), ScreenArt.PrimaryButton));
+        Plain(UiKit.Button("MenuButton", root, new Vector2(-420f, -272f), new Vector2(160f, 50f), ScreenLabels.Get(ScreenLabel.Menu), ScreenArt.BackButton));
 
         BuildTutorialCovers(root, phrases);
 
@@ -118,15 +121,19 @@ public static class UpgradesScene
         text.RaycastTarget = false;
     }
 
-    /// <summary>A loose cable hanging in from the edge, sparking now and then.</summary>
-    private static void Wire(Transform root, Vector2 tip, float angle)
+    /// <summary>A torn cable hanging in from a side of the screen, whatever its width, its bare end sparking now and then.</summary>
+    private static void Wire(Transform root, bool fromLeft, float y)
     {
-        var cable = UiKit.Image("Wire", root, tip, new Vector2(110f, 7f), null);
-        cable.Color = new Color(20, 22, 28);
+        const float length = 96f;
+        var cable = UiKit.Image("Wire", root, Vector2.Zero, new Vector2(length, 28f), UpgradesMenuTemplates.Cable);
         cable.RaycastTarget = false;
-        cable.Transform.LocalRotation = angle;
-        var end = UiKit.Image("WireEnd", root, tip, new Vector2(12f, 12f), null);
-        end.Color = new Color(200, 140, 60);
+        var side = fromLeft ? 0f : 1f;
+        cable.RectTransform.SetLayout(new Vector2(side, 0.5f), new Vector2(side, 0.5f), new Vector2(side, 0.5f),
+            new Vector2(0f, y), new Vector2(length, 28f));
+        cable.RectTransform.LocalScale = new Vector3(fromLeft ? 1f : -1f, 1f, 1f);
+        // The sparks come from the bare copper at the cable's tip.
+        var end = UiKit.Image("WireEnd", cable.Transform, new Vector2(length / 2f - 6f, -3f), new Vector2(8f, 8f), null);
+        end.Color = new Color(0, 0, 0, 0);
         end.RaycastTarget = false;
         end.GameObject.AddComponent<WireSparksSpawner>();
     }
@@ -135,15 +142,17 @@ public static class UpgradesScene
     private static void BuildTutorialCovers(Transform root, LocalizationManager phrases)
     {
         var machinegun = Cover(root, "UpgradeMachinegunTutorialCover");
-        TutorText(machinegun, new Vector2(-300f, 130f), phrases.GetLocalizedText("UpgradeMachinegunTutorial"));
+        // Above the panels, clear of the dimmed tank buttons; the star points at the machine gun.
+        TutorText(machinegun, new Vector2(-326f, 262f), phrases.GetLocalizedText("UpgradeMachinegunTutorial"), new Vector2(400f, 64f));
         UiKit.Image("Arrow", machinegun, new Vector2(-170f, 130f), new Vector2(44f, 44f), ScreenArt.Star).RaycastTarget = false;
 
         var prize = Cover(root, "PrizeTutorialCover");
         UiKit.Image("Arrow", prize, new Vector2(190f, -22f), new Vector2(50f, 50f), ScreenArt.Star).RaycastTarget = false;
 
         var armor = Cover(root, "UpgradeArmorTutorialCover");
-        TutorText(armor, new Vector2(-40f, -120f), phrases.GetLocalizedText("UpgradeArmorTutorial"));
-        var button = TankButton(armor, "UpgradeArmorTutorialButton", new Vector2(-330f, -138f), UpgradesMenuTemplates.TankIcon(root.GameObject.Host, 0));
+        // In the free band below the panels, beside the highlighted armor button.
+        TutorText(armor, new Vector2(-50f, -270f), phrases.GetLocalizedText("UpgradeArmorTutorial"), new Vector2(420f, 56f));
+        var button = TankButton(armor, "UpgradeArmorTutorialButton", new Vector2(-330f, -146f), UpgradesMenuTemplates.TankIcon(root.GameObject.Host, 0));
         var cost = button.Transform.Find(UpgradesMenuController.CostTextName)!;
         cost.GameObject.Name = "ArmorTutorCostText";
     }
@@ -155,9 +164,9 @@ public static class UpgradesScene
         return cover.Transform;
     }
 
-    private static void TutorText(Transform parent, Vector2 position, string value)
+    private static void TutorText(Transform parent, Vector2 position, string value, Vector2? box = null)
     {
-        var text = UiKit.Label("TutorialText", parent, position, new Vector2(240f, 110f), value, 26f, ScreenArt.Gold, bold: true);
+        var text = UiKit.Label("TutorialText", parent, position, box ?? new Vector2(240f, 110f), value, 26f, ScreenArt.Gold, bold: true);
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(40, 20, 0, 255);
         text.EffectDistance = new Vector2(2f, 2f);

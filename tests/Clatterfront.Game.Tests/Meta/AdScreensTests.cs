@@ -110,18 +110,24 @@ public class AdScreensTests
 
         Through(world, Scenes.scene_playRewardedAd);
         Assert.Equal(step * 0.2f, world.Host.Clock.FixedDeltaTime, 5);
+        var effects = new RecordingEffects();
+        world.Host.Scenes.FindFirstOfType<Rewarded>()!.effectsSpawner!.Recorder = effects;
         world.WaitUntilClickable("Prize3Button");
         Assert.Equal(1, Ads(world).RewardedShown);
+        // Each of the three boxes lands in a row of 19 puffs of smoke.
+        Assert.Equal(3 * 19, effects.Bursts.Count(b => b.Name == "SmokeParticleSystemEffect" && b.Count == 1));
         var header = world.Host.Scenes.Find("AdResultDebugText")!.GetComponent<Text>()!;
         Assert.Contains(LocalizationManager.Instance.GetLocalizedText("RewadSelectPrizeBox"), header.Value, StringComparison.Ordinal);
 
         // The first pick of a profile always doubles.
         world.Click("Prize3Button");
+        // The boxes burst open within the first second; their splinters fall away soon after.
+        world.Host.StepUntil(() => world.Host.Scenes.FindAllOfType<PrizeParticle>().Count > 0, 200, GameWorld.Dt);
         world.WaitUntilClickable("BackButton");
         Assert.True(profile.FirstRewadPrizePicked);
         Assert.Equal(reward * 2, profile.Money);
         Assert.Equal((reward * 2).ToString(System.Globalization.CultureInfo.InvariantCulture), world.Host.Scenes.Find("ProfitText")!.GetComponent<Text>()!.Value);
-        Assert.NotEmpty(world.Host.Scenes.FindAllOfType<PrizeParticle>());
+        Assert.True(effects.CountOf("OverUICoinFlyoffParticleSystem") > 0, "the count-up throws coins off its text");
 
         world.Click("BackButton");
         world.SettleIn(Scenes.scene_upgrades);

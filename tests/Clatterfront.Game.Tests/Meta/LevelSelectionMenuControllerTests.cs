@@ -157,7 +157,14 @@ public class LevelSelectionMenuControllerTests
     {
         using var world = new GameWorld().Start();
         var screen = Open(world, completed);
-        Assert.Same(LevelSelectionArt.DisabledModeButton, world.Host.Scenes.Find(button)!.GetComponent<Image>()!.Sprite);
+        var face = world.Host.Scenes.Find(button)!;
+        Assert.Same(LevelSelectionArt.DisabledModeButton, face.GetComponent<Image>()!.Sprite);
+        // The lock and the mode's name sit side by side, the name whole in what is left of the face.
+        var lockMark = (RectTransform)face.Transform.FindDeep("LockMark")!;
+        var label = face.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+        Assert.True(lockMark.GameObject.ActiveInHierarchy);
+        Assert.True(label.RectTransform.AnchoredPosition.X - label.RectTransform.SizeDelta.X / 2f >= lockMark.AnchoredPosition.X + lockMark.SizeDelta.X / 2f);
+        Assert.True(label.FitsItsBox);
         var mode = world.Commons.gameplayMode;
 
         world.Click(button);

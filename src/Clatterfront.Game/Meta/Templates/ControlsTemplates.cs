@@ -162,7 +162,8 @@ public static class ControlsTemplates
     private static GameObject BuildStaticControlsCentersSettingsMenu()
     {
         var phrases = LocalizationManager.Instance;
-        var root = Root("StaticControlsCentersSettingsMenu", new Color(6, 9, 16, 218));
+        // Opaque: the controls popup underneath must not show through, or its title reads under this one.
+        var root = Root("StaticControlsCentersSettingsMenu", new Color(12, 17, 28, 255));
         var rootRt = (RectTransform)root.Transform;
 
         var line = Child("ScreenHalfLine", rootRt);

@@ -54,6 +54,7 @@ public static class UpgradesMenuTemplates
     }, "inactive-confirm"));
 
     private static readonly Lazy<Sprite> CoinSprite = new(() => UiPainter.Coin(48, "hub-coin"));
+    private static readonly Lazy<Sprite> CableSprite = new(() => new Sprite(PaintCable(), name: "hub-cable"));
 
     public static Sprite ItemFaceSprite => ItemFace.Value;
 
@@ -63,6 +64,26 @@ public static class UpgradesMenuTemplates
     public static Sprite InactivePurchaseButtonSprite => InactiveConfirm.Value;
 
     public static Sprite Coin => CoinSprite.Value;
+
+    /// <summary>A torn cable seen from above: black rubber coming in from the left, frayed copper at its right end.</summary>
+    public static Sprite Cable => CableSprite.Value;
+
+    private static TextureData PaintCable()
+    {
+        var c = new PixelCanvas(192, 56, "hub-cable");
+        var rubber = Shape.Capsule(-20, 30, 150, 24, 9f);
+        ArtKit.DropShadow(c, rubber);
+        c.Draw(rubber, ArtKit.Solid(new Color(34, 36, 42), ArtKit.ThinLine, 4f));
+        c.Fill(Shape.Capsule(0, 25, 140, 20, 2f), new Color(90, 96, 110));
+        c.Draw(Shape.Capsule(150, 24, 160, 24, 6f), ArtKit.Detail(new Color(60, 64, 72)));
+        var copper = new Color(232, 150, 72);
+        foreach (var (dy, reach) in new[] { (-7f, 18f), (-3f, 26f), (1f, 21f), (5f, 28f), (8f, 16f) })
+        {
+            c.Draw(Shape.Capsule(160, 24 + dy * 0.5f, 160 + reach, 24 + dy, 1.6f), ArtKit.Detail(copper, 1f));
+        }
+
+        return c.Finish();
+    }
 
     public static void RegisterTemplates(Templates templates)
     {
