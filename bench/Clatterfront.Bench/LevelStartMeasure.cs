@@ -6,6 +6,7 @@ using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Engine.Time;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
+using Clatterfront.Game.Player;
 using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
 
@@ -44,6 +45,7 @@ public static class LevelStartMeasure
         var art = ArtLibrary.Of(host);
         GameArt.Register(art);
         MaterialCatalogue.Register(MaterialLibrary.Of(host), art);
+        var hub = new GameObject("GameplayCommons").AddComponent<GameplayCommons>();
         PhysicsLayers.InitializePhysicsLayers(name => name switch
         {
             "Obstacles" => ObstaclesLayer,
@@ -51,9 +53,8 @@ public static class LevelStartMeasure
             _ => -1,
         });
         LayerMasks.InitializeLayerMasks();
-        var hub = new GameObject("GameplayCommons").AddComponent<GameplayCommons>();
         hub.currentLevel = [.. rows];
-        hub.PlayerTankPosition = new Vector2(Size / 2 * Grid, Size / 2 * Grid);
+        var tank = HeldTank(hub, new Vector2(Size / 2 * Grid, Size / 2 * Grid));
         for (var r = 0; r < rows.Count; r++)
         {
             for (var c = 0; c < Size; c++)
@@ -93,7 +94,7 @@ public static class LevelStartMeasure
         for (; frames < 180; frames++)
         {
             // The tank drives across the map, so the fog keeps lifting.
-            hub.PlayerTankPosition = new Vector2((4 + (frames * 0.18f)) * Grid, Size / 2 * Grid);
+            tank.Transform.Position2 = new Vector2((4 + (frames * 0.18f)) * Grid, Size / 2 * Grid);
             clock.Restart();
             host.Step(1f / 60f);
             host.Draw();
@@ -101,6 +102,18 @@ public static class LevelStartMeasure
         }
 
         return (mapMs, fogMs, longest, frames);
+    }
+
+    /// <summary>The player's tank held still, its own work off: the measure moves its body.</summary>
+    private static GameObject HeldTank(GameplayCommons hub, Vector2 at)
+    {
+        var tank = new GameObject("PlayersTank").AddComponent<PlayersTankController>();
+        tank.Enabled = false;
+        tank.tankBase = new GameObject("PlayerTankBase");
+        tank.hitPoints = tank.hitPointsMax = 100f;
+        tank.tankBase.Transform.Position2 = at;
+        hub.playersTankController = tank;
+        return tank.tankBase;
     }
 
     private static List<string> Rows()

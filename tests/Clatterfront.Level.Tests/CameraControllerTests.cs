@@ -20,7 +20,7 @@ public class CameraControllerTests
             device.ScreenHeight = screenHeight;
             device.Dpi = dpi;
             Hub = new GameObject("GameplayCommons").AddComponent<GameplayCommons>();
-            Hub.PlayerTankPosition = Vector2.Zero;
+            Hub.MoveTank(Vector2.Zero);
             var go = new GameObject("Main Camera");
             go.Transform.Position = new Vector3(0f, 0f, -10f);
             Camera = go.AddComponent<CameraController>();
@@ -79,7 +79,7 @@ public class CameraControllerTests
         w.Host.StepFrames(1, Dt);
         Assert.Equal(0f, w.At.X, 4); // placed at once on the first frame
 
-        w.Hub.PlayerTankPosition = new Vector2(10f, 4f);
+        w.Hub.MoveTank(new Vector2(10f, 4f));
         var before = w.At;
         w.Host.StepFrames(1, Dt);
         Assert.Equal((10f + 9f * before.X) / 10f, w.At.X, 3);
@@ -93,7 +93,7 @@ public class CameraControllerTests
         w.Hub.CameraLookAheadDirection = new Vector2(1f, 0f);
         w.Host.StepSeconds(4f, Dt);
         Assert.Equal(11.66f, w.At.X, 2);
-        w.Hub.ActiveGuidedRocketPosition = new Vector2(20f, 4f);
+        w.Hub.MoveMissile(new Vector2(20f, 4f));
         w.Host.StepSeconds(4f, Dt);
         Assert.Equal(20f, w.At.X, 2);
     }
@@ -102,7 +102,7 @@ public class CameraControllerTests
     public void NothingMovesWithoutAPlayersTank()
     {
         var w = new World();
-        w.Hub.PlayerTankPosition = null;
+        w.Hub.MoveTank(null);
         w.Camera.Transform.Position = new Vector3(3f, 3f, -10f);
         w.Host.StepSeconds(0.5f, Dt);
         Assert.Equal(new Vector2(3f, 3f), w.At);
@@ -117,7 +117,7 @@ public class CameraControllerTests
         w.Camera.SetZoomState(true);
         Assert.False(w.Camera.IsZoomedOut);
 
-        w.Hub.BinocularsEnabled = true;
+        w.Hub.EnableBinoculars();
         w.Camera.SetZoomState(true);
         Assert.True(w.Camera.IsZoomedOut);
         w.Host.StepFrames(3, Dt);
@@ -148,11 +148,11 @@ public class CameraControllerTests
         Assert.Equal(9f, w.Camera.shakeFactor);
 
         // Paused: neither decays nor moves.
-        w.Host.Clock.TimeScale = 0f;
+        w.Hub.SetDesiredTimeScale(0f);
         w.Host.StepFrames(5, Dt);
         Assert.Equal(9f, w.Camera.shakeFactor);
-        w.Host.Clock.TimeScale = 1f;
-        w.Host.StepSeconds(0.31f, Dt);
+        w.Hub.SetDesiredTimeScale(1f);
+        w.Host.StepSeconds(0.9f, Dt);
         Assert.Equal(0f, w.Camera.shakeFactor);
         Assert.Equal(w.Camera.initialCameraOrtoSize, w.Camera.Camera.OrthographicSize, 3);
     }
@@ -180,7 +180,7 @@ public class CameraControllerTests
         w.Camera.ShakeCamera(CameraController.SHAKE_EXTRAHARD);
         Assert.Equal(0f, w.Camera.shakeFactor);
 
-        w.Hub.PlayerTankDestroyed = true;
+        w.Hub.DestroyTank();
         w.Host.StepSeconds(2f, Dt);
         Assert.Equal(6f, w.Camera.rotationSpeed, 1);
         Assert.True(w.Camera.Camera.Rotation > 5f);

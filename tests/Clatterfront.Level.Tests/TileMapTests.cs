@@ -291,7 +291,7 @@ public class TileMapTests
         var host = new Host(new HostOptions { Seed = 9 });
         var hub = new GameObject("GameplayCommons").AddComponent<GameplayCommons>();
         _ = new GameObject("GlobalCommons").AddComponent<Clatterfront.Game.GlobalCommons>();
-        hub.PlayerTankPosition = Vector2.Zero;
+        hub.MoveTank(Vector2.Zero);
         var near = new GameObject("Near").AddComponent<TileFlyIn>();
         var far = new GameObject("Far");
         far.Transform.Position = new Vector3(40f, 0f, 0f);

@@ -16,6 +16,7 @@ public class VisibilityControllerTests
         public World(List<string>? rows = null, Vector2? tank = null)
         {
             Host = new Host(new HostOptions { Seed = 4 });
+            Hub = new GameObject("GameplayCommons").AddComponent<GameplayCommons>();
             PhysicsLayers.InitializePhysicsLayers(name => name switch
             {
                 "Obstacles" => ObstaclesLayer,
@@ -23,8 +24,7 @@ public class VisibilityControllerTests
                 _ => -1,
             });
             LayerMasks.InitializeLayerMasks();
-            Hub = new GameObject("GameplayCommons").AddComponent<GameplayCommons>();
-            Hub.PlayerTankPosition = tank ?? Vector2.Zero;
+            Hub.MoveTank(tank ?? Vector2.Zero);
             if (rows is not null)
             {
                 Hub.currentLevel = rows;
@@ -157,7 +157,7 @@ public class VisibilityControllerTests
         w.InitializeGrid(rows);
         w.Host.StepFrames(1);
         Assert.True(w.Covered(7 * G, 0f));
-        w.Hub.PlayerTankPosition = new Vector2(G, 0f);
+        w.Hub.MoveTank(new Vector2(G, 0f));
         w.Host.StepSeconds(0.5f);
         Assert.True(w.Covered(7 * G, 0f)); // passes wait while the tiles fly in
         w.Host.StepSeconds(1f);
@@ -182,7 +182,7 @@ public class VisibilityControllerTests
     {
         var w = new World();
         w.Fog.Initialize([new Vector3(0.5f, 0f, 0f), new Vector3(20f, 0f, 0f), new Vector3(22.9f, 0f, 0f), new Vector3(23.5f, 0f, 0f)], []);
-        w.Hub.ActiveGuidedRocketPosition = new Vector2(20f, 0f);
+        w.Hub.MoveMissile(new Vector2(20f, 0f));
         w.Host.StepFrames(1);
         Assert.True(w.Covered(0.5f, 0f)); // the tank beside it sees nothing meanwhile
         Assert.False(w.Covered(20f, 0f));
@@ -242,7 +242,7 @@ public class VisibilityControllerTests
 
         w.Fog.ReinitVisibilityCoversGraphics();
         Assert.All(secret, v => Assert.Same(v.SmoothEdgedSprite, v.sr!.Sprite));
-        w.Hub.PlayerTankPosition = new Vector2(5 * G, G);
+        w.Hub.MoveTank(new Vector2(5 * G, G));
         w.Host.StepFrames(6); // a third a frame, and the thirds shift as covers leave the list
         Assert.Empty(w.Covers);
     }

@@ -60,10 +60,11 @@ public class TouchesControllerTests
     {
         using var w = new PlayerWorld(touchScreen: true);
         w.Activate();
-        w.Host.Clock.TimeScale = 0f;
+        w.Hub.SetDesiredTimeScale(0f); // the hub owns the time scale: it stops time in the same frame
+        w.Frames();
         w.Input.TouchDown(1, new Vector2(200f, 200f));
         w.Frames();
-        w.Host.Clock.TimeScale = 1f;
+        w.Hub.SetDesiredTimeScale(1f);
         w.Frames();
         w.Input.TouchMove(1, new Vector2(300f, 200f));
         w.Frames(2);

@@ -67,6 +67,7 @@ public sealed class FiringWorld : IDisposable
         Prefabs.InitializePrefabs();
 
         Hub = new GameObject("GameplayCommons").AddComponent<GameplayCommons>();
+        Host.Clock.FixedDeltaTime = Step; // the hub starts every level at 0.02 s; these tests take finer steps
         Hub.enemiesTracker = new EnemiesTracker();
         Hub.effectsSpawner = new EffectsSpawner(Host, EffectsSpawner.EffectsSpawnerPreset.GameplayNoWeather, TileMap.TilesType.SummerTiles);
         Hub.gameObjectPools = new GameObjectPools(poolSize, poolSize);
@@ -224,5 +225,9 @@ public sealed class FiringWorld : IDisposable
         public float PlayerTankHP => world.Tank.HPPercentage * world.Tank.MaxHP;
 
         public float PlayerTankMaxHP => world.Tank.MaxHP;
+
+        public bool GamePaused => world.Hub.GamePaused;
+
+        public bool GameplayStopped => world.LevelState.GameplayStopped;
     }
 }

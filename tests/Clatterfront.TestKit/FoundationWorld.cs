@@ -65,6 +65,10 @@ public sealed class FakeLevel : IRunningLevel
     public float PlayerTankHP { get; set; } = 160f;
 
     public float PlayerTankMaxHP { get; set; } = 160f;
+
+    public bool GamePaused { get; set; }
+
+    public bool GameplayStopped { get; set; }
 }
 
 public sealed class WorldMuteFlags : ISoundMuteFlags

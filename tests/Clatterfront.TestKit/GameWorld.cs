@@ -94,6 +94,23 @@ public sealed class GameWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// The scripted end of the level being played, a test-only way out until the results and pause panels lead
+    /// out of it: waits until the level is built, books the result as those panels do and changes to
+    /// <paramref name="next"/> through the fader.
+    /// </summary>
+    public void FinishLevel(bool won, string next, int maxFrames = 1000)
+    {
+        Host.StepUntil(() => Game.Level.GameplayCommons.Instance is { LevelFullyInitialized: true }, maxFrames, Dt);
+        Commons.lastLevelResolution = won ? GlobalCommons.LevelResolution.Completed : GlobalCommons.LevelResolution.Failed;
+        if (won && Commons.gameplayMode == GlobalCommons.GameplayModes.TutorialLevel)
+        {
+            Commons.globalGameStats.TutorialCompleted = true;
+        }
+
+        Fader.ChangeSceneTo(next);
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(DataFolder))

@@ -1,4 +1,5 @@
 using Clatterfront.Engine.Rendering;
+using Clatterfront.Engine.Rendering.Art;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Engine.UI;
@@ -128,7 +129,7 @@ public static class UiPainter
             for (var x = 0; x < size; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                var d = MathF.Min(SegmentDistance(p, a, b), SegmentDistance(p, b, c)) - thickness;
+                var d = MathF.Min(Distances.ToSegment(p, a, b), Distances.ToSegment(p, b, c)) - thickness;
                 var coverage = Math.Clamp(0.5f - d + 1.5f, 0f, 1f);
                 var colour = Vector4.Lerp(color.ToVector4(), edge, Math.Clamp(d + 1.5f, 0f, 1f) * 0.8f);
                 tex[x, y] = new Color(Premultiply(colour, coverage));
@@ -156,7 +157,7 @@ public static class UiPainter
             for (var x = 0; x < size; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                var d = PolygonDistance(p, pts);
+                var d = Distances.ToPolygon(p, pts);
                 var coverage = Math.Clamp(0.5f - d, 0f, 1f);
                 var fill = Vector4.Lerp(top.ToVector4(), bottom.ToVector4(), y / (float)size);
                 fill = Vector4.Lerp(fill, outline.ToVector4(), Math.Clamp(size * 0.06f + 0.5f + d, 0f, 1f));
@@ -227,29 +228,5 @@ public static class UiPainter
     {
         var t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
         return t * t * (3f - 2f * t);
-    }
-
-    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    /// <summary>Signed distance to a polygon: negative inside.</summary>
-    private static float PolygonDistance(Vector2 p, Vector2[] pts)
-    {
-        var d = float.MaxValue;
-        var inside = false;
-        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
-        {
-            d = MathF.Min(d, SegmentDistance(p, pts[j], pts[i]));
-            if ((pts[i].Y > p.Y) != (pts[j].Y > p.Y) && p.X < (pts[j].X - pts[i].X) * (p.Y - pts[i].Y) / (pts[j].Y - pts[i].Y) + pts[i].X)
-            {
-                inside = !inside;
-            }
-        }
-
-        return inside ? -d : d;
     }
 }

@@ -1,12 +1,19 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Physics;
+using Clatterfront.Engine.Rendering;
+using Clatterfront.Game.Foundation;
 
 namespace Clatterfront.Game.Level;
 
-/// <summary>Registers the templates, pictures and sounds of the battlefield: walls, ground, bushes, spawners, barrels, crates, coins.</summary>
+/// <summary>Registers the battlefield: the physics and sorting layers, and the templates of walls, ground, bushes,
+/// tanks, spawners, barrels, crates, coins and bullets.</summary>
 public static class LevelSubsystem
 {
     public static void Register(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        GameLayers.Apply(host.Physics().Layers);
+        GameLayers.ApplySorting(RenderSystem.Of(host).SortingLayers);
+        LevelTemplates.RegisterTemplates(host.Templates);
     }
 }

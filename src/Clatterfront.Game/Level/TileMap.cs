@@ -87,6 +87,7 @@ public partial class TileMap : Component
     {
         MeshRenderer = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
         MeshRenderer.SortingOrder = GroundSortingOrder;
+        MeshRenderer.SortingLayerName = GameLayers.GroundLayer;
         var material = tilesType switch
         {
             TilesType.SummerTiles => Materials.GroundMaterialSummer ?? MaterialLibrary.Of(Host).Get(Materials.Paths[1]),

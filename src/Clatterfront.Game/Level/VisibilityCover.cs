@@ -174,6 +174,8 @@ public class VisibilityCover : Component
             sr.SortingOrder = FogSortingOrder;
         }
 
+        sr.SortingLayerName = GameLayers.FogLayer;
+
         SmoothEdgedSprite ??= _smoothSprite ??= FogPainter.SmoothEdged(Grid);
     }
 

@@ -32,10 +32,14 @@ public sealed class LevelSelectionMenuController : Component
     /// <summary>Set when the editor gains items; shown once on the next arrival here, then cleared.</summary>
     public static bool ShowNewEditorItemsAvailableMessage;
 
+    /// <summary>Set when an arena could not be laid out and the level came back here; shown once on arrival.</summary>
+    public static bool ArenaFailedMessagePending;
+
     static LevelSelectionMenuController() => StaticState.Register(static () =>
     {
         lastSelectedScreen = -1;
         ShowNewEditorItemsAvailableMessage = false;
+        ArenaFailedMessagePending = false;
     });
 
     public Button? menuButton;
@@ -162,6 +166,12 @@ public sealed class LevelSelectionMenuController : Component
             ShowNewEditorItemsAvailableMessage = false;
             commons.MessagesController.ShowSimpleMessage(LocalizationManager.Instance.GetLocalizedText("MessageNewEditorItemsAvailable"), 1.5f);
             SoundManager.instance?.PlayRewadWinSound();
+        }
+
+        if (ArenaFailedMessagePending)
+        {
+            ArenaFailedMessagePending = false;
+            commons.MessagesController.ShowSimpleMessage(LocalizationManager.Instance.GetLocalizedText("APIErrorMessage"), 1.5f);
         }
     }
 

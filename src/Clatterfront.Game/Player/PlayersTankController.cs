@@ -261,7 +261,7 @@ public class PlayersTankController : Component
 
         if (PlayerActive && SoundManager.instance is { } sound)
         {
-            sound.UpdateEngineSound(baseRB.Velocity.LengthSquared() > 5f, Hub?.GamePaused ?? false, Hub?.levelStateController?.GameplayStopped ?? false);
+            sound.UpdateEngineSound(baseRB.Velocity.LengthSquared() > 5f);
         }
 
         if (!PlayerDead)

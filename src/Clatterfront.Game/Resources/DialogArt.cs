@@ -74,7 +74,7 @@ internal static class DialogArt
             for (var x = 0; x < size; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                var dist = MathF.Min(SegmentDistance(p, a, b), SegmentDistance(p, c, d)) - thickness;
+                var dist = MathF.Min(Engine.Rendering.Art.Distances.ToSegment(p, a, b), Engine.Rendering.Art.Distances.ToSegment(p, c, d)) - thickness;
                 var coverage = Math.Clamp(2f - dist, 0f, 1f);
                 var colour = Vector4.Lerp(color.ToVector4(), edge, Math.Clamp(dist + 1.5f, 0f, 1f) * 0.8f);
                 tex[x, y] = new Color(Premultiply(colour, coverage));
@@ -134,12 +134,5 @@ internal static class DialogArt
     {
         var a = c.W * coverage;
         return new Vector4(c.X * a, c.Y * a, c.Z * a, a);
-    }
-
-    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
     }
 }

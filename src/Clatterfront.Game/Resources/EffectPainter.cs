@@ -35,6 +35,15 @@ public static class EffectPainter
         return c.Finish();
     }
 
+    /// <summary>A glowing slug pointing up (the direction of flight), for the pooled bullets.</summary>
+    public static TextureData Bullet(Color core, string name = "bullet")
+    {
+        var c = new PixelCanvas(16, 32, name);
+        c.Glow(Shape.Capsule(8, 6, 8, 26, 3.5f), new Color(core.R, core.G, core.B, (byte)150), 3f);
+        c.Draw(Shape.Capsule(8, 7, 8, 25, 3f), new ShapeStyle { Fill = Color.White, FillBottom = core, Outline = ArtKit.Ink, OutlineWidth = 1.5f, Bevel = 1f });
+        return c.Finish();
+    }
+
     public static TextureData Flash(string name = "flash")
     {
         var c = new PixelCanvas(64, 64, name);

@@ -42,6 +42,12 @@ public static class GameArt
     public const string ExplosionDecal = "Sprites/Effects/ExplosionDecal";
     public const string Panel = "Sprites/UI/Panel";
 
+    public static string Spawner(int tier, bool damaged) => damaged ? $"Sprites/Spawners/Spawner{tier}Damaged" : $"Sprites/Spawners/Spawner{tier}";
+
+    public const string SimpleBullet = "Sprites/Projectiles/SimpleBullet";
+
+    public const string TripleBullet = "Sprites/Projectiles/TripleBullet";
+
     public static string Bush(TilePalette palette) => $"Sprites/Props/Bush{palette.Name}";
 
     public static string PrizeBox(int stage) => $"Sprites/Props/PrizeBox{stage}";
@@ -105,6 +111,16 @@ public static class GameArt
             var p = palette;
             art.Register(Bush(p), _ => PropPainter.Bush(p, Bush(p)), ppu);
         }
+
+        for (var tier = 1; tier <= SpawnerPainter.Tiers; tier++)
+        {
+            var t = tier;
+            art.Register(Spawner(t, false), r => SpawnerPainter.Paint(t, false, r, Spawner(t, false)), ppu);
+            art.Register(Spawner(t, true), r => SpawnerPainter.Paint(t, true, r, Spawner(t, true)), ppu);
+        }
+
+        art.Register(SimpleBullet, _ => EffectPainter.Bullet(ColorUtil.Hex(0xFFD04A), SimpleBullet), ppu);
+        art.Register(TripleBullet, _ => EffectPainter.Bullet(ColorUtil.Hex(0x7FE3FF), TripleBullet), ppu);
 
         art.Register(Smoke, r => EffectPainter.Smoke(r, Smoke), ppu);
         art.Register(Spark, _ => EffectPainter.Spark(Spark), ppu);

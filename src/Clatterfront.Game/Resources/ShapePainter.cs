@@ -161,7 +161,7 @@ internal sealed class ShapePainter
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     };
 
-    public static Func<Vector2, float> Capsule(Vector2 a, Vector2 b, float r) => p => SegmentDistance(p, a, b) - r;
+    public static Func<Vector2, float> Capsule(Vector2 a, Vector2 b, float r) => p => Distances.ToSegment(p, a, b) - r;
 
     /// <summary>An arc of a ring: centre, radius, thickness, and the angles (radians, counter-clockwise from +x) it spans.</summary>
     public static Func<Vector2, float> Arc(Vector2 c, float radius, float thickness, float from, float to) => p =>
@@ -175,21 +175,7 @@ internal sealed class ShapePainter
         return d - thickness;
     };
 
-    public static Func<Vector2, float> Polygon(params Vector2[] pts) => p =>
-    {
-        var d = float.MaxValue;
-        var inside = false;
-        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
-        {
-            d = MathF.Min(d, SegmentDistance(p, pts[j], pts[i]));
-            if ((pts[i].Y > p.Y) != (pts[j].Y > p.Y) && p.X < (pts[j].X - pts[i].X) * (p.Y - pts[i].Y) / (pts[j].Y - pts[i].Y) + pts[i].X)
-            {
-                inside = !inside;
-            }
-        }
-
-        return inside ? -d : d;
-    };
+    public static Func<Vector2, float> Polygon(params Vector2[] pts) => p => Distances.ToPolygon(p, pts);
 
     public static Func<Vector2, float> Star(Vector2 c, float outer, float inner, float turn = 0f)
     {
@@ -239,13 +225,5 @@ internal sealed class ShapePainter
         }
 
         return rel <= span;
-    }
-
-    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var len = ab.LengthSquared();
-        var t = len <= 0f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / len, 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
     }
 }

@@ -29,7 +29,7 @@ public static class AchievementsMenuScene
         UiKit.Image("DescriptionPanel", root, new Vector2(0f, -148f), new Vector2(600f, 110f), ScreenArt.TipPlate, ImageType.Sliced).RaycastTarget = false;
         UiKit.Label("DescriptionHeader", root, new Vector2(0f, -118f), new Vector2(560f, 40f), string.Empty, 30f, ScreenArt.Gold, bold: true).RaycastTarget = false;
         UiKit.Label("DescriptionText", root, new Vector2(0f, -165f), new Vector2(560f, 56f), string.Empty, 22f, ScreenArt.Ink).RaycastTarget = false;
-        UiKit.Button("ContinueButton", root, new Vector2(0f, -250f), new Vector2(240f, 64f), ScreenLabels.Get(ScreenLabel.Continue), ScreenArt.PrimaryButton, static () => { });
+        UiKit.Button("ContinueButton", root, new Vector2(0f, -250f), new Vector2(240f, 64f), ScreenLabels.Get(ScreenLabel.Continue), ScreenArt.PrimaryButton);
 
         var controller = new GameObject("StatsAchievementsMenuController").AddComponent<StatsAchievementsMenuController>();
         controller.AchievementLevelFullSprite = AchievementArt.FullMark;

@@ -43,7 +43,7 @@ public static class AllLevelsCompleteScene
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(8, 10, 20, 220);
         text.EffectDistance = new Vector2(2f, 2f);
-        UiKit.Button("ContinueButton", root, new Vector2(0f, -170f), new Vector2(280f, 74f), ScreenLabels.Get(ScreenLabel.Continue), ScreenArt.PrimaryButton, static () => { });
+        UiKit.Button("ContinueButton", root, new Vector2(0f, -170f), new Vector2(280f, 74f), ScreenLabels.Get(ScreenLabel.Continue), ScreenArt.PrimaryButton);
 
         new GameObject("AllLevelsCompleteSceneController").AddComponent<AllLevelsCompleteSceneController>();
     }

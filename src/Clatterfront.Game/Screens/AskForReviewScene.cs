@@ -34,8 +34,8 @@ public static class AskForReviewScene
             UiKit.Image("RateStar" + n, root, new Vector2(60f + (n - 3) * 96f, 34f), new Vector2(84f, 84f), ScreenArt.Star).RaycastTarget = false;
         }
 
-        UiKit.Button("RateButton", root, new Vector2(200f, -90f), new Vector2(240f, 80f), ScreenLabels.Get(ScreenLabel.Rate), ScreenArt.PrimaryButton, static () => { });
-        UiKit.Button("DoNotRateButton", root, new Vector2(-80f, -90f), new Vector2(240f, 80f), ScreenLabels.Get(ScreenLabel.NotNow), ScreenArt.BackButton, static () => { });
+        UiKit.Button("RateButton", root, new Vector2(200f, -90f), new Vector2(240f, 80f), ScreenLabels.Get(ScreenLabel.Rate), ScreenArt.PrimaryButton);
+        UiKit.Button("DoNotRateButton", root, new Vector2(-80f, -90f), new Vector2(240f, 80f), ScreenLabels.Get(ScreenLabel.NotNow), ScreenArt.BackButton);
 
         var box = UiKit.Image("DoNotAskAgainCheckbox", root, new Vector2(-90f, -180f), new Vector2(50f, 50f), MenuArt.CheckboxUnchecked);
         box.GameObject.AddComponent<Button>().PressedScale = 0.9f;

@@ -1,60 +1,54 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
+using Clatterfront.Game.Player;
+using Clatterfront.Game.Presentation;
+using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Screens;
 
-/// <summary>"Gameplay": until the battle exists, the ways a level can end.</summary>
+/// <summary>
+/// "Gameplay": the level. The camera, the ground, the fog, the level state and the interface's controllers
+/// stand in the scene; the level builder lays the level out of its rows, and the hub, made last, finds them all.
+/// </summary>
 public static class GameplayScene
 {
     public const string Name = Scenes.scene_gameplay;
 
+    public const string CameraName = "Main Camera";
+
     public static void Build(Scene scene)
     {
+        _ = scene;
         AppObject.Add();
-        PlaceholderScreen.Build("Battle", "The level is played here",
-            new ScreenExit("ContinueButton", "Win and continue", () => Finish(GlobalCommons.LevelResolution.Completed, AfterWin())),
-            new ScreenExit("ContinueAfterAdButton", "Win (ad after)", () =>
-            {
-                var commons = GlobalCommons.Instance!;
-                commons.lastLevelResolution = GlobalCommons.LevelResolution.Completed;
-                commons.SceneToTransferTo = AfterWin();
-                UiKit.Go(Scenes.scene_playAd);
-            }),
-            new ScreenExit("AllLevelsCompleteButton", "Win the last level", () =>
-                Finish(GlobalCommons.LevelResolution.Completed, Scenes.scene_allLevelsComplete)),
-            new ScreenExit("AskForReviewButton", "Win (review due)", () =>
-                Finish(GlobalCommons.LevelResolution.Completed, Scenes.scene_askForReview)),
-            new ScreenExit("RestartButton", "Restart", () => Finish(GlobalCommons.LevelResolution.Failed, Scenes.scene_loading)),
-            new ScreenExit("ExitButton", "Exit", () => Finish(GlobalCommons.LevelResolution.Failed, ExitTarget()), IsBack: true));
-    }
+        var canvas = UiKit.AddCanvas();
 
-    private static void Finish(GlobalCommons.LevelResolution resolution, string next)
-    {
-        var commons = GlobalCommons.Instance!;
-        commons.lastLevelResolution = resolution;
-        if (resolution == GlobalCommons.LevelResolution.Completed && commons.gameplayMode == GlobalCommons.GameplayModes.TutorialLevel)
+        var camera = new GameObject(CameraName);
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>().BackgroundColor = new Color(16, 18, 22);
+        camera.AddComponent<CameraController>();
+
+        new GameObject("TileMap").AddComponent<TileMap>();
+        new GameObject("VisibilityController").AddComponent<VisibilityController>();
+        new GameObject("LevelStateController").AddComponent<LevelStateController>();
+        new GameObject("TouchesController").AddComponent<TouchesController>();
+        if (GlobalCommons.Instance?.gameplayMode == GlobalCommons.GameplayModes.SurvivalLevel)
         {
-            // Winning the tutorial level is what finishes the tutorial; the full main menu opens from then on.
-            commons.globalGameStats.TutorialCompleted = true;
+            new GameObject("SurvivalModeController").AddComponent<SurvivalModeController>();
         }
 
-        UiKit.Go(next);
+        UiKit.Stretched("GameplayUI", canvas.Transform).GameObject.AddComponent<GameplayUIController>();
+        WeaponSwitchPanel.Build(canvas.Transform, Host.Current);
+        new GameObject("WeaponSwitchController").AddComponent<WeaponSwitchController>();
+        UiKit.Stretched("LevelResultsPanel", canvas.Transform).GameObject.AddComponent<LevelResultsController>();
+        UiKit.Stretched("PauseMenu", canvas.Transform).GameObject.AddComponent<PauseMenuController>();
+        foreach (var hint in GameplayCommons.TutorialHintObjects)
+        {
+            new GameObject(hint);
+        }
+
+        new GameObject("LevelBuilder").AddComponent<LevelBuilder>();
+        new GameObject("GameplayCommons").AddComponent<GameplayCommons>();
     }
-
-    /// <summary>Where Continue leads after a won level.</summary>
-    private static string AfterWin() => GlobalCommons.Instance!.gameplayMode switch
-    {
-        GlobalCommons.GameplayModes.CustomLevel => Scenes.scene_userLevels,
-        GlobalCommons.GameplayModes.EditorLevel => Scenes.scene_editor,
-        _ => Scenes.scene_upgrades,
-    };
-
-    /// <summary>Where the pause panel's Exit leads.</summary>
-    private static string ExitTarget() => GlobalCommons.Instance!.gameplayMode switch
-    {
-        GlobalCommons.GameplayModes.ArenaLevel or GlobalCommons.GameplayModes.SurvivalLevel or GlobalCommons.GameplayModes.CustomLevel
-            => Scenes.scene_levelselection,
-        GlobalCommons.GameplayModes.EditorLevel => Scenes.scene_editor,
-        _ => Scenes.scene_upgrades,
-    };
 }

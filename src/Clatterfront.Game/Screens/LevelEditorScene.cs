@@ -42,19 +42,19 @@ public static class LevelEditorScene
         UiKit.Image("BottomBar", root, new Vector2(0f, BOTTOM_Y), new Vector2(1066f, 76f), ScreenArt.TipPlate, ImageType.Sliced);
 
         var buttonSize = new Vector2(150f, 58f);
-        UiKit.Button("BackButton", root, new Vector2(-440f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.Back), ScreenArt.BackButton, static () => { });
-        UiKit.Button("NewButton", root, new Vector2(-275f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorNew), ScreenArt.SecondaryButton, static () => { });
-        UiKit.Button("ExpandBtn", root, new Vector2(-110f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorSize), ScreenArt.SecondaryButton, static () => { });
-        UiKit.Button("SceneryButton", root, new Vector2(55f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorSeason), ScreenArt.SecondaryButton, static () => { });
-        UiKit.Button("ShareButton", root, new Vector2(220f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorShare), ScreenArt.SecondaryButton, static () => { });
-        UiKit.Button("PlayButton", root, new Vector2(420f, TOP_Y), new Vector2(190f, 58f), ScreenLabels.Get(ScreenLabel.PlayLower), ScreenArt.PrimaryButton, static () => { });
+        UiKit.Button("BackButton", root, new Vector2(-440f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.Back), ScreenArt.BackButton);
+        UiKit.Button("NewButton", root, new Vector2(-275f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorNew), ScreenArt.SecondaryButton);
+        UiKit.Button("ExpandBtn", root, new Vector2(-110f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorSize), ScreenArt.SecondaryButton);
+        UiKit.Button("SceneryButton", root, new Vector2(55f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorSeason), ScreenArt.SecondaryButton);
+        UiKit.Button("ShareButton", root, new Vector2(220f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorShare), ScreenArt.SecondaryButton);
+        UiKit.Button("PlayButton", root, new Vector2(420f, TOP_Y), new Vector2(190f, 58f), ScreenLabels.Get(ScreenLabel.PlayLower), ScreenArt.PrimaryButton);
 
-        var selector = UiKit.Button("ItemSelectorButton", root, new Vector2(-470f, BOTTOM_Y), new Vector2(66f, 66f), string.Empty, ScreenArt.SecondaryButton, static () => { });
+        var selector = UiKit.Button("ItemSelectorButton", root, new Vector2(-470f, BOTTOM_Y), new Vector2(66f, 66f), string.Empty, ScreenArt.SecondaryButton);
         UiKit.Image("ItemSelectorIcon", selector.Transform, Vector2.Zero, new Vector2(48f, 48f), null).RaycastTarget = false;
-        UiKit.Button("FillBtn", root, new Vector2(-380f, BOTTOM_Y), new Vector2(90f, 58f), ScreenLabels.Get(ScreenLabel.EditorFill), ScreenArt.SecondaryButton, static () => { });
+        UiKit.Button("FillBtn", root, new Vector2(-380f, BOTTOM_Y), new Vector2(90f, 58f), ScreenLabels.Get(ScreenLabel.EditorFill), ScreenArt.SecondaryButton);
         var description = UiKit.Label("SelectedItemDescriptionText", root, new Vector2(20f, BOTTOM_Y), new Vector2(600f, 60f), string.Empty, 22f, ScreenArt.Ink, TextAlignment.MiddleLeft, bold: true);
         description.RaycastTarget = false;
-        UiKit.Button("DrawSwitch", root, new Vector2(440f, BOTTOM_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorPan), ScreenArt.PrimaryButton, static () => { });
+        UiKit.Button("DrawSwitch", root, new Vector2(440f, BOTTOM_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorPan), ScreenArt.PrimaryButton);
 
         var modeText = UiKit.Label("DrawScrollText", root, new Vector2(0f, 120f), new Vector2(600f, 80f), string.Empty, 44f, ScreenArt.Gold, bold: true);
         modeText.RaycastTarget = false;

@@ -46,15 +46,14 @@ public static class LevelSelectionScene
 
         UiKit.Rect("PageIndicators", root, new Vector2(0f, -190f), new Vector2(300f, 34f));
 
-        UiKit.Button("MenuButton", root, new Vector2(-420f, BAR_Y), new Vector2(170f, 62f), ScreenLabels.Get(ScreenLabel.Back), ScreenArt.BackButton, static () => { });
+        UiKit.Button("MenuButton", root, new Vector2(-420f, BAR_Y), new Vector2(170f, 62f), ScreenLabels.Get(ScreenLabel.Back), ScreenArt.BackButton);
         ModeButton("ArenaButton", root, new Vector2(-150f, BAR_Y), ScreenLabels.Get(ScreenLabel.Arena), LevelSelectionArt.ArenaButton);
         ModeButton("SurvivalButton", root, new Vector2(110f, BAR_Y), ScreenLabels.Get(ScreenLabel.Survival), LevelSelectionArt.SurvivalButton);
-        UiKit.Button("CustomLevelButton", root, new Vector2(390f, BAR_Y), new Vector2(230f, 62f), ScreenLabels.Get(ScreenLabel.SharedLevels), ScreenArt.SecondaryButton,
-            static () => { });
+        UiKit.Button("CustomLevelButton", root, new Vector2(390f, BAR_Y), new Vector2(230f, 62f), ScreenLabels.Get(ScreenLabel.SharedLevels), ScreenArt.SecondaryButton);
 
         // Developer buttons: the controller removes them on arrival.
-        UiKit.Button("UnlockButton", root, new Vector2(470f, 260f), new Vector2(90f, 40f), "+", ScreenArt.BackButton, static () => { });
-        UiKit.Button("LockButton", root, new Vector2(370f, 260f), new Vector2(90f, 40f), "-", ScreenArt.BackButton, static () => { });
+        UiKit.Button("UnlockButton", root, new Vector2(470f, 260f), new Vector2(90f, 40f), "+", ScreenArt.BackButton);
+        UiKit.Button("LockButton", root, new Vector2(370f, 260f), new Vector2(90f, 40f), "-", ScreenArt.BackButton);
 
         var controller = new GameObject("LevelSelectionMenuController").AddComponent<LevelSelectionMenuController>();
         controller.pageIndicators = root.FindDeep("PageIndicators")!.GameObject;
@@ -72,14 +71,14 @@ public static class LevelSelectionScene
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Color(60, 30, 0, 255);
         title.EffectDistance = new Vector2(2f, 2f);
-        UiKit.Button("CustomLevelButton2", page, new Vector2(0f, 100f), new Vector2(380f, 70f), ScreenLabels.Get(ScreenLabel.SharedLevels), ScreenArt.PrimaryButton, static () => { });
-        UiKit.Button("LevelEditorButton", page, new Vector2(0f, 16f), new Vector2(380f, 70f), ScreenLabels.Get(ScreenLabel.LevelEditor), ScreenArt.SecondaryButton, static () => { });
-        UiKit.Button("LoadLevelButton", page, new Vector2(0f, -68f), new Vector2(380f, 70f), ScreenLabels.Get(ScreenLabel.LevelByNumber), ScreenArt.SecondaryButton, static () => { });
+        UiKit.Button("CustomLevelButton2", page, new Vector2(0f, 100f), new Vector2(380f, 70f), ScreenLabels.Get(ScreenLabel.SharedLevels), ScreenArt.PrimaryButton);
+        UiKit.Button("LevelEditorButton", page, new Vector2(0f, 16f), new Vector2(380f, 70f), ScreenLabels.Get(ScreenLabel.LevelEditor), ScreenArt.SecondaryButton);
+        UiKit.Button("LoadLevelButton", page, new Vector2(0f, -68f), new Vector2(380f, 70f), ScreenLabels.Get(ScreenLabel.LevelByNumber), ScreenArt.SecondaryButton);
     }
 
     private static void ModeButton(string name, Transform root, Vector2 position, string label, Sprite look)
     {
-        var button = UiKit.Button(name, root, position, new Vector2(230f, 68f), label, look, static () => { });
+        var button = UiKit.Button(name, root, position, new Vector2(230f, 68f), label, look);
         var mark = UiKit.Image("LockMark", button.Transform, new Vector2(-84f, 2f), new Vector2(36f, 36f), LevelSelectionArt.SmallLock);
         mark.RaycastTarget = false;
         mark.GameObject.SetActive(false);

@@ -125,7 +125,7 @@ public static class ShopScene
 
     private static void PriceButton(Transform card, string name, string price)
     {
-        var button = UiKit.Button(name, card, new Vector2(0f, -58f), new Vector2(CARD_WIDTH - 44f, 54f), price, PriceSprite.Value, static () => { });
+        var button = UiKit.Button(name, card, new Vector2(0f, -58f), new Vector2(CARD_WIDTH - 44f, 54f), price, PriceSprite.Value);
         button.PressedScale = 0.95f;
     }
 

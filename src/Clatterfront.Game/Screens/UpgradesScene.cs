@@ -73,18 +73,18 @@ public static class UpgradesScene
         funds.EffectDistance = new Vector2(2f, 2f);
 
         UiKit.Image("MenuPanel", root, new Vector2(330f, -50f), new Vector2(250f, 380f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
-        var reward = UiKit.Button("RewadButtonUpg", root, new Vector2(330f, 104f), new Vector2(210f, 50f), ScreenLabels.Get(ScreenLabel.FreeCoins), ScreenArt.SecondaryButton, static () => { });
+        var reward = UiKit.Button("RewadButtonUpg", root, new Vector2(330f, 104f), new Vector2(210f, 50f), ScreenLabels.Get(ScreenLabel.FreeCoins), ScreenArt.SecondaryButton);
         reward.OnClick.RemoveAllListeners();
-        Plain(UiKit.Button("ShopButton", root, new Vector2(330f, 44f), new Vector2(210f, 54f), ScreenLabels.Get(ScreenLabel.Shop), ScreenArt.SecondaryButton, static () => { }));
-        var prize = Plain(UiKit.Button("PrizeButton", root, new Vector2(330f, -22f), new Vector2(210f, 64f), ScreenLabels.Get(ScreenLabel.Prize), ScreenArt.SecondaryButton, static () => { }));
+        Plain(UiKit.Button("ShopButton", root, new Vector2(330f, 44f), new Vector2(210f, 54f), ScreenLabels.Get(ScreenLabel.Shop), ScreenArt.SecondaryButton));
+        var prize = Plain(UiKit.Button("PrizeButton", root, new Vector2(330f, -22f), new Vector2(210f, 64f), ScreenLabels.Get(ScreenLabel.Prize), ScreenArt.SecondaryButton));
         prize.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
         var timer = UiKit.Label("PrizeTimeLeftText", prize.Transform, new Vector2(0f, -15f), new Vector2(200f, 24f), string.Empty, 18f, ScreenArt.Gold, bold: true);
         timer.RaycastTarget = false;
         Plain(UiKit.Button("AchievementsButton", root, new Vector2(330f, -92f), new Vector2(210f, 50f), phrases.GetLocalizedText("AchievementsHeader"),
-            ScreenArt.SecondaryButton, static () => { }));
-        Plain(UiKit.Button("GameCenterButton", root, new Vector2(330f, -150f), new Vector2(210f, 46f), ScreenLabels.Get(ScreenLabel.Leaderboard), ScreenArt.BackButton, static () => { }));
-        Plain(UiKit.Button("PlayButton", root, new Vector2(330f, -272f), new Vector2(240f, 64f), ScreenLabels.Get(ScreenLabel.Play), ScreenArt.PrimaryButton, static () => { }));
-        Plain(UiKit.Button("MenuButton", root, new Vector2(-420f, -272f), new Vector2(160f, 50f), ScreenLabels.Get(ScreenLabel.Menu), ScreenArt.BackButton, static () => { }));
+            ScreenArt.SecondaryButton));
+        Plain(UiKit.Button("GameCenterButton", root, new Vector2(330f, -150f), new Vector2(210f, 46f), ScreenLabels.Get(ScreenLabel.Leaderboard), ScreenArt.BackButton));
+        Plain(UiKit.Button("PlayButton", root, new Vector2(330f, -272f), new Vector2(240f, 64f), ScreenLabels.Get(ScreenLabel.Play), ScreenArt.PrimaryButton));
+        Plain(UiKit.Button("MenuButton", root, new Vector2(-420f, -272f), new Vector2(160f, 50f), ScreenLabels.Get(ScreenLabel.Menu), ScreenArt.BackButton));
 
         BuildTutorialCovers(root, phrases);
 

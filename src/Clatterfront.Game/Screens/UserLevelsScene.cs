@@ -36,7 +36,7 @@ public static class UserLevelsScene
         for (var i = 0; i < Tabs.Length; i++)
         {
             var tab = UiKit.Button(Tabs[i].Name, tabs, new Vector2((i - 2.5f) * 128f, 0f), new Vector2(122f, 54f), Tabs[i].Label,
-                i == 5 ? ScreenArt.PrimaryButton : ScreenArt.SecondaryButton, static () => { });
+                i == 5 ? ScreenArt.PrimaryButton : ScreenArt.SecondaryButton);
             // The tab's mark: a gold bar under the label, bright on the chosen tab and dim on the others.
             var mark = UiKit.Image("ItemIcon", tab.Transform, new Vector2(0f, -24f), new Vector2(92f, 5f), null);
             mark.Color = ScreenArt.Gold;
@@ -45,7 +45,7 @@ public static class UserLevelsScene
 
         var period = UiKit.Rect("PeriodSelector", root, new Vector2(420f, 196f), new Vector2(150f, 60f));
         period.GameObject.AddComponent<CanvasGroup>();
-        UiKit.Button("SelectorButton", period, Vector2.Zero, new Vector2(150f, 56f), "", ScreenArt.BackButton, static () => { });
+        UiKit.Button("SelectorButton", period, Vector2.Zero, new Vector2(150f, 56f), "", ScreenArt.BackButton);
         UiKit.Label("WeeklyText", period, new Vector2(-38f, 0f), new Vector2(70f, 40f), "", 16f, Color.White, bold: true).WithPhrase("UserlevelsPeriodWeekly").RaycastTarget = false;
         UiKit.Label("MonthlyText", period, new Vector2(38f, 0f), new Vector2(70f, 40f), "", 16f, Color.White, bold: true).WithPhrase("UserlevelsPeriodMonthly").RaycastTarget = false;
         UiKit.Image("SelectionIndicator", period, new Vector2(0f, -34f), new Vector2(24f, 24f), ScreenArt.Star).RaycastTarget = false;
@@ -65,14 +65,14 @@ public static class UserLevelsScene
         UiKit.Label("ErrorText", root, new Vector2(0f, -20f), new Vector2(620f, 90f), "", 26f, ScreenArt.Ink, bold: true).WithPhrase("UserLevelsAPIErrorMsg");
         UiKit.Label("NoOwnLevelsText", root, new Vector2(0f, -20f), new Vector2(620f, 60f), "", 26f, ScreenArt.Ink, bold: true).WithPhrase("UserLevelsNoOwnLevelsMsg");
 
-        UiKit.Button("MenuButton", root, new Vector2(-430f, -250f), new Vector2(160f, 70f), ScreenLabels.Get(ScreenLabel.MenuCaps), ScreenArt.BackButton, static () => { });
+        UiKit.Button("MenuButton", root, new Vector2(-430f, -250f), new Vector2(160f, 70f), ScreenLabels.Get(ScreenLabel.MenuCaps), ScreenArt.BackButton);
         var field = UiKit.Image("LevelIdInputField", root, new Vector2(170f, -250f), new Vector2(200f, 60f), ScreenArt.BarBack, ImageType.Sliced);
         var input = field.GameObject.AddComponent<InputField>();
         input.TextComponent = UiKit.Label("Text", field.Transform, Vector2.Zero, new Vector2(180f, 54f), "", 26f, Color.White);
         input.Placeholder = UiKit.Label("Placeholder", field.Transform, Vector2.Zero, new Vector2(180f, 54f), ScreenLabels.Get(ScreenLabel.LevelNumberPlaceholder), 22f, ScreenArt.Muted);
         input.ContentType = InputContentType.IntegerNumber;
         input.CharacterLimit = 11;
-        UiKit.Button("PlayByIdButton", root, new Vector2(370f, -250f), new Vector2(180f, 70f), ScreenLabels.Get(ScreenLabel.Play), ScreenArt.PrimaryButton, static () => { });
+        UiKit.Button("PlayByIdButton", root, new Vector2(370f, -250f), new Vector2(180f, 70f), ScreenLabels.Get(ScreenLabel.Play), ScreenArt.PrimaryButton);
 
         new GameObject("UserLevelsMenuController", new RectTransform()).AddComponent<UserLevelsMenuController>();
     }

@@ -390,8 +390,14 @@ public sealed class SoundManagerTests : IDisposable
         M.UpdateEngineSound(true);
         var level = world.StartLevel(GlobalCommons.GameplayModes.RegularLevel);
 
-        M.UpdateEngineSound(true, gamePaused: true);
+        level.GamePaused = true;
+        M.UpdateEngineSound(true);
         Assert.False(M.tankEngineAudioSource!.IsPlaying);
+        level.GamePaused = false;
+        level.GameplayStopped = true;
+        M.UpdateEngineSound(true);
+        Assert.False(M.tankEngineAudioSource.IsPlaying);
+        level.GameplayStopped = false;
         M.UpdateEngineSound(true);
         Assert.True(M.tankEngineAudioSource.IsPlaying);
         _w.Host.Clock.TimeScale = 0.005f;
@@ -419,6 +425,8 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void RainLoopsWhileTheLevelRunsAndStopsWhilePausedStoppedFrozenOrMuted()
     {
+        var level = new FakeLevel();
+        GlobalCommons.RunningLevel = level;
         M.UdateRainSound();
         M.UdateRainSound();
         var play = Assert.Single(_w.Plays);
@@ -426,8 +434,8 @@ public sealed class SoundManagerTests : IDisposable
 
         (Action Halt, Action Resume)[] halts =
         [
-            (() => M.UdateRainSound(gamePaused: true), () => { }),
-            (() => M.UdateRainSound(gameplayStopped: true), () => { }),
+            (() => { level.GamePaused = true; M.UdateRainSound(); }, () => level.GamePaused = false),
+            (() => { level.GameplayStopped = true; M.UdateRainSound(); }, () => level.GameplayStopped = false),
             (() => { _w.Host.Clock.TimeScale = 0f; M.UdateRainSound(); }, () => _w.Host.Clock.TimeScale = 1f),
             (() => { soundMuted = true; M.UdateRainSound(); }, () => soundMuted = false),
         ];
@@ -439,6 +447,8 @@ public sealed class SoundManagerTests : IDisposable
             M.UdateRainSound();
             Assert.True(M.rainAudioSource.IsPlaying);
         }
+
+        GlobalCommons.RunningLevel = null;
     }
 
     [Fact]

@@ -180,7 +180,7 @@ public class LevelSelectionMenuControllerTests
     [Theory]
     [InlineData("ArenaButton", 10, GlobalCommons.GameplayModes.ArenaLevel, 11)]
     [InlineData("ArenaButton", 75, GlobalCommons.GameplayModes.ArenaLevel, 76)]
-    [InlineData("SurvivalButton", 20, GlobalCommons.GameplayModes.SurvivalLevel, 7)]
+    [InlineData("SurvivalButton", 20, GlobalCommons.GameplayModes.SurvivalLevel, 1)] // the survival level itself starts from level one
     public void An_open_mode_starts_through_the_loading_screen_never_the_ad(string button, int completed, GlobalCommons.GameplayModes mode, int level)
     {
         using var world = new GameWorld().Start();

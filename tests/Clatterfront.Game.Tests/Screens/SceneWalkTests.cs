@@ -39,10 +39,14 @@ public class SceneWalkTests
     /// advertisement is due before a campaign level (the remote rule is published before the tap).</summary>
     public sealed record Step(string Button, string Arrives, bool? AdsBeforeLevel = null);
 
+    /// <summary>Not buttons: the level is built, then won or left through the scripted end, towards the step's screen.</summary>
+    public const string WinTheLevel = "<win the level>";
+    public const string LeaveTheLevel = "<leave the level>";
+
     public static readonly Step[] Walk =
     [
         new("PlayButton", Scenes.scene_gameplay), // no tutorial done yet: the tutorial level, through the loading screen
-        new("ContinueButton", Scenes.scene_upgrades),
+        new(WinTheLevel, Scenes.scene_upgrades),
         new("UpgradeMachinegunButton", Scenes.scene_upgrades), // the first visit's tutorial: its window, then away
         new("CancelPurchaseButton", Scenes.scene_upgrades),
         new("RewadButtonUpg", Scenes.scene_upgrades), // the advertisement, then its question
@@ -56,11 +60,11 @@ public class SceneWalkTests
         new("BackButton", Scenes.scene_upgrades), // shown once the coins are counted up
         new("PlayButton", Scenes.scene_levelselection),
         new("LevelItem1", Scenes.scene_gameplay, AdsBeforeLevel: true), // through the advertisement screen
-        new("AskForReviewButton", Scenes.scene_askForReview),
+        new(WinTheLevel, Scenes.scene_askForReview),
         new("DoNotRateButton", Scenes.scene_upgrades),
         new("PlayButton", Scenes.scene_levelselection),
         new("LevelItem11", Scenes.scene_gameplay, AdsBeforeLevel: false),
-        new("AllLevelsCompleteButton", Scenes.scene_allLevelsComplete),
+        new(WinTheLevel, Scenes.scene_allLevelsComplete),
         new("ContinueButton", Scenes.scene_upgrades),
         new("AchievementsButton", Scenes.scene_achievemetns),
         new("ContinueButton", Scenes.scene_upgrades),
@@ -70,7 +74,7 @@ public class SceneWalkTests
         new("CustomLevelButton", Scenes.scene_userLevels),
         new("MenuButton", Scenes.scene_levelselection), // the browser's list fails on the scripted server and stays usable
         new("ArenaButton", Scenes.scene_gameplay),
-        new("ExitButton", Scenes.scene_levelselection),
+        new(LeaveTheLevel, Scenes.scene_levelselection),
         new("MenuButton", Scenes.scene_upgrades),
         new("MenuButton", Scenes.scene_mainmenu),
     ];
@@ -105,8 +109,15 @@ public class SceneWalkTests
                 continue;
             }
 
-            world.WaitUntilClickable(step.Button);
-            world.Click(step.Button);
+            if (step.Button is WinTheLevel or LeaveTheLevel)
+            {
+                world.FinishLevel(step.Button == WinTheLevel, step.Arrives);
+            }
+            else
+            {
+                world.WaitUntilClickable(step.Button);
+                world.Click(step.Button);
+            }
             try
             {
                 world.SettleIn(step.Arrives);

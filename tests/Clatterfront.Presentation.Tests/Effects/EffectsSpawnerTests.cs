@@ -366,6 +366,37 @@ public class EffectsSpawnerTests
         Assert.True(effects.overUIcoinSizeSet);
     }
 
+    public static TheoryData<string, int> SceneOwners => new()
+    {
+        { Scenes.scene_upgrades, 6 },
+        { Scenes.scene_prize, 9 },
+        { Scenes.scene_allLevelsComplete, 9 },
+        { Scenes.scene_editor, 39 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SceneOwners))]
+    public void Each_menu_scene_builds_the_service_of_its_preset_when_it_starts(string scene, int emitters)
+    {
+        using var world = new GameWorld().Start();
+        world.SettleIn(Scenes.scene_mainmenu);
+        world.Host.Scenes.LoadNow(scene);
+        world.Frames(1);
+        Assert.Equal(scene, world.Scene);
+        EffectsSpawner? effects = scene switch
+        {
+            Scenes.scene_upgrades => world.Host.Scenes.FindFirstOfType<Game.Meta.UpgradesMenuController>()?.effectsSpawner,
+            Scenes.scene_prize => world.Host.Scenes.FindFirstOfType<Game.Meta.PrizeSceneController>()?.effectsSpawner,
+            Scenes.scene_allLevelsComplete => world.Host.Scenes.FindFirstOfType<Game.Meta.AllLevelsCompleteSceneController>()?.effectsSpawner,
+            _ => world.Host.Scenes.FindFirstOfType<Game.Editor.LevelEditorController>()?.effectsSpawner,
+        };
+
+        Assert.NotNull(effects);
+        Assert.Equal(emitters, effects!.allParticleSystems.Count);
+        Assert.All(effects.allParticleSystems, e => Assert.Equal(scene, e.GameObject.Scene?.Name));
+        Assert.False(effects.WeatherSystemActive);
+    }
+
     /// <summary>An enemy that only stands for itself in a call: switched off, it never starts.</summary>
     private static Game.Enemies.EnemyTankController Idle(Game.Enemies.EnemyTankController enemy)
     {

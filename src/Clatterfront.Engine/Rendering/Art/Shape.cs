@@ -121,29 +121,7 @@ public sealed class Shape
 
         var pts = (Vector2[])points.Clone();
         return new(
-            (x, y) =>
-            {
-                var p = new Vector2(x, y);
-                var best = float.MaxValue;
-                var inside = false;
-                for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
-                {
-                    var a = pts[j];
-                    var b = pts[i];
-                    var e = b - a;
-                    var w = p - a;
-                    var t = Math.Clamp(Vector2.Dot(w, e) / MathF.Max(e.LengthSquared(), 1e-9f), 0f, 1f);
-                    var d = (w - e * t).LengthSquared();
-                    best = MathF.Min(best, d);
-                    if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X)
-                    {
-                        inside = !inside;
-                    }
-                }
-
-                var dist = MathF.Sqrt(best);
-                return inside ? -dist : dist;
-            },
+            (x, y) => Distances.ToPolygon(new Vector2(x, y), pts),
             pts.Min(p => p.X),
             pts.Min(p => p.Y),
             pts.Max(p => p.X),

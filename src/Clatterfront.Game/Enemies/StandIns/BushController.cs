@@ -1,4 +1,6 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering;
+using Clatterfront.Game.Level;
 
 namespace Clatterfront.Game.Enemies;
 
@@ -13,10 +15,27 @@ public class BushController : Component
     static BushController() => StaticState.Register(static () =>
     {
         HiddenTimestampResets = 0;
+        showFrameOffset = 1;
         PlayerHidden = false;
     });
 
     public static void ResetHiddenTimestamp() => HiddenTimestampResets++;
+
+    public bool Shown { get; private set; }
+
+    /// <summary>The bush appears once the ground shows.</summary>
+    public void ShowBush()
+    {
+        Shown = true;
+        if (GetComponent<SpriteRenderer>() is { } sr)
+        {
+            sr.Enabled = true;
+        }
+    }
+
+    protected override void OnStart() => GameplayCommons.Instance?.enemiesTracker?.Track(this);
+
+    protected override void OnDestroyed() => GameplayCommons.Instance?.enemiesTracker?.UnTrack(this);
 
     /// <summary>The player counts as hidden in a bush; never, until the bushes are built.</summary>
     public static bool PlayerHidden { get; set; }

@@ -1,19 +1,9 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering;
 using Clatterfront.Game.Level;
 using Clatterfront.Game.Player;
 
 namespace Clatterfront.Game.Enemies;
-
-public enum DestructableObstacleTypes
-{
-    explosiveBarrel = 0,
-    bonusCrate = 1,
-    brickWall = 2,
-    harderBrickWall = 3,
-    specialWall = 4,
-    crackedIndestructibleWall = 5,
-    cornerBrickWall = 6,
-}
 
 /// <summary>Stand-in until the obstacles are built: takes damage and is removed at 0.</summary>
 public class DestructableObstacleController : Component
@@ -28,7 +18,20 @@ public class DestructableObstacleController : Component
         set => _hitPoints = value;
     }
 
+    public bool IsSpecialPrizeCrate { get; private set; }
+
     public bool IsWallSegment() => destructableObstacleType >= DestructableObstacleTypes.brickWall;
+
+    public void InitSpecialPrizeCrate() => IsSpecialPrizeCrate = true;
+
+    /// <summary>Once the ground mesh draws the level, a wall's own picture goes; barrels and crates keep theirs.</summary>
+    public void ProcessAfterFlashSetup()
+    {
+        if (IsWallSegment() && GetComponent<SpriteRenderer>() is { } sr)
+        {
+            sr.Enabled = false;
+        }
+    }
 
     public void ApplyDamage(float amount, DamageTypes type)
     {
@@ -48,5 +51,11 @@ public class DestructableObstacleController : Component
         }
     }
 
-    protected override void OnStart() => GameplayCommons.Instance?.enemiesTracker?.Track(this);
+    protected override void OnStart()
+    {
+        Transform.SetParent(null, worldPositionStays: true);
+        GameplayCommons.Instance?.enemiesTracker?.Track(this);
+    }
+
+    protected override void OnDestroyed() => GameplayCommons.Instance?.enemiesTracker?.UnTrack(this);
 }

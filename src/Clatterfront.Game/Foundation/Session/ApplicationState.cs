@@ -10,7 +10,11 @@ namespace Clatterfront.Game.Foundation;
 /// </summary>
 public abstract class ApplicationState : Component
 {
-    static ApplicationState() => StaticState.Register(static () => Current = null);
+    static ApplicationState() => StaticState.Register(static () =>
+    {
+        Current = null;
+        RunningLevel = null;
+    });
 
     /// <summary>Number of campaign levels in the level table; the balance factor is capped at it.</summary>
     public const int CampaignLevelsCount = 75;

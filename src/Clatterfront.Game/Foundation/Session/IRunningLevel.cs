@@ -11,4 +11,10 @@ public interface IRunningLevel
     float PlayerTankHP { get; }
 
     float PlayerTankMaxHP { get; }
+
+    /// <summary>The level's pause flag.</summary>
+    bool GamePaused { get; }
+
+    /// <summary>The level's results are up; it takes no more play.</summary>
+    bool GameplayStopped { get; }
 }

@@ -224,10 +224,14 @@ public sealed class SoundManager : Component
 
     // ---- Loops, called once per frame by their owners while a level runs ----
 
-    /// <summary>Keeps the rain loop going while it rains and the level runs; silent while muted, paused,
-    /// stopped or frozen in time.</summary>
-    public void UdateRainSound(bool gamePaused = false, bool gameplayStopped = false)
+    private static (bool Paused, bool Stopped) LevelHalted() =>
+        ApplicationState.RunningLevel is { } level ? (level.GamePaused, level.GameplayStopped) : (false, false);
+
+    /// <summary>Keeps the rain loop going while it rains and the level runs; silent while muted, while the
+    /// running level is paused or stopped, or frozen in time.</summary>
+    public void UdateRainSound()
     {
+        var (gamePaused, gameplayStopped) = LevelHalted();
         if (rainAudioSource is null)
         {
             rainAudioSource = MakeSource("RainSound", volume: 0.5f, loop: true);
@@ -249,8 +253,9 @@ public sealed class SoundManager : Component
 
     /// <summary>The player's engine: idle, or revving from the third frame in a row that the tank moves.
     /// The player's death is read from the running level when there is one.</summary>
-    public void UpdateEngineSound(bool tankMoving, bool gamePaused = false, bool gameplayStopped = false)
+    public void UpdateEngineSound(bool tankMoving)
     {
+        var (gamePaused, gameplayStopped) = LevelHalted();
         var profile = ApplicationState.Current?.globalGameStats;
         if (profile is not null && !profile.EngineSoundEnabled)
         {

@@ -80,8 +80,11 @@ public static class UiKit
         return text;
     }
 
-    /// <summary>A painted button with a bold label; <paramref name="onClick"/> runs when it is tapped.</summary>
-    public static Button Button(string name, Transform parent, Vector2 position, Vector2 size, string label, Sprite look, Action onClick)
+    /// <summary>
+    /// A painted button with a bold label; <paramref name="onClick"/>, when given, runs when it is tapped. Most
+    /// layouts leave it out: the screen's controller wires the button when it starts.
+    /// </summary>
+    public static Button Button(string name, Transform parent, Vector2 position, Vector2 size, string label, Sprite look, Action? onClick = null)
     {
         var image = Image(name, parent, position, size, look, ImageType.Sliced);
         var button = image.GameObject.AddComponent<Button>();
@@ -90,7 +93,11 @@ public static class UiKit
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(10, 14, 22, 200);
         text.EffectDistance = new Vector2(1.5f, 1.5f);
-        button.OnClick.AddListener(onClick);
+        if (onClick is not null)
+        {
+            button.OnClick.AddListener(onClick);
+        }
+
         return button;
     }
 

@@ -15,8 +15,6 @@ public sealed partial class EffectsSpawner
 
     private static bool GameplayStopped() => GameplayCommons.Instance?.levelStateController is { GameplayStopped: true };
 
-    private static bool GamePaused() => GameplayCommons.Instance is { gamePaused: true };
-
     /// <summary>The guided missile the player steers, else the player's tank; none outside a level.</summary>
     private static Vector2? ReferencePoint()
     {

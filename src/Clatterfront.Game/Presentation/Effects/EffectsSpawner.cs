@@ -387,7 +387,7 @@ public sealed partial class EffectsSpawner
 
         if (rainDropParticleSystem is { IsAlive: true } drops)
         {
-            SoundManager.instance?.UdateRainSound(GamePaused(), GameplayStopped());
+            SoundManager.instance?.UdateRainSound();
             if (_host.Clock.TimeScale == 1f && _host.Random.Value > 0.998f)
             {
                 FlashScreen();

@@ -2,10 +2,16 @@ using Clatterfront.Engine.Core;
 
 namespace Clatterfront.Game.Presentation;
 
-// Stand-in until the pause panel is built.
+/// <summary>Stand-in until the pause panel is built: remembers what it was told.</summary>
 public class PauseMenuController : Component
 {
     public bool Shown { get; private set; }
 
-    public void SetState(bool pauseState) => Shown = pauseState;
+    public List<bool> States { get; } = [];
+
+    public void SetState(bool pauseState)
+    {
+        Shown = pauseState;
+        States.Add(pauseState);
+    }
 }

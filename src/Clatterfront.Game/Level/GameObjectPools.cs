@@ -1,0 +1,100 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Game.Enemies;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Player;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Game.Level;
+
+/// <summary>
+/// The rings of objects a level makes by the hundred: simple bullets, triple bullets and coins, made once when
+/// the level starts and handed out in turn. A busy object met by the cursor is passed over and a fresh one joins
+/// the ring in front of it, so a pool grows only while everything in it is in use.
+/// </summary>
+public sealed class GameObjectPools
+{
+#pragma warning disable IDE1006, CA1051 // The names the level's parts use.
+    public const int simpleBulletsAmount = 125;
+    public const int tripleBulletsAmount = 125;
+    public const int coinBonusControllersAmount = 50;
+
+    public int currentSimpleBulletsIndex;
+    public int currentTripleBulletsIndex;
+    public int currentCoinBonusControllersIndex;
+#pragma warning restore IDE1006, CA1051
+
+    private readonly Host _host = Host.Current;
+
+    /// <summary>Fills the three rings; tests may ask for smaller ones.</summary>
+    public GameObjectPools(int simpleBullets = simpleBulletsAmount, int tripleBullets = tripleBulletsAmount, int coins = coinBonusControllersAmount)
+    {
+        for (var i = 0; i < simpleBullets; i++)
+        {
+            SimpleBullets.Add(Fresh<SimpleBullet>(Prefabs.simpleBulletPrefab, "SimpleBullet"));
+        }
+
+        for (var i = 0; i < tripleBullets; i++)
+        {
+            TripleBullets.Add(Fresh<TripleBullet>(Prefabs.tripleBulletPrefab, "TripleBullet"));
+        }
+
+        for (var i = 0; i < coins; i++)
+        {
+            CoinBonuses.Add(FreshCoin());
+        }
+    }
+
+    public List<SimpleBullet> SimpleBullets { get; } = [];
+
+    public List<TripleBullet> TripleBullets { get; } = [];
+
+    public List<BonusController> CoinBonuses { get; } = [];
+
+    public void InitializeSimpleBullet(Vector3 position, float angleFix, float forceFix, EnemyTankController? etc, float bulletDamage) =>
+        Take(SimpleBullets, ref currentSimpleBulletsIndex, () => Fresh<SimpleBullet>(Prefabs.simpleBulletPrefab, "SimpleBullet"), position)
+            .Initialize(angleFix, forceFix, etc, bulletDamage);
+
+    public void InitializeTripleBullet(Vector3 position, float angleFix, float forceFix, EnemyTankController? etc, float bulletDamage) =>
+        Take(TripleBullets, ref currentTripleBulletsIndex, () => Fresh<TripleBullet>(Prefabs.tripleBulletPrefab, "TripleBullet"), position)
+            .Initialize(angleFix, forceFix, etc, bulletDamage);
+
+    public void InitializeCoin(Vector3 position, BonusController.BonusType coinType) =>
+        Take(CoinBonuses, ref currentCoinBonusControllersIndex, FreshCoin, position).SetupCoin(coinType);
+
+    private static T Take<T>(List<T> pool, ref int cursor, Func<T> fresh, Vector3 position)
+        where T : Component, new()
+    {
+        var item = pool[cursor];
+        if (item.GameObject.ActiveSelf)
+        {
+            item = fresh();
+            pool.Insert(cursor, item);
+            cursor++;
+        }
+
+        item.GameObject.SetActive(true);
+        item.Transform.Position = position;
+        cursor++;
+        if (cursor >= pool.Count)
+        {
+            cursor = 0;
+        }
+
+        return item;
+    }
+
+    private BonusController FreshCoin()
+    {
+        var coin = Fresh<BonusController>(Prefabs.coinBonusPrefab, "CoinBonus");
+        coin.doDestroyGameobject = false;
+        return coin;
+    }
+
+    private T Fresh<T>(Template? template, string name)
+        where T : Component, new()
+    {
+        var go = template is not null ? _host.Templates.Instantiate(template) : new GameObject(_host, name);
+        go.SetActive(false);
+        return go.GetComponent<T>() ?? go.AddComponent<T>();
+    }
+}

@@ -1,0 +1,601 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering;
+using Clatterfront.Engine.Time;
+using Clatterfront.Game.Editor;
+using Clatterfront.Game.Enemies;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Meta;
+using Clatterfront.Game.Player;
+using Microsoft.Xna.Framework;
+using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
+
+namespace Clatterfront.Game.Level;
+
+/// <summary>
+/// Turns the level's rows into the level, in timed phases over the first second and a half, then removes
+/// itself. Frame one builds every wall, floor tile, bush and fog cover and the player's tank; once the ground
+/// tiles have landed the mesh takes over and the player is let go; then the items and enemies come out, nearest
+/// the start first, three a frame.
+/// </summary>
+public partial class LevelBuilder : Component
+{
+    public const float PlayerSpawnTimeOffset = 0.1f;
+    public const float ItemsSpawnTimeOffset = 0.2f;
+
+    /// <summary>The characters released in phase three, nearest the start first.</summary>
+    public const string SpawnItemChars = "3567H2hijklmnopqrstFuvwxyzAXYZ!*#$%^&(RSTUVWOPQ";
+
+    /// <summary>The path of each phase-one object template by character.</summary>
+    public static readonly IReadOnlyDictionary<char, string> WallTemplates = new Dictionary<char, string>
+    {
+        ['1'] = "Prefabs/Walls/BrickWall",
+        ['8'] = "Prefabs/Walls/HarderBrickWall",
+        ['9'] = "Prefabs/Walls/IndestructableWall",
+        ['B'] = "Prefabs/Walls/IndestructibleCornerTopRight",
+        ['C'] = "Prefabs/Walls/IndestructibleCornerTopLeft",
+        ['D'] = "Prefabs/Walls/IndestructibleCornerBottomRight",
+        ['E'] = "Prefabs/Walls/IndestructibleCornerBottomLeft",
+        ['a'] = "Prefabs/Walls/CornerTopRight",
+        ['b'] = "Prefabs/Walls/CornerTopLeft",
+        ['c'] = "Prefabs/Walls/CornerBottomRight",
+        ['d'] = "Prefabs/Walls/CornerBottomLeft",
+        ['e'] = "Prefabs/Walls/SpecialWall",
+        ['g'] = "Prefabs/Walls/CrackedIndestructibleWall",
+    };
+
+#pragma warning disable IDE1006, CA1051 // The fields keep the names the level's parts use.
+    public List<string> currentLevel = [];
+    public TileMap.TilesType tilesType;
+    public Rand bushesSeed = new(1);
+    public Sprite? GrassSprite;
+    public Sprite? SnowSprite;
+    public Sprite? DesertSprite;
+    public List<TileFlyIn> tilesFlyIns = [];
+    public List<Vector3> visibilityCoversCoords = [];
+    public List<Vector3> forceRectVisibilityCoversCoords = [];
+    public List<IntVector2>? secretRoomCoords;
+    public IntVector2 playerSpawnPt;
+    public List<char> unknownChars = [];
+    public List<LevelSpawnItem>? LevelSpawnItems;
+    public bool LevelSpawnItemsSorted;
+    public int updateIndex;
+    public bool phaseOneInitialized;
+    public bool phaseTwoInitialized;
+    public bool phaseThreeInitialized;
+    public bool currentTargetDisplayed;
+    public bool fightSignShown;
+#pragma warning restore IDE1006, CA1051
+
+    private readonly List<Vector3> _waypoints = [];
+    private readonly List<Vector3> _groundTiles = [];
+    private bool _failed;
+
+    /// <summary>One deferred release: the character and its cell.</summary>
+    public readonly record struct LevelSpawnItem(char itemChar, IntVector2 coords);
+
+    /// <summary>Raised when the level cannot be played and the builder has sent the player back; tests watch it.</summary>
+    public string? FailureReason { get; private set; }
+
+    private static GlobalCommons Commons => GlobalCommons.Instance ?? throw new InvalidOperationException("the level needs the application object");
+
+    private static GameplayCommons Hub => GameplayCommons.Instance ?? throw new InvalidOperationException("the level needs its hub");
+
+    private float Grid => Commons.gridSize;
+
+    /// <summary>Winter 0, summer 1, desert 2.</summary>
+    public static TileMap.TilesType SeasonFactorToTilesType(int factor) => factor switch
+    {
+        0 => TileMap.TilesType.WinterTiles,
+        1 => TileMap.TilesType.SummerTiles,
+        2 => TileMap.TilesType.DesertTiles,
+        _ => throw new InvalidOperationException("Cannot convert to tiles type"),
+    };
+
+    public static int TilesTypeToSeasonFactor(TileMap.TilesType tilesType) => tilesType switch
+    {
+        TileMap.TilesType.SummerTiles => 1,
+        TileMap.TilesType.WinterTiles => 0,
+        TileMap.TilesType.DesertTiles => 2,
+        _ => throw new InvalidOperationException("Cannot convert to season factor"),
+    };
+
+    /// <summary>The chance threshold of a random bush on a floor cell, by mode (1 means never).</summary>
+    public static float BushThreshold(Modes mode, int level) => mode switch
+    {
+        Modes.ArenaLevel or Modes.SurvivalLevel or Modes.TutorialLevel => 0.95f,
+        Modes.EditorLevel or Modes.CustomLevel => 1f,
+        Modes.RegularLevel => Math.Max(0.95f - 0.07f * level / 75f, 0.88f),
+        _ => throw new InvalidOperationException("unknown mode"),
+    };
+
+    /// <summary>Chooses the tile set, the bush generator and the rows, and hands them to the hub and the tile map.
+    /// False when the level cannot be played; the player has then been sent back.</summary>
+    public bool InitializeCurrentLevel()
+    {
+        var commons = Commons;
+        var mode = commons.gameplayMode;
+        var level = commons.ActualSelectedLevel;
+        bushesSeed = new Rand(Host.Random.Range(1, int.MaxValue));
+        if (mode == Modes.RegularLevel && (level < 1 || level > commons.levelsContainer.LevelsCount))
+        {
+            return Fail("no campaign level " + level, Foundation.Scenes.scene_mainmenu, arenaFailed: false);
+        }
+
+        switch (mode)
+        {
+            case Modes.RegularLevel:
+                tilesType = SeasonFactorToTilesType(level % 3);
+                bushesSeed = new Rand(level);
+                break;
+            case Modes.ArenaLevel:
+            case Modes.SurvivalLevel:
+                tilesType = SeasonFactorToTilesType(Host.Random.Range(0, 3));
+                break;
+            case Modes.TutorialLevel:
+                tilesType = TileMap.TilesType.SummerTiles;
+                bushesSeed = new Rand(4);
+                break;
+            case Modes.EditorLevel:
+                tilesType = SeasonFactorToTilesType(TilesTypeToSeasonFactor(LevelEditorController.LevelToWorkWithTilesType));
+                break;
+            case Modes.CustomLevel:
+                tilesType = SeasonFactorToTilesType(TilesTypeToSeasonFactor(LevelEditorController.LoadedCustomLevelTilesType));
+                break;
+            default:
+                throw new InvalidOperationException("unknown mode");
+        }
+
+        var hub = Hub;
+        hub.InitializeEffectsSpawner(tilesType);
+        switch (mode)
+        {
+            case Modes.RegularLevel:
+                currentLevel = [.. commons.levelsContainer.GetLevelByIndex(level - 1)];
+                AddSecretRoom();
+                break;
+            case Modes.ArenaLevel:
+                try
+                {
+                    currentLevel = new BoardCreator(Host.Random).GenerateLevel();
+                }
+                catch (InvalidOperationException e)
+                {
+                    return Fail(e.Message, Foundation.Scenes.scene_levelselection, arenaFailed: true);
+                }
+
+                AddSecretRoom();
+                break;
+            case Modes.SurvivalLevel:
+                currentLevel = [.. commons.levelsContainer.GetSurvivalLevel()];
+                break;
+            case Modes.TutorialLevel:
+                currentLevel = [.. commons.levelsContainer.GetTutorialLevel()];
+                break;
+            case Modes.EditorLevel:
+            case Modes.CustomLevel:
+                var rows = mode == Modes.EditorLevel ? LevelEditorController.LevelToWorkWith : LevelEditorController.LoadedCustomLevel;
+                if (OutsideLevelFault(rows, tilesType) is { } fault)
+                {
+                    return Fail(fault, Foundation.Scenes.scene_mainmenu, arenaFailed: false);
+                }
+
+                currentLevel = [.. rows!];
+                break;
+        }
+
+        hub.currentLevel = currentLevel;
+        if (hub.tileMap is { } tileMap)
+        {
+            tileMap.InitTileMap(tilesType);
+            if (tileMap.MeshRenderer is { } mesh)
+            {
+                mesh.Enabled = false;
+            }
+        }
+
+        return true;
+    }
+
+    public void SpawnBush(Vector3 spawnPoint)
+    {
+        var template = tilesType switch
+        {
+            TileMap.TilesType.SummerTiles => Prefabs.BushPrefab,
+            TileMap.TilesType.WinterTiles => Prefabs.BushSnowPrefab,
+            TileMap.TilesType.DesertTiles => Prefabs.BushDesertPrefab,
+            _ => throw new InvalidOperationException("no bush specified for tile type " + tilesType),
+        };
+        var bush = Make(template, "Bush", spawnPoint, 0f);
+        if (bush.GetComponentInChildren<SpriteRenderer>(true) is { } sr)
+        {
+            var v = Host.Random.Range(0.9f, 1f);
+            sr.Color = new Color(v, v, v, 1f);
+        }
+    }
+
+    public void SpawnGrassTile(Vector3 spawnPoint)
+    {
+        var tile = Make(Prefabs.grassTilePrefab, "GrassTile", spawnPoint, 0f);
+        var fly = tile.GetComponent<TileFlyIn>() ?? tile.AddComponent<TileFlyIn>();
+        tilesFlyIns.Add(fly);
+        var sr = tile.GetComponent<SpriteRenderer>() ?? tile.AddComponent<SpriteRenderer>();
+        RandomizeSRBrightness(sr);
+        sr.Sprite = Commons.gameplayMode == Modes.TutorialLevel ? GrassSprite : GetSpriteForTileType(tilesType);
+    }
+
+    public void InstantiateSpawner(int level, Vector3 spawnPoint)
+    {
+        var spawner = Make(Prefabs.enemiesSpawnerPrefab, "EnemiesSpawner", spawnPoint, 0f);
+        (spawner.GetComponent<EnemySpawnerController>() ?? spawner.AddComponent<EnemySpawnerController>()).InitializeSpawner(level);
+    }
+
+    public Sprite? GetSpriteForTileType(TileMap.TilesType type) => type switch
+    {
+        TileMap.TilesType.SummerTiles => GrassSprite,
+        TileMap.TilesType.WinterTiles => SnowSprite,
+        TileMap.TilesType.DesertTiles => DesertSprite,
+        _ => throw new InvalidOperationException("unknown tile type"),
+    };
+
+    public void RandomizeSRBrightness(SpriteRenderer sr)
+    {
+        var v = 0.8f + Host.Random.Range(0f, 0.2f);
+        sr.Color = new Color(v, v, v, sr.Color.A / 255f);
+    }
+
+    protected override void OnStart()
+    {
+        GrassSprite ??= GroundSprites.For(Host, TileMap.TilesType.SummerTiles, '0');
+        SnowSprite ??= GroundSprites.For(Host, TileMap.TilesType.WinterTiles, '0');
+        DesertSprite ??= GroundSprites.For(Host, TileMap.TilesType.DesertTiles, '0');
+        InitializeCurrentLevel();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_failed)
+        {
+            return;
+        }
+
+        var t = Clock.TimeSinceLevelLoad;
+        updateIndex++;
+        if (updateIndex == 2)
+        {
+            Hub.RemoveLoadingSign();
+        }
+
+        if (updateIndex == 1)
+        {
+            PhaseOne();
+        }
+
+        if (!phaseTwoInitialized && t > TileFlyIn.AllTilesSetTime + PlayerSpawnTimeOffset)
+        {
+            PhaseTwo();
+        }
+
+        if (!currentTargetDisplayed && t > 0.5f)
+        {
+            currentTargetDisplayed = true;
+            if (Commons.gameplayMode is not (Modes.TutorialLevel or Modes.EditorLevel or Modes.CustomLevel))
+            {
+                UnderCanvas(Prefabs.CurrentTargetController);
+            }
+        }
+
+        if (!phaseThreeInitialized && t > TileFlyIn.AllTilesSetTime + ItemsSpawnTimeOffset)
+        {
+            PhaseThreeStep();
+        }
+
+        if (phaseOneInitialized && phaseTwoInitialized && phaseThreeInitialized && currentTargetDisplayed)
+        {
+            Hub.LevelFullyInitialized = true;
+            GameObject.Destroy();
+        }
+    }
+
+    private void PhaseOne()
+    {
+        var commons = Commons;
+        var hub = Hub;
+        var grid = Grid;
+        var threshold = BushThreshold(commons.gameplayMode, commons.ActualSelectedLevel) * 2147483648f;
+        for (var r = 0; r < currentLevel.Count; r++)
+        {
+            var row = currentLevel[r];
+            for (var c = 0; c < row.Length; c++)
+            {
+                var ch = row[c];
+                var p = new Vector3(c * grid, r * grid, 0f);
+                var inSecretRoom = secretRoomCoords?.Contains(new IntVector2(c, r)) == true;
+                if (ch is not ('9' or 'f'))
+                {
+                    SpawnGrassTile(p);
+                    _groundTiles.Add(p);
+                }
+
+                if (ch != 'f')
+                {
+                    if (inSecretRoom)
+                    {
+                        forceRectVisibilityCoversCoords.Add(p);
+                    }
+                    else
+                    {
+                        visibilityCoversCoords.Add(p);
+                        _waypoints.Add(p);
+                    }
+                }
+
+                switch (ch)
+                {
+                    case '0':
+                        if (!inSecretRoom && (float)bushesSeed.Range(0, int.MaxValue) > threshold)
+                        {
+                            SpawnBush(p);
+                        }
+
+                        break;
+                    case 'I':
+                        SpawnBush(p);
+                        break;
+                    case '4':
+                        playerSpawnPt = new IntVector2(c, r);
+                        var tank = Make(Prefabs.playersTankPrefab, "PlayersTank", p, 0f);
+                        hub.playersTankController = tank.GetComponent<PlayersTankController>() ?? tank.AddComponent<PlayersTankController>();
+                        break;
+                    case '9':
+                        TrackFlyIn(MakeWall(ch, p, 90f * Host.Random.Range(0, 4)));
+                        break;
+                    case 'B' or 'C' or 'D' or 'E':
+                        TrackFlyIn(MakeWall(ch, p, 0f));
+                        break;
+                    case '1' or '8' or 'a' or 'b' or 'c' or 'd' or 'e' or 'g':
+                        MakeWall(ch, p, 0f);
+                        break;
+                    default:
+                        if (!unknownChars.Contains(ch))
+                        {
+                            unknownChars.Add(ch);
+                        }
+
+                        break;
+                }
+            }
+        }
+
+        if (hub.levelStateController is { } state)
+        {
+            state.allWaypoints = _waypoints;
+        }
+
+        hub.visibilityController?.Initialize(visibilityCoversCoords, forceRectVisibilityCoversCoords);
+        Host.Scenes.FindFirstOfType<SurvivalModeController>(true)?.Initialize(_groundTiles);
+        phaseOneInitialized = true;
+    }
+
+    private void PhaseTwo()
+    {
+        var hub = Hub;
+        hub.gameplayUIController?.FlashScreen();
+        if (hub.tileMap?.MeshRenderer is { } mesh)
+        {
+            mesh.Enabled = true;
+        }
+
+        if (hub.enemiesTracker is { } tracker)
+        {
+            foreach (var obstacle in tracker.AllDestObstacles)
+            {
+                obstacle.ProcessAfterFlashSetup();
+            }
+
+            foreach (var bush in tracker.AllBushes)
+            {
+                bush.ShowBush();
+            }
+        }
+
+        foreach (var tile in tilesFlyIns)
+        {
+            if (tile.IsAlive)
+            {
+                tile.FinalizeTileState();
+            }
+        }
+
+        phaseTwoInitialized = true;
+        hub.playersTankController?.ActivatePlayer();
+    }
+
+    private void PhaseThreeStep()
+    {
+        if (!fightSignShown)
+        {
+            fightSignShown = true;
+            UnderCanvas(Prefabs.FightSign);
+        }
+
+        if (LevelSpawnItems is null)
+        {
+            LevelSpawnItems = [];
+            for (var r = 0; r < currentLevel.Count; r++)
+            {
+                var row = currentLevel[r];
+                for (var c = 0; c < row.Length; c++)
+                {
+                    if (SpawnItemChars.Contains(row[c], StringComparison.Ordinal))
+                    {
+                        LevelSpawnItems.Add(new LevelSpawnItem(row[c], new IntVector2(c, r)));
+                    }
+                }
+            }
+
+            return;
+        }
+
+        // Every character the format knows is built in phase one, released here, or is the outside 'f'.
+        unknownChars.RemoveAll(static ch => ch == 'f' || SpawnItemChars.Contains(ch, StringComparison.Ordinal));
+        if (unknownChars.Count > 0)
+        {
+            phaseThreeInitialized = true;
+            LevelSpawnItems.Clear();
+            Fail("unknown characters " + new string([.. unknownChars]), Foundation.Scenes.scene_mainmenu, arenaFailed: false);
+            return;
+        }
+
+        if (!LevelSpawnItemsSorted)
+        {
+            LevelSpawnItemsSorted = true;
+            var start = playerSpawnPt;
+            LevelSpawnItems.Sort((a, b) => DistanceSquared(a.coords, start).CompareTo(DistanceSquared(b.coords, start)));
+        }
+
+        if (LevelSpawnItems.Count == 0)
+        {
+            phaseThreeInitialized = true;
+            return;
+        }
+
+        for (var n = 0; n < 3 && LevelSpawnItems.Count > 0; n++)
+        {
+            var item = LevelSpawnItems[0];
+            LevelSpawnItems.RemoveAt(0);
+            Release(item);
+        }
+    }
+
+    private void Release(LevelSpawnItem item)
+    {
+        var grid = Grid;
+        var p = new Vector3(item.coords.x * grid, item.coords.y * grid, 0f);
+        var ch = item.itemChar;
+        var tier = OutsideLevelCheck.SpawnerTier(ch);
+        if (tier > 0)
+        {
+            InstantiateSpawner(tier, p);
+            return;
+        }
+
+        switch (ch)
+        {
+            case '6':
+                Make(Prefabs.explodingBarrelPrefab, "ExplodingBarrel", p, 0f);
+                return;
+            case '7':
+                Make(Prefabs.bonusCratePrefab, "BonusCrate", p, 0f);
+                return;
+            case 'H':
+                var crate = Make(Prefabs.bonusCratePrefab, "BonusCrate", p, 0f);
+                (crate.GetComponent<DestructableObstacleController>() ?? crate.AddComponent<DestructableObstacleController>()).InitSpecialPrizeCrate();
+                return;
+        }
+
+        var (type, weapon, boss) = EnemyFor(ch);
+        var enemy = Make(Prefabs.enemyTankPrefab, "EnemyTank", p, 0f);
+        (enemy.GetComponent<EnemyTankController>() ?? enemy.AddComponent<EnemyTankController>()).InitializeEnemy(type, weapon, boss);
+    }
+
+    /// <summary>The kind, weapon and boss flag of an enemy character.</summary>
+    public static (EnemyTankController.EnemyTypes Type, WeaponTypes Weapon, bool Boss) EnemyFor(char ch)
+    {
+        const string tanks = "XYZ!*#$%^&";
+        const string turrets = "uvwxyzARST";
+        const string bosses = "nopqrstUVW";
+        WeaponTypes[] weapons =
+        [
+            WeaponTypes.machinegun, WeaponTypes.shotgun, WeaponTypes.minigun, WeaponTypes.cannon, WeaponTypes.homingRocket,
+            WeaponTypes.laser, WeaponTypes.railgun, WeaponTypes.ricochet, WeaponTypes.triple, WeaponTypes.shocker,
+        ];
+        return ch switch
+        {
+            '(' => (EnemyTankController.EnemyTypes.tank, WeaponTypes.suicide, false),
+            'F' => (EnemyTankController.EnemyTypes.tank, WeaponTypes.gold, false),
+            '2' => (EnemyTankController.EnemyTypes.tank, WeaponTypes.random, false),
+            '3' => (EnemyTankController.EnemyTypes.turret, WeaponTypes.random, false),
+            _ when tanks.Contains(ch, StringComparison.Ordinal) => (EnemyTankController.EnemyTypes.tank, weapons[tanks.IndexOf(ch, StringComparison.Ordinal)], false),
+            _ when turrets.Contains(ch, StringComparison.Ordinal) => (EnemyTankController.EnemyTypes.turret, weapons[turrets.IndexOf(ch, StringComparison.Ordinal)], false),
+            _ when bosses.Contains(ch, StringComparison.Ordinal) => (EnemyTankController.EnemyTypes.tank, weapons[bosses.IndexOf(ch, StringComparison.Ordinal)], true),
+            _ => throw new InvalidOperationException("not an enemy character: " + ch),
+        };
+    }
+
+
+    private static int DistanceSquared(IntVector2 a, IntVector2 b)
+    {
+        var dx = a.x - b.x;
+        var dy = a.y - b.y;
+        return dx * dx + dy * dy;
+    }
+
+    private static Template? TemplateFor(char ch) => Host.Current.Templates.Get(WallTemplates[ch]);
+
+    /// <summary>Why a level from outside the game (the editor's, a shared one) cannot be played, or null when it can.</summary>
+    private static string? OutsideLevelFault(List<string>? rows, TileMap.TilesType tiles) =>
+        OutsideLevelCheck.FindFault(rows, (int)tiles);
+
+    /// <summary>A wall of the character's template, showing its cell of the tile set until the mesh draws it.</summary>
+    private GameObject MakeWall(char ch, Vector3 at, float rotation)
+    {
+        var wall = Make(TemplateFor(ch), "Wall", at, rotation);
+        if (wall.GetComponent<SpriteRenderer>() is { } sr)
+        {
+            sr.Sprite = GroundSprites.For(Host, tilesType, ch);
+        }
+
+        return wall;
+    }
+
+    private void TrackFlyIn(GameObject wall)
+    {
+        if (wall.GetComponent<TileFlyIn>() is { } fly)
+        {
+            tilesFlyIns.Add(fly);
+        }
+    }
+
+    private GameObject Make(Template? template, string name, Vector3 at, float rotation)
+    {
+        if (template is null)
+        {
+            return new GameObject(Host, name) { Transform = { Position = at, Rotation = rotation } };
+        }
+
+        return Host.Templates.Instantiate(template, at, rotation);
+    }
+
+    private void UnderCanvas(Template? template)
+    {
+        if (template is not null && Hub.canvasRT is { } canvas)
+        {
+            Host.Templates.Instantiate(template, canvas);
+        }
+    }
+
+    /// <summary>The level cannot be played: back to <paramref name="scene"/>, with the notice of the road it came by.</summary>
+    private bool Fail(string reason, string scene, bool arenaFailed)
+    {
+        FailureReason = reason;
+        DebugHelper.Log("level failed: " + reason);
+        Commons.lastLevelResolution = GlobalCommons.LevelResolution.Failed;
+        if (arenaFailed)
+        {
+            LevelSelectionMenuController.ArenaFailedMessagePending = true;
+        }
+        else
+        {
+            MainMenuController.FailedLevelMessagePending = true;
+        }
+
+        Commons.StateFaderController.ChangeSceneTo(scene);
+        if (!phaseThreeInitialized)
+        {
+            _failed = true;
+            phaseOneInitialized = phaseTwoInitialized = phaseThreeInitialized = currentTargetDisplayed = true;
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,59 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Game.Level;
+using Clatterfront.Game.Player;
+using Clatterfront.Game.Presentation;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Game.Tests.Level;
+
+/// <summary>Puts the moving parts the camera and the fog read in front of a bare hub.</summary>
+public static class HubFixtures
+{
+    /// <summary>Places the player's tank body at <paramref name="at"/>; null takes the tank off the level.</summary>
+    public static void MoveTank(this GameplayCommons hub, Vector2? at)
+    {
+        if (at is not { } p)
+        {
+            hub.playersTankController?.GameObject.Destroy();
+            hub.playersTankController = null;
+            return;
+        }
+
+        if (hub.playersTankController is not { IsAlive: true })
+        {
+            // A tank held still: its own work stays off, the test places its body.
+            var root = new GameObject(hub.Host, "PlayersTank");
+            var tank = root.AddComponent<PlayersTankController>();
+            tank.Enabled = false;
+            tank.tankBase = new GameObject(hub.Host, "PlayerTankBase");
+            tank.tankBase.Transform.SetParent(root.Transform, worldPositionStays: false);
+            tank.hitPoints = tank.hitPointsMax = 100f;
+            hub.playersTankController = tank;
+        }
+
+        hub.playersTankController.TankBase.Transform.Position2 = p;
+    }
+
+    public static void DestroyTank(this GameplayCommons hub) => hub.playersTankController!.hitPoints = 0f;
+
+    /// <summary>A guided missile in flight at <paramref name="at"/>; null lands it.</summary>
+    public static void MoveMissile(this GameplayCommons hub, Vector2? at)
+    {
+        var weapons = hub.weaponsController ??= new WeaponsController();
+        if (at is not { } p)
+        {
+            weapons.ActiveGuidedRocket?.GameObject.Destroy();
+            weapons.ActiveGuidedRocket = null;
+            return;
+        }
+
+        weapons.ActiveGuidedRocket ??= new GameObject(hub.Host, "GuidedRocket").AddComponent<GuidedRocket>();
+        weapons.ActiveGuidedRocket.Transform.Position2 = p;
+    }
+
+    public static void EnableBinoculars(this GameplayCommons hub)
+    {
+        hub.gameplayUIController ??= new GameObject(hub.Host, "GameplayUI").AddComponent<GameplayUIController>();
+        hub.gameplayUIController.binocularsButtonOutComplete = true;
+    }
+}
