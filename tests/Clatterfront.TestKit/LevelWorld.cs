@@ -32,8 +32,10 @@ public sealed class LevelWorld : IDisposable
     public ScriptedInputSource Keys => Host.Input().Scripted;
 
     /// <summary>Starts the game, hands <paramref name="rows"/> over as the level to play and opens "Gameplay" on them.</summary>
+    /// <remarks>With <paramref name="selectedLevel"/> the level of that number is played (a campaign level in
+    /// RegularLevel mode, where the rows are not used) and the balance follows it.</remarks>
     public static LevelWorld Build(IReadOnlyList<string> rows, GlobalCommons.GameplayModes mode = GlobalCommons.GameplayModes.EditorLevel,
-        int tilesType = 0, ulong seed = 5)
+        int tilesType = 0, ulong seed = 5, int? selectedLevel = null)
     {
         ArgumentNullException.ThrowIfNull(rows);
         var game = new GameWorld(seed).Start();
@@ -43,6 +45,12 @@ public sealed class LevelWorld : IDisposable
             game.SettleIn(Scenes.scene_mainmenu);
             var commons = game.Commons;
             commons.gameplayMode = mode;
+            if (selectedLevel is { } level)
+            {
+                commons.globalGameStats.TutorialCompleted = true;
+                commons.ActualSelectedLevel = level;
+            }
+
             commons.EditorLevel.LevelToWorkWith = [.. rows];
             commons.EditorLevel.LevelToWorkWithTilesType = tilesType;
             game.Host.Scenes.LoadNow(Scenes.scene_gameplay);
