@@ -101,17 +101,13 @@ public class BattleSoakTests(ITestOutputHelper output)
             return player;
         }
 
-        // Walk back to the cell after the start; first onto the middle of the start cell, so the tank keeps to the
-        // grid's lanes and does not grind a wall's corner.
+        // Walk back to the cell after the start.
         while (from[step] != start)
         {
             step = from[step];
         }
 
-        var middle = new Vector2(start.C * grid, start.R * grid);
-        var next = new Vector2(step.C * grid, step.R * grid);
-        var side = step.C != start.C ? MathF.Abs(player.Y - middle.Y) : MathF.Abs(player.X - middle.X);
-        return side > 0.2f ? middle : next;
+        return new Vector2(step.C * grid, step.R * grid);
     }
 
     [Fact]
