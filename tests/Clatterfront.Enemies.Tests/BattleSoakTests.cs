@@ -29,13 +29,20 @@ public class BattleSoakTests(ITestOutputHelper output)
         var nearest = enemies.Count == 0 ? (Vector2?)null
             : enemies.Select(e => e.TankBase.Transform.Position2).MinBy(p => Vector2.DistanceSquared(p, player));
         var move = stuck || nearest is null
-            ? new Vector2(wander.Next(3) - 1, wander.Next(3) - 1)
+            ? RotateAway(wander)
             : NextStep(hub.currentLevel, player, enemies.Select(e => e.TankBase.Transform.Position2).ToList()) - player;
         var aim = nearest is { } n ? n - player : move;
         var keys = new List<Key> { Key.U };
         Press(keys, move, Key.D, Key.A, Key.W, Key.S);
         Press(keys, aim, Key.L, Key.J, Key.I, Key.K);
         return [.. keys];
+    }
+
+    /// <summary>One of the eight directions, drawn.</summary>
+    private static Vector2 RotateAway(Random wander)
+    {
+        var a = wander.Next(8) * MathF.PI / 4f;
+        return new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 
     private static void Press(List<Key> keys, Vector2 v, Key right, Key left, Key up, Key down)
@@ -133,7 +140,7 @@ public class BattleSoakTests(ITestOutputHelper output)
             world.Hold(Keys(GameplayCommons.Instance!, wander, stuck > 0), (int)(stretch / LevelWorld.FixedStep));
             played += stretch;
             var at = GameplayCommons.Instance!.playersTankController?.TankBase.Transform.Position2 ?? Vector2.Zero;
-            stuck = stuck == 0 && Vector2.Distance(at, last) < 0.05f ? 4 : Math.Max(0, stuck - 1);
+            stuck = stuck == 0 && Vector2.Distance(at, last) < 0.05f ? 4 + wander.Next(8) : Math.Max(0, stuck - 1);
             last = at;
 
             var hub = GameplayCommons.Instance!;
