@@ -27,9 +27,10 @@ public sealed class FeedbackMenuController : Component
 
     protected override void OnStart()
     {
-        OKButton = Transform.FindDeep("OKButton")?.GameObject.GetComponent<Button>();
-        FeedbackButton = Transform.FindDeep("FeedbackButton")?.GameObject.GetComponent<Button>();
-        InputField = Transform.FindDeep("InputField")?.GameObject.GetComponent<InputField>();
+        var widgets = new Widgets(Host, "FeedbackMenu", Transform);
+        OKButton = widgets.Require<Button>("OKButton");
+        FeedbackButton = widgets.Require<Button>("FeedbackButton");
+        InputField = widgets.Require<InputField>("InputField");
         SetButtonListenersState(true);
     }
 
