@@ -43,7 +43,6 @@ public partial class LevelBuilder : Component
         ['g'] = "Prefabs/Walls/CrackedIndestructibleWall",
     };
 
-#pragma warning disable IDE1006, CA1051 // The fields keep the names the level's parts use.
     public List<string> currentLevel = [];
     public TileMap.TilesType tilesType;
     public Rand bushesSeed = new(1);
@@ -64,7 +63,6 @@ public partial class LevelBuilder : Component
     public bool phaseThreeInitialized;
     public bool currentTargetDisplayed;
     public bool fightSignShown;
-#pragma warning restore IDE1006, CA1051
 
     private readonly List<Vector3> _waypoints = [];
     private readonly List<Vector3> _groundTiles = [];
@@ -123,7 +121,7 @@ public partial class LevelBuilder : Component
         bushesSeed = new Rand(Host.Random.Range(1, int.MaxValue));
         if (mode == Modes.RegularLevel && (level < 1 || level > commons.levelsContainer.LevelsCount))
         {
-            return Fail("no campaign level " + level, Foundation.Scenes.scene_mainmenu, arenaFailed: false);
+            return Fail("no campaign level " + level, Scenes.scene_mainmenu, arenaFailed: false);
         }
 
         switch (mode)
@@ -165,7 +163,7 @@ public partial class LevelBuilder : Component
                 }
                 catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
                 {
-                    return Fail(e.Message, Foundation.Scenes.scene_levelselection, arenaFailed: true);
+                    return Fail(e.Message, Scenes.scene_levelselection, arenaFailed: true);
                 }
 
                 AddSecretRoom();
@@ -181,7 +179,7 @@ public partial class LevelBuilder : Component
                 var rows = mode == Modes.EditorLevel ? LevelEditorController.LevelToWorkWith : LevelEditorController.LoadedCustomLevel;
                 if (OutsideLevelFault(rows, tilesType) is { } fault)
                 {
-                    return Fail(fault, Foundation.Scenes.scene_mainmenu, arenaFailed: false);
+                    return Fail(fault, Scenes.scene_mainmenu, arenaFailed: false);
                 }
 
                 currentLevel = [.. rows!];
@@ -447,7 +445,7 @@ public partial class LevelBuilder : Component
         {
             phaseThreeInitialized = true;
             LevelSpawnItems.Clear();
-            Fail("unknown characters " + new string([.. unknownChars]), Foundation.Scenes.scene_mainmenu, arenaFailed: false);
+            Fail("unknown characters " + new string([.. unknownChars]), Scenes.scene_mainmenu, arenaFailed: false);
             return;
         }
 

@@ -15,8 +15,8 @@ namespace Clatterfront.Game.Meta;
 /// </summary>
 public sealed class PurchaseConfirmDialog : Component
 {
-    public const int armorIndex = -1;
-    public const int speedIndex = -2;
+    public const int armorIndex = UpgradeOffer.ArmorItem;
+    public const int speedIndex = UpgradeOffer.SpeedItem;
 
     /// <summary>Header key, then the description keys for a weapon not owned yet and for an owned one, by opening button.</summary>
     private static readonly Dictionary<string, (string Header, string NotOwned, string Owned)> Phrases = new()

@@ -79,42 +79,8 @@ public sealed class UpgradesMenuController : Component
     private static GlobalGameStats Profile => Commons.globalGameStats;
 
     /// <summary>Whether the coins pay for any next level the hub sells; the results panel blinks its notice on it.</summary>
-    public static bool AnyUpgradeAvailable
-    {
-        get
-        {
-            var profile = GlobalCommons.Instance?.globalGameStats;
-            if (profile is null)
-            {
-                return false;
-            }
-
-            var money = profile.Money;
-            var prices = PlayerBalance.WeaponsUpgradesCost;
-            for (var w = 0; w < prices.Count && w < profile.WeaponsLevels.Length; w++)
-            {
-                if (PlayerBalance.PlayerUnavailableWeaponIndexesList.Contains(w) || PlayerBalance.LockedWeaponTypes.Contains((WeaponTypes)w))
-                {
-                    continue;
-                }
-
-                var level = profile.WeaponsLevels[w];
-                if (level < prices[w].Length && money >= prices[w][level])
-                {
-                    return true;
-                }
-            }
-
-            var armor = PlayerBalance.armorUpgradeCost;
-            if (profile.TankArmorLevel < armor.Length && money >= armor[profile.TankArmorLevel])
-            {
-                return true;
-            }
-
-            var speed = PlayerBalance.speedUpgradeCost;
-            return profile.TankSpeedLevel < speed.Length && money >= speed[profile.TankSpeedLevel];
-        }
-    }
+    public static bool AnyUpgradeAvailable =>
+        GlobalCommons.Instance?.globalGameStats is { } profile && UpgradeOffer.AnyAffordable(profile);
 
     private static SoundManager? Sound => SoundManager.instance;
 
@@ -273,13 +239,13 @@ public sealed class UpgradesMenuController : Component
         if (weapon < 0)
         {
             var speed = btn.Name == SpeedButtonName;
-            var level = speed ? Profile.TankSpeedLevel : Profile.TankArmorLevel;
-            var max = speed ? maxSpeedUpgradeLevel : maxArmorUpgradeLevel;
-            var prices = speed ? PlayerBalance.speedUpgradeCost : PlayerBalance.armorUpgradeCost;
-            if (level < max)
+            var offer = speed ? UpgradeOffer.Speed : UpgradeOffer.Armor;
+            var level = offer.Level(Profile);
+            var max = offer.MaxLevel;
+            if (offer.Price(Profile) is { } price)
             {
-                SetCost(btn, prices[level].ToString(System.Globalization.CultureInfo.InvariantCulture));
-                if (money >= prices[level])
+                SetCost(btn, price.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (offer.CanBuy(Profile))
                 {
                     addedMarker = AddButtonPurchaseIndicator(btn, new Vector2(-35f, 50f));
                 }
@@ -301,9 +267,10 @@ public sealed class UpgradesMenuController : Component
         }
         else
         {
-            var level = Profile.WeaponsLevels[weapon];
-            var prices = PlayerBalance.WeaponsUpgradesCost[weapon];
-            var locked = PlayerBalance.LockedWeaponTypes.Contains((WeaponTypes)weapon);
+            var offer = UpgradeOffer.Weapon(weapon);
+            var level = offer.Level(Profile);
+            var prices = offer.Prices;
+            var locked = !offer.IsForSale;
             RemoveLevelIndicators(btn);
             for (var k = 0; k < maxWeaponUpgradeLevel; k++)
             {
@@ -319,10 +286,10 @@ public sealed class UpgradesMenuController : Component
                 Place(cover.Transform, Vector2.Zero, 0.95f);
             }
 
-            if (level < maxWeaponUpgradeLevel)
+            if (offer.Price(Profile) is { } price)
             {
-                SetCost(btn, prices[level].ToString(System.Globalization.CultureInfo.InvariantCulture));
-                if (money >= prices[level] && !locked)
+                SetCost(btn, price.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (offer.CanBuy(Profile))
                 {
                     addedMarker = AddButtonPurchaseIndicator(btn, new Vector2(-60f, 60f));
                 }
@@ -412,11 +379,11 @@ public sealed class UpgradesMenuController : Component
             return;
         }
 
-        var level = Profile.WeaponsLevels[weapon];
-        if (!PlayerBalance.LockedWeaponTypes.Contains((WeaponTypes)weapon) && level < maxWeaponUpgradeLevel)
+        var offer = UpgradeOffer.Weapon(weapon);
+        if (offer.IsForSale && offer.Price(Profile) is { } price)
         {
             Sound?.PlayButtonClickSound();
-            OpenDialog(PlayerBalance.WeaponsUpgradesCost[weapon][level], weapon, btn);
+            OpenDialog(price, weapon, btn);
         }
         else
         {
@@ -426,28 +393,20 @@ public sealed class UpgradesMenuController : Component
 
     public void UpgradeTankButtonClick(Button btn)
     {
-        if (btn.Name == SpeedButtonName)
+        UpgradeOffer? offer = btn.Name == SpeedButtonName ? UpgradeOffer.Speed : btn.Name == ArmorButtonName ? UpgradeOffer.Armor : null;
+        if (offer is not { } tank)
         {
-            if (Profile.TankSpeedLevel >= maxSpeedUpgradeLevel)
-            {
-                Sound?.PlayNotAvailableSound();
-                return;
-            }
-
-            Sound?.PlayButtonClickSound();
-            OpenDialog(PlayerBalance.speedUpgradeCost[Profile.TankSpeedLevel], PurchaseConfirmDialog.speedIndex, btn);
+            return;
         }
-        else if (btn.Name == ArmorButtonName)
+
+        if (tank.Price(Profile) is not { } price)
         {
-            if (Profile.TankArmorLevel >= maxArmorUpgradeLevel)
-            {
-                Sound?.PlayNotAvailableSound();
-                return;
-            }
-
-            Sound?.PlayButtonClickSound();
-            OpenDialog(PlayerBalance.armorUpgradeCost[Profile.TankArmorLevel], PurchaseConfirmDialog.armorIndex, btn);
+            Sound?.PlayNotAvailableSound();
+            return;
         }
+
+        Sound?.PlayButtonClickSound();
+        OpenDialog(price, tank.Item, btn);
     }
 
     private void OpenDialog(int cost, int itemIndex, Button btn)
@@ -472,48 +431,18 @@ public sealed class UpgradesMenuController : Component
             return;
         }
 
-        var profile = Profile;
-        var ownedBefore = profile.AvailableWeaponsCount;
-        var level = profile.WeaponsLevels[weapon];
-        if (level >= maxWeaponUpgradeLevel)
-        {
-            return;
-        }
-
-        var price = PlayerBalance.WeaponsUpgradesCost[weapon][level];
-        if (profile.Money < price)
-        {
-            return;
-        }
-
-        profile.DecreaseMoney(price);
-        profile.WeaponsLevels[weapon]++;
-        if (ownedBefore == 1 && profile.AvailableWeaponsCount == 2)
-        {
-            profile.WeaponsTutorialPending = true;
-        }
+        UpgradeOffer.Weapon(weapon).Buy(Profile);
     }
 
     public void ConfirmTankStatUpgrade(Button btn)
     {
-        var profile = Profile;
         if (btn.Name == SpeedButtonName)
         {
-            var level = profile.TankSpeedLevel;
-            if (level < maxSpeedUpgradeLevel && profile.Money >= PlayerBalance.speedUpgradeCost[level])
-            {
-                profile.DecreaseMoney(PlayerBalance.speedUpgradeCost[level]);
-                profile.UpgradeTankSpeed();
-            }
+            UpgradeOffer.Speed.Buy(Profile);
         }
         else if (btn.Name == ArmorButtonName)
         {
-            var level = profile.TankArmorLevel;
-            if (level < maxArmorUpgradeLevel && profile.Money >= PlayerBalance.armorUpgradeCost[level])
-            {
-                profile.DecreaseMoney(PlayerBalance.armorUpgradeCost[level]);
-                profile.UpgradeTankArmor();
-            }
+            UpgradeOffer.Armor.Buy(Profile);
         }
 
         effectsSpawner.SpawnPurchaseEffect(effectsSpawner.FromScreen(btn.Transform.Position2));

@@ -98,9 +98,10 @@ public static class MainMenuTemplates
         compensation.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         compensation.GameObject.AddComponent<Button>();
 
-        TextButton("FeedbackButton", panel, ScreenLabels.Get(ScreenLabel.Support), 30f, 180f, 150f, 54f);
-        TextButton("PrivacyPolicyButton", panel, phrases.GetLocalizedText("PrivacyPolicy"), 195f, 180f, 150f, 54f);
-        TextButton("Font2LicenseButton", panel, phrases.GetLocalizedText("FontsUsed"), 360f, 180f, 150f, 54f);
+        // Two rows, so that the longest names of the four languages ("Datenschutzerklärung") stay readable.
+        TextButton("FeedbackButton", panel, ScreenLabels.Get(ScreenLabel.Support), 30f, 172f, 232f, 52f);
+        TextButton("PrivacyPolicyButton", panel, phrases.GetLocalizedText("PrivacyPolicy"), WIDTH - 30f - 232f, 172f, 232f, 52f);
+        TextButton("Font2LicenseButton", panel, phrases.GetLocalizedText("FontsUsed"), (WIDTH - 232f) / 2f, 112f, 232f, 52f);
         OkButton(panel);
         root.AddComponent<CreditsController>();
         return root;
