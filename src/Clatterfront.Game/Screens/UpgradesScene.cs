@@ -45,9 +45,9 @@ public static class UpgradesScene
         UiKit.Image("TankPanel", root, new Vector2(-330f, -10f), new Vector2(250f, 460f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
         Caption(root, "TankCaption", new Vector2(-330f, 204f), "", phrase: "UpgradesTankText");
         var host = canvas.Host;
-        var speed = TankButton(root, UpgradesMenuController.SpeedButtonName, new Vector2(-330f, 58f), UpgradesMenuTemplates.TankIcon(host, 1));
+        var speed = TankButton(root, UpgradesMenuController.SpeedButtonName, new Vector2(-330f, 62f), UpgradesMenuTemplates.TankIcon(host, 1));
         Caption(speed.Transform, "SpeedCaption", new Vector2(0f, CaptionAbove), "", 16f, phrase: "UpgradeSpeedHeaderTxt");
-        var armor = TankButton(root, UpgradesMenuController.ArmorButtonName, new Vector2(-330f, -146f), UpgradesMenuTemplates.TankIcon(host, 0));
+        var armor = TankButton(root, UpgradesMenuController.ArmorButtonName, new Vector2(-330f, -140f), UpgradesMenuTemplates.TankIcon(host, 0));
         Caption(armor.Transform, "ArmorCaption", new Vector2(0f, CaptionAbove), "", 16f, phrase: "UpgradeArmorHeaderTxt");
 
         // The weapon grid: the controller adds two columns of items under the content's upper edge.
@@ -157,7 +157,7 @@ public static class UpgradesScene
         var armor = Cover(root, "UpgradeArmorTutorialCover");
         // In the free band below the panels, beside the highlighted armor button.
         TutorText(armor, new Vector2(-50f, -270f), "", new Vector2(420f, 56f), phrase: "UpgradeArmorTutorial");
-        var button = TankButton(armor, "UpgradeArmorTutorialButton", new Vector2(-330f, -146f), UpgradesMenuTemplates.TankIcon(root.GameObject.Host, 0));
+        var button = TankButton(armor, "UpgradeArmorTutorialButton", new Vector2(-330f, -140f), UpgradesMenuTemplates.TankIcon(root.GameObject.Host, 0));
         var cost = button.Transform.Find(UpgradesMenuController.CostTextName)!;
         cost.GameObject.Name = "ArmorTutorCostText";
     }
