@@ -20,7 +20,6 @@ public static class GameplayScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         AppObject.Add();
         var canvas = UiKit.AddCanvas();
 
@@ -38,7 +37,7 @@ public static class GameplayScene
             new GameObject("SurvivalModeController").AddComponent<SurvivalModeController>();
         }
 
-        UiKit.Stretched("GameplayUI", canvas.Transform).GameObject.AddComponent<GameplayUIController>();
+        HudLayout.Build(canvas.Transform);
         WeaponSwitchPanel.Build(canvas.Transform, Host.Current);
         new GameObject("WeaponSwitchController").AddComponent<WeaponSwitchController>();
         UiKit.Stretched("LevelResultsPanel", canvas.Transform).GameObject.AddComponent<LevelResultsController>();
