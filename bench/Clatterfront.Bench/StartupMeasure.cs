@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Hosting;
 using Clatterfront.Game;
+using Clatterfront.Game.Foundation;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -17,27 +18,32 @@ public static class StartupMeasure
 {
     private const string Marker = "first-frame";
 
-    /// <summary><c>startup [runs]</c>: the side-by-side comparison.</summary>
+    /// <summary><c>startup [runs]</c>: the side-by-side comparison, and the first level's first frame.</summary>
     public static void Compare(int runs)
     {
         var game = new List<double>();
         var empty = new List<double>();
+        var level = new List<double>();
 
         // One of each first, untimed: the disk cache of the build and the file system's caches warm up.
         RunChild("game");
         RunChild("empty");
+        RunChild("level");
         for (var i = 0; i < runs; i++)
         {
             game.Add(RunChild("game"));
             empty.Add(RunChild("empty"));
+            level.Add(RunChild("level"));
         }
 
         var g = Median(game);
         var e = Median(empty);
+        var l = Median(level);
         Console.WriteLine($"start-up to the first drawn frame over {runs} runs each, median (min-max):");
         Console.WriteLine($"  main menu     {g:F0} ms ({game.Min():F0}-{game.Max():F0})");
         Console.WriteLine($"  empty window  {e:F0} ms ({empty.Min():F0}-{empty.Max():F0})");
         Console.WriteLine($"  ratio         {g / e:F2} (goal: within 2.5)");
+        Console.WriteLine($"  first level   {l:F0} ms ({level.Min():F0}-{level.Max():F0}), {l / e:F2} times the empty window: the main menu, then level 1 opened at once");
     }
 
     /// <summary><c>startup-child game|empty</c>: opens the window, prints the marker after its first draw, closes.</summary>
@@ -51,13 +57,14 @@ public static class StartupMeasure
         }
 
         GameEntry.BeginWindowStart();
+        var toLevel = what == "level";
         using var window = new WindowHost(host =>
         {
             GameEntry.Setup(host);
-            host.AddSystem(new FirstFrameSignal());
+            host.AddSystem<EngineSystem>(toLevel ? new FirstLevelFrameSignal() : new FirstFrameSignal());
         })
         {
-            FrameLimit = 2,
+            FrameLimit = toLevel ? null : 2,
         };
         window.Run();
     }
@@ -112,6 +119,39 @@ public static class StartupMeasure
             {
                 _signalled = true;
                 Signal();
+            }
+        }
+    }
+
+    /// <summary>Opens level 1 once the main menu has run a frame, as the level selection would, and signals
+    /// with the level's first drawn frame; then closes the window.</summary>
+    private sealed class FirstLevelFrameSignal : EngineSystem
+    {
+        private bool _requested;
+        private bool _signalled;
+
+        public override int Order => int.MaxValue;
+
+        public override void OnFrameEnd()
+        {
+            if (_requested || GlobalCommons.Instance is not { } commons)
+            {
+                return;
+            }
+
+            _requested = true;
+            commons.gameplayMode = ApplicationState.GameplayModes.RegularLevel;
+            commons.ActualSelectedLevel = 1;
+            Host.Scenes.LoadNow(Scenes.scene_gameplay);
+        }
+
+        public override void OnDraw()
+        {
+            if (!_signalled && _requested && Host.Scenes.ActiveSceneName == Scenes.scene_gameplay)
+            {
+                _signalled = true;
+                Signal();
+                Host.RequestQuit();
             }
         }
     }

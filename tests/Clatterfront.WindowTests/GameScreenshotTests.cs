@@ -204,6 +204,40 @@ public class GameScreenshotTests
         }
     }
 
+    /// <summary>The main menu's popups over the live battle, in Russian and German at 4:3.</summary>
+    [Theory]
+    [InlineData("SettingsMenu", "ru-RU")]
+    [InlineData("CreditsMenu", "de-DE")]
+    [InlineData("FeedbackMenu", "ru-RU")]
+    [InlineData("ControlsSettingsMenu", "de-DE")]
+    [InlineData("ICloudMenu", "ru-RU")]
+    public void PopupsInTheLanguagesThatRunLongest(string popup, string culture)
+    {
+        var saved = LocalizationManager.DeviceLanguageSource;
+        LocalizationManager.DeviceLanguageSource = () => culture;
+        try
+        {
+            GameObject? opened = null;
+            Capture(
+                _ => { },
+                host =>
+                {
+                    if (opened is null && host.Clock.TimeSinceLevelLoad > 1.8f)
+                    {
+                        var template = host.Templates.Get("Prefabs/UI/MainMenu/" + popup)!;
+                        opened = host.Templates.Instantiate(template, host.Scenes.Find(StateFaderController.CanvasObjectName)!.Transform);
+                    }
+
+                    return opened is not null && host.Clock.TimeSinceLevelLoad > 2.6f;
+                },
+                $"popup-{popup}-{culture[..2]}.png", out _, 800, 600);
+        }
+        finally
+        {
+            LocalizationManager.DeviceLanguageSource = saved;
+        }
+    }
+
     private static StateFaderController Fader(Host host) => GlobalCommons.Instance!.StateFaderController;
 
     private static string Capture(Action<Host> afterStart, Func<Host, bool> when, string pngName, out Host host, int width = 1280, int height = 720) =>

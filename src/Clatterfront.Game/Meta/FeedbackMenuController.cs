@@ -10,7 +10,6 @@ namespace Clatterfront.Game.Meta;
 /// placeholder, and otherwise locks both buttons while the text is on its way; the reply "success" thanks the
 /// player and closes the form, anything else keeps the form and its text open for another try.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Widget fields keep the names of the objects they are found by.
 public sealed class FeedbackMenuController : Component
 {
     public Button? OKButton;
@@ -28,9 +27,10 @@ public sealed class FeedbackMenuController : Component
 
     protected override void OnStart()
     {
-        OKButton = Transform.FindDeep("OKButton")?.GameObject.GetComponent<Button>();
-        FeedbackButton = Transform.FindDeep("FeedbackButton")?.GameObject.GetComponent<Button>();
-        InputField = Transform.FindDeep("InputField")?.GameObject.GetComponent<InputField>();
+        var widgets = new Widgets(Host, "FeedbackMenu", Transform);
+        OKButton = widgets.Require<Button>("OKButton");
+        FeedbackButton = widgets.Require<Button>("FeedbackButton");
+        InputField = widgets.Require<InputField>("InputField");
         SetButtonListenersState(true);
     }
 
@@ -83,4 +83,3 @@ public sealed class FeedbackMenuController : Component
         GameObject.Destroy();
     }
 }
-#pragma warning restore IDE1006, CA1051

@@ -20,7 +20,6 @@ public static class GameplayScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         AppObject.Add();
         var canvas = UiKit.AddCanvas();
 

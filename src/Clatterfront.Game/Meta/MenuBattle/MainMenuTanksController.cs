@@ -47,6 +47,7 @@ public sealed class MainMenuTanksController : Component
     public bool shakeRotationDirection;
 
     private Camera? _camera;
+    private readonly List<Vector2> _taps = [];
 
     /// <summary>The tanks of the battle, by switch: none, three, or the nine of the full line-up.</summary>
     public static WeaponTypes[] LineUp(bool disableTanks, bool reduceTanksCount) =>
@@ -130,17 +131,12 @@ public sealed class MainMenuTanksController : Component
 
     protected override void OnFrame()
     {
-        if (TouchKillsTanks)
+        if (TouchKillsTanks && _camera is not null)
         {
-            foreach (var screen in TapsThisFrame())
+            CollectTaps();
+            foreach (var screen in _taps)
             {
-                if (_camera is null)
-                {
-                    break;
-                }
-
-                var world = _camera.ScreenToWorldPoint(screen);
-                BlowUpAt(world);
+                BlowUpAt(_camera.ScreenToWorldPoint(screen));
             }
         }
 
@@ -168,27 +164,27 @@ public sealed class MainMenuTanksController : Component
         }
     }
 
-    private IEnumerable<Vector2> TapsThisFrame()
+    private void CollectTaps()
     {
+        _taps.Clear();
         if (Host.GetSystem<InputSystem>() is not { } input)
         {
-            yield break;
+            return;
         }
 
-        var touched = false;
-        foreach (var touch in input.Touches)
+        for (var i = 0; i < input.TouchCount; i++)
         {
+            var touch = input.GetTouch(i);
             if (touch.Phase == TouchPhase.Began)
             {
-                touched = true;
-                yield return touch.Position;
+                _taps.Add(touch.Position);
             }
         }
 
         // A mouse press is the desktop's tap.
-        if (!touched && input.Pointer.WentDown && !input.HasTouchScreen)
+        if (_taps.Count == 0 && input.Pointer.WentDown && !input.HasTouchScreen)
         {
-            yield return input.Pointer.Position;
+            _taps.Add(input.Pointer.Position);
         }
     }
 
