@@ -37,7 +37,7 @@ public static class GameplayScene
             new GameObject("SurvivalModeController").AddComponent<SurvivalModeController>();
         }
 
-        UiKit.Stretched("GameplayUI", canvas.Transform).GameObject.AddComponent<GameplayUIController>();
+        HudLayout.Build(canvas.Transform);
         WeaponSwitchPanel.Build(canvas.Transform, Host.Current);
         new GameObject("WeaponSwitchController").AddComponent<WeaponSwitchController>();
         UiKit.Stretched("LevelResultsPanel", canvas.Transform).GameObject.AddComponent<LevelResultsController>();
