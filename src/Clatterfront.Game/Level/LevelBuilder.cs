@@ -71,8 +71,13 @@ public partial class LevelBuilder : Component
     /// <summary>One deferred release: the character and its cell.</summary>
     public readonly record struct LevelSpawnItem(char itemChar, IntVector2 coords);
 
+    /// <summary>Lays out a new random arena; tests put a failing one in its place.</summary>
+    public static Func<Host, List<string>> GenerateArena { get; set; } = DefaultArena;
+
     /// <summary>Raised when the level cannot be played and the builder has sent the player back; tests watch it.</summary>
     public string? FailureReason { get; private set; }
+
+    static LevelBuilder() => StaticState.Register(static () => GenerateArena = DefaultArena);
 
     private static GlobalCommons Commons => GlobalCommons.Instance ?? throw new InvalidOperationException("the level needs the application object");
 
@@ -154,9 +159,9 @@ public partial class LevelBuilder : Component
             case Modes.ArenaLevel:
                 try
                 {
-                    currentLevel = new BoardCreator(Host.Random).GenerateLevel();
+                    currentLevel = GenerateArena(Host);
                 }
-                catch (InvalidOperationException e)
+                catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
                 {
                     return Fail(e.Message, Scenes.scene_levelselection, arenaFailed: true);
                 }
@@ -496,6 +501,8 @@ public partial class LevelBuilder : Component
         (enemy.GetComponent<EnemyTankController>() ?? enemy.AddComponent<EnemyTankController>()).InitializeEnemy(type, weapon, boss);
     }
 
+    private static List<string> DefaultArena(Host host) => new BoardCreator(host.Random).GenerateLevel();
+
     /// <summary>The kind, weapon and boss flag of an enemy character.</summary>
     public static (EnemyTankController.EnemyTypes Type, WeaponTypes Weapon, bool Boss) EnemyFor(char ch)
     {
@@ -576,7 +583,7 @@ public partial class LevelBuilder : Component
     private bool Fail(string reason, string scene, bool arenaFailed)
     {
         FailureReason = reason;
-        DebugHelper.Log("level failed: " + reason);
+        Host.Log.Warning("level failed: " + reason);
         Commons.lastLevelResolution = GlobalCommons.LevelResolution.Failed;
         if (arenaFailed)
         {
