@@ -122,7 +122,7 @@ public class BattleSoakTests(ITestOutputHelper output)
     {
         const float battle = 600f;
         const float stretch = 0.25f;
-        using var world = LevelWorld.Build([], GlobalCommons.GameplayModes.RegularLevel, selectedLevel: 75);
+        using var world = LevelWorld.Play(GlobalCommons.GameplayModes.RegularLevel, 75);
 
         // A player who has bought everything, so the battle goes both ways.
         world.Commons.globalGameStats.MaximizeProgressValues();

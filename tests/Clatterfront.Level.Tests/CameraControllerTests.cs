@@ -90,7 +90,7 @@ public class CameraControllerTests
         Assert.Equal(-10f, w.Camera.Transform.Position.Z);
 
         // Look-ahead along the shoot stick, then a guided missile pulls the view to itself.
-        w.Hub.CameraLookAheadDirection = new Vector2(1f, 0f);
+        w.Hub.AimShootingStick(new Vector2(1f, 0f));
         w.Host.StepSeconds(4f, Dt);
         Assert.Equal(11.66f, w.At.X, 2);
         w.Hub.MoveMissile(new Vector2(20f, 4f));

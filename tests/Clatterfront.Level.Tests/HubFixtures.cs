@@ -51,6 +51,23 @@ public static class HubFixtures
         weapons.ActiveGuidedRocket.Transform.Position2 = p;
     }
 
+    /// <summary>Holds the shooting stick in <paramref name="direction"/> (a scripted stick; the dispatcher's own work stays off).</summary>
+    public static void AimShootingStick(this GameplayCommons hub, Vector2 direction)
+    {
+        if (hub.touchesController is null)
+        {
+            var touches = new GameObject(hub.Host, "TouchesController").AddComponent<TouchesController>();
+            touches.Enabled = false;
+            touches.shootTouchController = new ScriptedStick();
+            touches.moveTouchController = new ScriptedStick();
+            hub.touchesController = touches;
+        }
+
+        var stick = (ScriptedStick)hub.touchesController.shootTouchController;
+        stick.Active = true;
+        stick.Direction = direction;
+    }
+
     public static void EnableBinoculars(this GameplayCommons hub)
     {
         hub.gameplayUIController ??= new GameObject(hub.Host, "GameplayUI").AddComponent<GameplayUIController>();

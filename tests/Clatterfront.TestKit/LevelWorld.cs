@@ -1,14 +1,17 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Input;
 using Clatterfront.Game;
+using Clatterfront.Game.Editor;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
+using Clatterfront.Game.Player;
 
 namespace Clatterfront.TestKit;
 
 /// <summary>
-/// One level on a headless host with the whole game behind it: the rows of a level in the level character
-/// format (row 0 the lowest row of the world) are handed over as a test-played editor level, the
-/// "Gameplay" scene is opened on them, and the test steps fixed steps, holds keys and taps widgets.
+/// One level on a headless host with the whole game behind it: either rows in the level character format (row 0
+/// the lowest row of the world), handed over the way their mode takes them, or a level of the built-in table.
+/// The "Gameplay" scene is opened on it, and the test steps fixed steps, holds keys and taps widgets.
 /// </summary>
 public sealed class LevelWorld : IDisposable
 {
@@ -27,48 +30,76 @@ public sealed class LevelWorld : IDisposable
 
     public GlobalCommons Commons => Game.Commons;
 
+    /// <summary>The rows handed over; for a level of the table, the table's rows before the level changed them.</summary>
     public IReadOnlyList<string> Rows { get; }
 
     public ScriptedInputSource Keys => Host.Input().Scripted;
 
-    /// <summary>Starts the game, hands <paramref name="rows"/> over as the level to play and opens "Gameplay" on them.</summary>
-    /// <remarks>With <paramref name="selectedLevel"/> the level of that number is played (a campaign level in
-    /// RegularLevel mode, where the rows are not used) and the balance follows it.</remarks>
+    /// <summary>The level's hub; fails once the level has been left.</summary>
+    public GameplayCommons Hub => GameplayCommons.Instance ?? throw new InvalidOperationException("no level is running");
+
+    /// <summary>The builder while it works; none once the level is built.</summary>
+    public LevelBuilder? Builder => Host.Scenes.FindFirstOfType<LevelBuilder>();
+
+    public PlayersTankController Tank => Hub.playersTankController ?? throw new InvalidOperationException("the level has no tank yet");
+
+    /// <summary>
+    /// Starts the game, hands <paramref name="rows"/> over as the level to play and opens "Gameplay" on them: as the
+    /// edited level (EditorLevel), the shared level (CustomLevel), or in place of campaign level 1 (RegularLevel, the
+    /// way the built-in levels come, past the outside check).
+    /// </summary>
     public static LevelWorld Build(IReadOnlyList<string> rows, GlobalCommons.GameplayModes mode = GlobalCommons.GameplayModes.EditorLevel,
-        int tilesType = 0, ulong seed = 5, int? selectedLevel = null)
+        int tilesType = 0, ulong seed = 5)
     {
         ArgumentNullException.ThrowIfNull(rows);
-        var game = new GameWorld(seed).Start();
-        var world = new LevelWorld(game, rows);
-        try
+        return Open(seed, rows, commons =>
         {
-            game.SettleIn(Scenes.scene_mainmenu);
-            var commons = game.Commons;
             commons.gameplayMode = mode;
-            if (selectedLevel is { } level)
+            switch (mode)
             {
-                commons.globalGameStats.TutorialCompleted = true;
-                commons.ActualSelectedLevel = level;
+                case GlobalCommons.GameplayModes.CustomLevel:
+                    LevelEditorController.LoadedCustomLevel = [.. rows];
+                    LevelEditorController.LoadedCustomLevelTilesType = (TileMap.TilesType)tilesType;
+                    break;
+                case GlobalCommons.GameplayModes.RegularLevel:
+                    var level = commons.levelsContainer.GetLevelByIndex(0);
+                    level.Clear();
+                    level.AddRange(rows);
+                    commons.ActualSelectedLevel = 1;
+                    break;
+                default:
+                    commons.EditorLevel.LevelToWorkWith = [.. rows];
+                    commons.EditorLevel.LevelToWorkWithTilesType = tilesType;
+                    break;
             }
-
-            commons.EditorLevel.LevelToWorkWith = [.. rows];
-            commons.EditorLevel.LevelToWorkWithTilesType = tilesType;
-            game.Host.Scenes.LoadNow(Scenes.scene_gameplay);
-            game.Frames(2);
-            return world;
-        }
-        catch
-        {
-            world.Dispose();
-            throw;
-        }
+        });
     }
+
+    /// <summary>Starts the game and opens "Gameplay" on a level of its own: campaign level <paramref name="level"/>,
+    /// the tutorial, the survival arena or a new random arena.</summary>
+    public static LevelWorld Play(GlobalCommons.GameplayModes mode, int level = 1, ulong seed = 5, int levelsCompleted = 0,
+        Action? beforeLoad = null) =>
+        Open(seed, [], commons =>
+        {
+            beforeLoad?.Invoke();
+            commons.gameplayMode = mode;
+            commons.ActualSelectedLevel = level;
+            commons.globalGameStats.LevelsCompleted = levelsCompleted;
+        });
 
     /// <summary>Advances <paramref name="fixedSteps"/> fixed steps, one frame per step.</summary>
     public void Step(int fixedSteps = 1) => Host.StepFrames(fixedSteps, FixedStep);
 
     /// <summary>Advances whole fixed steps until <paramref name="seconds"/> of game time have passed.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FixedStep));
+
+    /// <summary>Steps until the builder has finished every phase.</summary>
+    public void StepUntilBuilt(int maxSteps = 500) =>
+        Host.StepUntil(() => GameplayCommons.Instance is { LevelFullyInitialized: true }, maxSteps, FixedStep);
+
+    /// <summary>Every live component of the kind in the level.</summary>
+    public List<T> All<T>()
+        where T : Component => Host.Scenes.FindAllOfType<T>();
 
     /// <summary>Holds <paramref name="key"/> down for <paramref name="fixedSteps"/> steps, then lets it go.</summary>
     public void Hold(Key key, int fixedSteps)
@@ -103,4 +134,23 @@ public sealed class LevelWorld : IDisposable
     public void Tap(string widget) => Game.Click(widget);
 
     public void Dispose() => Game.Dispose();
+
+    private static LevelWorld Open(ulong seed, IReadOnlyList<string> rows, Action<GlobalCommons> handOver)
+    {
+        var game = new GameWorld(seed).Start();
+        var world = new LevelWorld(game, rows);
+        try
+        {
+            game.SettleIn(Scenes.scene_mainmenu);
+            handOver(game.Commons);
+            game.Host.Scenes.LoadNow(Scenes.scene_gameplay);
+            world.Step(2);
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
 }

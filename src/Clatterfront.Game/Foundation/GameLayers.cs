@@ -69,12 +69,15 @@ public static class GameLayers
     public static readonly string[] Sorting =
     [
         "Ground",
-        "GroundDecals",
+        "Decals",
         SortingLayers.DefaultLayer,
+        "Tanks",
+        "TankTurrets",
         "Bushes",
         "TankMovePointer",
         "PlayerAimingLine",
         "LaserRailgunBeams",
+        "Effects",
         "Fog",
         "UpperHitEffects",
         "TankShootPointer",
@@ -82,7 +85,6 @@ public static class GameLayers
     ];
 
     public const string GroundLayer = "Ground";
-    public const string DecalsLayer = "GroundDecals";
     public const string BushesLayer = "Bushes";
     public const string FogLayer = "Fog";
 

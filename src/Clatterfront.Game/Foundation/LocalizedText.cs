@@ -14,9 +14,7 @@ public sealed class LocalizedText : Component
     public const string WorldTextSortingLayer = "UpperHitEffects";
 
     /// <summary>The phrase key; part of the screen's or template's layout.</summary>
-#pragma warning disable CA1051 // The layout sets the key like every other widget field.
     public string LocalizationKey = string.Empty;
-#pragma warning restore CA1051
 
     protected override void OnCreated()
     {

@@ -33,9 +33,7 @@ public static class ExplosionProcessor
     /// <summary>Blasts set off by receivers of a blast run inside it; each depth keeps its own list of targets.</summary>
     private static readonly Stack<List<Collider>> FreeLists = new();
 
-#pragma warning disable IDE1006, CA2211 // Lives for the run: two blasts within a second push the tank once.
     public static float LastTimePushedPlayer;
-#pragma warning restore IDE1006, CA2211
 
     static ExplosionProcessor() => StaticState.Register(static () =>
     {

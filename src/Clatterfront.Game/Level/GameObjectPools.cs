@@ -13,7 +13,6 @@ namespace Clatterfront.Game.Level;
 /// </summary>
 public sealed class GameObjectPools
 {
-#pragma warning disable IDE1006, CA1051 // The names the level's parts use.
     public const int simpleBulletsAmount = 125;
     public const int tripleBulletsAmount = 125;
     public const int coinBonusControllersAmount = 50;
@@ -21,7 +20,6 @@ public sealed class GameObjectPools
     public int currentSimpleBulletsIndex;
     public int currentTripleBulletsIndex;
     public int currentCoinBonusControllersIndex;
-#pragma warning restore IDE1006, CA1051
 
     private readonly Host _host = Host.Current;
 

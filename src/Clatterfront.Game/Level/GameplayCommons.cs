@@ -67,7 +67,6 @@ public partial class GameplayCommons : Component, IRunningLevel
     public GameObject? PauseItemsGO;
 
     private readonly CurrentGameStats _statsWithoutLevelState = new();
-    private Vector2 _lookAhead;
 
     /// <summary>The hub of the loaded gameplay scene; none outside a level. A hub whose object is gone counts as
     /// none; setting stores the given hub only when no live hub is stored.</summary>
@@ -115,13 +114,8 @@ public partial class GameplayCommons : Component, IRunningLevel
         : null;
 
     /// <summary>The shoot stick's raw direction while the camera may look ahead along it (stick touched, not
-    /// auto-aiming, not mines, not paused, not stopped); zero otherwise. The player's tank writes it each frame
-    /// before the camera's late step.</summary>
-    public Vector2 CameraLookAheadDirection
-    {
-        get => _lookAhead;
-        set => _lookAhead = value;
-    }
+    /// auto-aiming, not mines, not paused, not stopped); zero otherwise. Read from the dispatcher when asked.</summary>
+    public Vector2 CameraLookAheadDirection => touchesController?.CameraLookAheadDirection ?? Vector2.Zero;
 
     /// <summary>The heads-up display's binoculars button has flown in and may be used.</summary>
     public bool BinocularsEnabled => gameplayUIController is { IsAlive: true, BinucularsEnabled: true };

@@ -43,7 +43,6 @@ public partial class LevelBuilder : Component
         ['g'] = "Prefabs/Walls/CrackedIndestructibleWall",
     };
 
-#pragma warning disable IDE1006, CA1051 // The fields keep the names the level's parts use.
     public List<string> currentLevel = [];
     public TileMap.TilesType tilesType;
     public Rand bushesSeed = new(1);
@@ -64,7 +63,6 @@ public partial class LevelBuilder : Component
     public bool phaseThreeInitialized;
     public bool currentTargetDisplayed;
     public bool fightSignShown;
-#pragma warning restore IDE1006, CA1051
 
     private readonly List<Vector3> _waypoints = [];
     private readonly List<Vector3> _groundTiles = [];
@@ -73,8 +71,13 @@ public partial class LevelBuilder : Component
     /// <summary>One deferred release: the character and its cell.</summary>
     public readonly record struct LevelSpawnItem(char itemChar, IntVector2 coords);
 
+    /// <summary>Lays out a new random arena; tests put a failing one in its place.</summary>
+    public static Func<Host, List<string>> GenerateArena { get; set; } = DefaultArena;
+
     /// <summary>Raised when the level cannot be played and the builder has sent the player back; tests watch it.</summary>
     public string? FailureReason { get; private set; }
+
+    static LevelBuilder() => StaticState.Register(static () => GenerateArena = DefaultArena);
 
     private static GlobalCommons Commons => GlobalCommons.Instance ?? throw new InvalidOperationException("the level needs the application object");
 
@@ -118,7 +121,7 @@ public partial class LevelBuilder : Component
         bushesSeed = new Rand(Host.Random.Range(1, int.MaxValue));
         if (mode == Modes.RegularLevel && (level < 1 || level > commons.levelsContainer.LevelsCount))
         {
-            return Fail("no campaign level " + level, Foundation.Scenes.scene_mainmenu, arenaFailed: false);
+            return Fail("no campaign level " + level, Scenes.scene_mainmenu, arenaFailed: false);
         }
 
         switch (mode)
@@ -156,11 +159,11 @@ public partial class LevelBuilder : Component
             case Modes.ArenaLevel:
                 try
                 {
-                    currentLevel = new BoardCreator(Host.Random).GenerateLevel();
+                    currentLevel = GenerateArena(Host);
                 }
-                catch (InvalidOperationException e)
+                catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
                 {
-                    return Fail(e.Message, Foundation.Scenes.scene_levelselection, arenaFailed: true);
+                    return Fail(e.Message, Scenes.scene_levelselection, arenaFailed: true);
                 }
 
                 AddSecretRoom();
@@ -176,7 +179,7 @@ public partial class LevelBuilder : Component
                 var rows = mode == Modes.EditorLevel ? LevelEditorController.LevelToWorkWith : LevelEditorController.LoadedCustomLevel;
                 if (OutsideLevelFault(rows, tilesType) is { } fault)
                 {
-                    return Fail(fault, Foundation.Scenes.scene_mainmenu, arenaFailed: false);
+                    return Fail(fault, Scenes.scene_mainmenu, arenaFailed: false);
                 }
 
                 currentLevel = [.. rows!];
@@ -442,7 +445,7 @@ public partial class LevelBuilder : Component
         {
             phaseThreeInitialized = true;
             LevelSpawnItems.Clear();
-            Fail("unknown characters " + new string([.. unknownChars]), Foundation.Scenes.scene_mainmenu, arenaFailed: false);
+            Fail("unknown characters " + new string([.. unknownChars]), Scenes.scene_mainmenu, arenaFailed: false);
             return;
         }
 
@@ -497,6 +500,8 @@ public partial class LevelBuilder : Component
         var enemy = Make(Prefabs.enemyTankPrefab, "EnemyTank", p, 0f);
         (enemy.GetComponent<EnemyTankController>() ?? enemy.AddComponent<EnemyTankController>()).InitializeEnemy(type, weapon, boss);
     }
+
+    private static List<string> DefaultArena(Host host) => new BoardCreator(host.Random).GenerateLevel();
 
     /// <summary>The kind, weapon and boss flag of an enemy character.</summary>
     public static (EnemyTankController.EnemyTypes Type, WeaponTypes Weapon, bool Boss) EnemyFor(char ch)
@@ -578,7 +583,7 @@ public partial class LevelBuilder : Component
     private bool Fail(string reason, string scene, bool arenaFailed)
     {
         FailureReason = reason;
-        DebugHelper.Log("level failed: " + reason);
+        Host.Log.Warning("level failed: " + reason);
         Commons.lastLevelResolution = GlobalCommons.LevelResolution.Failed;
         if (arenaFailed)
         {

@@ -44,27 +44,31 @@ public sealed class Room
         switch (corridor.direction)
         {
             case Direction.North:
-                roomHeight = Math.Clamp(roomHeight, 1, rows - endY);
+                roomHeight = ClampLow(roomHeight, 1, rows - endY);
                 yPos = endY;
-                xPos = Math.Clamp(random.Range(endX - roomWidth + 1, endX), 0, columns - roomWidth);
+                xPos = ClampLow(random.Range(endX - roomWidth + 1, endX), 0, columns - roomWidth);
                 break;
             case Direction.East:
-                roomWidth = Math.Clamp(roomWidth, 1, columns - endX);
+                roomWidth = ClampLow(roomWidth, 1, columns - endX);
                 xPos = endX;
-                yPos = Math.Clamp(random.Range(endY - roomHeight + 1, endY), 0, rows - roomHeight);
+                yPos = ClampLow(random.Range(endY - roomHeight + 1, endY), 0, rows - roomHeight);
                 break;
             case Direction.South:
-                roomHeight = Math.Clamp(roomHeight, 1, endY);
+                roomHeight = ClampLow(roomHeight, 1, endY);
                 yPos = endY - roomHeight + 1;
-                xPos = Math.Clamp(random.Range(endX - roomWidth + 1, endX), 0, columns - roomWidth);
+                xPos = ClampLow(random.Range(endX - roomWidth + 1, endX), 0, columns - roomWidth);
                 break;
             case Direction.West:
-                roomWidth = Math.Clamp(roomWidth, 1, endX);
+                roomWidth = ClampLow(roomWidth, 1, endX);
                 xPos = endX - roomWidth + 1;
-                yPos = Math.Clamp(random.Range(endY - roomHeight + 1, endY), 0, rows - roomHeight);
+                yPos = ClampLow(random.Range(endY - roomHeight + 1, endY), 0, rows - roomHeight);
                 break;
             default:
                 throw new InvalidOperationException("unknown direction");
         }
     }
+
+    /// <summary>A clamp that takes the lower bound where the grid leaves no room (the top under the bottom),
+    /// where <see cref="Math.Clamp(int, int, int)"/> would throw; the attempt then fails its checks and is redrawn.</summary>
+    public static int ClampLow(int value, int min, int max) => value > max ? Math.Max(max, min) : Math.Max(value, min);
 }

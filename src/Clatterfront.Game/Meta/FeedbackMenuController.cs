@@ -10,7 +10,6 @@ namespace Clatterfront.Game.Meta;
 /// placeholder, and otherwise locks both buttons while the text is on its way; the reply "success" thanks the
 /// player and closes the form, anything else keeps the form and its text open for another try.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Widget fields keep the names of the objects they are found by.
 public sealed class FeedbackMenuController : Component
 {
     public Button? OKButton;
@@ -84,4 +83,3 @@ public sealed class FeedbackMenuController : Component
         GameObject.Destroy();
     }
 }
-#pragma warning restore IDE1006, CA1051

@@ -9,7 +9,6 @@ namespace Clatterfront.Game.Meta;
 /// saved-games store every call finishes before it returns. The application object does not create one; a
 /// platform that has such a store and no saved-games service can hold it as its cloud store instead.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // The key keeps the name the saved-games store's record has.
 public sealed class ICloudSaveManager : CloudSaveManager
 {
     public const string saveDataKey = "saveData";

@@ -111,6 +111,7 @@ public sealed class UpgradesMenuController : Component
         maxArmorUpgradeLevel = PlayerBalance.armorUpgradeCost.Length;
 
         WireSceneButtons();
+        FitMenuPanel();
 
         playerFundsText = Find("PlayerFundsText")?.GetComponent<Text>();
         WeaponsScroll = Find("WeaponsScroll")?.GetComponent<ScrollView>();
@@ -450,6 +451,33 @@ public sealed class UpgradesMenuController : Component
     }
 
     // ---- Ways out, the prize and the reward ----
+
+    /// <summary>The panel behind the ways out shrinks from the top to the buttons this visit shows, so a hidden
+    /// shop or reward button leaves no empty plate.</summary>
+    private void FitMenuPanel()
+    {
+        if (Find("MenuPanel")?.Transform is not RectTransform panel)
+        {
+            return;
+        }
+
+        var top = float.MinValue;
+        foreach (var name in new[] { "RewadButtonUpg", "ShopButton", "PrizeButton", "AchievementsButton", "GameCenterButton" })
+        {
+            if (Find(name) is { IsAlive: true } go && go.Transform is RectTransform rt)
+            {
+                top = MathF.Max(top, rt.AnchoredPosition.Y + rt.SizeDelta.Y / 2f);
+            }
+        }
+
+        var bottom = panel.AnchoredPosition.Y - panel.SizeDelta.Y / 2f;
+        var wanted = top + 24f;
+        if (top > float.MinValue && wanted < panel.AnchoredPosition.Y + panel.SizeDelta.Y / 2f)
+        {
+            panel.SizeDelta = new Vector2(panel.SizeDelta.X, wanted - bottom);
+            panel.AnchoredPosition = new Vector2(panel.AnchoredPosition.X, (wanted + bottom) / 2f);
+        }
+    }
 
     private void WireSceneButtons()
     {

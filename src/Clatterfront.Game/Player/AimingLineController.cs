@@ -18,13 +18,11 @@ public class AimingLineController : Component
     public const float AIMING_LINE_DISTANCE = 9f;
     public const string SortingLayer = "PlayerAimingLine";
 
-#pragma warning disable IDE1006, CA1051
     public LineRenderer lr = null!;
     public GameObject aimPoint = null!;
     public SpriteRenderer aimPointSR = null!;
     public bool isActive;
     public int turnOnFilter;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Whether the line and its dot are drawn this frame.</summary>
     public bool Drawn => lr.Enabled && turnOnFilter > 1;

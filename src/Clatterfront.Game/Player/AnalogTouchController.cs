@@ -24,7 +24,6 @@ public class AnalogTouchController : TouchController
     public const string UpperCursorLayer = "TutorialText";
     public const string LowerCursorLayer = "TankShootPointer";
 
-#pragma warning disable IDE1006, CA1051 // The stick's state, named as the controls' tests read it.
     protected bool touchActive;
     protected bool touchHolding;
     protected int touchId;
@@ -47,7 +46,6 @@ public class AnalogTouchController : TouchController
     protected bool leftInitialTouchPosition;
     protected float deadZoneToUse;
     protected DateTime? LastTimeTouchCompleted;
-#pragma warning restore IDE1006, CA1051
 
     private readonly Host _host;
     private Vector3 _padBaseScale;

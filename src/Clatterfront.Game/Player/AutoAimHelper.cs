@@ -17,12 +17,10 @@ namespace Clatterfront.Game.Player;
 /// </summary>
 public static class AutoAimHelper
 {
-#pragma warning disable IDE1006, CA2211
     public static AutoaimTarget autoaimTarget = new();
     public static int targetCheckTicker;
     public static int tanksSortTicker;
     public static int spawnersSortTicker;
-#pragma warning restore IDE1006, CA2211
 
     static AutoAimHelper() => StaticState.Register(static () =>
     {
@@ -148,12 +146,10 @@ public sealed class AutoaimTarget
         None = 2,
     }
 
-#pragma warning disable IDE1006, CA1051
     public EnemyTankController? tankTarget;
     public EnemySpawnerController? spawnerTarget;
     public TargetType targetType = TargetType.None;
     public bool targetChangeFlag;
-#pragma warning restore IDE1006, CA1051
 
     public void SetTarget(EnemyTankController etc)
     {

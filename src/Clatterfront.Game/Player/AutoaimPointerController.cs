@@ -10,14 +10,12 @@ namespace Clatterfront.Game.Player;
 /// <summary>The crosshair that eases onto the auto-aim target, or rests on the tank when there is none.</summary>
 public class AutoaimPointerController : Component
 {
-#pragma warning disable IDE1006, CA1051
     public SpriteRenderer pointerSR = null!;
     public bool isEnabled;
     public float fadeTime = 0.15f;
     public float multiplicationFactor = 10f;
     public float initialScale;
     public float bounceScale = 1.2f;
-#pragma warning restore IDE1006, CA1051
 
     public bool Shown => isEnabled;
 

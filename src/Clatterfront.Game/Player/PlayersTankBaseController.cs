@@ -9,9 +9,7 @@ namespace Clatterfront.Game.Player;
 /// <summary>On the tank's body: bumps into enemy tanks and movable obstacles slow the tank for a moment.</summary>
 public class PlayersTankBaseController : Component
 {
-#pragma warning disable IDE1006, CA1051
     public PlayersTankController? ptc;
-#pragma warning restore IDE1006, CA1051
 
     protected override void OnStart() => ptc = GameObject.Transform.Parent?.GameObject.GetComponent<PlayersTankController>();
 

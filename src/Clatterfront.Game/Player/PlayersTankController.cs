@@ -24,7 +24,6 @@ public class PlayersTankController : Component
     public const float BodyColliderShrink = 0.833f;
     public const float TorqueFactor = 12f;
 
-#pragma warning disable IDE1006, CA1051 // The tank's state, named as the level's parts read it.
     public Body baseRB = null!;
     public GameObject tankBase = null!;
     public GameObject tankTurret = null!;
@@ -52,7 +51,6 @@ public class PlayersTankController : Component
     public float initialTurretScale;
     public float damageMultiplier = 1f;
     public AimingLineController? aimingLine;
-#pragma warning restore IDE1006, CA1051
 
     private bool _deathSequenceRan;
 

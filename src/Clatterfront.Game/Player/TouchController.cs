@@ -56,10 +56,8 @@ public abstract class TouchController
 /// <summary>What the two buttons share: a followed finger and an active flag, no direction and no pointer.</summary>
 public abstract class ButtonTouchController : TouchController
 {
-#pragma warning disable IDE1006, CA1051 // Names the dispatcher's tests read.
     protected bool touchActive;
     protected int touchId = -1;
-#pragma warning restore IDE1006, CA1051
 
     public override int TouchID => touchId;
 

@@ -31,22 +31,18 @@ public class TouchesController : Component
         Other = 4,
     }
 
-#pragma warning disable IDE1006 // Names as every control reads them.
     public enum TankPointerType
     {
         movePointer = 0,
         shootPointer = 1,
     }
-#pragma warning restore IDE1006
 
-#pragma warning disable IDE1006, CA1051
     public TouchController moveTouchController = null!;
     public TouchController shootTouchController = null!;
     public WeaponSelectionTouchController weaponSelectionTouchController = null!;
     public ZoomOutTouchController zoomOutTouchController = null!;
     public List<TouchController> allTouchControllers = [];
     public Vector2 keyboardShootingVector;
-#pragma warning restore IDE1006, CA1051
 
     public TouchController MoveTouchController => moveTouchController;
 

@@ -10,7 +10,6 @@ namespace Clatterfront.Game.Presentation;
 /// <summary>Shows the current objective of the chain for two seconds at the start of a campaign or arena level.</summary>
 public class CurrentTargetDisplayController : Component
 {
-#pragma warning disable IDE1006, CA1051 // The display's parts keep the names the template uses.
     public Image? currentTargetBackground;
     public Image? CurrentTargetImage;
     public Text? currentTargetTypeText;
@@ -18,7 +17,6 @@ public class CurrentTargetDisplayController : Component
     public Text? CurrentTargetRewardText;
     public CanvasGroup? panelCanvasGourp;
     public Sprite?[] TargetSprites = new Sprite?[7];
-#pragma warning restore IDE1006, CA1051
 
     public static string PhraseKeyFor(LittleTarget.TargetTypes type) => type switch
     {

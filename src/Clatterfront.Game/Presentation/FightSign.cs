@@ -17,12 +17,10 @@ public class FightSign : Component
     public const float disappearDuration = 0.33f;
     public const float holdDuration = 1.5f;
 
-#pragma warning disable IDE1006, CA1051 // The sign's parts keep the names the template uses.
     public RectTransform? rt;
     public float initialScale;
     public Image? signImage;
     public float hideTS = appearDuration + holdDuration;
-#pragma warning restore IDE1006, CA1051
 
     private CanvasGroup? _group;
     private Tween? _appear;

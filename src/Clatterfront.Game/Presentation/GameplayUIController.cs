@@ -22,7 +22,6 @@ public class GameplayUIController : Component
     public const int SegmentsPerBar = 10;
     public const float ShakeStrength = 80f;
 
-#pragma warning disable IDE1006, CA1051 // Widgets and state by the names the level's parts use.
     public Image? playerHPBar;
     public Image[] playerHPBars = [];
     public Image? PlayerAmmoBar;
@@ -77,7 +76,6 @@ public class GameplayUIController : Component
     public int multipleBarsCount = SegmentsPerBar;
     public bool useMultipleBars;
     public float BGPlatesMaxAlpha = 0.25f;
-#pragma warning restore IDE1006, CA1051
 
     private bool _binocularsStarted;
     private bool _weaponSelectStarted;

@@ -16,13 +16,11 @@ public class NewAchievementPlate : Component
     public const float showDelay = 1f;
     public const float horizontalShift = -50f;
 
-#pragma warning disable IDE1006, CA1051 // The plate's parts keep the names the template uses.
     public IReadOnlyList<Sprite>? AchievementsSprites;
     public Image? NewAchievementImage;
     public Vector2 initialPosition;
     public CanvasGroup? cg;
     public RectTransform? rt;
-#pragma warning restore IDE1006, CA1051
 
     public void InitializePlate(AchievementsTracker.Achievement achievement)
     {

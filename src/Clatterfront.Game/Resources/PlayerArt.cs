@@ -40,6 +40,9 @@ public static class PlayerArt
 
     public const float PointerPixelsPerUnit = 110f;
 
+    /// <summary>The crosshair's ring, at the 1.35 scale it is shown at, circles a tank a little wider than its hull.</summary>
+    public const float CrosshairPixelsPerUnit = 95f;
+
     public static string WeaponIcon(string weapon) => $"Sprites/UI/Hud/Weapon/{weapon}";
 
     private static readonly Color White = new(250, 250, 252);
@@ -52,7 +55,7 @@ public static class PlayerArt
         art.Register(PadTop, _ => Knob(PadTop), PadPixelsPerUnit);
         art.Register(MovePointer, _ => Chevron(MovePointer), PointerPixelsPerUnit);
         art.Register(ShootPointer, _ => Reticle(ShootPointer, new Color(255, 120, 90)), PointerPixelsPerUnit);
-        art.Register(AutoaimPointer, _ => Crosshair(AutoaimPointer), PointerPixelsPerUnit);
+        art.Register(AutoaimPointer, _ => Crosshair(AutoaimPointer), CrosshairPixelsPerUnit);
         art.Register(LaserPointer, _ => Dot(LaserPointer), PointerPixelsPerUnit);
 
         art.Register(HpBarFill, _ => BarFill(new Color(120, 236, 110), new Color(36, 150, 52), HpBarFill), 100f);
@@ -125,15 +128,15 @@ public static class PlayerArt
         return p.ToSprite(name).Texture;
     }
 
+    /// <summary>A thin ring with four ticks, wide enough to circle a tank so the target stays visible inside.</summary>
     private static TextureData Crosshair(string name)
     {
-        var p = new ShapePainter(96, 96);
-        var ring = Subtract(Circle(V(48, 48), 36), Circle(V(48, 48), 30));
-        var ticks = Union(Box(V(48, 84), V(3, 9), 1.5f), Box(V(48, 12), V(3, 9), 1.5f), Box(V(12, 48), V(9, 3), 1.5f), Box(V(84, 48), V(9, 3), 1.5f));
+        var p = new ShapePainter(128, 128);
+        var ring = Subtract(Circle(V(64, 64), 46), Circle(V(64, 64), 41));
+        var ticks = Union(Box(V(64, 110), V(3, 9), 1.5f), Box(V(64, 18), V(3, 9), 1.5f), Box(V(18, 64), V(9, 3), 1.5f), Box(V(110, 64), V(9, 3), 1.5f));
         var shape = Union(ring, ticks);
-        p.Glow(shape, Color.Black, 5f, 0.55f);
-        p.Fill(shape, new Color(255, 92, 70), new Color(200, 30, 30), 92, 4, 2.5f);
-        p.Fill(Circle(V(48, 48), 4), new Color(255, 240, 220), 1.5f);
+        p.Glow(shape, Color.Black, 5f, 0.45f);
+        p.Fill(shape, new Color(255, 92, 70), new Color(200, 30, 30), 120, 8, 2f);
         return p.ToSprite(name).Texture;
     }
 

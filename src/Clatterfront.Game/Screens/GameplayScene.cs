@@ -20,7 +20,6 @@ public static class GameplayScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         AppObject.Add();
         var canvas = UiKit.AddCanvas();
 
@@ -38,9 +37,11 @@ public static class GameplayScene
             new GameObject("SurvivalModeController").AddComponent<SurvivalModeController>();
         }
 
-        UiKit.Stretched("GameplayUI", canvas.Transform).GameObject.AddComponent<GameplayUIController>();
+        HudLayout.Build(canvas.Transform);
         WeaponSwitchPanel.Build(canvas.Transform, Host.Current);
         new GameObject("WeaponSwitchController").AddComponent<WeaponSwitchController>();
+        ObjectiveCompletePanelController.Build(canvas.Transform);
+        new GameObject(AchievementNotifications.ObjectName).AddComponent<AchievementNotifications>();
         UiKit.Stretched("LevelResultsPanel", canvas.Transform).GameObject.AddComponent<LevelResultsController>();
         UiKit.Stretched("PauseMenu", canvas.Transform).GameObject.AddComponent<PauseMenuController>();
         foreach (var hint in GameplayCommons.TutorialHintObjects)

@@ -75,8 +75,8 @@ public static class ShopScene
         var note = UiKit.Label("RemoveAdsNoteText", root, new Vector2(0f, -232f), new Vector2(560f, 30f), "", 18f, ScreenArt.Muted).WithPhrase("PurchasesRemoveAdsText");
         note.RaycastTarget = false;
 
-        var restore = UiKit.Button("RestorePurchasesButton", root, new Vector2(400f, -250f), new Vector2(210f, 64f), phrases.GetLocalizedText("RestorePurchasesText"), ScreenArt.SecondaryButton, () => shop.Buy(Shop.RESTORE_INDEX));
-        restore.GetComponentInChildren<Text>()!.FontSize = 19f;
+        var restore = UiKit.Button("RestorePurchasesButton", root, new Vector2(400f, -250f), new Vector2(210f, 64f), "", ScreenArt.SecondaryButton, () => shop.Buy(Shop.RESTORE_INDEX));
+        restore.GetComponentInChildren<Text>()!.WithPhrase("RestorePurchasesText").FontSize = 19f;
 
         // Wired by the controller, which finds it by name.
         var back = UiKit.Image(ShopMenuController.BackButtonName, root, new Vector2(-420f, -250f), new Vector2(180f, 56f), ScreenArt.BackButton, ImageType.Sliced);

@@ -43,16 +43,16 @@ public static class UpgradesScene
 
         // The tank column.
         UiKit.Image("TankPanel", root, new Vector2(-330f, -10f), new Vector2(250f, 460f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
-        Caption(root, "TankCaption", new Vector2(-330f, 204f), phrases.GetLocalizedText("UpgradesTankText"));
+        Caption(root, "TankCaption", new Vector2(-330f, 204f), "", phrase: "UpgradesTankText");
         var host = canvas.Host;
-        var speed = TankButton(root, UpgradesMenuController.SpeedButtonName, new Vector2(-330f, 58f), UpgradesMenuTemplates.TankIcon(host, 1));
-        Caption(speed.Transform, "SpeedCaption", new Vector2(0f, CaptionAbove), phrases.GetLocalizedText("UpgradeSpeedHeaderTxt"), 16f);
-        var armor = TankButton(root, UpgradesMenuController.ArmorButtonName, new Vector2(-330f, -146f), UpgradesMenuTemplates.TankIcon(host, 0));
-        Caption(armor.Transform, "ArmorCaption", new Vector2(0f, CaptionAbove), phrases.GetLocalizedText("UpgradeArmorHeaderTxt"), 16f);
+        var speed = TankButton(root, UpgradesMenuController.SpeedButtonName, new Vector2(-330f, 62f), UpgradesMenuTemplates.TankIcon(host, 1));
+        Caption(speed.Transform, "SpeedCaption", new Vector2(0f, CaptionAbove), "", 16f, phrase: "UpgradeSpeedHeaderTxt");
+        var armor = TankButton(root, UpgradesMenuController.ArmorButtonName, new Vector2(-330f, -140f), UpgradesMenuTemplates.TankIcon(host, 0));
+        Caption(armor.Transform, "ArmorCaption", new Vector2(0f, CaptionAbove), "", 16f, phrase: "UpgradeArmorHeaderTxt");
 
         // The weapon grid: the controller adds two columns of items under the content's upper edge.
         UiKit.Image("WeaponsPanel", root, new Vector2(0f, -10f), new Vector2(330f, 460f), ScreenArt.Panel, ImageType.Sliced).RaycastTarget = false;
-        Caption(root, "WeaponsCaption", new Vector2(0f, 204f), phrases.GetLocalizedText("UpgradesWeaponsText"));
+        Caption(root, "WeaponsCaption", new Vector2(0f, 204f), "", phrase: "UpgradesWeaponsText");
         var scroll = UiKit.Rect("WeaponsScroll", root, new Vector2(0f, -30f), new Vector2(310f, 400f));
         var hitArea = scroll.GameObject.AddComponent<Image>();
         hitArea.Color = new Color(0, 0, 0, 40);
@@ -80,8 +80,8 @@ public static class UpgradesScene
         prize.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
         var timer = UiKit.Label("PrizeTimeLeftText", prize.Transform, new Vector2(0f, -15f), new Vector2(200f, 24f), string.Empty, 18f, ScreenArt.Gold, bold: true);
         timer.RaycastTarget = false;
-        Plain(UiKit.Button("AchievementsButton", root, new Vector2(330f, -92f), new Vector2(210f, 50f), phrases.GetLocalizedText("AchievementsHeader"),
-            ScreenArt.SecondaryButton));
+        Plain(UiKit.Button("AchievementsButton", root, new Vector2(330f, -92f), new Vector2(210f, 50f), "",
+            ScreenArt.SecondaryButton)).GetComponentInChildren<Text>()!.WithPhrase("AchievementsHeader");
         Plain(UiKit.Button("GameCenterButton", root, new Vector2(330f, -150f), new Vector2(210f, 46f), ScreenLabels.Get(ScreenLabel.Leaderboard), ScreenArt.BackButton));
         Plain(UiKit.Button("PlayButton", root, new Vector2(330f, -272f), new Vector2(240f, 64f), ScreenLabels.Get(ScreenLabel.Play), ScreenArt.PrimaryButton));
         Plain(UiKit.Button("MenuButton", root, new Vector2(-420f, -272f), new Vector2(160f, 50f), ScreenLabels.Get(ScreenLabel.Menu), ScreenArt.BackButton));
@@ -113,9 +113,14 @@ public static class UpgradesScene
         return button;
     }
 
-    private static void Caption(Transform parent, string name, Vector2 position, string value, float size = 24f)
+    private static void Caption(Transform parent, string name, Vector2 position, string value, float size = 24f, string? phrase = null)
     {
         var text = UiKit.Label(name, parent, position, new Vector2(220f, 32f), value, size, ScreenArt.Ink, bold: true);
+        if (phrase is not null)
+        {
+            text.WithPhrase(phrase);
+        }
+
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(10, 14, 22, 200);
         text.RaycastTarget = false;
@@ -143,7 +148,7 @@ public static class UpgradesScene
     {
         var machinegun = Cover(root, "UpgradeMachinegunTutorialCover");
         // Above the panels, clear of the dimmed tank buttons; the star points at the machine gun.
-        TutorText(machinegun, new Vector2(-326f, 262f), phrases.GetLocalizedText("UpgradeMachinegunTutorial"), new Vector2(400f, 64f));
+        TutorText(machinegun, new Vector2(-326f, 262f), "", new Vector2(400f, 64f), phrase: "UpgradeMachinegunTutorial");
         UiKit.Image("Arrow", machinegun, new Vector2(-170f, 130f), new Vector2(44f, 44f), ScreenArt.Star).RaycastTarget = false;
 
         var prize = Cover(root, "PrizeTutorialCover");
@@ -151,8 +156,8 @@ public static class UpgradesScene
 
         var armor = Cover(root, "UpgradeArmorTutorialCover");
         // In the free band below the panels, beside the highlighted armor button.
-        TutorText(armor, new Vector2(-50f, -270f), phrases.GetLocalizedText("UpgradeArmorTutorial"), new Vector2(420f, 56f));
-        var button = TankButton(armor, "UpgradeArmorTutorialButton", new Vector2(-330f, -146f), UpgradesMenuTemplates.TankIcon(root.GameObject.Host, 0));
+        TutorText(armor, new Vector2(-50f, -270f), "", new Vector2(420f, 56f), phrase: "UpgradeArmorTutorial");
+        var button = TankButton(armor, "UpgradeArmorTutorialButton", new Vector2(-330f, -140f), UpgradesMenuTemplates.TankIcon(root.GameObject.Host, 0));
         var cost = button.Transform.Find(UpgradesMenuController.CostTextName)!;
         cost.GameObject.Name = "ArmorTutorCostText";
     }
@@ -164,9 +169,14 @@ public static class UpgradesScene
         return cover.Transform;
     }
 
-    private static void TutorText(Transform parent, Vector2 position, string value, Vector2? box = null)
+    private static void TutorText(Transform parent, Vector2 position, string value, Vector2? box = null, string? phrase = null)
     {
         var text = UiKit.Label("TutorialText", parent, position, box ?? new Vector2(240f, 110f), value, 26f, ScreenArt.Gold, bold: true);
+        if (phrase is not null)
+        {
+            text.WithPhrase(phrase);
+        }
+
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(40, 20, 0, 255);
         text.EffectDistance = new Vector2(2f, 2f);

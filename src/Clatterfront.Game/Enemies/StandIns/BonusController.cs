@@ -10,7 +10,6 @@ namespace Clatterfront.Game.Enemies;
 /// registry until it is removed.</summary>
 public class BonusController : Component
 {
-#pragma warning disable IDE1006, CA1051, CA2211 // The names the pickups use.
     public enum BonusType
     {
         coinBonus = 0,
@@ -43,7 +42,6 @@ public class BonusController : Component
 
     /// <summary>When false the pickup deactivates itself instead of being destroyed (pooled coins).</summary>
     public bool doDestroyGameobject = true;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     public void SetupCoin(BonusType coinType)
     {

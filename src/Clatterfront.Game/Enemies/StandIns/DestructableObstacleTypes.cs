@@ -1,6 +1,5 @@
 namespace Clatterfront.Game.Enemies;
 
-#pragma warning disable IDE1006 // The kinds as the obstacle templates name them.
 public enum DestructableObstacleTypes
 {
     explosiveBarrel = 0,
@@ -11,4 +10,3 @@ public enum DestructableObstacleTypes
     crackedIndestructibleWall = 5,
     cornerBrickWall = 6,
 }
-#pragma warning restore IDE1006

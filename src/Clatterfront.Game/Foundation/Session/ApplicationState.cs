@@ -62,11 +62,9 @@ public abstract class ApplicationState : Component
     public StateFaderController StateFaderController = null!;
     public MessagesController MessagesController = null!;
 
-#pragma warning disable IDE1006, CA1051 // The hand-over fields keep the names every screen uses.
     /// <summary>The selected level number; written through <see cref="ActualSelectedLevel"/>, read directly
     /// by the spawners' weapon lists.</summary>
     public int SelectedLevel = -1;
-#pragma warning restore IDE1006, CA1051
 
     public int ActualSelectedLevel
     {

@@ -87,9 +87,9 @@ public static class ControlsTemplates
         DemonstrationStick(panel, "DynamicPadCenter", "DynamicPadTop", LEFT_COLUMN);
         DemonstrationStick(panel, "StaticPadCenter", "StaticPadTop", RIGHT_COLUMN);
 
-        TextButton("SetupStaticControlsCentersButton", panel, phrases.GetLocalizedText("ControlsSettingsStaticCenters"), WIDTH / 2f, DEMO_Y + 10f, 176f, 58f);
+        TextButton("SetupStaticControlsCentersButton", panel, "", WIDTH / 2f, DEMO_Y + 10f, 176f, 58f, phrase: "ControlsSettingsStaticCenters");
 
-        SensitivityRow(panel, phrases.GetLocalizedText("SettingsSensitivity"));
+        SensitivityRow(panel, "", phrase: "SettingsSensitivity");
         ToggleRows(panel, phrases);
         OkButton(panel);
 
@@ -115,11 +115,16 @@ public static class ControlsTemplates
         knobImage.RaycastTarget = false;
     }
 
-    private static void SensitivityRow(RectTransform panel, string caption)
+    private static void SensitivityRow(RectTransform panel, string caption, string? phrase = null)
     {
         const float y = 156f;
         const float barWidth = 300f;
         var label = DialogLabel("SensitivityText", panel, caption, 24f, TextAlignment.MiddleLeft, bold: true);
+
+        if (phrase is not null)
+        {
+            label.WithPhrase(phrase);
+        }
         Place(label.RectTransform, 44f, y - 22f, 150f, 44f);
 
         // The marker walks towards the arrow tapped: plus lengthens the stick's travel (left), minus shortens it.
@@ -244,7 +249,7 @@ public static class ControlsTemplates
         rt.GameObject.AddComponent<Button>().PressedScale = 0.9f;
     }
 
-    private static void TextButton(string name, RectTransform panel, string label, float x, float y, float w, float h)
+    private static void TextButton(string name, RectTransform panel, string label, float x, float y, float w, float h, string? phrase = null)
     {
         var rt = Child(name, panel);
         Centre(rt, x, y, w, h);
@@ -253,6 +258,11 @@ public static class ControlsTemplates
         image.Type = ImageType.Sliced;
         rt.GameObject.AddComponent<Button>().PressedScale = 0.94f;
         var text = DialogLabel("Text", rt, label, 22f, TextAlignment.MiddleCenter, bold: true);
+
+        if (phrase is not null)
+        {
+            text.WithPhrase(phrase);
+        }
         text.Color = Color.White;
         text.RectTransform.Stretch();
     }

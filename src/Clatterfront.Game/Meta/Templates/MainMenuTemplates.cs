@@ -45,7 +45,7 @@ public static class MainMenuTemplates
         const float height = 470f;
         var root = Root("SettingsMenu");
         var panel = Panel(root, WIDTH, height);
-        Heading(panel, phrases.GetLocalizedText("SettingsHeader"), height);
+        Heading(panel, "", height, phrase: "SettingsHeader");
 
         var rows = new[]
         {
@@ -64,8 +64,8 @@ public static class MainMenuTemplates
             y -= 58f;
         }
 
-        TextButton("ControlsButton", panel, phrases.GetLocalizedText("SettingsControls"), 36f, 112f, 222f, 54f);
-        TextButton("PrivacyPolicyButton", panel, phrases.GetLocalizedText("PrivacyPolicy"), WIDTH - 36f - 222f, 112f, 222f, 54f);
+        TextButton("ControlsButton", panel, "", 36f, 112f, 222f, 54f, phrase: "SettingsControls");
+        TextButton("PrivacyPolicyButton", panel, "", WIDTH - 36f - 222f, 112f, 222f, 54f, phrase: "PrivacyPolicy");
         OkButton(panel);
 
         var controller = root.AddComponent<SettingsMenuController>();
@@ -100,8 +100,8 @@ public static class MainMenuTemplates
 
         // Two rows, so that the longest names of the four languages ("Datenschutzerklärung") stay readable.
         TextButton("FeedbackButton", panel, ScreenLabels.Get(ScreenLabel.Support), 30f, 172f, 232f, 52f);
-        TextButton("PrivacyPolicyButton", panel, phrases.GetLocalizedText("PrivacyPolicy"), WIDTH - 30f - 232f, 172f, 232f, 52f);
-        TextButton("Font2LicenseButton", panel, phrases.GetLocalizedText("FontsUsed"), (WIDTH - 232f) / 2f, 112f, 232f, 52f);
+        TextButton("PrivacyPolicyButton", panel, "", WIDTH - 30f - 232f, 172f, 232f, 52f, phrase: "PrivacyPolicy");
+        TextButton("Font2LicenseButton", panel, "", (WIDTH - 232f) / 2f, 112f, 232f, 52f, phrase: "FontsUsed");
         OkButton(panel);
         root.AddComponent<CreditsController>();
         return root;
@@ -112,8 +112,7 @@ public static class MainMenuTemplates
         const float height = 400f;
         var root = Root("FeedbackMenu");
         var panel = Panel(root, WIDTH, height);
-        Heading(panel, "", height);
-        panel.FindDeep("HeaderText")!.GameObject.GetComponent<Text>()!.WithPhrase("FeedbackHeader");
+        Heading(panel, "", height, phrase: "FeedbackHeader");
 
         var field = Child("InputField", panel);
         Place(field, 36f, 122f, WIDTH - 72f, height - 220f);
@@ -142,7 +141,7 @@ public static class MainMenuTemplates
         const float height = 360f;
         var root = Root(name);
         var panel = Panel(root, WIDTH, height);
-        Heading(panel, phrases.GetLocalizedText("FontsUsed"), height);
+        Heading(panel, "", height, phrase: "FontsUsed");
         var text = DialogLabel("LicenseText", panel,
             font + "\nCopyright Bitstream, Inc. (Vera) and the DejaVu authors.\nFree to use, copy, modify and distribute under the\nBitstream Vera and DejaVu font licence.",
             19f, TextAlignment.MiddleCenter);
@@ -176,9 +175,14 @@ public static class MainMenuTemplates
         return panel;
     }
 
-    private static void Heading(RectTransform panel, string value, float height)
+    private static void Heading(RectTransform panel, string value, float height, string? phrase = null)
     {
         var header = DialogLabel("HeaderText", panel, value, 34f, TextAlignment.MiddleCenter, bold: true);
+
+        if (phrase is not null)
+        {
+            header.WithPhrase(phrase);
+        }
         header.Color = DialogArt.Gold;
         header.Effect = TextEffect.Outline;
         header.EffectColor = new Color(70, 34, 0, 255);
@@ -203,7 +207,7 @@ public static class MainMenuTemplates
         return button;
     }
 
-    private static void TextButton(string name, RectTransform panel, string label, float x, float y, float w, float h)
+    private static void TextButton(string name, RectTransform panel, string label, float x, float y, float w, float h, string? phrase = null)
     {
         var rt = Child(name, panel);
         Place(rt, x, y, w, h);
@@ -212,6 +216,11 @@ public static class MainMenuTemplates
         image.Type = ImageType.Sliced;
         rt.GameObject.AddComponent<Button>().PressedScale = 0.94f;
         var text = DialogLabel("Text", rt, label, 20f, TextAlignment.MiddleCenter, bold: true);
+
+        if (phrase is not null)
+        {
+            text.WithPhrase(phrase);
+        }
         text.RaycastTarget = false;
         text.Color = Color.White;
         text.RectTransform.Stretch();

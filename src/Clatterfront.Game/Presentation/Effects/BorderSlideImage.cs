@@ -9,7 +9,6 @@ namespace Clatterfront.Game.Presentation.Effects;
 /// A highlight running clockwise around the border of a tutorial panel, 10 canvas units a frame, with a trail of
 /// fading copies behind it. It runs hidden from the start and shows when <see cref="Activate"/> is called.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Fields keep the names of the scene data.
 public sealed class BorderSlideImage : Component
 {
     public enum SlidePosition
@@ -166,4 +165,3 @@ public sealed class BorderSlideImage : Component
         copy.childrenToSpawnMax = childrenToSpawnMax;
     }
 }
-#pragma warning restore IDE1006, CA1051

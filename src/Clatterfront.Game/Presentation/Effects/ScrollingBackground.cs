@@ -9,7 +9,6 @@ namespace Clatterfront.Game.Presentation.Effects;
 /// An endless slow drift, sway and zoom of a screen's backdrop ("BottomBackgroundImage"): four motions in game
 /// time, each eased and started again at the end of the frame it completes in.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // Fields keep the names of the scene data.
 public sealed class ScrollingBackground : Component
 {
     public const string BackdropName = "BottomBackgroundImage";
@@ -110,4 +109,3 @@ public sealed class ScrollingBackground : Component
             .OnComplete(() => Host.RunAtEndOfFrame(Zoom));
     }
 }
-#pragma warning restore IDE1006, CA1051

@@ -1,0 +1,147 @@
+using Clatterfront.Engine.Rendering;
+using Clatterfront.Game.Enemies;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
+using Clatterfront.Game.Meta;
+using Microsoft.Xna.Framework;
+using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
+
+namespace Clatterfront.Game.Tests.Level;
+
+public class LevelBuilderTests
+{
+    private const float G = 1.09f;
+
+    // Row 0 is the lowest row. The start is at (4, 2); the items lie at squared distances 1, 1, 2, 4, 5, 9 and 13.
+    private static readonly string[] Field =
+    [
+        "999999999",
+        "9I0070009",
+        "900747009",
+        "900070609",
+        "970000069",
+        "999999999",
+    ];
+
+    private static int Count(string rows, Func<char, bool> which) => rows.Count(which);
+
+    [Fact]
+    public void TheFirstFrameBuildsTheStaticLevelTheGroundLandsThenTheItemsComeOutNearestFirstThreeAFrame()
+    {
+        using var w = LevelWorld.Build(Field);
+        var all = string.Concat(Field);
+        var builder = w.Builder!;
+
+        // Frame one: walls with their fly-in, a ground tile under every other cell, the one bush, the tank, the fog.
+        Assert.True(builder.phaseOneInitialized);
+        Assert.Equal(Count(all, c => c == '9'), w.All<TileFlyIn>().Count(t => t.GetComponent<Engine.Physics.BoxCollider>() is not null));
+        Assert.Equal(Count(all, c => c != '9'), w.All<TileFlyIn>().Count(t => t.GameObject.Name == "GrassTile"));
+        Assert.Single(w.All<BushController>());
+        Assert.Equal(all.Length, w.Hub.visibilityController!.initialCoversCount);
+        Assert.Equal(new IntVector2(4, 2), builder.playerSpawnPt);
+        Assert.False(w.Tank.PlayerActive);
+        Assert.False(w.Hub.tileMap!.MeshRenderer!.Enabled);
+        Assert.Empty(w.All<DestructableObstacleController>());
+
+        // After the tiles have landed: the mesh draws the level and the tank is let go.
+        w.Host.StepUntil(() => w.Host.Clock.TimeSinceLevelLoad > 1.35f, 200, LevelWorld.FixedStep);
+        Assert.True(w.Tank.PlayerActive);
+        Assert.True(w.Hub.tileMap.MeshRenderer.Enabled);
+        Assert.True(w.All<BushController>().Single().Shown);
+
+        // Phase three: the fight sign, then the list, then three items a frame, nearest the start first.
+        w.Host.StepUntil(() => builder.LevelSpawnItems is not null, 50, LevelWorld.FixedStep);
+        var released = new List<int>();
+        var order = new List<int>();
+        var seen = new HashSet<DestructableObstacleController>();
+        while (!w.Hub.LevelFullyInitialized)
+        {
+            w.Step();
+            var items = w.All<DestructableObstacleController>();
+            released.Add(items.Count);
+            order.AddRange(items.Where(seen.Add).Select(i => (int)MathF.Round(Vector2.DistanceSquared(i.Transform.Position2 / G, new Vector2(4, 2)))).Order());
+        }
+
+        Assert.Equal([3, 6, 7, 7], released);
+        Assert.Equal(order.Order(), order);
+        Assert.Null(w.Builder);
+    }
+
+    [Fact]
+    public void OnlyTheOutsideCellIsToleratedAmongTheCharactersTheBuilderDoesNotBuild()
+    {
+        // Campaign rows come past the outside check, so the builder's own rule is what stops them.
+        string[] withOutside = ["fffffff", "f99999f", "f90409f", "f99999f"];
+        using (var w = LevelWorld.Build(withOutside, Modes.RegularLevel))
+        {
+            w.StepUntilBuilt();
+            Assert.Equal(Scenes.scene_gameplay, w.Game.Scene);
+        }
+
+        foreach (var stray in new[] { new[] { "fffffff", "f99999f", "f9040+f", "f99999f" }, ["99999", "90+09", "90409", "99999"] })
+        {
+            using var w = LevelWorld.Build(stray, Modes.RegularLevel);
+            var completed = w.Commons.globalGameStats.LevelsCompleted;
+            w.Game.SettleIn(Scenes.scene_mainmenu);
+            Assert.Equal(GlobalCommons.LevelResolution.Failed, w.Commons.lastLevelResolution);
+            Assert.Equal(completed, w.Commons.globalGameStats.LevelsCompleted);
+            Assert.Contains(w.Host.Log.Captured, e => e.Contains("unknown characters +", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void AnEditedLevelThatFailsTheOutsideCheckGoesBackToTheMainMenuUnbuilt()
+    {
+        using var w = LevelWorld.Build(["99999", "94049", "99999"], Modes.CustomLevel);
+        Assert.Null(GameplayCommons.Instance?.playersTankController);
+        w.Game.SettleIn(Scenes.scene_mainmenu);
+        Assert.Contains(w.Host.Log.Captured, e => e.Contains("level failed", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1, TileMap.TilesType.SummerTiles)]
+    [InlineData(2, TileMap.TilesType.DesertTiles)]
+    [InlineData(3, TileMap.TilesType.WinterTiles)]
+    [InlineData(4, TileMap.TilesType.SummerTiles)]
+    public void TheSeasonFollowsTheCampaignLevelsNumber(int level, TileMap.TilesType season)
+    {
+        using var w = LevelWorld.Play(Modes.RegularLevel, level);
+        Assert.Equal(season, w.Builder!.tilesType);
+    }
+
+    [Fact]
+    public void ACampaignLevelGrowsTheSameBushesOnEveryPlayWhateverTheRunsChance()
+    {
+        static List<Vector2> Bushes(ulong seed)
+        {
+            using var w = LevelWorld.Play(Modes.RegularLevel, 40, seed);
+            return [.. w.All<BushController>().Select(b => b.Transform.Position2).OrderBy(p => p.X).ThenBy(p => p.Y)];
+        }
+
+        var first = Bushes(5);
+        Assert.NotEmpty(first);
+        Assert.Equal(first, Bushes(77));
+    }
+
+    [Fact]
+    public void AnArenaThatCannotBeLaidOutSendsThePlayerBackToLevelSelectionWithAMessage()
+    {
+        using var w = LevelWorld.Play(Modes.ArenaLevel, levelsCompleted: 12,
+            beforeLoad: static () => LevelBuilder.GenerateArena = static _ => throw new InvalidOperationException("could not create random level"));
+        w.Game.SettleIn(Scenes.scene_levelselection);
+        Assert.False(LevelSelectionMenuController.ArenaFailedMessagePending);
+        Assert.Equal(GlobalCommons.LevelResolution.Failed, w.Commons.lastLevelResolution);
+    }
+}
+
+public class ArenaClampTests
+{
+    [Theory]
+    [InlineData(5, 0, 3, 3)]
+    [InlineData(-2, 0, 3, 0)]
+    [InlineData(2, 0, 3, 2)]
+    [InlineData(5, 0, -4, 0)] // a room wider than what is left of the grid: no throw, the grid's edge
+    [InlineData(-1, 1, 0, 1)]
+    public void TheArenasClampTakesItsLowerBoundWhereTheGridLeavesNoRoom(int value, int min, int max, int expected) =>
+        Assert.Equal(expected, Room.ClampLow(value, min, max));
+}
