@@ -22,6 +22,9 @@ public static class GameEntry
     {
         UsePaintingCache();
         RegisterSubsystems(host);
+
+        // The pictures the last start's first frame needed, painted (a new build) or read ahead on all cores.
+        ArtLibrary.Of(host).Prepaint(PaintingCache.LastStartupKeys);
         SceneRegistry.RegisterAll(host.Scenes);
 
         // On the desktop closing the window is how a game ends, so that is when the profile is written.

@@ -181,6 +181,9 @@ public static class LevelTemplates
         body.Type = BodyType.Dynamic;
         body.IsBullet = true;
         body.FixedRotation = true;
+
+        // A bullet flies 0.14 / mass whatever its random impulse: 0.025 carries it 5.6 units, about five cells.
+        body.Mass = 0.025f;
         go.AddComponent<CircleCollider>().Radius = 0.06f;
         var sr = go.AddComponent<SpriteRenderer>();
         sr.Sprite = Sprite(art);

@@ -40,6 +40,8 @@ public static class GameplayScene
         HudLayout.Build(canvas.Transform);
         WeaponSwitchPanel.Build(canvas.Transform, Host.Current);
         new GameObject("WeaponSwitchController").AddComponent<WeaponSwitchController>();
+        ObjectiveCompletePanelController.Build(canvas.Transform);
+        new GameObject(AchievementNotifications.ObjectName).AddComponent<AchievementNotifications>();
         UiKit.Stretched("LevelResultsPanel", canvas.Transform).GameObject.AddComponent<LevelResultsController>();
         UiKit.Stretched("PauseMenu", canvas.Transform).GameObject.AddComponent<PauseMenuController>();
         foreach (var hint in GameplayCommons.TutorialHintObjects)

@@ -28,6 +28,10 @@ public static class PaintingCache
 
     public static string? Folder { get; set; }
 
+    /// <summary>The pictures the last start's first frame asked for, in order (any build: a new build's first
+    /// start paints them ahead, on all cores); empty until <see cref="BeginStartup"/> has read them.</summary>
+    public static IReadOnlyList<string> LastStartupKeys { get; private set; } = [];
+
     /// <summary>
     /// Starts reading, on worker threads, the pictures the last run of <paramref name="build"/> asked for
     /// before its first frame, and records this run's for the next. Call it first thing, before the window
@@ -47,7 +51,7 @@ public static class PaintingCache
             StartupKeys.Clear();
         }
 
-        var list = Path.Combine(root, _startupBuild.ToString("N"), StartupList);
+        var list = Path.Combine(root, StartupList);
         string[] keys;
         try
         {
@@ -58,9 +62,10 @@ public static class PaintingCache
             keys = [];
         }
 
-        foreach (var key in keys)
+        LastStartupKeys = [.. keys.Where(static k => k.Length > 0)];
+        foreach (var key in LastStartupKeys)
         {
-            if (key.Length > 0 && FileFor(key, _startupBuild) is { } file)
+            if (FileFor(key, _startupBuild) is { } file && File.Exists(file))
             {
                 ReadAhead.TryAdd(key, Task.Run(() => TryRead(file, key)));
             }
@@ -89,8 +94,8 @@ public static class PaintingCache
 
         try
         {
-            var list = Path.Combine(root, _startupBuild.ToString("N"), StartupList);
-            Directory.CreateDirectory(Path.GetDirectoryName(list)!);
+            var list = Path.Combine(root, StartupList);
+            Directory.CreateDirectory(root);
             Platform.AtomicFile.WriteAllText(list, string.Join('\n', keys));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
