@@ -18,6 +18,7 @@ namespace Clatterfront.Bench;
 public class BulletBenchmarks
 {
     private const float FrameDelta = 1f / 60f;
+    private const int InFlight = 125;
 
     private Host _host = null!;
     private string _folder = null!;
@@ -45,7 +46,7 @@ public class BulletBenchmarks
         var pools = hub.gameObjectPools!;
         var flying = pools.SimpleBullets.Count(b => b.InFlight);
         Console.WriteLine($"// {flying} bullets in flight, pool of {pools.SimpleBullets.Count}");
-        if (flying < 110 || pools.SimpleBullets.Count != GameObjectPools.simpleBulletsAmount)
+        if (flying < InFlight - 15)
         {
             throw new InvalidOperationException($"the benchmark level is not what it claims to be: {flying} bullets in flight");
         }
@@ -63,7 +64,8 @@ public class BulletBenchmarks
         }
     }
 
-    /// <summary>Relaunches landed bullets from the tank, only while the pool's next bullet is free, so the pool never grows.</summary>
+    /// <summary>Keeps 125 bullets in flight from the tank, in every direction. The pool grows during the warm-up
+    /// until its ring never meets a bullet still flying; from then on nothing is made.</summary>
     private sealed class BulletFountain : Component
     {
         protected internal override void OnFixedStep()
@@ -74,14 +76,18 @@ public class BulletBenchmarks
                 return;
             }
 
-            var at = tank.Transform.Position;
-            for (var i = 0; i < 12; i++)
+            var flying = 0;
+            foreach (var bullet in pools.SimpleBullets)
             {
-                if (pools.SimpleBullets[pools.currentSimpleBulletsIndex].GameObject.ActiveSelf)
+                if (bullet.InFlight)
                 {
-                    return;
+                    flying++;
                 }
+            }
 
+            var at = tank.Transform.Position;
+            for (; flying < InFlight; flying++)
+            {
                 // Damage 0: targets are struck and counted, but the level stays as it is.
                 pools.InitializeSimpleBullet(new Vector3(at.X, at.Y, at.Z), 360f, 0.04f, null, 0f);
             }
