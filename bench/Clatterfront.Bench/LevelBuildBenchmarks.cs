@@ -48,8 +48,8 @@ public class LevelBuildBenchmarks
 
         Console.WriteLine($"// level 75 built in {BuildFrames} frames ({BuildFrames * FrameDelta:0.00} s at 60 fps)");
 
-        // Past the build: the fly-in tiles are gone, the first fog passes have run.
-        _host.StepFrames(240, FrameDelta);
+        // Past the build: the ground tiles leave one a frame (about a thousand of them here), then the level stands.
+        _host.StepFrames(1200, FrameDelta);
     }
 
     [Benchmark]

@@ -64,6 +64,44 @@ public class GameplayCommonsTests
         Assert.All(scales, s => Assert.InRange(s, 0f, 1f));
     }
 
+    [Theory]
+    [InlineData(Modes.EditorLevel, false, true)]
+    [InlineData(Modes.EditorLevel, true, true)] // already paused: losing focus leaves it paused
+    [InlineData(Modes.TutorialLevel, false, false)]
+    public void LosingFocusPausesALevelButNotTheTutorial(Modes mode, bool pausedBefore, bool pausedAfter)
+    {
+        using var w = mode == Modes.TutorialLevel ? LevelWorld.Play(mode) : LevelWorld.Build(Room);
+        w.StepUntilBuilt();
+        if (pausedBefore)
+        {
+            w.Hub.TogglePause();
+        }
+
+        w.Host.SetFocus(false);
+        w.Step();
+        Assert.Equal(pausedAfter, w.Hub.GamePaused);
+        w.Host.SetFocus(true);
+        w.Step();
+        Assert.Equal(pausedAfter, w.Hub.GamePaused);
+    }
+
+    [Fact]
+    public void TheLoadingOverlayCoversTheBuildAndGoesAboutASecondIn()
+    {
+        // The loading screen hands the overlay to the application object on the way in.
+        using var w = LevelWorld.Play(Modes.SurvivalLevel, beforeLoad: static () =>
+        {
+            var overlay = Engine.Core.Host.Current.Templates.Instantiate(FoundationPrefabs.PauseItemsPath);
+            GlobalCommons.Instance!.SetLoadingGO(overlay);
+            overlay.Destroy();
+        });
+        Assert.NotNull(w.Hub.PauseItemsGO);
+        w.StepSeconds(0.8f);
+        Assert.NotNull(w.Hub.PauseItemsGO);
+        w.StepSeconds(0.3f);
+        Assert.Null(w.Hub.PauseItemsGO);
+    }
+
     [Fact]
     public void LeavingALevelPausedGivesTheGameFullSpeedAndForgetsTheLevel()
     {

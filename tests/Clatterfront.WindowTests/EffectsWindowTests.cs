@@ -1,3 +1,4 @@
+using Clatterfront.Engine.Input;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Rendering.Art;
@@ -105,6 +106,77 @@ public class EffectsWindowTests
         Assert.True(File.Exists(path));
         var effects = host.Scenes.FindFirstOfType<Game.Editor.LevelEditorController>()!.effectsSpawner!;
         Assert.True(effects.SpawnerSpawnEffect_SparksParticleSystem!.DrawOverInterface);
+    }
+
+    /// <summary>
+    /// A campaign level played by keys: the tank backs away firing its machine gun ahead, then a blast goes off
+    /// in its line of fire, through the level's own explosion handling, with the scorch and smoke a destroyed
+    /// barrel leaves (the barrels themselves are still stand-ins that cannot blow). The level's weather is a
+    /// one-in-five roll; the test settles it before the level builder asks, as the hub would have rolled it, so
+    /// the shot shows rain on the summer level and snow on the winter one. The frame is taken just after the blast.
+    /// </summary>
+    [Theory]
+    [InlineData(70, Key.I, Key.W, Preset.GameplayWithRain, TileMap.TilesType.SummerTiles, "effects-level-rain.png")]
+    [InlineData(9, Key.K, Key.W, Preset.GameplayWithSnow, TileMap.TilesType.WinterTiles, "effects-level-snow.png")]
+    public void A_campaign_level_played_by_keys_shows_its_effects_and_weather(int levelNumber, Key fire, Key drive, Preset weather, TileMap.TilesType tiles, string png)
+    {
+        var keys = new ScriptedInputSource();
+        var active = 0f;
+        var blast = -1f;
+        var path = GameWindow.Capture(
+            host =>
+            {
+                host.Input().Source = keys;
+                var commons = Game.GlobalCommons.Instance!;
+                commons.globalGameStats.TutorialCompleted = true;
+                commons.gameplayMode = Game.GlobalCommons.GameplayModes.RegularLevel;
+                commons.ActualSelectedLevel = levelNumber;
+                host.Scenes.ActiveSceneChanged += (_, scene) =>
+                {
+                    if (scene.Name == Game.Foundation.Scenes.scene_gameplay && GameplayCommons.Instance is { effectsSpawner: null } hub)
+                    {
+                        hub.effectsSpawner = new EffectsSpawner(host, weather, tiles);
+                    }
+                };
+                host.Scenes.LoadNow(Game.Foundation.Scenes.scene_gameplay);
+            },
+            host =>
+            {
+                if (GameplayCommons.Instance?.playersTankController is not { PlayerActive: true })
+                {
+                    return false;
+                }
+
+                active += host.Clock.UnscaledDeltaTime;
+                keys.Press(fire);
+                if (active > 1.5f && active < 2.3f)
+                {
+                    keys.Press(drive);
+                }
+                else
+                {
+                    keys.Release(drive);
+                }
+
+                // Once the fight sign has gone, a blast a little to the side of the tank.
+                if (blast < 0f && active > 3.3f && GameplayCommons.Instance is { playersTankController.TankBase: { } body, effectsSpawner: { } effects })
+                {
+                    blast = active;
+                    var at = new Vector3(body.Transform.Position2 + new Vector2(2.1f, 0.4f), 0f);
+                    Game.Level.ExplosionProcessor.ProcessExplosion(Game.Level.ExplosionProcessor.ExplosionTrigger.neutral, at, 0f, 0f, explosionRadius: 1.5f, playSound: false);
+                    effects.SpawnSmoke(at, 5, 0.6f);
+                    effects.SpawnExplosionDecal(at);
+                    effects.CreateTankExplodedEffect(at);
+                }
+
+                return (blast >= 0f && active > blast + 0.14f) || active > 12f;
+            },
+            png,
+            out _);
+        Assert.True(File.Exists(path));
+        var effects = GameplayCommons.Instance?.effectsSpawner ?? throw new InvalidOperationException("the level has no effects");
+        Assert.True(effects.WeatherSystemActive);
+        Assert.True(blast >= 0f, "the level never got to the blast");
     }
 
     private static EffectsDriver Build(Host host, Preset preset, TileMap.TilesType tiles)

@@ -178,6 +178,11 @@ public class GameScreenshotTests
     [InlineData(Scenes.scene_achievemetns, 1400, 600, "ru-RU")]
     [InlineData(Scenes.scene_askForReview, 800, 600, "de-DE")]
     [InlineData(Scenes.scene_allLevelsComplete, 800, 600, "ru-RU")]
+    [InlineData(Scenes.scene_editor, 600, 800, "ru-RU")]
+    [InlineData(Scenes.scene_userLevels, 1400, 600, "de-DE")]
+    [InlineData(Scenes.scene_shop, 600, 800, "ru-RU")]
+    [InlineData(Scenes.scene_achievemetns, 600, 800, "de-DE")]
+    [InlineData(Scenes.scene_askForReview, 1400, 600, "ru-RU")]
     public void MenusAtEveryWindowShape(string scene, int width, int height, string culture)
     {
         var saved = LocalizationManager.DeviceLanguageSource;

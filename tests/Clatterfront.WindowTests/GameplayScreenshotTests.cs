@@ -28,7 +28,7 @@ public class GameplayScreenshotTests
                 commons.ActualSelectedLevel = level;
                 host.Scenes.LoadNow(Scenes.scene_gameplay);
             },
-            host => host.Scenes.ActiveSceneName == Scenes.scene_gameplay && host.Clock.TimeSinceLevelLoad > 3f,
+            host => host.Scenes.ActiveSceneName == Scenes.scene_gameplay && host.Clock.TimeSinceLevelLoad > 4.5f,
             png, out var host);
 
         var hub = GameplayCommons.Instance!;
@@ -38,5 +38,37 @@ public class GameplayScreenshotTests
         Assert.Equal(hub.PlayerTankPosition!.Value.X, hub.cameraController!.Transform.Position.X, 1);
         Assert.True(new FileInfo(path).Length > 60_000, "a built level is a painted frame");
         _ = host;
+    }
+
+    [Fact]
+    public void TheLastCampaignLevelShowsItsSpawnersCratesAndBarrelsOnceTheFogIsGone()
+    {
+        // The fog lifted over the whole level and the view drawn out, so everything the builder placed is in sight.
+        var path = GameWindow.Capture(
+            host =>
+            {
+                var commons = GlobalCommons.Instance!;
+                commons.globalGameStats.TutorialCompleted = true;
+                commons.gameplayMode = Modes.RegularLevel;
+                commons.ActualSelectedLevel = 75;
+                host.Scenes.LoadNow(Scenes.scene_gameplay);
+            },
+            host =>
+            {
+                if (host.Scenes.ActiveSceneName != Scenes.scene_gameplay || GameplayCommons.Instance is not { LevelFullyInitialized: true } hub)
+                {
+                    return false;
+                }
+
+                hub.visibilityController!.RevealAllImmediate();
+                hub.cameraController!.initialCameraOrtoSize = 11f;
+                return host.Clock.TimeSinceLevelLoad > 5f;
+            },
+            "gameplay-campaign-75-revealed.png", out _);
+
+        var hub = GameplayCommons.Instance!;
+        Assert.NotEmpty(hub.enemiesTracker!.AllSpawners);
+        Assert.NotEmpty(hub.enemiesTracker.AllDestObstacles);
+        Assert.True(new FileInfo(path).Length > 60_000);
     }
 }

@@ -160,9 +160,11 @@ public partial class GlobalCommons : ApplicationState
     /// that starts in the same frame, because the fader only starts after the messages had their turn.</summary>
     protected override void OnFrame()
     {
-        foreach (var (_, step) in FrameSteps)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var steps = FrameSteps;
+        for (var i = 0; i < steps.Count; i++)
         {
-            step();
+            steps[i].Step();
         }
     }
 
@@ -208,45 +210,48 @@ public partial class GlobalCommons : ApplicationState
         var services = Host.Services();
         var device = services.Device;
 
-        // 1. Before the fader, so on every scene change the canvas is fitted before a fade image goes on it.
+        // 1. Safe-area fitting, before the fader, so on every scene change the canvas is fitted before a fade
+        // image goes on it.
         CanvasBoundsController = GameObject.AddComponent<SetCanvasBounds>();
 
-        // 2. Until the first update arrives every remote key keeps its built-in default.
+        // 2. Remote settings: listen for updates; until the first arrives every remote key keeps its built-in default.
         services.RemoteSettings.Updated += HandleRemoteSettingsUpdate;
 
-        // 3.
+        // 3. The shared-level list cache, then the scene fader.
         CreateWebCache();
         StateFaderController = new StateFaderController(Host);
 
-        // 4-5. Shaders are compiled when first drawn here, and our tweens are never recycled and log their own
-        // errors; all the tween system needs is to exist before the first fade.
+        // 4-5. The tween system, which must exist before the first fade. Shaders are compiled when first drawn
+        // here, and our tweens are never recycled and log their own errors, so nothing else is set up.
         Host.Tweens();
 
-        // 6.
+        // 6. The order of ground sets the main menu's background battles cycle through.
         BuildMenuTilesTypesSequence();
 
-        // 7-8. Taken once, from the first scene's screen and camera.
+        // 7-8. Stick size and dead zone, then the camera borders and enemy-disable distances; taken once, from
+        // the first scene's screen and camera.
         ComputeStickMeasures(device.ScreenHeight, device.Dpi);
         ComputeCameraMeasures();
 
-        // 9. Anti-aliasing and shadow cascades have no counterpart in our renderer.
+        // 9. Quality level and frame rate; anti-aliasing and shadow cascades have no counterpart in our renderer.
         device.QualityLevel = 0;
         device.TargetFrameRate = framerateToSet;
 
-        // 10. The catalogues.
+        // 10. The catalogues: templates, materials, then sounds.
         Prefabs.InitializePrefabs();
         InitializeMaterials();
         InitializeSounds();
 
-        // 11.
+        // 11. The level table.
         levelsContainer = new LevelsContainer();
 
-        // 12-14.
+        // 12-14. Ad pacing and the promotion window; the purchase, level-server and social components on this
+        // object; the cloud store.
         CreateAdsAndPromotion();
         AddPlatformComponents();
         CreateCloudStore();
 
-        // 15.
+        // 15. The message and dialog queue, last, so the first message can only open once all of the above exists.
         MessagesController = new MessagesController();
 
         FrameSteps =

@@ -71,9 +71,9 @@ public partial class UserLevelsMenuController : Component
         CurrentLevelListPeriodType = LastLevelListPeriodType;
 
         var root = (Transform?)SetCanvasBounds.UIRectTransform ?? Host.Scenes.Find(StateFaderController.CanvasObjectName)?.Transform;
-        MenuButton = Find<Button>(root, "MenuButton");
+        MenuButton = Require(root, "MenuButton");
         MenuButton?.OnClick.AddListener(MenuButtonClick);
-        PlayByIdButton = Find<Button>(root, "PlayByIdButton");
+        PlayByIdButton = Require(root, "PlayByIdButton");
         PlayByIdButton?.OnClick.AddListener(PlayByIdButtonClick);
         LevelIdInputField = Find<InputField>(root, "LevelIdInputField");
         ErrorText = Find<Text>(root, "ErrorText");
@@ -89,17 +89,17 @@ public partial class UserLevelsMenuController : Component
         }
 
         SelectionIndicator = Find<Image>(period, "SelectionIndicator");
-        SelectorButton = Find<Button>(period, "SelectorButton");
+        SelectorButton = Require(period, "SelectorButton");
         SelectorButton?.OnClick.AddListener(TogglePeriod);
         UpdatePeriodSelectorPosition();
 
         var tabs = root?.FindDeep("TabButtons");
-        LatestButton = Find<Button>(tabs, "LatestButton");
-        HardestButton = Find<Button>(tabs, "HardestButton");
-        MostPlayedButton = Find<Button>(tabs, "MostPlayedButton");
-        MostLikedButton = Find<Button>(tabs, "MostLikedButton");
-        RandomButton = Find<Button>(tabs, "RandomButton");
-        MyLevelsButton = Find<Button>(tabs, "MyLevelsButton");
+        LatestButton = Require(tabs, "LatestButton");
+        HardestButton = Require(tabs, "HardestButton");
+        MostPlayedButton = Require(tabs, "MostPlayedButton");
+        MostLikedButton = Require(tabs, "MostLikedButton");
+        RandomButton = Require(tabs, "RandomButton");
+        MyLevelsButton = Require(tabs, "MyLevelsButton");
         TabButtons = new[] { LatestButton, HardestButton, MostPlayedButton, MostLikedButton, RandomButton, MyLevelsButton }
             .OfType<Button>().ToList();
         TabButtonUnselectedPosition = (LatestButton?.Transform as RectTransform)?.AnchoredPosition.Y ?? 0f;
@@ -500,6 +500,8 @@ public partial class UserLevelsMenuController : Component
         GlobalCommons.Instance?.StateFaderController.ChangeSceneTo(Scenes.scene_levelselection, false);
     }
 
-    private static T? Find<T>(Transform? root, string name)
-        where T : Component => root?.FindDeep(name)?.GameObject.GetComponent<T>();
+    private T? Find<T>(Transform? root, string name)
+        where T : Component => new Widgets(Host, Scenes.scene_userLevels, root).Optional<T>(name);
+
+    private Button Require(Transform? root, string name) => new Widgets(Host, Scenes.scene_userLevels, root).Require<Button>(name);
 }

@@ -63,8 +63,21 @@ public class MainMenuBattleTests
         Assert.All(battle.tanks, t => Assert.NotNull(t.baseSR!.Sprite));
 
         var before = battle.tanks.Select(t => t.BasePosition()!.Value).ToList();
-        world.Frames(400);
+        var noseFirst = 0;
+        var driving = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            world.Frames(10);
+            foreach (var tank in battle.tanks.Where(t => t.currentState == MainMenuTankController.TankState.Moving && t.baseRB!.Velocity.Length() > 0.8f))
+            {
+                driving++;
+                noseFirst += Vector2.Dot(Vector2.Normalize(tank.baseRB!.Velocity), MainMenuTankController.Forward(tank.tankBase!.Transform)) > 0.3f ? 1 : 0;
+            }
+        }
+
         Assert.Contains(battle.tanks.Select((t, i) => Vector2.Distance(t.BasePosition()!.Value, before[i])), d => d > 1f);
+        // The steering turns a driving tank towards where it goes: mostly it moves nose first.
+        Assert.True(driving > 20 && noseFirst > driving * 0.6f, $"{noseFirst} of {driving} samples nose first");
     }
 
     [Fact]
@@ -141,5 +154,32 @@ public class MainMenuBattleTests
         world.Frames(30);
         Assert.Equal(0f, battle.shakeFactor);
         Assert.Equal(battle.initialCameraOrtoSize, Engine.Rendering.Camera.Main!.OrthographicSize, 3);
+    }
+
+    [Fact]
+    public void ARocketThatRunsIntoATankExplodesAndSendsTheTankBackOut()
+    {
+        var (world, battle) = Menu();
+        using var _ = world;
+        var tank = battle.tanks[0];
+        foreach (var other in battle.tanks.Skip(1))
+        {
+            other.tankBase!.Transform.Position = new Vector3(6f, -4f, 0f);
+        }
+
+        tank.tankBase!.Transform.Position = new Vector3(0f, 0f, 0f);
+        tank.currentState = MainMenuTankController.TankState.Idling;
+        tank.idleStartTimestamp = float.MaxValue;
+        var rocket = battle.rockets[0];
+        battle.rockets[1].Transform.Position = new Vector3(-30f, 30f, 0f);
+        rocket.Transform.Position = new Vector3(0f, -2.5f, 0f);
+        rocket.Transform.Rotation = 0f;
+        rocket.targetVector = Vector2.UnitY;
+        var body = rocket.GetComponent<Clatterfront.Engine.Physics.Body>()!;
+        body.Velocity = Vector2.Zero;
+        body.AngularVelocity = 0f;
+
+        world.Host.StepUntil(() => rocket.Explosions > 0, 600, GameWorld.Dt);
+        Assert.True(tank.BasePosition()!.Value.Length() > 4f, "the tank it hit drives back in from outside the view");
     }
 }

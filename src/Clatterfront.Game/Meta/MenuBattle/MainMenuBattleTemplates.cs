@@ -64,6 +64,7 @@ public static class MainMenuBattleTemplates
         go.Transform.SetParent(parent);
         go.Transform.Position = position;
         var sprite = go.GetComponent<SpriteRenderer>() ?? go.AddComponent<SpriteRenderer>();
+        sprite.SortingLayerName = "Tanks";
         sprite.SortingOrder = TankOrder;
         if (go.GetComponent<Body>() is null)
         {
@@ -91,6 +92,7 @@ public static class MainMenuBattleTemplates
         go.Transform.SetParent(parent);
         go.Transform.Position = position;
         var sprite = go.GetComponent<SpriteRenderer>() ?? go.AddComponent<SpriteRenderer>();
+        sprite.SortingLayerName = "TankTurrets";
         sprite.SortingOrder = TankOrder + 1;
         return go;
     }
@@ -100,6 +102,8 @@ public static class MainMenuBattleTemplates
         var root = new GameObject("MainMenuRocket");
         var sprite = root.AddComponent<SpriteRenderer>();
         sprite.Sprite = ArtLibrary.Of(Host.Current).LoadSprite(RocketSprite);
+        // Above the tanks it flies over, below the smoke and blasts.
+        sprite.SortingLayerName = "TankTurrets";
         sprite.SortingOrder = TankOrder + 5;
         var body = root.AddComponent<Body>();
         body.Type = BodyType.Dynamic;

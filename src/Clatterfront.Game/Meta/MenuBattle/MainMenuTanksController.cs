@@ -69,6 +69,12 @@ public sealed class MainMenuTanksController : Component
         targetCameraOrtoSize = size;
         effectsSpawner = new EffectsSpawner(Host, EffectsSpawner.EffectsSpawnerPreset.MainMenu, TileMap.TilesType.SummerTiles);
 
+        // The blasts' sounds are made on first use; made now, under the opening zoom, the first blast does not stall a frame.
+        foreach (var clip in Sounds.explosions)
+        {
+            _ = clip?.Length;
+        }
+
         foreach (var type in LineUp(DisableTanks, ReduceTanksCount))
         {
             if (Prefabs.mainMenuTank is not { } template)

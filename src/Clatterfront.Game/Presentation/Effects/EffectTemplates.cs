@@ -422,48 +422,31 @@ public static class EffectTemplates
         return go;
     }
 
+    /// <summary>Something knocked off an interface widget: it pops up and out, spins and falls away, fading.</summary>
+    private static GameObject Falloff(GameObject go, int capacity, string sprite, float size, float cone, FloatRange life, FloatRange speed, float gravity, float spin)
+    {
+        var e = Root(go, capacity, sprite, order: OverInterfaceOrder);
+        e.Shape = EmitterShape.Cone;
+        e.ConeAngle = cone;
+        e.Life = life;
+        e.Speed = speed;
+        e.Gravity = new Vector2(0f, -gravity);
+        e.Size = size;
+        e.Spin = new FloatRange(-spin, spin);
+        e.ColorOverLife = Fade;
+        return go;
+    }
+
     private static GameObject OverInterfaceCoin(GameObject go)
     {
-        var e = Root(go, 48, GameArt.CoinGold, order: OverInterfaceOrder);
-        e.Shape = EmitterShape.Cone;
-        e.ConeAngle = 50f;
-        e.Life = new FloatRange(0.55f, 0.75f);
-        e.Speed = new FloatRange(2.2f, 3.4f);
-        e.Gravity = new Vector2(0f, -5f);
-        e.Size = 0.36f;
-        e.Spin = new FloatRange(-200f, 200f);
-        e.ColorOverLife = Fade;
-        e.SizeOverLife = LifeCurve.Linear(1f, 0.6f);
+        Falloff(go, 48, GameArt.CoinGold, 0.36f, 50f, new FloatRange(0.55f, 0.75f), new FloatRange(2.2f, 3.4f), 5f, 200f);
+        go.GetComponent<ParticleEmitter>()!.SizeOverLife = LifeCurve.Linear(1f, 0.6f);
         return go;
     }
 
-    private static GameObject BarSegment(GameObject go, string sprite)
-    {
-        var e = Root(go, 24, sprite, order: OverInterfaceOrder);
-        e.Shape = EmitterShape.Cone;
-        e.ConeAngle = 60f;
-        e.Life = 0.6f;
-        e.Speed = new FloatRange(1f, 2f);
-        e.Gravity = new Vector2(0f, -7f);
-        e.Size = 0.3f;
-        e.Spin = new FloatRange(-360f, 360f);
-        e.ColorOverLife = Fade;
-        return go;
-    }
+    private static GameObject BarSegment(GameObject go, string sprite) => Falloff(go, 24, sprite, 0.3f, 60f, 0.6f, new FloatRange(1f, 2f), 7f, 360f);
 
-    private static GameObject MarkerFalloff(GameObject go)
-    {
-        var e = Root(go, 16, EffectArt.Marker, order: OverInterfaceOrder);
-        e.Shape = EmitterShape.Cone;
-        e.ConeAngle = 40f;
-        e.Life = 0.6f;
-        e.Speed = new FloatRange(1.2f, 2f);
-        e.Gravity = new Vector2(0f, -8f);
-        e.Size = 0.42f;
-        e.Spin = new FloatRange(-300f, 300f);
-        e.ColorOverLife = Fade;
-        return go;
-    }
+    private static GameObject MarkerFalloff(GameObject go) => Falloff(go, 16, EffectArt.Marker, 0.42f, 40f, 0.6f, new FloatRange(1.2f, 2f), 8f, 300f);
 
     private static GameObject Purchase(GameObject go)
     {

@@ -378,10 +378,9 @@ public sealed partial class EffectsSpawner
         if (snowParticleSystem is { IsAlive: true } snow)
         {
             FollowCamera(snow, ref snowParticleSystemCameraOffset);
-            if (GameplayStopped() && PlayerDead())
+            if (LevelLost())
             {
-                snow.GameObject.Destroy();
-                snowParticleSystem = null;
+                Remove(ref snowParticleSystem);
             }
         }
 
@@ -400,18 +399,25 @@ public sealed partial class EffectsSpawner
                 FollowCamera(fall, ref rainFallParticleSystemCameraOffset);
             }
 
-            if (GameplayStopped() && PlayerDead())
+            if (LevelLost())
             {
-                drops.GameObject.Destroy();
-                rainDropParticleSystem = null;
-                if (rainFallParticleSystem is { IsAlive: true } falling)
-                {
-                    falling.GameObject.Destroy();
-                }
-
-                rainFallParticleSystem = null;
+                Remove(ref rainDropParticleSystem);
+                Remove(ref rainFallParticleSystem);
             }
         }
+    }
+
+    /// <summary>The weather stays after a win and goes once the player's tank is lost and the gameplay has stopped.</summary>
+    private static bool LevelLost() => GameplayStopped() && PlayerDead();
+
+    private static void Remove(ref ParticleEmitter? emitter)
+    {
+        if (emitter is { IsAlive: true })
+        {
+            emitter.GameObject.Destroy();
+        }
+
+        emitter = null;
     }
 
     private void FollowCamera(ParticleEmitter emitter, ref Vector3? offset)
