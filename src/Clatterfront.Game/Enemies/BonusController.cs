@@ -432,7 +432,8 @@ public sealed class BonusController : Component
         if (bonusType == BonusType.bombBonus && bonusSR is not null)
         {
             var a = remaining / (disappearTime / 3f);
-            var lit = a - MathF.Floor(a) <= 0.25f;
+            // Lit in the last quarter of each third of its life; not in the instant it lands.
+            var lit = remaining < disappearTime && a - MathF.Floor(a) <= 0.25f;
             var sprite = BombBonusSprites[lit ? 1 : 0];
             if (lit && bonusSR.Sprite != BombBonusSprites[1])
             {
