@@ -31,9 +31,9 @@ public sealed class PickupLevel : IDisposable
         "99999999999999",
     ];
 
-    public PickupLevel(GlobalCommons.GameplayModes mode = GlobalCommons.GameplayModes.RegularLevel)
+    public PickupLevel(GlobalCommons.GameplayModes mode = GlobalCommons.GameplayModes.RegularLevel, ulong seed = 5)
     {
-        World = LevelWorld.Build(Room, mode);
+        World = LevelWorld.Build(Room, mode, seed: seed);
         World.StepUntilBuilt();
         World.Host.StepUntil(() => World.Hub.playersTankController is { PlayerActive: true }, 500, LevelWorld.FixedStep);
         Start = World.Tank.TankBase.Transform.Position2;
