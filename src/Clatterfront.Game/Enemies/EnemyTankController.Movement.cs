@@ -16,6 +16,7 @@ public partial class EnemyTankController
 
     private static readonly List<Vector3> NearCandidates = [];
     private static readonly List<Vector3> FarCandidates = [];
+    private static readonly List<Vector2> TrailBuffer = [];
 
     /// <summary>
     /// Candidates farther than this from the body are preferred as wandering goals, so a tank that can go
@@ -232,14 +233,16 @@ public partial class EnemyTankController
         if (currentState == EnemyState.chasingInvisiblePlayer && other.tankBase is not null
             && enemyChaseBuiltThrough == other.tankBase && playerChasePoints.Untouched)
         {
-            var rebuilt = new QueueLI<Vector2>();
-            rebuilt.Enqueue(playerChaseFailsafePoint);
-            foreach (var point in playerChasePoints)
+            TrailBuffer.Clear();
+            TrailBuffer.AddRange(playerChasePoints);
+            playerChasePoints.Reset();
+            playerChasePoints.Enqueue(playerChaseFailsafePoint);
+            foreach (var point in TrailBuffer)
             {
-                rebuilt.Enqueue(point);
+                playerChasePoints.Enqueue(point);
             }
 
-            playerChasePoints = rebuilt;
+            TrailBuffer.Clear();
             playerChaseFailsafePoint = Vector2.Zero;
             enemyChaseBuiltThrough = null;
         }
