@@ -219,3 +219,17 @@ internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vecto
 
     public int GetHashCode(Vector3 obj) => 0;
 }
+
+public class AmmunitionFillTests
+{
+    [Fact]
+    public void AWeaponNotOwnedShowsAnEmptyFillNotZeroOverZero()
+    {
+        using var w = new PlayerWorld(hud: true);
+        var roster = w.Hub.weaponsController!;
+        Assert.Equal(0, w.Profile.WeaponsLevels[(int)WeaponTypes.railgun]);
+        Assert.Equal(0f, roster.GetAmmoPercentageForWeapon(WeaponTypes.railgun));
+        Assert.Equal(1f, roster.GetAmmoPercentageForWeapon(WeaponTypes.shotgun));
+        Assert.Equal(1f, roster.GetAmmoPercentageForWeapon(WeaponTypes.machinegun));
+    }
+}

@@ -235,8 +235,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Where along <paramref name="move"/> from <paramref name="from"/> the swept core first touches the
-    /// static <paramref name="fixture"/>, or -1.</summary>
+    /// <summary>Where along <paramref name="move"/> (relative to the fixture's body) from <paramref name="from"/> the
+    /// swept core first touches <paramref name="fixture"/>, or -1.</summary>
     private float SweepAgainst(Fixture fixture, Vector2 from, Vector2 move)
     {
         fixture.Body.GetTransform(out var xf);
@@ -247,6 +247,8 @@ public sealed partial class PhysicsWorld
             return ShapeBuilder.SweepPointToCircle(local, localMove, circle.Position, _swRadius + circle.Radius - SweepDepth);
         }
 
+        // Corners are met a little deeper than faces: a body sliding along a row of walls rests about SweepDepth
+        // inside their faces' skin and must pass the seams between them unhindered.
         var polygon = (PolygonShape)fixture.Shape;
         var touch = _swRadius + polygon.Radius;
         return ShapeBuilder.SweepCircleToPolygon(local, localMove, polygon.Vertices, polygon.Normals, touch - SweepDepth, touch - (2f * SweepDepth));
@@ -542,23 +544,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            target.GetTransform(out var xf);
-            var from = AetherTransform.Divide(ref _swCenter, ref xf);
-            var localMove = AetherTransform.Divide(_swCenter + relative, ref xf) - from;
-            float hit;
-            if (fixture.Shape is CircleShape circle)
-            {
-                hit = ShapeBuilder.SweepPointToCircle(from, localMove, circle.Position, _swRadius + circle.Radius - SweepDepth);
-            }
-            else
-            {
-                // Corners are met a little deeper than faces: a body sliding along a row of walls rests about
-                // SweepDepth inside their faces' skin and must pass the seams between them unhindered.
-                var polygon = (PolygonShape)fixture.Shape;
-                var touch = _swRadius + polygon.Radius;
-                hit = ShapeBuilder.SweepCircleToPolygon(from, localMove, polygon.Vertices, polygon.Normals, touch - SweepDepth, touch - (2f * SweepDepth));
-            }
-
+            var hit = SweepAgainst(fixture, _swCenter, relative);
             if (hit >= 0f && hit < t)
             {
                 t = hit;

@@ -15,7 +15,9 @@ public sealed class RenderContext : IDisposable
 
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] _indices = new short[MaxQuads * 6];
-    private readonly BasicEffect _effect;
+    // The sprite batch's own shader (texture times colour): the least work per pixel, which on a software
+    // renderer is most of a frame. It maps pixels to the screen; the transform takes world units to pixels.
+    private readonly SpriteEffect _effect;
     private int _quadCount;
     private TextureData? _texture;
 
@@ -27,14 +29,7 @@ public sealed class RenderContext : IDisposable
     internal RenderContext(GraphicsDevice device)
     {
         Device = device;
-        _effect = new BasicEffect(device)
-        {
-            TextureEnabled = true,
-            VertexColorEnabled = true,
-            LightingEnabled = false,
-            World = Matrix.Identity,
-            View = Matrix.Identity,
-        };
+        _effect = new SpriteEffect(device);
         for (int q = 0, i = 0, v = 0; q < MaxQuads; q++, i += 6, v += 4)
         {
             _indices[i] = (short)v;
@@ -66,7 +61,7 @@ public sealed class RenderContext : IDisposable
         ViewProjection = camera.ViewProjection;
         var vp = Device.Viewport;
         WorldToPixels = ViewProjection * Matrix.CreateScale(vp.Width * 0.5f, -vp.Height * 0.5f, 1f) * Matrix.CreateTranslation(vp.Width * 0.5f, vp.Height * 0.5f, 0f);
-        _effect.Projection = ViewProjection;
+        _effect.TransformMatrix = WorldToPixels;
         DrawCalls = 0;
         QuadsDrawn = 0;
         _quadCount = 0;
@@ -136,17 +131,17 @@ public sealed class RenderContext : IDisposable
         }
 
         var tex = texture.GetTexture(Device);
-        _effect.World = world;
-        _effect.Texture = tex;
+        _effect.TransformMatrix = world * WorldToPixels;
         Device.BlendState = BlendStates.For(blend, Device);
         _effect.CurrentTechnique.Passes[0].Apply();
+        Device.Textures[0] = tex;
         Device.SamplerStates[0] = SamplerFor(texture);
         Device.SetVertexBuffer(vertices);
         Device.Indices = indices;
         Device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, primitiveCount);
         Device.SetVertexBuffer(null);
         Device.Indices = null;
-        _effect.World = Matrix.Identity;
+        _effect.TransformMatrix = WorldToPixels;
         DrawCalls++;
     }
 
@@ -168,9 +163,10 @@ public sealed class RenderContext : IDisposable
             return;
         }
 
-        _effect.Texture = _texture?.GetTexture(Device) ?? _foreignTexture;
+        var texture = _texture?.GetTexture(Device) ?? _foreignTexture;
         Device.BlendState = BlendStates.For(_blend, Device);
         _effect.CurrentTechnique.Passes[0].Apply();
+        Device.Textures[0] = texture;
         Device.SamplerStates[0] = _texture is null ? SamplerState.LinearClamp : SamplerFor(_texture);
         Device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quadCount * 4, _indices, 0, _quadCount * 2);
         DrawCalls++;

@@ -160,9 +160,11 @@ public partial class GlobalCommons : ApplicationState
     /// that starts in the same frame, because the fader only starts after the messages had their turn.</summary>
     protected override void OnFrame()
     {
-        foreach (var (_, step) in FrameSteps)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var steps = FrameSteps;
+        for (var i = 0; i < steps.Count; i++)
         {
-            step();
+            steps[i].Step();
         }
     }
 

@@ -182,6 +182,13 @@ public partial class GameplayCommons : Component, IRunningLevel
         }
 
         var tip = SlideAway(overlay, LoadingSceneController.TipTextName, 0.4f);
+
+        // The whole overlay (its backdrop and loading bar too) fades with the tip, so nothing of it pops away.
+        if (overlay.GetComponent<CanvasGroup>() is { } group)
+        {
+            Tween.To(group, static g => g.Alpha, static (g, v) => g.Alpha = v, 0f, 0.5f).SetDelay(0.4f);
+        }
+
         if (tip is not null)
         {
             tip.OnComplete(() => Host.RunAtEndOfFrame(CompleteLoadingSignRemoval));
@@ -283,7 +290,9 @@ public partial class GameplayCommons : Component, IRunningLevel
 
     protected override void OnFocusChanged(bool hasFocus)
     {
-        if (!hasFocus && !gamePaused && GlobalCommons.Instance?.gameplayMode != GlobalCommons.GameplayModes.TutorialLevel)
+        // Inside the development environment a click into the editor is no reason to pause the game.
+        if (!hasFocus && !gamePaused && !DebugHelper.DevelopmentEnvironment
+            && GlobalCommons.Instance?.gameplayMode != GlobalCommons.GameplayModes.TutorialLevel)
         {
             TogglePause();
         }

@@ -170,7 +170,14 @@ public class WeaponsController
     public float GetAmmoPercentageForWeapon(WeaponTypes? weaponType = null)
     {
         var type = weaponType ?? selectedWeapon;
-        return type == WeaponTypes.machinegun ? 1f : weaponsAmmo[(int)type] / weaponsAmmoMax[(int)type];
+        if (type == WeaponTypes.machinegun)
+        {
+            return 1f;
+        }
+
+        // A weapon not owned has no cap: its fill is empty, never 0 ÷ 0.
+        var max = weaponsAmmoMax[(int)type];
+        return max > 0f ? weaponsAmmo[(int)type] / max : 0f;
     }
 
     public void CollectAmmoBonus(WeaponTypes weaponType)

@@ -171,36 +171,13 @@ public static class SoundLibrary
             if (!_staleCachesSwept)
             {
                 _staleCachesSwept = true;
-                SweepStaleCaches(root, folder);
+                BuildCacheFolders.RemoveAllBut(root, folder);
             }
         }
 
         var file = FileFor(folder, path);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
         return file;
-    }
-
-    private static void SweepStaleCaches(string root, string keep)
-    {
-        if (!Directory.Exists(root))
-        {
-            return;
-        }
-
-        foreach (var dir in Directory.GetDirectories(root))
-        {
-            if (!string.Equals(System.IO.Path.GetFullPath(dir), System.IO.Path.GetFullPath(keep), StringComparison.Ordinal))
-            {
-                try
-                {
-                    Directory.Delete(dir, recursive: true);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    // Another copy of the game may be reading it; it goes next time.
-                }
-            }
-        }
     }
 
     // FNV-1a of the path: a stable seed per sound that does not depend on registration order.

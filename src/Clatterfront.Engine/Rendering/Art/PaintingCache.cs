@@ -151,7 +151,7 @@ public static class PaintingCache
         {
             if (SweptRoots.Add(root))
             {
-                SweepOtherBuilds(root, folder);
+                Platform.BuildCacheFolders.RemoveAllBut(root, folder);
             }
         }
 
@@ -209,29 +209,6 @@ public static class PaintingCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Not cached this time; painted again next run.
-        }
-    }
-
-    private static void SweepOtherBuilds(string root, string keep)
-    {
-        if (!Directory.Exists(root))
-        {
-            return;
-        }
-
-        foreach (var dir in Directory.GetDirectories(root))
-        {
-            if (!string.Equals(Path.GetFullPath(dir), Path.GetFullPath(keep), StringComparison.Ordinal))
-            {
-                try
-                {
-                    Directory.Delete(dir, recursive: true);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    // Another copy of the game may be reading it; it goes next time.
-                }
-            }
         }
     }
 }
