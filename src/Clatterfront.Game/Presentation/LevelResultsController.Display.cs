@@ -470,9 +470,7 @@ public partial class LevelResultsController
             return Scenes.scene_allLevelsComplete;
         }
 
-        var reviewDue = !AskForReviewSceneController.ShownThisSession && AskForReviewSceneController.ReviewAvailable
-            && !profile.RatedGame && profile.AskForReviewFactor >= 2 && profile.WeaponsLevels[1] >= 1;
-        return reviewDue ? Scenes.scene_askForReview : Scenes.scene_upgrades;
+        return AskForReviewSceneController.ShouldAsk(profile) ? Scenes.scene_askForReview : Scenes.scene_upgrades;
     }
 
     public void RestartButtonClick()
