@@ -49,4 +49,43 @@ public class PlayerLevelScreenshotTests
         Assert.True(GameplayCommons.Instance?.playersTankController?.PlayerDead ?? true);
         _ = host;
     }
+
+    [Fact]
+    public void OnATallScreenTheBarsAreSegmentedAndAHitDarkensSome()
+    {
+        var path = GameWindow.Capture(
+            host =>
+            {
+                var commons = GlobalCommons.Instance!;
+                commons.globalGameStats.TutorialCompleted = true;
+                commons.globalGameStats.WeaponsLevels[1] = 1;
+                commons.gameplayMode = GlobalCommons.GameplayModes.RegularLevel;
+                var level = commons.levelsContainer.GetLevelByIndex(0);
+                level.Clear();
+                level.AddRange(Ambush);
+                commons.ActualSelectedLevel = 1;
+                host.Scenes.LoadNow(Scenes.scene_gameplay);
+            },
+            host =>
+            {
+                if (GameplayCommons.Instance is not { gameplayUIController: { allUIItemsOutComplete: true } ui, playersTankController: { } tank })
+                {
+                    return false;
+                }
+
+                if (tank.HPPercentage > 0.65f && !tank.PlayerDead)
+                {
+                    tank.ApplyDamage(tank.MaxHP * 0.4f / tank.damageMultiplier, Game.Player.DamageTypes.bulletDamage);
+                    ui.UpdatePlayerAmmo(0.7f);
+                    return false;
+                }
+
+                return tank.HPPercentage > 0.2f;
+            },
+            "player-hud-tall-screen.png", out var host, width: 1920, height: 1080);
+
+        Assert.True(File.Exists(path));
+        Assert.True(GameplayCommons.Instance?.gameplayUIController?.useMultipleBars ?? true);
+        _ = host;
+    }
 }

@@ -16,6 +16,7 @@ public partial class EnemyTankController
 
     private static readonly List<Vector3> NearCandidates = [];
     private static readonly List<Vector3> FarCandidates = [];
+    private static readonly List<Vector2> TrailBuffer = [];
 
     /// <summary>
     /// Candidates farther than this from the body are preferred as wandering goals, so a tank that can go
@@ -39,6 +40,10 @@ public partial class EnemyTankController
                     {
                         waypointArrivedTo = goal;
                         SetNewState(EnemyState.idling, false);
+                    }
+                    else
+                    {
+                        PerformStuckCheck();
                     }
                 }
                 else
@@ -70,6 +75,7 @@ public partial class EnemyTankController
                 break;
             case EnemyState.lostPlayer when canMove:
                 SearchForPlayer();
+                PerformStuckCheck();
                 break;
         }
     }
@@ -232,14 +238,16 @@ public partial class EnemyTankController
         if (currentState == EnemyState.chasingInvisiblePlayer && other.tankBase is not null
             && enemyChaseBuiltThrough == other.tankBase && playerChasePoints.Untouched)
         {
-            var rebuilt = new QueueLI<Vector2>();
-            rebuilt.Enqueue(playerChaseFailsafePoint);
-            foreach (var point in playerChasePoints)
+            TrailBuffer.Clear();
+            TrailBuffer.AddRange(playerChasePoints);
+            playerChasePoints.Reset();
+            playerChasePoints.Enqueue(playerChaseFailsafePoint);
+            foreach (var point in TrailBuffer)
             {
-                rebuilt.Enqueue(point);
+                playerChasePoints.Enqueue(point);
             }
 
-            playerChasePoints = rebuilt;
+            TrailBuffer.Clear();
             playerChaseFailsafePoint = Vector2.Zero;
             enemyChaseBuiltThrough = null;
         }
@@ -438,14 +446,21 @@ public partial class EnemyTankController
         _ => throw new InvalidOperationException("undetermined state in ismoving"),
     };
 
+    /// <summary>
+    /// A tank that has not moved for 30 physics steps while driving to a waypoint (its hull caught on a wall's
+    /// corner) gives the waypoint up, so it looks for another instead of pushing against the wall for good.
+    /// </summary>
     public void PerformStuckCheck()
     {
+        // The limits are for a 0.02 s step: a shorter step moves less and takes more steps in the same time.
+        var k = Clock.FixedDeltaTime / 0.02f;
+        var threshold = stuckTreshhold * k;
         var p = TankBase.Transform.Position;
-        if (IsMoving() && currentState != EnemyState.spawning && waypointToGo is not null && !playerVisionState
-            && MathF.Abs(p.X - previousPosition.X) < stuckTreshhold && MathF.Abs(p.Y - previousPosition.Y) < stuckTreshhold)
+        if (IsMoving() && waypointToGo is not null && !playerVisionState
+            && MathF.Abs(p.X - previousPosition.X) < threshold && MathF.Abs(p.Y - previousPosition.Y) < threshold)
         {
             stuckTimeout++;
-            if (stuckTimeout >= stuckTimeoutMax)
+            if (stuckTimeout >= stuckTimeoutMax / k)
             {
                 stuckTimeout = 0;
                 waypointToGo = null;

@@ -175,7 +175,7 @@ public partial class EnemyTankController
         switch (newState)
         {
             case EnemyState.idling:
-                playerChasePoints = new QueueLI<Vector2>();
+                playerChasePoints.Reset();
                 if (previous == EnemyState.lostPlayer && !FreezeActive)
                 {
                     ShowEmotion(EffectsSpawner.EmotionEffectType.Threedots);
@@ -185,7 +185,7 @@ public partial class EnemyTankController
                 StartIdling();
                 break;
             case EnemyState.moving:
-                playerChasePoints = new QueueLI<Vector2>();
+                playerChasePoints.Reset();
                 waypointToGo = FindWaypointToGo();
                 if (waypointToGo is null)
                 {
@@ -198,7 +198,7 @@ public partial class EnemyTankController
 
                 break;
             case EnemyState.chasingVisiblePlayer:
-                playerChasePoints = new QueueLI<Vector2>();
+                playerChasePoints.Reset();
                 ReinitTellOthers();
                 waypointToGo = null;
                 currentState = EnemyState.chasingVisiblePlayer;
@@ -213,7 +213,7 @@ public partial class EnemyTankController
                     showQuestionMarkTimestamp = Now + Random.Range(1f, 2f);
                 }
 
-                playerChasePoints = new QueueLI<Vector2>();
+                playerChasePoints.Reset();
                 lastPlayerSeenPoint = null;
                 waypointToGo = null;
                 lostPlayerTimestamp = Now;
@@ -286,7 +286,7 @@ public partial class EnemyTankController
             var ally = allyBody.Transform.Position2;
             var p1 = Beyond(from, ally, chaseWaypointReachedTreshhold);
             var p2 = Beyond(p1, player, chaseWaypointReachedTreshhold);
-            playerChasePoints = new QueueLI<Vector2>();
+            playerChasePoints.Reset();
             playerChasePoints.Enqueue(p1);
             playerChasePoints.Enqueue(p2);
             SetNewState(EnemyState.chasingInvisiblePlayer, false);
@@ -344,7 +344,7 @@ public partial class EnemyTankController
     private void StartOnePointTrail(Vector2 player)
     {
         var target = lastPlayerSeenPoint ?? player;
-        playerChasePoints = new QueueLI<Vector2>();
+        playerChasePoints.Reset();
         playerChasePoints.Enqueue(Beyond(TankBase.Transform.Position2, target, chaseWaypointReachedTreshhold));
     }
 

@@ -69,7 +69,7 @@ public static class GameLayers
     public static readonly string[] Sorting =
     [
         "Ground",
-        "Decals",
+        DecalsLayer,
         SortingLayers.DefaultLayer,
         "Tanks",
         "TankTurrets",
@@ -77,7 +77,7 @@ public static class GameLayers
         "TankMovePointer",
         "PlayerAimingLine",
         "LaserRailgunBeams",
-        "Effects",
+        EffectsLayer,
         "Fog",
         "UpperHitEffects",
         "TankShootPointer",
@@ -85,6 +85,8 @@ public static class GameLayers
     ];
 
     public const string GroundLayer = "Ground";
+    public const string DecalsLayer = "Decals";
+    public const string EffectsLayer = "Effects";
     public const string BushesLayer = "Bushes";
     public const string FogLayer = "Fog";
 

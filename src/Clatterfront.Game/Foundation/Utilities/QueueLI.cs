@@ -15,6 +15,14 @@ public class QueueLI<T> : Queue<T>
         base.Enqueue(item);
     }
 
+    /// <summary>Empties the queue and makes it as new (untouched, no last item) without making another.</summary>
+    public void Reset()
+    {
+        Clear();
+        Untouched = true;
+        Last = default;
+    }
+
     public new T Dequeue()
     {
         Untouched = false;

@@ -2,6 +2,7 @@ using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Particles;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Rendering.Art;
+using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
 
@@ -18,10 +19,10 @@ public static class EffectTemplates
     public const string Folder = "Prefabs/ParticleSystemEffects/";
     public const string DecalPath = "Prefabs/ExplosionDecal";
 
-    /// <summary>Sorting layers the effects draw in: scorch marks, dirt and splashes on the ground; casings among the
-    /// actors, over the tanks; the rest, the weather included, with the hit effects over the fog.</summary>
-    public const string GroundLayer = "GroundDecals";
-    public const string ActorsLayer = "Default";
+    /// <summary>Sorting layers the effects draw in: scorch marks, dirt and splashes on the ground decals; casings over
+    /// the tanks and under the fog; the rest, the weather included, with the hit effects over the fog.</summary>
+    public const string GroundLayer = GameLayers.DecalsLayer;
+    public const string ActorsLayer = GameLayers.EffectsLayer;
     public const string EffectsLayer = "UpperHitEffects";
 
     /// <summary>Order of the casings among the actors: over the tanks that throw them.</summary>
