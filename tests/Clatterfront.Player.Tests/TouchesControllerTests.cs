@@ -257,3 +257,41 @@ public class TouchesControllerTests
         Assert.All(w.Touches.allTouchControllers, c => Assert.Equal(-1, c.TouchID));
     }
 }
+
+public class ZoomControlsTests
+{
+    [Fact]
+    public void LeftShiftZoomsWhileHeldAndTheBinocularsButtonHoldsTheZoomWhileShiftIsUp()
+    {
+        using var w = new PlayerWorld(hud: true, followingCamera: true);
+        w.Activate();
+        w.Seconds(1.5f);
+        Assert.True(w.Ui!.BinucularsEnabled);
+        w.Input.Press(Key.LeftShift);
+        w.Frames();
+        Assert.True(w.CameraController!.IsZoomedOut);
+        w.Input.Release(Key.LeftShift);
+        w.Frames();
+        Assert.False(w.CameraController!.IsZoomedOut);
+
+        w.Input.PressMouse(w.Ui.BinocularsButton!.RectTransform.ScreenCenter);
+        w.Frames(4);
+        Assert.True(w.CameraController!.IsZoomedOut); // a key that is merely up does not undo it
+        w.Input.ReleaseMouse();
+        w.Frames();
+        Assert.False(w.CameraController!.IsZoomedOut);
+    }
+
+    [Fact]
+    public void AfterTheGameplayStoppedTheBinocularsNeitherZoomNorSound()
+    {
+        using var w = new PlayerWorld(touchScreen: true, hud: true, followingCamera: true);
+        w.Activate();
+        w.Seconds(1.5f);
+        w.State.GameplayStopped = true;
+        w.Input.TouchDown(1, w.Ui!.BinocularsButton!.RectTransform.ScreenCenter);
+        w.Frames(2);
+        Assert.True(w.Touches.zoomOutTouchController.TouchActive);
+        Assert.False(w.CameraController!.IsZoomedOut);
+    }
+}

@@ -28,7 +28,7 @@ public sealed class PlayerWorld : IDisposable
 
     private readonly FoundationWorld _foundation;
 
-    public PlayerWorld(bool touchScreen = false, bool hud = false, Action<GlobalGameStats>? profile = null, int screenHeight = 720, float dpi = 270f)
+    public PlayerWorld(bool touchScreen = false, bool hud = false, Action<GlobalGameStats>? profile = null, int screenHeight = 720, float dpi = 270f, bool followingCamera = false)
     {
         Host = new Host(new HostOptions { Seed = 7 });
         var services = PlatformServices.CreateScripted();
@@ -67,11 +67,13 @@ public sealed class PlayerWorld : IDisposable
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         Camera = cameraObject.AddComponent<Camera>();
+        CameraController = followingCamera ? cameraObject.AddComponent<CameraController>() : null;
         Camera.OrthographicSize = 5f;
         Camera.SetPixelSize(Device.ScreenWidth, screenHeight);
 
         Hub = new GameObject("GameplayCommons").AddComponent<GameplayCommons>();
         Hub.LevelFullyInitialized = true;
+        Hub.cameraController = CameraController;
         Hub.enemiesTracker = new EnemiesTracker();
         Hub.weaponsController = new WeaponsController();
         State = new GameObject("LevelStateController").AddComponent<LevelStateController>();
@@ -113,6 +115,9 @@ public sealed class PlayerWorld : IDisposable
     public GlobalGameStats Profile => Commons.globalGameStats;
 
     public Camera Camera { get; }
+
+    /// <summary>The gameplay camera, when the world was made with one (it follows the tank and zooms).</summary>
+    public CameraController? CameraController { get; }
 
     public GameplayCommons Hub { get; }
 

@@ -31,11 +31,15 @@ public sealed class CallbackQueue : IFrameTicked
     public void Tick(double realTime)
     {
         Now = realTime;
-        if (_pending.Count == 0)
+        if (_pending.Count > 0)
         {
-            return;
+            DeliverDue(realTime);
         }
+    }
 
+    // Apart from Tick so that its closure is made only when replies wait: an idle tick allocates nothing.
+    private void DeliverDue(double realTime)
+    {
         var due = _pending.Where(p => p.Due <= realTime + 1e-9).OrderBy(p => p.Due).ThenBy(p => p.Order).ToList();
         _pending.RemoveAll(p => p.Due <= realTime + 1e-9);
         foreach (var p in due)

@@ -31,6 +31,15 @@ public static class AutoAimHelper
     /// <summary>How many rays the picks have cast since the run began (the cadence tests count them).</summary>
     public static int RaysCast { get; private set; }
 
+    // The sorts compare against a static point so that no call allocates a closure or a comparison.
+    private static Vector2 _sortFrom;
+
+    private static readonly Comparison<EnemyTankController> ByEnemyDistance = static (a, b) =>
+        SquaredDistance(a.TankBase, _sortFrom).CompareTo(SquaredDistance(b.TankBase, _sortFrom));
+
+    private static readonly Comparison<EnemySpawnerController> BySpawnerDistance = static (a, b) =>
+        SquaredDistance(a.GameObject, _sortFrom).CompareTo(SquaredDistance(b.GameObject, _sortFrom));
+
     /// <summary>Advances the cadence by one call and gives the aiming vector to the current target, or none.</summary>
     public static Vector3? UpdateAutoaimLogicAndGetVector()
     {
@@ -44,7 +53,8 @@ public static class AutoAimHelper
         if (tanksSortTicker <= 0)
         {
             tanksSortTicker = rand.Range(5, 10);
-            tracker?.AllEnemies.Sort((a, b) => SquaredDistance(a.TankBase, player).CompareTo(SquaredDistance(b.TankBase, player)));
+            _sortFrom = player;
+            tracker?.AllEnemies.Sort(ByEnemyDistance);
         }
         else
         {
@@ -54,7 +64,8 @@ public static class AutoAimHelper
         if (spawnersSortTicker <= 0)
         {
             spawnersSortTicker = rand.Range(5, 10);
-            tracker?.AllSpawners.Sort((a, b) => SquaredDistance(a.GameObject, player).CompareTo(SquaredDistance(b.GameObject, player)));
+            _sortFrom = player;
+            tracker?.AllSpawners.Sort(BySpawnerDistance);
         }
         else
         {
