@@ -65,7 +65,7 @@ public class LevelStateControllerTests
         w.Wait(6f);
         Assert.False(w.LevelState.LevelCompletionPending);
         Assert.Equal(LevelStateController.NotWonTimestamp, w.LevelState.LevelCompletedTimestamp);
-        Assert.Equal(0, w.Results.TimesFadedIn);
+        Assert.False(w.Results.IsEnabled);
     }
 
     [Theory]
@@ -86,9 +86,9 @@ public class LevelStateControllerTests
         Assert.True(w.LevelState.LevelCompletionPending);
 
         w.StepUntilFixed(wonAt + timeout - 0.01f);
-        Assert.Equal(0, w.Results.TimesFadedIn);
+        Assert.False(w.Results.IsEnabled);
         w.Wait(0.03f);
-        Assert.Equal(1, w.Results.TimesFadedIn);
+        Assert.True(w.Results.IsEnabled);
         Assert.True(w.LevelState.GameplayStopped);
         Assert.Equal(1, w.Lifetime.GetStat(GameStatistics.Stat.LevelsCompleted));
         Assert.Equal(objectiveReached && mode != GlobalCommons.GameplayModes.TutorialLevel,
@@ -104,13 +104,13 @@ public class LevelStateControllerTests
         w.Hub.enemiesTracker!.Track(coin);
         w.Wait(5f);
         Assert.True(w.LevelState.LevelCompletionPending);
-        Assert.Equal(0, w.Results.TimesFadedIn);
+        Assert.False(w.Results.IsEnabled);
         Assert.False(w.LevelState.objectiveCompletePanelShown);
 
         w.Hub.enemiesTracker.UnTrack(coin);
         w.Host.StepFrames(1, FiringWorld.Step);
         Assert.True(w.LevelState.objectiveCompletePanelShown);
-        Assert.Equal(1, w.Results.TimesFadedIn);
+        Assert.True(w.Results.IsEnabled);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class LevelStateControllerTests
         new GameObject("Canvas");
         w.Wait(3f);
         Assert.True(w.LevelState.GameplayStopped);
-        Assert.Equal(0, w.Results.TimesFadedIn);
+        Assert.False(w.Results.IsEnabled);
         Assert.Equal("Canvas", w.Host.Scenes.Find("EditorLevelCompletedMenu")?.Transform.Parent?.GameObject.Name);
     }
 

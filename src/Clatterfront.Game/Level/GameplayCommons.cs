@@ -217,6 +217,7 @@ public partial class GameplayCommons : Component, IRunningLevel
 
         TileFlyIn.destroyDelayFrameOffset = 1;
         BushController.showFrameOffset = 1;
+        BonusesSpawner.CoinDrops.Clear();
 
         var layers = Host.Physics().Layers;
         if (layers.NameToLayer(GameLayers.Physics[0].Name) < 0)

@@ -13,5 +13,6 @@ public static class PresentationSubsystem
         EffectArt.Register(ArtLibrary.Of(host));
         EffectTemplates.RegisterTemplates(host.Templates);
         InLevelTemplates.Register(host.Templates);
+        LevelEndLayout.Register(host.Templates);
     }
 }

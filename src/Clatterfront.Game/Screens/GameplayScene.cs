@@ -42,8 +42,8 @@ public static class GameplayScene
         new GameObject("WeaponSwitchController").AddComponent<WeaponSwitchController>();
         ObjectiveCompletePanelController.Build(canvas.Transform);
         new GameObject(AchievementNotifications.ObjectName).AddComponent<AchievementNotifications>();
-        UiKit.Stretched("LevelResultsPanel", canvas.Transform).GameObject.AddComponent<LevelResultsController>();
-        UiKit.Stretched("PauseMenu", canvas.Transform).GameObject.AddComponent<PauseMenuController>();
+        LevelEndLayout.BuildResultsPanel(canvas.Transform);
+        LevelEndLayout.BuildPausePanel(canvas.Transform);
         foreach (var hint in GameplayCommons.TutorialHintObjects)
         {
             new GameObject(hint);

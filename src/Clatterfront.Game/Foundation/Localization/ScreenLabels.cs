@@ -50,6 +50,11 @@ public enum ScreenLabel
     Cloud,
     Backup,
     Restore,
+    Resume,
+    Restart,
+    Exit,
+    ReportNotSent,
+    VoteNotSent,
 }
 
 /// <summary>
@@ -108,6 +113,11 @@ public static class ScreenLabels
         [ScreenLabel.Cloud] = ["Cloud", "Облако", "Nube", "Cloud"],
         [ScreenLabel.Backup] = ["Backup", "Сохранить", "Guardar", "Sichern"],
         [ScreenLabel.Restore] = ["Restore", "Восстановить", "Restaurar", "Laden"],
+        [ScreenLabel.Resume] = ["RESUME", "ПРОДОЛЖИТЬ", "SEGUIR", "WEITER"],
+        [ScreenLabel.Restart] = ["RESTART", "ЗАНОВО", "REINICIAR", "NEUSTART"],
+        [ScreenLabel.Exit] = ["EXIT", "ВЫЙТИ", "SALIR", "BEENDEN"],
+        [ScreenLabel.ReportNotSent] = ["This version of the game\ncannot send reports.\nNothing was sent.", "Эта версия игры\nне отправляет жалобы.\nНичего не отправлено.", "Esta versión del juego\nno puede enviar informes.\nNo se envió nada.", "Diese Spielversion\nkann keine Meldungen senden.\nEs wurde nichts gesendet."],
+        [ScreenLabel.VoteNotSent] = ["This version of the game\ncannot send votes.\nNothing was sent.", "Эта версия игры\nне отправляет голоса.\nНичего не отправлено.", "Esta versión del juego\nno puede enviar votos.\nNo se envió nada.", "Diese Spielversion\nkann keine Stimmen senden.\nEs wurde nichts gesendet."],
     };
 
     public static IEnumerable<ScreenLabel> All => Table.Keys;
