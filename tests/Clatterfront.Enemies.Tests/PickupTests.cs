@@ -157,6 +157,7 @@ public class PickupTests
         using var level = new PickupLevel();
         var hidden = level.Coin(Kind.goldenCoinBonus, level.At(3f * PickupLevel.Cell));
         var clear = level.Coin(Kind.goldenCoinBonus, level.At(-2.5f * PickupLevel.Cell));
+        hidden.bonusRB!.Velocity = clear.bonusRB!.Velocity = Vector2.Zero; // no scatter: the wall stands square between
         level.World.StepSeconds(0.5f);
 
         Assert.False(hidden.attractToPlayer);

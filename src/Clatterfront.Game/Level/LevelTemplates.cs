@@ -164,8 +164,8 @@ public static class LevelTemplates
         body.Type = BodyType.Dynamic;
         body.LinearDamping = 4f;
 
-        // A light coin: the scatter impulse sends it a few tenths of a cell, the pull of a near player about 5 units a second.
-        body.Mass = 0.0005f;
+        // A light coin: the scatter impulse spreads a drop over about a cell, and a near player pulls it in at up to 20 units a second.
+        body.Mass = 0.00012f;
         body.FixedRotation = true;
         var collider = go.AddComponent<CircleCollider>();
         collider.Radius = 0.16f;
