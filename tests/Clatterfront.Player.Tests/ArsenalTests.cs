@@ -3,6 +3,7 @@ using Clatterfront.Engine.Input;
 using Clatterfront.Engine.Physics;
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 
@@ -296,7 +297,7 @@ public class ArsenalTests
         var missile = roster.ActiveGuidedRocket!;
         Assert.False(launcher.ShowCursor());
         w.Host.StepFrames(1, FiringWorld.Step);
-        Assert.Equal(missile.Transform.Position2, w.Hub.ActiveGuidedRocketPosition);
+        Assert.Same(missile, w.Hub.weaponsController!.ActiveGuidedRocket);
 
         // Steered right, it turns clockwise from its start facing up; let go, it keeps that heading.
         ((ScriptedStick)w.Touches.moveTouchController).Direction = Vector2.UnitX;
@@ -315,7 +316,7 @@ public class ArsenalTests
         Assert.Equal(0f, launcher.Update(false));
         Assert.Null(roster.ActiveGuidedRocket);
         Assert.True(roster.GuidedRocketAftershotPeriodActive);
-        Assert.Equal(at, w.Hub.GuidedRocketAftershotPoint);
+        Assert.Equal(at, roster.GuidedRocketExplosionPoint);
         Assert.Equal(misses + 1, w.Misses + w.Hits);
         Assert.True(launcher.ShowCursor());
     }
@@ -462,5 +463,49 @@ public class ArsenalTests
         w.Stick.Direction = Vector2.UnitX;
         Assert.Equal(0f, laser.Update(true));
         Assert.False(laser.lb.BeamEnabled);
+    }
+
+    // Row 0 is the lowest: the tank at the bottom of a closed room, an enemy at the top keeps the level running.
+    private static readonly string[] Room =
+    [
+        "fffffff",
+        "f99999f",
+        "f90400f",
+        "f90000f",
+        "f90000f",
+        "f90000f",
+        "f90000f",
+        "f9000Xf",
+        "f99999f",
+        "fffffff",
+    ];
+
+    [Fact]
+    public void On_the_keyboard_letting_go_of_the_aim_while_Space_holds_the_panel_fires_nothing()
+    {
+        using var level = LevelWorld.Build(Room);
+        level.Commons.globalGameStats.WeaponsLevels[(int)WeaponTypes.railgun] = 1;
+        level.Commons.LastSelectedWeapon = WeaponTypes.railgun;
+        level.Host.Scenes.LoadNow(Scenes.scene_gameplay);
+        level.Step(2);
+        level.Host.StepUntil(() => GameplayCommons.Instance is { LevelFullyInitialized: true, playersTankController.PlayerActive: true }, 3000, LevelWorld.FixedStep);
+        level.StepSeconds(3f);
+        var roster = level.Hub.weaponsController!;
+        Assert.Equal(WeaponTypes.railgun, roster.SelectedWeapon);
+        var ammo = roster.weaponsAmmo[(int)WeaponTypes.railgun];
+
+        level.Hold(Key.I, 10);
+        level.Step(2);
+                Assert.Equal(ammo - 1f, roster.weaponsAmmo[(int)WeaponTypes.railgun]);
+
+        level.Keys.Press(Key.I);
+        level.Step(5);
+        level.Keys.Press(Key.Space);
+        level.Step(1);
+        level.Keys.Release(Key.I);
+        level.Step(5);
+        level.Keys.Release(Key.Space);
+        level.StepSeconds(1f);
+        Assert.Equal(ammo - 1f, roster.weaponsAmmo[(int)WeaponTypes.railgun]);
     }
 }
