@@ -198,7 +198,7 @@ public class LevelEndPanelsTests
         Assert.Null(results.earningsText);
         Assert.False(results.tankobankEligible);
         Assert.EndsWith("4711", results.TimerText!.Value, StringComparison.Ordinal);
-        Assert.Equal(95f + 70f, ((RectTransform)results.continueButton!.Transform).AnchoredPosition.X);
+        Assert.Equal(LevelEndLayout.ButtonsDistance + 70f, ((RectTransform)results.continueButton!.Transform).AnchoredPosition.X);
 
         var messages = w.Commons.MessagesController;
         results.LikeButtonClick();

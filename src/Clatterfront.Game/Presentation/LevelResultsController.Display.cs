@@ -17,6 +17,9 @@ public partial class LevelResultsController
     public const string FadeImageName = "LevelResultsFadeImage";
     public const string ShareButtonName = "ShareProgressButton";
 
+    /// <summary>Continue's and Restart's distance from the centre while the Bank button stands between them.</summary>
+    public const float OfferButtonsDistance = 165f;
+
     public Image? levelResultsFadeImage;
     public GameObject? levelResultsBackground;
     public Image? ResolutionImage;
@@ -383,12 +386,13 @@ public partial class LevelResultsController
             Rt(restartButton).AnchoredPosition += down;
         }
 
+        // Wider apart than without the offer, so the enlarged Bank button stands clear between them.
         var cont = Rt(continueButton);
-        cont.AnchoredPosition = new Vector2(95f, cont.AnchoredPosition.Y);
+        cont.AnchoredPosition = new Vector2(OfferButtonsDistance, cont.AnchoredPosition.Y);
         Rt(bank).AnchoredPosition = new Vector2(0f, cont.AnchoredPosition.Y + 7f);
         if (restartButton is not null)
         {
-            Rt(restartButton).AnchoredPosition = new Vector2(-95f, Rt(restartButton).AnchoredPosition.Y);
+            Rt(restartButton).AnchoredPosition = new Vector2(-OfferButtonsDistance, Rt(restartButton).AnchoredPosition.Y);
         }
 
         bank.Transform.LocalScale = new Vector3(bank.Transform.LocalScale.X * 1.2f, bank.Transform.LocalScale.Y * 1.2f, 1f);

@@ -24,8 +24,7 @@ public static class LevelEndArt
 
     private static readonly Lazy<Sprite> BankSprite = new(() => Painter.Panel(new Painter.PanelStyle
     {
-        Top = new Color(255, 214, 92), Bottom = new Color(214, 132, 24), Outline = new Color(110, 56, 8),
-        OutlineWidth = 4f, Radius = 24f, Bevel = 0.45f, BevelWidth = 10f, Shadow = 8f, ShadowAlpha = 0.5f,
+        Top = new Color(255, 220, 104), Bottom = new Color(222, 140, 30), Outline = new Color(90, 48, 8), Radius = 12f, Bevel = 0.45f, Shadow = 4f,
     }, "results-bank-button"));
 
     private static readonly Lazy<Sprite> CoinSprite = new(() => Painter.Coin(64, "results-coin"));

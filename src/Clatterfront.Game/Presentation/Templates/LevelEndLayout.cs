@@ -17,6 +17,9 @@ public static class LevelEndLayout
 
     public static readonly Vector2 PanelSize = new(560f, 440f);
 
+    /// <summary>Continue's and Restart's distance from the panel's centre.</summary>
+    public const float ButtonsDistance = 100f;
+
     public static void Register(Templates templates) => templates.Register(TankoBankDialogPath, BuildTankoBankDialog);
 
     /// <summary>The results panel: darkening, the outcome banner, the money on its plate and the ways on.</summary>
@@ -29,10 +32,10 @@ public static class LevelEndLayout
         var panel = Panel(LevelResultsController.PanelName, root, Vector2.Zero, PanelSize);
         panel.GameObject.AddComponent<CanvasGroup>();
 
-        var banner = UiKit.Image("ResolutionImage", panel, new Vector2(0f, 158f), new Vector2(440f, 96f), LevelEndArt.CompleteBanner, ImageType.Sliced);
+        var banner = UiKit.Image("ResolutionImage", panel, new Vector2(0f, 158f), new Vector2(490f, 96f), LevelEndArt.CompleteBanner, ImageType.Sliced);
         banner.RaycastTarget = false;
         banner.GameObject.AddComponent<CanvasGroup>();
-        Bold(UiKit.Label("ResolutionText", banner.Transform, new Vector2(0f, 2f), new Vector2(410f, 80f), "", 34f, Color.White), new Color(40, 16, 8, 220))
+        Bold(UiKit.Label("ResolutionText", banner.Transform, new Vector2(0f, 2f), new Vector2(460f, 80f), "", 32f, Color.White), new Color(40, 16, 8, 220))
             .WithPhrase("LevelCompleteText");
 
         var timer = UiKit.Label("TimerText", panel, new Vector2(0f, 150f), new Vector2(420f, 40f), "", 24f, ScreenArt.Muted);
@@ -52,8 +55,8 @@ public static class LevelEndLayout
         notice.RaycastTarget = false;
 
         const float buttonsY = -150f;
-        UiKit.Button("RestartButton", panel, new Vector2(-95f, buttonsY), new Vector2(170f, 70f), ScreenLabels.Get(ScreenLabel.Restart), ScreenArt.SecondaryButton);
-        UiKit.Button("ContinueButton", panel, new Vector2(95f, buttonsY), new Vector2(170f, 70f), ScreenLabels.Get(ScreenLabel.Continue), ScreenArt.PrimaryButton);
+        UiKit.Button("RestartButton", panel, new Vector2(-ButtonsDistance, buttonsY), new Vector2(170f, 70f), ScreenLabels.Get(ScreenLabel.Restart), ScreenArt.SecondaryButton);
+        UiKit.Button("ContinueButton", panel, new Vector2(ButtonsDistance, buttonsY), new Vector2(170f, 70f), ScreenLabels.Get(ScreenLabel.Continue), ScreenArt.PrimaryButton);
         var bank = UiKit.Button("TankobankButton", panel, new Vector2(0f, buttonsY), new Vector2(96f, 62f), "", LevelEndArt.BankButton);
         UiKit.Image("Coin", bank.Transform, Vector2.Zero, new Vector2(38f, 38f), LevelEndArt.Coin).RaycastTarget = false;
         UiKit.Label("Double", bank.Transform, new Vector2(26f, -16f), new Vector2(44f, 28f), "x2", 22f, Color.White, bold: true).RaycastTarget = false;
@@ -104,11 +107,11 @@ public static class LevelEndLayout
         var inset = UiKit.Image("TextInset", body, new Vector2(0f, 36f), new Vector2(436f, 190f), DialogArt.Inset, ImageType.Sliced);
         inset.PixelsPerUnitMultiplier = DialogArt.SLICE_MULTIPLIER;
         inset.RaycastTarget = false;
-        UiKit.Image("BankCoin", body, new Vector2(-150f, 60f), new Vector2(96f, 96f), LevelEndArt.Coin).RaycastTarget = false;
-        UiKit.Label("BankDouble", body, new Vector2(-118f, 22f), new Vector2(60f, 36f), "x2", 30f, LevelEndArt.Gold, bold: true).RaycastTarget = false;
+        UiKit.Image("BankCoin", body, new Vector2(-150f, 44f), new Vector2(96f, 96f), LevelEndArt.Coin).RaycastTarget = false;
+        UiKit.Label("BankDouble", body, new Vector2(-118f, 6f), new Vector2(60f, 36f), "x2", 30f, LevelEndArt.Gold, bold: true).RaycastTarget = false;
         UiKit.Label("HeaderText", body, new Vector2(60f, 100f), new Vector2(300f, 44f), "", 30f, LevelEndArt.Gold, bold: true)
             .WithPhrase("TankBankNameText").RaycastTarget = false;
-        UiKit.Label("DescriptionText", body, new Vector2(60f, 30f), new Vector2(300f, 100f), "", 19f, DialogArt.Ink)
+        UiKit.Label("DescriptionText", body, new Vector2(60f, 16f), new Vector2(300f, 130f), "", 21f, DialogArt.Ink)
             .WithPhrase("TankBankDescriptionTxt").RaycastTarget = false;
         Bold(UiKit.Label("CostText", body, new Vector2(0f, -112f), new Vector2(120f, 44f), "", 30f, LevelEndArt.Gold), new Color(10, 14, 22, 200))
             .RaycastTarget = false;
