@@ -15,6 +15,13 @@ public class LevelStateControllerTests
     {
         var w = new FiringWorld(mode: mode);
         w.Hub.enemiesTracker!.UnTrack(w.Sentinel);
+        // The tutorial's own two tanks would keep this empty room from being won.
+        foreach (var tank in w.Hub.enemiesTracker.AllEnemies.ToList())
+        {
+            tank.GameObject.Destroy();
+            w.Hub.enemiesTracker.UnTrack(tank);
+        }
+
         return w;
     }
 

@@ -4,6 +4,7 @@ using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Clatterfront.Game.Player;
 using Clatterfront.Game.Presentation;
+using Clatterfront.Game.Presentation.Tutorial;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Screens;
@@ -44,10 +45,7 @@ public static class GameplayScene
         new GameObject(AchievementNotifications.ObjectName).AddComponent<AchievementNotifications>();
         LevelEndLayout.BuildResultsPanel(canvas.Transform);
         LevelEndLayout.BuildPausePanel(canvas.Transform);
-        foreach (var hint in GameplayCommons.TutorialHintObjects)
-        {
-            new GameObject(hint);
-        }
+        TutorialHints.Build(Host.Current);
 
         new GameObject("LevelBuilder").AddComponent<LevelBuilder>();
         new GameObject("GameplayCommons").AddComponent<GameplayCommons>();
