@@ -12,5 +12,6 @@ public static class EnemiesSubsystem
         ArgumentNullException.ThrowIfNull(host);
         EnemyPainter.Register(ArtLibrary.Of(host));
         EnemyTemplates.Register(host.Templates);
+        SpawnerTemplates.Register(host);
     }
 }

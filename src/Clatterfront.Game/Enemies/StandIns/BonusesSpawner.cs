@@ -8,7 +8,20 @@ public static class BonusesSpawner
 {
     public static List<(Vector3 Position, int Money, bool IncreaseCoinCount)> CoinDrops { get; } = [];
 
-    static BonusesSpawner() => StaticState.Register(static () => CoinDrops.Clear());
+    static BonusesSpawner() => StaticState.Register(static () =>
+    {
+        CoinDrops.Clear();
+        RandomBonusDrops.Clear();
+    });
+
+    /// <summary>Crates' random drops, remembered the same way.</summary>
+    public static List<Vector3> RandomBonusDrops { get; } = [];
+
+    public static void SpawnRandomBonus(Vector3 position, List<BonusController.BonusType>? bonuses = null)
+    {
+        _ = bonuses;
+        RandomBonusDrops.Add(position);
+    }
 
     public static void SpawnCoinsBonus(Vector3 position, int moneyEquivalent, bool increaseCoinCount) =>
         CoinDrops.Add((position, moneyEquivalent, increaseCoinCount));

@@ -1,6 +1,8 @@
+using Clatterfront.Game.Enemies;
+
 namespace Clatterfront.Game.Presentation;
 
-/// <summary>Stand-in until the tutorial is built: counts its frames.</summary>
+/// <summary>Stand-in until the tutorial is built: counts its frames and lets every obstacle be damaged.</summary>
 public class TutorialController
 {
     public bool ShootingEnabled { get; set; }
@@ -8,4 +10,22 @@ public class TutorialController
     public int Updates { get; private set; }
 
     public void Update() => Updates++;
+
+    public bool CheckDamageAllowed(DestructableObstacleTypes type) => Enum.IsDefined(type);
+
+    public void HideBarrelTutorialMessage()
+    {
+    }
+
+    public void HideCrateTutorialMessages()
+    {
+    }
+
+    public void HideDestoySpawnerTutorial()
+    {
+    }
+
+    public void IncreaseSpecialGatesCrashed()
+    {
+    }
 }
