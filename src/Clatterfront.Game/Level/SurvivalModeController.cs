@@ -163,7 +163,7 @@ public class SurvivalModeController : Component
     }
 
     /// <summary>The new pack takes over the old one's live tanks, each into the first free place of its weapon.</summary>
-    private void ReinitPackEnemies(List<SurvivalSpawnedEnemy> newEnemiesPack)
+    public void ReinitPackEnemies(List<SurvivalSpawnedEnemy> newEnemiesPack)
     {
         foreach (var old in enemiesPack)
         {
