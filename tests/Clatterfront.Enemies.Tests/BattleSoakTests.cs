@@ -117,6 +117,16 @@ public class BattleSoakTests(ITestOutputHelper output)
         return new Vector2(step.C * grid, step.R * grid);
     }
 
+    /// <summary>The registry's list of a kind holds exactly the live actors of that kind in the scene.</summary>
+    private static void AssertRegistered<T>(LevelWorld world, List<T> tracked)
+        where T : Engine.Core.Component
+    {
+        var live = world.Host.Scenes.FindAllOfType<T>(includeInactive: true).Where(c => c.IsAlive).ToHashSet();
+        Assert.All(tracked, t => Assert.True(t.IsAlive, $"a dead {typeof(T).Name} is still registered"));
+        Assert.Equal(live.Count, tracked.Count);
+        Assert.Superset(live, tracked.ToHashSet());
+    }
+
     [Fact]
     public void Ten_minutes_of_battle_on_level_75_end_with_every_actor_in_the_registry()
     {
@@ -150,6 +160,8 @@ public class BattleSoakTests(ITestOutputHelper output)
             Assert.Equal(inScene.Count, tracked.Count);
             Assert.All(inScene, e => Assert.Contains(e, tracked));
             sawChase |= tracked.Any(e => e.IsChasingPlayer());
+            AssertRegistered(world, hub.enemiesTracker.AllSpawners);
+            AssertRegistered(world, hub.enemiesTracker.AllDestObstacles);
             var state = hub.levelStateController!;
             if (state.GameplayStopped || hub.playersTankController is not { PlayerDead: false })
             {

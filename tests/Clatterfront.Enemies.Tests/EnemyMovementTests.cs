@@ -233,4 +233,20 @@ public class EnemyMovementTests
         world.Wait(0.3f);
         Assert.True(enemy.enemyEnabled);
     }
+
+    [Fact]
+    public void A_tank_caught_on_a_wall_on_its_way_gives_the_waypoint_up_instead_of_pushing_for_good()
+    {
+        using var world = new EnemyWorld();
+        world.MovePlayer(new Vector2(0f, -7.5f));
+        var enemy = world.Spawn(new Vector2(4f, 0f));
+        world.Wall(new Vector2(5.2f, 0f));
+        var behind = new Vector3(6.6f, 0f, 0f);
+        enemy.TankBase.Transform.Rotation = -90f;
+        enemy.currentState = State.moving;
+        enemy.waypointToGo = behind;
+        world.Wait(1.5f);
+        Assert.NotEqual(behind, enemy.waypointToGo);
+        Assert.True(enemy.TankBase.Transform.Position2.X < 4.8f);
+    }
 }

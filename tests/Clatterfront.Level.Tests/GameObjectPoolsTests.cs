@@ -57,7 +57,7 @@ public class GameObjectPoolsTests
             // Picked up: a pooled coin goes inactive instead of being destroyed.
             foreach (var coin in coins)
             {
-                coin.Remove();
+                coin.DestroyBonus();
             }
         }
 

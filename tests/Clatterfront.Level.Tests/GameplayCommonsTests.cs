@@ -33,12 +33,12 @@ public class GameplayCommonsTests
         w.Tank.hitPoints = 0f;
         w.Hub.TogglePause();
         Assert.False(w.Hub.GamePaused);
-        Assert.Empty(Pause(w).States);
+        Assert.False(Pause(w).Shown);
         w.Tank.hitPoints = hp;
 
         w.Hub.TogglePause();
         Assert.True(w.Hub.GamePaused);
-        Assert.Equal([true], Pause(w).States);
+        Assert.True(Pause(w).Shown);
     }
 
     [Fact]

@@ -15,6 +15,13 @@ public class LevelStateControllerTests
     {
         var w = new FiringWorld(mode: mode);
         w.Hub.enemiesTracker!.UnTrack(w.Sentinel);
+        // The tutorial's own two tanks would keep this empty room from being won.
+        foreach (var tank in w.Hub.enemiesTracker.AllEnemies.ToList())
+        {
+            tank.GameObject.Destroy();
+            w.Hub.enemiesTracker.UnTrack(tank);
+        }
+
         return w;
     }
 
@@ -65,7 +72,7 @@ public class LevelStateControllerTests
         w.Wait(6f);
         Assert.False(w.LevelState.LevelCompletionPending);
         Assert.Equal(LevelStateController.NotWonTimestamp, w.LevelState.LevelCompletedTimestamp);
-        Assert.Equal(0, w.Results.TimesFadedIn);
+        Assert.False(w.Results.IsEnabled);
     }
 
     [Theory]
@@ -86,9 +93,9 @@ public class LevelStateControllerTests
         Assert.True(w.LevelState.LevelCompletionPending);
 
         w.StepUntilFixed(wonAt + timeout - 0.01f);
-        Assert.Equal(0, w.Results.TimesFadedIn);
+        Assert.False(w.Results.IsEnabled);
         w.Wait(0.03f);
-        Assert.Equal(1, w.Results.TimesFadedIn);
+        Assert.True(w.Results.IsEnabled);
         Assert.True(w.LevelState.GameplayStopped);
         Assert.Equal(1, w.Lifetime.GetStat(GameStatistics.Stat.LevelsCompleted));
         Assert.Equal(objectiveReached && mode != GlobalCommons.GameplayModes.TutorialLevel,
@@ -104,13 +111,13 @@ public class LevelStateControllerTests
         w.Hub.enemiesTracker!.Track(coin);
         w.Wait(5f);
         Assert.True(w.LevelState.LevelCompletionPending);
-        Assert.Equal(0, w.Results.TimesFadedIn);
+        Assert.False(w.Results.IsEnabled);
         Assert.False(w.LevelState.objectiveCompletePanelShown);
 
         w.Hub.enemiesTracker.UnTrack(coin);
         w.Host.StepFrames(1, FiringWorld.Step);
         Assert.True(w.LevelState.objectiveCompletePanelShown);
-        Assert.Equal(1, w.Results.TimesFadedIn);
+        Assert.True(w.Results.IsEnabled);
     }
 
     [Fact]
@@ -135,7 +142,7 @@ public class LevelStateControllerTests
         new GameObject("Canvas");
         w.Wait(3f);
         Assert.True(w.LevelState.GameplayStopped);
-        Assert.Equal(0, w.Results.TimesFadedIn);
+        Assert.False(w.Results.IsEnabled);
         Assert.Equal("Canvas", w.Host.Scenes.Find("EditorLevelCompletedMenu")?.Transform.Parent?.GameObject.Name);
     }
 

@@ -54,6 +54,33 @@ public class AnalogStickTests
     }
 
     [Fact]
+    public void TheFixedSticksBasePopsInAfterASecondAndAHalfAndItsKnobShowsOnlyWhileTouched()
+    {
+        using var w = new PlayerWorld(touchScreen: true, profile: p =>
+        {
+            p.UseStaticControls = true;
+            (p.StaticMovementPadPositionX, p.StaticMovementPadPositionY) = (200, 200);
+        });
+        var stick = (AnalogTouchController)w.Touches.MoveTouchController;
+        Assert.Equal(0f, stick.PadBase!.Alpha);
+        w.Seconds(1.4f);
+        Assert.Equal(0f, stick.PadBase.Alpha);
+        w.Seconds(0.5f);
+        Assert.Equal(1f, stick.PadBase.Alpha, 2);
+
+        w.Activate();
+        w.Input.TouchDown(1, new Vector2(230f, 200f));
+        w.Seconds(0.2f);
+        Assert.True(stick.PadsShown);
+        Assert.Equal(AnalogTouchController.PAD_ALPHA, stick.PadKnob!.Alpha, 2);
+        w.Input.TouchUp(1);
+        w.Seconds(0.4f);
+        Assert.False(stick.PadsShown);
+        Assert.Equal(0f, stick.PadKnob.Alpha, 2);
+        Assert.Equal(1f, stick.PadBase.Alpha, 2); // the base stays
+    }
+
+    [Fact]
     public void TheShootingStickKeepsItsAimAfterReleaseAndManualAimOnceItLeftTheDeadZone()
     {
         using var w = new PlayerWorld(touchScreen: true, profile: p => p.AutoAimEnabled = false);

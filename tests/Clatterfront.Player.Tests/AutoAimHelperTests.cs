@@ -41,6 +41,20 @@ public class AutoAimHelperTests
     }
 
     [Fact]
+    public void AnEnemyUnderTheFogIsSkippedForOneInTheOpen()
+    {
+        using var w = new PlayerWorld();
+        w.Enemy(new Vector2(2f, 0f));
+        var open = w.Enemy(new Vector2(-4f, 0f));
+        var fog = new Engine.Core.GameObject("VisibilityController").AddComponent<Level.VisibilityController>();
+        fog.Enabled = false; // the covers stay where they are put
+        fog.Initialize([new Vector3(2f, 0f, 0f)], []);
+        w.Hub.visibilityController = fog;
+        Pick();
+        Assert.Same(open, AutoAimHelper.autoaimTarget.tankTarget);
+    }
+
+    [Fact]
     public void AnEnemyBehindAnotherEnemyStillQualifiesAndPickingTheSameRaisesNoFlag()
     {
         using var w = new PlayerWorld();

@@ -1,4 +1,5 @@
 using Clatterfront.Engine.Input;
+using Clatterfront.Engine.Physics;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
@@ -142,6 +143,28 @@ public class PlayersTankControllerTests
         }
 
         Assert.Equal(2, frames.Count);
+    }
+
+    [Fact]
+    public void ABumpIntoAMovableObstacleHalvesTheVelocityStepsWhileItLastsAndThreeMoreAfter()
+    {
+        using var w = new PlayerWorld();
+        w.Activate();
+        w.Input.Press(Key.D);
+        w.Frames(2);
+        var full = w.Tank.baseRB.Velocity.Length();
+        var barrel = new Engine.Core.GameObject("ExplodingBarrel") { Layer = Foundation.PhysicsLayers.DestructableObstacles };
+        barrel.Transform.Position = new Vector3(1.2f, 0f, 0f);
+        barrel.AddComponent<Body>().Mass = 50f;
+        barrel.AddComponent<BoxCollider>().Size = new Vector2(0.7f);
+        w.Host.StepUntil(() => w.Tank.slowdownTicker > 0, 60, 0.02f);
+        w.Host.StepFrames(1, 0.02f);
+        Assert.Equal(full / 2f, w.Tank.baseRB.Velocity.Length(), 3); // pushing the barrel: half speed
+
+        barrel.Destroy();
+        w.Host.StepFrames(2, 0.02f); // a fixed step and a frame each: the last halvings run out
+        Assert.Equal(0, w.Tank.slowdownTicker);
+        Assert.Equal(full, w.Tank.baseRB.Velocity.Length(), 3);
     }
 
     [Fact]

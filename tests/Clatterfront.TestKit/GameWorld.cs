@@ -95,20 +95,49 @@ public sealed class GameWorld : IDisposable
     }
 
     /// <summary>
-    /// The scripted end of the level being played, a test-only way out until the results and pause panels lead
-    /// out of it: waits until the level is built, books the result as those panels do and changes to
-    /// <paramref name="next"/> through the fader.
+    /// Ends the level being played through its real panels: once it is built, a win opens the results the way the
+    /// level state does, and its Continue is tapped when it shows; a loss destroys the player's tank and the
+    /// results open two seconds later, then the same. Where Continue leads is the results panel's choice.
     /// </summary>
-    public void FinishLevel(bool won, string next, int maxFrames = 1000)
+    public void FinishLevel(bool won, int maxFrames = 1000)
     {
-        Host.StepUntil(() => Game.Level.GameplayCommons.Instance is { LevelFullyInitialized: true }, maxFrames, Dt);
-        Commons.lastLevelResolution = won ? GlobalCommons.LevelResolution.Completed : GlobalCommons.LevelResolution.Failed;
-        if (won && Commons.gameplayMode == GlobalCommons.GameplayModes.TutorialLevel)
+        var hub = WaitForBuiltLevel(maxFrames);
+        if (won)
         {
-            Commons.globalGameStats.TutorialCompleted = true;
+            hub.levelStateController!.ShowLevelResultsPanel();
+        }
+        else
+        {
+            hub.playersTankController!.ApplyDamage(1e6f, Game.Player.DamageTypes.explosionDamage);
         }
 
-        Fader.ChangeSceneTo(next);
+        TapWhenClickable(Game.Presentation.LevelResultsController.PanelName, "ContinueButton", maxFrames);
+    }
+
+    /// <summary>Leaves the level being played by its pause panel: the heads-up display's pause button, then Exit.</summary>
+    public void LeaveLevel(int maxFrames = 1000)
+    {
+        WaitForBuiltLevel(maxFrames);
+        WaitUntilClickable("PauseButton", maxFrames);
+        Click("PauseButton");
+        TapWhenClickable("PauseMenuBackground", "ExitToMenuButton", maxFrames);
+    }
+
+    private Game.Level.GameplayCommons WaitForBuiltLevel(int maxFrames)
+    {
+        Host.StepUntil(() => Game.Level.GameplayCommons.Instance is { LevelFullyInitialized: true }, maxFrames, Dt);
+        return Game.Level.GameplayCommons.Instance!;
+    }
+
+    /// <summary>Taps the button under the named panel once it shows and takes taps (two panels may share a name).</summary>
+    private void TapWhenClickable(string panel, string button, int maxFrames)
+    {
+        RectTransform? Find() => Host.Scenes.Find(panel, true)?.Transform.Find(button) as RectTransform;
+        Host.StepUntil(() => Find() is { } rt && rt.GameObject.ActiveInHierarchy
+            && rt.GameObject.GetComponent<Graphic>() is { Alpha: > 0.9f }
+            && rt.GameObject.GetComponent<Button>() is { } b && b.IsInteractable(), maxFrames, Dt);
+        Pointer.Click(Find()!);
+        Frames(2);
     }
 
     public void Dispose()

@@ -52,7 +52,7 @@ public class PlayerScreenshotTests
                 Ground(host, art.Load(GameArt.GroundSummer)!, 22, 12, (x, y) => (x + y) % 3 == 0 ? (254, 254) : (170, 254)).Transform.Position = new Vector3(-11f * Grid, -6f * Grid, 0f);
                 foreach (var x in new[] { -1f, 0f, 1f, 2f })
                 {
-                    var wall = Sprite(host, art, GameArt.Crate, new Vector2(x * Grid, 3.5f * Grid));
+                    var wall = Sprite(host, art, GameArt.Crate, new Vector2(x * Grid, 2.6f * Grid));
                     wall.GameObject.Layer = PhysicsLayers.Obstacles;
                     wall.GameObject.AddComponent<Body>().Type = BodyType.Static;
                     wall.GameObject.AddComponent<BoxCollider>().Size = new Vector2(Grid);
@@ -91,7 +91,12 @@ public class PlayerScreenshotTests
                     });
                     touches.After(5, () =>
                     {
-                        hud.ShakeComboText();
+                        var combo = hub.levelStateController.ComboController;
+                        combo.Kick();
+                        combo.Kick();
+                        combo.Kick();
+                        hub.levelStateController.ProcessDoubleDamagePickup();
+                        hub.levelStateController.FreezeEnemies();
                         hub.levelStateController.currentGameStats.PickupMoney(145, showUIText: true);
                         hud.UpdatePlayerHP(0.62f);
                         hud.UpdatePlayerAmmo(0.4f);

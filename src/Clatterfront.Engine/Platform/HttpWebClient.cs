@@ -30,7 +30,11 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 
     public int MaxReplyBytes { get; }
 
-    public WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
+    public WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields) => Start(url, fields.ToList());
+
+    public WebRequest Get(string url) => Start(url, null);
+
+    private WebRequest Start(string url, List<KeyValuePair<string, string>>? fields)
     {
         var request = new WebRequest(url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -39,7 +43,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             return request;
         }
 
-        var content = new FormUrlEncodedContent(fields.ToList());
+        HttpContent? content = fields is null ? null : new FormUrlEncodedContent(fields);
         var cancel = new CancellationTokenSource(Timeout);
         request.OnAbort(() =>
         {
@@ -57,11 +61,13 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 
     public void Dispose() => _client.Dispose();
 
-    private async Task RunAsync(WebRequest request, Uri uri, HttpContent content, CancellationTokenSource cancel)
+    private async Task RunAsync(WebRequest request, Uri uri, HttpContent? content, CancellationTokenSource cancel)
     {
         try
         {
-            using var response = await _client.PostAsync(uri, content, cancel.Token).ConfigureAwait(false);
+            using var response = content is null
+                ? await _client.GetAsync(uri, HttpCompletionOption.ResponseContentRead, cancel.Token).ConfigureAwait(false)
+                : await _client.PostAsync(uri, content, cancel.Token).ConfigureAwait(false);
             var body = await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             request.Complete(status, body, response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}".TrimEnd());
@@ -78,7 +84,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         finally
         {
             cancel.Dispose();
-            content.Dispose();
+            content?.Dispose();
         }
     }
 }

@@ -36,6 +36,8 @@ public sealed class ScriptedWebClient : IWebClient, IFrameTicked
         return this;
     }
 
+    public WebRequest Get(string url) => PostForm(url, []);
+
     public WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
     {
         _requests.Add((url, fields.ToList()));

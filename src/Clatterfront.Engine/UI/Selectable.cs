@@ -51,6 +51,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyLook();
     }
 
+    // A control shown again drops the disabled tint its hiding gave it.
+    protected internal override void OnEnabled() => ApplyLook();
+
     protected internal override void OnDisabled()
     {
         _pressed = false;

@@ -16,7 +16,7 @@ namespace Clatterfront.Game.Editor;
 /// painted with the brush and panned by dragging (or zoomed with the mouse wheel). Its static fields carry the
 /// edited level and the last loaded shared level between scenes for the whole run.
 /// </summary>
-public sealed class LevelEditorController : Component
+public sealed partial class LevelEditorController : Component
 {
     public const int MAX_LEVEL_WIDTH = 40;
     public const int MAX_LEVEL_HEIGHT = 40;
@@ -124,6 +124,7 @@ public sealed class LevelEditorController : Component
         {
             DebugHelper.Log("editor level dropped - " + fault);
             LevelToWorkWith = null;
+            GlobalCommons.Instance?.MessagesController.ShowSimpleMessage(LocalizationManager.Instance.GetLocalizedText("LoadingCustomIncompatible"), 1f);
         }
 
         effectsSpawner = new EffectsSpawner(Host, EffectsSpawner.EffectsSpawnerPreset.GameplayNoWeather, TileMap.TilesType.SummerTiles);
@@ -160,7 +161,9 @@ public sealed class LevelEditorController : Component
         Wire("BackButton", BackClick);
         Wire("PlayButton", PlayClick);
         Wire("SceneryButton", SceneryButtnClick);
-        ShareButton = Wire("ShareButton", ShareButtonClick);
+        ShareButton = Wire("ShareButton", () => { });
+        ShareButton.OnClick.RemoveAllListeners();
+        ShareButton.OnClick.AddListener(() => ShareButtonClick(true));
         var fill = Wire("FillBtn", () => { });
         if (fill is not null)
         {
@@ -317,6 +320,11 @@ public sealed class LevelEditorController : Component
     {
         if (selectedChar == fillChar)
         {
+            if (cell.ItemChar == EditorItemTable.OutsideChar)
+            {
+                ForgetTestPlay();
+            }
+
             FillWithClear(cell.gridPosition);
             return;
         }
@@ -342,12 +350,7 @@ public sealed class LevelEditorController : Component
             return;
         }
 
-        if (CanShareLevel)
-        {
-            CanShareLevel = false;
-            RefreshShareButton();
-        }
-
+        ForgetTestPlay();
         cell.UpdateItem(selectedChar);
         effectsSpawner?.CreateSpawnerSpawnEffect(effectsSpawner.FromScreen(cell.Rect.ScreenCenter), ignoreChecks: true);
         SoundManager.instance?.PlayEnemyEmojiSound();
@@ -404,10 +407,18 @@ public sealed class LevelEditorController : Component
         }
 
         selectedChar = c;
+
+        // The label names the brush in use, so a tap that fills is never announced as painting the last item.
+        ShowDescription();
     }
 
     public string GetDescriptionForSelectedChar()
     {
+        if (selectedChar == fillChar)
+        {
+            return ScreenLabels.Get(ScreenLabel.EditorFillDescription);
+        }
+
         var key = EditorItemTable.Find(selectedChar)?.DescriptionKey
             ?? throw new InvalidOperationException("no description specified for level item char: " + selectedChar);
         return LocalizationManager.Instance.GetLocalizedText(key);
@@ -546,6 +557,7 @@ public sealed class LevelEditorController : Component
     {
         initialCentering = true;
         LevelToWorkWith = null;
+        ForgetTestPlay();
         ResetLevelItems();
     }
 
@@ -590,10 +602,6 @@ public sealed class LevelEditorController : Component
     public void ResizeLevelButtonClick() => SoundManager.instance?.PlayButtonClickSound();
 
     public void SceneryButtnClick() => SoundManager.instance?.PlayButtonClickSound();
-
-    public void PlayClick() => SoundManager.instance?.PlayButtonClickSound();
-
-    public void ShareButtonClick() => SoundManager.instance?.PlayButtonClickSound();
 
     /// <summary>Development aid: the grid's rows, cropped, as source lines.</summary>
     public void LogButtonClick()

@@ -26,9 +26,6 @@ public sealed class LoadUserLevelMenu : Component
     /// <summary>Whether the player may edit the level (their own); the edit entry belongs to the info dialog.</summary>
     public bool EditAllowed;
 
-    /// <summary>Checks a shared level string before it is played; the editor supplies the full validation.</summary>
-    public static Func<string, bool> ValidateSharedLevel { get; set; } = static _ => true;
-
     /// <summary>Opens the dialog over the scene's canvas and starts loading level <paramref name="levelId"/>.</summary>
     public static LoadUserLevelMenu? ShowMenu(int levelId, bool editAllowed)
     {
@@ -217,16 +214,13 @@ public sealed class LoadUserLevelMenu : Component
             return;
         }
 
-        if (!TryReadSharedLevel(record.Data, out var rows, out var multiplier, out var tiles) || !ValidateSharedLevel(record.Data))
+        // The shared level travels to the level builder in the editor's static fields, like the edited one.
+        if (!LevelEditorController.LoadCustomLevel(record.Data))
         {
             SetText(LevelCodeText, phrases.GetLocalizedText("LoadingCustomIncompatible"));
             return;
         }
 
-        // The shared level travels to the level builder in the editor's static fields, like the edited one.
-        LevelEditorController.LoadedCustomLevel = rows;
-        LevelEditorController.LoadedCustomLevelDamageMultiplier = multiplier;
-        LevelEditorController.LoadedCustomLevelTilesType = (TileMap.TilesType)tiles;
         LevelEditorController.LoadedCustomLevelID = record.Id;
         SetText(HeaderText, "\"" + record.LevelName + "\" - " + record.Nickname);
         SetText(LevelCodeText, record.PlayCount > 0

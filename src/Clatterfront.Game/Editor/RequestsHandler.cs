@@ -39,6 +39,34 @@ public sealed class RequestsHandler : Component
 
     public WebRequest LoadRandomLevel() => POST(FormEndpoint, [new("comm", "getrandomlevel")]);
 
+    /// <summary>The details of a shared level; the reply is one JSON object of <see cref="LoadedLevelInfo"/>.</summary>
+    public WebRequest LoadLevelDetails(int levelId) => POST(FormEndpoint, [new("comm", "leveldetails"), Id(levelId)]);
+
+    /// <summary>The likes of a shared level; the reply is one JSON object of <see cref="LikesCountResponse"/>.</summary>
+    public WebRequest LoadLikesCount(int levelId) => POST(FormEndpoint, [new("comm", "likescount"), Id(levelId)]);
+
+    /// <summary>Shares a level string under the author's names; the reply is one JSON object of <see cref="UploadResponse"/>.</summary>
+    public WebRequest UploadLevel(string data, string nickname, string levelName, string playerId) => POST(FormEndpoint,
+    [
+        new("comm", "upload"), new("data", data), new("nickname", nickname), new("levelname", levelName), new("userid", playerId),
+    ]);
+
+    /// <summary>
+    /// Marks a shared level as inappropriate, hiding it from the lists. The server decides who may do this; the game
+    /// only sends the request.
+    /// </summary>
+    public WebRequest MarkLevelInappropriate(int levelId) => POST(FormEndpoint, [new("comm", "markinappropriate"), Id(levelId)]);
+
+    /// <summary>A plain GET of <paramref name="url"/>, watched like the posts.</summary>
+    public WebRequest GET(string url)
+    {
+        var request = Host.Services().Web.Get(url);
+        StartRoutine(WaitForRequest(request));
+        return request;
+    }
+
+    private static KeyValuePair<string, string> Id(int levelId) => new("id", levelId.ToString(CultureInfo.InvariantCulture));
+
     /// <summary>
     /// Asks the form endpoint for one page of a browser list; the reply is a JSON array of level entries. The
     /// list and period travel as their numbers.

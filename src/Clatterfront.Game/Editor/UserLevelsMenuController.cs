@@ -60,6 +60,10 @@ public partial class UserLevelsMenuController : Component
     public float TabButtonSelectedPosition, TabButtonUnselectedPosition;
     public bool TheEnd;
 
+    // Where the list stood when a further page failed: the next page is asked for again only once the player
+    // moves the list (or switches tab or period), never by itself every second while the server is away.
+    private float? _morePagesFailedAt;
+
     public int MaxPages => CurrentLevelListType == LevelListType.My ? 100 : PAGES_MAX;
 
     private CachedWebRequests Cache => GlobalCommons.Instance?.CachedWebRequests ?? (_ownCache ??= new CachedWebRequests(Host));
@@ -138,7 +142,12 @@ public partial class UserLevelsMenuController : Component
 
     protected override void OnFrame()
     {
-        if (!LoadingInProgress && PageIndex < MaxPages && !TheEnd && LevelsListScrollRect is not null && ScrollContentHolderRT is not null
+        if (_morePagesFailedAt is { } at && LevelsListScrollRect is not null && MathF.Abs(LevelsListScrollRect.VerticalNormalizedPosition - at) > 0.02f)
+        {
+            _morePagesFailedAt = null;
+        }
+
+        if (_morePagesFailedAt is null && !LoadingInProgress && PageIndex < MaxPages && !TheEnd && LevelsListScrollRect is not null && ScrollContentHolderRT is not null
             && LevelsListScrollRect.VerticalNormalizedPosition * (ScrollContentHolderRT.SizeDelta.Y - 250f) < LOAD_MORE_MARGIN
             && LoadLevelsList(CurrentLevelListType, false, false))
         {
@@ -189,6 +198,8 @@ public partial class UserLevelsMenuController : Component
         {
             return;
         }
+
+        _morePagesFailedAt = null;
 
         if (PeriodSelectorCG is not null)
         {
@@ -383,6 +394,7 @@ public partial class UserLevelsMenuController : Component
         if (request.Error is not null)
         {
             PageIndex--;
+            _morePagesFailedAt = LevelsListScrollRect?.VerticalNormalizedPosition ?? 0f;
             yield break;
         }
 

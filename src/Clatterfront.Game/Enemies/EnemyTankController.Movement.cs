@@ -41,6 +41,10 @@ public partial class EnemyTankController
                         waypointArrivedTo = goal;
                         SetNewState(EnemyState.idling, false);
                     }
+                    else
+                    {
+                        PerformStuckCheck();
+                    }
                 }
                 else
                 {
@@ -71,6 +75,7 @@ public partial class EnemyTankController
                 break;
             case EnemyState.lostPlayer when canMove:
                 SearchForPlayer();
+                PerformStuckCheck();
                 break;
         }
     }
@@ -441,14 +446,21 @@ public partial class EnemyTankController
         _ => throw new InvalidOperationException("undetermined state in ismoving"),
     };
 
+    /// <summary>
+    /// A tank that has not moved for 30 physics steps while driving to a waypoint (its hull caught on a wall's
+    /// corner) gives the waypoint up, so it looks for another instead of pushing against the wall for good.
+    /// </summary>
     public void PerformStuckCheck()
     {
+        // The limits are for a 0.02 s step: a shorter step moves less and takes more steps in the same time.
+        var k = Clock.FixedDeltaTime / 0.02f;
+        var threshold = stuckTreshhold * k;
         var p = TankBase.Transform.Position;
-        if (IsMoving() && currentState != EnemyState.spawning && waypointToGo is not null && !playerVisionState
-            && MathF.Abs(p.X - previousPosition.X) < stuckTreshhold && MathF.Abs(p.Y - previousPosition.Y) < stuckTreshhold)
+        if (IsMoving() && waypointToGo is not null && !playerVisionState
+            && MathF.Abs(p.X - previousPosition.X) < threshold && MathF.Abs(p.Y - previousPosition.Y) < threshold)
         {
             stuckTimeout++;
-            if (stuckTimeout >= stuckTimeoutMax)
+            if (stuckTimeout >= stuckTimeoutMax / k)
             {
                 stuckTimeout = 0;
                 waypointToGo = null;

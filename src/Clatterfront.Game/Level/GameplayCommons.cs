@@ -29,8 +29,7 @@ public partial class GameplayCommons : Component, IRunningLevel
     public const float LevelFixedDeltaTime = 0.02f;
 
     /// <summary>The scene's hint objects that only the tutorial keeps.</summary>
-    public static readonly string[] TutorialHintObjects =
-        ["TutorialCrateSprite", "TutorialBarrelSprite", "TutorialBonuses", "TutorialCoins", "TutorialBlocksSprite", "TutorialSpawnerSprite"];
+    public static readonly string[] TutorialHintObjects = TutorialController.HintNames;
 
     private static GameplayCommons? _instance;
 
@@ -217,6 +216,7 @@ public partial class GameplayCommons : Component, IRunningLevel
 
         TileFlyIn.destroyDelayFrameOffset = 1;
         BushController.showFrameOffset = 1;
+        BonusesSpawner.CoinDrops.Clear();
 
         var layers = Host.Physics().Layers;
         if (layers.NameToLayer(GameLayers.Physics[0].Name) < 0)
@@ -255,7 +255,7 @@ public partial class GameplayCommons : Component, IRunningLevel
 
         if (commons?.gameplayMode == GlobalCommons.GameplayModes.TutorialLevel)
         {
-            tutorialController = new TutorialController();
+            tutorialController = new TutorialController(this);
         }
         else
         {

@@ -167,13 +167,19 @@ public static class LevelTemplates
         var body = go.AddComponent<Body>();
         body.Type = BodyType.Dynamic;
         body.LinearDamping = 4f;
+
+        // A light coin: the scatter impulse spreads a drop over about a cell, and a near player pulls it in at up to 20 units a second.
+        body.Mass = 0.00012f;
+        body.FixedRotation = true;
         var collider = go.AddComponent<CircleCollider>();
         collider.Radius = 0.16f;
         collider.IsTrigger = true;
         var sr = go.AddComponent<SpriteRenderer>();
         sr.Sprite = Sprite(GameArt.CoinGold);
         sr.SortingOrder = 2;
-        go.AddComponent<BonusController>().bonusType = BonusController.BonusType.goldenCoinBonus;
+        var coin = go.AddComponent<BonusController>();
+        coin.bonusType = BonusController.BonusType.goldenCoinBonus;
+        coin.LoadSprites(ArtLibrary.Of(Host.Current));
         return go;
     }
 

@@ -11,7 +11,9 @@ public static class PlayerSubsystem
     {
         ArgumentNullException.ThrowIfNull(host);
         PlayerArt.Register(ArtLibrary.Of(host));
+        ArsenalArt.Register(ArtLibrary.Of(host));
         PlayerTemplates.RegisterTemplates(host.Templates);
         WeaponSwitchPanel.RegisterTemplates(host.Templates);
+        ArsenalTemplates.RegisterTemplates(host.Templates);
     }
 }

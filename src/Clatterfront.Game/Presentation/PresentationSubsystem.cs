@@ -1,6 +1,7 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Game.Presentation.Effects;
+using Clatterfront.Game.Presentation.Tutorial;
 
 namespace Clatterfront.Game.Presentation;
 
@@ -11,7 +12,9 @@ public static class PresentationSubsystem
     {
         ArgumentNullException.ThrowIfNull(host);
         EffectArt.Register(ArtLibrary.Of(host));
+        TutorialArt.Register(ArtLibrary.Of(host));
         EffectTemplates.RegisterTemplates(host.Templates);
         InLevelTemplates.Register(host.Templates);
+        LevelEndLayout.Register(host.Templates);
     }
 }

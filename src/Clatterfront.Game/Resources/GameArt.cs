@@ -105,6 +105,7 @@ public static class GameArt
         art.Register(Bonus("Invisibility"), _ => PropPainter.Pickup(ColorUtil.Hex(0x8A6FD1), IconPainter.Ghost, Bonus("Invisibility")), ppu);
         art.Register(Bonus("DoubleDamage"), _ => PropPainter.Pickup(ColorUtil.Hex(0xF08A24), IconPainter.DoubleDamage, Bonus("DoubleDamage")), ppu);
         art.Register(Bonus("Bomb"), _ => PropPainter.Pickup(ColorUtil.Hex(0xD94A3A), IconPainter.Bomb, Bonus("Bomb")), ppu);
+        art.Register(Bonus("BombLit"), _ => PropPainter.Pickup(ColorUtil.Hex(0xFFE25A), IconPainter.Bomb, Bonus("BombLit")), ppu);
 
         foreach (var palette in new[] { TilePalette.Summer, TilePalette.Winter, TilePalette.Desert })
         {

@@ -132,19 +132,35 @@ public static class PropPainter
 
     public static TextureData Bush(TilePalette palette, string name = "bush")
     {
-        var c = new PixelCanvas(96, 96, name);
+        // 112 pixels at 88 a unit: the clump spreads a little past its cell, so neighbouring bushes grow together.
+        var c = new PixelCanvas(112, 112, name);
         var leaf = palette.Name == "Winter" ? ColorUtil.Hex(0x5E8F6E) : palette.Name == "Desert" ? ColorUtil.Hex(0x8FA34A) : ColorUtil.Hex(0x4E9A3A);
-        var blob = Shape.Circle(48, 50, 24).Union(Shape.Circle(30, 40, 16)).Union(Shape.Circle(66, 40, 16)).Union(Shape.Circle(36, 66, 15)).Union(Shape.Circle(62, 66, 15));
-        ArtKit.DropShadow(c, blob, 0.4f);
-        c.Draw(blob, ArtKit.Solid(leaf, ArtKit.BoldLine, 10f));
-        foreach (var (x, y, r) in new[] { (34f, 38f, 7f), (60f, 36f, 6f), (46f, 56f, 8f), (66f, 62f, 5f), (32f, 62f, 5f) })
+        var shade = Color.Lerp(leaf, Color.Black, 0.28f);
+        var lobes = new[] { (56f, 20f, 19f), (86f, 32f, 18f), (92f, 62f, 17f), (78f, 89f, 18f), (48f, 93f, 18f), (22f, 76f, 18f), (20f, 44f, 18f), (38f, 24f, 16f) };
+        var blob = Shape.Circle(56, 57, 34);
+        foreach (var (x, y, r) in lobes)
         {
-            c.Fill(Shape.Circle(x, y, r), Color.Lerp(leaf, Color.White, 0.22f));
+            blob = blob.Union(Shape.Circle(x, y, r));
+        }
+
+        ArtKit.DropShadow(c, blob, 0.4f);
+        c.Draw(blob, ArtKit.Solid(leaf, ArtKit.BoldLine, 12f));
+
+        // A darker heart and lighter leaf tops give the clump its depth.
+        c.Fill(Shape.Circle(58, 62, 20).Union(Shape.Circle(44, 70, 12)).Union(Shape.Circle(72, 72, 11)), new Color(shade, 0.55f));
+        foreach (var (x, y, r) in lobes)
+        {
+            c.Fill(Shape.Circle(x - (r * 0.2f), y - (r * 0.25f), r * 0.42f), Color.Lerp(leaf, Color.White, 0.2f));
+        }
+
+        foreach (var (x, y, r) in new[] { (50f, 46f, 7f), (68f, 50f, 6f), (40f, 60f, 5f), (62f, 80f, 5f) })
+        {
+            c.Fill(Shape.Circle(x, y, r), Color.Lerp(leaf, Color.White, 0.3f));
         }
 
         if (palette.Cap is { } snow)
         {
-            c.Draw(Shape.Ellipse(40, 36, 14, 8).Union(Shape.Ellipse(60, 34, 10, 6)), ArtKit.Detail(snow, 2f));
+            c.Draw(Shape.Ellipse(50, 22, 16, 8).Union(Shape.Ellipse(84, 30, 11, 6)).Union(Shape.Ellipse(22, 42, 10, 6)).Union(Shape.Ellipse(56, 44, 12, 6)), ArtKit.Detail(snow, 2f));
         }
 
         return c.Finish();

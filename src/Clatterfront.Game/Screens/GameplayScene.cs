@@ -4,6 +4,7 @@ using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Clatterfront.Game.Player;
 using Clatterfront.Game.Presentation;
+using Clatterfront.Game.Presentation.Tutorial;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Screens;
@@ -42,12 +43,9 @@ public static class GameplayScene
         new GameObject("WeaponSwitchController").AddComponent<WeaponSwitchController>();
         ObjectiveCompletePanelController.Build(canvas.Transform);
         new GameObject(AchievementNotifications.ObjectName).AddComponent<AchievementNotifications>();
-        UiKit.Stretched("LevelResultsPanel", canvas.Transform).GameObject.AddComponent<LevelResultsController>();
-        UiKit.Stretched("PauseMenu", canvas.Transform).GameObject.AddComponent<PauseMenuController>();
-        foreach (var hint in GameplayCommons.TutorialHintObjects)
-        {
-            new GameObject(hint);
-        }
+        LevelEndLayout.BuildResultsPanel(canvas.Transform);
+        LevelEndLayout.BuildPausePanel(canvas.Transform);
+        TutorialHints.Build(Host.Current);
 
         new GameObject("LevelBuilder").AddComponent<LevelBuilder>();
         new GameObject("GameplayCommons").AddComponent<GameplayCommons>();

@@ -294,6 +294,8 @@ public class PlatformServicesTests
 
         public WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields) => new(url);
 
+        public WebRequest Get(string url) => new(url);
+
         public bool Open(string url) => false;
 
         public void Tick(double realTime) => Ticks++;

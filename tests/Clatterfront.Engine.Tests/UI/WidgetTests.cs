@@ -40,6 +40,19 @@ public class WidgetTests
     }
 
     [Fact]
+    public void AButtonHiddenAndShownAgainLosesItsDisabledTint()
+    {
+        var kit = new UiTestKit();
+        var button = kit.Button("Continue", null, Vector2.Zero, new Vector2(100, 50), []);
+        var image = button.GetComponent<Image>()!;
+        button.GameObject.SetActive(false);
+        Assert.Equal(button.DisabledTint, image.StateTint);
+        button.GameObject.SetActive(true);
+        kit.Frames();
+        Assert.Equal(Color.White, image.StateTint);
+    }
+
+    [Fact]
     public void PressingDarkensAndReleasingAwayFromTheButtonIsNoClick()
     {
         var kit = new UiTestKit();

@@ -250,7 +250,11 @@ public sealed class LevelEditorTests : IDisposable
         var editor = Open([.. Level.Select((row, i) => i == 1 ? badRow : row)]);
         Assert.True(editor.minimunLevelDimensions == editor.GetLevelDimensions(), name);
 
-        // Back leaves a sound level for the next start.
+        // The player is told the level could not be opened, then Back leaves a sound level for the next start.
+        _world.WaitUntilClickable("OKButton");
+        _world.Click("OKButton");
+        _world.Frames(60);
+        Assert.Empty(_world.Commons.MessagesController.SimpleMessageRequests);
         _world.Click("BackButton");
         _world.SettleIn(Scenes.scene_levelselection);
         Assert.Null(OutsideLevelCheck.FindEditableFault(LevelEditorController.LevelToWorkWith));

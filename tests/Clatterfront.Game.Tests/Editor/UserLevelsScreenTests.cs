@@ -73,6 +73,33 @@ public sealed class UserLevelsScreenTests
         Assert.Equal(2, world.Host.Scenes.FindFirstOfType<UserLevelsMenuController>()!.LevelsListItems.Count);
         Assert.Equal(asked, server.Requests.Count);
     }
+
+    [Fact]
+    public void A_further_page_that_fails_is_asked_again_only_after_the_player_moves_the_list()
+    {
+        var entries = string.Join(",", Enumerable.Range(1, 10).Select(static i => $"{{\"id\":{i},\"nickname\":\"N{i}\",\"level_name\":\"L{i}\"}}"));
+        var (world, server) = Open(s =>
+        {
+            s.Reply("[" + entries + "]");
+            for (var i = 0; i < 50; i++)
+            {
+                s.Fail("could not reach the server");
+            }
+        });
+        using var _ = world;
+        var screen = world.Host.Scenes.FindFirstOfType<UserLevelsMenuController>()!;
+        Assert.Equal(10, screen.LevelsListItems.Count);
+
+        screen.LevelsListScrollRect!.VerticalNormalizedPosition = 0f;
+        world.Frames(1000);
+        Assert.Equal(2, server.Requests.Count);
+
+        screen.LevelsListScrollRect.VerticalNormalizedPosition = 0.5f;
+        world.Frames(2);
+        screen.LevelsListScrollRect.VerticalNormalizedPosition = 0f;
+        world.Frames(300);
+        Assert.Equal(3, server.Requests.Count);
+    }
 }
 
 public sealed class LoadByIdTests

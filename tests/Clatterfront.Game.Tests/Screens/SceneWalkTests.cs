@@ -37,9 +37,10 @@ public class SceneWalkTests
 
     /// <summary>One tap of the walk: the button, the screen the fader must come to rest in, and, where given, whether an
     /// advertisement is due before a campaign level (the remote rule is published before the tap).</summary>
-    public sealed record Step(string Button, string Arrives, bool? AdsBeforeLevel = null);
+    public sealed record Step(string Button, string Arrives, bool? AdsBeforeLevel = null, Action<GameWorld>? Prepare = null);
 
-    /// <summary>Not buttons: the level is built, then won or left through the scripted end, towards the step's screen.</summary>
+    /// <summary>Not buttons: the level is built, then won (its results' Continue) or left (its pause panel's Exit); the
+    /// panels choose where that leads.</summary>
     public const string WinTheLevel = "<win the level>";
     public const string LeaveTheLevel = "<leave the level>";
 
@@ -60,11 +61,11 @@ public class SceneWalkTests
         new("BackButton", Scenes.scene_upgrades), // shown once the coins are counted up
         new("PlayButton", Scenes.scene_levelselection),
         new("LevelItem1", Scenes.scene_gameplay, AdsBeforeLevel: true), // through the advertisement screen
-        new(WinTheLevel, Scenes.scene_askForReview),
-        new("DoNotRateButton", Scenes.scene_upgrades),
-        new("PlayButton", Scenes.scene_levelselection),
-        new("LevelItem11", Scenes.scene_gameplay, AdsBeforeLevel: false),
-        new(WinTheLevel, Scenes.scene_allLevelsComplete),
+        new(WinTheLevel, Scenes.scene_askForReview, Prepare: ReviewDue), // a replay won, on a phone, with the shotgun
+        new("DoNotRateButton", Scenes.scene_upgrades, Prepare: static w => w.Device.Platform = Engine.Platform.DevicePlatform.Other),
+        new("PlayButton", Scenes.scene_levelselection, Prepare: LastLevelNext), // opens on the page of the newest level
+        new("LevelItem75", Scenes.scene_gameplay, AdsBeforeLevel: false),
+        new(WinTheLevel, Scenes.scene_allLevelsComplete), // the last level's first win
         new("ContinueButton", Scenes.scene_upgrades),
         new("AchievementsButton", Scenes.scene_achievemetns),
         new("ContinueButton", Scenes.scene_upgrades),
@@ -78,6 +79,22 @@ public class SceneWalkTests
         new("MenuButton", Scenes.scene_upgrades),
         new("MenuButton", Scenes.scene_mainmenu),
     ];
+
+    private static void ReviewDue(GameWorld world)
+    {
+        world.Device.Platform = Engine.Platform.DevicePlatform.Android;
+        var profile = world.Commons.globalGameStats;
+        profile.AskForReviewFactor = 2;
+        var levels = profile.WeaponsLevels;
+        levels[1] = 1;
+        profile.WeaponsLevels = levels;
+    }
+
+    private static void LastLevelNext(GameWorld world)
+    {
+        world.Commons.globalGameStats.LevelsCompleted = GlobalCommons.CampaignLevelsCount - 1;
+        Game.Meta.LevelSelectionMenuController.lastSelectedScreen = -1;
+    }
 
     [Fact]
     public void TheWholeLoopOfScreensCanBeWalkedThroughTheFader()
@@ -102,6 +119,7 @@ public class SceneWalkTests
                 world.Remote.Set("INTERSTITIAL_ADS_ALLOWED_BEFORE_LEVEL_START", ads).PublishUpdate();
             }
 
+            step.Prepare?.Invoke(world);
             var from = world.Scene;
             if (step.Button == PunchTheBoxOpen)
             {
@@ -109,9 +127,13 @@ public class SceneWalkTests
                 continue;
             }
 
-            if (step.Button is WinTheLevel or LeaveTheLevel)
+            if (step.Button == WinTheLevel)
             {
-                world.FinishLevel(step.Button == WinTheLevel, step.Arrives);
+                world.FinishLevel(won: true);
+            }
+            else if (step.Button == LeaveTheLevel)
+            {
+                world.LeaveLevel();
             }
             else
             {

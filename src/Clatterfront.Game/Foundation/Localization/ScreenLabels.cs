@@ -34,6 +34,7 @@ public enum ScreenLabel
     EditorSeason,
     EditorShare,
     EditorFill,
+    EditorFillDescription,
     EditorPan,
     EditorDraw,
     Ok,
@@ -49,6 +50,11 @@ public enum ScreenLabel
     Cloud,
     Backup,
     Restore,
+    Resume,
+    Restart,
+    Exit,
+    ReportNotSent,
+    VoteNotSent,
 }
 
 /// <summary>
@@ -91,6 +97,7 @@ public static class ScreenLabels
         [ScreenLabel.EditorSeason] = ["Season", "Сезон", "Estación", "Jahreszeit"],
         [ScreenLabel.EditorShare] = ["Share", "Поделиться", "Compartir", "Teilen"],
         [ScreenLabel.EditorFill] = ["Fill", "Заливка", "Rellenar", "Füllen"],
+        [ScreenLabel.EditorFillDescription] = ["Fill: a tap turns the empty area around it into grass", "Заливка: касание превращает пустую область вокруг в траву", "Rellenar: un toque convierte en hierba la zona vacía que lo rodea", "Füllen: ein Tippen macht die leere Fläche darum zu Gras"],
         [ScreenLabel.EditorPan] = ["PAN", "СДВИГ", "MOVER", "SCHIEBEN"],
         [ScreenLabel.EditorDraw] = ["DRAW", "РИСОВАТЬ", "DIBUJAR", "MALEN"],
         [ScreenLabel.Ok] = ["OK", "ОК", "OK", "OK"],
@@ -106,6 +113,11 @@ public static class ScreenLabels
         [ScreenLabel.Cloud] = ["Cloud", "Облако", "Nube", "Cloud"],
         [ScreenLabel.Backup] = ["Backup", "Сохранить", "Guardar", "Sichern"],
         [ScreenLabel.Restore] = ["Restore", "Восстановить", "Restaurar", "Laden"],
+        [ScreenLabel.Resume] = ["RESUME", "ПРОДОЛЖИТЬ", "SEGUIR", "WEITER"],
+        [ScreenLabel.Restart] = ["RESTART", "ЗАНОВО", "REINICIAR", "NEUSTART"],
+        [ScreenLabel.Exit] = ["EXIT", "ВЫЙТИ", "SALIR", "BEENDEN"],
+        [ScreenLabel.ReportNotSent] = ["This version of the game\ncannot send reports.\nNothing was sent.", "Эта версия игры\nне отправляет жалобы.\nНичего не отправлено.", "Esta versión del juego\nno puede enviar informes.\nNo se envió nada.", "Diese Spielversion\nkann keine Meldungen senden.\nEs wurde nichts gesendet."],
+        [ScreenLabel.VoteNotSent] = ["This version of the game\ncannot send votes.\nNothing was sent.", "Эта версия игры\nне отправляет голоса.\nНичего не отправлено.", "Esta versión del juego\nno puede enviar votos.\nNo se envió nada.", "Diese Spielversion\nkann keine Stimmen senden.\nEs wurde nichts gesendet."],
     };
 
     public static IEnumerable<ScreenLabel> All => Table.Keys;
