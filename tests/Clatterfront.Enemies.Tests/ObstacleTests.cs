@@ -114,7 +114,10 @@ public sealed class ObstacleTests
         prize.ApplyDamage(100f, DamageTypes.bulletDamage);
 
         Assert.False(crate.IsAlive);
-        Assert.Equal([new Vector3(0f, 5f, 0f)], BonusesSpawner.RandomBonusDrops);
+        world.Frames(1);
+        var bonus = Assert.Single(world.Hub.enemiesTracker!.AllBonuses, static b => b.bonusType is not (BonusController.BonusType.bronzeCoinBonus
+            or BonusController.BonusType.goldenCoinBonus or BonusController.BonusType.platinumCoinBonus));
+        Assert.InRange(Vector2.Distance(bonus.Transform.Position2, new Vector2(0f, 5f)), 0f, 1f);
         Assert.Equal([(new Vector3(3f, 5f, 0f), MoneyLootCounter.GetSpecialCrateCoinsLoot(), true)], BonusesSpawner.CoinDrops);
         Assert.Equal(popped + 2, world.Stat(GameStatistics.Stat.BonusCratesPopped));
     }

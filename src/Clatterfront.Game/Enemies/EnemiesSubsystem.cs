@@ -12,10 +12,7 @@ public static class EnemiesSubsystem
         ArgumentNullException.ThrowIfNull(host);
         EnemyPainter.Register(ArtLibrary.Of(host));
         EnemyTemplates.Register(host.Templates);
-<<<<<<< HEAD
-        SpawnerTemplates.Register(host);
-=======
         BonusTemplates.Register(host.Templates);
->>>>>>> main
+        SpawnerTemplates.Register(host);
     }
 }
