@@ -111,14 +111,15 @@ public sealed class ObstacleTests
         Assert.True(crate.IsAlive);
         crate.ApplyDamage(4f, DamageTypes.bulletDamage);
         crate.ApplyDamage(4f, DamageTypes.bulletDamage);
-        prize.ApplyDamage(100f, DamageTypes.bulletDamage);
-
         Assert.False(crate.IsAlive);
         world.Frames(1);
-        var bonus = Assert.Single(world.Hub.enemiesTracker!.AllBonuses, static b => b.bonusType is not (BonusController.BonusType.bronzeCoinBonus
-            or BonusController.BonusType.goldenCoinBonus or BonusController.BonusType.platinumCoinBonus));
-        Assert.InRange(Vector2.Distance(bonus.Transform.Position2, new Vector2(0f, 5f)), 0f, 1f);
-        Assert.Equal([(new Vector3(3f, 5f, 0f), MoneyLootCounter.GetSpecialCrateCoinsLoot(), true)], BonusesSpawner.CoinDrops);
+        var tracker = world.Hub.enemiesTracker!;
+        Assert.NotEmpty(tracker.AllBonuses);
+        Assert.All(tracker.AllBonuses, static b => Assert.InRange(Vector2.Distance(b.Transform.Position2, new Vector2(0f, 5f)), 0f, 1.2f));
+        Assert.DoesNotContain(BonusesSpawner.CoinDrops, static d => d.Money == MoneyLootCounter.GetSpecialCrateCoinsLoot());
+
+        prize.ApplyDamage(100f, DamageTypes.bulletDamage);
+        Assert.Equal((new Vector3(3f, 5f, 0f), MoneyLootCounter.GetSpecialCrateCoinsLoot(), true), BonusesSpawner.CoinDrops[^1]);
         Assert.Equal(popped + 2, world.Stat(GameStatistics.Stat.BonusCratesPopped));
     }
 

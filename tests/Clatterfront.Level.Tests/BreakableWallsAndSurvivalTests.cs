@@ -186,6 +186,10 @@ public class SurvivalTests
         Assert.Equal(42, MoneyLootCounter.GetEnemyMoneyLoot(true));
         Assert.Equal(655, survival.ProcessEarnings());
         Assert.Equal(money + 655, state.currentGameStats.MoneyCollected);
+
+        // The results panel's road pays the same amount.
+        LevelStateController.ProcessLevelEarnings();
+        Assert.Equal(money + 2 * 655, state.currentGameStats.MoneyCollected);
     }
 }
 
