@@ -94,6 +94,20 @@ public sealed class SpawnerTests
         Assert.Same(spawner.SpawnerSprites[kept - 1], spawner.spawnerSprite!.Sprite);
     }
 
+    [Theory]
+    [InlineData(Modes.RegularLevel, 1, 4, 4, true)]
+    [InlineData(Modes.RegularLevel, 5, 4, 5, false)]
+    [InlineData(Modes.ArenaLevel, 1, 4, 1, false)]
+    public void A_higher_tier_in_the_campaign_raises_the_editors_items_and_announces_them(Modes mode, int itemsBefore, int tier, int itemsAfter, bool notice)
+    {
+        using var world = new EnemyWorld(mode: mode);
+        world.Commons.globalGameStats.EditorItemsLevel = itemsBefore;
+        Game.Meta.LevelSelectionMenuController.ShowNewEditorItemsAvailableMessage = false;
+        MakeSpawner(world, new Vector2(0f, 6f), tier);
+        Assert.Equal(itemsAfter, world.Commons.globalGameStats.EditorItemsLevel);
+        Assert.Equal(notice, Game.Meta.LevelSelectionMenuController.ShowNewEditorItemsAvailableMessage);
+    }
+
     [Fact]
     public void Two_spawners_release_one_tank_a_frame_between_them_and_each_puts_three_around_itself()
     {
