@@ -115,7 +115,7 @@ public partial class EnemySpawnerController
     private void PlaySpawnSound()
     {
         var hub = Hub;
-        var viewer = hub?.ActiveGuidedRocketPosition ?? hub?.PlayerTankPosition;
+        var viewer = hub?.weaponsController?.ActiveGuidedRocket is { IsAlive: true } rocket ? rocket.Transform.Position2 : hub?.PlayerTankPosition;
         if (!upperVisibilityCoverInitialized)
         {
             InitializeUpperVisibilityCover();
