@@ -60,11 +60,19 @@ public partial class DestructableObstacleController : Component
 
     private Rand Random => Host.Random;
 
+    /// <summary>Hit points left. Hit points given before the obstacle starts are kept (a set-up's own toughness).</summary>
     public float HitPoints
     {
         get => hitPoints;
-        set => hitPoints = value;
+        set
+        {
+            hitPoints = value;
+            hitPointsMax = MathF.Max(hitPointsMax, value);
+            _hitPointsGiven = true;
+        }
     }
+
+    private bool _hitPointsGiven;
 
     public bool IsSpecialPrizeCrate => isSpecialPrizeCrate;
 
@@ -146,7 +154,11 @@ public partial class DestructableObstacleController : Component
 
     private void InitDestructableObstacle()
     {
-        hitPoints = hitPointsMax = HitPointsOf(destructableObstacleType);
+        if (!_hitPointsGiven)
+        {
+            hitPoints = hitPointsMax = HitPointsOf(destructableObstacleType);
+        }
+
         if (destructableObstacleType == DestructableObstacleTypes.bonusCrate)
         {
             breaksOnLevelComplete = true;

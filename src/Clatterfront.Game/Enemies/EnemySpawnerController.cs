@@ -129,6 +129,9 @@ public partial class EnemySpawnerController : Component
         };
     }
 
+    /// <summary>A spawner can be hit in the frame it is built, before it starts.</summary>
+    protected override void OnCreated() => InitHP();
+
     protected override void OnStart()
     {
         initialSpawnCheckFrame = Random.Range(2, 10);
@@ -136,7 +139,11 @@ public partial class EnemySpawnerController : Component
         spawnInterval = 2.9f + Random.Range(0f, 0.2f);
         spawnedTanks.Clear();
         flashFramesMax = GlobalCommons.FlashFrameCount;
-        InitHP();
+        if (hitPoints >= hitPointsMax)
+        {
+            InitHP();
+        }
+
         Hub?.enemiesTracker?.Track(this);
         hpBar = new HitPointBar(this);
         freezeIce = MakeChild(Prefabs.enemyFreezePrefab, Transform.Position, out freezeIceSpriteRenderer);
