@@ -130,7 +130,7 @@ public sealed class GameWorld : IDisposable
     }
 
     /// <summary>Taps the button under the named panel once it shows and takes taps (two panels may share a name).</summary>
-    private void TapWhenClickable(string panel, string button, int maxFrames)
+    public void TapWhenClickable(string panel, string button, int maxFrames = 1000)
     {
         RectTransform? Find() => Host.Scenes.Find(panel, true)?.Transform.Find(button) as RectTransform;
         Host.StepUntil(() => Find() is { } rt && rt.GameObject.ActiveInHierarchy
