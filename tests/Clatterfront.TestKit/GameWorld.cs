@@ -123,7 +123,7 @@ public sealed class GameWorld : IDisposable
         TapWhenClickable("PauseMenuBackground", "ExitToMenuButton", maxFrames);
     }
 
-    private Game.Level.GameplayCommons WaitForBuiltLevel(int maxFrames)
+    public Game.Level.GameplayCommons WaitForBuiltLevel(int maxFrames = 1000)
     {
         Host.StepUntil(() => Game.Level.GameplayCommons.Instance is { LevelFullyInitialized: true }, maxFrames, Dt);
         return Game.Level.GameplayCommons.Instance!;
