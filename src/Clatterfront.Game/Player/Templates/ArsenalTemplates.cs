@@ -45,7 +45,7 @@ public static class ArsenalTemplates
         templates.Register(LaserBeam, () =>
         {
             var go = new GameObject("LaserBeam");
-            Line(go, ArsenalArt.LaserBeam);
+            Line(go, ArsenalArt.LaserBeam).Blend = BlendMode.Alpha;
             go.AddComponent<LaserBeam>();
             return go;
         });
@@ -65,7 +65,7 @@ public static class ArsenalTemplates
         templates.Register(ShockerBeamGraphics, () =>
         {
             var go = new GameObject("ShockerBeamGraphics");
-            Line(go, ArsenalArt.Lightning);
+            Line(go, ArsenalArt.Lightning).Blend = BlendMode.Alpha;
             return go;
         });
         templates.Register(BeamHitPoint, () =>
@@ -170,11 +170,12 @@ public static class ArsenalTemplates
 
     private static Sprite? Picture(string path) => ArtLibrary.Of(Host.Current).LoadSprite(path);
 
-    private static void Line(GameObject go, string texture)
+    private static LineRenderer Line(GameObject go, string texture)
     {
         var line = go.AddComponent<LineRenderer>();
         line.Texture = ArtLibrary.Of(Host.Current).Load(texture);
         line.Blend = BlendMode.Additive;
         line.SortingLayerName = Player.RailgunBeam.SortingLayer;
+        return line;
     }
 }
