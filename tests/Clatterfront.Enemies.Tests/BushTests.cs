@@ -131,6 +131,8 @@ public class BushTests
             level.World.Step();
         }
 
+        // One fall of 12 to 15 leaves for the two blasts and the extra call.
+        Assert.InRange(level.Hub.effectsSpawner!.BushLeaveParticleSystem!.AliveCount, 12, 15);
         Assert.True(near.destroyed);
         Assert.False(near.IsAlive);
         Assert.DoesNotContain(near, tracker.AllBushes);

@@ -330,4 +330,25 @@ public class LevelEndPanelsTests
         Assert.Equal(money, profile.Money);
         Assert.False(Results(w).IsEnabled);
     }
+
+    [Fact]
+    public void AWonLevelsCoinsAndProgressReachTheSaveByTheUpgradesAndTheNextStartShowsThem()
+    {
+        using var w = LevelWorld.Play(Modes.RegularLevel, 6, levelsCompleted: 5);
+        w.Game.Remote.Set("INTERSTITIAL_ADS_ALLOWED_AFTER_LEVEL_FINISH", false).PublishUpdate();
+        w.StepUntilBuilt();
+        w.Hub.levelStateController!.currentGameStats.PickupMoney(250, false);
+        var money = w.Commons.globalGameStats.Money;
+        w.Game.FinishLevel(won: true);
+        w.Game.SettleIn(Scenes.scene_upgrades);
+
+        // A second start of the game on the same data folder, the first one never closed.
+        using var next = new GameWorld();
+        var folder = w.Game.DataFolder;
+        GlobalCommons.DataFolderSource = () => new Engine.Platform.DataFolder(folder);
+        next.Start();
+        Assert.Equal(6, next.Commons.globalGameStats.LevelsCompleted);
+        Assert.Equal(money, next.Commons.globalGameStats.Money);
+        Assert.True(next.Commons.globalGameStats.IntHiScore >= 165);
+    }
 }

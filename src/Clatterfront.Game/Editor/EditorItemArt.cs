@@ -37,6 +37,14 @@ public sealed class EditorItemArt
 
     public Sprite UnderConstruction { get; }
 
+    /// <summary>The bush of a season: the picture on the scenery button and in the season dialog.</summary>
+    public Sprite BushFor(Level.TileMap.TilesType tiles) => Sprite(GameArt.Bush(tiles switch
+    {
+        Level.TileMap.TilesType.WinterTiles => TilePalette.Winter,
+        Level.TileMap.TilesType.DesertTiles => TilePalette.Desert,
+        _ => TilePalette.Summer,
+    }));
+
     /// <summary>The layers of a cell holding <paramref name="c"/>: ground (null when the item covers the whole
     /// cell), item, top and badge text.</summary>
     public CellLook LookOf(char c)

@@ -77,6 +77,8 @@ public sealed partial class LevelEditorController : Component
     public int pixelDragTreshold = 10;
     public readonly List<EditorItem> LevelItemsPool = [];
     public List<EditorItem> ActiveLevelItems = [];
+    public EditorItemSelectionMenu? itemSelectionMenu;
+    public GameObject? EditorResizeMenu;
     public Button? DrawSwitch;
     public Button? ShareButton;
     public Button? ItemSelectorButton;
@@ -154,6 +156,22 @@ public sealed partial class LevelEditorController : Component
         SelectedItemDescriptionText = Host.Scenes.Find("SelectedItemDescriptionText")?.GetComponent<Text>();
         ShowDescription();
 
+        if (Host.Scenes.Find("Canvas") is { } canvas)
+        {
+            if (Prefabs.EditorItemSelectionMenu is { } palette)
+            {
+                itemSelectionMenu = Host.Templates.Instantiate(palette, canvas.Transform).GetComponent<EditorItemSelectionMenu>();
+                itemSelectionMenu?.InitializeMenu();
+                itemSelectionMenu?.GameObject.SetActive(false);
+            }
+
+            if (Prefabs.EditorResizeMenu is { } resize)
+            {
+                EditorResizeMenu = Host.Templates.Instantiate(resize, canvas.Transform);
+                EditorResizeMenu.SetActive(false);
+            }
+        }
+
         Wire("NewButton", NewButtonClick);
         Wire("ExpandBtn", ResizeLevelButtonClick);
         ItemSelectorButton = Wire("ItemSelectorButton", ItemSelectorClick);
@@ -177,6 +195,7 @@ public sealed partial class LevelEditorController : Component
         }
 
         RefreshShareButton();
+        RefreshSceneryButtonSprite();
         DrawScrollText = Host.Scenes.Find("DrawScrollText")?.GetComponent<Text>();
         if (DrawScrollText is not null)
         {
@@ -595,13 +614,35 @@ public sealed partial class LevelEditorController : Component
         }
     }
 
-    // The palette, the resize and scenery dialogs, test play and sharing come with their own screens' code;
-    // until then their buttons only answer with the click.
-    public void ItemSelectorClick() => SoundManager.instance?.PlayButtonClickSound();
+    public void ItemSelectorClick()
+    {
+        SoundManager.instance?.PlayButtonClickSound();
+        if (itemSelectionMenu is not null)
+        {
+            itemSelectionMenu.GameObject.SetActive(true);
+            itemSelectionMenu.Transform.SetAsLastSibling();
+            itemSelectionMenu.FadeIn();
+        }
+    }
 
-    public void ResizeLevelButtonClick() => SoundManager.instance?.PlayButtonClickSound();
+    public void ResizeLevelButtonClick()
+    {
+        SoundManager.instance?.PlayButtonClickSound();
+        if (EditorResizeMenu is not null)
+        {
+            EditorResizeMenu.SetActive(true);
+            EditorResizeMenu.Transform.SetAsLastSibling();
+        }
+    }
 
-    public void SceneryButtnClick() => SoundManager.instance?.PlayButtonClickSound();
+    public void SceneryButtnClick()
+    {
+        SoundManager.instance?.PlayButtonClickSound();
+        if (Prefabs.LevelEditorSeasonMenu is { } template && Host.Scenes.Find("Canvas") is { } canvas)
+        {
+            Host.Templates.Instantiate(template, canvas.Transform);
+        }
+    }
 
     /// <summary>Development aid: the grid's rows, cropped, as source lines.</summary>
     public void LogButtonClick()

@@ -264,7 +264,7 @@ public static class BonusesSpawner
         return eligible.Count > 0 && random.Value > 0.25f ? WeaponTypeToBonusType(eligible[random.Range(0, eligible.Count)]) : Kind.healthBonus;
     }
 
-    /// <summary>Always false; kept for the callers of an older rule.</summary>
+    /// <summary>Always false: no drop rule holds a timed bonus back today.</summary>
     public static bool CheckActiveBonusActiveOrPresent() => false;
 
     private static bool EnemyNear(GameplayCommons? hub, Vector3 position)

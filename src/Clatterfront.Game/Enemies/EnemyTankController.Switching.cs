@@ -70,7 +70,12 @@ public partial class EnemyTankController
             return false;
         }
 
-        return Hub?.ActiveGuidedRocketPosition is not { } missile
-            || MathF.Abs(missile.X - body.X) > h || MathF.Abs(missile.Y - body.Y) > v;
+        if (Hub?.weaponsController?.ActiveGuidedRocket is not { IsAlive: true } rocket)
+        {
+            return true;
+        }
+
+        var missile = rocket.Transform.Position2;
+        return MathF.Abs(missile.X - body.X) > h || MathF.Abs(missile.Y - body.Y) > v;
     }
 }

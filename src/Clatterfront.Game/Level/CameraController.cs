@@ -160,13 +160,13 @@ public class CameraController : Component
         var dt = Clock.FrameDeltaTime;
         var p = Transform.Position;
         var at = new Vector2(p.X, p.Y);
-        if (hub.ActiveGuidedRocketPosition is { } missile)
+        if (hub.weaponsController?.ActiveGuidedRocket is { IsAlive: true } missile)
         {
-            at = (missile + 9f * at) / 10f;
+            at = (missile.Transform.Position2 + 9f * at) / 10f;
         }
         else
         {
-            var target = hub.GuidedRocketAftershotPoint
+            var target = (hub.weaponsController is { GuidedRocketAftershotPeriodActive: true } roster ? roster.GuidedRocketExplosionPoint : (Vector2?)null)
                 ?? (hub.PlayerTankDestroyed ? tank : tank + LookAheadDistance * hub.CameraLookAheadDirection);
             if (!initialCameraSetComplete || (MathF.Abs(target.X - at.X) < 0.01f && MathF.Abs(target.Y - at.Y) < 0.01f))
             {

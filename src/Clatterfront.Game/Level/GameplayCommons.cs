@@ -103,15 +103,6 @@ public partial class GameplayCommons : Component, IRunningLevel
     /// <summary>The player's tank has no hit points left.</summary>
     public bool PlayerTankDestroyed => playersTankController is { IsAlive: true, PlayerDead: true };
 
-    /// <summary>Where a guided missile in flight is; null while none flies.</summary>
-    public Vector2? ActiveGuidedRocketPosition =>
-        weaponsController?.ActiveGuidedRocket is { IsAlive: true } rocket ? rocket.Transform.Position2 : null;
-
-    /// <summary>Where the last guided missile exploded, while its after-shot period runs; null otherwise.</summary>
-    public Vector2? GuidedRocketAftershotPoint => weaponsController is { GuidedRocketAftershotPeriodActive: true } w
-        ? new Vector2(w.lastTimeGuidedRocketExplosionCoords.X, w.lastTimeGuidedRocketExplosionCoords.Y)
-        : null;
-
     /// <summary>The shoot stick's raw direction while the camera may look ahead along it (stick touched, not
     /// auto-aiming, not mines, not paused, not stopped); zero otherwise. Read from the dispatcher when asked.</summary>
     public Vector2 CameraLookAheadDirection => touchesController?.CameraLookAheadDirection ?? Vector2.Zero;

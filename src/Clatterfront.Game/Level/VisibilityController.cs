@@ -242,9 +242,9 @@ public class VisibilityController : Component
         var hub = GameplayCommons.Instance;
         Vector2 viewer;
         float sightSquared;
-        if (hub?.ActiveGuidedRocketPosition is { } missile)
+        if (hub?.weaponsController?.ActiveGuidedRocket is { IsAlive: true } missile)
         {
-            viewer = missile;
+            viewer = missile.Transform.Position2;
             sightSquared = rocketSightDistanceSquared;
         }
         else if (hub?.PlayerTankPosition is { } tank)

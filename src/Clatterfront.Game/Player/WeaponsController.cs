@@ -87,6 +87,9 @@ public class WeaponsController
 
     public WeaponController SelectedWeaponController => weaponsControllers[(int)selectedWeapon]!;
 
+    /// <summary>Where the last guided missile exploded, in the plane.</summary>
+    public Vector2 GuidedRocketExplosionPoint => new(lastTimeGuidedRocketExplosionCoords.X, lastTimeGuidedRocketExplosionCoords.Y);
+
     public bool GuidedRocketAftershotPeriodActive =>
         Host.Current.Clock.FixedTime - lastTimeGuidedRocketExploded <= guidedRocketExplosionCameraTieout;
 

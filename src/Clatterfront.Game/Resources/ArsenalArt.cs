@@ -36,8 +36,8 @@ public static class ArsenalArt
         art.Register(HomingRocket, _ => PaintRocket(ColorUtil.Hex(0xE8E4DA), ColorUtil.Hex(0x3F8CFF), HomingRocket), ppu);
         art.Register(EnemyHomingRocket, _ => PaintRocket(ColorUtil.Hex(0x4A4A52), ColorUtil.Hex(0xE0402F), EnemyHomingRocket), ppu);
         art.Register(GuidedMissile, _ => PaintMissile(), ppu);
-        art.Register(Mine, _ => PaintMine(), ppu);
-        art.Register(MineLight, _ => PaintLight(), ppu);
+        art.Register(Mine, _ => PaintMine(), 64f);
+        art.Register(MineLight, _ => PaintLight(), 64f);
         art.Register(LaserBeam, _ => PaintBeam(new Color(255, 60, 50), new Color(255, 235, 225), 0.55f, LaserBeam));
         art.Register(RailgunBeam, _ => PaintBeam(new Color(80, 170, 255), Color.White, 0.35f, RailgunBeam));
         art.Register(Lightning, _ => PaintLightning());

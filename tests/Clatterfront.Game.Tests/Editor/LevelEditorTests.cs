@@ -251,8 +251,9 @@ public sealed class LevelEditorTests : IDisposable
         Assert.True(editor.minimunLevelDimensions == editor.GetLevelDimensions(), name);
 
         // The player is told the level could not be opened, then Back leaves a sound level for the next start.
-        _world.WaitUntilClickable("OKButton");
-        _world.Click("OKButton");
+        _world.Host.StepUntil(() => _world.Host.Scenes.FindFirstOfType<SimpleUIMessageController>()?.OKButton is { IsActiveAndEnabled: true }, 1000, GameWorld.Dt);
+        _world.Frames(60);
+        _world.Pointer.Click((Engine.UI.RectTransform)_world.Host.Scenes.FindFirstOfType<SimpleUIMessageController>()!.OKButton!.Transform);
         _world.Frames(60);
         Assert.Empty(_world.Commons.MessagesController.SimpleMessageRequests);
         _world.Click("BackButton");

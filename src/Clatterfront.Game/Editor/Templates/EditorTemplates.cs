@@ -1,3 +1,4 @@
+using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Resources;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.UI;
@@ -10,8 +11,77 @@ namespace Clatterfront.Game.Editor;
 public static class EditorTemplates
 {
 
-    public static void RegisterTemplates(Templates templates) =>
+    public static void RegisterTemplates(Templates templates)
+    {
         templates.Register("Prefabs/UI/Editor/LevelEditorItem", BuildLevelEditorItem);
+        templates.Register("Prefabs/UI/Editor/EditorItemSelectionMenu", BuildItemSelectionMenu);
+        templates.Register("Prefabs/UI/Editor/EditorResizeMenu", BuildResizeMenu);
+        templates.Register("Prefabs/UI/Editor/LevelEditorSeasonMenu", BuildSeasonMenu);
+    }
+
+    /// <summary>A full-screen shade that catches taps under a dialog, with a panel in its middle.</summary>
+    private static (RectTransform Root, RectTransform Panel) Dialog(string name, Vector2 panelSize)
+    {
+        var rt = new RectTransform();
+        _ = new GameObject(name, rt);
+        rt.Stretch();
+        rt.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 150);
+        var panel = UiKit.Image("Panel", rt, Vector2.Zero, panelSize, ScreenArt.Panel, ImageType.Sliced).RectTransform;
+        return (rt, panel);
+    }
+
+    private static GameObject BuildItemSelectionMenu()
+    {
+        var rt = new RectTransform();
+        _ = new GameObject("EditorItemSelectionMenu", rt);
+        rt.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 500f));
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Sprite = ScreenArt.Panel;
+        image.Type = ImageType.Sliced;
+        UiKit.Label("HeaderText", rt, new Vector2(0f, 218f), new Vector2(760f, 44f), "", 28f, ScreenArt.Gold, bold: true).WithPhrase("EditorItemSelectionHeader").RaycastTarget = false;
+        rt.GameObject.AddComponent<EditorItemSelectionMenu>();
+        return rt.GameObject;
+    }
+
+    private static GameObject BuildResizeMenu()
+    {
+        var (root, panel) = Dialog("EditorResizeMenu", new Vector2(560f, 420f));
+        UiKit.Label("HeaderText", panel, new Vector2(0f, 170f), new Vector2(520f, 44f), "", 28f, ScreenArt.Gold, bold: true).WithPhrase("EditorResizeHeader");
+        UiKit.Label("WidthText", panel, new Vector2(0f, 20f), new Vector2(240f, 36f), "", 22f, ScreenArt.Ink, bold: true);
+        UiKit.Label("HeightText", panel, new Vector2(0f, -16f), new Vector2(240f, 36f), "", 22f, ScreenArt.Ink, bold: true);
+        var size = new Vector2(64f, 52f);
+        (string Name, Vector2 At, string Label, bool Grow)[] arrows =
+        [
+            ("ResizeUpwardButton", new Vector2(-38f, 112f), "+", true), ("DownsizeUpButton", new Vector2(38f, 112f), "-", false),
+            ("ResizeDownButton", new Vector2(-38f, -112f), "+", true), ("DownsizeDownButton", new Vector2(38f, -112f), "-", false),
+            ("ResizeLeftButton", new Vector2(-210f, 32f), "+", true), ("DownsizeLeftButton", new Vector2(-210f, -28f), "-", false),
+            ("ResizeRightButton", new Vector2(210f, 32f), "+", true), ("DownsizeRightButton", new Vector2(210f, -28f), "-", false),
+        ];
+        foreach (var (name, at, label, grow) in arrows)
+        {
+            UiKit.Button(name, panel, at, size, label, grow ? ScreenArt.PrimaryButton : ScreenArt.SecondaryButton);
+        }
+
+        UiKit.Button("OKButton", panel, new Vector2(0f, -172f), new Vector2(150f, 56f), ScreenLabels.Get(ScreenLabel.Ok), ScreenArt.PrimaryButton);
+        root.GameObject.AddComponent<EditorResizeMenu>();
+        return root.GameObject;
+    }
+
+    private static GameObject BuildSeasonMenu()
+    {
+        var (root, panel) = Dialog("LevelEditorSeasonMenu", new Vector2(560f, 380f));
+        UiKit.Label("HeaderText", panel, new Vector2(0f, 150f), new Vector2(520f, 44f), "", 28f, ScreenArt.Gold, bold: true).WithPhrase("EditorSceneryHeader");
+        UiKit.Image("BushImage", panel, new Vector2(0f, 60f), new Vector2(96f, 96f), null).RaycastTarget = false;
+        var size = new Vector2(160f, 56f);
+        UiKit.Button("SummerButton", panel, new Vector2(-175f, -50f), size, "", ScreenArt.BackButton).Transform.FindDeep("Text")!.GameObject.GetComponent<Text>()!.WithPhrase("EditorSummer");
+        UiKit.Button("DesertButton", panel, new Vector2(0f, -50f), size, "", ScreenArt.BackButton).Transform.FindDeep("Text")!.GameObject.GetComponent<Text>()!.WithPhrase("EditorDesert");
+        UiKit.Button("WinterButton", panel, new Vector2(175f, -50f), size, "", ScreenArt.BackButton).Transform.FindDeep("Text")!.GameObject.GetComponent<Text>()!.WithPhrase("EditorWinter");
+        UiKit.Button("OKButton", panel, new Vector2(0f, -135f), new Vector2(150f, 56f), ScreenLabels.Get(ScreenLabel.Ok), ScreenArt.PrimaryButton);
+        var menu = root.GameObject.AddComponent<LevelEditorSeasonMenu>();
+        menu.ItemCheckedSprite = ScreenArt.PrimaryButton;
+        menu.ItemUncheckedSprite = ScreenArt.BackButton;
+        return root.GameObject;
+    }
 
     private static GameObject BuildLevelEditorItem()
     {
