@@ -104,9 +104,14 @@ public class ArsenalTests
         Assert.Equal(PlayerBalance.cannonExplosionDamageValues[1], ball.explosionDamage);
         Assert.Equal(0.14f / 0.26f, ball.destroyTimeout, 4);
 
-        // Nothing in its way: it explodes where it is after its lifetime and counts one miss.
+        // Nothing in its way: it flies off, drawing its short trail, and explodes where it is after its
+        // lifetime, counting one miss.
         var misses = w.Misses;
-        w.Wait(0.5f);
+        var start = ball.Transform.Position2;
+        w.Wait(0.25f);
+        Assert.True(ball.Transform.Position2.Y - start.Y > 0.5f, $"{start} -> {ball.Transform.Position2}");
+        Assert.True(ball.GetComponent<Clatterfront.Engine.Rendering.LineRenderer>()!.IsVisible);
+        w.Wait(0.25f);
         Assert.True(ball.IsAlive);
         w.Wait(0.1f);
         Assert.False(ball.IsAlive);

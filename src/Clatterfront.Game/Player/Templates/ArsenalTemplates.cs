@@ -86,11 +86,11 @@ public static class ArsenalTemplates
         go.GetComponent<Body>()!.LinearDamping = 0.4f;
         var trail = go.AddComponent<LineRenderer>();
         trail.Texture = ArtLibrary.Of(Host.Current).Load(ArsenalArt.Trail);
-        trail.StartWidth = 0.03f;
-        trail.EndWidth = 0.16f;
+        trail.StartWidth = 0.04f;
+        trail.EndWidth = 0.12f;
         trail.StartColor = new Color(0, 0, 0, 0);
-        trail.EndColor = new Color(150, 140, 120, 150);
-        trail.SortingOrder = ProjectileOrder - 1;
+        trail.EndColor = new Color(245, 235, 210, 230);
+        trail.SortingLayerName = Player.RailgunBeam.SortingLayer;
         go.AddComponent<ShortTrail>();
         go.AddComponent<CannonBullet>();
         return go;
