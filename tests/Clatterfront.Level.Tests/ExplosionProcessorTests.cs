@@ -23,13 +23,13 @@ public class ExplosionProcessorTests
         var enemy = w.Enemy(at + new Vector2(1f, 0f));
         var spawner = w.Block("Spawner", PhysicsLayers.EnemiesSpawner, at + new Vector2(-1.2f, 0f), 0.5f).GetComponent<EnemySpawnerController>()!;
         var crate = w.Block("Crate", PhysicsLayers.DestructableObstacles, at + new Vector2(0f, 1.2f), 0.5f).GetComponent<DestructableObstacleController>()!;
-        crate.HitPoints = 100f;
         w.Host.StepFrames(1, FiringWorld.Step);
+        crate.HitPoints = 100f;
 
         var result = ExplosionProcessor.ProcessExplosion(trigger, new Vector3(at, 0f), 10f, 1f, explosionRadius: 2f);
 
         Assert.Equal(enemyHurt, enemy.HitPoints < 20f);
-        Assert.Equal(spawnerHurt, spawner.HitPoints < 60f);
+        Assert.Equal(spawnerHurt, spawner.HitPoints < spawner.hitPointsMax);
         Assert.True(crate.HitPoints < 100f);
         Assert.Equal(playerHurt, w.Tank.HPPercentage < 1f);
         Assert.True(result.EnemyOrSpawnerOrDestObstWasHit);
@@ -45,8 +45,8 @@ public class ExplosionProcessorTests
         using var w = new FiringWorld();
         var crate = w.Block("Crate", PhysicsLayers.DestructableObstacles, new Vector2(30f + boxCentreX, 30f), 1f)
             .GetComponent<DestructableObstacleController>()!;
-        crate.HitPoints = 100f;
         w.Host.StepFrames(1, FiringWorld.Step);
+        crate.HitPoints = 100f;
 
         ExplosionProcessor.ProcessExplosion(Trigger.player, new Vector3(30f, 30f, 0f), 10f, 0f, explosionRadius: 1f);
         Assert.Equal(100f - expectedDamage, crate.HitPoints, 3);
@@ -60,16 +60,15 @@ public class ExplosionProcessorTests
         using var w = new FiringWorld();
         var layer = w.Host.Physics().Layers.NameToLayer(wallLayer);
         var wall = w.Block("Wall", layer, new Vector2(41f, 40f), 0.3f);
+        var spawner = w.Block("Spawner", PhysicsLayers.EnemiesSpawner, new Vector2(42f, 40f), 0.5f).GetComponent<EnemySpawnerController>()!;
+        w.Host.StepFrames(1, FiringWorld.Step);
         if (wall.GetComponent<DestructableObstacleController>() is { } brick)
         {
             brick.HitPoints = 1000f;
         }
 
-        var spawner = w.Block("Spawner", PhysicsLayers.EnemiesSpawner, new Vector2(42f, 40f), 0.5f).GetComponent<EnemySpawnerController>()!;
-        w.Host.StepFrames(1, FiringWorld.Step);
-
         ExplosionProcessor.ProcessExplosion(Trigger.player, new Vector3(40f, 40f, 0f), 20f, 0f, explosionRadius: 3f);
-        Assert.Equal(spawnerHurt, spawner.HitPoints < 60f);
+        Assert.Equal(spawnerHurt, spawner.HitPoints < spawner.hitPointsMax);
     }
 
     [Fact]
@@ -113,8 +112,8 @@ public class ExplosionProcessorTests
         w.Block("Wall", PhysicsLayers.Obstacles, new Vector2(50f, 50f), 1f);
         var near = w.Block("Crate", PhysicsLayers.DestructableObstacles, new Vector2(50f, 48.2f), 0.2f).GetComponent<DestructableObstacleController>()!;
         var far = w.Block("Crate", PhysicsLayers.DestructableObstacles, new Vector2(50f, 46.2f), 0.2f).GetComponent<DestructableObstacleController>()!;
-        near.HitPoints = far.HitPoints = 100f;
         w.Host.StepFrames(1, FiringWorld.Step);
+        near.HitPoints = far.HitPoints = 100f;
 
         Vector2[] trail = [new(50f, 46f), new(50f, 48f), new(50f, 50.2f)];
         ExplosionProcessor.ProcessExplosion(Trigger.player, new Vector3(50f, 50f, 0f), 10f, 0f, explosionRadius: 0.5f, fallbackPoints: trail);

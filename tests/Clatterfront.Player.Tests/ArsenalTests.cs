@@ -104,9 +104,14 @@ public class ArsenalTests
         Assert.Equal(PlayerBalance.cannonExplosionDamageValues[1], ball.explosionDamage);
         Assert.Equal(0.14f / 0.26f, ball.destroyTimeout, 4);
 
-        // Nothing in its way: it explodes where it is after its lifetime and counts one miss.
+        // Nothing in its way: it flies off, drawing its short trail, and explodes where it is after its
+        // lifetime, counting one miss.
         var misses = w.Misses;
-        w.Wait(0.5f);
+        var start = ball.Transform.Position2;
+        w.Wait(0.25f);
+        Assert.True(ball.Transform.Position2.Y - start.Y > 0.5f, $"{start} -> {ball.Transform.Position2}");
+        Assert.True(ball.GetComponent<Clatterfront.Engine.Rendering.LineRenderer>()!.IsVisible);
+        w.Wait(0.25f);
         Assert.True(ball.IsAlive);
         w.Wait(0.1f);
         Assert.False(ball.IsAlive);
@@ -455,6 +460,8 @@ public class ArsenalTests
         }
 
         Assert.True(laser.lb!.BeamEnabled);
+        Assert.Equal(2, laser.lb.laserHitPointSpriteRenderers.Count(g => g.IsActiveAndEnabled));
+        Assert.Equal(new Vector2(0f, 3f - 0.4f), laser.lb.laserHitPointSpriteRenderers[1].Transform.Position2, new Vec2Tolerance(0.15f));
         Assert.InRange(hits + 10, w.Hits - 1, w.Hits);
         Assert.InRange(10_000f - front.hitPoints, PlayerBalance.LaserDamageValues[1] * 9.9f * FiringWorld.Step, PlayerBalance.LaserDamageValues[1] * 12f * FiringWorld.Step);
         Assert.Equal(10_000f, back.hitPoints);
@@ -507,5 +514,12 @@ public class ArsenalTests
         level.Keys.Release(Key.Space);
         level.StepSeconds(1f);
         Assert.Equal(ammo - 1f, roster.weaponsAmmo[(int)WeaponTypes.railgun]);
+    }
+
+    private sealed class Vec2Tolerance(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector2 v) => 0;
     }
 }

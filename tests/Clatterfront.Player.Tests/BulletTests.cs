@@ -43,8 +43,15 @@ public class BulletTests
         bullet.Strike(struck);
 
         Assert.Equal(target == Target.EnemyTank ? 17f : 20f, enemy.HitPoints);
-        Assert.Equal(target == Target.Spawner ? 57f : 60f, struck.GetComponent<EnemySpawnerController>()?.HitPoints ?? 60f);
-        Assert.Equal(target == Target.DestructableObstacle ? 7f : 10f, struck.GetComponent<DestructableObstacleController>()?.HitPoints ?? 10f);
+        if (struck.GetComponent<EnemySpawnerController>() is { } spawner)
+        {
+            Assert.Equal(spawner.hitPointsMax - 3f, spawner.HitPoints);
+        }
+
+        if (struck.GetComponent<DestructableObstacleController>() is { } obstacle)
+        {
+            Assert.Equal(obstacle.hitPointsMax - 3f, obstacle.HitPoints);
+        }
         Assert.Equal(hit ? 1 : 0, w.Hits);
         Assert.Equal(hit ? 0 : 1, w.Misses);
         Assert.False(bullet.GameObject.ActiveSelf);

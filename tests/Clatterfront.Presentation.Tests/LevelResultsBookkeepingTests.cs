@@ -63,7 +63,7 @@ public class LevelResultsBookkeepingTests
     [InlineData(Modes.RegularLevel, 6, 5, true, true, 200, 6, 1, 200, 264, 400, 2)] // the doubling, counted in score and income
     [InlineData(Modes.RegularLevel, 6, 5, true, true, 0, 6, 1, 0, 0, 50, 2)] // nothing to double
     [InlineData(Modes.ArenaLevel, 1, 12, true, false, 80, 12, 2, 0, 52, 80, 1)]
-    [InlineData(Modes.SurvivalLevel, 1, 22, false, true, 80, 22, 2, 80, 105, 50, 1)] // survival never sets the best income
+    [InlineData(Modes.SurvivalLevel, 1, 22, false, true, 80, 22, 2, 422, 331, 50, 1)] // survival pays its three kills (171) before the doubling, and never sets the best income
     [InlineData(Modes.CustomLevel, 1, 5, true, false, 120, 5, 2, 0, 79, 50, 1)]
     public void TheBookingByModeAndOutcome(Modes mode, int level, int done, bool alive, bool doubled, int coins,
         int doneAfter, int attempts, int gained, int score, int bestIncome, int reviewFactor)

@@ -123,14 +123,14 @@ public sealed class GameWorld : IDisposable
         TapWhenClickable("PauseMenuBackground", "ExitToMenuButton", maxFrames);
     }
 
-    private Game.Level.GameplayCommons WaitForBuiltLevel(int maxFrames)
+    public Game.Level.GameplayCommons WaitForBuiltLevel(int maxFrames = 1000)
     {
         Host.StepUntil(() => Game.Level.GameplayCommons.Instance is { LevelFullyInitialized: true }, maxFrames, Dt);
         return Game.Level.GameplayCommons.Instance!;
     }
 
     /// <summary>Taps the button under the named panel once it shows and takes taps (two panels may share a name).</summary>
-    private void TapWhenClickable(string panel, string button, int maxFrames)
+    public void TapWhenClickable(string panel, string button, int maxFrames = 1000)
     {
         RectTransform? Find() => Host.Scenes.Find(panel, true)?.Transform.Find(button) as RectTransform;
         Host.StepUntil(() => Find() is { } rt && rt.GameObject.ActiveInHierarchy

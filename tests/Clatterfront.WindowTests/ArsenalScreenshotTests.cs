@@ -27,7 +27,7 @@ public class ArsenalScreenshotTests
     public static TheoryData<WeaponTypes, float, float> Weapons => new()
     {
         // weapon, seconds the aim key is held, seconds after the press the picture is taken
-        { WeaponTypes.cannon, 3f, 1.45f },
+        { WeaponTypes.cannon, 3f, 0.5f },
         { WeaponTypes.ricochet, 0.5f, 0.8f },
         { WeaponTypes.homingRocket, 3f, 1.2f },
         { WeaponTypes.guidedRocket, 0.4f, 1.3f },

@@ -204,7 +204,14 @@ public sealed partial class LevelEditorController : Component
 
         ResetLevelItems();
         pixelDragTreshold = (int)UiSystem.Of(Host).DragThreshold;
-        OpenUploadMenu = false;
+        if (OpenUploadMenu)
+        {
+            OpenUploadMenu = false;
+            if (CanShareLevel)
+            {
+                ShareButtonClick(false);
+            }
+        }
     }
 
     /// <summary>Lays the grid out again from <see cref="LevelToWorkWith"/>, or a new walled level.</summary>

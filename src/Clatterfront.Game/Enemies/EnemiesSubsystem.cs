@@ -13,5 +13,6 @@ public static class EnemiesSubsystem
         EnemyPainter.Register(ArtLibrary.Of(host));
         EnemyTemplates.Register(host.Templates);
         BonusTemplates.Register(host.Templates);
+        SpawnerTemplates.Register(host);
     }
 }

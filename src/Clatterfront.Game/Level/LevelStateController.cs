@@ -241,8 +241,14 @@ public class LevelStateController : Component
     }
 
     /// <summary>Survival pays its earnings when the results open; no other mode earns anything here.</summary>
+    /// <summary>Survival pays its kills when the results open; every other mode earned its money on the way.</summary>
     public static void ProcessLevelEarnings()
     {
+        if (GlobalCommons.Instance?.gameplayMode == GlobalCommons.GameplayModes.SurvivalLevel
+            && Host.Current.Scenes.FindFirstOfType<SurvivalModeController>() is { IsAlive: true } survival)
+        {
+            survival.ProcessEarnings();
+        }
     }
 
     private static void FlashAtTank(GameplayCommons? hub)

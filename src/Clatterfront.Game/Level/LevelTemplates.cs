@@ -130,7 +130,7 @@ public static class LevelTemplates
         var sr = go.AddComponent<SpriteRenderer>();
         sr.Sprite = Sprite(GameArt.Spawner(1, damaged: false));
         sr.SortingOrder = 5;
-        go.AddComponent<EnemySpawnerController>();
+        SpawnerTemplates.FillSprites(go.AddComponent<EnemySpawnerController>(), ArtLibrary.Of(Host.Current));
         return go;
     }
 
@@ -143,7 +143,9 @@ public static class LevelTemplates
         body.AngularDamping = 6f;
         go.AddComponent<CircleCollider>().Radius = 0.42f;
         go.AddComponent<SpriteRenderer>().Sprite = Sprite(GameArt.Barrel);
-        go.AddComponent<DestructableObstacleController>().destructableObstacleType = DestructableObstacleTypes.explosiveBarrel;
+        var barrel = go.AddComponent<DestructableObstacleController>();
+        barrel.destructableObstacleType = DestructableObstacleTypes.explosiveBarrel;
+        barrel.ObstacleSprite = Sprite(GameArt.Barrel);
         return go;
     }
 
@@ -153,7 +155,9 @@ public static class LevelTemplates
         go.AddComponent<Body>().Type = BodyType.Static;
         go.AddComponent<BoxCollider>().Size = new Vector2(0.9f, 0.9f);
         go.AddComponent<SpriteRenderer>().Sprite = Sprite(GameArt.Crate);
-        go.AddComponent<DestructableObstacleController>().destructableObstacleType = DestructableObstacleTypes.bonusCrate;
+        var crate = go.AddComponent<DestructableObstacleController>();
+        crate.destructableObstacleType = DestructableObstacleTypes.bonusCrate;
+        crate.ObstacleSprite = Sprite(GameArt.Crate);
         return go;
     }
 

@@ -38,7 +38,7 @@ public static class ArsenalArt
         art.Register(GuidedMissile, _ => PaintMissile(), ppu);
         art.Register(Mine, _ => PaintMine(), 64f);
         art.Register(MineLight, _ => PaintLight(), 64f);
-        art.Register(LaserBeam, _ => PaintBeam(new Color(255, 60, 50), new Color(255, 235, 225), 0.55f, LaserBeam));
+        art.Register(LaserBeam, _ => PaintBeam(new Color(255, 40, 40), new Color(255, 240, 230), 0.45f, LaserBeam));
         art.Register(RailgunBeam, _ => PaintBeam(new Color(80, 170, 255), Color.White, 0.35f, RailgunBeam));
         art.Register(Lightning, _ => PaintLightning());
         art.Register(Trail, _ => PaintBeam(new Color(200, 200, 200), new Color(255, 250, 235), 0.5f, Trail));
@@ -59,10 +59,10 @@ public static class ArsenalArt
 
     private static TextureData PaintSpark()
     {
-        var c = new PixelCanvas(16, 16, RicochetSpark);
-        c.Glow(Shape.Circle(8, 8, 4f), new Color(255, 120, 200, 200), 4f);
-        c.Fill(Shape.Star(8, 8, 7.5f, 2.5f, 4, 45f), new Color(255, 200, 240));
-        c.Fill(Shape.Circle(8, 8, 2.6f), Color.White);
+        var c = new PixelCanvas(32, 32, RicochetSpark);
+        c.Glow(Shape.Circle(16, 16, 8f), new Color(255, 90, 190, 230), 7f);
+        c.Fill(Shape.Star(16, 16, 15f, 5f, 4, 45f), new Color(255, 170, 230));
+        c.Fill(Shape.Circle(16, 16, 5f), Color.White);
         return c.Finish();
     }
 
@@ -124,7 +124,7 @@ public static class ArsenalArt
         for (var y = 0; y < h; y++)
         {
             var d = MathF.Abs((y + 0.5f) / h * 2f - 1f);
-            var halo = MathF.Pow(1f - d, 1.6f);
+            var halo = MathF.Pow(1f - d, 0.9f);
             var inner = Math.Clamp((coreWidth - d) / coreWidth, 0f, 1f);
             var color = Color.Lerp(glow, core, inner);
             for (var x = 0; x < 8; x++)

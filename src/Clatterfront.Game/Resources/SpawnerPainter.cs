@@ -77,6 +77,35 @@ public static class SpawnerPainter
         return c.Finish();
     }
 
+    /// <summary>Badge pictures: 0 to <see cref="BadgePips"/> tanks left.</summary>
+    public const int BadgePips = 9;
+
+    public const int BadgeSize = 44;
+
+    /// <summary>The counter badge on a spawner's corner: a dark shield with one lit pip per tank still inside it,
+    /// in rows of three; an empty spawner shows a dim shield.</summary>
+    public static TextureData Badge(int count, string name = "badge")
+    {
+        count = Math.Clamp(count, 0, BadgePips);
+        var c = new PixelCanvas(BadgeSize, BadgeSize, name);
+        var shield = Shape.Rect(3, 3, 41, 41, 9);
+        ArtKit.DropShadow(c, shield, 0.3f);
+        c.Draw(shield, ArtKit.Solid(count == 0 ? ColorUtil.Hex(0x3A3D44) : ColorUtil.Hex(0x262A31), ArtKit.ThinLine, 4f));
+        for (var i = 0; i < BadgePips; i++)
+        {
+            var x = 12f + 10f * (i % 3);
+            var y = 12f + 10f * (i / 3);
+            var lit = i < count;
+            c.Draw(Shape.Circle(x, y, 3.6f), ArtKit.Detail(lit ? ColorUtil.Hex(0xFF5A3C) : ColorUtil.Hex(0x4A4E57), 1.2f));
+            if (lit)
+            {
+                c.Glow(Shape.Circle(x, y, 3.6f), new Color(255, 120, 80, 90), 3f);
+            }
+        }
+
+        return c.Finish();
+    }
+
     private static void Scorch(PixelCanvas c, Rand random)
     {
         for (var i = 0; i < 3; i++)

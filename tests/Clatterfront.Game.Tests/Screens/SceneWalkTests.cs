@@ -71,7 +71,7 @@ public class SceneWalkTests
         new("ContinueButton", Scenes.scene_upgrades),
         new("MenuButton", Scenes.scene_mainmenu),
         new("EditorButton", Scenes.scene_editor),
-        new("BackButton", Scenes.scene_levelselection), // the edited level is kept in the profile
+        new("BackButton", Scenes.scene_levelselection, Prepare: NoEditorItemsNotice), // the edited level is kept in the profile
         new("CustomLevelButton", Scenes.scene_userLevels),
         new("MenuButton", Scenes.scene_levelselection), // the browser's list fails on the scripted server and stays usable
         new("ArenaButton", Scenes.scene_gameplay),
@@ -88,6 +88,13 @@ public class SceneWalkTests
         var levels = profile.WeaponsLevels;
         levels[1] = 1;
         profile.WeaponsLevels = levels;
+    }
+
+    /// <summary>The campaign's spawners announced new editor items; the walk goes on without that notice in the way.</summary>
+    private static void NoEditorItemsNotice(GameWorld world)
+    {
+        _ = world;
+        Game.Meta.LevelSelectionMenuController.ShowNewEditorItemsAvailableMessage = false;
     }
 
     private static void LastLevelNext(GameWorld world)

@@ -17,6 +17,55 @@ public static class EditorTemplates
         templates.Register("Prefabs/UI/Editor/EditorItemSelectionMenu", BuildItemSelectionMenu);
         templates.Register("Prefabs/UI/Editor/EditorResizeMenu", BuildResizeMenu);
         templates.Register("Prefabs/UI/Editor/LevelEditorSeasonMenu", BuildSeasonMenu);
+        templates.Register("Prefabs/UI/Editor/EditorLevelCompletedMenu", BuildLevelCompletedMenu);
+        templates.Register("Prefabs/UI/Editor/UploadingProgressMenu", BuildUploadingProgressMenu);
+    }
+
+    private static GameObject BuildLevelCompletedMenu()
+    {
+        var rt = new RectTransform();
+        _ = new GameObject("EditorLevelCompletedMenu", rt);
+        rt.Stretch();
+        rt.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 255);
+        UiKit.Image("LevelCompleteImage", rt, new Vector2(0f, 120f), new Vector2(150f, 150f), ScreenArt.Star).RaycastTarget = false;
+        var text = UiKit.Label("ResolutionText", rt, new Vector2(0f, 0f), new Vector2(800f, 70f), "", 44f, ScreenArt.Gold, bold: true).WithPhrase("EditorCongratsWon");
+        text.Effect = TextEffect.Outline;
+        text.EffectColor = new Color(10, 14, 22, 220);
+        text.EffectDistance = new Vector2(2f, 2f);
+        var size = new Vector2(200f, 64f);
+        UiKit.Button("RestartButton", rt, new Vector2(-230f, -130f), size, ScreenLabels.Get(ScreenLabel.Restart), ScreenArt.SecondaryButton);
+        UiKit.Button("ShareButton", rt, new Vector2(0f, -130f), size, ScreenLabels.Get(ScreenLabel.EditorShare), ScreenArt.SecondaryButton);
+        UiKit.Button("OKButton", rt, new Vector2(230f, -130f), size, ScreenLabels.Get(ScreenLabel.Ok), ScreenArt.PrimaryButton);
+        var menu = rt.GameObject.AddComponent<EditorLevelCompletedMenu>();
+        menu.LevelFailedImage = ScreenArt.BarBack;
+        menu.InactiveShareSprite = ScreenArt.BackButton;
+        menu.ActiveShareSprite = ScreenArt.SecondaryButton;
+        return rt.GameObject;
+    }
+
+    private static GameObject BuildUploadingProgressMenu()
+    {
+        var (root, panel) = Dialog("UploadingProgressMenu", new Vector2(600f, 420f));
+        UiKit.Label("HeaderText", panel, new Vector2(0f, 160f), new Vector2(560f, 44f), "", 30f, ScreenArt.Gold, bold: true).WithPhrase("UploadLevelHeader");
+        UiKit.Label("LevelCodeText", panel, new Vector2(0f, 100f), new Vector2(560f, 40f), "", 24f, ScreenArt.Ink).WithPhrase("UploadLevelDescTxt");
+        UiKit.Label("UploadedLevelId", panel, new Vector2(0f, 50f), new Vector2(560f, 44f), "", 30f, ScreenArt.Gold, bold: true);
+        Field(panel, "PlayerNameInputField", new Vector2(0f, 40f), "EnterNamePlaceholder");
+        Field(panel, "LevelNameInputField", new Vector2(0f, -30f), "EnterLevelNamePlaceholder");
+        UiKit.Button("OKButton", panel, new Vector2(-90f, -140f), new Vector2(160f, 60f), ScreenLabels.Get(ScreenLabel.Ok), ScreenArt.PrimaryButton);
+        UiKit.Button("CancelButton", panel, new Vector2(90f, -140f), new Vector2(160f, 60f), ScreenLabels.Get(ScreenLabel.Cancel), ScreenArt.BackButton);
+        UiKit.Button("ShareButton", panel, new Vector2(0f, -140f), new Vector2(160f, 60f), ScreenLabels.Get(ScreenLabel.EditorShare), ScreenArt.SecondaryButton);
+        var menu = root.GameObject.AddComponent<UploadingProgressMenu>();
+        menu.OKButtonSprite = ScreenArt.SecondaryButton;
+        return root.GameObject;
+    }
+
+    private static void Field(RectTransform panel, string name, Vector2 at, string placeholderKey)
+    {
+        var field = UiKit.Image(name, panel, at, new Vector2(400f, 54f), ScreenArt.BarBack, ImageType.Sliced);
+        var input = field.GameObject.AddComponent<InputField>();
+        input.TextComponent = UiKit.Label("Text", field.Transform, Vector2.Zero, new Vector2(380f, 50f), "", 24f, Color.White);
+        input.Placeholder = UiKit.Label("Placeholder", field.Transform, Vector2.Zero, new Vector2(380f, 50f), "", 22f, ScreenArt.Muted).WithPhrase(placeholderKey);
+        input.CharacterLimit = UserLevelInfoCollection.MAX_NAME_LENGTH;
     }
 
     /// <summary>A full-screen shade that catches taps under a dialog, with a panel in its middle.</summary>

@@ -54,6 +54,9 @@ public abstract class ContinuousBeam : Component
     protected float FrameDamage(float enemyPerSecond) =>
         (playersBeam ? damagePerSecond : enemyPerSecond) * Clock.FrameDeltaTime * (bossWeapon ? EnemiesBalance.bossDamageCoeff : 1f);
 
+    /// <summary>The tint of the two glows: each beam glows in its own colour.</summary>
+    protected abstract Color GlowColor { get; }
+
     protected bool EnemyShooterGone => !playersBeam && enemyTankController is not { IsAlive: true };
 
     protected void MakeGlows()
@@ -63,6 +66,7 @@ public abstract class ContinuousBeam : Component
             if (Arsenal.Make(Prefabs.BeamHitPointPrefab, Transform.Position)?.GetComponent<SpriteRenderer>() is { } sr)
             {
                 sr.Enabled = false;
+                sr.Color = GlowColor;
                 laserHitPointSpriteRenderers.Add(sr);
             }
         }

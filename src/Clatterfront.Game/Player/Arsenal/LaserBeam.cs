@@ -18,6 +18,8 @@ public class LaserBeam : ContinuousBeam
     public float particleEmitCounter;
     public float particleEmitCounterMax = 4f;
 
+    protected override Color GlowColor => new(255, 90, 70);
+
     public bool BeamEnabled => lr is { Enabled: true };
 
     public bool GetEnabled() => BeamEnabled;

@@ -30,6 +30,8 @@ public class ShockerBeam : ContinuousBeam
     /// <summary>The points of the last update's lightning: the muzzle, the first strike, then each link.</summary>
     public IReadOnlyList<Vector3> Points => _points;
 
+    protected override Color GlowColor => new(170, 200, 255);
+
     public bool RayActive => lightning is { ActiveSelf: true };
 
     protected override void OnCreated()

@@ -4,37 +4,40 @@ using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Player;
 
-/// <summary>A short streak behind a flying projectile: a line through its last few positions, thinning and
-/// fading toward the tail.</summary>
+/// <summary>A short streak behind a flying projectile: a line through where it was at its last few physics
+/// steps up to where it is now, thinning and fading toward the tail, whatever the frame rate.</summary>
 public sealed class ShortTrail : Component
 {
-    public int Length = 6;
+    public int Length = 5;
 
     private readonly Queue<Vector3> _points = new();
-    private readonly List<Vector3> _scratch = [];
     private LineRenderer? _line;
 
     protected override void OnStart() => _line = GetComponent<LineRenderer>();
 
-    protected override void OnFrame()
+    protected override void OnFixedStep()
     {
         _points.Enqueue(Transform.Position);
         while (_points.Count > Length)
         {
             _points.Dequeue();
         }
+    }
 
+    protected override void OnFrame()
+    {
         if (_line is null)
         {
             return;
         }
 
-        _scratch.Clear();
-        _scratch.AddRange(_points);
-        _line.PositionCount = _scratch.Count;
-        for (var i = 0; i < _scratch.Count; i++)
+        _line.PositionCount = _points.Count + 1;
+        var i = 0;
+        foreach (var p in _points)
         {
-            _line.SetPosition(i, _scratch[i]);
+            _line.SetPosition(i++, p);
         }
+
+        _line.SetPosition(i, Transform.Position);
     }
 }

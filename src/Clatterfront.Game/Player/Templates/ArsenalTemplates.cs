@@ -45,7 +45,7 @@ public static class ArsenalTemplates
         templates.Register(LaserBeam, () =>
         {
             var go = new GameObject("LaserBeam");
-            Line(go, ArsenalArt.LaserBeam);
+            Line(go, ArsenalArt.LaserBeam).Blend = BlendMode.Alpha;
             go.AddComponent<LaserBeam>();
             return go;
         });
@@ -65,7 +65,7 @@ public static class ArsenalTemplates
         templates.Register(ShockerBeamGraphics, () =>
         {
             var go = new GameObject("ShockerBeamGraphics");
-            Line(go, ArsenalArt.Lightning);
+            Line(go, ArsenalArt.Lightning).Blend = BlendMode.Alpha;
             return go;
         });
         templates.Register(BeamHitPoint, () =>
@@ -86,11 +86,11 @@ public static class ArsenalTemplates
         go.GetComponent<Body>()!.LinearDamping = 0.4f;
         var trail = go.AddComponent<LineRenderer>();
         trail.Texture = ArtLibrary.Of(Host.Current).Load(ArsenalArt.Trail);
-        trail.StartWidth = 0.03f;
-        trail.EndWidth = 0.16f;
+        trail.StartWidth = 0.04f;
+        trail.EndWidth = 0.12f;
         trail.StartColor = new Color(0, 0, 0, 0);
-        trail.EndColor = new Color(150, 140, 120, 150);
-        trail.SortingOrder = ProjectileOrder - 1;
+        trail.EndColor = new Color(245, 235, 210, 230);
+        trail.SortingLayerName = Player.RailgunBeam.SortingLayer;
         go.AddComponent<ShortTrail>();
         go.AddComponent<CannonBullet>();
         return go;
@@ -170,11 +170,12 @@ public static class ArsenalTemplates
 
     private static Sprite? Picture(string path) => ArtLibrary.Of(Host.Current).LoadSprite(path);
 
-    private static void Line(GameObject go, string texture)
+    private static LineRenderer Line(GameObject go, string texture)
     {
         var line = go.AddComponent<LineRenderer>();
         line.Texture = ArtLibrary.Of(Host.Current).Load(texture);
         line.Blend = BlendMode.Additive;
         line.SortingLayerName = Player.RailgunBeam.SortingLayer;
+        return line;
     }
 }

@@ -1,0 +1,120 @@
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
+
+namespace Clatterfront.Game.Tests.Screens;
+
+/// <summary>
+/// The game played by the scripted player through its own screens and keys, from a new profile on a fixed seed.
+/// </summary>
+public class ScriptedPlayTests
+{
+    private const int MaxBattleSteps = 60 * 50; // a minute of game time
+
+    [Fact]
+    public void CampaignLevelOneIsWonThroughTheScreensAndItsCoinsReachTheSave()
+    {
+        using var world = new GameWorld(seed: 11).Start();
+        var (earned, save) = WinLevelOne(world);
+        var money = world.Commons.globalGameStats.Money;
+
+        var profile = world.Commons.globalGameStats;
+        Assert.Equal(1, profile.LevelsCompleted);
+        Assert.True(earned >= 0);
+
+
+        // The next run of the game starts with the coins the level brought.
+        Assert.NotEmpty(save);
+        using var next = new GameWorld();
+        var folder = world.DataFolder;
+        GlobalCommons.DataFolderSource = () => new Engine.Platform.DataFolder(folder);
+        next.Start();
+        Assert.Equal(money, next.Commons.globalGameStats.Money);
+        Assert.Equal(1, next.Commons.globalGameStats.LevelsCompleted);
+    }
+
+    [Fact]
+    public void TheSameSeedAndInputEndWithTheSameSaveByteForByte()
+    {
+        byte[] Run()
+        {
+            using var world = new GameWorld(seed: 11).Start();
+            return WinLevelOne(world).Save;
+        }
+
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void StandingStillLosesTheLevelAndTheLossIsBooked()
+    {
+        // In place of campaign level 1, a room with three enemy tanks in plain sight of the start (the campaign's first
+        // levels have only spawners, whose tanks are still to come).
+        using var world = LevelWorld.Build(
+            [
+                "999999999",
+                "900000009",
+                "904000X09",
+                "900000009",
+                "9000000Y9",
+                "900000009",
+                "999999999",
+            ], GlobalCommons.GameplayModes.RegularLevel, seed: 11);
+        world.StepUntilBuilt();
+        var profile = world.Commons.globalGameStats;
+        var attempts = profile.timesLastLevelAttempted;
+
+        // Nobody touches a key: the enemies come and the tank goes down.
+        world.Host.StepUntil(() => world.Hub.playersTankController is { hitPoints: <= 0f }, MaxBattleSteps * 3, LevelWorld.FixedStep);
+        Assert.Equal(LevelStateController.NotWonTimestamp, world.Hub.levelStateController!.levelCompletedTimestamp);
+
+        world.Game.TapWhenClickable(Presentation.LevelResultsController.PanelName, "ContinueButton");
+        Assert.Equal(ApplicationState.LevelResolution.Failed, world.Commons.lastLevelResolution);
+        Assert.Equal(attempts + 1, profile.timesLastLevelAttempted);
+        Assert.Equal(0, profile.LevelsCompleted);
+    }
+
+    /// <summary>Main menu, Play, level 1 from level selection, the battle played by keys, the results' Continue; the
+    /// coins the level brought (all of them in the profile) and the save the game wrote.</summary>
+    private static (int Money, byte[] Save) WinLevelOne(GameWorld world)
+    {
+        world.SettleIn(Scenes.scene_mainmenu);
+
+        // The tutorial is a walk of its own: this profile has been through it.
+        world.Commons.globalGameStats.TutorialCompleted = true;
+        world.Remote.Set("INTERSTITIAL_ADS_ALLOWED_BEFORE_LEVEL_START", false).PublishUpdate();
+        world.WaitUntilClickable("PlayButton");
+        world.Click("PlayButton");
+        world.SettleIn(Scenes.scene_upgrades);
+
+        // The hub's first visit teaches the machine gun's upgrade over everything else; the player looks and declines.
+        foreach (var button in new[] { "UpgradeMachinegunButton", "CancelPurchaseButton", "PlayButton" })
+        {
+            world.WaitUntilClickable(button);
+            world.Click(button);
+            world.Frames(60); // windows open and close with a fade and take no taps until it ends
+        }
+
+        world.SettleIn(Scenes.scene_levelselection);
+        world.WaitUntilClickable("LevelItem1");
+        world.Click("LevelItem1");
+        world.SettleIn(Scenes.scene_gameplay);
+        world.Host.StepUntil(() => GameplayCommons.Instance is { LevelFullyInitialized: true }, 2000, LevelWorld.FixedStep);
+
+        var state = GameplayCommons.Instance!.levelStateController!;
+        var before = world.Commons.globalGameStats.Money;
+        var player = new ScriptedPlayer(world.Host);
+        var won = player.PlayUntil(() => state.levelCompletedTimestamp != LevelStateController.NotWonTimestamp
+            || GameplayCommons.Instance?.playersTankController is { hitPoints: <= 0f }, MaxBattleSteps);
+        Assert.True(won, "level 1 was neither won nor lost within a minute");
+        Assert.NotEqual(LevelStateController.NotWonTimestamp, state.levelCompletedTimestamp);
+
+        world.TapWhenClickable(Presentation.LevelResultsController.PanelName, "ContinueButton", 3000);
+        world.Host.StepUntil(() => world.Scene != Scenes.scene_gameplay, 3000, GameWorld.Dt);
+        world.Frames(200);
+        world.Host.Shutdown();
+        Assert.Equal(before + state.currentGameStats.MoneyCollected, world.Commons.globalGameStats.Money);
+        return (state.currentGameStats.MoneyCollected, File.ReadAllBytes(Path.Combine(world.DataFolder, SavegameStore.SaveFileName)));
+    }
+}

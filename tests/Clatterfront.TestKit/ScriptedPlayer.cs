@@ -1,0 +1,349 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Input;
+using Clatterfront.Engine.Physics;
+using Clatterfront.Game;
+using Clatterfront.Game.Enemies;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.TestKit;
+
+/// <summary>
+/// A player for whole-game tests that touches nothing but the keyboard of the engine's scripted input: each step it
+/// looks at the level, picks the nearest enemy or spawner (a pickup when none is left), drives toward it along the
+/// level's free cells, shoots what stands in the way, and fires at whatever it can see. It reads the world but never
+/// changes it: what it does to the level, it does with keys.
+/// </summary>
+public sealed class ScriptedPlayer
+{
+    /// <summary>How near a target in clear sight the player stops and shoots instead of driving on.</summary>
+    private const float StandOffDistance = 3.2f;
+
+    /// <summary>How far the player looks for targets to shoot.</summary>
+    private const float SightDistance = 9f;
+
+    /// <summary>The extra path cost of a cell that a crate, a breakable wall or a spawner holds: it must be shot first.</summary>
+    private const int BreakCost = 6;
+
+    private const int ReplanSteps = 8;
+
+    private readonly Host _host;
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _wanted = [];
+    private List<Point> _path = [];
+    private int _sinceReplan = ReplanSteps;
+
+    public ScriptedPlayer(Host host) => _host = host;
+
+    private ScriptedInputSource Keys => _host.Input().Scripted;
+
+    /// <summary>Steps the host at <paramref name="dt"/>, thinking before each step, until <paramref name="done"/>
+    /// holds; false when it still did not after <paramref name="maxSteps"/>. Keys are let go at the end.</summary>
+    public bool PlayUntil(Func<bool> done, int maxSteps, float dt = LevelWorld.FixedStep)
+    {
+        try
+        {
+            for (var i = 0; i < maxSteps; i++)
+            {
+                if (done())
+                {
+                    return true;
+                }
+
+                Think();
+                _host.Step(dt);
+            }
+
+            return done();
+        }
+        finally
+        {
+            ReleaseAll();
+        }
+    }
+
+    /// <summary>Chooses the keys held for the next step.</summary>
+    public void Think()
+    {
+        _wanted.Clear();
+        if (GameplayCommons.Instance is not { LevelFullyInitialized: true } hub || GlobalCommons.Instance is not { } commons
+            || hub.playersTankController is not { PlayerActive: true, TankBase: { IsAlive: true } body } || hub.enemiesTracker is not { } tracker)
+        {
+            Apply();
+            return;
+        }
+
+        var grid = commons.gridSize;
+        var me = body.Transform.Position2;
+        var targets = new List<Vector2>();
+        foreach (var enemy in tracker.AllEnemies)
+        {
+            if (enemy.IsAlive && !enemy.IsDestroyed && enemy.TankBase is { ActiveInHierarchy: true } tb)
+            {
+                targets.Add(tb.Transform.Position2);
+            }
+        }
+
+        foreach (var spawner in tracker.AllSpawners)
+        {
+            if (spawner.IsAlive && spawner.GameObject.ActiveInHierarchy)
+            {
+                targets.Add(spawner.Transform.Position2);
+            }
+        }
+
+        // Crates hold coins and bonuses: they are worth the detour.
+        foreach (var obstacle in tracker.AllDestObstacles)
+        {
+            if (obstacle.IsAlive && obstacle.GameObject.ActiveInHierarchy && obstacle.destructableObstacleType == DestructableObstacleTypes.bonusCrate)
+            {
+                targets.Add(obstacle.Transform.Position2);
+            }
+        }
+
+        // Fire at the nearest target in clear sight: an enemy tank with the game's own auto-aim key, anything else
+        // by turning the turret along the nearest of the eight keyboard directions.
+        var seen = Nearest(targets.Where(t => Vector2.Distance(t, me) < SightDistance && InSight(me, t)), me);
+        if (seen is { } s)
+        {
+            AimAt(s - me, autoAim: tracker.AllEnemies.Exists(e => e.TankBase is { } tb && tb.Transform.Position2 == s));
+        }
+
+        // With nothing to fight, go and pick up what lies around.
+        if (targets.Count == 0)
+        {
+            foreach (var bonus in tracker.AllBonuses)
+            {
+                if (bonus.IsAlive && !bonus.Used && bonus.GameObject.ActiveInHierarchy)
+                {
+                    targets.Add(bonus.Transform.Position2);
+                }
+            }
+        }
+
+        if (++_sinceReplan >= ReplanSteps)
+        {
+            _sinceReplan = 0;
+            _path = Plan(hub.currentLevel, grid, me, targets);
+        }
+
+        if (seen is { } near && Vector2.Distance(near, me) < StandOffDistance)
+        {
+            Apply();
+            return;
+        }
+
+        Drive(me, grid, seen is not null);
+        Apply();
+    }
+
+    /// <summary>Lets every held key go.</summary>
+    public void ReleaseAll()
+    {
+        _wanted.Clear();
+        Apply();
+    }
+
+    private void Drive(Vector2 me, float grid, bool firing)
+    {
+        var here = CellOf(me, grid);
+        while (_path.Count > 0 && _path[0] == here)
+        {
+            _path.RemoveAt(0);
+        }
+
+        if (_path.Count == 0)
+        {
+            return;
+        }
+
+        var next = _path[0];
+        var centre = new Vector2(next.X * grid, next.Y * grid);
+        if (Blocker(centre) == Blocking.Breakable)
+        {
+            // Something to break: face it and shoot, the path goes on through its cell once it is gone.
+            if (!firing)
+            {
+                AimAt(centre - me, autoAim: false);
+            }
+
+            return;
+        }
+
+        var d = centre - me;
+        const float slack = 0.12f;
+        if (d.X > slack)
+        {
+            _wanted.Add(Key.D);
+        }
+        else if (d.X < -slack)
+        {
+            _wanted.Add(Key.A);
+        }
+
+        if (d.Y > slack)
+        {
+            _wanted.Add(Key.W);
+        }
+        else if (d.Y < -slack)
+        {
+            _wanted.Add(Key.S);
+        }
+    }
+
+    private void AimAt(Vector2 d, bool autoAim)
+    {
+        if (autoAim)
+        {
+            _wanted.Add(Key.U);
+            return;
+        }
+
+        // The keyboard turns the turret in steps of 45 degrees.
+        var angle = MathF.Atan2(d.Y, d.X);
+        var octant = (int)MathF.Round(angle / (MathF.PI / 4f));
+        var x = octant switch { -1 or 0 or 1 => 1, 3 or 4 or -4 or -3 => -1, _ => 0 };
+        var y = octant switch { 1 or 2 or 3 => 1, -1 or -2 or -3 => -1, _ => 0 };
+        if (x != 0)
+        {
+            _wanted.Add(x > 0 ? Key.L : Key.J);
+        }
+
+        if (y != 0)
+        {
+            _wanted.Add(y > 0 ? Key.I : Key.K);
+        }
+    }
+
+    private void Apply()
+    {
+        foreach (var key in _held.Where(k => !_wanted.Contains(k)).ToList())
+        {
+            Keys.Release(key);
+            _held.Remove(key);
+        }
+
+        foreach (var key in _wanted)
+        {
+            if (_held.Add(key))
+            {
+                Keys.Press(key);
+            }
+        }
+    }
+
+    private bool InSight(Vector2 from, Vector2 to)
+    {
+        var d = to - from;
+        var distance = d.Length();
+        if (distance < 1e-3f)
+        {
+            return true;
+        }
+
+        // What blocks the view is a wall or crate short of the target itself (a spawner is its own obstacle).
+        return !_host.Physics().Raycast(from, d / distance, distance - 0.6f, new LayerMask((uint)LayerMasks.allObstacleTypesLayerMask), out _);
+    }
+
+    private enum Blocking
+    {
+        None,
+        Breakable,
+        Solid,
+    }
+
+    private Blocking Blocker(Vector2 centre)
+    {
+        var physics = _host.Physics();
+        var solid = LayerMask.FromLayer(PhysicsLayers.Obstacles);
+        var breakable = LayerMask.FromLayer(PhysicsLayers.DestructableObstacles).With(PhysicsLayers.EnemiesSpawner);
+        if (physics.OverlapPoint(centre, solid, includeTriggers: false) is not null)
+        {
+            return Blocking.Solid;
+        }
+
+        return physics.OverlapPoint(centre, breakable, includeTriggers: false) is not null ? Blocking.Breakable : Blocking.None;
+    }
+
+    /// <summary>The cheapest way over the level's cells (four neighbours) to the nearest target's cell; cells that
+    /// must be shot open cost more, solid walls and cells outside the level are closed.</summary>
+    private List<Point> Plan(IReadOnlyList<string> rows, float grid, Vector2 me, List<Vector2> targets)
+    {
+        if (targets.Count == 0 || rows.Count == 0)
+        {
+            return [];
+        }
+
+        var goals = targets.Select(t => CellOf(t, grid)).ToHashSet();
+        var start = CellOf(me, grid);
+        var cost = new Dictionary<Point, int> { [start] = 0 };
+        var from = new Dictionary<Point, Point>();
+        var open = new PriorityQueue<Point, int>();
+        open.Enqueue(start, 0);
+        Point[] steps = [new(1, 0), new(-1, 0), new(0, 1), new(0, -1)];
+        while (open.TryDequeue(out var cell, out var c))
+        {
+            if (c > cost[cell])
+            {
+                continue;
+            }
+
+            if (goals.Contains(cell))
+            {
+                var path = new List<Point>();
+                for (var p = cell; p != start; p = from[p])
+                {
+                    path.Add(p);
+                }
+
+                path.Reverse();
+                return path;
+            }
+
+            foreach (var step in steps)
+            {
+                var n = new Point(cell.X + step.X, cell.Y + step.Y);
+                if (n.Y < 0 || n.Y >= rows.Count || n.X < 0 || n.X >= rows[n.Y].Length || rows[n.Y][n.X] == 'f')
+                {
+                    continue;
+                }
+
+                var blocking = goals.Contains(n) ? Blocking.None : Blocker(new Vector2(n.X * grid, n.Y * grid));
+                if (blocking == Blocking.Solid)
+                {
+                    continue;
+                }
+
+                var nc = c + 1 + (blocking == Blocking.Breakable ? BreakCost : 0);
+                if (!cost.TryGetValue(n, out var old) || nc < old)
+                {
+                    cost[n] = nc;
+                    from[n] = cell;
+                    open.Enqueue(n, nc);
+                }
+            }
+        }
+
+        return [];
+    }
+
+    private static Point CellOf(Vector2 p, float grid) => new((int)MathF.Round(p.X / grid), (int)MathF.Round(p.Y / grid));
+
+    private static Vector2? Nearest(IEnumerable<Vector2> points, Vector2 me)
+    {
+        Vector2? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var p in points)
+        {
+            var d = Vector2.DistanceSquared(p, me);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = p;
+            }
+        }
+
+        return best;
+    }
+}
