@@ -66,7 +66,7 @@ public class BulletBenchmarks
 
     /// <summary>Keeps 125 bullets in flight from the tank, in every direction. The pool grows during the warm-up
     /// until its ring never meets a bullet still flying; from then on nothing is made.</summary>
-    private sealed class BulletFountain : Component
+    internal sealed class BulletFountain : Component
     {
         protected internal override void OnFixedStep()
         {

@@ -57,34 +57,40 @@ public class EffectsBenchmarks
     [Benchmark]
     public void Frame()
     {
-        _frame++;
-        var t = _frame * 0.07f;
-        var at = new Vector3(MathF.Cos(t) * 4f, MathF.Sin(t) * 3f, 0f);
-        _effects.Update();
+        BusyFight(_effects, _gun, ++_frame);
+        _host.Step(FrameDelta);
+        RenderSystem.Of(_host).BuildDrawList();
+    }
+
+    /// <summary>One frame's effect requests of a busy fight around the origin; about 1,000 particles live once it runs.</summary>
+    internal static void BusyFight(EffectsSpawner effects, Transform gun, int frame, Vector3 centre = default)
+    {
+        var t = frame * 0.07f;
+        var at = centre + new Vector3(MathF.Cos(t) * 4f, MathF.Sin(t) * 3f, 0f);
+        var away = centre - (at - centre);
+        effects.Update();
         // Five tanks on the move, one firing a minigun, hits on the far side.
         for (var i = 0; i < 5; i++)
         {
-            _effects.CreateTracksDirtEffect(new Vector3(at.X + i, at.Y - i, 0f));
+            effects.CreateTracksDirtEffect(new Vector3(at.X + i, at.Y - i, 0f));
         }
 
-        _gun.Position = at;
-        _gun.Rotation = _frame * 3f;
-        _effects.SpawnProjectileSleevesEffect(_gun, EffectsSpawner.SleeveType.Minigun);
-        _effects.CreateShotFlareEffect(at);
-        _effects.SpawnBulletHitSparksEffect(-at);
-        _effects.CreateHitEffect(-at);
-        _effects.SpawnSmoke(at, 3, 0.3f);
-        _effects.CreateDarkSmokeEffect(-at, 2, 0.3f);
+        gun.Position = at;
+        gun.Rotation = frame * 3f;
+        effects.SpawnProjectileSleevesEffect(gun, EffectsSpawner.SleeveType.Minigun);
+        effects.CreateShotFlareEffect(at);
+        effects.SpawnBulletHitSparksEffect(away);
+        effects.CreateHitEffect(away);
+        effects.SpawnSmoke(at, 3, 0.3f);
+        effects.CreateDarkSmokeEffect(away, 2, 0.3f);
 
-        if (_frame % 15 == 0)
+        if (frame % 15 == 0)
         {
-            _effects.CreateExplosionEffect(at * 0.5f, 1.5f, playSound: false, spawnDarkSmoke: true);
-            _effects.SpawnWallShards(at * 0.5f);
-            _effects.CreateTankExplodedEffect(at * 0.5f);
-            _effects.CreateLeavesFallEffect(-at * 0.5f);
+            var half = centre + ((at - centre) * 0.5f);
+            effects.CreateExplosionEffect(half, 1.5f, playSound: false, spawnDarkSmoke: true);
+            effects.SpawnWallShards(half);
+            effects.CreateTankExplodedEffect(half);
+            effects.CreateLeavesFallEffect(centre - ((at - centre) * 0.5f));
         }
-
-        _host.Step(FrameDelta);
-        RenderSystem.Of(_host).BuildDrawList();
     }
 }

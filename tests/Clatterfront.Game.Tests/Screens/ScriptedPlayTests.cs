@@ -46,6 +46,35 @@ public class ScriptedPlayTests
         Assert.Equal(first, second);
     }
 
+    [Fact]
+    public void StandingStillLosesTheLevelAndTheLossIsBooked()
+    {
+        // In place of campaign level 1, a room with three enemy tanks in plain sight of the start (the campaign's first
+        // levels have only spawners, whose tanks are still to come).
+        using var world = LevelWorld.Build(
+            [
+                "999999999",
+                "900000009",
+                "904000X09",
+                "900000009",
+                "9000000Y9",
+                "900000009",
+                "999999999",
+            ], GlobalCommons.GameplayModes.RegularLevel, seed: 11);
+        world.StepUntilBuilt();
+        var profile = world.Commons.globalGameStats;
+        var attempts = profile.timesLastLevelAttempted;
+
+        // Nobody touches a key: the enemies come and the tank goes down.
+        world.Host.StepUntil(() => world.Hub.playersTankController is { hitPoints: <= 0f }, MaxBattleSteps * 3, LevelWorld.FixedStep);
+        Assert.Equal(LevelStateController.NotWonTimestamp, world.Hub.levelStateController!.levelCompletedTimestamp);
+
+        world.Game.TapWhenClickable(Presentation.LevelResultsController.PanelName, "ContinueButton");
+        Assert.Equal(ApplicationState.LevelResolution.Failed, world.Commons.lastLevelResolution);
+        Assert.Equal(attempts + 1, profile.timesLastLevelAttempted);
+        Assert.Equal(0, profile.LevelsCompleted);
+    }
+
     /// <summary>Main menu, Play, level 1 from level selection, the battle played by keys, the results' Continue; the
     /// coins the level brought (all of them in the profile) and the save the game wrote.</summary>
     private static (int Money, byte[] Save) WinLevelOne(GameWorld world)
