@@ -38,6 +38,8 @@ public static class GameplayScene
             new GameObject("SurvivalModeController").AddComponent<SurvivalModeController>();
         }
 
+        // Under the heads-up display, so the sticks and buttons stay bright above a lesson's dimming.
+        TutorialPanelsLayout.Build(canvas.Transform);
         HudLayout.Build(canvas.Transform);
         WeaponSwitchPanel.Build(canvas.Transform, Host.Current);
         new GameObject("WeaponSwitchController").AddComponent<WeaponSwitchController>();
