@@ -480,7 +480,7 @@ public partial class UserLevelsMenuController : Component
         LastListType = CurrentLevelListType;
         LastLevelListPeriodType = CurrentLevelListPeriodType;
         SoundManager.instance?.PlayButtonClickSound();
-        LoadUserLevelMenu.ShowMenu(info.id, CurrentLevelListType == LevelListType.My);
+        LoadLevelMenu.ShowMenu(info.id, CurrentLevelListType == LevelListType.My);
     }
 
     public void PlayByIdButtonClick()
@@ -489,7 +489,7 @@ public partial class UserLevelsMenuController : Component
         var text = LevelIdInputField?.Value ?? "";
         if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var id))
         {
-            LoadUserLevelMenu.ShowMenu(id, false);
+            LoadLevelMenu.ShowMenu(id, false);
         }
         else
         {

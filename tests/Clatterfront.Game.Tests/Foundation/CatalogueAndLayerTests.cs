@@ -15,8 +15,8 @@ public class CatalogueAndLayerTests
         PrefabLibrary.RegisterMissing(host.Templates);
         Prefabs.InitializePrefabs();
 
-        Assert.Equal(183, Prefabs.Paths.Count);
-        Assert.Equal(183, Prefabs.Paths.Select(p => p.Path).Distinct().Count());
+        Assert.Equal(184, Prefabs.Paths.Count);
+        Assert.Equal(184, Prefabs.Paths.Select(p => p.Path).Distinct().Count());
         foreach (var (field, path) in Prefabs.Paths)
         {
             var value = (Template?)typeof(Prefabs).GetField(field)!.GetValue(null);

@@ -16,6 +16,7 @@ public static class UserLevelsTemplates
         templates.Register("Prefabs/UI/CustomLevelLoad/LevelsListItem", BuildItem);
         templates.Register("Prefabs/UI/CustomLevelLoad/LevelsListLoadingSign", BuildLoadingSign);
         templates.Register("Prefabs/UI/LevelSelection/LoadLevelMenu", BuildLoadLevelMenu);
+        templates.Register("Prefabs/UI/CustomLevelLoad/LevelInfoMenu", BuildLevelInfoMenu);
     }
 
     /// <summary>A row anchored at the content's top centre, so its vertical position counts down from the top.</summary>
@@ -69,6 +70,27 @@ public static class UserLevelsTemplates
         UiKit.Button("CancelButton", panel, new Vector2(75f, -110f), new Vector2(140f, 64f), ScreenLabels.Get(ScreenLabel.Cancel), ScreenArt.BackButton, static () => { });
         UiKit.Button("RandomButton", panel, new Vector2(0f, -60f), new Vector2(160f, 44f), ScreenLabels.Get(ScreenLabel.Random), ScreenArt.SecondaryButton, static () => { });
         rt.GameObject.AddComponent<LoadUserLevelMenu>();
+        return rt.GameObject;
+    }
+
+    private static GameObject BuildLevelInfoMenu()
+    {
+        var rt = new RectTransform();
+        _ = new GameObject("LevelInfoMenu", rt);
+        rt.Stretch();
+        rt.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 150);
+        var panel = UiKit.Image("Panel", rt, Vector2.Zero, new Vector2(600f, 380f), ScreenArt.Panel, ImageType.Sliced).RectTransform;
+        UiKit.Label("LevelNameText", panel, new Vector2(0f, 140f), new Vector2(560f, 50f), "", 32f, ScreenArt.Gold, bold: true);
+        UiKit.Label("ByText", panel, new Vector2(0f, 90f), new Vector2(560f, 40f), "", 22f, ScreenArt.Muted);
+        UiKit.Label("NicknameText", panel, new Vector2(0f, 90f), new Vector2(560f, 40f), "", 26f, ScreenArt.Ink, bold: true);
+        UiKit.Label("LikeCountText", panel, new Vector2(-140f, 30f), new Vector2(260f, 40f), "", 24f, ScreenArt.Ink);
+        UiKit.Label("GameplayCountText", panel, new Vector2(140f, 30f), new Vector2(260f, 40f), "", 24f, ScreenArt.Ink);
+        UiKit.Label("SuccessfulPercentageText", panel, new Vector2(0f, -25f), new Vector2(560f, 40f), "", 24f, ScreenArt.Ink);
+        var size = new Vector2(160f, 62f);
+        UiKit.Button("PlayButton", panel, new Vector2(-180f, -120f), size, ScreenLabels.Get(ScreenLabel.PlayLower), ScreenArt.PrimaryButton);
+        UiKit.Button("EditButton", panel, new Vector2(0f, -120f), size, ScreenLabels.Get(ScreenLabel.EditorEdit), ScreenArt.SecondaryButton);
+        UiKit.Button("CancelButton", panel, new Vector2(180f, -120f), size, ScreenLabels.Get(ScreenLabel.Cancel), ScreenArt.BackButton);
+        rt.GameObject.AddComponent<LoadLevelMenu>();
         return rt.GameObject;
     }
 }

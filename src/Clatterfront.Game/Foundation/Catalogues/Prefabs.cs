@@ -151,6 +151,7 @@ public static class Prefabs
     public static Template? NewAchievementPlate;
     public static Template? levelPageIcon;
     public static Template? LoadLevelMenu;
+    public static Template? LevelInfoMenu;
     public static Template? mainMenuTank;
     public static Template? CreditsMenu;
     public static Template? SettingsMenu;
@@ -338,6 +339,7 @@ public static class Prefabs
         (nameof(NewAchievementPlate), "Prefabs/UI/Ingame/NewAchievementPlate"),
         (nameof(levelPageIcon), "Prefabs/UI/LevelSelection/LevelPageIcon"),
         (nameof(LoadLevelMenu), "Prefabs/UI/LevelSelection/LoadLevelMenu"),
+        (nameof(LevelInfoMenu), "Prefabs/UI/CustomLevelLoad/LevelInfoMenu"),
         (nameof(mainMenuTank), "Prefabs/UI/MainMenu/MainMenuTank"),
         (nameof(CreditsMenu), "Prefabs/UI/MainMenu/CreditsMenu"),
         (nameof(SettingsMenu), "Prefabs/UI/MainMenu/SettingsMenu"),

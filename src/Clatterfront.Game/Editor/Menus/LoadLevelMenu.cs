@@ -1,0 +1,234 @@
+using System.Globalization;
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Platform;
+using Clatterfront.Engine.Tweens;
+using Clatterfront.Engine.UI;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Meta;
+using Microsoft.Xna.Framework;
+
+namespace Clatterfront.Game.Editor;
+
+/// <summary>
+/// The details of one shared level (name, author, likes, plays, share of wins) with Play and, for the player's
+/// own levels, Edit. Everything from the server is shown as plain text.
+/// </summary>
+public sealed class LoadLevelMenu : Component
+{
+    public const string FailureText = "Whoops! Something went wrong. Please try again later.";
+
+    public LoadedLevelInfo? LoadedLevelInfo;
+    public Text? LevelNameText, ByText, NicknameText, LikeCountText, GameplayCountText, SuccessfulPercentageText;
+    public Button? PlayButton, CancelButton, EditButton;
+    public Vector2 InitialClancelButtonPosition;
+    public bool AllowEditing;
+
+    private int _levelId;
+    private WebRequest? _details, _likes;
+    private bool _closed;
+
+    /// <summary>Opens the dialog over the scene's first canvas and starts loading the level's details.</summary>
+    public static LoadLevelMenu? ShowMenu(int levelId, bool editingAllowed)
+    {
+        var host = Host.Current;
+        if (Prefabs.LevelInfoMenu is not { } template || host.Scenes.Find(StateFaderController.CanvasObjectName) is not { } canvas)
+        {
+            return null;
+        }
+
+        var menu = host.Templates.Instantiate(template, canvas.Transform).GetComponent<LoadLevelMenu>()!;
+        menu.Init(levelId, editingAllowed);
+        return menu;
+    }
+
+    public void Init(int levelId, bool editingAllowed)
+    {
+        _levelId = levelId;
+        AllowEditing = editingAllowed;
+        LevelNameText = Find<Text>("LevelNameText");
+        ByText = Find<Text>("ByText");
+        NicknameText = Find<Text>("NicknameText");
+        LikeCountText = Find<Text>("LikeCountText");
+        GameplayCountText = Find<Text>("GameplayCountText");
+        SuccessfulPercentageText = Find<Text>("SuccessfulPercentageText");
+        foreach (var text in new[] { LevelNameText, NicknameText, GameplayCountText, SuccessfulPercentageText, LikeCountText })
+        {
+            Set(text, "");
+        }
+
+        Set(ByText, LocalizationManager.Instance.GetLocalizedText("LoadingLevelInfo") + "...");
+        PlayButton = Find<Button>("PlayButton");
+        CancelButton = Find<Button>("CancelButton");
+        EditButton = Find<Button>("EditButton");
+        PlayButton?.OnClick.AddListener(PlayButtonClick);
+        PlayButton?.GameObject.SetActive(false);
+        CancelButton?.OnClick.AddListener(CancelButtonClick);
+        if (AllowEditing)
+        {
+            EditButton?.OnClick.AddListener(ProcessEditButtonClick);
+            EditButton?.GameObject.SetActive(false);
+        }
+        else
+        {
+            EditButton?.GameObject.Destroy();
+            EditButton = null;
+        }
+
+        if (CancelButton?.Transform is RectTransform cancel)
+        {
+            InitialClancelButtonPosition = cancel.AnchoredPosition;
+        }
+
+        var handler = RequestsHandler.Instance;
+        _details = handler?.LoadLevelDetails(levelId);
+        _likes = handler?.LoadLikesCount(levelId);
+        if (_details is null || _likes is null)
+        {
+            ProcessFailure();
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        // The likes are handled only after the details, whichever reply comes first.
+        if (_details is { IsDone: true } details)
+        {
+            _details = null;
+            LoadLevelCallback(details);
+        }
+
+        if (_details is null && _likes is { IsDone: true } likes)
+        {
+            _likes = null;
+            LoadLikesCountCallback(likes);
+        }
+    }
+
+    public void LoadLevelCallback(WebRequest request)
+    {
+        LoadedLevelInfo = request.Error is null ? LoadedLevelInfo.Parse(request.Text) : null;
+        if (LoadedLevelInfo is null)
+        {
+            ProcessFailure();
+            _likes = null;
+        }
+    }
+
+    public void LoadLikesCountCallback(WebRequest request)
+    {
+        if (request.Error is not null || LoadedLevelInfo is not { } info)
+        {
+            ProcessFailure();
+            return;
+        }
+
+        var likes = LikesCountResponse.Parse(request.Text);
+        if (!LevelEditorController.LoadCustomLevel(info.data))
+        {
+            ProcessFailure();
+            return;
+        }
+
+        if (_closed)
+        {
+            return;
+        }
+
+        LevelEditorController.LoadedCustomLevelID = info.id.ToString(CultureInfo.InvariantCulture);
+        LevelEditorController.LoadedCustomLevelCreatorID = info.user_id;
+        var phrases = LocalizationManager.Instance;
+        Set(LevelNameText, "\"" + info.level_name + "\"");
+        Set(ByText, "");
+        Set(NicknameText, info.nickname);
+        if (info.play_count < 1)
+        {
+            var own = info.user_id == GlobalCommons.Instance?.globalGameStats.PlayerID;
+            Set(SuccessfulPercentageText, phrases.GetLocalizedText(own ? "OwnCustomLevelWasNeverPlayed" : "CustomLevelWasNeverPlayed"));
+        }
+        else
+        {
+            var inv = CultureInfo.InvariantCulture;
+            Set(LikeCountText, likes.ToString(inv) + " " + phrases.GetLikesNumberEnding(likes));
+            Set(GameplayCountText, info.play_count.ToString(inv) + " " + phrases.GetGameplaysNumberEnding(info.play_count));
+            var share = (int)Math.Floor((double)info.win_count / info.play_count * 100.0);
+            Set(SuccessfulPercentageText, share.ToString(inv) + "% " + phrases.GetLocalizedText("SuccessfulAttampts"));
+        }
+
+        FadeInButton(PlayButton);
+        if (AllowEditing)
+        {
+            FadeInButton(EditButton);
+        }
+    }
+
+    public void ProcessFailure()
+    {
+        Set(ByText, FailureText);
+        PlayButton?.GameObject.SetActive(false);
+    }
+
+    public void PlayButtonClick()
+    {
+        SoundManager.instance?.PlayButtonClickSound();
+        if (LoadedLevelInfo is null || GlobalCommons.Instance is not { } commons)
+        {
+            return;
+        }
+
+        commons.gameplayMode = GlobalCommons.GameplayModes.CustomLevel;
+        SoundManager.instance?.FadeOutMusic();
+        if (AdsProcessor.GetInterstitialAdsAllowedBeforeLevelStart())
+        {
+            commons.SceneToTransferTo = Scenes.scene_loading;
+            commons.StateFaderController.ChangeSceneTo(Scenes.scene_playAd, false);
+        }
+        else
+        {
+            commons.StateFaderController.ChangeSceneTo(Scenes.scene_loading, false);
+        }
+    }
+
+    public void ProcessEditButtonClick()
+    {
+        SoundManager.instance?.PlayButtonClickSound();
+        if (LoadedLevelInfo is null)
+        {
+            return;
+        }
+
+        LevelEditorController.LoadPlayersCustomLevel = true;
+        GlobalCommons.Instance?.StateFaderController.ChangeSceneTo(Scenes.scene_editor, false);
+    }
+
+    public void CancelButtonClick()
+    {
+        SoundManager.instance?.PlayButtonClickSound();
+        _closed = true;
+        GameObject.Destroy();
+    }
+
+    private static void FadeInButton(Button? button)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        button.GameObject.SetActive(true);
+        if (button.GetComponent<Image>() is { } image)
+        {
+            image.Alpha = 0f;
+            Tween.To(image, () => image.Alpha, a => image.Alpha = a, 1f, 0.33f);
+        }
+    }
+
+    private static void Set(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.Value = value;
+        }
+    }
+
+    private T? Find<T>(string name) where T : Component => Transform.FindDeep(name)?.GameObject.GetComponent<T>();
+}
