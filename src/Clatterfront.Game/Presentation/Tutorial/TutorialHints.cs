@@ -83,7 +83,7 @@ public static class TutorialHints
             var row = i / 3;
             var cell = new Vector2(-4.8f + column * 3.4f, 0.5f - row * 1f);
             var (picture, key) = BonusLabels[i];
-            Picture(host, "TutorialBonusIcon" + (i + 1), picture, go.Transform, new Vector3(cell + new Vector2(0.35f, 0f), 0f), 0.5f, 1);
+            Picture(host, "TutorialBonusIcon" + (i + 1), picture, go.Transform, new Vector3(cell + new Vector2(0.3f, 0f), 0f), 0.9f, 1);
             Label(host, "TutorialBonusesTextMesh" + (i + 1), key, go.Transform, cell + new Vector2(0.75f, 0f), BonusLabelSize, TextAlignment.MiddleLeft);
         }
 
