@@ -639,6 +639,9 @@ public sealed partial class LevelEditorController : Component
         {
             EditorResizeMenu.SetActive(true);
             EditorResizeMenu.Transform.SetAsLastSibling();
+
+            // Made before the grid was laid out, the dialog learns the size when it is shown.
+            EditorResizeMenu.GetComponent<EditorResizeMenu>()?.RefreshDimensionsText();
         }
     }
 

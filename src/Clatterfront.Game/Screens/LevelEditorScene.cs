@@ -46,7 +46,11 @@ public static class LevelEditorScene
         UiKit.Button("NewButton", root, new Vector2(-275f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorNew), ScreenArt.SecondaryButton);
         UiKit.Button("ExpandBtn", root, new Vector2(-110f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorSize), ScreenArt.SecondaryButton);
         var scenery = UiKit.Button("SceneryButton", root, new Vector2(55f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorSeason), ScreenArt.SecondaryButton);
-        UiKit.Image("Icon", scenery.Transform, new Vector2(-56f, 2f), new Vector2(34f, 34f), null).RaycastTarget = false;
+        UiKit.Image("Icon", scenery.Transform, new Vector2(-54f, 2f), new Vector2(30f, 30f), null).RaycastTarget = false;
+        if (scenery.Transform.Find("Text") is Engine.UI.RectTransform seasonLabel)
+        {
+            seasonLabel.AnchoredPosition += new Vector2(16f, 0f);
+        }
         UiKit.Button("ShareButton", root, new Vector2(220f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorShare), ScreenArt.SecondaryButton);
         UiKit.Button("PlayButton", root, new Vector2(420f, TOP_Y), new Vector2(190f, 58f), ScreenLabels.Get(ScreenLabel.PlayLower), ScreenArt.PrimaryButton);
 
