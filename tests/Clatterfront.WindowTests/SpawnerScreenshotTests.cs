@@ -91,4 +91,80 @@ public class SpawnerScreenshotTests
         Assert.True(File.Exists(path));
         _ = host;
     }
+
+    [Fact]
+    public void A_spawner_below_half_shows_its_damage_and_its_bar()
+    {
+        string[] yard =
+        [
+            "999999999",
+            "900000009",
+            "900040009",
+            "900000009",
+            "900k00009",
+            "900000009",
+            "999999999",
+        ];
+        var stamp = 0f;
+        var hit = false;
+        var path = GameWindow.Capture(
+            host =>
+            {
+                var commons = GlobalCommons.Instance!;
+                commons.globalGameStats.TutorialCompleted = true;
+                commons.gameplayMode = GlobalCommons.GameplayModes.RegularLevel;
+                var level = commons.levelsContainer.GetLevelByIndex(0);
+                level.Clear();
+                level.AddRange(yard);
+                commons.ActualSelectedLevel = 1;
+                host.Scenes.LoadNow(Scenes.scene_gameplay);
+            },
+            host =>
+            {
+                if (GameplayCommons.Instance is not { LevelFullyInitialized: true, enemiesTracker: { } tracker, gameplayUIController.allUIItemsOutComplete: true }
+                    || tracker.AllSpawners.FirstOrDefault() is not { } spawner)
+                {
+                    return false;
+                }
+
+                if (stamp == 0f)
+                {
+                    stamp = host.Clock.FixedTime;
+                }
+
+                if (!hit && host.Clock.FixedTime - stamp > 2.2f)
+                {
+                    hit = true;
+                    stamp = host.Clock.FixedTime;
+                    spawner.ApplyDamage(spawner.hitPointsMax * 0.6f, DamageTypes.bulletDamage);
+                }
+
+                return hit && host.Clock.FixedTime - stamp > 0.6f;
+            },
+            "spawner-damaged.png", out var host, width: 1280, height: 720);
+
+        Assert.True(File.Exists(path));
+        Assert.True(GameplayCommons.Instance?.enemiesTracker?.AllSpawners.Single().Damaged);
+        _ = host;
+    }
+
+    [Fact]
+    public void Survival_brings_its_first_pack_onto_the_arena_with_its_crates_and_barrels()
+    {
+        var path = GameWindow.Capture(
+            host =>
+            {
+                var commons = GlobalCommons.Instance!;
+                commons.globalGameStats.TutorialCompleted = true;
+                commons.gameplayMode = GlobalCommons.GameplayModes.SurvivalLevel;
+                commons.ActualSelectedLevel = 1;
+                host.Scenes.LoadNow(Scenes.scene_gameplay);
+            },
+            host => host.Scenes.FindFirstOfType<SurvivalModeController>() is { enemiesPack.Count: 8 } survival
+                && survival.enemiesPack.All(static m => m.HasLiveTank) && host.Clock.TimeSinceLevelLoad > 4.5f,
+            "survival-first-pack.png", out var host, width: 1280, height: 720);
+
+        Assert.True(File.Exists(path));
+        _ = host;
+    }
 }

@@ -81,10 +81,12 @@ public class SurvivalModeController : Component
     protected override void OnFrame()
     {
         var hub = Hub;
-        if (!revealedMap)
+
+        // The fog goes at once, as soon as the builder has laid its covers (they come in its first frame).
+        if (!revealedMap && hub?.visibilityController is { } fog && (_spawnPointsHandedOver || hub.LevelFullyInitialized))
         {
             revealedMap = true;
-            hub?.visibilityController?.RevealAllImmediate();
+            fog.RevealAllImmediate();
         }
 
         if (!_spawnPointsHandedOver || spawnPoints.Count == 0 || hub is not { LevelFullyInitialized: true } || hub.enemiesTracker is not { } tracker)
