@@ -138,6 +138,29 @@ public class SurvivalTests
     }
 
     [Fact]
+    public void After_thirty_seconds_the_pack_moves_up_a_tier_keeping_its_machine_gun_tanks_and_a_freeze_holds_the_change()
+    {
+        using var world = LevelWorld.Play(Modes.SurvivalLevel);
+        world.StepUntilBuilt();
+        var survival = world.Host.Scenes.FindFirstOfType<SurvivalModeController>()!;
+        world.Hub.playersTankController!.damageMultiplier = 0f;
+        world.Host.StepUntil(() => world.Host.Clock.TimeSinceLevelLoad > 29f, 5000, LevelWorld.FixedStep);
+        Assert.Equal(0, survival.difficultyTier);
+        var machineGuns = survival.enemiesPack.Where(static m => m.HasLiveTank).Select(static m => m.spawnedTank).Take(5).ToList();
+
+        world.Hub.levelStateController!.FreezeEnemies();
+        world.StepSeconds(3f);
+        Assert.Equal(0, survival.difficultyTier);
+
+        world.Hub.levelStateController.freezeActive = false;
+        world.StepSeconds(2.1f);
+        Assert.Equal(1, survival.difficultyTier);
+        Assert.Equal(8, survival.enemiesPack.Count);
+        Assert.All(machineGuns, t => Assert.Contains(survival.enemiesPack, m => m.spawnedTank == t && m.weaponType == W.machinegun));
+        Assert.All(survival.enemiesPack, static m => Assert.True(m.HasLiveTank));
+    }
+
+    [Fact]
     public void A_new_pack_takes_over_the_live_tanks_place_by_weapon_and_leaves_the_rest_outside()
     {
         using var world = LevelWorld.Play(Modes.SurvivalLevel);

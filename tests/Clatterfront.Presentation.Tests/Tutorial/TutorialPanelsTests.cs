@@ -3,6 +3,7 @@ using Clatterfront.Engine.Input;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
 using Clatterfront.Game.Presentation;
 using Microsoft.Xna.Framework;
 using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
@@ -194,5 +195,24 @@ public class TutorialPanelsTests
         Assert.Null(Panel<MoveTutorialController>(w));
         Assert.Null(Panel<ShootTutorialController>(w));
         Assert.Null(Panel<AutoaimTutorialController>(w));
+    }
+
+    [Fact]
+    public void A_tutorial_left_in_the_middle_of_its_lessons_leaves_nothing_running_and_is_not_booked()
+    {
+        using var w = Tutorial(touchScreen: true);
+        var lesson = w.Hub.tutorialController!;
+        for (var i = 0; i < 9; i++)
+        {
+            lesson.IncreaseSpecialGatesCrashed();
+        }
+
+        // The crate hint's delayed fade and the demonstration's next round are both pending when the level goes.
+        lesson.HideCrateTutorialMessages();
+        w.StepSeconds(2.3f);
+        w.Host.Scenes.LoadNow(Scenes.scene_mainmenu);
+        w.StepSeconds(8f);
+        Assert.Null(GameplayCommons.Instance);
+        Assert.False(w.Commons.globalGameStats.TutorialCompleted);
     }
 }
