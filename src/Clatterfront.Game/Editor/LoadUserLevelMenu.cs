@@ -112,6 +112,7 @@ public sealed class LoadUserLevelMenu : Component
         {
             commons.gameplayMode = GlobalCommons.GameplayModes.CustomLevel;
             SoundManager.instance?.FadeOutMusic();
+            Host.Scenes.FindFirstOfType<Meta.LevelSelectionMenuController>()?.ProcessUserLevelLoad();
             commons.StateFaderController.ChangeSceneTo(Scenes.scene_loading, false);
             return;
         }
