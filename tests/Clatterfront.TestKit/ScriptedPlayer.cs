@@ -33,6 +33,8 @@ public sealed class ScriptedPlayer
     private readonly HashSet<Key> _wanted = [];
     private List<Point> _path = [];
     private int _sinceReplan = ReplanSteps;
+    private Vector2? _lapHome;
+    private bool _lapOut = true;
 
     public ScriptedPlayer(Host host) => _host = host;
 
@@ -76,6 +78,15 @@ public sealed class ScriptedPlayer
 
         var grid = commons.gridSize;
         var me = body.Transform.Position2;
+
+        // The tutorial keeps the gun quiet until the player has driven a while: drive laps of the start room.
+        if (hub.tutorialController is { ShootingEnabled: false })
+        {
+            DriveLaps(me, grid);
+            Apply();
+            return;
+        }
+
         var targets = new List<Vector2>();
         foreach (var enemy in tracker.AllEnemies)
         {
@@ -145,6 +156,40 @@ public sealed class ScriptedPlayer
         Apply();
     }
 
+    private void DriveLaps(Vector2 me, float grid)
+    {
+        _lapHome ??= me;
+        var goal = _lapOut ? _lapHome.Value - new Vector2(3f * grid, 0f) : _lapHome.Value;
+        if (Vector2.Distance(goal, me) < 0.3f)
+        {
+            _lapOut = !_lapOut;
+        }
+
+        Steer(goal - me);
+    }
+
+    private void Steer(Vector2 d)
+    {
+        const float slack = 0.12f;
+        if (d.X > slack)
+        {
+            _wanted.Add(Key.D);
+        }
+        else if (d.X < -slack)
+        {
+            _wanted.Add(Key.A);
+        }
+
+        if (d.Y > slack)
+        {
+            _wanted.Add(Key.W);
+        }
+        else if (d.Y < -slack)
+        {
+            _wanted.Add(Key.S);
+        }
+    }
+
     private void Drive(Vector2 me, float grid, bool firing)
     {
         var here = CellOf(me, grid);
@@ -171,25 +216,7 @@ public sealed class ScriptedPlayer
             return;
         }
 
-        var d = centre - me;
-        const float slack = 0.12f;
-        if (d.X > slack)
-        {
-            _wanted.Add(Key.D);
-        }
-        else if (d.X < -slack)
-        {
-            _wanted.Add(Key.A);
-        }
-
-        if (d.Y > slack)
-        {
-            _wanted.Add(Key.W);
-        }
-        else if (d.Y < -slack)
-        {
-            _wanted.Add(Key.S);
-        }
+        Steer(centre - me);
     }
 
     private void AimAt(Vector2 d, bool autoAim)

@@ -47,6 +47,54 @@ public class ScriptedPlayTests
     }
 
     [Fact]
+    public void TheFirstPlayRunsTheTutorialToItsEndAndTheNextPlayLeadsToTheUpgrades()
+    {
+        using var world = new GameWorld(seed: 11).Start();
+        world.SettleIn(Scenes.scene_mainmenu);
+        var profile = world.Commons.globalGameStats;
+        Assert.False(profile.TutorialCompleted);
+
+        world.WaitUntilClickable("PlayButton");
+        world.Click("PlayButton");
+        world.SettleIn(Scenes.scene_gameplay);
+        Assert.Equal(GlobalCommons.GameplayModes.TutorialLevel, world.Commons.gameplayMode);
+        world.Host.StepUntil(() => GameplayCommons.Instance is { LevelFullyInitialized: true }, 2000, LevelWorld.FixedStep);
+
+        // The lessons in order: drive, shoot, the walls, the crate, the barrels before the locked walls, the spawner
+        // and the two tanks; the player meets each gate with keys alone.
+        var state = GameplayCommons.Instance!.levelStateController!;
+        var player = new ScriptedPlayer(world.Host);
+        var ended = player.PlayUntil(() => state.levelCompletedTimestamp != LevelStateController.NotWonTimestamp
+            || GameplayCommons.Instance?.playersTankController is { hitPoints: <= 0f }, MaxBattleSteps * 2);
+        var lesson = GameplayCommons.Instance!.tutorialController!;
+        Assert.True(ended, $"the tutorial did not end within two minutes; special walls down: {lesson.specialGatesCrashedCount}");
+        Assert.NotEqual(LevelStateController.NotWonTimestamp, state.levelCompletedTimestamp);
+
+        // Won through every gate: the gun let loose (the drive lesson's end starts the shoot lesson), all nine special
+        // walls down, the barrels gone off that unlock the last of them, the spawner and the
+        // tanks gone.
+        Assert.True(lesson.ShootingEnabled);
+        Assert.Equal(9, lesson.specialGatesCrashedCount);
+        Assert.True(state.currentGameStats.GameStatistics.GetStat(GameStatistics.Stat.BarrelsExploded) >= Presentation.TutorialController.BarrelsToUnlockWalls);
+        var tracker = GameplayCommons.Instance!.enemiesTracker!;
+        Assert.DoesNotContain(tracker.AllSpawners, sp => sp.IsAlive && sp.GameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(tracker.AllEnemies, e => e.IsAlive && !e.IsDestroyed && e.TankBase is { ActiveInHierarchy: true });
+
+        world.TapWhenClickable(Presentation.LevelResultsController.PanelName, "ContinueButton", 3000);
+        world.Host.StepUntil(() => world.Scene != Scenes.scene_gameplay, 3000, GameWorld.Dt);
+        Assert.True(profile.TutorialCompleted);
+
+        // The results lead on to the hub; back in the main menu, Play no longer starts the tutorial.
+        // The hub's first visit teaches the machine gun's upgrade; the player declines and goes back to the menu.
+        world.SettleIn(Scenes.scene_upgrades);
+        ClickInTurn(world, "UpgradeMachinegunButton", "CancelPurchaseButton", "MenuButton");
+        world.SettleIn(Scenes.scene_mainmenu);
+        world.WaitUntilClickable("PlayButton");
+        world.Click("PlayButton");
+        world.SettleIn(Scenes.scene_upgrades);
+    }
+
+    [Fact]
     public void StandingStillLosesTheLevelAndTheLossIsBooked()
     {
         // In place of campaign level 1, a room with three enemy tanks in plain sight of the start (the campaign's first
@@ -75,6 +123,17 @@ public class ScriptedPlayTests
         Assert.Equal(0, profile.LevelsCompleted);
     }
 
+    /// <summary>Taps each button once it takes taps, letting its window's fade end before the next.</summary>
+    private static void ClickInTurn(GameWorld world, params string[] buttons)
+    {
+        foreach (var button in buttons)
+        {
+            world.WaitUntilClickable(button);
+            world.Click(button);
+            world.Frames(60); // windows open and close with a fade and take no taps until it ends
+        }
+    }
+
     /// <summary>Main menu, Play, level 1 from level selection, the battle played by keys, the results' Continue; the
     /// coins the level brought (all of them in the profile) and the save the game wrote.</summary>
     private static (int Money, byte[] Save) WinLevelOne(GameWorld world)
@@ -89,12 +148,7 @@ public class ScriptedPlayTests
         world.SettleIn(Scenes.scene_upgrades);
 
         // The hub's first visit teaches the machine gun's upgrade over everything else; the player looks and declines.
-        foreach (var button in new[] { "UpgradeMachinegunButton", "CancelPurchaseButton", "PlayButton" })
-        {
-            world.WaitUntilClickable(button);
-            world.Click(button);
-            world.Frames(60); // windows open and close with a fade and take no taps until it ends
-        }
+        ClickInTurn(world, "UpgradeMachinegunButton", "CancelPurchaseButton", "PlayButton");
 
         world.SettleIn(Scenes.scene_levelselection);
         world.WaitUntilClickable("LevelItem1");
