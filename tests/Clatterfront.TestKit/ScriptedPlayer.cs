@@ -96,7 +96,20 @@ public sealed class ScriptedPlayer
             }
         }
 
-        foreach (var spawner in tracker.AllSpawners)
+        // The tutorial locks its last special walls until enough barrels went off: then the barrels are the targets.
+        var barrelsFirst = hub.tutorialController is { } lesson && !lesson.CheckDamageAllowed(DestructableObstacleTypes.specialWall);
+        if (barrelsFirst)
+        {
+            foreach (var barrel in tracker.AllDestObstacles)
+            {
+                if (barrel.IsAlive && barrel.GameObject.ActiveInHierarchy && barrel.destructableObstacleType == DestructableObstacleTypes.explosiveBarrel)
+                {
+                    targets.Add(barrel.Transform.Position2);
+                }
+            }
+        }
+
+        foreach (var spawner in barrelsFirst ? [] : tracker.AllSpawners)
         {
             if (spawner.IsAlive && spawner.GameObject.ActiveInHierarchy)
             {
@@ -105,7 +118,7 @@ public sealed class ScriptedPlayer
         }
 
         // Crates hold coins and bonuses: they are worth the detour.
-        foreach (var obstacle in tracker.AllDestObstacles)
+        foreach (var obstacle in barrelsFirst ? [] : tracker.AllDestObstacles)
         {
             if (obstacle.IsAlive && obstacle.GameObject.ActiveInHierarchy && obstacle.destructableObstacleType == DestructableObstacleTypes.bonusCrate)
             {
@@ -116,9 +129,11 @@ public sealed class ScriptedPlayer
         // Fire at the nearest target in clear sight: an enemy tank with the game's own auto-aim key, anything else
         // by turning the turret along the nearest of the eight keyboard directions.
         var seen = Nearest(targets.Where(t => Vector2.Distance(t, me) < SightDistance && InSight(me, t)), me);
+        var autoAim = false;
         if (seen is { } s)
         {
-            AimAt(s - me, autoAim: tracker.AllEnemies.Exists(e => e.TankBase is { } tb && tb.Transform.Position2 == s));
+            autoAim = tracker.AllEnemies.Exists(e => e.TankBase is { } tb && tb.Transform.Position2 == s);
+            AimAt(s - me, autoAim);
         }
 
         // With nothing to fight, go and pick up what lies around.
@@ -139,7 +154,8 @@ public sealed class ScriptedPlayer
             _path = Plan(hub.currentLevel, grid, me, targets);
         }
 
-        if (seen is { } near && Vector2.Distance(near, me) < StandOffDistance)
+        // Stand and shoot only where the shots hit: the auto-aim finds a tank anywhere, the rest must lie on a line.
+        if (seen is { } near && Vector2.Distance(near, me) < StandOffDistance && (autoAim || OnFiringLine(near - me)))
         {
             Apply();
             return;
@@ -227,11 +243,7 @@ public sealed class ScriptedPlayer
             return;
         }
 
-        // The keyboard turns the turret in steps of 45 degrees.
-        var angle = MathF.Atan2(d.Y, d.X);
-        var octant = (int)MathF.Round(angle / (MathF.PI / 4f));
-        var x = octant switch { -1 or 0 or 1 => 1, 3 or 4 or -4 or -3 => -1, _ => 0 };
-        var y = octant switch { 1 or 2 or 3 => 1, -1 or -2 or -3 => -1, _ => 0 };
+        var (x, y) = KeyboardDirection(d);
         if (x != 0)
         {
             _wanted.Add(x > 0 ? Key.L : Key.J);
@@ -241,6 +253,24 @@ public sealed class ScriptedPlayer
         {
             _wanted.Add(y > 0 ? Key.I : Key.K);
         }
+    }
+
+    /// <summary>The keyboard turns the turret in steps of 45 degrees: the step nearest to <paramref name="d"/>.</summary>
+    private static (int X, int Y) KeyboardDirection(Vector2 d)
+    {
+        var octant = (int)MathF.Round(MathF.Atan2(d.Y, d.X) / (MathF.PI / 4f));
+        var x = octant switch { -1 or 0 or 1 => 1, 3 or 4 or -4 or -3 => -1, _ => 0 };
+        var y = octant switch { 1 or 2 or 3 => 1, -1 or -2 or -3 => -1, _ => 0 };
+        return (x, y);
+    }
+
+    /// <summary>Whether a shot along the nearest keyboard direction passes close enough to hit what lies at <paramref name="d"/>.</summary>
+    private static bool OnFiringLine(Vector2 d)
+    {
+        const float hitOffset = 0.35f;
+        var (x, y) = KeyboardDirection(d);
+        var along = Vector2.Normalize(new Vector2(x, y));
+        return MathF.Abs(d.X * along.Y - d.Y * along.X) < hitOffset;
     }
 
     private void Apply()
