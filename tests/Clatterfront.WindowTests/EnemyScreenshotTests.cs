@@ -92,7 +92,10 @@ public class EnemyScreenshotTests
                         stage = 1;
                         stagedAt = now;
                         return false;
-                    case 1 when now - stagedAt > 2.5f:
+                    // A window's frames run on real time, so how soon the focused enemy has seen the player varies
+                    // with the machine's load: wait for it (up to a cap) rather than for a fixed moment.
+                    case 1 when now - stagedAt > 2.5f
+                        && (tracker.AllEnemies.Any(e => focus(e) && e.enemyEnabled && e.IsInAHurry()) || now - stagedAt > 15f):
                         foreach (var enemy in tracker.AllEnemies.Where(e => e.enemyEnabled).Take(3))
                         {
                             enemy.ApplyDamage(enemy.hitPointsMax * 0.45f, DamageTypes.bulletDamage);
