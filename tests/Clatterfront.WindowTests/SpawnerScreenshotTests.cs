@@ -52,14 +52,15 @@ public class SpawnerScreenshotTests
                 var spawner = tracker.AllSpawners.FirstOrDefault();
                 if (stage == 0)
                 {
-                    if (spawner is null || spawner.spawnedTanks.Count < 3 || hub.gameplayUIController is not { allUIItemsOutComplete: true })
-                    {
-                        return false;
-                    }
-
-                    // The fight sign has gone.
+                    // The fight sign has gone and the first tanks are out; from then on only the time counts, since
+                    // the released tanks may already be finishing the player off.
                     if (stamp == 0f)
                     {
+                        if (spawner is null || spawner.spawnedTanks.Count < 3 || hub.gameplayUIController is not { allUIItemsOutComplete: true })
+                        {
+                            return false;
+                        }
+
                         stamp = host.Clock.FixedTime;
                     }
 
@@ -70,7 +71,7 @@ public class SpawnerScreenshotTests
 
                     stage = 1;
                     stamp = host.Clock.FixedTime;
-                    spawner.ApplyDamage(spawner.hitPointsMax * 0.6f, DamageTypes.bulletDamage);
+                    spawner?.ApplyDamage(spawner.hitPointsMax * 0.6f, DamageTypes.bulletDamage);
                     var obstacles = tracker.AllDestObstacles.ToList();
                     obstacles.Where(static o => o.destructableObstacleType == DestructableObstacleTypes.explosiveBarrel)
                         .OrderBy(static o => o.Transform.Position.X).First().ApplyDamage(100f, DamageTypes.bulletDamage);
@@ -107,6 +108,7 @@ public class SpawnerScreenshotTests
         ];
         var stamp = 0f;
         var hit = false;
+        EnemySpawnerController? struck = null;
         var path = GameWindow.Capture(
             host =>
             {
@@ -121,6 +123,13 @@ public class SpawnerScreenshotTests
             },
             host =>
             {
+                // Once the spawner is hit only the time counts: the tanks it releases may finish the player
+                // before the moment comes, and the heads-up display leaving must not hold the capture back.
+                if (hit)
+                {
+                    return host.Clock.FixedTime - stamp > 0.6f;
+                }
+
                 if (GameplayCommons.Instance is not { LevelFullyInitialized: true, enemiesTracker: { } tracker, gameplayUIController.allUIItemsOutComplete: true }
                     || tracker.AllSpawners.FirstOrDefault() is not { } spawner)
                 {
@@ -136,6 +145,7 @@ public class SpawnerScreenshotTests
                 {
                     hit = true;
                     stamp = host.Clock.FixedTime;
+                    struck = spawner;
                     spawner.ApplyDamage(spawner.hitPointsMax * 0.6f, DamageTypes.bulletDamage);
                 }
 
@@ -144,7 +154,8 @@ public class SpawnerScreenshotTests
             "spawner-damaged.png", out var host, width: 1280, height: 720);
 
         Assert.True(File.Exists(path));
-        Assert.True(GameplayCommons.Instance?.enemiesTracker?.AllSpawners.Single().Damaged);
+        // The released tanks' fire meets spawners too, so the spawner may be gone by the capture: ask the one struck.
+        Assert.True(struck?.Damaged);
         _ = host;
     }
 
