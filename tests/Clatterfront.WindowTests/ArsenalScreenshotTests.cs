@@ -49,7 +49,6 @@ public class ArsenalScreenshotTests
                 keys = new ScriptedInputSource();
                 host.Input().Source = keys;
                 var commons = GlobalCommons.Instance!;
-                commons.globalGameStats.TutorialCompleted = true;
                 commons.globalGameStats.AutoAimEnabled = false;
                 for (var i = 1; i < commons.globalGameStats.WeaponsLevels.Length; i++)
                 {
@@ -57,12 +56,7 @@ public class ArsenalScreenshotTests
                 }
 
                 commons.LastSelectedWeapon = weapon;
-                commons.gameplayMode = GlobalCommons.GameplayModes.RegularLevel;
-                var level = commons.levelsContainer.GetLevelByIndex(0);
-                level.Clear();
-                level.AddRange(Range);
-                commons.ActualSelectedLevel = 1;
-                host.Scenes.LoadNow(Scenes.scene_gameplay);
+                GameWindow.PlayRows(host, Range);
             },
             host =>
             {

@@ -54,6 +54,20 @@ public static class GameWindow
         return path;
     }
 
+    /// <summary>Opens "Gameplay" on a campaign level laid out by <paramref name="rows"/> (row 0 the lowest), put in
+    /// place of the first level, with the tutorial done. Whatever else a test sets goes before this call.</summary>
+    public static void PlayRows(Host host, IReadOnlyList<string> rows)
+    {
+        var commons = GlobalCommons.Instance!;
+        commons.globalGameStats.TutorialCompleted = true;
+        commons.gameplayMode = GlobalCommons.GameplayModes.RegularLevel;
+        var level = commons.levelsContainer.GetLevelByIndex(0);
+        level.Clear();
+        level.AddRange(rows);
+        commons.ActualSelectedLevel = 1;
+        host.Scenes.LoadNow(Scenes.scene_gameplay);
+    }
+
     private sealed class CaptureWhen(Func<Host, bool> when, WindowHost window, string path) : EngineSystem
     {
         private int _state;

@@ -31,14 +31,7 @@ public class PlayerLevelScreenshotTests
             {
                 keys = new ScriptedInputSource();
                 host.Input().Source = keys;
-                var commons = GlobalCommons.Instance!;
-                commons.globalGameStats.TutorialCompleted = true;
-                commons.gameplayMode = GlobalCommons.GameplayModes.RegularLevel;
-                var level = commons.levelsContainer.GetLevelByIndex(0);
-                level.Clear();
-                level.AddRange(Ambush);
-                commons.ActualSelectedLevel = 1;
-                host.Scenes.LoadNow(Scenes.scene_gameplay);
+                GameWindow.PlayRows(host, Ambush);
                 keys.Press(Key.W);
             },
             host => GameplayCommons.Instance?.playersTankController is { PlayerDead: true } tank
@@ -56,15 +49,8 @@ public class PlayerLevelScreenshotTests
         var path = GameWindow.Capture(
             host =>
             {
-                var commons = GlobalCommons.Instance!;
-                commons.globalGameStats.TutorialCompleted = true;
-                commons.globalGameStats.WeaponsLevels[1] = 1;
-                commons.gameplayMode = GlobalCommons.GameplayModes.RegularLevel;
-                var level = commons.levelsContainer.GetLevelByIndex(0);
-                level.Clear();
-                level.AddRange(Ambush);
-                commons.ActualSelectedLevel = 1;
-                host.Scenes.LoadNow(Scenes.scene_gameplay);
+                GlobalCommons.Instance!.globalGameStats.WeaponsLevels[1] = 1;
+                GameWindow.PlayRows(host, Ambush);
             },
             host =>
             {

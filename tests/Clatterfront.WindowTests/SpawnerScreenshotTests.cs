@@ -31,17 +31,7 @@ public class SpawnerScreenshotTests
         var stage = 0;
         var stamp = 0f;
         var path = GameWindow.Capture(
-            host =>
-            {
-                var commons = GlobalCommons.Instance!;
-                commons.globalGameStats.TutorialCompleted = true;
-                commons.gameplayMode = GlobalCommons.GameplayModes.RegularLevel;
-                var level = commons.levelsContainer.GetLevelByIndex(0);
-                level.Clear();
-                level.AddRange(Yard);
-                commons.ActualSelectedLevel = 1;
-                host.Scenes.LoadNow(Scenes.scene_gameplay);
-            },
+            host => GameWindow.PlayRows(host, Yard),
             host =>
             {
                 if (GameplayCommons.Instance is not { LevelFullyInitialized: true, enemiesTracker: { } tracker } hub)
@@ -110,17 +100,7 @@ public class SpawnerScreenshotTests
         var hit = false;
         EnemySpawnerController? struck = null;
         var path = GameWindow.Capture(
-            host =>
-            {
-                var commons = GlobalCommons.Instance!;
-                commons.globalGameStats.TutorialCompleted = true;
-                commons.gameplayMode = GlobalCommons.GameplayModes.RegularLevel;
-                var level = commons.levelsContainer.GetLevelByIndex(0);
-                level.Clear();
-                level.AddRange(yard);
-                commons.ActualSelectedLevel = 1;
-                host.Scenes.LoadNow(Scenes.scene_gameplay);
-            },
+            host => GameWindow.PlayRows(host, yard),
             host =>
             {
                 // Once the spawner is hit only the time counts: the tanks it releases may finish the player
