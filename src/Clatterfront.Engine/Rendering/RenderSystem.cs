@@ -41,8 +41,6 @@ public sealed class RenderSystem : EngineSystem
 
     public RenderSystem() => _compare = Compare;
 
-
-
     /// <summary>After the game's own systems in every phase: the world is drawn before the interface systems,
     /// which use a higher order. One below the interface's, not equal: equal orders run in the order the
     /// systems were added, and a scene that makes its canvas before its camera would have this draw (and

@@ -96,12 +96,11 @@ public sealed partial class AllLevels
 
     internal static string DescribeLevel(int number, List<string> rows)
     {
-        const string spawners = "5hijklmOPQ";
         const string bosses = "nopqrstUVW";
         const string turrets = "uvwxyzARST3";
         var report = new StringBuilder();
         report.Append("Level ").Append(number).Append(" output:").Append('\n');
-        report.Append("Spawners: ").Append(Tally(rows, spawners, c => (spawners.IndexOf(c) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))).Append('\n');
+        report.Append("Spawners: ").Append(Tally(rows, OutsideLevelCheck.SpawnerChars, c => OutsideLevelCheck.SpawnerTier(c).ToString(System.Globalization.CultureInfo.InvariantCulture))).Append('\n');
         report.Append("Bosses:   ").Append(Tally(rows, bosses, c => c.ToString())).Append('\n');
         report.Append("Turrets:  ").Append(Tally(rows, turrets, c => c.ToString()));
         return report.ToString();

@@ -31,9 +31,8 @@ public class VisibilityController : Component
     private readonly List<RaycastHit> _hits = [];
     private readonly List<VisibilityCover> _nearby = [];
 
-    // The listed covers by cell, built with the list; lookups fall back to scanning a list set from outside.
+    // The listed covers by cell, built and kept with the list.
     private VisibilityCoverIndex? _index;
-    private List<VisibilityCover>? _indexedList;
 
     /// <summary>The share of fog still in place (covers left over covers made), 0 before the covers exist.</summary>
     public float UncoverPercentage =>
@@ -57,7 +56,6 @@ public class VisibilityController : Component
         }
 
         _index = new VisibilityCoverIndex(Grid);
-        _indexedList = visibilityCovers;
         for (var i = 0; i < visibilityCovers.Count; i++)
         {
             visibilityCovers[i].ListOrder = i;
@@ -77,16 +75,8 @@ public class VisibilityController : Component
     public GameObject? FindCoverAtPoint(Vector3 searchPoint)
     {
         var limit = Grid / 10f;
-        if (Indexed() is not { } index)
+        if (_index is not { } index)
         {
-            foreach (var cover in visibilityCovers ?? [])
-            {
-                if (Within(cover.Transform.Position, searchPoint, limit))
-                {
-                    return cover.GameObject;
-                }
-            }
-
             return null;
         }
 
@@ -114,16 +104,8 @@ public class VisibilityController : Component
     public bool CheckCoverNearPoint(Vector3 searchPoint)
     {
         var limit = Grid / 2f;
-        if (Indexed() is not { } index)
+        if (_index is not { } index)
         {
-            foreach (var cover in visibilityCovers ?? [])
-            {
-                if (Within(cover.CachedPosition, searchPoint, limit))
-                {
-                    return true;
-                }
-            }
-
             return false;
         }
 
@@ -147,16 +129,10 @@ public class VisibilityController : Component
 
     private static bool Within(Vector3 p, Vector3 point, float limit) => MathF.Abs(p.X - point.X) < limit && MathF.Abs(p.Y - point.Y) < limit;
 
-    private VisibilityCoverIndex? Indexed() => _index is not null && ReferenceEquals(_indexedList, visibilityCovers) ? _index : null;
-
     /// <summary>Takes the cover at <paramref name="i"/> off the list and out of the index.</summary>
     private void Unlist(List<VisibilityCover> covers, int i)
     {
-        if (ReferenceEquals(covers, _indexedList))
-        {
-            _index?.Remove(covers[i]);
-        }
-
+        _index?.Remove(covers[i]);
         covers.RemoveAt(i);
     }
 

@@ -75,34 +75,8 @@ public class VisibilityCover : Component
     public void InitSpecialCover() => isSpecialCover = true;
 
     /// <summary>The cross neighbours are the covers directly left, right, above and below (within 1.1 cells and
-    /// sharing exactly one coordinate); a cover with 3 or fewer lies at the edge of the fog.</summary>
-    public void InitNeighbors(List<VisibilityCover> allCovers)
-    {
-        var limit = 1.1f * Grid;
-        var me = CachedPosition;
-        crossNeighbors = [];
-        foreach (var other in allCovers)
-        {
-            if (ReferenceEquals(other, this))
-            {
-                continue;
-            }
-
-            var o = other.CachedPosition;
-            if (MathF.Abs(o.X - me.X) < limit && MathF.Abs(o.Y - me.Y) < limit && (o.X == me.X || o.Y == me.Y))
-            {
-                crossNeighbors.Add(other);
-            }
-        }
-
-        if (crossNeighbors.Count <= 3)
-        {
-            SwitchSpriteToSmoothEdged();
-        }
-    }
-
-    /// <summary>The same neighbours as <see cref="InitNeighbors(List{VisibilityCover})"/>, in list order, found
-    /// in the cells around this cover's instead of among all covers.</summary>
+    /// sharing exactly one coordinate), in list order, found in the cells around this cover's; a cover with 3 or
+    /// fewer lies at the edge of the fog.</summary>
     internal void InitNeighbors(VisibilityCoverIndex index, List<VisibilityCover> scratch)
     {
         var limit = 1.1f * Grid;

@@ -34,8 +34,6 @@ internal sealed class VisibilityCoverIndex(float grid)
         }
     }
 
-    public void Clear() => _cells.Clear();
-
     /// <summary>The covers listed in the cell (an empty list when none; do not change it).</summary>
     public List<VisibilityCover> At(int column, int row) => _cells.GetValueOrDefault(new Point(column, row)) ?? None;
 }

@@ -70,12 +70,6 @@ public abstract class BulletGunController : WeaponController
 
     protected static SoundManager? Sound => SoundManager.instance;
 
-    protected static int PlayerLevel(WeaponTypes type)
-    {
-        var levels = GlobalCommons.Instance?.globalGameStats?.WeaponsLevels;
-        return levels is null || (int)type >= levels.Length ? 0 : levels[(int)type];
-    }
-
     public float Update(bool isShooting)
     {
         if (!isPlayerController)
@@ -96,23 +90,20 @@ public abstract class BulletGunController : WeaponController
             return 0f;
         }
 
-        var autoAimSetting = GlobalCommons.Instance?.globalGameStats?.AutoAimEnabled ?? false;
-        if (!autoAimSetting && windupValue < windupMax)
+        if (!Arsenal.AutoAimSetting && windupValue < windupMax)
         {
             windupValue = MathF.Min(windupValue + Host.Current.Clock.FrameDeltaTime, windupMax);
             didShot = false;
             return 0f;
         }
 
-        var turret = Hub?.playersTankController?.TankTurret;
-        var touches = Hub?.touchesController;
-        if (turret is null || touches is null || AngleBetween(turret.Transform.Up, touches.ShootingVector) >= OnTargetAngle)
+        if (Arsenal.PlayerTurretOffAim() >= OnTargetAngle)
         {
             didShot = false;
             return 0f;
         }
 
-        var autoaiming = touches.ShootTouchController?.IsAutoaiming() ?? false;
+        var autoaiming = Hub?.touchesController?.ShootTouchController?.IsAutoaiming() ?? false;
         if (!autoaiming || didShot)
         {
             return TryShot() ? 1f : 0f;

@@ -7,7 +7,7 @@ namespace Clatterfront.Game.Player;
 
 /// <summary>The weapon that never runs dry; its interval shortens with its level, taken when the gun is built.</summary>
 public sealed class MachinegunController(EnemyTankController? enemyTankController = null)
-    : BulletGunController(enemyTankController, PlayerBalance.MachinegunShootIntervals[Math.Clamp(PlayerLevel(WeaponTypes.machinegun), 0, PlayerBalance.MachinegunShootIntervals.Length - 1)], 0.11f)
+    : BulletGunController(enemyTankController, Arsenal.AtLevel(PlayerBalance.MachinegunShootIntervals, WeaponTypes.machinegun), 0.11f)
 {
     public override WeaponTypes WeaponType => WeaponTypes.machinegun;
 

@@ -17,7 +17,7 @@ public sealed class MinigunController(EnemyTankController? enemyTankController =
 
     protected override EffectsSpawner.SleeveType Sleeve => EffectsSpawner.SleeveType.Minigun;
 
-    protected override float PlayerDamage => PlayerBalance.MinigunDamageValues[PlayerLevel(WeaponTypes.minigun)];
+    protected override float PlayerDamage => PlayerBalance.MinigunDamageValues[Arsenal.PlayerLevel(WeaponTypes.minigun)];
 
     public override bool BouncesCursor() => false;
 }

@@ -22,7 +22,7 @@ public sealed class ShotgunController(EnemyTankController? enemyTankController =
 
     protected override EffectsSpawner.SleeveType Sleeve => EffectsSpawner.SleeveType.Shotgun;
 
-    protected override float PlayerDamage => PlayerBalance.shotguDamageValues[PlayerLevel(WeaponTypes.shotgun)];
+    protected override float PlayerDamage => PlayerBalance.shotguDamageValues[Arsenal.PlayerLevel(WeaponTypes.shotgun)];
 
     protected override bool FinishesBurstOnRelease => false;
 

@@ -145,41 +145,32 @@ public class TouchesController : Component
         for (var i = 0; i < touches.Count; i++)
         {
             var touch = touches[i];
-            switch (touch.Phase)
+            if (touch.Phase == TouchPhase.Began)
             {
-                case TouchPhase.Began:
-                    BeginTouch(touch, hub);
-                    break;
-                case TouchPhase.Moved:
-                    foreach (var c in allTouchControllers)
-                    {
-                        if (c.TouchID == touch.FingerId)
-                        {
-                            c.ProcessTouchMove(touch);
-                        }
-                    }
+                BeginTouch(touch, hub);
+                continue;
+            }
 
-                    break;
-                case TouchPhase.Stationary:
-                    foreach (var c in allTouchControllers)
-                    {
-                        if (c.TouchID == touch.FingerId)
-                        {
-                            c.PersistTouch(touch);
-                        }
-                    }
+            // Every other phase goes to the controllers that hold this finger.
+            foreach (var c in allTouchControllers)
+            {
+                if (c.TouchID != touch.FingerId)
+                {
+                    continue;
+                }
 
-                    break;
-                default:
-                    foreach (var c in allTouchControllers)
-                    {
-                        if (c.TouchID == touch.FingerId)
-                        {
-                            c.EndTouch(touch);
-                        }
-                    }
-
-                    break;
+                switch (touch.Phase)
+                {
+                    case TouchPhase.Moved:
+                        c.ProcessTouchMove(touch);
+                        break;
+                    case TouchPhase.Stationary:
+                        c.PersistTouch(touch);
+                        break;
+                    default:
+                        c.EndTouch(touch);
+                        break;
+                }
             }
         }
 

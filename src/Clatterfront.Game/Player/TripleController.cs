@@ -20,7 +20,7 @@ public sealed class TripleController(EnemyTankController? enemyTankController = 
 
     protected override EffectsSpawner.SleeveType Sleeve => EffectsSpawner.SleeveType.Blaster;
 
-    protected override float PlayerDamage => PlayerBalance.TripleDamageValues[PlayerLevel(WeaponTypes.triple)];
+    protected override float PlayerDamage => PlayerBalance.TripleDamageValues[Arsenal.PlayerLevel(WeaponTypes.triple)];
 
     public override bool BouncesCursor() => false;
 

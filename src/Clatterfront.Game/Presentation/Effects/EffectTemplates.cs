@@ -202,15 +202,8 @@ public static class EffectTemplates
 
     private static GameObject Flare(GameObject go, float size, float life, Color color, bool overInterface)
     {
-        var e = Root(go, 16, GameArt.Flash, order: overInterface ? OverInterfaceOrder + 2 : 0);
-        e.Blend = BlendMode.Additive;
-        e.Speed = 0f;
-        e.Life = life;
-        e.Size = new FloatRange(size * 0.9f, size * 1.1f);
-        e.StartRotation = new FloatRange(0f, 360f);
-        e.StartColor = color;
-        e.ColorOverLife = ColorGradient.FadeOut();
-        e.SizeOverLife = new LifeCurve((0f, 0.4f), (0.25f, 1f), (1f, 1.15f));
+        var e = Glow(Root(go, 16, GameArt.Flash, order: overInterface ? OverInterfaceOrder + 2 : 0), life,
+            new FloatRange(size * 0.9f, size * 1.1f), color, new LifeCurve((0f, 0.4f), (0.25f, 1f), (1f, 1.15f)));
         // The flare also marks the end of a timer while the game may be paused: it runs on real time.
         e.UseUnscaledTime = true;
         return go;
@@ -218,16 +211,27 @@ public static class EffectTemplates
 
     private static GameObject Flash(GameObject go, int capacity, float size, float life, Color color)
     {
-        var e = Root(go, capacity, GameArt.Flash);
+        Glow(Root(go, capacity, GameArt.Flash), life, new FloatRange(size * 0.85f, size * 1.15f), color, LifeCurve.Linear(0.7f, 1.2f));
+        return go;
+    }
+
+    /// <summary>A still, additive glow that fades out while its size follows <paramref name="swell"/>; the flashes
+    /// and flares. <paramref name="turned"/> gives each a random start rotation.</summary>
+    private static ParticleEmitter Glow(ParticleEmitter e, FloatRange life, FloatRange size, Color color, LifeCurve swell, bool turned = true)
+    {
         e.Blend = BlendMode.Additive;
         e.Speed = 0f;
         e.Life = life;
-        e.Size = new FloatRange(size * 0.85f, size * 1.15f);
-        e.StartRotation = new FloatRange(0f, 360f);
+        e.Size = size;
+        if (turned)
+        {
+            e.StartRotation = new FloatRange(0f, 360f);
+        }
+
         e.StartColor = color;
         e.ColorOverLife = ColorGradient.FadeOut();
-        e.SizeOverLife = LifeCurve.Linear(0.7f, 1.2f);
-        return go;
+        e.SizeOverLife = swell;
+        return e;
     }
 
     private static GameObject Twinkles(GameObject go, int capacity, Color color, float min, float max, bool overInterface)
@@ -279,32 +283,34 @@ public static class EffectTemplates
 
     private static GameObject Smoke(GameObject go, int capacity, Color color, FloatRange life, bool bigger = false)
     {
-        var e = Root(go, capacity, GameArt.Smoke);
-        e.Shape = EmitterShape.Circle;
-        e.Radius = 0.2f;
-        e.Life = life;
-        e.Speed = bigger ? new FloatRange(0.3f, 1.1f) : new FloatRange(0.1f, 0.45f);
-        e.Drag = 1.2f;
-        e.Size = bigger ? new FloatRange(0.7f, 1.15f) : new FloatRange(0.35f, 0.62f);
-        e.StartRotation = new FloatRange(0f, 360f);
-        e.Spin = new FloatRange(-40f, 40f);
+        var e = Scatter(Root(go, capacity, GameArt.Smoke), radius: 0.2f, life: life,
+            speed: bigger ? new FloatRange(0.3f, 1.1f) : new FloatRange(0.1f, 0.45f), drag: 1.2f,
+            size: bigger ? new FloatRange(0.7f, 1.15f) : new FloatRange(0.35f, 0.62f), spin: 40f);
         e.StartColor = color;
         e.ColorOverLife = new ColorGradient((0f, new Color(255, 255, 255, 0)), (0.06f, Color.White), (0.5f, new Color(255, 255, 255, 225)), (1f, new Color(255, 255, 255, 0)));
         e.SizeOverLife = LifeCurve.Linear(0.6f, 1.9f);
         return go;
     }
 
+    /// <summary>Bits thrown out of a disc of <paramref name="radius"/> that slow with <paramref name="drag"/>, each at a
+    /// random start rotation and spinning up to <paramref name="spin"/> degrees a second either way.</summary>
+    private static ParticleEmitter Scatter(ParticleEmitter e, float radius, FloatRange life, FloatRange speed, float drag, FloatRange size, float spin)
+    {
+        e.Shape = EmitterShape.Circle;
+        e.Radius = radius;
+        e.Life = life;
+        e.Speed = speed;
+        e.Drag = drag;
+        e.Size = size;
+        e.StartRotation = new FloatRange(0f, 360f);
+        e.Spin = new FloatRange(-spin, spin);
+        return e;
+    }
+
     private static GameObject Shards(GameObject go, string sprite)
     {
-        var e = Root(go, 96, sprite);
-        e.Shape = EmitterShape.Circle;
-        e.Radius = 0.25f;
-        e.Life = new FloatRange(0.7f, 1.15f);
-        e.Speed = new FloatRange(1.6f, 3.8f);
-        e.Drag = 3.2f;
-        e.Size = new FloatRange(0.13f, 0.24f);
-        e.StartRotation = new FloatRange(0f, 360f);
-        e.Spin = new FloatRange(-720f, 720f);
+        var e = Scatter(Root(go, 96, sprite), radius: 0.25f, life: new FloatRange(0.7f, 1.15f), speed: new FloatRange(1.6f, 3.8f), drag: 3.2f,
+            size: new FloatRange(0.13f, 0.24f), spin: 720f);
         e.ColorOverLife = new ColorGradient((0f, Color.White), (0.8f, Color.White), (1f, new Color(255, 255, 255, 0)));
         return go;
     }
@@ -363,15 +369,8 @@ public static class EffectTemplates
 
     private static GameObject Fireballs(GameObject go, int capacity, FloatRange life, FloatRange speed)
     {
-        var e = Root(go, capacity, EffectArt.Fireball);
-        e.Shape = EmitterShape.Circle;
-        e.Radius = 0.3f;
-        e.Life = life;
-        e.Speed = speed;
-        e.Drag = 2.4f;
-        e.Size = new FloatRange(0.55f, 0.95f);
-        e.StartRotation = new FloatRange(0f, 360f);
-        e.Spin = new FloatRange(-90f, 90f);
+        var e = Scatter(Root(go, capacity, EffectArt.Fireball), radius: 0.3f, life: life, speed: speed, drag: 2.4f,
+            size: new FloatRange(0.55f, 0.95f), spin: 90f);
         e.ColorOverLife = new ColorGradient((0f, new Color(255, 250, 220)), (0.15f, Ember), (0.5f, new Color(150, 60, 30, 220)), (1f, new Color(40, 36, 34, 0)));
         e.SizeOverLife = LifeCurve.Linear(0.7f, 1.6f);
         return go;
@@ -393,15 +392,8 @@ public static class EffectTemplates
 
     private static GameObject Leaves(GameObject go, Color light, Color dark)
     {
-        var e = Root(go, 90, EffectArt.Leaf);
-        e.Shape = EmitterShape.Circle;
-        e.Radius = 0.35f;
-        e.Life = new FloatRange(0.9f, 1.5f);
-        e.Speed = new FloatRange(0.8f, 2.4f);
-        e.Drag = 2.6f;
-        e.Size = new FloatRange(0.16f, 0.26f);
-        e.StartRotation = new FloatRange(0f, 360f);
-        e.Spin = new FloatRange(-400f, 400f);
+        var e = Scatter(Root(go, 90, EffectArt.Leaf), radius: 0.35f, life: new FloatRange(0.9f, 1.5f), speed: new FloatRange(0.8f, 2.4f), drag: 2.6f,
+            size: new FloatRange(0.16f, 0.26f), spin: 400f);
         e.StartColor = light;
         e.StartColorAlt = dark;
         e.ColorOverLife = Fade;
@@ -451,16 +443,9 @@ public static class EffectTemplates
 
     private static GameObject Purchase(GameObject go)
     {
-        var e = Root(go, 300, EffectArt.Confetti, order: OverInterfaceOrder);
-        e.Shape = EmitterShape.Circle;
-        e.Radius = 0.2f;
-        e.Life = new FloatRange(0.8f, 1.4f);
-        e.Speed = new FloatRange(2f, 6.5f);
-        e.Drag = 2.4f;
+        var e = Scatter(Root(go, 300, EffectArt.Confetti, order: OverInterfaceOrder), radius: 0.2f, life: new FloatRange(0.8f, 1.4f),
+            speed: new FloatRange(2f, 6.5f), drag: 2.4f, size: new FloatRange(0.1f, 0.2f), spin: 720f);
         e.Gravity = new Vector2(0f, -3.5f);
-        e.Size = new FloatRange(0.1f, 0.2f);
-        e.StartRotation = new FloatRange(0f, 360f);
-        e.Spin = new FloatRange(-720f, 720f);
         e.StartColor = new Color(255, 214, 70);
         e.StartColorAlt = new Color(255, 250, 230);
         e.ColorOverLife = Fade;
@@ -490,37 +475,15 @@ public static class EffectTemplates
 
     private static GameObject SpawnFlash(GameObject go)
     {
-        var e = Root(go, 16, GameArt.Flash);
-        e.Blend = BlendMode.Additive;
-        e.Speed = 0f;
-        e.Life = 0.4f;
-        e.Size = 1.8f;
-        e.StartColor = new Color(170, 220, 255);
-        e.ColorOverLife = ColorGradient.FadeOut();
-        e.SizeOverLife = new LifeCurve((0f, 0.3f), (0.3f, 1f), (1f, 1.2f));
-        var ring = Child(go, "Ring", 16, EffectArt.Ring, 1, 1);
-        ring.Blend = BlendMode.Additive;
-        ring.Speed = 0f;
-        ring.Life = 0.35f;
-        ring.Size = 1.7f;
-        ring.StartColor = new Color(150, 210, 255, 200);
-        ring.ColorOverLife = ColorGradient.FadeOut();
-        ring.SizeOverLife = LifeCurve.Linear(0.2f, 1f);
+        Glow(Root(go, 16, GameArt.Flash), 0.4f, 1.8f, new Color(170, 220, 255), new LifeCurve((0f, 0.3f), (0.3f, 1f), (1f, 1.2f)), turned: false);
+        Glow(Child(go, "Ring", 16, EffectArt.Ring, 1, 1), 0.35f, 1.7f, new Color(150, 210, 255, 200), LifeCurve.Linear(0.2f, 1f), turned: false);
         return go;
     }
 
     /// <summary>The blast: a white-hot flash, with a shock ring racing out and balls of fire rolling off.</summary>
     private static GameObject ExplosionFlash(GameObject go)
     {
-        var e = Root(go, 16, GameArt.Flash, order: 2);
-        e.Blend = BlendMode.Additive;
-        e.Speed = 0f;
-        e.Life = 0.22f;
-        e.Size = new FloatRange(2.1f, 2.5f);
-        e.StartRotation = new FloatRange(0f, 360f);
-        e.StartColor = new Color(255, 236, 190);
-        e.ColorOverLife = ColorGradient.FadeOut();
-        e.SizeOverLife = new LifeCurve((0f, 0.5f), (0.3f, 1f), (1f, 0.8f));
+        Glow(Root(go, 16, GameArt.Flash, order: 2), 0.22f, new FloatRange(2.1f, 2.5f), new Color(255, 236, 190), new LifeCurve((0f, 0.5f), (0.3f, 1f), (1f, 0.8f)));
 
         var ring = Child(go, "ShockRing", 16, EffectArt.Ring, 1, 1);
         ring.Speed = 0f;
@@ -530,15 +493,8 @@ public static class EffectTemplates
         ring.ColorOverLife = new ColorGradient((0f, Color.White), (0.5f, new Color(255, 255, 255, 150)), (1f, new Color(255, 255, 255, 0)));
         ring.SizeOverLife = new LifeCurve((0f, 0.15f), (0.35f, 0.7f), (1f, 1f));
 
-        var fire = Child(go, "Fire", 96, EffectArt.Fireball, 7, 0);
-        fire.Shape = EmitterShape.Circle;
-        fire.Radius = 0.35f;
-        fire.Life = new FloatRange(0.35f, 0.6f);
-        fire.Speed = new FloatRange(0.6f, 1.8f);
-        fire.Drag = 3f;
-        fire.Size = new FloatRange(0.7f, 1.1f);
-        fire.StartRotation = new FloatRange(0f, 360f);
-        fire.Spin = new FloatRange(-120f, 120f);
+        var fire = Scatter(Child(go, "Fire", 96, EffectArt.Fireball, 7, 0), radius: 0.35f, life: new FloatRange(0.35f, 0.6f), speed: new FloatRange(0.6f, 1.8f), drag: 3f,
+            size: new FloatRange(0.7f, 1.1f), spin: 120f);
         fire.ColorOverLife = new ColorGradient((0f, new Color(255, 252, 230)), (0.2f, new Color(255, 190, 80)), (0.6f, new Color(200, 70, 30, 200)), (1f, new Color(Soot.R, Soot.G, Soot.B, (byte)0)));
         fire.SizeOverLife = LifeCurve.Linear(0.6f, 1.4f);
         return go;

@@ -59,19 +59,15 @@ public static class TutorialArt
         return c.Finish();
     }
 
+    /// <summary>A flat fill inside a coloured outline, with no shaded rim.</summary>
+    private static ShapeStyle Unshaded(Color fill, Color outline, float outlineWidth) =>
+        new() { Fill = fill, Outline = outline, OutlineWidth = outlineWidth, Bevel = 0f, Light = 0f, Dark = 0f };
+
     /// <summary>A dark rounded plate with a yellow rim: the ground of the list of bonuses.</summary>
     private static TextureData PaintPlate()
     {
         var c = new PixelCanvas(900, 200, BonusPlate);
-        c.Draw(Shape.Rect(6, 6, 894, 194, 26f), new ShapeStyle
-        {
-            Fill = new Color(14, 16, 24, 190),
-            Outline = new Color(255, 214, 72, 210),
-            OutlineWidth = 4f,
-            Bevel = 0f,
-            Light = 0f,
-            Dark = 0f,
-        });
+        c.Draw(Shape.Rect(6, 6, 894, 194, 26f), Unshaded(new Color(14, 16, 24, 190), new Color(255, 214, 72, 210), 4f));
         return c.Finish();
     }
 
@@ -80,15 +76,7 @@ public static class TutorialArt
     {
         var c = new PixelCanvas(96, 96, PanelFrame);
         c.Fill(Shape.Rect(2, 2, 94, 94, 22f), new Color(255, 255, 255, 255));
-        c.Draw(Shape.Rect(2, 2, 94, 94, 22f), new ShapeStyle
-        {
-            Fill = new Color(255, 255, 255, 0),
-            Outline = new Color(255, 255, 255, 255),
-            OutlineWidth = 3f,
-            Bevel = 0f,
-            Light = 0f,
-            Dark = 0f,
-        });
+        c.Draw(Shape.Rect(2, 2, 94, 94, 22f), Unshaded(new Color(255, 255, 255, 0), new Color(255, 255, 255, 255), 3f));
         return c.Finish();
     }
 
@@ -132,7 +120,7 @@ public static class TutorialArt
     private static TextureData PaintTouchCenter()
     {
         var c = new PixelCanvas(96, 96, TouchCenter);
-        c.Draw(Shape.Circle(48, 48, 40), new ShapeStyle { Fill = new Color(255, 255, 255, 40), Outline = new Color(255, 255, 255, 220), OutlineWidth = 4f, Bevel = 0f, Light = 0f, Dark = 0f });
+        c.Draw(Shape.Circle(48, 48, 40), Unshaded(new Color(255, 255, 255, 40), new Color(255, 255, 255, 220), 4f));
         c.Fill(Shape.Circle(48, 48, 12), new Color(255, 214, 72, 230));
         return c.Finish();
     }
@@ -151,7 +139,7 @@ public static class TutorialArt
     {
         var c = new PixelCanvas(80, 80, Crosshair);
         var red = new Color(255, 70, 60);
-        c.Draw(Shape.Circle(40, 40, 26), new ShapeStyle { Fill = new Color(255, 70, 60, 0), Outline = red, OutlineWidth = 5f, Bevel = 0f, Light = 0f, Dark = 0f });
+        c.Draw(Shape.Circle(40, 40, 26), Unshaded(new Color(255, 70, 60, 0), red, 5f));
         c.Fill(Shape.Box(40, 8, 3, 8), red);
         c.Fill(Shape.Box(40, 72, 3, 8), red);
         c.Fill(Shape.Box(8, 40, 8, 3), red);
