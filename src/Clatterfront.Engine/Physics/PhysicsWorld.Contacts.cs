@@ -21,6 +21,40 @@ public sealed partial class PhysicsWorld
     /// <summary>Touching pairs being tracked (ended ones included until their exit is delivered).</summary>
     internal int TrackedContactCount => _pairs.Count;
 
+    private void TakeContactCensus(ActorCensus census)
+    {
+        census.Count("contact pairs", _pairs.Count);
+        census.Count("contact record pool", _recordPool.Count);
+        foreach (var rec in _pairs)
+        {
+            // An ended contact waits for its exit event; one still going must be between live colliders.
+            if (rec.Source is not null)
+            {
+                census.Check("contact pairs", rec.A);
+                census.Check("contact pairs", rec.B);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Ends the records begun early by the sweep whose simulation contact is gone: a fixture leaving the world
+    /// (destroyed, deactivated, moved to another body) takes its contacts with it, and the simulation tells only of
+    /// touching ones. Left open, such a record would keep the dead collider, and its recycled contact as a key, until
+    /// the next step's check; a new pair handed the same contact would then lose its own early begin.
+    /// </summary>
+    private void EndOrphanedRecords()
+    {
+        for (var i = 0; i < _pairs.Count; i++)
+        {
+            var rec = _pairs[i];
+            if (rec.Provisional && rec.Source is { } source
+                && (source.FixtureA != rec.A.Fixture || source.FixtureB != rec.B.Fixture || rec.A.Fixture is null))
+            {
+                EndRecord(source, rec);
+            }
+        }
+    }
+
     // Called by the simulation inside its step (the world is locked): only bookkeeping here.
     private bool OnBeginContact(AetherContact contact)
     {
