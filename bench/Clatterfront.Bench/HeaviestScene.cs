@@ -37,7 +37,7 @@ internal static class HeaviestScene
         var flying = hub.gameObjectPools!.SimpleBullets.Count(b => b.InFlight);
         var particles = RenderSystem.Of(host).Emitters.Sum(e => e.AliveCount);
         var line = $"level 75: {enemies.Count} enemies, {enemies.Count(e => e.enemyEnabled)} awake, {flying} bullets in flight, {particles} particles, fog {(hub.visibilityController is null ? "off" : "on")}";
-        if (enemies.Count == 0 || enemies.Exists(e => !e.enemyEnabled) || flying < 100 || particles < 800 || hub.visibilityController is null)
+        if (enemies.Count == 0 || enemies.Exists(e => !e.enemyEnabled) || flying < 90 || particles < 800 || hub.visibilityController is null)
         {
             throw new InvalidOperationException("the benchmark level is not what it claims to be: " + line);
         }

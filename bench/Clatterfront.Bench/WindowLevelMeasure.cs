@@ -85,10 +85,11 @@ public static class WindowLevelMeasure
         }
     }
 
-    private static (List<double> Frames, int Collections) Time(WindowHost window, double seconds)
+    private static (List<double> Frames, long Bytes, int Collections) Time(WindowHost window, double seconds)
     {
         var frames = new List<double>(100_000);
         var collections = GC.CollectionCount(0);
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
         {
@@ -97,14 +98,15 @@ public static class WindowLevelMeasure
             frames.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
 
-        return (frames, GC.CollectionCount(0) - collections);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return (frames, bytes, GC.CollectionCount(0) - collections);
     }
 
-    private static void Report(string what, (List<double> Frames, int Collections) run)
+    private static void Report(string what, (List<double> Frames, long Bytes, int Collections) run)
     {
         var sorted = run.Frames.Order().ToArray();
         var mean = sorted.Average();
-        Console.WriteLine($"  {what}: {sorted.Length} frames, mean {mean:F2} ms ({1000 / mean:F0} frames a second), median {At(sorted, 0.5):F2} ms, 95th percentile {At(sorted, 0.95):F2} ms, 99th {At(sorted, 0.99):F2} ms, longest {sorted[^1]:F2} ms; {run.Collections} young-generation collections");
+        Console.WriteLine($"  {what}: {sorted.Length} frames, mean {mean:F2} ms ({1000 / mean:F0} frames a second), median {At(sorted, 0.5):F2} ms, 95th percentile {At(sorted, 0.95):F2} ms, 99th {At(sorted, 0.99):F2} ms, longest {sorted[^1]:F2} ms; {run.Bytes / (double)sorted.Length:F0} B allocated a frame, {run.Collections} young-generation collections");
     }
 
     private static double At(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
