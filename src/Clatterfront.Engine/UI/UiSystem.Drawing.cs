@@ -98,7 +98,7 @@ public sealed partial class UiSystem
             renderer.SetClip(childClip);
         }
 
-        foreach (var child in t.Children)
+        foreach (var child in t.ChildList)
         {
             DrawNode(renderer, child, alpha, childClip);
         }

@@ -82,7 +82,7 @@ public sealed partial class UiSystem
             }
         }
 
-        foreach (var child in t.Children)
+        foreach (var child in t.ChildList)
         {
             CollectHits(child, screen, clip, results);
         }
