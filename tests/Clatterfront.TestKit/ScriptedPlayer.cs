@@ -38,6 +38,10 @@ public sealed class ScriptedPlayer
 
     public ScriptedPlayer(Host host) => _host = host;
 
+    /// <summary>Losing on purpose: the player drives toward the enemies without firing at them (only at what blocks the
+    /// way), and lets go of every key once it has been hit, standing still until its tank is lost.</summary>
+    public bool Surrender { get; init; }
+
     private ScriptedInputSource Keys => _host.Input().Scripted;
 
     /// <summary>Steps the host at <paramref name="dt"/>, thinking before each step, until <paramref name="done"/>
@@ -70,7 +74,7 @@ public sealed class ScriptedPlayer
     {
         _wanted.Clear();
         if (GameplayCommons.Instance is not { LevelFullyInitialized: true } hub || GlobalCommons.Instance is not { } commons
-            || hub.playersTankController is not { PlayerActive: true, TankBase: { IsAlive: true } body } || hub.enemiesTracker is not { } tracker)
+            || hub.playersTankController is not { PlayerActive: true, TankBase: { IsAlive: true } body } tank || hub.enemiesTracker is not { } tracker)
         {
             Apply();
             return;
@@ -94,6 +98,24 @@ public sealed class ScriptedPlayer
             {
                 targets.Add(tb.Transform.Position2);
             }
+        }
+
+        if (Surrender)
+        {
+            // Once hit, hands off the keys; until then on toward the nearest tank (or the spawner whose tanks sleep
+            // out of sight) to the cell next to it, shooting only what blocks the way.
+            if (tank.HPPercentage >= 1f)
+            {
+                targets.AddRange(tracker.AllSpawners.Where(sp => sp.IsAlive && sp.GameObject.ActiveInHierarchy).Select(sp => sp.Transform.Position2));
+                Replan(hub, grid, me, targets);
+                if (_path.Count > 1)
+                {
+                    Drive(me, grid, firing: false);
+                }
+            }
+
+            Apply();
+            return;
         }
 
         // The tutorial locks its last special walls until enough barrels went off: then the barrels are the targets.
@@ -148,11 +170,7 @@ public sealed class ScriptedPlayer
             }
         }
 
-        if (++_sinceReplan >= ReplanSteps)
-        {
-            _sinceReplan = 0;
-            _path = Plan(hub.currentLevel, grid, me, targets);
-        }
+        Replan(hub, grid, me, targets);
 
         // Stand and shoot only where the shots hit: the auto-aim finds a tank anywhere, the rest must lie on a line.
         if (seen is { } near && Vector2.Distance(near, me) < StandOffDistance && (autoAim || OnFiringLine(near - me)))
@@ -163,6 +181,15 @@ public sealed class ScriptedPlayer
 
         Drive(me, grid, seen is not null);
         Apply();
+    }
+
+    private void Replan(GameplayCommons hub, float grid, Vector2 me, List<Vector2> targets)
+    {
+        if (++_sinceReplan >= ReplanSteps)
+        {
+            _sinceReplan = 0;
+            _path = Plan(hub.currentLevel, grid, me, targets);
+        }
     }
 
     /// <summary>Lets every held key go.</summary>
