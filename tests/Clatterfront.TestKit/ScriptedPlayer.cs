@@ -170,6 +170,18 @@ public sealed class ScriptedPlayer
             }
         }
 
+        // Enemies far from the player sleep until it comes near: with nothing else left, go and wake them.
+        if (targets.Count == 0)
+        {
+            foreach (var enemy in tracker.AllEnemies)
+            {
+                if (enemy.IsAlive && !enemy.IsDestroyed && enemy.TankBase is { } sleeper)
+                {
+                    targets.Add(sleeper.Transform.Position2);
+                }
+            }
+        }
+
         Replan(hub, grid, me, targets);
 
         // Stand and shoot only where the shots hit: the auto-aim finds a tank anywhere, the rest must lie on a line.
