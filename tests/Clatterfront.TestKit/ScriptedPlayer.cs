@@ -28,6 +28,9 @@ public sealed class ScriptedPlayer
 
     private const int ReplanSteps = 8;
 
+    /// <summary>Below this share of its hit points the player goes for repairs first.</summary>
+    private const float HurtShare = 0.6f;
+
     private readonly Host _host;
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _wanted = [];
@@ -182,10 +185,12 @@ public sealed class ScriptedPlayer
             }
         }
 
-        Replan(hub, grid, me, targets);
+        // Hurt, the player makes for a repair or a freeze lying about before anything else, firing on the way.
+        var repairs = tank.HPPercentage < HurtShare ? Repairs(tracker) : [];
+        Replan(hub, grid, me, repairs.Count > 0 ? repairs : targets);
 
         // Stand and shoot only where the shots hit: the auto-aim finds a tank anywhere, the rest must lie on a line.
-        if (seen is { } near && Vector2.Distance(near, me) < StandOffDistance && (autoAim || OnFiringLine(near - me)))
+        if (repairs.Count == 0 && seen is { } near && Vector2.Distance(near, me) < StandOffDistance && (autoAim || OnFiringLine(near - me)))
         {
             Apply();
             return;
@@ -194,6 +199,10 @@ public sealed class ScriptedPlayer
         Drive(me, grid, seen is not null);
         Apply();
     }
+
+    private static List<Vector2> Repairs(EnemiesTracker tracker) =>
+        [.. tracker.AllBonuses.Where(b => b.IsAlive && !b.Used && b.GameObject.ActiveInHierarchy
+            && b.bonusType is BonusController.BonusType.healthBonus or BonusController.BonusType.freezeBonus).Select(b => b.Transform.Position2)];
 
     private void Replan(GameplayCommons hub, float grid, Vector2 me, List<Vector2> targets)
     {

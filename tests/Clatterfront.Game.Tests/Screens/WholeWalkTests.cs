@@ -60,11 +60,11 @@ public class WholeWalkTests
             walk.Tap("LevelItem" + level);
             Assert.Equal(GlobalCommons.GameplayModes.RegularLevel, world.Commons.gameplayMode);
             Assert.Equal(level, world.Commons.ActualSelectedLevel);
-            var coinsBefore = profile.Money;
+            var books = walk.Booking();
             Assert.True(walk.PlayLevel().Won, $"campaign level {level} was not won");
             var earned = walk.CountUpAndContinue();
             Assert.Equal(level, profile.LevelsCompleted);
-            Assert.Equal(coinsBefore + earned + walk.ObjectiveRewardPaid, profile.Money);
+            walk.AssertBooked(books, earned, maxIncomeCounts: true);
             Assert.Equal(ApplicationState.LevelResolution.Completed, world.Commons.lastLevelResolution);
             walk.Arrive(Scenes.scene_upgrades);
 
@@ -94,16 +94,72 @@ public class WholeWalkTests
         // Level 4 lost by standing still: the loss is booked as a failed attempt and nothing is completed.
         var attempts = profile.timesLastLevelAttempted;
         walk.Tap("LevelItem4");
+        var loss = walk.Booking();
         Assert.False(walk.StandStill().Won);
-        walk.CountUpAndContinue();
+        var lossCoins = walk.CountUpAndContinue();
         Assert.Equal(ApplicationState.LevelResolution.Failed, world.Commons.lastLevelResolution);
         Assert.Equal(attempts + 1, profile.timesLastLevelAttempted);
         Assert.Equal(3, profile.LevelsCompleted);
+        walk.AssertBooked(loss, lossCoins, maxIncomeCounts: true);
+
+        // The arena opens after ten campaign levels and survival after twenty: until then their buttons answer with
+        // the locked notice and start nothing.
+        walk.ToLevelSelection();
+        foreach (var (button, notice) in new[] { ("ArenaButton", "ArenaModeLockedMessage"), ("SurvivalButton", "SurvivalModeLockedMessage") })
+        {
+            walk.Tap(button);
+            Assert.Equal(Scenes.scene_levelselection, world.Scene);
+            Assert.NotNull(world.Host.Scenes.Find(notice));
+            walk.Tap("OKButton");
+            world.Frames(60);
+            Assert.Null(world.Host.Scenes.Find(notice));
+        }
+
+        // Campaign levels 4 to 20 are beyond this walk's player; the walk moves the profile on to ten completed
+        // levels, where the arena opens. The arena is drawn anew for the next level's number and played (won or lost,
+        // and given up after four minutes); its results book the coins, the score and the best income but no
+        // campaign progress.
+        profile.LevelsCompleted = LevelSelectionMenuController.ArenaUnlockLevels;
+        attempts = profile.timesLastLevelAttempted;
+        walk.Tap("ArenaButton");
+        Assert.Equal(GlobalCommons.GameplayModes.ArenaLevel, world.Commons.gameplayMode);
+        Assert.Equal(LevelSelectionMenuController.ArenaUnlockLevels + 1, world.Commons.ActualSelectedLevel);
+        var arena = walk.Booking();
+        var arenaWon = walk.PlayOrGiveUp();
+        var arenaCoins = walk.CountUpAndContinue();
+        Assert.Equal(arenaWon ? ApplicationState.LevelResolution.Completed : ApplicationState.LevelResolution.Failed, world.Commons.lastLevelResolution);
+        Assert.Equal(LevelSelectionMenuController.ArenaUnlockLevels, profile.LevelsCompleted);
+        Assert.Equal(attempts, profile.timesLastLevelAttempted);
+        walk.AssertBooked(arena, arenaCoins, maxIncomeCounts: true);
+
+        // Survival at twenty: a minute of fighting, then the tank is given up. The results pay the kills, which the
+        // profile counts among its destroyed tanks; the best income is the campaign's and the arena's alone.
+        profile.LevelsCompleted = LevelSelectionMenuController.SurvivalUnlockLevels;
+        walk.ToLevelSelection();
+        walk.Tap("SurvivalButton");
+        Assert.Equal(GlobalCommons.GameplayModes.SurvivalLevel, world.Commons.gameplayMode);
+        var survival = walk.Booking();
+        var kills = walk.SurviveAMinute();
+        Assert.True(kills > 0, "a minute of survival destroyed no tank");
+        var survivalCoins = walk.CountUpAndContinue();
+        Assert.True(survivalCoins > 0, "the kills were not paid");
+        Assert.Equal(ApplicationState.LevelResolution.Failed, world.Commons.lastLevelResolution);
+        Assert.Equal(LevelSelectionMenuController.SurvivalUnlockLevels, profile.LevelsCompleted);
+        Assert.Equal(survival.Kills + kills, profile.GameStatistics.GetStat(GameStatistics.Stat.TanksDestroyed));
+        walk.AssertBooked(survival, survivalCoins, maxIncomeCounts: false);
         walk.Arrive(Scenes.scene_upgrades);
 
+        // What the game wrote when its window closed holds the whole walk.
         world.Host.Shutdown();
+        var last = walk.ReadSave();
+        Assert.Equal(profile.Money, last.Money);
+        Assert.Equal(profile.IntHiScore.ToString(System.Globalization.CultureInfo.InvariantCulture), last.HiScore);
+        Assert.Equal(profile.MaxLevelIncome, last.MaxLevelIncome);
+        Assert.True(last.TutorialCompleted);
         return File.ReadAllBytes(Path.Combine(world.DataFolder, SavegameStore.SaveFileName));
     }
+
+    private readonly record struct Books(int Money, int Score, int MaxIncome, int Kills);
 
     /// <summary>The walk's sense on the screens: taps widgets by name once they take taps, gets past what a screen
     /// puts in the way, and plays the battles with the scripted player.</summary>
@@ -186,6 +242,48 @@ public class WholeWalkTests
 
         public (bool Won, int Steps) PlayLevel() => Battle(new ScriptedPlayer(_world.Host));
 
+        /// <summary>The level played to its end, or for four minutes and then lost on purpose; whether it was won.</summary>
+        public bool PlayOrGiveUp()
+        {
+            var hub = BuiltLevel();
+            var state = hub.levelStateController!;
+            bool Over() => state.levelCompletedTimestamp != LevelStateController.NotWonTimestamp || hub.playersTankController is { hitPoints: <= 0f };
+            if (!new ScriptedPlayer(_world.Host).PlayUntil(Over, BattleSteps))
+            {
+                Assert.True(new ScriptedPlayer(_world.Host) { Surrender = true }.PlayUntil(Over, BattleSteps), "the tank given up was not lost");
+            }
+
+            return state.levelCompletedTimestamp != LevelStateController.NotWonTimestamp;
+        }
+
+        /// <summary>A minute of survival fought, then the tank given up; the tanks the level destroyed.</summary>
+        public int SurviveAMinute()
+        {
+            var hub = BuiltLevel();
+            var tank = hub.playersTankController!;
+            var fought = new ScriptedPlayer(_world.Host).PlayUntil(() => tank.hitPoints <= 0f, 50 * 60);
+            Assert.False(fought, "the tank was lost within the first minute of survival");
+            Assert.True(new ScriptedPlayer(_world.Host) { Surrender = true }.PlayUntil(() => tank.hitPoints <= 0f, BattleSteps), "the tank given up in survival was not lost");
+            return hub.levelStateController!.currentGameStats.GameStatistics.GetStat(GameStatistics.Stat.TanksDestroyed);
+        }
+
+        /// <summary>What a level's results change in the profile, taken before the level is played.</summary>
+        public Books Booking()
+        {
+            var chain = Profile.LittleTargetsTracker;
+            _objective = (chain.CurrentTargetIndex, chain.CurrentLittleTargetCoinsBonus);
+            return new(Profile.Money, Profile.IntHiScore, Profile.MaxLevelIncome, Profile.GameStatistics.GetStat(GameStatistics.Stat.TanksDestroyed));
+        }
+
+        /// <summary>The level's coins (and the objective's reward, when it paid one) reached the profile, the score
+        /// rose by its share of them, and the best income rose to them where the mode counts it.</summary>
+        public void AssertBooked(Books before, int coins, bool maxIncomeCounts)
+        {
+            Assert.Equal(before.Money + coins + ObjectiveRewardPaid, Profile.Money);
+            Assert.Equal(before.Score + (int)MathF.Floor(coins * LevelResultsController.ScoreShare), Profile.IntHiScore);
+            Assert.Equal(maxIncomeCounts ? Math.Max(before.MaxIncome, coins) : before.MaxIncome, Profile.MaxLevelIncome);
+        }
+
         /// <summary>The level lost on purpose: the player drives into the enemy's sight without firing and, once hit,
         /// stands still with no key held until the tank is lost (enemies on patrol never find a player who stays home).</summary>
         public (bool Won, int Steps) StandStill() => Battle(new ScriptedPlayer(_world.Host) { Surrender = true });
@@ -223,13 +321,16 @@ public class WholeWalkTests
         public int ObjectiveRewardPaid =>
             Profile.LittleTargetsTracker.CurrentTargetIndex == _objective.Index + 1 ? _objective.Reward : 0;
 
-        private (bool Won, int Steps) Battle(ScriptedPlayer player)
+        private GameplayCommons BuiltLevel()
         {
-            var chain = Profile.LittleTargetsTracker;
-            _objective = (chain.CurrentTargetIndex, chain.CurrentLittleTargetCoinsBonus);
             Arrive(Scenes.scene_gameplay);
             _world.Host.StepUntil(() => GameplayCommons.Instance is { LevelFullyInitialized: true }, MenuFrames, LevelWorld.FixedStep);
-            var state = GameplayCommons.Instance!.levelStateController!;
+            return GameplayCommons.Instance!;
+        }
+
+        private (bool Won, int Steps) Battle(ScriptedPlayer player)
+        {
+            var state = BuiltLevel().levelStateController!;
             var steps = 0;
             bool Over()
             {
