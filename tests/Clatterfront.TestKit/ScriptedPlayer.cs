@@ -148,6 +148,18 @@ public sealed class ScriptedPlayer
             }
         }
 
+        // Enemies far from the player sleep until it comes near: with nothing else left, go and wake them.
+        if (targets.Count == 0)
+        {
+            foreach (var enemy in tracker.AllEnemies)
+            {
+                if (enemy.IsAlive && !enemy.IsDestroyed && enemy.TankBase is { } sleeper)
+                {
+                    targets.Add(sleeper.Transform.Position2);
+                }
+            }
+        }
+
         if (++_sinceReplan >= ReplanSteps)
         {
             _sinceReplan = 0;
