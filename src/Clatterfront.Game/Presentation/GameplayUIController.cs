@@ -386,10 +386,13 @@ public class GameplayUIController : Component
         float h = device.ScreenHeight;
         var d = device.Dpi;
         var reference = Host.Scenes.Find("Canvas", true)?.GetComponent<Canvas>()?.ReferenceResolution.Y ?? 600f;
+        // b is how far below the upper edge the buttons sit on a screen taller than 3.2 inches, in canvas units:
+        // the buttons anchor to the upper corners, so their depth is minus their anchored y. They only ever move
+        // down from where the layout puts them; a shorter screen (b below that depth, or negative) keeps them there.
         var b = reference * (1f - 3.2f * d / h);
         var weapon = WeaponSelectButton.RectTransform;
         var binoculars = BinocularsButton.RectTransform;
-        if (b > weapon.AnchoredPosition.Y)
+        if (b > -weapon.AnchoredPosition.Y)
         {
             weapon.AnchoredPosition = new Vector2(weapon.AnchoredPosition.X, -b);
             binoculars.AnchoredPosition = new Vector2(binoculars.AnchoredPosition.X, -b);

@@ -55,7 +55,9 @@ public static class InLevelTemplates
 
     private static GameObject BuildCurrentTarget()
     {
-        var root = Rect("CurrentTargetController", null, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(400f, 112f));
+        // Low in the middle, just above the ammunition bar: the upper edge holds the hit-point bar, the pause
+        // button and the two round buttons, and the level-start sign pops in above the tank at the same moment.
+        var root = Rect("CurrentTargetController", null, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(400f, 112f));
         var background = Rect("CurrentTargetBackground", root, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 112f));
         var panel = background.GameObject.AddComponent<Image>();
         panel.Sprite = ObjectiveArt.Panel;
