@@ -59,7 +59,11 @@ public static class LevelEditorScene
         UiKit.Button("FillBtn", root, new Vector2(-380f, BOTTOM_Y), new Vector2(90f, 58f), ScreenLabels.Get(ScreenLabel.EditorFill), ScreenArt.SecondaryButton);
         var description = UiKit.Label("SelectedItemDescriptionText", root, new Vector2(20f, BOTTOM_Y), new Vector2(600f, 60f), string.Empty, 22f, ScreenArt.Ink, TextAlignment.MiddleLeft, bold: true);
         description.RaycastTarget = false;
-        UiKit.Button("DrawSwitch", root, new Vector2(440f, BOTTOM_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorPan), ScreenArt.PrimaryButton);
+        // The switch is a picture of the mode it is in; the controller swaps the two.
+        var art = Engine.Rendering.Art.ArtLibrary.Of(Host.Current);
+        controller.DrawSwitchSprites = [art.LoadSprite(EditorArt.ScrollModeSwitch), art.LoadSprite(EditorArt.DrawModeSwitch)];
+        var drawSwitch = UiKit.Image("DrawSwitch", root, new Vector2(455f, BOTTOM_Y), EditorArt.SwitchSize, controller.DrawSwitchSprites[0]);
+        drawSwitch.GameObject.AddComponent<Button>();
 
         var modeText = UiKit.Label("DrawScrollText", root, new Vector2(0f, 120f), new Vector2(600f, 80f), string.Empty, 44f, ScreenArt.Gold, bold: true);
         modeText.RaycastTarget = false;
