@@ -158,6 +158,4 @@ public sealed class EditorLevelCompletedMenu : Component
             Tween.To(graphic, () => graphic.Alpha, a => graphic.Alpha = a, 1f, duration).SetDelay(delay);
         }
     }
-
-    private T? Find<T>(string name) where T : Component => Transform.FindDeep(name)?.GameObject.GetComponent<T>();
 }
