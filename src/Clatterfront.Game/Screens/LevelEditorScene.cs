@@ -55,7 +55,7 @@ public static class LevelEditorScene
         UiKit.Button("PlayButton", root, new Vector2(420f, TOP_Y), new Vector2(190f, 58f), ScreenLabels.Get(ScreenLabel.PlayLower), ScreenArt.PrimaryButton);
 
         var selector = UiKit.Button("ItemSelectorButton", root, new Vector2(-470f, BOTTOM_Y), new Vector2(66f, 66f), string.Empty, ScreenArt.SecondaryButton);
-        UiKit.Image("ItemSelectorIcon", selector.Transform, Vector2.Zero, new Vector2(48f, 48f), null).RaycastTarget = false;
+        UiKit.Image("ItemSelectorIcon", selector.Transform, new Vector2(0f, 2f), new Vector2(40f, 40f), null).RaycastTarget = false;
         UiKit.Button("FillBtn", root, new Vector2(-380f, BOTTOM_Y), new Vector2(90f, 58f), ScreenLabels.Get(ScreenLabel.EditorFill), ScreenArt.SecondaryButton);
         var description = UiKit.Label("SelectedItemDescriptionText", root, new Vector2(20f, BOTTOM_Y), new Vector2(600f, 60f), string.Empty, 22f, ScreenArt.Ink, TextAlignment.MiddleLeft, bold: true);
         description.RaycastTarget = false;
