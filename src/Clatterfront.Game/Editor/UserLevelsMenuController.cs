@@ -512,8 +512,5 @@ public partial class UserLevelsMenuController : Component
         GlobalCommons.Instance?.StateFaderController.ChangeSceneTo(Scenes.scene_levelselection, false);
     }
 
-    private T? Find<T>(Transform? root, string name)
-        where T : Component => new Widgets(Host, Scenes.scene_userLevels, root).Optional<T>(name);
-
     private Button Require(Transform? root, string name) => new Widgets(Host, Scenes.scene_userLevels, root).Require<Button>(name);
 }

@@ -163,6 +163,4 @@ public sealed class EditorLevelCompletedMenu : Component
     }
 
     private static Text? LabelOf(Button? button) => button?.Transform.Find("Text")?.GameObject.GetComponent<Text>();
-
-    private T? Find<T>(string name) where T : Component => Transform.FindDeep(name)?.GameObject.GetComponent<T>();
 }
