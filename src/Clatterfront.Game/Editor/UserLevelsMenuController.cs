@@ -375,6 +375,9 @@ public partial class UserLevelsMenuController : Component
         LoadingInProgress = false;
         if (request.Error is not null)
         {
+            // Nothing follows a first page that never came: a further page would be the second ten levels shown
+            // as the first. Reloading the tab starts the list again.
+            TheEnd = true;
             ErrorText?.GameObject.SetActive(true);
             yield break;
         }
