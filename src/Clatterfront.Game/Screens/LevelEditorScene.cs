@@ -49,7 +49,9 @@ public static class LevelEditorScene
         UiKit.Image("Icon", scenery.Transform, new Vector2(-54f, 2f), new Vector2(30f, 30f), null).RaycastTarget = false;
         if (scenery.Transform.Find("Text") is Engine.UI.RectTransform seasonLabel)
         {
-            seasonLabel.AnchoredPosition += new Vector2(16f, 0f);
+            // The label keeps to the right of the bush, shrinking there for a long word.
+            seasonLabel.AnchoredPosition = new Vector2(17f, seasonLabel.AnchoredPosition.Y);
+            seasonLabel.SizeDelta = new Vector2(buttonSize.X - 44f, seasonLabel.SizeDelta.Y);
         }
         UiKit.Button("ShareButton", root, new Vector2(220f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorShare), ScreenArt.SecondaryButton);
         UiKit.Button("PlayButton", root, new Vector2(420f, TOP_Y), new Vector2(190f, 58f), ScreenLabels.Get(ScreenLabel.PlayLower), ScreenArt.PrimaryButton);
