@@ -100,6 +100,37 @@ public sealed class UserLevelsScreenTests
         world.Frames(300);
         Assert.Equal(3, server.Requests.Count);
     }
+
+    [Fact]
+    public void After_a_failed_first_page_moving_the_list_asks_for_no_further_page()
+    {
+        // A further page would be the second ten levels, filed under the error as if they were the first.
+        var (world, server) = Open(s =>
+        {
+            s.Fail("could not reach the server");
+            s.Reply("[{\"id\":11,\"nickname\":\"N\",\"level_name\":\"L\"}]");
+        });
+        using var _ = world;
+        var screen = world.Host.Scenes.FindFirstOfType<UserLevelsMenuController>()!;
+        Assert.True(screen.ErrorText!.GameObject.ActiveInHierarchy);
+
+        foreach (var position in new[] { 0.5f, 0f, 1f, 0f })
+        {
+            screen.LevelsListScrollRect!.VerticalNormalizedPosition = position;
+            world.Frames(200);
+        }
+
+        Assert.Single(server.Requests);
+        Assert.Empty(screen.LevelsListItems);
+        Assert.True(screen.ErrorText.GameObject.ActiveInHierarchy);
+
+        // The period switch reloads the tab from its first page.
+        world.Click("SelectorButton");
+        world.Frames(200);
+        Assert.Equal("0", server.Requests[^1].Fields.First(static f => f.Key == "page").Value);
+        Assert.Single(screen.LevelsListItems);
+        Assert.False(screen.ErrorText.GameObject.ActiveInHierarchy);
+    }
 }
 
 public sealed class LoadByIdTests
@@ -116,7 +147,32 @@ public sealed class LoadByIdTests
         ((ScriptedWebClient)world.Services.Web).Reply(reply);
 
         var menu = LoadUserLevelMenu.ShowMenu(4711, editAllowed: false)!;
-        world.Frames(30);
+        var ok = menu.OKButton!;
+        var face = ok.GetComponent<Engine.UI.Image>()!;
+        var cancel = (Engine.UI.RectTransform)menu.CancelButton!.Transform;
+        world.Host.StepUntil(() => !menu.currentlyUploading, 300, GameWorld.Dt);
+        Assert.Equal(loads, menu.loadSuccessful);
+        if (loads)
+        {
+            // OK turns into Play: it fades in from clear and swells while Cancel steps 75 to the right of the middle.
+            Assert.True(face.Alpha < 0.2f, $"Play starts faded out, alpha {face.Alpha}");
+            world.Frames(30);
+            Assert.Same(menu.PlaySprite, face.Sprite);
+            Assert.NotNull(menu.PlaySprite);
+            Assert.Equal(1f, face.Alpha);
+            Assert.Equal(1.3f, ok.Transform.LocalScale.X, 3);
+            Assert.Equal(75f, cancel.AnchoredPosition.X, 3);
+            Assert.False(ok.Transform.Find("Text")!.GameObject.ActiveSelf);
+        }
+        else
+        {
+            // A failed load leaves OK alone in the middle to close the dialog.
+            world.Frames(30);
+            Assert.Equal(0f, ((Engine.UI.RectTransform)ok.Transform).AnchoredPosition.X);
+            Assert.Null(menu.CancelButton);
+            Assert.NotSame(menu.PlaySprite, face.Sprite);
+        }
+
         menu.OKButtonClick();
         world.Frames(120);
 
