@@ -19,7 +19,8 @@ public sealed record SoakSample(int Minute, TimeSpan Wall, long Frames, int Leve
 /// <summary>What a soak did and found; <see cref="Judge"/> adds the end-of-run checks to the failures.</summary>
 public sealed class SoakResult
 {
-    /// <summary>A pool or list may rise this much above its highest of the first half before it counts as growing.</summary>
+    /// <summary>A pool or list may stand this much above its highest minute of the first half, in the middle minute of
+    /// the second, before it counts as growing.</summary>
     public const double GrowthSlack = 0.25;
 
     /// <summary>And at least this many entries: small lists (contacts, voices, tweens) wander by a dozen with the fight.</summary>
@@ -130,16 +131,20 @@ public sealed class SoakResult
             var (early, late) = Halves(i);
             if (late > early + Math.Max(GrowthSlackEntries, (int)Math.Ceiling(early * GrowthSlack)))
             {
-                Fail($"{name} kept growing: at most {early} in the first half of the run, {late} in the second");
+                Fail($"{name} kept growing: at most {early} in the first half of the run, {late} in the middle minute of the second");
             }
         }
     }
 
+    /// <summary>A pool's highest minute in the first half of the run, and its middle minute in the second: a pool that
+    /// keeps growing stands higher in most later minutes, where one busy minute late in the run (a pile-up of tanks
+    /// against a wall, a chain of blasts) raises only itself.</summary>
     private (int Early, int Late) Halves(int pool)
     {
         var half = Samples.Count / 2;
-        int Max(IEnumerable<SoakSample> s) => s.Select(x => x.Pool(pool)).DefaultIfEmpty().Max();
-        return (Max(Samples.Take(half)), Max(Samples.Skip(half)));
+        var early = Samples.Take(half).Select(x => x.Pool(pool)).DefaultIfEmpty().Max();
+        var late = Samples.Skip(half).Select(x => x.Pool(pool)).Order().ToList();
+        return (early, late.Count == 0 ? 0 : late[late.Count / 2]);
     }
 
     public string Describe()

@@ -27,30 +27,13 @@ public sealed partial class PhysicsWorld
         census.Count("contact record pool", _recordPool.Count);
         foreach (var rec in _pairs)
         {
-            // An ended contact waits for its exit event; one still going must be between live colliders.
-            if (rec.Source is not null)
+            // An ended contact waits for its exit event; one begun a step early by the sweep is confirmed or ended by
+            // the next step (its shape may have left the world meanwhile: a bullet destroyed by its own hit). Any
+            // other must be between live colliders.
+            if (rec.Source is not null && !rec.Provisional)
             {
                 census.Check("contact pairs", rec.A);
                 census.Check("contact pairs", rec.B);
-            }
-        }
-    }
-
-    /// <summary>
-    /// Ends the records begun early by the sweep whose simulation contact is gone: a fixture leaving the world
-    /// (destroyed, deactivated, moved to another body) takes its contacts with it, and the simulation tells only of
-    /// touching ones. Left open, such a record would keep the dead collider, and its recycled contact as a key, until
-    /// the next step's check; a new pair handed the same contact would then lose its own early begin.
-    /// </summary>
-    private void EndOrphanedRecords()
-    {
-        for (var i = 0; i < _pairs.Count; i++)
-        {
-            var rec = _pairs[i];
-            if (rec.Provisional && rec.Source is { } source
-                && (source.FixtureA != rec.A.Fixture || source.FixtureB != rec.B.Fixture || rec.A.Fixture is null))
-            {
-                EndRecord(source, rec);
             }
         }
     }

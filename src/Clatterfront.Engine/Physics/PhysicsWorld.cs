@@ -254,8 +254,6 @@ public sealed partial class PhysicsWorld : EngineSystem
                     }
                 }
             }
-
-            EndOrphanedRecords();
         }
         finally
         {

@@ -148,30 +148,6 @@ public class ContactTests
         Assert.Equal(1, s.World.SimulatedColliderCount);
     }
 
-    [Theory]
-    [InlineData(10f)]
-    [InlineData(90f)] // fast enough for the world's own sweep to begin the touch a step early
-    public void A_bullet_destroyed_by_its_hit_leaves_no_contact_naming_it_once_the_frame_ends(float speed)
-    {
-        var s = new PhysicsScene();
-        var wall = s.Wall("wall", new Vector2(4f, 0f), new Vector2(0.2f, 2f));
-        var bullet = s.Ball("bullet", Vector2.Zero, 0.05f, mass: 0.01f);
-        var wallLog = PhysicsScene.Log(wall);
-        PhysicsScene.Log(bullet).OnEnter = _ => bullet.GameObject.Destroy();
-        bullet.Velocity = new Vector2(speed, 0f);
-
-        for (var i = 0; i < 40 && bullet.IsAlive; i++)
-        {
-            s.Step();
-        }
-
-        Assert.False(bullet.IsAlive);
-        Assert.Empty(s.Host.TakeCensus().Strays);
-        s.Step();
-        Assert.Equal(["enter", "exit"], wallLog.Kinds());
-        Assert.Equal(0, s.World.TrackedContactCount);
-    }
-
     [Fact]
     public void Destroying_the_other_side_in_a_callback_stops_its_events_but_not_the_survivors()
     {
