@@ -28,6 +28,9 @@ public sealed class ScriptedPlayer
 
     private const int ReplanSteps = 8;
 
+    /// <summary>Below this share of its hit points the player goes for repairs first.</summary>
+    private const float HurtShare = 0.6f;
+
     private readonly Host _host;
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _wanted = [];
@@ -37,6 +40,10 @@ public sealed class ScriptedPlayer
     private bool _lapOut = true;
 
     public ScriptedPlayer(Host host) => _host = host;
+
+    /// <summary>Losing on purpose: the player drives toward the enemies without firing at them (only at what blocks the
+    /// way), and lets go of every key once it has been hit, standing still until its tank is lost.</summary>
+    public bool Surrender { get; init; }
 
     private ScriptedInputSource Keys => _host.Input().Scripted;
 
@@ -70,7 +77,7 @@ public sealed class ScriptedPlayer
     {
         _wanted.Clear();
         if (GameplayCommons.Instance is not { LevelFullyInitialized: true } hub || GlobalCommons.Instance is not { } commons
-            || hub.playersTankController is not { PlayerActive: true, TankBase: { IsAlive: true } body } || hub.enemiesTracker is not { } tracker)
+            || hub.playersTankController is not { PlayerActive: true, TankBase: { IsAlive: true } body } tank || hub.enemiesTracker is not { } tracker)
         {
             Apply();
             return;
@@ -94,6 +101,24 @@ public sealed class ScriptedPlayer
             {
                 targets.Add(tb.Transform.Position2);
             }
+        }
+
+        if (Surrender)
+        {
+            // Once hit, hands off the keys; until then on toward the nearest tank (or the spawner whose tanks sleep
+            // out of sight) to the cell next to it, shooting only what blocks the way.
+            if (tank.HPPercentage >= 1f)
+            {
+                targets.AddRange(tracker.AllSpawners.Where(sp => sp.IsAlive && sp.GameObject.ActiveInHierarchy).Select(sp => sp.Transform.Position2));
+                Replan(hub, grid, me, targets);
+                if (_path.Count > 1)
+                {
+                    Drive(me, grid, firing: false);
+                }
+            }
+
+            Apply();
+            return;
         }
 
         // The tutorial locks its last special walls until enough barrels went off: then the barrels are the targets.
@@ -148,14 +173,24 @@ public sealed class ScriptedPlayer
             }
         }
 
-        if (++_sinceReplan >= ReplanSteps)
+        // Enemies far from the player sleep until it comes near: with nothing else left, go and wake them.
+        if (targets.Count == 0)
         {
-            _sinceReplan = 0;
-            _path = Plan(hub.currentLevel, grid, me, targets);
+            foreach (var enemy in tracker.AllEnemies)
+            {
+                if (enemy.IsAlive && !enemy.IsDestroyed && enemy.TankBase is { } sleeper)
+                {
+                    targets.Add(sleeper.Transform.Position2);
+                }
+            }
         }
 
+        // Hurt, the player makes for a repair or a freeze lying about before anything else, firing on the way.
+        var repairs = tank.HPPercentage < HurtShare ? Repairs(tracker) : [];
+        Replan(hub, grid, me, repairs.Count > 0 ? repairs : targets);
+
         // Stand and shoot only where the shots hit: the auto-aim finds a tank anywhere, the rest must lie on a line.
-        if (seen is { } near && Vector2.Distance(near, me) < StandOffDistance && (autoAim || OnFiringLine(near - me)))
+        if (repairs.Count == 0 && seen is { } near && Vector2.Distance(near, me) < StandOffDistance && (autoAim || OnFiringLine(near - me)))
         {
             Apply();
             return;
@@ -163,6 +198,19 @@ public sealed class ScriptedPlayer
 
         Drive(me, grid, seen is not null);
         Apply();
+    }
+
+    private static List<Vector2> Repairs(EnemiesTracker tracker) =>
+        [.. tracker.AllBonuses.Where(b => b.IsAlive && !b.Used && b.GameObject.ActiveInHierarchy
+            && b.bonusType is BonusController.BonusType.healthBonus or BonusController.BonusType.freezeBonus).Select(b => b.Transform.Position2)];
+
+    private void Replan(GameplayCommons hub, float grid, Vector2 me, List<Vector2> targets)
+    {
+        if (++_sinceReplan >= ReplanSteps)
+        {
+            _sinceReplan = 0;
+            _path = Plan(hub.currentLevel, grid, me, targets);
+        }
     }
 
     /// <summary>Lets every held key go.</summary>

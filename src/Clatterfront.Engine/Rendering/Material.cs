@@ -23,6 +23,9 @@ public sealed class Material
         _textureSource = textureSource;
     }
 
+    /// <summary>How far a picture drawn with the material is washed towards white, 0 to 1.</summary>
+    public const string FlashAmountProperty = "_FlashAmount";
+
     public string Name { get; }
 
     public TextureData? MainTexture

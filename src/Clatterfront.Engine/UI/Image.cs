@@ -59,6 +59,12 @@ public sealed class Image : Graphic
         set => _flashAmount = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// Drawing parameters beyond the colour; null draws the picture as it is. A material carrying
+    /// <see cref="Material.FlashAmountProperty"/> washes the picture towards white as <see cref="FlashAmount"/> does.
+    /// </summary>
+    public Material? Material { get; set; }
+
     /// <summary>Scales sliced borders (2 draws the borders twice as thick).</summary>
     public float PixelsPerUnitMultiplier { get; set; } = 1f;
 
@@ -73,7 +79,10 @@ public sealed class Image : Graphic
     internal override void Draw(UiRenderer renderer, UiSystem ui, float groupAlpha)
     {
         var color = DrawColor(groupAlpha);
-        if (color.A == 0 && _flashAmount <= 0f)
+        var flash = Material is { } material && material.HasFloat(Material.FlashAmountProperty)
+            ? MathF.Max(_flashAmount, Math.Clamp(material.GetFloat(Material.FlashAmountProperty), 0f, 1f))
+            : _flashAmount;
+        if (color.A == 0 && flash <= 0f)
         {
             return;
         }
@@ -82,9 +91,9 @@ public sealed class Image : Graphic
         renderer.Use(texture);
         Emit(renderer, color);
 
-        if (_flashAmount > 0f)
+        if (flash > 0f)
         {
-            var a = _flashAmount * (Color.A / 255f) * groupAlpha;
+            var a = flash * (Color.A / 255f) * groupAlpha;
             renderer.SetAdditive(true);
             renderer.Use(ui.WhiteSilhouette(texture));
             Emit(renderer, new Color(a, a, a, a));

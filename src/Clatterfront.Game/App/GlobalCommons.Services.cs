@@ -1,3 +1,4 @@
+using Clatterfront.Engine.Platform;
 using Clatterfront.Game.Editor;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
@@ -40,10 +41,28 @@ public partial class GlobalCommons
         MessagesController.PlayButtonClick = static () => SoundManager.instance?.PlayButtonClickSound();
     }
 
+    // The level server's address from the preferences; null keeps the built-in one.
+    private string? _levelServerAddress;
+
+    partial void ReadLevelServerSetting(IPreferenceStore preferences)
+    {
+        var setting = preferences.GetString(RequestsHandler.AddressPreferenceKey);
+        _levelServerAddress = RequestsHandler.ReadAddressSetting(setting);
+        if (_levelServerAddress is null && setting.Length > 0)
+        {
+            Host.Log.Warning($"the level server setting '{RequestsHandler.AddressPreferenceKey}' is not a plain http address; the default stands");
+        }
+    }
+
     partial void AddPlatformComponents()
     {
         GameObject.AddComponent<Purchaser>();
-        GameObject.AddComponent<RequestsHandler>();
+        var levelServer = GameObject.AddComponent<RequestsHandler>();
+        if (_levelServerAddress is not null)
+        {
+            levelServer.BaseAddress = _levelServerAddress;
+        }
+
         GameObject.AddComponent<SocialWorker>();
     }
 

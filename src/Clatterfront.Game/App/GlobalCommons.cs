@@ -200,7 +200,9 @@ public partial class GlobalCommons : ApplicationState
         EditorItemsLevelFor = levelsCompleted => (levelsContainer ?? new LevelsContainer()).GetItemsLevel(levelsCompleted);
         var folder = DataFolderSource();
         var log = Host.Log;
-        Savegames = new SavegameStore(this, new FilePreferenceStore(folder, log.Warning), folder.Path, Host.WallClock, DebugHelper.Log, log.Warning);
+        var preferences = new FilePreferenceStore(folder, log.Warning);
+        Savegames = new SavegameStore(this, preferences, folder.Path, Host.WallClock, DebugHelper.Log, log.Warning);
+        ReadLevelServerSetting(preferences);
         LoadGame();
         SetDefaultStaticControlsValuesIfNeeded();
     }
@@ -279,6 +281,9 @@ public partial class GlobalCommons : ApplicationState
 
     /// <summary>Adds `Purchaser`, `RequestsHandler` and `SocialWorker` to this object, in that order (step 13).</summary>
     partial void AddPlatformComponents();
+
+    /// <summary>Takes the level server's address from the player's preferences, for the level-server component.</summary>
+    partial void ReadLevelServerSetting(IPreferenceStore preferences);
 
     /// <summary>Creates the cloud store and keeps it in `SaveManager` (step 14).</summary>
     partial void CreateCloudStore();

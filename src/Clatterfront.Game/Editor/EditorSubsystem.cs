@@ -1,4 +1,6 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering.Art;
+using Clatterfront.Game.Resources;
 
 namespace Clatterfront.Game.Editor;
 
@@ -7,6 +9,7 @@ public static class EditorSubsystem
 {
     public static void Register(Host host)
     {
+        EditorArt.Register(ArtLibrary.Of(host));
         UserLevelsTemplates.RegisterTemplates(host.Templates);
         EditorTemplates.RegisterTemplates(host.Templates);
     }

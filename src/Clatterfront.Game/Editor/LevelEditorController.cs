@@ -24,8 +24,11 @@ public sealed partial class LevelEditorController : Component
     public const int OFF_SCREEN_CHECK_TICKER_MAX = 3;
     public const char fillChar = EditorItemTable.FillChar;
 
-    /// <summary>Canvas units of one unscaled cell.</summary>
+    /// <summary>Canvas units of one unscaled cell (the cell template's width).</summary>
     public const float CELL_SIZE = 56f;
+
+    // Cells whose centre lies this far outside the view, in canvas units, are still drawn.
+    private const float OFF_SCREEN_MARGIN = 60f;
 
     public const float MIN_ZOOM = 0.5f;
     public const float MAX_ZOOM = 2f;
@@ -33,7 +36,11 @@ public sealed partial class LevelEditorController : Component
     /// <summary>The editor's effects: a flash and sparks where an item is placed.</summary>
     public EffectsSpawner? effectsSpawner;
 
-    protected override void OnFrame() => effectsSpawner?.Update();
+    protected override void OnFrame()
+    {
+        effectsSpawner?.Update();
+        HideItemsOffScreen();
+    }
 
     // The edge of the grid may come this far into the view before panning stops, in canvas units.
     private const float PAN_MARGIN = 2f * CELL_SIZE;
@@ -65,6 +72,11 @@ public sealed partial class LevelEditorController : Component
     public RectTransform? viewportRT;
     public bool initialCentering = true;
     public float gridItemsScale = 1f;
+
+    /// <summary>5 over the view size a battle would have on this screen: cells keep their size in inches.</summary>
+    public float cameraScaleCoefficient = 1f;
+    public float globalItemsScaleCoeff = 0.8f;
+    public float ItemsOffScreenCheckTicker;
     public int columns;
     public int rows;
     public Point minimunLevelDimensions;
@@ -80,6 +92,9 @@ public sealed partial class LevelEditorController : Component
     public EditorItemSelectionMenu? itemSelectionMenu;
     public GameObject? EditorResizeMenu;
     public Button? DrawSwitch;
+
+    /// <summary>The mode switch's pictures: 0 in scroll mode, 1 in draw mode.</summary>
+    public Engine.Rendering.Sprite?[] DrawSwitchSprites = new Engine.Rendering.Sprite?[2];
     public Button? ShareButton;
     public Button? ItemSelectorButton;
     public Text? DrawScrollText;
@@ -90,8 +105,11 @@ public sealed partial class LevelEditorController : Component
     private Vector2 _dragStartPan;
     private Vector2 _dragStartPointer;
 
-    /// <summary>How far the view is zoomed; 1 shows a cell at <see cref="CELL_SIZE"/>.</summary>
+    /// <summary>How far the view is zoomed with the mouse wheel; 1 shows a cell at <see cref="CellPitch"/>.</summary>
     public float Zoom { get; private set; } = 1f;
+
+    /// <summary>Canvas units between the centres of neighbouring cells, unzoomed.</summary>
+    public float CellPitch => CELL_SIZE * gridItemsScale;
 
     /// <summary>The content's offset from the view's centre, canvas units.</summary>
     public Vector2 Pan => _pan;
@@ -141,6 +159,8 @@ public sealed partial class LevelEditorController : Component
         }
 
         _art = new EditorItemArt(ArtLibrary.Of(Host));
+        cameraScaleCoefficient = 5f / CameraController.GetOrthoSize();
+        gridItemsScale = cameraScaleCoefficient * globalItemsScaleCoeff;
         levelContent = Host.Scenes.Find("LevelContent")?.Transform as RectTransform;
         viewportRT = levelContent?.ParentRectTransform;
         var template = Prefabs.levelEditorItemPrefab;
@@ -148,6 +168,7 @@ public sealed partial class LevelEditorController : Component
         {
             var cell = Host.Templates.Instantiate(template, levelContent).GetComponent<EditorItem>()!;
             cell.InitializeItem(_art);
+            cell.Transform.LocalScale = new Vector3(gridItemsScale, gridItemsScale, 1f);
             cell.Visible = false;
             LevelItemsPool.Add(cell);
         }
@@ -176,6 +197,7 @@ public sealed partial class LevelEditorController : Component
         Wire("ExpandBtn", ResizeLevelButtonClick);
         ItemSelectorButton = Wire("ItemSelectorButton", ItemSelectorClick);
         DrawSwitch = Wire("DrawSwitch", DrawSwitchClick);
+        ShowDrawSwitchSprite();
         Wire("BackButton", BackClick);
         Wire("PlayButton", PlayClick);
         Wire("SceneryButton", SceneryButtnClick);
@@ -218,10 +240,13 @@ public sealed partial class LevelEditorController : Component
     public void ResetLevelItems()
     {
         ActiveLevelItems = [];
-        var canvasSize = viewportRT?.Size ?? new Vector2(1066f, 600f);
-        minimunLevelDimensions = new Point(
-            Math.Min(MAX_LEVEL_WIDTH, (int)MathF.Ceiling(canvasSize.X / CELL_SIZE)),
-            Math.Min(MAX_LEVEL_HEIGHT, (int)MathF.Ceiling(canvasSize.Y / CELL_SIZE)));
+        if (LevelItemsPool.Count > 0 && LevelItemsPool[0].Rect.SizeDelta is var cellSize && cellSize.X != cellSize.Y)
+        {
+            throw new InvalidOperationException("level item is not square");
+        }
+
+        var canvasSize = (Host.Scenes.Find("Canvas")?.Transform as RectTransform)?.Size ?? viewportRT?.Size ?? new Vector2(1066f, 600f);
+        minimunLevelDimensions = MinimumLevelDimensions(canvasSize, CELL_SIZE, cameraScaleCoefficient, globalItemsScaleCoeff);
 
         var source = LevelToWorkWith;
         if (source is { Count: > 0 })
@@ -237,9 +262,10 @@ public sealed partial class LevelEditorController : Component
             rows = minimunLevelDimensions.Y;
         }
 
+        var pitch = CellPitch;
         if (levelContent is not null)
         {
-            levelContent.SizeDelta = new Vector2(columns * CELL_SIZE, rows * CELL_SIZE);
+            levelContent.SizeDelta = new Vector2(columns * pitch, rows * pitch);
         }
 
         level = new EditorItem[columns, rows];
@@ -255,7 +281,7 @@ public sealed partial class LevelEditorController : Component
 
                 var cell = LevelItemsPool[next++];
                 ActiveLevelItems.Add(cell);
-                cell.SetPosition((c - (columns - 1) * 0.5f) * CELL_SIZE, ((rows - 1) * 0.5f - g) * CELL_SIZE);
+                cell.SetPosition((c - (columns - 1) * 0.5f) * pitch, ((rows - 1) * 0.5f - g) * pitch);
                 cell.SetGridPosition(c, g);
                 cell.UpdateItem(source is null ? NewLevelChar(c, g) : CharAt(source, rows - 1 - g, c));
                 level[c, g] = cell;
@@ -281,6 +307,47 @@ public sealed partial class LevelEditorController : Component
         {
             cell.Visible = true;
         }
+    }
+
+    /// <summary>
+    /// The size of a new level, and the least a level may shrink to: as many cells as fill the canvas on each
+    /// axis at the cells' displayed size (<paramref name="cellWidth"/> × <paramref name="cameraScaleCoefficient"/>
+    /// × <paramref name="globalItemsScaleCoeff"/>), within the 40 × 40 the grid can hold.
+    /// </summary>
+    public static Point MinimumLevelDimensions(Vector2 canvasSize, float cellWidth, float cameraScaleCoefficient, float globalItemsScaleCoeff)
+    {
+        return new Point(Fit(canvasSize.X, MAX_LEVEL_WIDTH), Fit(canvasSize.Y, MAX_LEVEL_HEIGHT));
+
+        int Fit(float length, int most) =>
+            Math.Clamp((int)MathF.Ceiling(length / cellWidth / cameraScaleCoefficient / globalItemsScaleCoeff), 3, most);
+    }
+
+    /// <summary>
+    /// Tests a third of the laid-out cells, a different third each frame, and hides those whose centre lies more
+    /// than a margin outside the view, showing again those that have come back.
+    /// </summary>
+    public void HideItemsOffScreen()
+    {
+        ItemsOffScreenCheckTicker = (ItemsOffScreenCheckTicker + 1) % OFF_SCREEN_CHECK_TICKER_MAX;
+        var view = viewportRT?.Size ?? new Vector2(1066f, 600f);
+        for (var i = (int)ItemsOffScreenCheckTicker; i < ActiveLevelItems.Count; i += OFF_SCREEN_CHECK_TICKER_MAX)
+        {
+            var cell = ActiveLevelItems[i];
+            var visible = IsOnScreen(cell.AnchoredPosition, view);
+            if (cell.Visible != visible)
+            {
+                cell.Visible = visible;
+            }
+        }
+    }
+
+    // The cell's centre measured from the view's top-left corner, y downward; the content sits at the pan
+    // from the view's centre and is scaled by the zoom.
+    private bool IsOnScreen(Vector2 anchored, Vector2 view)
+    {
+        var x = view.X * 0.5f + _pan.X + anchored.X * Zoom;
+        var y = view.Y * 0.5f - _pan.Y - anchored.Y * Zoom;
+        return x >= -OFF_SCREEN_MARGIN && x <= view.X + OFF_SCREEN_MARGIN && y >= -OFF_SCREEN_MARGIN && y <= view.Y + OFF_SCREEN_MARGIN;
     }
 
     private char NewLevelChar(int c, int g) => c == 0 || g == 0 || c == columns - 1 || g == rows - 1 ? '9' : '0';
@@ -321,8 +388,9 @@ public sealed partial class LevelEditorController : Component
         }
 
         var local = levelContent.ScreenToLocal(screen) - levelContent.Rect.Center;
-        var c = (int)MathF.Round(local.X / CELL_SIZE + (columns - 1) * 0.5f);
-        var g = (int)MathF.Round((rows - 1) * 0.5f - local.Y / CELL_SIZE);
+        var pitch = CellPitch;
+        var c = (int)MathF.Round(local.X / pitch + (columns - 1) * 0.5f);
+        var g = (int)MathF.Round((rows - 1) * 0.5f - local.Y / pitch);
         return c >= 0 && c < columns && g >= 0 && g < rows ? level[c, g] : null;
     }
 
@@ -558,7 +626,7 @@ public sealed partial class LevelEditorController : Component
     private Vector2 PanLimit()
     {
         var view = viewportRT?.Size ?? new Vector2(1066f, 600f);
-        var grid = new Vector2(columns, rows) * CELL_SIZE * Zoom;
+        var grid = new Vector2(columns, rows) * CellPitch * Zoom;
         return new Vector2(MathF.Max(0f, (grid.X - view.X) * 0.5f + PAN_MARGIN), MathF.Max(0f, (grid.Y - view.Y) * 0.5f + PAN_MARGIN));
     }
 
@@ -607,10 +675,7 @@ public sealed partial class LevelEditorController : Component
     {
         SoundManager.instance?.PlayButtonClickSound();
         drawMode = !drawMode;
-        if (DrawSwitch?.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } label)
-        {
-            label.Value = drawMode ? ScreenLabels.Get(ScreenLabel.EditorDraw) : ScreenLabels.Get(ScreenLabel.EditorPan);
-        }
+        ShowDrawSwitchSprite();
 
         if (DrawScrollText is not null)
         {
@@ -667,6 +732,14 @@ public sealed partial class LevelEditorController : Component
         if (ShareButton?.GetComponent<Image>() is { } image)
         {
             image.Color = CanShareLevel ? Color.White : new Color(120, 120, 120);
+        }
+    }
+
+    private void ShowDrawSwitchSprite()
+    {
+        if (DrawSwitch?.GetComponent<Image>() is { } image && DrawSwitchSprites[drawMode ? 1 : 0] is { } sprite)
+        {
+            image.Sprite = sprite;
         }
     }
 

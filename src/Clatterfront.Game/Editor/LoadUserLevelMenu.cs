@@ -23,6 +23,11 @@ public sealed class LoadUserLevelMenu : Component
     public WebRequest? uploadRequest;
     public bool loadSuccessful;
 
+    /// <summary>The OK button's picture once a level can be played.</summary>
+    public Engine.Rendering.Sprite? PlaySprite;
+
+    private const float SUCCESS_TWEEN_TIME = 0.25f;
+
     /// <summary>Whether the player may edit the level (their own); the edit entry belongs to the info dialog.</summary>
     public bool EditAllowed;
 
@@ -183,15 +188,7 @@ public sealed class LoadUserLevelMenu : Component
         OKButton?.GameObject.SetActive(true);
         if (loadSuccessful)
         {
-            if (OKButton?.Transform is { } ok)
-            {
-                Engine.Tweens.TransformTweens.DoScale(ok, 1.3f, 0.25f);
-            }
-
-            if (CancelButton?.Transform is RectTransform cancel)
-            {
-                cancel.AnchoredPosition += new Vector2(75f, 0f);
-            }
+            ShowPlay();
         }
         else
         {
@@ -202,6 +199,31 @@ public sealed class LoadUserLevelMenu : Component
 
             CancelButton?.GameObject.Destroy();
             CancelButton = null;
+        }
+    }
+
+    // OK becomes Play: it takes the Play picture, swells and fades in while Cancel steps aside.
+    private void ShowPlay()
+    {
+        if (OKButton is { } ok)
+        {
+            if (PlaySprite is not null && ok.GetComponent<Image>() is { } face)
+            {
+                face.Sprite = PlaySprite;
+                face.Type = ImageType.Simple;
+                ok.Transform.Find("Text")?.GameObject.SetActive(false);
+                Engine.Tweens.Tween.Kill(face);
+                face.Alpha = 0f;
+                Engine.Tweens.Tween.To(face, static f => f.Alpha, static (f, a) => f.Alpha = a, 1f, SUCCESS_TWEEN_TIME);
+            }
+
+            Engine.Tweens.TransformTweens.DoScale(ok.Transform, 1.3f, SUCCESS_TWEEN_TIME);
+        }
+
+        if (CancelButton?.Transform is RectTransform cancel)
+        {
+            var to = cancel.AnchoredPosition + new Vector2(75f, 0f);
+            Engine.Tweens.Tween.To(cancel, static c => c.AnchoredPosition, static (c, p) => c.AnchoredPosition = p, to, SUCCESS_TWEEN_TIME);
         }
     }
 

@@ -22,6 +22,12 @@ public sealed class RequestsHandler : Component
 
     public const string FormEndpointPath = "/clatterhub.php";
 
+    /// <summary>
+    /// The preference that points the game at another level server (a developer's own, a local one): a plain
+    /// absolute http or https address without a query. The start-up reads it; without it the default stands.
+    /// </summary>
+    public const string AddressPreferenceKey = "levelServerAddress";
+
     private static RequestsHandler? instance;
 
     static RequestsHandler() => StaticState.Register(static () => instance = null);
@@ -32,6 +38,22 @@ public sealed class RequestsHandler : Component
     public string BaseAddress { get; set; } = DefaultBaseAddress;
 
     public string FormEndpoint => BaseAddress.TrimEnd('/') + FormEndpointPath;
+
+    /// <summary>
+    /// The server address that <paramref name="setting"/> names, without a trailing '/', or null when it is empty or
+    /// not a plain absolute http or https address (a path is kept: the endpoint follows it).
+    /// </summary>
+    public static string? ReadAddressSetting(string? setting)
+    {
+        if (string.IsNullOrWhiteSpace(setting) || !Uri.TryCreate(setting.Trim(), UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0 || uri.Host.Length == 0)
+        {
+            return null;
+        }
+
+        return uri.GetLeftPart(UriPartial.Path).TrimEnd('/');
+    }
 
     /// <summary>Asks for the shared level with number <paramref name="levelId"/>; the reply is a level record.</summary>
     public WebRequest LoadLevel(int levelId) =>

@@ -6,7 +6,7 @@ namespace Clatterfront.Game.Resources;
 /// <summary>The game's materials: the white-flash material and one ground material per tile set over its atlas.</summary>
 public static class MaterialCatalogue
 {
-    public const string FlashAmount = "_FlashAmount";
+    public const string FlashAmount = Material.FlashAmountProperty;
 
     public static void Register(MaterialLibrary materials, ArtLibrary art)
     {

@@ -163,6 +163,32 @@ public sealed class EditorMenusTests : IDisposable
     }
 
     [Fact]
+    public void The_chosen_item_flashes_white_and_the_one_chosen_before_gets_its_own_material_back()
+    {
+        var editor = Open(null);
+        var palette = editor.itemSelectionMenu!;
+        SelectorItem Item(string name) => palette.selectorItems.Single(i => i.Button.Name == name);
+        float Flash(string name) => Item(name).Image!.Material?.GetFloat(Game.Resources.MaterialCatalogue.FlashAmount) ?? 0f;
+
+        _world.Click("ItemSelectorButton");
+        _world.Frames(60);
+        _world.Click("BonusCrate");
+        Assert.Equal('7', editor.selectedChar);
+        Assert.InRange(Flash("BonusCrate"), 0.5f, 1f);
+        Assert.Null(Item("ExplosiveBarrel").Image!.Material);
+        _world.Frames(30);
+        Assert.Equal(0f, Flash("BonusCrate"));
+
+        _world.Frames(100);
+        _world.Click("ItemSelectorButton");
+        _world.Frames(60);
+        _world.Click("ExplosiveBarrel");
+        Assert.InRange(Flash("ExplosiveBarrel"), 0.5f, 1f);
+        Assert.Same(Item("BonusCrate").initialMaterial, Item("BonusCrate").Image!.Material);
+        Assert.NotSame(Item("ExplosiveBarrel").Image!.Material, Item("BonusCrate").Image!.Material);
+    }
+
+    [Fact]
     public void A_season_is_set_when_tapped_and_the_scenery_button_shows_its_bush()
     {
         var editor = Open(Small);

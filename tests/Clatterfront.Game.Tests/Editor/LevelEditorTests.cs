@@ -2,6 +2,7 @@ using Clatterfront.Game.Editor;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Microsoft.Xna.Framework;
+using EditorArt = Clatterfront.Game.Resources.EditorArt;
 
 namespace Clatterfront.Game.Tests.Editor;
 
@@ -81,6 +82,87 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal(new string('9', editor.columns), rows[^1]);
         Assert.Equal("9" + new string('0', editor.columns - 2) + "9", rows[1]);
         Assert.Equal((0.5f, 0.5f), LevelEditorController.LevelToWorkWithPan);
+
+        // Just enough cells to cover the canvas on each axis, drawn edge to edge.
+        var canvas = ((Engine.UI.RectTransform)_world.Host.Scenes.Find("Canvas")!.Transform).Size;
+        var pitch = editor.CellPitch;
+        Assert.InRange(canvas.X, (editor.columns - 1) * pitch, editor.columns * pitch);
+        Assert.InRange(canvas.Y, (editor.rows - 1) * pitch, editor.rows * pitch);
+        var cell = editor.level[3, 3].Rect;
+        var neighbour = editor.level[4, 3].Rect;
+        Assert.Equal(cell.ScreenBounds.Width, neighbour.ScreenCenter.X - cell.ScreenCenter.X, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(1066f, 600f, 1f, 0.8f, 24, 14)]
+    [InlineData(1066f, 600f, 5f / 7f, 0.8f, 34, 19)]
+    [InlineData(1066f, 1421f, 1f, 0.8f, 24, 32)]
+    [InlineData(1066f, 600f, 1f, 1f, 20, 11)]
+    [InlineData(1120f, 560f, 1f, 1f, 20, 10)]
+    [InlineData(2560f, 600f, 1f, 0.8f, 40, 14)]
+    public void ANewLevelsSizeIsTheCellsThatFillTheCanvasAtTheirShownSize(float width, float height, float camera, float items, int columns, int rows) =>
+        Assert.Equal(new Point(columns, rows), LevelEditorController.MinimumLevelDimensions(new Vector2(width, height), LevelEditorController.CELL_SIZE, camera, items));
+
+    [Fact]
+    public void CellsOffTheViewAreHiddenAThirdAFrameAndShownAgainWhenPannedBack()
+    {
+        var editor = Open([.. Enumerable.Repeat(new string('0', 40), 40)]);
+        editor.SetNormalizedPan((0.5f, 0.5f));
+        var view = editor.viewportRT!.ScreenBounds;
+        var margin = 60f * view.Width / editor.viewportRT.Size.X;
+
+        void AssertShownExactlyOnScreen()
+        {
+            foreach (var cell in editor.ActiveLevelItems)
+            {
+                var at = cell.Rect.ScreenCenter;
+                var onScreen = at.X >= view.XMin - margin && at.X <= view.XMax + margin && at.Y >= view.YMin - margin && at.Y <= view.YMax + margin;
+                Assert.True(onScreen == cell.Visible, $"cell {cell.gridPosition} at {at}: shown {cell.Visible}");
+            }
+        }
+
+        _world.Frames(3);
+        AssertShownExactlyOnScreen();
+        Assert.False(editor.level[0, 0].Visible);
+        Assert.True(editor.level[20, 20].Visible);
+
+        // A new layout shows every cell; each frame then tests one cell in three.
+        editor.ResetLevelItems();
+        Assert.All(editor.ActiveLevelItems, static c => Assert.True(c.Visible));
+        _world.Frames(1);
+        var hidden = editor.ActiveLevelItems.Select((c, i) => (c, i)).Where(static p => !p.c.Visible).Select(static p => p.i % 3).Distinct().ToList();
+        Assert.Single(hidden);
+        _world.Frames(2);
+        AssertShownExactlyOnScreen();
+
+        editor.SetNormalizedPan((0f, 0f));
+        _world.Frames(3);
+        AssertShownExactlyOnScreen();
+        Assert.True(editor.level[0, 0].Visible, "the top-left corner came on screen");
+        Assert.False(editor.level[39, 39].Visible);
+
+        // Zoomed out, more of the grid is on screen.
+        editor.ZoomBy(-100f);
+        _world.Frames(3);
+        AssertShownExactlyOnScreen();
+    }
+
+    [Fact]
+    public void TheModeSwitchShowsAPictureOfItsMode()
+    {
+        var editor = Open(Level);
+        var art = Engine.Rendering.Art.ArtLibrary.Of(_world.Host);
+        var face = _world.Host.Scenes.Find("DrawSwitch")!.GetComponent<Engine.UI.Image>()!;
+        Assert.Null(face.Transform.Find("Text"));
+        Assert.Same(art.LoadSprite(EditorArt.ScrollModeSwitch), face.Sprite);
+
+        _world.Click("DrawSwitch");
+        Assert.True(editor.drawMode);
+        Assert.Same(art.LoadSprite(EditorArt.DrawModeSwitch), face.Sprite);
+
+        _world.Click("DrawSwitch");
+        Assert.False(editor.drawMode);
+        Assert.Same(art.LoadSprite(EditorArt.ScrollModeSwitch), face.Sprite);
     }
 
     [Fact]

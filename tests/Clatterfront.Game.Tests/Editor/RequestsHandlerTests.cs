@@ -88,4 +88,18 @@ public sealed class RequestsHandlerTests
         Assert.Equal("connection refused", request.Error);
         Assert.Contains("WWW Error: connection refused", world.LogLines);
     }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8642", "http://127.0.0.1:8642")]
+    [InlineData(" http://127.0.0.1:8642/ ", "http://127.0.0.1:8642")]
+    [InlineData("https://levels.example.org/clatter/", "https://levels.example.org/clatter")]
+    [InlineData("", null)]
+    [InlineData("127.0.0.1:8642", null)]
+    [InlineData("/levels", null)]
+    [InlineData("ftp://127.0.0.1/", null)]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("http://127.0.0.1/?comm=upload", null)]
+    [InlineData("http://user:secret@127.0.0.1/", null)]
+    public void The_server_address_setting_takes_only_a_plain_http_address(string setting, string? address) =>
+        Assert.Equal(address, RequestsHandler.ReadAddressSetting(setting));
 }

@@ -116,7 +116,32 @@ public sealed class LoadByIdTests
         ((ScriptedWebClient)world.Services.Web).Reply(reply);
 
         var menu = LoadUserLevelMenu.ShowMenu(4711, editAllowed: false)!;
-        world.Frames(30);
+        var ok = menu.OKButton!;
+        var face = ok.GetComponent<Engine.UI.Image>()!;
+        var cancel = (Engine.UI.RectTransform)menu.CancelButton!.Transform;
+        world.Host.StepUntil(() => !menu.currentlyUploading, 300, GameWorld.Dt);
+        Assert.Equal(loads, menu.loadSuccessful);
+        if (loads)
+        {
+            // OK turns into Play: it fades in from clear and swells while Cancel steps 75 to the right of the middle.
+            Assert.True(face.Alpha < 0.2f, $"Play starts faded out, alpha {face.Alpha}");
+            world.Frames(30);
+            Assert.Same(menu.PlaySprite, face.Sprite);
+            Assert.NotNull(menu.PlaySprite);
+            Assert.Equal(1f, face.Alpha);
+            Assert.Equal(1.3f, ok.Transform.LocalScale.X, 3);
+            Assert.Equal(75f, cancel.AnchoredPosition.X, 3);
+            Assert.False(ok.Transform.Find("Text")!.GameObject.ActiveSelf);
+        }
+        else
+        {
+            // A failed load leaves OK alone in the middle to close the dialog.
+            world.Frames(30);
+            Assert.Equal(0f, ((Engine.UI.RectTransform)ok.Transform).AnchoredPosition.X);
+            Assert.Null(menu.CancelButton);
+            Assert.NotSame(menu.PlaySprite, face.Sprite);
+        }
+
         menu.OKButtonClick();
         world.Frames(120);
 

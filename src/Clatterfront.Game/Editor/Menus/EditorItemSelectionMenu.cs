@@ -1,7 +1,9 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Tweens;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Editor;
@@ -13,6 +15,10 @@ namespace Clatterfront.Game.Editor;
 public sealed class EditorItemSelectionMenu : Component
 {
     public static readonly string LockedItems = EditorItemTable.LockedItems;
+
+    // A locked item stays recognisable under its padlock, darkened.
+    private const float LOCKED_ITEM_SHADE = 0.5f;
+    private const float LOCK_ICON_SIZE = 44f;
 
     public LevelEditorController? lec;
     public Button? lastChosen;
@@ -67,10 +73,22 @@ public sealed class EditorItemSelectionMenu : Component
                 button.OnClick.AddListener(UnavailableItemClick);
                 if (Prefabs.levelLockedIconPrefab is { } lockTemplate)
                 {
+                    foreach (var layer in go.GetComponentsInChildren<Image>())
+                    {
+                        layer.Color = new Color(layer.Color.ToVector3() * LOCKED_ITEM_SHADE) { A = layer.Color.A };
+                    }
+
+                    // The level tiles' lock covers a whole tile; here only its padlock sits on the item.
                     var icon = Host.Templates.Instantiate(lockTemplate, go.Transform);
                     if (icon.Transform is RectTransform lockRt)
                     {
                         lockRt.AnchoredPosition = Vector2.Zero;
+                        lockRt.SizeDelta = new Vector2(LOCK_ICON_SIZE);
+                    }
+
+                    if (icon.GetComponent<Image>() is { } padlock)
+                    {
+                        padlock.Sprite = LevelSelectionArt.SmallLock;
                     }
 
                     icon.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
@@ -114,6 +132,10 @@ public sealed class EditorItemSelectionMenu : Component
             if (item.Button == button.GameObject)
             {
                 item.FlashItem();
+            }
+            else
+            {
+                item.SetInitialMaterial();
             }
         }
 
@@ -198,10 +220,19 @@ public sealed class SelectorItem
         outPosition = position * 1.1f;
         Button = button;
         Rect = (RectTransform)button.Transform;
+        Image = button.GetComponent<Image>();
+        initialMaterial = Image?.Material;
+        _layers = [.. button.GetComponentsInChildren<Image>()];
+        _initialMaterials = [.. _layers.Select(static l => l.Material)];
         Group = button.GetComponent<CanvasGroup>() ?? button.AddComponent<CanvasGroup>();
         Group.Alpha = 0f;
         _scale = Rect.LocalScale;
     }
+
+    /// <summary>The button's picture: its ground, under the item and top layers that flash with it.</summary>
+    public Image? Image { get; }
+
+    public Material? initialMaterial { get; }
 
     public Vector2 Position { get; }
     public Vector2 inPosition { get; }
@@ -211,6 +242,11 @@ public sealed class SelectorItem
     public CanvasGroup Group { get; }
 
     private readonly Vector3 _scale;
+    private readonly List<Image> _layers;
+    private readonly Material?[] _initialMaterials;
+
+    // The item's own copy of the white-flash material, so that its flash runs on this item alone.
+    private Material? _flash;
 
     public void FadeIn(float delay)
     {
@@ -230,13 +266,39 @@ public sealed class SelectorItem
         Tween.To(Group, () => Group.Alpha, a => Group.Alpha = a, 0f, 0.2f).SetDelay(delay);
     }
 
-    /// <summary>The chosen item swells and fades last.</summary>
+    /// <summary>The chosen item swells, flashes white and settles back, then fades last.</summary>
     public void FlashItem()
     {
+        _flash ??= Materials.FlashWhiteMaterial?.Clone();
+        if (_flash is { } flash)
+        {
+            flash.SetFloat(MaterialCatalogue.FlashAmount, 0f);
+            foreach (var layer in _layers)
+            {
+                layer.Material = flash;
+            }
+        }
+
         Tween.Kill(Rect);
         Rect.LocalScale = _scale * 1.5f;
         Rect.DoScale(_scale, 0.2f);
+        if (_flash is { } material)
+        {
+            Tween.Kill(material);
+            material.SetFloat(MaterialCatalogue.FlashAmount, 1f);
+            Tween.To(material, static m => m.GetFloat(MaterialCatalogue.FlashAmount), static (m, v) => m.SetFloat(MaterialCatalogue.FlashAmount, v), 0f, 0.2f);
+        }
+
         Tween.Kill(Group);
         Tween.To(Group, () => Group.Alpha, a => Group.Alpha = a, 0f, 0.2f).SetDelay(0.2f);
+    }
+
+    /// <summary>Puts back the materials the picture was built with.</summary>
+    public void SetInitialMaterial()
+    {
+        for (var i = 0; i < _layers.Count; i++)
+        {
+            _layers[i].Material = _initialMaterials[i];
+        }
     }
 }

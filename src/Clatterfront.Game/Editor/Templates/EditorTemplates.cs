@@ -37,7 +37,7 @@ public static class EditorTemplates
         UiKit.Button("ShareButton", rt, new Vector2(0f, -130f), size, ScreenLabels.Get(ScreenLabel.EditorShare), ScreenArt.SecondaryButton);
         UiKit.Button("OKButton", rt, new Vector2(230f, -130f), size, ScreenLabels.Get(ScreenLabel.Ok), ScreenArt.PrimaryButton);
         var menu = rt.GameObject.AddComponent<EditorLevelCompletedMenu>();
-        menu.LevelFailedImage = ScreenArt.BarBack;
+        menu.LevelFailedImage = Engine.Rendering.Art.ArtLibrary.Of(Host.Current).LoadSprite(EditorArt.TestFailed);
         menu.InactiveShareSprite = ScreenArt.BackButton;
         menu.ActiveShareSprite = ScreenArt.SecondaryButton;
         return rt.GameObject;
@@ -83,11 +83,14 @@ public static class EditorTemplates
     {
         var rt = new RectTransform();
         _ = new GameObject("EditorItemSelectionMenu", rt);
-        rt.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 500f));
+        // The six rows of items and the header, in the palette's own units, scaled to sit between the
+        // screen's top and bottom bars.
+        rt.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(790f, 536f));
+        rt.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         var image = rt.GameObject.AddComponent<Image>();
         image.Sprite = ScreenArt.Panel;
         image.Type = ImageType.Sliced;
-        UiKit.Label("HeaderText", rt, new Vector2(0f, 218f), new Vector2(760f, 44f), "", 28f, ScreenArt.Gold, bold: true).WithPhrase("EditorItemSelectionHeader").RaycastTarget = false;
+        UiKit.Label("HeaderText", rt, new Vector2(0f, 226f), new Vector2(760f, 44f), "", 30f, ScreenArt.Gold, bold: true).WithPhrase("EditorItemSelectionHeader").RaycastTarget = false;
         rt.GameObject.AddComponent<EditorItemSelectionMenu>();
         return rt.GameObject;
     }

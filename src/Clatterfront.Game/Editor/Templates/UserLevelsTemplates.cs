@@ -66,10 +66,11 @@ public static class UserLevelsTemplates
         input.TextComponent = UiKit.Label("Text", field.Transform, Vector2.Zero, new Vector2(240f, 46f), "", 24f, Color.White);
         input.ContentType = InputContentType.IntegerNumber;
         input.CharacterLimit = 11;
-        UiKit.Button("OKButton", panel, new Vector2(-75f, -110f), new Vector2(140f, 64f), ScreenLabels.Get(ScreenLabel.Ok), ScreenArt.PrimaryButton, static () => { });
-        UiKit.Button("CancelButton", panel, new Vector2(75f, -110f), new Vector2(140f, 64f), ScreenLabels.Get(ScreenLabel.Cancel), ScreenArt.BackButton, static () => { });
+        // OK sits far enough left that, grown to Play, it clears Cancel stepped aside from the middle.
+        UiKit.Button("OKButton", panel, new Vector2(-95f, -110f), EditorArt.PlayButtonSize, ScreenLabels.Get(ScreenLabel.Ok), ScreenArt.PrimaryButton, static () => { });
+        UiKit.Button("CancelButton", panel, new Vector2(95f, -110f), EditorArt.PlayButtonSize, ScreenLabels.Get(ScreenLabel.Cancel), ScreenArt.BackButton, static () => { });
         UiKit.Button("RandomButton", panel, new Vector2(0f, -60f), new Vector2(160f, 44f), ScreenLabels.Get(ScreenLabel.Random), ScreenArt.SecondaryButton, static () => { });
-        rt.GameObject.AddComponent<LoadUserLevelMenu>();
+        rt.GameObject.AddComponent<LoadUserLevelMenu>().PlaySprite = Engine.Rendering.Art.ArtLibrary.Of(Host.Current).LoadSprite(EditorArt.PlayLevelButton);
         return rt.GameObject;
     }
 

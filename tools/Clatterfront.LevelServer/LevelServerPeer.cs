@@ -6,12 +6,13 @@ using System.Text;
 using System.Text.Json;
 using System.Web;
 
-namespace Clatterfront.TestKit;
+namespace Clatterfront.LevelServer;
 
 /// <summary>
-/// A level server on 127.0.0.1 for tests: the form endpoint "/clatterhub.php" answering the game's requests
-/// (a level record, a random level, list pages, details, likes, upload, marking) from levels held in memory,
-/// with faults on demand. Requests are served on the thread pool; the store is safe to read from the test.
+/// A level server on 127.0.0.1 for tests and for playing in the window: the form endpoint "/clatterhub.php"
+/// answering the game's requests (a level record, a random level, list pages, details, likes, upload, marking)
+/// from levels held in memory, with faults on demand. Requests are served on the thread pool; the store is safe
+/// to read from the test.
 /// </summary>
 public sealed class LevelServerPeer : IDisposable
 {
@@ -45,9 +46,12 @@ public sealed class LevelServerPeer : IDisposable
     private readonly ConcurrentQueue<string> _commands = new();
     private int _nextId = 100;
 
-    public LevelServerPeer()
+    /// <param name="port">The loopback port to listen on; 0 for any free one.</param>
+    public LevelServerPeer(int port = 0)
     {
-        Port = FreePort();
+        ArgumentOutOfRangeException.ThrowIfNegative(port);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(port, IPEndPoint.MaxPort);
+        Port = port == 0 ? FreePort() : port;
         BaseAddress = "http://127.0.0.1:" + Port.ToString(CultureInfo.InvariantCulture);
         _listener.Prefixes.Add(BaseAddress + "/");
         _listener.Start();
@@ -68,6 +72,9 @@ public sealed class LevelServerPeer : IDisposable
     public IReadOnlyCollection<string> Commands => _commands;
 
     public IReadOnlyDictionary<int, StoredLevel> Levels => _levels;
+
+    /// <summary>Told of every request served: its command, its level number and the status answered.</summary>
+    public Action<string>? Log { get; set; }
 
     public StoredLevel Add(string data, string levelName = "Level", string nickname = "Author", string userId = "someone", int plays = 0, int wins = 0, int likes = 0)
     {
@@ -159,6 +166,7 @@ public sealed class LevelServerPeer : IDisposable
                     break;
             }
 
+            Log?.Invoke($"{comm} {form["id"]} -> {status}");
             var bytes = Encoding.UTF8.GetBytes(text);
             response.StatusCode = status;
             response.ContentType = "text/plain; charset=utf-8";
