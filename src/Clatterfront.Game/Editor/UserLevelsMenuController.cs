@@ -375,6 +375,9 @@ public partial class UserLevelsMenuController : Component
         LoadingInProgress = false;
         if (request.Error is not null)
         {
+            // Nothing follows a first page that never came: a further page would be the second ten levels shown
+            // as the first. Reloading the tab starts the list again.
+            TheEnd = true;
             ErrorText?.GameObject.SetActive(true);
             yield break;
         }
@@ -511,9 +514,6 @@ public partial class UserLevelsMenuController : Component
         SoundManager.instance?.PlayButtonClickSound();
         GlobalCommons.Instance?.StateFaderController.ChangeSceneTo(Scenes.scene_levelselection, false);
     }
-
-    private T? Find<T>(Transform? root, string name)
-        where T : Component => new Widgets(Host, Scenes.scene_userLevels, root).Optional<T>(name);
 
     private Button Require(Transform? root, string name) => new Widgets(Host, Scenes.scene_userLevels, root).Require<Button>(name);
 }
