@@ -44,6 +44,38 @@ public static class UiKit
         return rt;
     }
 
+    /// <summary>
+    /// Keeps a widget laid out from its parent's centre at its distance from the parent's top edge (<paramref name="vertical"/> 1)
+    /// or bottom edge (0), and with <paramref name="horizontal"/> from its right (1) or left edge (0), in a window of another
+    /// shape than the layout's; at the layout's own size nothing moves. With <paramref name="fullWidth"/> it also spans the
+    /// parent's width however wide the window is.
+    /// </summary>
+    public static T PinToEdge<T>(T widget, float vertical, float? horizontal = null, bool fullWidth = false)
+        where T : Component
+    {
+        PinToEdge((RectTransform)widget.Transform, vertical, horizontal, fullWidth);
+        return widget;
+    }
+
+    /// <inheritdoc cref="PinToEdge{T}(T, float, float?, bool)"/>
+    public static void PinToEdge(RectTransform rt, float vertical, float? horizontal = null, bool fullWidth = false)
+    {
+        var position = rt.AnchoredPosition - new Vector2(((horizontal ?? 0.5f) - 0.5f) * ReferenceResolution.X, (vertical - 0.5f) * ReferenceResolution.Y);
+        var minX = fullWidth ? 0f : horizontal ?? rt.AnchorMin.X;
+        var maxX = fullWidth ? 1f : horizontal ?? rt.AnchorMax.X;
+        var width = fullWidth ? rt.SizeDelta.X - ReferenceResolution.X : rt.SizeDelta.X;
+        rt.SetLayout(new Vector2(minX, vertical), new Vector2(maxX, vertical), rt.Pivot, position, new Vector2(width, rt.SizeDelta.Y));
+    }
+
+    /// <summary><see cref="PinToEdge(RectTransform, float, float?, bool)"/> for the named widgets under <paramref name="root"/>.</summary>
+    public static void PinToEdge(Transform root, float vertical, float? horizontal, params string[] names)
+    {
+        foreach (var name in names)
+        {
+            PinToEdge((RectTransform)(root.FindDeep(name) ?? throw new InvalidOperationException($"no widget '{name}' to pin")), vertical, horizontal);
+        }
+    }
+
     /// <summary>A new interface object under <paramref name="parent"/>, keeping the parent's local layout; place it with <see cref="Place"/>.</summary>
     public static RectTransform Child(string name, RectTransform parent)
     {
