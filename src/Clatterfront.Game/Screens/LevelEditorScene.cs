@@ -19,8 +19,6 @@ public static class LevelEditorScene
     private const float BOTTOM_Y = -262f;
     private const float TOP = 1f;
     private const float BOTTOM = 0f;
-    private const float LEFT = 0f;
-    private const float RIGHT = 1f;
 
     public static void Build(Scene scene)
     {
@@ -47,7 +45,7 @@ public static class LevelEditorScene
         UiKit.PinToEdge(UiKit.Image("BottomBar", root, new Vector2(0f, BOTTOM_Y), new Vector2(1066f, 76f), ScreenArt.TipPlate, ImageType.Sliced), BOTTOM, fullWidth: true);
 
         var buttonSize = new Vector2(150f, 58f);
-        UiKit.PinToEdge(UiKit.Button("BackButton", root, new Vector2(-440f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.Back), ScreenArt.BackButton), TOP, LEFT);
+        UiKit.PinToEdge(UiKit.Button("BackButton", root, new Vector2(-440f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.Back), ScreenArt.BackButton), TOP);
         UiKit.PinToEdge(UiKit.Button("NewButton", root, new Vector2(-275f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorNew), ScreenArt.SecondaryButton), TOP);
         UiKit.PinToEdge(UiKit.Button("ExpandBtn", root, new Vector2(-110f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorSize), ScreenArt.SecondaryButton), TOP);
         var scenery = UiKit.PinToEdge(UiKit.Button("SceneryButton", root, new Vector2(55f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorSeason), ScreenArt.SecondaryButton), TOP);
@@ -59,11 +57,11 @@ public static class LevelEditorScene
             seasonLabel.SizeDelta = new Vector2(buttonSize.X - 44f, seasonLabel.SizeDelta.Y);
         }
         UiKit.PinToEdge(UiKit.Button("ShareButton", root, new Vector2(220f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorShare), ScreenArt.SecondaryButton), TOP);
-        UiKit.PinToEdge(UiKit.Button("PlayButton", root, new Vector2(420f, TOP_Y), new Vector2(190f, 58f), ScreenLabels.Get(ScreenLabel.PlayLower), ScreenArt.PrimaryButton), TOP, RIGHT);
+        UiKit.PinToEdge(UiKit.Button("PlayButton", root, new Vector2(420f, TOP_Y), new Vector2(190f, 58f), ScreenLabels.Get(ScreenLabel.PlayLower), ScreenArt.PrimaryButton), TOP);
 
-        var selector = UiKit.PinToEdge(UiKit.Button("ItemSelectorButton", root, new Vector2(-470f, BOTTOM_Y), new Vector2(66f, 66f), string.Empty, ScreenArt.SecondaryButton), BOTTOM, LEFT);
+        var selector = UiKit.PinToEdge(UiKit.Button("ItemSelectorButton", root, new Vector2(-470f, BOTTOM_Y), new Vector2(66f, 66f), string.Empty, ScreenArt.SecondaryButton), BOTTOM);
         UiKit.Image("ItemSelectorIcon", selector.Transform, new Vector2(0f, 2f), new Vector2(40f, 40f), null).RaycastTarget = false;
-        UiKit.PinToEdge(UiKit.Button("FillBtn", root, new Vector2(-380f, BOTTOM_Y), new Vector2(90f, 58f), ScreenLabels.Get(ScreenLabel.EditorFill), ScreenArt.SecondaryButton), BOTTOM, LEFT);
+        UiKit.PinToEdge(UiKit.Button("FillBtn", root, new Vector2(-380f, BOTTOM_Y), new Vector2(90f, 58f), ScreenLabels.Get(ScreenLabel.EditorFill), ScreenArt.SecondaryButton), BOTTOM);
         var description = UiKit.Label("SelectedItemDescriptionText", root, new Vector2(20f, BOTTOM_Y), new Vector2(600f, 60f), string.Empty, 22f, ScreenArt.Ink, TextAlignment.MiddleLeft, bold: true);
         description.RaycastTarget = false;
         UiKit.PinToEdge(description, BOTTOM);
@@ -72,7 +70,7 @@ public static class LevelEditorScene
         controller.DrawSwitchSprites = [art.LoadSprite(EditorArt.ScrollModeSwitch), art.LoadSprite(EditorArt.DrawModeSwitch)];
         var drawSwitch = UiKit.Image("DrawSwitch", root, new Vector2(455f, BOTTOM_Y), EditorArt.SwitchSize, controller.DrawSwitchSprites[0]);
         drawSwitch.GameObject.AddComponent<Button>();
-        UiKit.PinToEdge(drawSwitch, BOTTOM, RIGHT);
+        UiKit.PinToEdge(drawSwitch, BOTTOM);
 
         var modeText = UiKit.Label("DrawScrollText", root, new Vector2(0f, 120f), new Vector2(600f, 80f), string.Empty, 44f, ScreenArt.Gold, bold: true);
         modeText.RaycastTarget = false;

@@ -86,28 +86,28 @@ public sealed class WindowShapeTests
         }
     }
 
-    /// <summary>Widgets kept at their distance from the window's edges: (screen, widget, bottom or top, left or right or neither).</summary>
-    public static TheoryData<string, string, float, float?> PinnedWidgets() => new()
+    /// <summary>Widgets kept at their distance from the window's lower (0) or upper (1) edge.</summary>
+    public static TheoryData<string, string, float> PinnedWidgets() => new()
     {
-        { Names.scene_mainmenu, "InfoButton", 0f, 0f },
-        { Names.scene_mainmenu, "MuteMusicButton", 0f, 0f },
-        { Names.scene_mainmenu, "ShopButton", 0f, 1f },
-        { Names.scene_mainmenu, "LimitedOfferBlock", 0f, 1f },
-        { Names.scene_levelselection, "MenuButton", 0f, 0f },
-        { Names.scene_levelselection, "SurvivalButton", 0f, null },
-        { Names.scene_levelselection, "CustomLevelButton", 0f, 1f },
-        { Names.scene_userLevels, "MenuButton", 0f, 0f },
-        { Names.scene_userLevels, "LevelIdInputField", 0f, null },
-        { Names.scene_userLevels, "PlayByIdButton", 0f, 1f },
-        { Names.scene_editor, "BackButton", 1f, 0f },
-        { Names.scene_editor, "ShareButton", 1f, null },
-        { Names.scene_editor, "DrawSwitch", 0f, 1f },
-        { Names.scene_gameplay, "MuteSoundButton", 0f, 0f },
+        { Names.scene_mainmenu, "InfoButton", 0f },
+        { Names.scene_mainmenu, "MuteMusicButton", 0f },
+        { Names.scene_mainmenu, "ShopButton", 0f },
+        { Names.scene_mainmenu, "LimitedOfferBlock", 0f },
+        { Names.scene_levelselection, "MenuButton", 0f },
+        { Names.scene_levelselection, "SurvivalButton", 0f },
+        { Names.scene_levelselection, "CustomLevelButton", 0f },
+        { Names.scene_userLevels, "MenuButton", 0f },
+        { Names.scene_userLevels, "LevelIdInputField", 0f },
+        { Names.scene_userLevels, "PlayByIdButton", 0f },
+        { Names.scene_editor, "BackButton", 1f },
+        { Names.scene_editor, "ShareButton", 1f },
+        { Names.scene_editor, "DrawSwitch", 0f },
+        { Names.scene_gameplay, "MuteSoundButton", 0f },
     };
 
     [Theory]
     [MemberData(nameof(PinnedWidgets))]
-    public void RowsKeepTheirDistanceFromTheirEdgesAsTheWindowChangesShape(string scene, string widget, float vertical, float? horizontal)
+    public void RowsKeepTheirDistanceFromTheirEdgeAsTheWindowChangesShape(string scene, string widget, float edge)
     {
         using var world = new GameWorld().Start();
         world.SettleIn(Names.scene_mainmenu);
@@ -129,30 +129,24 @@ public sealed class WindowShapeTests
         }
 
         world.Frames(300);
-        var atReference = EdgeDistances(world, widget, vertical, horizontal);
+        var atReference = EdgeDistances(world, widget, edge);
         foreach (var size in new[] { new Vector2(600f, 800f), new Vector2(1024f, 768f), new Vector2(2560f, 1080f), new Vector2(1280f, 720f) })
         {
             world.Ui.ScreenSize = size;
             world.Frames(1);
-            var now = EdgeDistances(world, widget, vertical, horizontal);
+            var now = EdgeDistances(world, widget, edge);
             Assert.True(Vector2.Distance(atReference, now) < 0.5f, $"{scene}/{widget} at {size.X}x{size.Y}: {now} from its edges, {atReference} in 16:9");
         }
     }
 
-    /// <summary>How far the widget lies from the edges it keeps to, in canvas units (0 on an axis it does not keep to).</summary>
-    private static Vector2 EdgeDistances(GameWorld world, string widget, float vertical, float? horizontal)
+    /// <summary>How far the widget's centre lies from the window's middle across, and the widget from its edge, in canvas units.</summary>
+    private static Vector2 EdgeDistances(GameWorld world, string widget, float edge)
     {
         var screen = world.Ui.ScreenSize;
         var scale = MathF.Min(screen.X / UiKit.ReferenceResolution.X, screen.Y / UiKit.ReferenceResolution.Y);
         var b = Bounds(world, widget);
-        var y = vertical > 0.5f ? screen.Y - (b.Y + b.Height) : b.Y;
-        var x = horizontal switch
-        {
-            null => (b.X + b.Width / 2f) - screen.X / 2f,
-            > 0.5f => screen.X - (b.X + b.Width),
-            _ => b.X,
-        };
-        return new Vector2(x, y) / scale;
+        var y = edge > 0.5f ? screen.Y - (b.Y + b.Height) : b.Y;
+        return new Vector2(b.X + b.Width / 2f - screen.X / 2f, y) / scale;
     }
 
     private static void AssertEditorBarsOnEdges(GameWorld world)

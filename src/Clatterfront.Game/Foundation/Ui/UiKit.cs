@@ -45,34 +45,33 @@ public static class UiKit
     }
 
     /// <summary>
-    /// Keeps a widget laid out from its parent's centre at its distance from the parent's top edge (<paramref name="vertical"/> 1)
-    /// or bottom edge (0), and with <paramref name="horizontal"/> from its right (1) or left edge (0), in a window of another
-    /// shape than the layout's; at the layout's own size nothing moves. With <paramref name="fullWidth"/> it also spans the
-    /// parent's width however wide the window is.
+    /// Keeps a widget laid out from its parent's centre at its distance from the parent's top edge (<paramref name="edge"/> 1)
+    /// or bottom edge (0) in a window taller than the layout; at the layout's own height nothing moves. With
+    /// <paramref name="fullWidth"/> it also spans the parent's width however wide the window is.
     /// </summary>
-    public static T PinToEdge<T>(T widget, float vertical, float? horizontal = null, bool fullWidth = false)
+    public static T PinToEdge<T>(T widget, float edge, bool fullWidth = false)
         where T : Component
     {
-        PinToEdge((RectTransform)widget.Transform, vertical, horizontal, fullWidth);
+        PinToEdge((RectTransform)widget.Transform, edge, fullWidth);
         return widget;
     }
 
-    /// <inheritdoc cref="PinToEdge{T}(T, float, float?, bool)"/>
-    public static void PinToEdge(RectTransform rt, float vertical, float? horizontal = null, bool fullWidth = false)
+    /// <inheritdoc cref="PinToEdge{T}(T, float, bool)"/>
+    public static void PinToEdge(RectTransform rt, float edge, bool fullWidth = false)
     {
-        var position = rt.AnchoredPosition - new Vector2(((horizontal ?? 0.5f) - 0.5f) * ReferenceResolution.X, (vertical - 0.5f) * ReferenceResolution.Y);
-        var minX = fullWidth ? 0f : horizontal ?? rt.AnchorMin.X;
-        var maxX = fullWidth ? 1f : horizontal ?? rt.AnchorMax.X;
+        var position = rt.AnchoredPosition - new Vector2(0f, (edge - 0.5f) * ReferenceResolution.Y);
+        var minX = fullWidth ? 0f : rt.AnchorMin.X;
+        var maxX = fullWidth ? 1f : rt.AnchorMax.X;
         var width = fullWidth ? rt.SizeDelta.X - ReferenceResolution.X : rt.SizeDelta.X;
-        rt.SetLayout(new Vector2(minX, vertical), new Vector2(maxX, vertical), rt.Pivot, position, new Vector2(width, rt.SizeDelta.Y));
+        rt.SetLayout(new Vector2(minX, edge), new Vector2(maxX, edge), rt.Pivot, position, new Vector2(width, rt.SizeDelta.Y));
     }
 
-    /// <summary><see cref="PinToEdge(RectTransform, float, float?, bool)"/> for the named widgets under <paramref name="root"/>.</summary>
-    public static void PinToEdge(Transform root, float vertical, float? horizontal, params string[] names)
+    /// <summary><see cref="PinToEdge(RectTransform, float, bool)"/> for the named widgets under <paramref name="root"/>.</summary>
+    public static void PinToEdge(Transform root, float edge, params string[] names)
     {
         foreach (var name in names)
         {
-            PinToEdge((RectTransform)(root.FindDeep(name) ?? throw new InvalidOperationException($"no widget '{name}' to pin")), vertical, horizontal);
+            PinToEdge((RectTransform)(root.FindDeep(name) ?? throw new InvalidOperationException($"no widget '{name}' to pin")), edge);
         }
     }
 
