@@ -11,6 +11,9 @@ switch (args.FirstOrDefault())
     case "render":
         RenderCompareMeasure.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 9);
         return;
+    case "window-level":
+        WindowLevelMeasure.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20);
+        return;
     case "physics-tunnel":
         PhysicsReferenceBenchmarks.CountTunnelling();
         return;

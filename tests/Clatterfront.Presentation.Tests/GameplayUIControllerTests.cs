@@ -1,4 +1,5 @@
 using Clatterfront.Engine.Input;
+using Clatterfront.Engine.UI;
 using Clatterfront.Game.Player;
 using Clatterfront.Game.Presentation;
 using Microsoft.Xna.Framework;
@@ -142,6 +143,58 @@ public class GameplayUIControllerTests
         Assert.Equal(scale, w.Ui!.UpperButtonsScale, 3);
         Assert.Equal(scale, w.Ui.WeaponSelectButton!.Transform.LocalScale.X, 3);
     }
+
+    // 720: the layout's own depth; 810 and 864 (3 and 3.2 inches): b is at most 0 and the buttons stay put;
+    // 1080 (4 inches): they move down to 120 units; 1440: to 240.
+    [Theory]
+    [InlineData(720, 74f)]
+    [InlineData(810, 74f)]
+    [InlineData(864, 74f)]
+    [InlineData(1080, 120f)]
+    [InlineData(1440, 240f)]
+    public void TheUpperButtonsOnlyMoveDownFromTheirPlaceAndStayOnScreen(int height, float depth)
+    {
+        using var w = Hud(height);
+        w.Seconds(1.5f); // the buttons fly in
+        var screen = new UiRect(0f, 0f, height * 16 / 9, height);
+        foreach (var button in new[] { w.Ui!.WeaponSelectButton!, w.Ui.BinocularsButton! })
+        {
+            Assert.Equal(-depth, button.RectTransform.AnchoredPosition.Y, 3);
+            var bounds = button.RectTransform.ScreenBounds;
+            Assert.True(screen.Contains(bounds.Min) && screen.Contains(bounds.Max), $"{button.GameObject.Name} at {bounds} leaves the {screen} screen");
+        }
+    }
+
+    [Theory]
+    [InlineData(720)]
+    [InlineData(1080)]
+    public void TheLevelStartSignAndTheObjectiveKeepClearOfTheHudAndOfEachOther(int height)
+    {
+        using var w = Hud(height);
+        w.Seconds(1.5f);
+        if (!w.Host.Templates.Contains(InLevelTemplates.FightSignPath))
+        {
+            InLevelTemplates.Register(w.Host.Templates);
+        }
+
+        var canvas = w.Host.Scenes.Find("Canvas")!.Transform;
+        var objective = w.Host.Templates.Instantiate(InLevelTemplates.CurrentTargetPath, canvas);
+        var sign = w.Host.Templates.Instantiate(InLevelTemplates.FightSignPath, canvas);
+        w.Frames(); // the sign takes its place at its largest, the start of its pop-in
+        UiRect Bounds(Engine.Core.Transform t) => ((RectTransform)t).ScreenBounds;
+        var panel = Bounds(objective.Transform.FindDeep("CurrentTargetBackground")!);
+        var signBounds = Bounds(sign.Transform);
+        Assert.True(signBounds.Width > 380f * 1.2f * height / 600f, "the sign is measured at its pop-in size");
+        Assert.False(Overlap(panel, signBounds), $"objective {panel} and sign {signBounds}");
+        foreach (var name in new[] { "PlayerHPFrame", "PauseButton", "WeaponSelectButton", "BinocularsButton", "PlayerAmmoFrame" })
+        {
+            var widget = Bounds(w.Host.Scenes.Find(name, true)!.Transform);
+            Assert.False(Overlap(panel, widget), $"objective {panel} covers {name} {widget}");
+            Assert.False(Overlap(signBounds, widget), $"sign {signBounds} covers {name} {widget}");
+        }
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
     [Fact]
     public void TheButtonsFlyInAfterTheirDelaysAndASingleWeaponNeverShowsTheWeaponButton()

@@ -1,3 +1,4 @@
+using Clatterfront.Engine.Input;
 using Clatterfront.Engine.Platform;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game;
@@ -51,6 +52,38 @@ public class LevelEndPanelsTests
         w.Hub.levelStateController.ShowLevelResultsPanel();
         w.Host.StepUntil(() => Results(w).MenuButtonsEnabled, 400, LevelWorld.FixedStep);
         w.StepSeconds(0.4f);
+    }
+
+    // A player still holding the driving, aiming, weapon-panel and zoom keys when the level ends: the panel
+    // waits for a tap on its own buttons however long they are held.
+    [Theory]
+    [InlineData(Modes.RegularLevel, true)]
+    [InlineData(Modes.RegularLevel, false)]
+    [InlineData(Modes.SurvivalLevel, false)]
+    public void KeysHeldThroughTheResultsNeverLeaveThePanel(Modes mode, bool won)
+    {
+        using var w = LevelWorld.Play(mode, 3, levelsCompleted: 30);
+        w.StepUntilBuilt();
+        foreach (var key in new[] { Key.W, Key.D, Key.J, Key.I, Key.U, Key.Space, Key.LeftShift })
+        {
+            w.Keys.Press(key);
+        }
+
+        if (won)
+        {
+            w.Hub.levelStateController!.ShowLevelResultsPanel();
+        }
+        else
+        {
+            w.Tank.ApplyDamage(1e6f, Game.Player.DamageTypes.explosionDamage);
+        }
+
+        w.StepSeconds(40f);
+        Assert.True(Results(w).IsEnabled);
+        Assert.True(Results(w).MenuButtonsEnabled);
+        Assert.Empty(Queued(w));
+        Assert.Equal(Scenes.scene_gameplay, w.Game.Scene);
+        Assert.NotEqual(Game.Player.WeaponSwitchController.WeaponSwitchControllerState.In, w.Hub.weaponSwitchController!.CurrentState);
     }
 
     [Fact]

@@ -63,4 +63,23 @@ public class EditorScreenshotTests
             LevelEditorController.LevelToWorkWithTilesType = Game.Level.TileMap.TilesType.WinterTiles;
             e.SceneryButtnClick();
         })).Length > 40_000);
+
+    [Fact]
+    public void TheModeSwitchShowsItsPencilInDrawMode() =>
+        Assert.True(new FileInfo(Shot("editor-draw-mode.png", static e => e.DrawSwitchClick(), settle: 0.3f)).Length > 40_000);
+
+    [Fact]
+    public void ALostTestPlayShowsABrokenStar() =>
+        Assert.True(new FileInfo(Shot("editor-test-failed.png", static e =>
+            Host.Current.Templates.Instantiate(Prefabs.EditorLevelCompletedMenu!, Host.Current.Scenes.Find("Canvas")!.Transform), settle: 1.5f)).Length > 20_000);
+
+    [Fact]
+    public void ALevelLoadedByNumberOffersPlay() =>
+        Assert.True(new FileInfo(Shot("editor-load-by-id-play.png", static e =>
+        {
+            var menu = LoadUserLevelMenu.ShowMenu(4711, editAllowed: false)!;
+            var reply = new Engine.Platform.WebRequest("loopback");
+            reply.Complete(200, "data:99999,94X09,99999:1.15:2::levelname:Fortress::nickname:Tanker::playcount:10::wincount:3::id:4711", null);
+            menu.uploadRequest = reply;
+        })).Length > 40_000);
 }

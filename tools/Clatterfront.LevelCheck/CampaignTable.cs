@@ -9,8 +9,8 @@ public sealed record CampaignLevelPlan(
     int Number, int Width, int Height, string SpawnerTiers, string TurretCounts, string BossCounts,
     int Barrels, int Crates, int BreakableWalls)
 {
-    /// <summary>Spawner characters by tier, tier 1 first.</summary>
-    public const string SpawnerChars = "5hijklmOPQ";
+    /// <summary>Spawner characters by tier, tier 1 first: the game's own.</summary>
+    public const string SpawnerChars = Game.Level.OutsideLevelCheck.SpawnerChars;
 
     /// <summary>Every spawner, turret and boss the level holds, by its character.</summary>
     public IReadOnlyDictionary<char, int> Actors

@@ -104,7 +104,7 @@ public static class LevelLint
         {
             tally[ch] = tally.GetValueOrDefault(ch) + 1;
         }
-        const string actorChars = CampaignLevelPlan.SpawnerChars + "uvwxyzARST3nopqrstUVW";
+        const string actorChars = CampaignLevelPlan.SpawnerChars + Game.Level.OutsideLevelCheck.TurretChars + "3" + Game.Level.OutsideLevelCheck.BossChars;
         var actors = plan.Actors;
         foreach (var ch in actorChars)
         {

@@ -81,6 +81,14 @@ public abstract class Component : ILifetime
         where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
 
     /// <summary>Starts a routine on this component; it runs at once up to its first pause and stops with the component.</summary>
+    /// <summary>The <typeparamref name="T"/> on the first object named <paramref name="name"/> under this one, searched depth first, inactive ones too; null when there is none.</summary>
+    protected T? Find<T>(string name)
+        where T : class => Find<T>(Transform, name);
+
+    /// <summary>The <typeparamref name="T"/> on the first object named <paramref name="name"/> under <paramref name="root"/>; null when there is none or no root.</summary>
+    protected static T? Find<T>(Transform? root, string name)
+        where T : class => root?.FindDeep(name)?.GameObject.GetComponent<T>();
+
     public Routine StartRoutine(IEnumerator<object?> body) => Host.Routines.Start(this, body);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();

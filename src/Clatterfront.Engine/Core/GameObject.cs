@@ -72,6 +72,10 @@ public sealed class GameObject : ILifetime
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The components as their list, for the engine's own loops: a foreach over the read-only
+    /// interface boxes its enumerator, an allocation for every object visited.</summary>
+    internal List<Component> ComponentList => _components;
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active)

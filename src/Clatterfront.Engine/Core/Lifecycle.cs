@@ -107,7 +107,7 @@ internal sealed class Lifecycle
 
     private static void CollectOrdered(GameObject obj, ref List<Component>? into)
     {
-        foreach (var c in obj.Components)
+        foreach (var c in obj.ComponentList)
         {
             if (c.Traits.Order != 0)
             {

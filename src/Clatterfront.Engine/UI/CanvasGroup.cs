@@ -26,7 +26,7 @@ public sealed class CanvasGroup : Component
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            foreach (var c in t.GameObject.ComponentList)
             {
                 if (c is CanvasGroup g && g.IsActiveAndEnabled && !g.Interactable)
                 {
@@ -44,7 +44,7 @@ public sealed class CanvasGroup : Component
         var alpha = 1f;
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            foreach (var c in t.GameObject.ComponentList)
             {
                 if (c is CanvasGroup g && g.IsActiveAndEnabled)
                 {

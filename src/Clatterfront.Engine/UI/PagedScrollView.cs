@@ -61,7 +61,7 @@ public sealed class PagedScrollView : Component, IDragHandler, IScrollHandler
             }
 
             var n = 0;
-            foreach (var child in Content.Children)
+            foreach (var child in Content.ChildList)
             {
                 if (child.GameObject.ActiveSelf)
                 {
@@ -148,7 +148,7 @@ public sealed class PagedScrollView : Component, IDragHandler, IScrollHandler
 
         var w = PageWidth;
         var i = 0;
-        foreach (var child in Content.Children)
+        foreach (var child in Content.ChildList)
         {
             if (child is not RectTransform page || !child.GameObject.ActiveSelf)
             {

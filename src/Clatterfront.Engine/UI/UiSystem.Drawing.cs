@@ -64,7 +64,7 @@ public sealed partial class UiSystem
         }
 
         var masked = false;
-        foreach (var c in go.Components)
+        foreach (var c in go.ComponentList)
         {
             if (c is CanvasGroup g && g.IsActiveAndEnabled)
             {
@@ -81,7 +81,7 @@ public sealed partial class UiSystem
             return;
         }
 
-        foreach (var c in go.Components)
+        foreach (var c in go.ComponentList)
         {
             if (c is Graphic g && g.IsActiveAndEnabled && t is RectTransform)
             {
@@ -98,7 +98,7 @@ public sealed partial class UiSystem
             renderer.SetClip(childClip);
         }
 
-        foreach (var child in t.Children)
+        foreach (var child in t.ChildList)
         {
             DrawNode(renderer, child, alpha, childClip);
         }

@@ -47,7 +47,7 @@ public sealed partial class UiSystem
         }
 
         var masked = false;
-        foreach (var c in go.Components)
+        foreach (var c in go.ComponentList)
         {
             if (c is CanvasGroup { BlocksRaycasts: false } g && g.IsActiveAndEnabled)
             {
@@ -63,7 +63,7 @@ public sealed partial class UiSystem
         var inClip = clip is not { } cr || cr.Contains(screen);
         if (inClip)
         {
-            foreach (var c in go.Components)
+            foreach (var c in go.ComponentList)
             {
                 if (c is Graphic { RaycastTarget: true } gr && gr.IsActiveAndEnabled && t is RectTransform rt && rt.ContainsScreenPoint(screen))
                 {
@@ -82,7 +82,7 @@ public sealed partial class UiSystem
             }
         }
 
-        foreach (var child in t.Children)
+        foreach (var child in t.ChildList)
         {
             CollectHits(child, screen, clip, results);
         }

@@ -170,7 +170,7 @@ public sealed partial class UiSystem
     {
         for (var t = from.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            foreach (var c in t.GameObject.ComponentList)
             {
                 if (c is T found && c.IsActiveAndEnabled)
                 {

@@ -1,3 +1,4 @@
+using Clatterfront.Game.Level;
 using Clatterfront.Game.Resources;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Rendering.Art;
@@ -12,10 +13,9 @@ namespace Clatterfront.Game.Editor;
 /// </summary>
 public sealed class EditorItemArt
 {
-    private const string EnemyChars = "XYZ!*#$%^&";
-    private const string TurretChars = "uvwxyzARST";
-    private const string BossChars = "nopqrstUVW";
-    private const string SpawnerChars = "5hijklmOPQ";
+    private const string EnemyChars = OutsideLevelCheck.TankChars;
+    private const string TurretChars = OutsideLevelCheck.TurretChars;
+    private const string BossChars = OutsideLevelCheck.BossChars;
 
     private readonly ArtLibrary _art;
     private readonly TextureData _atlas;
@@ -93,7 +93,7 @@ public sealed class EditorItemArt
             return new CellLook(null, Cell(422, 254), Sprite(GameArt.EnemyTurret(Weapon(t))), (t + 1).ToString());
         }
 
-        if (SpawnerChars.IndexOf(c) is var s and >= 0)
+        if (OutsideLevelCheck.SpawnerChars.IndexOf(c) is var s and >= 0)
         {
             return new CellLook(null, Cell(338, 254), Sprite(GameArt.EnemyBase(1)), (s + 1).ToString());
         }

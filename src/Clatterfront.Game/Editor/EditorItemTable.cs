@@ -1,3 +1,4 @@
+using Clatterfront.Game.Level;
 namespace Clatterfront.Game.Editor;
 
 /// <summary>
@@ -14,10 +15,9 @@ public static class EditorItemTable
 
     public const char FillChar = '@';
 
-    private const string EnemyChars = "XYZ!*#$%^&";
-    private const string TurretChars = "uvwxyzARST";
-    private const string BossChars = "nopqrstUVW";
-    private const string SpawnerChars = "5hijklmOPQ";
+    private const string EnemyChars = OutsideLevelCheck.TankChars;
+    private const string TurretChars = OutsideLevelCheck.TurretChars;
+    private const string BossChars = OutsideLevelCheck.BossChars;
 
     public static readonly IReadOnlyList<EditorItemRow> Rows = Build();
 
@@ -86,7 +86,7 @@ public static class EditorItemTable
         Family(rows, "EnemySimpleTank", EnemyChars, n => 31 + n);
         Family(rows, "Turret", TurretChars, n => n <= 7 ? 7 + n : 37 + n);
         Family(rows, "Boss", BossChars, n => n <= 7 ? 14 + n : 34 + n);
-        Family(rows, "Spawner", SpawnerChars, n => n <= 7 ? n : 40 + n);
+        Family(rows, "Spawner", OutsideLevelCheck.SpawnerChars, n => n <= 7 ? n : 40 + n);
         rows.Add(new("FillBtn", FillChar, null));
         return rows;
     }

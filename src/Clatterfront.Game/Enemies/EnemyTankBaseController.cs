@@ -14,6 +14,9 @@ public class EnemyTankBaseController : Component
     public readonly List<TankCollisionWatcher> tankCollisionWatchers = [];
     public EnemyTankController? parentTankController;
 
+    // Watchers let go of, for the next pressed body: tanks in a crowd touch and part every few steps.
+    private readonly Stack<TankCollisionWatcher> _spareWatchers = new();
+
     protected override void OnCreated() => FindParent();
 
     protected override void OnStart() => FindParent();
@@ -29,7 +32,7 @@ public class EnemyTankBaseController : Component
         var index = IndexOf(other);
         if (index < 0)
         {
-            tankCollisionWatchers.Add(new TankCollisionWatcher(other));
+            tankCollisionWatchers.Add(Watch(other));
             return;
         }
 
@@ -37,7 +40,7 @@ public class EnemyTankBaseController : Component
         watcher.IncreaseTime(Clock.FixedDeltaTime);
         if (watcher.totalTime >= BUMP_PREVENT_TIME_MAX)
         {
-            tankCollisionWatchers.RemoveAt(index);
+            Release(index);
             parentTankController?.ProcessOtherTankStuckBump();
         }
     }
@@ -47,8 +50,26 @@ public class EnemyTankBaseController : Component
         var index = IndexOf(contact.OtherBody?.GameObject ?? contact.OtherObject);
         if (index >= 0)
         {
-            tankCollisionWatchers.RemoveAt(index);
+            Release(index);
         }
+    }
+
+    private TankCollisionWatcher Watch(GameObject other)
+    {
+        if (!_spareWatchers.TryPop(out var watcher))
+        {
+            return new TankCollisionWatcher(other);
+        }
+
+        watcher.enemyTankGameObject = other;
+        watcher.totalTime = 0f;
+        return watcher;
+    }
+
+    private void Release(int index)
+    {
+        _spareWatchers.Push(tankCollisionWatchers[index]);
+        tankCollisionWatchers.RemoveAt(index);
     }
 
     private int IndexOf(GameObject other)

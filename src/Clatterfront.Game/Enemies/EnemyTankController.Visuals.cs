@@ -1,3 +1,4 @@
+using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering;
 using Microsoft.Xna.Framework;
 
@@ -7,7 +8,6 @@ namespace Clatterfront.Game.Enemies;
 public partial class EnemyTankController
 {
     /// <summary>Where the bar sits above the body's centre; the underlay sits a little further left.</summary>
-    private static readonly Vector2 HpBarOffset = new(-0.4f, 0.7f);
 
     public void SetBaseAndTurretSprites()
     {
@@ -127,80 +127,20 @@ public partial class EnemyTankController
         TankTurret.Transform.Position = p;
     }
 
-    /// <summary>A hit: the bar shows, shakes and eases toward the new width (at least 5 percent of the full one).</summary>
-    private void ShowHitOnBar()
-    {
-        damagedTimeout = 10;
-        lastTimeShownHP = Now;
-        if (hitPoints > 0f && hpBar is not null)
-        {
-            targetHPBarScaleX = hpBarInitialScaleX * MathF.Max(hitPoints / hitPointsMax, 0.05f);
-            hpBarScaleSpeed = MathF.Abs(hpBar.Transform.LocalScale.X - targetHPBarScaleX) / 10f;
-        }
-    }
+    private void ShowHitOnBar() => hitPointBar?.ShowHit(hitPoints, hitPointsMax);
 
-    public bool HPBarShowing => Now - lastTimeShownHP < hpDisplayTime;
+    public bool HPBarShowing => hitPointBar?.Showing ?? false;
 
-    private void UpdateHpBar()
-    {
-        if (hpBar is null)
-        {
-            return;
-        }
+    /// <summary>The bar's object, its renderer and its underlay's renderer.</summary>
+    public GameObject? hpBar => hitPointBar?.hpBar;
 
-        if (!HPBarShowing)
-        {
-            SetBarShown(false);
-            return;
-        }
+    public SpriteRenderer? hpsr => hitPointBar?.hpsr;
 
-        SetBarShown(true);
-        var s = hpBar.Transform.LocalScale;
-        var x = s.X < targetHPBarScaleX
-            ? MathF.Min(s.X + hpBarScaleSpeed, targetHPBarScaleX)
-            : MathF.Max(s.X - hpBarScaleSpeed, targetHPBarScaleX);
-        hpBar.Transform.LocalScale = new Vector3(x, s.Y, s.Z);
+    public SpriteRenderer? hpusr => hitPointBar?.hpusr;
 
-        var body = TankBase.Transform.Position2;
-        var point = body + HpBarOffset * (isBoss && enemyType == EnemyTypes.tank ? BossScale : 1f);
-        if (damagedTimeout > 0)
-        {
-            damagedTimeout--;
-            var shake = (Commons?.HPBarShakeFactor ?? 0.008f) * damagedTimeout;
-            point.X += Random.Value > 0.5f ? -shake : shake;
-            point.Y += Random.Value > 0.5f ? -shake : shake;
-        }
+    public float hpBarInitialScaleX => hitPointBar?.hpBarInitialScaleX ?? 1f;
 
-        hpBar.Transform.Position = new Vector3(point, 0f);
-        if (hpBarUnd is not null)
-        {
-            hpBarUnd.Transform.Position = new Vector3(point.X - 0.05f, point.Y, 0f);
-        }
-        var remaining = hpDisplayTime - (Now - lastTimeShownHP);
-        var alpha = remaining >= 0.5f ? 1f : 2f * remaining;
-        if (hpsr is not null)
-        {
-            hpsr.Alpha = alpha;
-        }
-
-        if (hpusr is not null)
-        {
-            hpusr.Alpha = alpha;
-        }
-    }
-
-    private void SetBarShown(bool shown)
-    {
-        if (hpsr is not null && hpsr.Enabled != shown)
-        {
-            hpsr.Enabled = shown;
-        }
-
-        if (hpusr is not null && hpusr.Enabled != shown)
-        {
-            hpusr.Enabled = shown;
-        }
-    }
+    private void UpdateHpBar() => hitPointBar?.Update();
 
     private void ShowIce(bool shown)
     {

@@ -41,12 +41,6 @@ public partial class EnemyTankController : Component
     public float idleTimeout;
     public float idleTimeoutMIN = 1f;
     public float idleTimeoutMAX = 4f;
-    public float lastTimeShownHP = -100f;
-    public float hpDisplayTime = 2f;
-    public int damagedTimeout;
-    public SpriteRenderer? hpsr;
-    public GameObject? hpBarUnd;
-    public SpriteRenderer? hpusr;
     public float turretRotationFactorNormal = 2f;
     public float turretRotationFactorHurry = 10f;
     public float lastTimeTurretRotated;
@@ -107,10 +101,8 @@ public partial class EnemyTankController : Component
     public EnemyTypes enemyType = EnemyTypes.tank;
     public bool canMove;
     public bool immediateRolloutFlag;
-    public GameObject? hpBar;
-    public float hpBarInitialScaleX;
-    public float targetHPBarScaleX;
-    public float hpBarScaleSpeed = 3f;
+    /// <summary>The floating hit-point bar with its underlay, made when the enemy starts.</summary>
+    public HitPointBar? hitPointBar;
     public float turretShiftFactor;
     public GameObject? freezeIce;
     public SpriteRenderer? freezeIceSpriteRenderer;
@@ -481,10 +473,7 @@ public partial class EnemyTankController : Component
         return go;
     }
 
-    private void InitializeHPBar()
-    {
-        hpBar = MakePart(Prefabs.enemyHPBarPrefab, out hpsr);
-        hpBarUnd = MakePart(Prefabs.enemyHPBarUnderlyingPrefab, out hpusr);
-        hpBarInitialScaleX = targetHPBarScaleX = hpBar?.Transform.LocalScale.X ?? 1f;
-    }
+    // The bar follows the body, not the root, and stands further out above a boss's larger body.
+    private void InitializeHPBar() =>
+        hitPointBar = new HitPointBar(this, () => TankBase.Transform.Position2 + HitPointBar.Offset * (isBoss && enemyType == EnemyTypes.tank ? BossScale : 1f));
 }

@@ -6,24 +6,29 @@ using Microsoft.Xna.Framework;
 namespace Clatterfront.Game.Enemies;
 
 /// <summary>
-/// The hit-point bar of a building or an obstacle: shown for two seconds after a hit above its owner, shaking for
-/// ten frames, easing its width toward the hit points left (never under 5 percent while any remain) and fading
-/// over its last half second. The bar and its underlay are children of the owner and end with it.
+/// The hit-point bar of an enemy, a building or an obstacle: shown for two seconds after a hit above its owner,
+/// shaking for ten frames, easing its width toward the hit points left (never under 5 percent while any remain)
+/// and fading over its last half second. The bar and its underlay are children of the owner and end with it.
 /// </summary>
 public sealed class HitPointBar
 {
     public const float DisplayTime = 2f;
 
-    private static readonly Vector2 Offset = new(-0.4f, 0.7f);
+    /// <summary>Where the bar stands from its owner's (or an enemy's body's) centre.</summary>
+    public static readonly Vector2 Offset = new(-0.4f, 0.7f);
 
     private readonly Transform _owner;
     private readonly Host _host;
+    private readonly Func<Vector2> _point;
 
-    public HitPointBar(Component owner)
+    /// <param name="owner">Holds the bar.</param>
+    /// <param name="point">Where the bar stands each frame before its shake; by default a little above and left of the owner.</param>
+    public HitPointBar(Component owner, Func<Vector2>? point = null)
     {
         ArgumentNullException.ThrowIfNull(owner);
         _owner = owner.Transform;
         _host = owner.Host;
+        _point = point ?? (() => _owner.Position2 + Offset);
         hpBar = MakePart(Prefabs.enemyHPBarPrefab, out hpsr);
         hpBarUnd = MakePart(Prefabs.enemyHPBarUnderlyingPrefab, out hpusr);
         hpBarInitialScaleX = targetHPBarScaleX = hpBar?.Transform.LocalScale.X ?? 1f;
@@ -73,7 +78,7 @@ public sealed class HitPointBar
         SetShown(true);
         var s = hpBar.Transform.LocalScale;
         hpBar.Transform.LocalScale = new Vector3(FMath.MoveFloatStepClamp(s.X, targetHPBarScaleX, hpBarScaleSpeed), s.Y, s.Z);
-        var point = _owner.Position2 + Offset;
+        var point = _point();
         if (damagedTimeout > 0)
         {
             damagedTimeout--;

@@ -23,22 +23,30 @@ public sealed class GameObjectPools
 
     private readonly Host _host = Host.Current;
 
+    // Made once: a lambda written at each call would be a new delegate for every bullet fired.
+    private readonly Func<SimpleBullet> _freshSimpleBullet;
+    private readonly Func<TripleBullet> _freshTripleBullet;
+    private readonly Func<BonusController> _freshCoin;
+
     /// <summary>Fills the three rings; tests may ask for smaller ones.</summary>
     public GameObjectPools(int simpleBullets = simpleBulletsAmount, int tripleBullets = tripleBulletsAmount, int coins = coinBonusControllersAmount)
     {
+        _freshSimpleBullet = () => Fresh<SimpleBullet>(Prefabs.simpleBulletPrefab, "SimpleBullet");
+        _freshTripleBullet = () => Fresh<TripleBullet>(Prefabs.tripleBulletPrefab, "TripleBullet");
+        _freshCoin = FreshCoin;
         for (var i = 0; i < simpleBullets; i++)
         {
-            SimpleBullets.Add(Fresh<SimpleBullet>(Prefabs.simpleBulletPrefab, "SimpleBullet"));
+            SimpleBullets.Add(_freshSimpleBullet());
         }
 
         for (var i = 0; i < tripleBullets; i++)
         {
-            TripleBullets.Add(Fresh<TripleBullet>(Prefabs.tripleBulletPrefab, "TripleBullet"));
+            TripleBullets.Add(_freshTripleBullet());
         }
 
         for (var i = 0; i < coins; i++)
         {
-            CoinBonuses.Add(FreshCoin());
+            CoinBonuses.Add(_freshCoin());
         }
     }
 
@@ -49,15 +57,15 @@ public sealed class GameObjectPools
     public List<BonusController> CoinBonuses { get; } = [];
 
     public void InitializeSimpleBullet(Vector3 position, float angleFix, float forceFix, EnemyTankController? etc, float bulletDamage) =>
-        Take(SimpleBullets, ref currentSimpleBulletsIndex, () => Fresh<SimpleBullet>(Prefabs.simpleBulletPrefab, "SimpleBullet"), position)
+        Take(SimpleBullets, ref currentSimpleBulletsIndex, _freshSimpleBullet, position)
             .Initialize(angleFix, forceFix, etc, bulletDamage);
 
     public void InitializeTripleBullet(Vector3 position, float angleFix, float forceFix, EnemyTankController? etc, float bulletDamage) =>
-        Take(TripleBullets, ref currentTripleBulletsIndex, () => Fresh<TripleBullet>(Prefabs.tripleBulletPrefab, "TripleBullet"), position)
+        Take(TripleBullets, ref currentTripleBulletsIndex, _freshTripleBullet, position)
             .Initialize(angleFix, forceFix, etc, bulletDamage);
 
     public void InitializeCoin(Vector3 position, BonusController.BonusType coinType) =>
-        Take(CoinBonuses, ref currentCoinBonusControllersIndex, FreshCoin, position).SetupCoin(coinType);
+        Take(CoinBonuses, ref currentCoinBonusControllersIndex, _freshCoin, position).SetupCoin(coinType);
 
     private static T Take<T>(List<T> pool, ref int cursor, Func<T> fresh, Vector3 position)
         where T : Component, new()

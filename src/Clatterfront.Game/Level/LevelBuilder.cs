@@ -506,9 +506,9 @@ public partial class LevelBuilder : Component
     /// <summary>The kind, weapon and boss flag of an enemy character.</summary>
     public static (EnemyTankController.EnemyTypes Type, WeaponTypes Weapon, bool Boss) EnemyFor(char ch)
     {
-        const string tanks = "XYZ!*#$%^&";
-        const string turrets = "uvwxyzARST";
-        const string bosses = "nopqrstUVW";
+        const string tanks = OutsideLevelCheck.TankChars;
+        const string turrets = OutsideLevelCheck.TurretChars;
+        const string bosses = OutsideLevelCheck.BossChars;
         WeaponTypes[] weapons =
         [
             WeaponTypes.machinegun, WeaponTypes.shotgun, WeaponTypes.minigun, WeaponTypes.cannon, WeaponTypes.homingRocket,

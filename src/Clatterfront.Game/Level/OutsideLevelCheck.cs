@@ -16,6 +16,13 @@ public static class OutsideLevelCheck
     /// <summary>Spawner characters, tier 1 first.</summary>
     public const string SpawnerChars = "5hijklmOPQ";
 
+    /// <summary>Enemy tanks, turrets and bosses by the ten weapons they carry, machine gun first.</summary>
+    public const string TankChars = "XYZ!*#$%^&";
+
+    public const string TurretChars = "uvwxyzARST";
+
+    public const string BossChars = "nopqrstUVW";
+
     // Built at once, then released later; together with 'f' every character a level may hold.
     private const string PhaseOneChars = "01489BCDEIabcdefg";
     private const string ReleasedChars = "3567H2hijklmnopqrstFuvwxyzAXYZ!*#$%^&(RSTUVWOPQ";

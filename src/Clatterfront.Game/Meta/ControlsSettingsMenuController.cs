@@ -278,9 +278,6 @@ public sealed class ControlsSettingsMenuController : Component
         }
     }
 
-    private T? Find<T>(string name)
-        where T : Component => Transform.FindDeep(name)?.GameObject.GetComponent<T>();
-
     private Button? Wire(string name, Action handler)
     {
         var button = Find<Button>(name);

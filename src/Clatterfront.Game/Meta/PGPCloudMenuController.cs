@@ -264,7 +264,4 @@ public sealed class PGPCloudMenuController : Component
         SetText(iCloudLevelsCompletedText, missing);
         SetText(iCloudDateText, missing);
     }
-
-    private T? Find<T>(string name)
-        where T : Component => Transform.FindDeep(name)?.GameObject.GetComponent<T>();
 }

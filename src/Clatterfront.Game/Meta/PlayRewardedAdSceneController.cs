@@ -324,9 +324,6 @@ public sealed class PlayRewardedAdSceneController : Component
 
     private static string Phrase(string key) => LocalizationManager.Instance.GetLocalizedText(key);
 
-    private static T? Find<T>(Transform? root, string name)
-        where T : Component => root?.FindDeep(name)?.GameObject.GetComponent<T>();
-
     private static void SetImageShown(Button? button, bool shown)
     {
         if (button?.GetComponent<Image>() is { } image)

@@ -145,7 +145,4 @@ public sealed class StaticControlsCentersSettingsMenuController : Component, IPo
 
     private static bool Covers(Button? button, Vector2 screen) =>
         button?.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.RectTransform.ContainsScreenPoint(screen);
-
-    private T? Find<T>(string name)
-        where T : Component => new Widgets(Host, nameof(StaticControlsCentersSettingsMenuController), Transform).Optional<T>(name);
 }

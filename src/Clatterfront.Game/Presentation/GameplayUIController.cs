@@ -125,10 +125,10 @@ public class GameplayUIController : Component
         var device = Host.Services().Device;
         useMultipleBars = device.ScreenHeight >= 1080;
 
-        WeaponSelectionTutorialImage = Find<Image>("WeaponSelectionTutorialImage");
+        WeaponSelectionTutorialImage = Widget<Image>("WeaponSelectionTutorialImage");
         if (Profile?.WeaponsTutorialPending == true)
         {
-            WeaponSelectText = Find<Text>("WeaponSelectText");
+            WeaponSelectText = Widget<Text>("WeaponSelectText");
             WeaponSelectionTutorialImage.SetAlpha(0f);
             WeaponSelectText.SetAlpha(0f);
             WeaponSelectionTutorialImage?.GameObject.SetActive(false);
@@ -140,44 +140,44 @@ public class GameplayUIController : Component
             WeaponSelectionTutorialImage = null;
         }
 
-        BinocularsButton = Find<Image>("BinocularsButton");
-        WeaponSelectButton = Find<Image>("WeaponSelectButton");
+        BinocularsButton = Widget<Image>("BinocularsButton");
+        WeaponSelectButton = Widget<Image>("WeaponSelectButton");
         BinocularsButton?.GameObject.SetActive(false);
         WeaponSelectButton?.GameObject.SetActive(false);
         PlaceUpperButtons(device);
 
-        screenFlashImage = Find<Image>("ScreenFlashImage");
+        screenFlashImage = Widget<Image>("ScreenFlashImage");
         screenFlashImage.SetAlpha(0.01f);
-        PlayerHiddenImage = Find<Image>("PlayerHiddenImage");
+        PlayerHiddenImage = Widget<Image>("PlayerHiddenImage");
         PlayerHiddenImage?.GameObject.SetActive(false);
 
-        upperUIItems = Find<CanvasGroup>("UpperUIItems");
-        playerHPBar = Find<Image>("PlayerHPBar");
-        PlayerAmmoBar = Find<Image>("PlayerAmmoBar");
+        upperUIItems = Widget<CanvasGroup>("UpperUIItems");
+        playerHPBar = Widget<Image>("PlayerHPBar");
+        PlayerAmmoBar = Widget<Image>("PlayerAmmoBar");
         if (useMultipleBars)
         {
             playerHPBars = MakeSegments(playerHPBar);
             playerAmmoBars = MakeSegments(PlayerAmmoBar);
         }
 
-        pauseButton = Find<Button>("PauseButton");
-        pauseButtonImage = Find<Image>("PauseButton");
+        pauseButton = Widget<Button>("PauseButton");
+        pauseButtonImage = Widget<Image>("PauseButton");
         pauseButton?.OnClick.AddListener(PauseButtonClick);
 
         (DoubleDamageBonusBG, DoubleDamageBonusTimeBar, DoubleDamageBonusIcon) = FindBonus("DoubleDamage");
         (FreezeBonusBG, FreezeBonusTimeBar, FreezeBonusIcon) = FindBonus("Freeze");
         (InvisibilityBonusBG, InvisibilityBonusTimeBar, InvisibilityBonusIcon) = FindBonus("Invisibility");
 
-        ComboTextBG = Find<Image>("ComboTextBG");
-        comboText = Find<Text>("ComboText");
-        ProfitTextBG = Find<Image>("ProfitTextBG");
-        profitText = Find<Text>("ProfitText");
+        ComboTextBG = Widget<Image>("ComboTextBG");
+        comboText = Widget<Text>("ComboText");
+        ProfitTextBG = Widget<Image>("ProfitTextBG");
+        profitText = Widget<Text>("ProfitText");
         comboTextDefaultLocalPosition = comboText?.RectTransform.AnchoredPosition ?? Vector2.Zero;
         profitTextDefaultLocalPosition = profitText?.RectTransform.AnchoredPosition ?? Vector2.Zero;
         ComboTextAlpha = 0f;
         ProfitTextAlpha = 0f;
 
-        bottomUIItems = Find<CanvasGroup>("BottomUIItems");
+        bottomUIItems = Widget<CanvasGroup>("BottomUIItems");
         bottomUIItems?.GameObject.SetActive(false);
 
         if (GlobalCommons.Instance?.gameplayMode == GlobalCommons.GameplayModes.TutorialLevel)
@@ -353,7 +353,7 @@ public class GameplayUIController : Component
         stats.ProfitTextRequested += ShowProfitText;
     }
 
-    private T? Find<T>(string name)
+    private T? Widget<T>(string name)
         where T : Component
     {
         var rt = UiSystem.Of(Host).FindWidget(name);
@@ -367,9 +367,9 @@ public class GameplayUIController : Component
 
     private (Image?, Image?, Image?) FindBonus(string kind)
     {
-        var bg = Find<Image>(kind + "BonusBG");
-        var bar = Find<Image>(kind + "BonusTimeBar");
-        var icon = Find<Image>(kind + "BonusIcon");
+        var bg = Widget<Image>(kind + "BonusBG");
+        var bar = Widget<Image>(kind + "BonusTimeBar");
+        var icon = Widget<Image>(kind + "BonusIcon");
         bg?.GameObject.SetActive(false);
         bar?.GameObject.SetActive(false);
         icon?.GameObject.SetActive(false);
@@ -386,10 +386,13 @@ public class GameplayUIController : Component
         float h = device.ScreenHeight;
         var d = device.Dpi;
         var reference = Host.Scenes.Find("Canvas", true)?.GetComponent<Canvas>()?.ReferenceResolution.Y ?? 600f;
+        // b is how far below the upper edge the buttons sit on a screen taller than 3.2 inches, in canvas units:
+        // the buttons anchor to the upper corners, so their depth is minus their anchored y. They only ever move
+        // down from where the layout puts them; a shorter screen (b below that depth, or negative) keeps them there.
         var b = reference * (1f - 3.2f * d / h);
         var weapon = WeaponSelectButton.RectTransform;
         var binoculars = BinocularsButton.RectTransform;
-        if (b > weapon.AnchoredPosition.Y)
+        if (b > -weapon.AnchoredPosition.Y)
         {
             weapon.AnchoredPosition = new Vector2(weapon.AnchoredPosition.X, -b);
             binoculars.AnchoredPosition = new Vector2(binoculars.AnchoredPosition.X, -b);

@@ -55,25 +55,35 @@ public static class InLevelTemplates
 
     private static GameObject BuildCurrentTarget()
     {
-        var root = Rect("CurrentTargetController", null, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(400f, 112f));
+        // Low in the middle, just above the ammunition bar: the upper edge holds the hit-point bar, the pause
+        // button and the two round buttons, and the level-start sign pops in above the tank at the same moment.
+        var root = Rect("CurrentTargetController", null, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(400f, 112f));
         var background = Rect("CurrentTargetBackground", root, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 112f));
         var panel = background.GameObject.AddComponent<Image>();
         panel.Sprite = ObjectiveArt.Panel;
         panel.Type = ImageType.Sliced;
         panel.RaycastTarget = false;
         background.GameObject.AddComponent<CanvasGroup>();
-        Rect("CurrentTargetBadge", background, new Vector2(0.5f), new Vector2(-142f, 0f), new Vector2(90f, 90f)).GameObject.AddComponent<Image>().Sprite = ObjectiveArt.Badge;
-        Rect("CurrentTargetImage", background, new Vector2(0.5f), new Vector2(-142f, 0f), new Vector2(66f, 66f)).GameObject.AddComponent<Image>();
+        Picture("CurrentTargetBadge", background, new Vector2(-142f, 0f), new Vector2(90f, 90f), ObjectiveArt.Badge);
+        Picture("CurrentTargetImage", background, new Vector2(-142f, 0f), new Vector2(66f, 66f), null);
         var type = Label("CurrentTargetTypeText", background, new Vector2(40f, 24f), new Vector2(270f, 40f), "", 24f, Color.White);
         type.Alignment = TextAlignment.MiddleLeft;
         var details = Label("CurrentTargetDetailsText", background, new Vector2(-10f, -22f), new Vector2(170f, 40f), "", 30f, SignArt.Gold);
         details.Alignment = TextAlignment.MiddleLeft;
-        Rect("CurrentTargetCoin", background, new Vector2(0.5f), new Vector2(92f, -22f), new Vector2(30f, 30f)).GameObject.AddComponent<Image>().Sprite = ObjectiveArt.Coin;
+        Picture("CurrentTargetCoin", background, new Vector2(92f, -22f), new Vector2(30f, 30f), ObjectiveArt.Coin);
         var reward = Label("CurrentTargetRewardText", background, new Vector2(150f, -22f), new Vector2(90f, 40f), "", 26f, Color.White);
         reward.Alignment = TextAlignment.MiddleLeft;
         var display = root.GameObject.AddComponent<CurrentTargetDisplayController>();
         display.TargetSprites = ObjectiveArt.TargetSprites(root.GameObject.Host);
         return root.GameObject;
+    }
+
+    /// <summary>A picture that only shows: taps pass through it to whatever lies below, the results' buttons among them.</summary>
+    private static void Picture(string name, RectTransform parent, Vector2 position, Vector2 size, Engine.Rendering.Sprite? sprite)
+    {
+        var image = Rect(name, parent, new Vector2(0.5f), position, size).GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
     }
 
     private static Text Label(string name, RectTransform parent, Vector2 position, Vector2 size, string value, float fontSize, Color color)

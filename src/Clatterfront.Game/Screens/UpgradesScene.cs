@@ -33,8 +33,8 @@ public static class UpgradesScene
         UiKit.Backdrop(canvas);
         var phrases = LocalizationManager.Instance;
 
-        Wire(root, fromLeft: true, y: -205f);
-        Wire(root, fromLeft: false, y: 232f);
+        Wire(root, fromLeft: true);
+        Wire(root, fromLeft: false);
 
         var title = UiKit.Label("TitleText", root, new Vector2(0f, 262f), new Vector2(600f, 60f), ScreenLabels.Get(ScreenLabel.Upgrades), 44f, ScreenArt.Gold, bold: true);
         title.Effect = TextEffect.Outline;
@@ -126,18 +126,22 @@ public static class UpgradesScene
         text.RaycastTarget = false;
     }
 
-    /// <summary>A torn cable hanging in from a side of the screen, whatever its width, its bare end sparking now and then.</summary>
-    private static void Wire(Transform root, bool fromLeft, float y)
+    /// <summary>
+    /// A torn cable hanging from the screen's upper edge in the margin beside the outer panels, whatever the
+    /// screen's width, its bare end sparking now and then.
+    /// </summary>
+    private static void Wire(Transform root, bool fromLeft)
     {
-        const float length = 96f;
-        var cable = UiKit.Image("Wire", root, Vector2.Zero, new Vector2(length, 28f), UpgradesMenuTemplates.Cable);
+        // Half the margin between a 16:9 screen's edge and the panels' outer edges (455 units from the middle).
+        const float inset = 40f;
+        var swayRight = fromLeft;
+        var size = UpgradesMenuTemplates.CableSize;
+        var cable = UiKit.Image("Wire", root, Vector2.Zero, size, UpgradesMenuTemplates.Cable(swayRight));
         cable.RaycastTarget = false;
         var side = fromLeft ? 0f : 1f;
-        cable.RectTransform.SetLayout(new Vector2(side, 0.5f), new Vector2(side, 0.5f), new Vector2(side, 0.5f),
-            new Vector2(0f, y), new Vector2(length, 28f));
-        cable.RectTransform.LocalScale = new Vector3(fromLeft ? 1f : -1f, 1f, 1f);
-        // The sparks come from the bare copper at the cable's tip.
-        var end = UiKit.Image("WireEnd", cable.Transform, new Vector2(length / 2f - 6f, -3f), new Vector2(8f, 8f), null);
+        cable.RectTransform.SetLayout(new Vector2(side, 1f), new Vector2(side, 1f), new Vector2(0.5f),
+            new Vector2(fromLeft ? inset : -inset, -size.Y / 2f), size);
+        var end = UiKit.Image("WireEnd", cable.Transform, UpgradesMenuTemplates.CableTip(swayRight), new Vector2(8f, 8f), null);
         end.Color = new Color(0, 0, 0, 0);
         end.RaycastTarget = false;
         end.GameObject.AddComponent<WireSparksSpawner>();
@@ -147,9 +151,13 @@ public static class UpgradesScene
     private static void BuildTutorialCovers(Transform root, LocalizationManager phrases)
     {
         var machinegun = Cover(root, "UpgradeMachinegunTutorialCover");
-        // Above the panels, clear of the dimmed tank buttons; the star points at the machine gun.
-        TutorText(machinegun, new Vector2(-326f, 262f), "", new Vector2(400f, 64f), phrase: "UpgradeMachinegunTutorial");
-        UiKit.Image("Arrow", machinegun, new Vector2(-170f, 130f), new Vector2(44f, 44f), ScreenArt.Star).RaycastTarget = false;
+        // The hint reads toward the machine gun, the grid's first item (centred at -75, 95): its plate just left of
+        // the star, the star against the item's left edge.
+        var gun = new Vector2(-75f, 95f);
+        UiKit.Image("TutorialPlate", machinegun, gun + new Vector2(-228f, 0f), new Vector2(236f, 108f), ScreenArt.TipPlate, ImageType.Sliced)
+            .RaycastTarget = false;
+        TutorText(machinegun, gun + new Vector2(-228f, 0f), "", new Vector2(220f, 100f), phrase: "UpgradeMachinegunTutorial");
+        UiKit.Image("Arrow", machinegun, gun + new Vector2(-88f, 0f), new Vector2(44f, 44f), ScreenArt.Star).RaycastTarget = false;
 
         var prize = Cover(root, "PrizeTutorialCover");
         UiKit.Image("Arrow", prize, new Vector2(190f, -22f), new Vector2(50f, 50f), ScreenArt.Star).RaycastTarget = false;

@@ -95,4 +95,28 @@ public sealed class EditorTestPlayTests : IDisposable
         Assert.Equal([Phrase("EditorCompleteToShare")], _world.Commons.MessagesController.SimpleMessageRequests.Select(static m => m.MessageText));
         Assert.Null(_world.Host.Scenes.Find("UploadingProgressMenu"));
     }
+
+    [Fact]
+    public void The_test_play_panel_s_button_labels_appear_with_their_buttons_never_before()
+    {
+        Open(Level).PlayClick();
+        _world.SettleIn(Scenes.scene_gameplay);
+        _world.WaitForBuiltLevel().levelStateController!.ShowLevelResultsPanel();
+        _world.Host.StepUntil(() => _world.Host.Scenes.FindFirstOfType<EditorLevelCompletedMenu>() is not null, 1000, GameWorld.Dt);
+        var panel = _world.Host.Scenes.FindFirstOfType<EditorLevelCompletedMenu>()!;
+        _world.Frames(1);
+        for (var frame = 0; frame < 150; frame++)
+        {
+            foreach (var button in new[] { panel.OKButton!, panel.ShareButton!, panel.RestartButton! })
+            {
+                var face = button.GetComponent<Image>()!;
+                var label = button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+                Assert.True(label.Alpha <= face.Alpha + 0.01f, $"frame {frame}: {button.GameObject.Name}'s label at {label.Alpha} over its face at {face.Alpha}");
+            }
+
+            _world.Frames(1);
+        }
+
+        Assert.Equal(1f, panel.OKButton!.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Alpha);
+    }
 }

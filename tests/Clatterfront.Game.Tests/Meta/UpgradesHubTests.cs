@@ -190,6 +190,48 @@ public class UpgradesHubTests
     }
 
     [Fact]
+    public void TheMachinegunHintStandsBesideTheItemItPointsAt()
+    {
+        using var world = Hub(_ => { }, quietTutorials: false);
+        var item = Bounds(world, "UpgradeMachinegunButton");
+        var cover = world.Host.Scenes.Find("UpgradeMachinegunTutorialCover")!.Transform;
+        var star = ((RectTransform)cover.Find("Arrow")!).ScreenBounds;
+        var text = ((RectTransform)cover.Find("TutorialText")!).ScreenBounds;
+        var plate = ((RectTransform)cover.Find("TutorialPlate")!).ScreenBounds;
+
+        Assert.InRange(item.XMin - star.XMax, 0f, 30f);
+        Assert.InRange(star.Center.Y, item.YMin, item.YMax);
+        Assert.True(plate.Contains(text.Min) && plate.Contains(text.Max), "the text sits on its plate");
+        Assert.InRange(star.XMin - plate.XMax, 0f, 30f);
+        Assert.InRange(plate.Center.Y, item.YMin, item.YMax);
+        Assert.True(plate.XMin >= 0f, "the plate stays on screen");
+    }
+
+    [Fact]
+    public void TheSparkingCablesHangFromTheUpperEdgeClearOfThePanels()
+    {
+        using var world = Hub(_ => { });
+        var sparks = world.Host.Scenes.FindAllOfType<WireSparksSpawner>();
+        var cables = sparks.Select(s => ((RectTransform)s.Transform.Parent!).ScreenBounds).ToList();
+        Assert.Equal(2, cables.Count);
+        foreach (var cable in cables)
+        {
+            Assert.True(cable.XMin >= 0f && cable.XMax <= 1280f, $"cable {cable} on screen");
+            Assert.Equal(720f, cable.YMax, 1f);
+            foreach (var name in new[] { "TankPanel", "WeaponsPanel", "MenuPanel", "FundsPlate", "TitleText" })
+            {
+                var panel = Bounds(world, name);
+                Assert.False(cable.XMin < panel.XMax && panel.XMin < cable.XMax && cable.YMin < panel.YMax && panel.YMin < cable.YMax,
+                    $"cable {cable} crosses {name} {panel}");
+            }
+        }
+
+        Assert.All(sparks, s => Assert.Contains(cables, c => c.Contains(((RectTransform)s.Transform).ScreenCenter)));
+    }
+
+    private static UiRect Bounds(GameWorld world, string name) => world.Ui.FindWidget(name)!.ScreenBounds;
+
+    [Fact]
     public void TheMachinegunTutorialTopsUpTheCoinsAndCancellingItsWindowEndsIt()
     {
         var firstUpgrade = PlayerBalance.WeaponsUpgradesCost[0][1];

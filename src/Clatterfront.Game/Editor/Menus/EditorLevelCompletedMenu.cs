@@ -43,7 +43,9 @@ public sealed class EditorLevelCompletedMenu : Component
         OKButton?.OnClick.AddListener(OkButtonClick);
         ShareButton?.OnClick.AddListener(ShareButtonClick);
         RestartButton?.OnClick.AddListener(RestartButtonClick);
-        foreach (var graphic in new Graphic?[] { OKButton?.GetComponent<Image>(), ShareButton?.GetComponent<Image>(), RestartButton?.GetComponent<Image>(), LevelCompleteImage, resulutionText })
+        // A button's label comes in with its face: left showing, the bare words would stand on the panel first.
+        foreach (var graphic in new Graphic?[] { OKButton?.GetComponent<Image>(), ShareButton?.GetComponent<Image>(), RestartButton?.GetComponent<Image>(), LevelCompleteImage, resulutionText,
+            LabelOf(OKButton), LabelOf(ShareButton), LabelOf(RestartButton) })
         {
             if (graphic is not null)
             {
@@ -105,6 +107,7 @@ public sealed class EditorLevelCompletedMenu : Component
         var rest = rt.AnchoredPosition;
         rt.AnchoredPosition = rest - new Vector2(0f, 30f);
         Fade(image, duration, delay);
+        Fade(LabelOf(image.GetComponent<Button>()), duration, delay);
         Tween.To(rt, () => rt.AnchoredPosition, p => rt.AnchoredPosition = p, rest, duration).SetDelay(delay).SetEase(Ease.OutCubic);
     }
 
@@ -159,5 +162,5 @@ public sealed class EditorLevelCompletedMenu : Component
         }
     }
 
-    private T? Find<T>(string name) where T : Component => Transform.FindDeep(name)?.GameObject.GetComponent<T>();
+    private static Text? LabelOf(Button? button) => button?.Transform.Find("Text")?.GameObject.GetComponent<Text>();
 }

@@ -94,6 +94,4 @@ public sealed class EditorResizeMenu : Component
         button?.OnClick.AddListener(() => ResizeClick(type, direction));
         return button;
     }
-
-    private T? Find<T>(string name) where T : Component => Transform.FindDeep(name)?.GameObject.GetComponent<T>();
 }

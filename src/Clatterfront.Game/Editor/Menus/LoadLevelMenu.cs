@@ -229,6 +229,4 @@ public sealed class LoadLevelMenu : Component
             text.Value = value;
         }
     }
-
-    private T? Find<T>(string name) where T : Component => Transform.FindDeep(name)?.GameObject.GetComponent<T>();
 }

@@ -182,6 +182,4 @@ public sealed class UploadingProgressMenu : Component
             text.Value = value;
         }
     }
-
-    private T? Find<T>(string name) where T : Component => Transform.FindDeep(name)?.GameObject.GetComponent<T>();
 }

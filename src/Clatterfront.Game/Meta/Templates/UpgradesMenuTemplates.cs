@@ -54,7 +54,8 @@ public static class UpgradesMenuTemplates
     }, "inactive-confirm"));
 
     private static readonly Lazy<Sprite> CoinSprite = new(() => UiPainter.Coin(48, "hub-coin"));
-    private static readonly Lazy<Sprite> CableSprite = new(() => new Sprite(PaintCable(), name: "hub-cable"));
+    private static readonly Lazy<Sprite> CableLeft = new(() => new Sprite(PaintCable(swayRight: false), name: "hub-cable-left"));
+    private static readonly Lazy<Sprite> CableRight = new(() => new Sprite(PaintCable(swayRight: true), name: "hub-cable-right"));
 
     public static Sprite ItemFaceSprite => ItemFace.Value;
 
@@ -65,21 +66,69 @@ public static class UpgradesMenuTemplates
 
     public static Sprite Coin => CoinSprite.Value;
 
-    /// <summary>A torn cable seen from above: black rubber coming in from the left, frayed copper at its right end.</summary>
-    public static Sprite Cable => CableSprite.Value;
+    private static readonly Vector2 CablePixels = new(80f, 256f);
 
-    private static TextureData PaintCable()
+    /// <summary>A cable's picture in canvas units: it hangs from the screen's upper edge.</summary>
+    public static readonly Vector2 CableSize = CablePixels * CableUnitsPerPixel;
+
+    private const float CableUnitsPerPixel = 0.6f;
+
+    /// <summary>
+    /// A torn cable hanging from a bracket at the screen's upper edge, swaying a little toward the middle of the
+    /// screen, a yellow sleeve and frayed copper at its lower end.
+    /// </summary>
+    public static Sprite Cable(bool swayRight) => swayRight ? CableRight.Value : CableLeft.Value;
+
+    /// <summary>Where the bare copper ends, in canvas units from the picture's centre: the sparks fly from there.</summary>
+    public static Vector2 CableTip(bool swayRight)
     {
-        var c = new PixelCanvas(192, 56, "hub-cable");
-        var rubber = Shape.Capsule(-20, 30, 150, 24, 9f);
-        ArtKit.DropShadow(c, rubber);
-        c.Draw(rubber, ArtKit.Solid(new Color(34, 36, 42), ArtKit.ThinLine, 4f));
-        c.Fill(Shape.Capsule(0, 25, 140, 20, 2f), new Color(90, 96, 110));
-        c.Draw(Shape.Capsule(150, 24, 160, 24, 6f), ArtKit.Detail(new Color(60, 64, 72)));
-        var copper = new Color(232, 150, 72);
-        foreach (var (dy, reach) in new[] { (-7f, 18f), (-3f, 26f), (1f, 21f), (5f, 28f), (8f, 16f) })
+        var end = CablePath(swayRight, 1f) + new Vector2(0f, 24f);
+        return new Vector2(end.X - CablePixels.X / 2f, CablePixels.Y / 2f - end.Y) * CableUnitsPerPixel;
+    }
+
+    /// <summary>The cable's centre line in the picture's pixels (y down), from above the upper edge (t = 0) to the sleeve (t = 1).</summary>
+    private static Vector2 CablePath(bool swayRight, float t)
+    {
+        var side = swayRight ? 1f : -1f;
+        return new Vector2(CablePixels.X / 2f + side * (16f * MathF.Sin(t * MathF.PI * 0.8f) - 6f * t), -16f + t * 212f);
+    }
+
+    private static TextureData PaintCable(bool swayRight)
+    {
+        var c = new PixelCanvas((int)CablePixels.X, (int)CablePixels.Y, swayRight ? "hub-cable-right" : "hub-cable-left");
+        const int steps = 16;
+        Shape? rubber = null;
+        Shape? shine = null;
+        for (var i = 0; i < steps; i++)
         {
-            c.Draw(Shape.Capsule(160, 24 + dy * 0.5f, 160 + reach, 24 + dy, 1.6f), ArtKit.Detail(copper, 1f));
+            var a = CablePath(swayRight, i / (float)steps);
+            var b = CablePath(swayRight, (i + 1) / (float)steps);
+            var piece = Shape.Capsule(a.X, a.Y, b.X, b.Y, 8.5f);
+            var gleam = Shape.Capsule(a.X - 3f, a.Y, b.X - 3f, b.Y, 1.6f);
+            rubber = rubber is null ? piece : rubber.Union(piece);
+            shine = shine is null ? gleam : shine.Union(gleam);
+        }
+
+        ArtKit.DropShadow(c, rubber!);
+        c.Draw(rubber!, ArtKit.Solid(new Color(44, 46, 54), ArtKit.ThinLine, 4f));
+        c.Fill(shine!, new Color(120, 128, 144, 170));
+
+        // The bracket that holds it to the upper edge, with its two bolts.
+        var top = CablePath(swayRight, 0.08f);
+        c.Draw(Shape.Box(top.X, 9f, 19f, 7f, 3f), ArtKit.Solid(new Color(150, 156, 170), ArtKit.ThinLine, 3f));
+        foreach (var dx in new[] { -12f, 12f })
+        {
+            c.Draw(Shape.Circle(top.X + dx, 9f, 2.6f), ArtKit.Detail(new Color(96, 100, 112), 1.2f));
+        }
+
+        // The sleeve where it was cut, then the copper strands fanning out of it.
+        var end = CablePath(swayRight, 1f);
+        c.Draw(Shape.Box(end.X, end.Y, 10f, 8f, 2.5f), ArtKit.Solid(new Color(236, 184, 46), ArtKit.ThinLine, 3f));
+        c.Fill(Shape.Box(end.X, end.Y, 9f, 2f), new Color(40, 34, 30, 200));
+        var copper = new Color(232, 150, 72);
+        foreach (var (dx, reach) in new[] { (-7f, 18f), (-3.5f, 24f), (0f, 21f), (3.5f, 25f), (7f, 16f) })
+        {
+            c.Draw(Shape.Capsule(end.X + dx * 0.4f, end.Y + 8f, end.X + dx * 1.5f, end.Y + 8f + reach, 1.5f), ArtKit.Detail(copper, 1f));
         }
 
         return c.Finish();

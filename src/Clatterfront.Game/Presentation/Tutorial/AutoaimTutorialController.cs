@@ -218,7 +218,4 @@ public class AutoaimTutorialController : Component
 
     private static Tweener<Vector2> Move(Image image, Vector2 to, float duration) =>
         Tween.To(image.RectTransform, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, to, duration);
-
-    private T? Find<T>(string name)
-        where T : Component => Transform.FindDeep(name)?.GameObject.GetComponent<T>();
 }

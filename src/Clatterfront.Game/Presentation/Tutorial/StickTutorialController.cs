@@ -341,9 +341,6 @@ public abstract class StickTutorialController : Component
             graphic.Enabled = shown;
         }
     }
-
-    private T? Find<T>(string name)
-        where T : Component => Transform.FindDeep(name)?.GameObject.GetComponent<T>();
 }
 
 /// <summary>The first lesson: drive 5 world units.</summary>

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Hosting;
+using Clatterfront.Engine.Platform;
+using Clatterfront.Game;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
+
+namespace Clatterfront.Bench;
+
+/// <summary>
+/// Level 75 in a real window (Xvfb, or SDL's offscreen driver without a display), vertical sync off: the game
+/// opens on its main menu, level 75 is opened as the level selection would, and whole window frames (update,
+/// draw, present) are timed, first with the level as it plays (the player standing at the start), then as the
+/// heaviest scene (<see cref="HeaviestScene"/>: every enemy awake, 125 bullets in flight, about 1,000
+/// particles, the fog). Prints the mean, median, 95th and 99th percentile and longest frame, and the frames per
+/// second the mean gives. <c>window-level [seconds]</c> under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>.
+/// </summary>
+public static class WindowLevelMeasure
+{
+    private const double WarmUpSeconds = 10;
+
+    public static void Run(double seconds)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+        }
+
+        // A profile of its own, so the player's is never touched.
+        var folder = Path.Combine(Path.GetTempPath(), "cf-window-level-" + Guid.NewGuid().ToString("N"));
+        GlobalCommons.DataFolderSource = () => new DataFolder(folder);
+        try
+        {
+            using var window = new WindowHost(GameEntry.Setup) { VerticalSync = false };
+            RunUntil(window, () => GlobalCommons.Instance is not null, "the main menu");
+            var commons = GlobalCommons.Instance!;
+            commons.gameplayMode = ApplicationState.GameplayModes.RegularLevel;
+            commons.ActualSelectedLevel = 75;
+            HeaviestScene.KeepEveryEnemyNear(commons);
+            window.Host.Scenes.LoadNow(Scenes.scene_gameplay);
+            RunUntil(window, () => GameplayCommons.Instance is { LevelFullyInitialized: true }, "level 75");
+            var hub = GameplayCommons.Instance!;
+
+            Console.WriteLine($"level 75 in a {window.GraphicsDevice.PresentationParameters.BackBufferWidth} × {window.GraphicsDevice.PresentationParameters.BackBufferHeight} window, vertical sync off, {WarmUpSeconds:F0} s to settle, then {seconds:F0} s timed:");
+            RunFor(window, WarmUpSeconds);
+            Report("as it plays (the tank at its start)", Time(window, seconds));
+
+            HeaviestScene.Arm(window.Host, hub);
+            new GameObject(window.Host, "BusyFight").AddComponent<HeaviestScene.BusyFightDriver>();
+            RunFor(window, WarmUpSeconds);
+            var heaviest = Time(window, seconds);
+            Console.WriteLine("  " + HeaviestScene.Check(window.Host, hub));
+            Report("the heaviest scene", heaviest);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    private static void RunUntil(WindowHost window, Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > 120)
+            {
+                throw new TimeoutException($"{what} never came up");
+            }
+
+            window.RunOneFrame();
+        }
+    }
+
+    private static void RunFor(WindowHost window, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            window.RunOneFrame();
+        }
+    }
+
+    private static (List<double> Frames, long Bytes, int Collections) Time(WindowHost window, double seconds)
+    {
+        var frames = new List<double>(100_000);
+        var collections = GC.CollectionCount(0);
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            var started = Stopwatch.GetTimestamp();
+            window.RunOneFrame();
+            frames.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return (frames, bytes, GC.CollectionCount(0) - collections);
+    }
+
+    private static void Report(string what, (List<double> Frames, long Bytes, int Collections) run)
+    {
+        var sorted = run.Frames.Order().ToArray();
+        var mean = sorted.Average();
+        Console.WriteLine($"  {what}: {sorted.Length} frames, mean {mean:F2} ms ({1000 / mean:F0} frames a second), median {At(sorted, 0.5):F2} ms, 95th percentile {At(sorted, 0.95):F2} ms, 99th {At(sorted, 0.99):F2} ms, longest {sorted[^1]:F2} ms; {run.Bytes / (double)sorted.Length:F0} B allocated a frame, {run.Collections} young-generation collections");
+    }
+
+    private static double At(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+}
