@@ -40,10 +40,20 @@ public sealed partial class PhysicsWorld
             var a = b.AetherOrNull;
             if (a is null || !b.InWorld)
             {
+                // A body taken out of the simulation (disabled, not removed) keeps its joints in it: a pooled
+                // bullet's tie would stay on the hub, and hundreds of them slow every step's solve. It is tied again
+                // when it comes back awake.
+                if (b.IslandLink is { World: not null } stale && a is not null)
+                {
+                    var wasAwake = a.Awake;
+                    _world.Remove(stale);
+                    a.Awake = wasAwake;
+                }
+
                 continue;
             }
 
-            // Leaving the simulation removes the body's joints with it.
+            // A body removed from the simulation takes its joints with it.
             var link = b.IslandLink;
             var linked = link?.World is not null;
             var awake = a.BodyType != AetherBodyType.Static && a.Awake;

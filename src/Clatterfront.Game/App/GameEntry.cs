@@ -49,11 +49,13 @@ public static class GameEntry
     }
 
     /// <summary>
-    /// The first step of a start in the window, before it opens: starts reading the pictures the first frame
-    /// needed last time, on worker threads, while the window and its graphics device are made.
+    /// The first step of a start in the window, before it opens: starts compiling the code the last start ran and
+    /// reading the pictures its first frame needed, on worker threads, while the window and its graphics device
+    /// are made.
     /// </summary>
     public static void BeginWindowStart()
     {
+        StartupJit.Begin(GlobalCommons.DataFolderSource().FilePath("StartupProfile"), typeof(GameEntry).Module);
         UsePaintingCache();
         PaintingCache.BeginStartup(typeof(GameEntry).Module);
     }

@@ -64,6 +64,10 @@ public partial class UserLevelsMenuController : Component
     // moves the list (or switches tab or period), never by itself every second while the server is away.
     private float? _morePagesFailedAt;
 
+    // Set when a tab's first page never came: the tabs stay open so a tap on any of them, the one shown
+    // included, asks the server again.
+    private bool _firstPageFailed;
+
     public int MaxPages => CurrentLevelListType == LevelListType.My ? 100 : PAGES_MAX;
 
     private CachedWebRequests Cache => GlobalCommons.Instance?.CachedWebRequests ?? (_ownCache ??= new CachedWebRequests(Host));
@@ -189,7 +193,7 @@ public partial class UserLevelsMenuController : Component
             SoundManager.instance?.PlayButtonClickSound();
         }
 
-        TestAndReload(ListTypeOf(tabButton.GameObject.Name), tabButton, playSound ? 0.2f : 0f, false);
+        TestAndReload(ListTypeOf(tabButton.GameObject.Name), tabButton, playSound ? 0.2f : 0f, _firstPageFailed);
     }
 
     public void TestAndReload(LevelListType type, Button? tabButton, float tweenTime, bool forced)
@@ -289,6 +293,7 @@ public partial class UserLevelsMenuController : Component
 
         if (fromTab)
         {
+            _firstPageFailed = false;
             PageIndex = 0;
             TheEnd = false;
             foreach (var item in LevelsListItems)
@@ -375,7 +380,12 @@ public partial class UserLevelsMenuController : Component
         LoadingInProgress = false;
         if (request.Error is not null)
         {
+            // Nothing follows a first page that never came: a further page would be the second ten levels shown
+            // as the first. Reloading the tab starts the list again.
+            TheEnd = true;
             ErrorText?.GameObject.SetActive(true);
+            _firstPageFailed = true;
+            SetLevelListAndTabButtonsEnabled(true);
             yield break;
         }
 

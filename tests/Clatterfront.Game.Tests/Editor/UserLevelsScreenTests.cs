@@ -100,6 +100,64 @@ public sealed class UserLevelsScreenTests
         world.Frames(300);
         Assert.Equal(3, server.Requests.Count);
     }
+
+    [Fact]
+    public void After_a_failed_first_page_moving_the_list_asks_for_no_further_page()
+    {
+        // A further page would be the second ten levels, filed under the error as if they were the first.
+        var (world, server) = Open(s =>
+        {
+            s.Fail("could not reach the server");
+            s.Reply("[{\"id\":11,\"nickname\":\"N\",\"level_name\":\"L\"}]");
+        });
+        using var _ = world;
+        var screen = world.Host.Scenes.FindFirstOfType<UserLevelsMenuController>()!;
+        Assert.True(screen.ErrorText!.GameObject.ActiveInHierarchy);
+
+        foreach (var position in new[] { 0.5f, 0f, 1f, 0f })
+        {
+            screen.LevelsListScrollRect!.VerticalNormalizedPosition = position;
+            world.Frames(200);
+        }
+
+        Assert.Single(server.Requests);
+        Assert.Empty(screen.LevelsListItems);
+        Assert.True(screen.ErrorText.GameObject.ActiveInHierarchy);
+
+        // The period switch reloads the tab from its first page.
+        world.Click("SelectorButton");
+        world.Frames(200);
+        Assert.Equal("0", server.Requests[^1].Fields.First(static f => f.Key == "page").Value);
+        Assert.Single(screen.LevelsListItems);
+        Assert.False(screen.ErrorText.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void After_a_failed_first_page_a_tap_on_the_shown_tab_asks_again()
+    {
+        // On Latest the period switch is hidden, so the tabs are the player's only way to retry.
+        var (world, server) = Open(s =>
+        {
+            s.Fail("could not reach the server");
+            s.Reply("[{\"id\":11,\"nickname\":\"N\",\"level_name\":\"L\"}]");
+        });
+        using var _ = world;
+        var screen = world.Host.Scenes.FindFirstOfType<UserLevelsMenuController>()!;
+        Assert.True(screen.ErrorText!.GameObject.ActiveInHierarchy);
+        world.Frames(200);
+        Assert.Single(server.Requests);
+
+        world.Click("LatestButton");
+        world.Frames(200);
+        Assert.Equal(2, server.Requests.Count);
+        Assert.Single(screen.LevelsListItems);
+        Assert.False(screen.ErrorText.GameObject.ActiveInHierarchy);
+
+        // Once the list is in, the shown tab is a no-op again.
+        world.Click("LatestButton");
+        world.Frames(200);
+        Assert.Equal(2, server.Requests.Count);
+    }
 }
 
 public sealed class LoadByIdTests
