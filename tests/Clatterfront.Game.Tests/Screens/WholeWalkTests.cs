@@ -91,7 +91,8 @@ public class WholeWalkTests
         Assert.Equal(machineGun + 1, saved4.WeaponsLevels[(int)WeaponTypes.machinegun]);
         Assert.Equal(profile.Money, saved4.Money);
 
-        // Level 4 lost by standing still: the loss is booked as a failed attempt and nothing is completed.
+        // Level 4 lost by standing still: the player drives into the enemies' sight without firing at them and holds
+        // no key under fire. The loss is booked as one more failed attempt and nothing is completed.
         var attempts = profile.timesLastLevelAttempted;
         walk.Tap("LevelItem4");
         var loss = walk.Booking();
