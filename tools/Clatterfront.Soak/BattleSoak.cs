@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Runtime;
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game;
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Clatterfront.Game.Presentation;
+using Clatterfront.Game.Resources;
 using Clatterfront.TestKit;
 
 namespace Clatterfront.Soak;
@@ -26,15 +28,16 @@ public static class BattleSoak
     public const int Level = 75;
 
     /// <summary>How far the heap at the start of the last round may lie above the heap at the start of the first round
-    /// begun after the first minute.</summary>
+    /// begun after the first minute, once the pictures in use and the sounds made are left out of both.</summary>
     /// <remarks>Both are taken at the same moment of a round, its first frame once built, after a full collection, so
-    /// what the battle happens to hold (bullets in flight, pickups, effects, woken enemies) does not enter them: over
-    /// the hour they stay within a few tens of kilobytes of each other (the soak's own figures, the physics' spare
-    /// contact records). What the game keeps on purpose does step up once: the pictures and sounds of something first
-    /// met late in the run (on seed 5, seventeen pictures and a sound, 1.2 MB, first made in minute 7) are made then and
-    /// kept, each once, bounded by the resource table. A finished round left on the heap is three megabytes or more; a leak of
-    /// five kilobytes a round crosses the margin within the hour's two hundred rounds.</remarks>
-    public const long HeapMargin = 2L * 1024 * 1024;
+    /// what the battle happens to hold (bullets in flight, pickups, effects, woken enemies) does not enter them. Four
+    /// fifths of that heap are pictures and sounds, made once on first need and kept: the achievements' sixteen
+    /// medals (1 MB) are painted when the first achievement is met, in minute 8 on seed 5; they are weighed
+    /// (<see cref="TextureData.LiveBytes"/>, <see cref="SoundLibrary.MadeBytes"/>) and left out. The rest, about 6 MB,
+    /// wanders by a tenth of a megabyte from round to round over the hour (the physics' spare contact records, the
+    /// lists' capacities); half a megabyte allows for that, while a finished round left behind weighs three megabytes
+    /// and a leak of two and a half kilobytes a round crosses it within the hour's two hundred rounds.</remarks>
+    public const long HeapMargin = 512 * 1024;
 
     private const float Step = GameplayCommons.LevelFixedDeltaTime;
 
@@ -73,7 +76,8 @@ public static class BattleSoak
                     var minute = (int)(battleSteps / StepsPerMinute);
                     if (minute >= 1 && (result.RoundStarts.Count == 0 || result.RoundStarts[^1].Minute < minute))
                     {
-                        result.RoundStarts.Add((minute, FullCollection()));
+                        var heap = FullCollection();
+                        result.RoundStarts.Add((minute, heap, Art()));
                     }
 
                     continue;
@@ -240,6 +244,9 @@ public static class BattleSoak
         result.Samples.Add(new SoakSample(minute, wall, world.Host.Clock.FrameCount, result.LevelsFinished + 1, heap,
             peaks.GetValueOrDefault("scene: objects"), peaks.GetValueOrDefault("scene: components"), result.Pack(peaks)));
     }
+
+    /// <summary>What the pictures in use and the sounds made so far weigh: each is made once, on first need, and kept.</summary>
+    private static long Art() => TextureData.LiveBytes() + SoundLibrary.MadeBytes;
 
     /// <summary>The managed heap after a full, compacting collection with the finalizers run.</summary>
     public static long FullCollection()

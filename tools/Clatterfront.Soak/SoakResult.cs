@@ -79,7 +79,12 @@ public sealed class SoakResult
 
     /// <summary>The heap after a full collection at the first frame of a round, for the first round begun in each
     /// minute of battle from the second on.</summary>
-    public List<(int Minute, long Heap)> RoundStarts { get; } = [];
+    public List<(int Minute, long Heap, long Art)> RoundStarts { get; } = [];
+
+    /// <summary>How much the heap at the last round start stands above the first, the pictures and sounds first
+    /// needed in between left out.</summary>
+    public long HeapGrowthBesidesArt => RoundStarts.Count < 2 ? 0
+        : (RoundStarts[^1].Heap - RoundStarts[^1].Art) - (RoundStarts[0].Heap - RoundStarts[0].Art);
 
     public List<string> Failures { get; } = [];
 
@@ -109,10 +114,10 @@ public sealed class SoakResult
         {
             Fail("fewer than two rounds began after the first minute: the heap cannot be compared");
         }
-        else if (RoundStarts[^1].Heap > RoundStarts[0].Heap + BattleSoak.HeapMargin)
+        else if (HeapGrowthBesidesArt > BattleSoak.HeapMargin)
         {
             Fail(string.Create(CultureInfo.InvariantCulture,
-                $"heap at a round's start grew from {SoakSample.Mb(RoundStarts[0].Heap):F2} MB (minute {RoundStarts[0].Minute}) to {SoakSample.Mb(RoundStarts[^1].Heap):F2} MB (minute {RoundStarts[^1].Minute}), margin {SoakSample.Mb(BattleSoak.HeapMargin):F0} MB"));
+                $"heap at a round's start grew from {SoakSample.Mb(RoundStarts[0].Heap):F2} MB (minute {RoundStarts[0].Minute}) to {SoakSample.Mb(RoundStarts[^1].Heap):F2} MB (minute {RoundStarts[^1].Minute}), {HeapGrowthBesidesArt / 1024.0:F0} KB besides pictures and sounds; margin {BattleSoak.HeapMargin / 1024} KB"));
         }
 
         if (!SawChase)
@@ -162,6 +167,7 @@ public sealed class SoakResult
             {
                 var (f, l) = (RoundStarts[0], RoundStarts[^1]);
                 b.AppendLine(ic, $"  heap after a full collection at a round's first frame: {SoakSample.Mb(f.Heap):F2} MB in minute {f.Minute}, {SoakSample.Mb(l.Heap):F2} MB in minute {l.Minute} ({(l.Heap - f.Heap) / 1024.0:+0;-0} KB); lowest {SoakSample.Mb(RoundStarts.Min(r => r.Heap)):F2}, highest {SoakSample.Mb(RoundStarts.Max(r => r.Heap)):F2}");
+                b.AppendLine(ic, $"  of which pictures and sounds: {SoakSample.Mb(f.Art):F2} MB, then {SoakSample.Mb(l.Art):F2} MB ({(l.Art - f.Art) / 1024.0:+0;-0} KB); the rest {HeapGrowthBesidesArt / 1024.0:+0;-0} KB");
             }
 
             b.AppendLine(ic, $"  heap after a full collection mid-battle: {SoakSample.Mb(first.Heap):F1} MB after minute 1, {SoakSample.Mb(last.Heap):F1} MB after minute {last.Minute}, lowest {SoakSample.Mb(Samples.Min(s => s.Heap)):F1}, highest {SoakSample.Mb(Samples.Max(s => s.Heap)):F1}");
@@ -175,6 +181,7 @@ public sealed class SoakResult
 
             b.AppendLine("  heap mid-battle by minute (MB): " + string.Join(' ', Samples.Select(s => SoakSample.Mb(s.Heap).ToString("F1", ic))));
             b.AppendLine("  heap at round starts by minute (MB): " + string.Join(' ', RoundStarts.Select(r => SoakSample.Mb(r.Heap).ToString("F2", ic))));
+            b.AppendLine("  the same besides pictures and sounds (MB): " + string.Join(' ', RoundStarts.Select(r => SoakSample.Mb(r.Heap - r.Art).ToString("F2", ic))));
         }
 
         foreach (var f in Failures)

@@ -10,6 +10,10 @@ namespace Clatterfront.Engine.Rendering;
 /// </summary>
 public sealed class TextureData : IDisposable
 {
+    // Every picture made, held weakly: what the pictures of a run weigh can be told apart from the rest of the heap.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<TextureData, object> Made = new();
+    private static readonly object Seen = new();
+
     private Texture2D? _texture;
     private bool _dirty = true;
     private TextureData? _silhouette;
@@ -26,6 +30,19 @@ public sealed class TextureData : IDisposable
         Height = height;
         Name = name;
         Pixels = new Color[width * height];
+        Made.Add(this, Seen);
+    }
+
+    /// <summary>The pixels of every picture not yet collected; after a full collection, of every picture still in use.</summary>
+    public static long LiveBytes()
+    {
+        long bytes = 0;
+        foreach (var (texture, _) in Made)
+        {
+            bytes += texture.Pixels.Length * 4L;
+        }
+
+        return bytes;
     }
 
     public string Name { get; }

@@ -116,6 +116,9 @@ public static class SoundLibrary
     private static short[] MakeOrReadCached(string path, string name, SoundRecipe recipe) =>
         Made.GetOrAdd(path, p => MakeOrReadDiskCached(p, name, recipe));
 
+    /// <summary>The samples of the clips made so far in this process; it grows only as sounds are first played.</summary>
+    public static long MadeBytes => Made.Values.Sum(static s => s.Length * 2L);
+
     /// <summary>Forgets the clips made in this process, as a fresh start of the game would; for tests of the disk cache.</summary>
     internal static void ForgetMadeClips() => Made.Clear();
 
