@@ -64,6 +64,24 @@ public class InLevelSignsTests
     }
 
     [Fact]
+    public void The_objective_display_in_a_level_draws_over_the_hud_and_under_the_weapon_pause_and_results_panels()
+    {
+        using var w = LevelWorld.Play(ApplicationState.GameplayModes.RegularLevel, 3, levelsCompleted: 5);
+        w.Host.StepUntil(() => w.All<CurrentTargetDisplayController>().Any(d => d.panelCanvasGourp is not null), 200, LevelWorld.FixedStep);
+        var display = w.All<CurrentTargetDisplayController>().Single().Transform;
+        var canvas = display.Parent!;
+        // The loading overlay comes from the loading screen, which a level opened here never passes through; it
+        // joins the canvas itself when the scene starts, above the safe area that holds all of these.
+        foreach (var above in new[] { canvas.Find("WeaponSelectorBackground")!, canvas.Find("LevelResultsPanel")!, canvas.Find("PauseMenu")! })
+        {
+            Assert.Equal(canvas, above.Parent);
+            Assert.True(display.GetSiblingIndex() < above.GetSiblingIndex(), above.GameObject.Name + " draws above the objective");
+        }
+
+        Assert.True(display.GetSiblingIndex() > canvas.Find(HudLayout.ObjectName)!.GetSiblingIndex(), "the objective draws over the heads-up display");
+    }
+
+    [Fact]
     public void The_objective_display_shows_progress_without_spaces_and_leaves_after_its_hold()
     {
         using var w = new FiringWorld();

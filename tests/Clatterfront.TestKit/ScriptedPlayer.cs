@@ -28,6 +28,16 @@ public sealed class ScriptedPlayer
 
     private const int ReplanSteps = 8;
 
+    /// <summary>Steps after the last hit that a surrendering player still counts itself under fire (two seconds).</summary>
+    private const int UnderFireSteps = 100;
+
+    /// <summary>Steps a player may push on without getting anywhere before it backs off to square up (half a
+    /// second), and how long it backs off: a tank that came in askew stands wedged at the mouth of a corridor one
+    /// cell wide, its turn blocked by the corners.</summary>
+    private const int StallSteps = 25;
+
+    private const int BackOffSteps = 15;
+
     /// <summary>Below this share of its hit points the player goes for repairs first.</summary>
     private const float HurtShare = 0.6f;
 
@@ -37,15 +47,23 @@ public sealed class ScriptedPlayer
     private List<Point> _path = [];
     private int _sinceReplan = ReplanSteps;
     private Vector2? _lapHome;
+    private float _lastHitPoints = float.MaxValue;
+    private int _sinceHit = UnderFireSteps;
+    private Vector2 _stallAt;
+    private int _stalled;
+    private int _backOff;
     private bool _lapOut = true;
 
     public ScriptedPlayer(Host host) => _host = host;
 
     /// <summary>Losing on purpose: the player drives toward the enemies without firing at them (only at what blocks the
-    /// way), and lets go of every key once it has been hit, standing still until its tank is lost.</summary>
+    /// way), and lets go of every key while it is under fire, standing still until its tank is lost.</summary>
     public bool Surrender { get; init; }
 
     private ScriptedInputSource Keys => _host.Input().Scripted;
+
+    /// <summary>Where the player is headed and what it holds, for the message of a test whose battle stalled.</summary>
+    public string Intent => $"path {string.Join(" > ", _path.Select(c => $"({c.X},{c.Y})"))}; keys {string.Join(" ", _held)}";
 
     /// <summary>Steps the host at <paramref name="dt"/>, thinking before each step, until <paramref name="done"/>
     /// holds; false when it still did not after <paramref name="maxSteps"/>. Keys are let go at the end.</summary>
@@ -105,10 +123,21 @@ public sealed class ScriptedPlayer
 
         if (Surrender)
         {
-            // Once hit, hands off the keys; until then on toward the nearest tank (or the spawner whose tanks sleep
-            // out of sight) to the cell next to it, shooting only what blocks the way.
-            if (tank.HPPercentage >= 1f)
+            // Under fire, hands off the keys until the tank is lost; hit by nothing for a while (the enemies gone
+            // back to sleep or to their rounds), on toward the nearest tank or spawner to the cell next to it,
+            // shooting only what blocks the way.
+            _sinceHit = tank.hitPoints < _lastHitPoints ? 0 : _sinceHit + 1;
+            _lastHitPoints = tank.hitPoints;
+            if (_sinceHit >= UnderFireSteps)
             {
+                foreach (var enemy in tracker.AllEnemies)
+                {
+                    if (enemy.IsAlive && !enemy.IsDestroyed && enemy.TankBase is { ActiveInHierarchy: false } sleeper)
+                    {
+                        targets.Add(sleeper.Transform.Position2);
+                    }
+                }
+
                 targets.AddRange(tracker.AllSpawners.Where(sp => sp.IsAlive && sp.GameObject.ActiveInHierarchy).Select(sp => sp.Transform.Position2));
                 Replan(hub, grid, me, targets);
                 if (_path.Count > 1)
@@ -269,6 +298,14 @@ public sealed class ScriptedPlayer
 
         var next = _path[0];
         var centre = new Vector2(next.X * grid, next.Y * grid);
+        if (_backOff > 0)
+        {
+            // Back toward the far side of the cell it stands in, away from where it could not get.
+            _backOff--;
+            Steer(new Vector2((here.X - (0.4f * (next.X - here.X))) * grid, (here.Y - (0.4f * (next.Y - here.Y))) * grid) - me);
+            return;
+        }
+
         if (Blocker(centre) == Blocking.Breakable)
         {
             // Something to break: face it and shoot, the path goes on through its cell once it is gone.
@@ -278,6 +315,17 @@ public sealed class ScriptedPlayer
             }
 
             return;
+        }
+
+        if (Vector2.DistanceSquared(me, _stallAt) > 0.05f * 0.05f)
+        {
+            _stallAt = me;
+            _stalled = 0;
+        }
+        else if (++_stalled >= StallSteps)
+        {
+            _stalled = 0;
+            _backOff = BackOffSteps;
         }
 
         Steer(centre - me);

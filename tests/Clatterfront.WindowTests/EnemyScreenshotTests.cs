@@ -92,8 +92,7 @@ public class EnemyScreenshotTests
                         stage = 1;
                         stagedAt = now;
                         return false;
-                    // A window's frames run on real time, so how soon the focused enemy has seen the player varies
-                    // with the machine's load: wait for it (up to a cap) rather than for a fixed moment.
+                    // Wait for the focused enemy to have seen the player (up to a cap) rather than for a fixed moment.
                     case 1 when now - stagedAt > 2.5f
                         && (tracker.AllEnemies.Any(e => focus(e) && e.enemyEnabled && e.IsInAHurry()) || now - stagedAt > 15f):
                         foreach (var enemy in tracker.AllEnemies.Where(e => e.enemyEnabled).Take(3))
@@ -110,7 +109,7 @@ public class EnemyScreenshotTests
                         return false;
                 }
             },
-            png, out _);
+            png, out _, fixedClock: true);
         Assert.True(new FileInfo(path).Length > 60_000);
         return [.. GameplayCommons.Instance!.enemiesTracker!.AllEnemies.Where(e => e.enemyEnabled)];
     }

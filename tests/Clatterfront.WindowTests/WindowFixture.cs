@@ -52,6 +52,9 @@ public static class WindowRunner
         return (path, window);
     }
 
+    /// <summary>The repository's root folder (the one holding Clatterfront.slnx).</summary>
+    public static string RepoRoot => FindRepoRoot();
+
     private static string FindRepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);

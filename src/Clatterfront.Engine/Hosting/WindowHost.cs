@@ -45,6 +45,18 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <summary>Opens the window no larger than the display (the player's game; tests keep the size they ask for).</summary>
     public bool FitToDisplay { get; set; }
 
+    /// <summary>When set, every frame advances the game by exactly this many seconds, however long it really took:
+    /// a frame then depends only on how many came before it (reference images of window tests).</summary>
+    public float? FixedFrameDelta { get; set; }
+
+    /// <summary>Draws only the frames asked for with <see cref="CaptureNextFrame"/> (the game runs the same without
+    /// being drawn; reference images wait seconds of game time for their moment).</summary>
+    public bool DrawsOnlyCaptures { get; set; }
+
+    /// <summary>Whether the game hears of the window gaining and losing focus (a level pauses when it loses it). Off
+    /// for reference images, which must not depend on what the display's other windows do.</summary>
+    public bool FollowsWindowFocus { get; set; } = true;
+
     /// <summary>When set, the window closes by itself after this many frames (window tests).</summary>
     public int? FrameLimit { get; set; }
 
@@ -189,7 +201,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             return;
         }
 
-        Host.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        Host.Step(FixedFrameDelta ?? (float)gameTime.ElapsedGameTime.TotalSeconds);
         if (Host.QuitRequested)
         {
             Exit();
@@ -200,6 +212,11 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (DrawsOnlyCaptures && _capturePath is null)
+        {
+            return;
+        }
+
         if (_capturePath is { } path)
         {
             _capturePath = null;
@@ -244,13 +261,19 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void OnActivated(object sender, EventArgs args)
     {
         base.OnActivated(sender, args);
-        Host.SetFocus(true);
+        if (FollowsWindowFocus)
+        {
+            Host.SetFocus(true);
+        }
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)
     {
         base.OnDeactivated(sender, args);
-        Host.SetFocus(false);
+        if (FollowsWindowFocus)
+        {
+            Host.SetFocus(false);
+        }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -282,7 +282,7 @@ public sealed partial class PhysicsWorld
         }
 
         // Relative to the collider it meets, the body moves only that share of its way in this step.
-        var other = VelocityOf(met!.Body);
+        var other = VelocityOf(met!.Body, move);
         var cut = other + (((v * scale) - other) * t);
         b.HeldVelocity = v - cut;
         b.HeldAt = met;
@@ -537,7 +537,7 @@ public sealed partial class PhysicsWorld
         {
             var fixture = candidates[i];
             var target = fixture.Body;
-            var velocity = VelocityOf(target);
+            var velocity = VelocityOf(target, move);
             var relative = move - (velocity * _swDt);
             if (relative.LengthSquared() <= 0f)
             {
@@ -591,7 +591,32 @@ public sealed partial class PhysicsWorld
         return touching;
     }
 
-    private static Vector2 VelocityOf(AetherBody body) => body.BodyType == AetherBodyType.Static ? Vector2.Zero : body.LinearVelocity;
+    /// <summary>
+    /// How far the sweep reckons <paramref name="body"/> moves in the step, against a swept body making
+    /// <paramref name="move"/>. A static body stands and a kinematic one moves as it is told; a dynamic body
+    /// coming at the swept one may be held by what it presses into (a tank driven into a wall corner keeps its
+    /// speed and stands), so only its motion away or across counts: the swept body goes on to where the dynamic
+    /// one stands now, and overlaps it a little when it does come. Reckoned on, a bullet would stop short of a
+    /// tank that never arrives, step after step, and never strike it.
+    /// </summary>
+    private static Vector2 VelocityOf(AetherBody body, Vector2 move)
+    {
+        if (body.BodyType == AetherBodyType.Static)
+        {
+            return Vector2.Zero;
+        }
+
+        var velocity = body.LinearVelocity;
+        var length = move.Length();
+        if (body.BodyType != AetherBodyType.Dynamic || !(length > 0f))
+        {
+            return velocity;
+        }
+
+        var along = move / length;
+        var toward = Vector2.Dot(velocity, along);
+        return toward < 0f ? velocity - (along * toward) : velocity;
+    }
 
     /// <summary>Whether one of the swept body's solid colliders collides with the fixture by the layer matrix.</summary>
     private bool SweepMeets(Fixture other)

@@ -64,6 +64,10 @@ public partial class UserLevelsMenuController : Component
     // moves the list (or switches tab or period), never by itself every second while the server is away.
     private float? _morePagesFailedAt;
 
+    // Set when a tab's first page never came: the tabs stay open so a tap on any of them, the one shown
+    // included, asks the server again.
+    private bool _firstPageFailed;
+
     public int MaxPages => CurrentLevelListType == LevelListType.My ? 100 : PAGES_MAX;
 
     private CachedWebRequests Cache => GlobalCommons.Instance?.CachedWebRequests ?? (_ownCache ??= new CachedWebRequests(Host));
@@ -189,7 +193,7 @@ public partial class UserLevelsMenuController : Component
             SoundManager.instance?.PlayButtonClickSound();
         }
 
-        TestAndReload(ListTypeOf(tabButton.GameObject.Name), tabButton, playSound ? 0.2f : 0f, false);
+        TestAndReload(ListTypeOf(tabButton.GameObject.Name), tabButton, playSound ? 0.2f : 0f, _firstPageFailed);
     }
 
     public void TestAndReload(LevelListType type, Button? tabButton, float tweenTime, bool forced)
@@ -289,6 +293,7 @@ public partial class UserLevelsMenuController : Component
 
         if (fromTab)
         {
+            _firstPageFailed = false;
             PageIndex = 0;
             TheEnd = false;
             foreach (var item in LevelsListItems)
@@ -379,6 +384,8 @@ public partial class UserLevelsMenuController : Component
             // as the first. Reloading the tab starts the list again.
             TheEnd = true;
             ErrorText?.GameObject.SetActive(true);
+            _firstPageFailed = true;
+            SetLevelListAndTabButtonsEnabled(true);
             yield break;
         }
 

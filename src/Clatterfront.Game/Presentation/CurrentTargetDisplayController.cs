@@ -32,6 +32,14 @@ public class CurrentTargetDisplayController : Component
 
     protected override void OnStart()
     {
+        // Drawn just above the heads-up display, inside the same safe area: the loading overlay still fading
+        // away, the weapon panel the player opens and the level's panels all stay above it.
+        if (Host.Scenes.Find(HudLayout.ObjectName)?.Transform is { Parent: { } area } hud)
+        {
+            Transform.SetParent(area, worldPositionStays: false);
+            Transform.SetSiblingIndex(hud.GetSiblingIndex() + 1);
+        }
+
         var background = Transform.FindDeep("CurrentTargetBackground")
             ?? throw new InvalidOperationException("Gameplay: the objective display needs \"CurrentTargetBackground\"");
         currentTargetBackground = background.GameObject.GetComponent<Image>();

@@ -93,6 +93,33 @@ public class ContinuousCollisionTests
         Assert.True(deepest > -0.05f + 0.01f, $"the bullet's centre reached {-deepest:F3} into the wall's face");
     }
 
+    // A tank driven into a gap too narrow for it stands against the corners while it keeps its speed; the bullets
+    // flying at it out of the gap must still strike it, not stop short of where it would have been.
+    [Theory]
+    [InlineData(0f, 0.9f)] // standing
+    [InlineData(5f, 0.9f)] // pressing on, too slow to be swept itself
+    [InlineData(10f, 0.2f)] // a small fast one, held at the corners by its own sweep
+    public void A_bullet_strikes_a_tank_pressing_into_walls_toward_it(float tankSpeed, float tankSize)
+    {
+        var s = new PhysicsScene();
+        s.Wall("upper", new Vector2(1.3f, 0.1f + (tankSize * 0.35f)), new Vector2(0.6f, 0.2f));
+        s.Wall("lower", new Vector2(1.3f, -0.1f - (tankSize * 0.35f)), new Vector2(0.6f, 0.2f));
+
+        // The bullet's body is older than the tank's, as pooled bullets are, so it is swept first.
+        var bullet = s.Ball("bullet", new Vector2(4f, 0f), 0.05f, mass: 0.01f);
+        bullet.IsBullet = true;
+        var tank = s.BoxBody("tank", new Vector2(0.4f, 0f), new Vector2(tankSize, tankSize), mass: 1f);
+        var log = PhysicsScene.Log(bullet);
+        for (var i = 0; i < 30 && log.Events.Count == 0; i++)
+        {
+            tank.Velocity = new Vector2(tankSpeed, 0f);
+            bullet.Velocity = new Vector2(-13f, 0f);
+            s.Step();
+        }
+
+        Assert.StartsWith("enter tank", log.Events.FirstOrDefault() ?? $"none: the bullet at {bullet.Position}, the tank at {tank.Position}", StringComparison.Ordinal);
+    }
+
     private static bool Inside(Vector2 cell, Vector2 p) => MathF.Abs(p.X - cell.X) < 0.545f && MathF.Abs(p.Y - cell.Y) < 0.545f;
 
     [Theory]

@@ -131,6 +131,33 @@ public sealed class UserLevelsScreenTests
         Assert.Single(screen.LevelsListItems);
         Assert.False(screen.ErrorText.GameObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void After_a_failed_first_page_a_tap_on_the_shown_tab_asks_again()
+    {
+        // On Latest the period switch is hidden, so the tabs are the player's only way to retry.
+        var (world, server) = Open(s =>
+        {
+            s.Fail("could not reach the server");
+            s.Reply("[{\"id\":11,\"nickname\":\"N\",\"level_name\":\"L\"}]");
+        });
+        using var _ = world;
+        var screen = world.Host.Scenes.FindFirstOfType<UserLevelsMenuController>()!;
+        Assert.True(screen.ErrorText!.GameObject.ActiveInHierarchy);
+        world.Frames(200);
+        Assert.Single(server.Requests);
+
+        world.Click("LatestButton");
+        world.Frames(200);
+        Assert.Equal(2, server.Requests.Count);
+        Assert.Single(screen.LevelsListItems);
+        Assert.False(screen.ErrorText.GameObject.ActiveInHierarchy);
+
+        // Once the list is in, the shown tab is a no-op again.
+        world.Click("LatestButton");
+        world.Frames(200);
+        Assert.Equal(2, server.Requests.Count);
+    }
 }
 
 public sealed class LoadByIdTests

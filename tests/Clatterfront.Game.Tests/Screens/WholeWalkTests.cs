@@ -91,7 +91,8 @@ public class WholeWalkTests
         Assert.Equal(machineGun + 1, saved4.WeaponsLevels[(int)WeaponTypes.machinegun]);
         Assert.Equal(profile.Money, saved4.Money);
 
-        // Level 4 lost by standing still: the loss is booked as a failed attempt and nothing is completed.
+        // Level 4 lost by standing still: the player drives into the enemies' sight without firing at them and holds
+        // no key under fire. The loss is booked as one more failed attempt and nothing is completed.
         var attempts = profile.timesLastLevelAttempted;
         walk.Tap("LevelItem4");
         var loss = walk.Booking();
@@ -208,7 +209,8 @@ public class WholeWalkTests
             && tile.GameObject.GetComponent<Button>() is { } b && b.IsInteractable();
 
         /// <summary>Arrives in the hub and answers its one-time lessons that stand in the way: the prize lesson covers
-        /// everything but the prize button, so the box is opened and its coins taken back to the hub.</summary>
+        /// everything but the prize button, so the box is opened and its coins taken back to the hub; the armour
+        /// lesson covers everything but its own button, so the armour is bought.</summary>
         public UpgradesMenuController InTheHub()
         {
             Arrive(Scenes.scene_upgrades);
@@ -223,6 +225,15 @@ public class WholeWalkTests
                 Arrive(Scenes.scene_upgrades);
                 Assert.True(Profile.Money > before, "the prize box brought no coins");
                 hub = Hub;
+            }
+
+            // The armour lesson shows once the coins reach its price, and its button opens the purchase: bought.
+            if (hub.upgradeArmorTutorActive)
+            {
+                var armour = Profile.TankArmorLevel;
+                Tap("UpgradeArmorTutorialButton");
+                Tap("ConfirmPurchaseButton");
+                Assert.Equal(armour + 1, Profile.TankArmorLevel);
             }
 
             return hub;
@@ -248,9 +259,10 @@ public class WholeWalkTests
             var hub = BuiltLevel();
             var state = hub.levelStateController!;
             bool Over() => state.levelCompletedTimestamp != LevelStateController.NotWonTimestamp || hub.playersTankController is { hitPoints: <= 0f };
-            if (!new ScriptedPlayer(_world.Host).PlayUntil(Over, BattleSteps))
+            var surrender = new ScriptedPlayer(_world.Host) { Surrender = true };
+            if (!new ScriptedPlayer(_world.Host).PlayUntil(Over, BattleSteps) && !surrender.PlayUntil(Over, BattleSteps))
             {
-                Assert.True(new ScriptedPlayer(_world.Host) { Surrender = true }.PlayUntil(Over, BattleSteps), "the tank given up was not lost");
+                Assert.Fail($"the tank given up was not lost: {Battlefield(surrender)}");
             }
 
             return state.levelCompletedTimestamp != LevelStateController.NotWonTimestamp;
@@ -263,7 +275,11 @@ public class WholeWalkTests
             var tank = hub.playersTankController!;
             var fought = new ScriptedPlayer(_world.Host).PlayUntil(() => tank.hitPoints <= 0f, 50 * 60);
             Assert.False(fought, "the tank was lost within the first minute of survival");
-            Assert.True(new ScriptedPlayer(_world.Host) { Surrender = true }.PlayUntil(() => tank.hitPoints <= 0f, BattleSteps), "the tank given up in survival was not lost");
+            var surrender = new ScriptedPlayer(_world.Host) { Surrender = true };
+            if (!surrender.PlayUntil(() => tank.hitPoints <= 0f, BattleSteps))
+            {
+                Assert.Fail($"the tank given up in survival was not lost: {Battlefield(surrender)}");
+            }
             return hub.levelStateController!.currentGameStats.GameStatistics.GetStat(GameStatistics.Stat.TanksDestroyed);
         }
 
@@ -321,6 +337,20 @@ public class WholeWalkTests
         public int ObjectiveRewardPaid =>
             Profile.LittleTargetsTracker.CurrentTargetIndex == _objective.Index + 1 ? _objective.Reward : 0;
 
+        /// <summary>Where a stalled battle stands: the tank, where the player is headed, and the enemies and
+        /// spawners still alive, by their offsets from the tank.</summary>
+        private static string Battlefield(ScriptedPlayer player)
+        {
+            var hub = GameplayCommons.Instance!;
+            var tank = hub.playersTankController!;
+            var me = tank.TankBase!.Transform.Position2;
+            var tracker = hub.enemiesTracker!;
+            var enemies = tracker.AllEnemies.Where(e => e.IsAlive && !e.IsDestroyed && e.TankBase is not null)
+                .Select(e => $"{e.TankBase!.Transform.Position2 - me} {e.currentState}{(e.TankBase.ActiveInHierarchy ? "" : " asleep")}");
+            var spawners = tracker.AllSpawners.Where(sp => sp.IsAlive).Select(sp => (sp.Transform.Position2 - me).ToString());
+            return $"tank at {me} with {tank.hitPoints} hit points, {player.Intent}; enemies {string.Join(", ", enemies)}; spawners {string.Join(", ", spawners)}";
+        }
+
         private GameplayCommons BuiltLevel()
         {
             Arrive(Scenes.scene_gameplay);
@@ -339,8 +369,10 @@ public class WholeWalkTests
                     || GameplayCommons.Instance?.playersTankController is { hitPoints: <= 0f };
             }
 
-            var ended = player.PlayUntil(Over, BattleSteps);
-            Assert.True(ended, $"the battle on {_world.Commons.gameplayMode} {_world.Commons.ActualSelectedLevel} did not end");
+            if (!player.PlayUntil(Over, BattleSteps))
+            {
+                Assert.Fail($"the battle on {_world.Commons.gameplayMode} {_world.Commons.ActualSelectedLevel} did not end: {Battlefield(player)}");
+            }
             return (state.levelCompletedTimestamp != LevelStateController.NotWonTimestamp, steps);
         }
     }

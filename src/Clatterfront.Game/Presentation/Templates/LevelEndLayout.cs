@@ -56,7 +56,8 @@ public static class LevelEndLayout
 
         const float buttonsY = -150f;
         UiKit.Button("RestartButton", panel, new Vector2(-ButtonsDistance, buttonsY), new Vector2(170f, 70f), ScreenLabels.Get(ScreenLabel.Restart), ScreenArt.SecondaryButton);
-        UiKit.Button("ContinueButton", panel, new Vector2(ButtonsDistance, buttonsY), new Vector2(170f, 70f), ScreenLabels.Get(ScreenLabel.Continue), ScreenArt.PrimaryButton);
+        // In capitals like Restart beside it.
+        UiKit.Button("ContinueButton", panel, new Vector2(ButtonsDistance, buttonsY), new Vector2(170f, 70f), ScreenLabels.Get(ScreenLabel.ContinueCaps), ScreenArt.PrimaryButton);
         var bank = UiKit.Button("TankobankButton", panel, new Vector2(0f, buttonsY), new Vector2(96f, 62f), "", LevelEndArt.BankButton);
         UiKit.Image("Coin", bank.Transform, Vector2.Zero, new Vector2(38f, 38f), LevelEndArt.Coin).RaycastTarget = false;
         UiKit.Label("Double", bank.Transform, new Vector2(26f, -16f), new Vector2(44f, 28f), "x2", 22f, Color.White, bold: true).RaycastTarget = false;
@@ -91,6 +92,8 @@ public static class LevelEndLayout
         sound.AddComponent<MuteSoundButton>().ButtonSprites = [MenuArt.SoundOn, MenuArt.SoundOff];
         var music = MuteButton("MuteMusicButton", root, new Vector2(-380f, -240f), MenuArt.MusicOn);
         music.AddComponent<MuteMusicButton>().ButtonSprites = [MenuArt.MusicOn, MenuArt.MusicOff];
+        // On the window's lower edge whatever its shape, as on the main menu.
+        UiKit.PinToEdge(root, 0f, "MuteSoundButton", "MuteMusicButton");
 
         return root.GameObject.AddComponent<PauseMenuController>();
     }
