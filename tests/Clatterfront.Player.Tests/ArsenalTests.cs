@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Input;
 using Clatterfront.Engine.Physics;
@@ -414,6 +415,29 @@ public class ArsenalTests
         // The drawn shot fades out and is gone after 0.3 s.
         w.Wait(0.31f);
         Assert.False(beam.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference ShootAndBreak(FiringWorld w)
+    {
+        var crate = w.Block("Crate", PhysicsLayers.DestructableObstacles, new Vector2(0f, 1.5f), 0.6f);
+        w.Host.StepFrames(1, FiringWorld.Step);
+        w.Host.Templates.Instantiate(Prefabs.railgunBeamPrefab!).GetComponent<RailgunBeam>()!.InitializeBeam(null, true, false);
+        crate.Destroy();
+        return new WeakReference(crate);
+    }
+
+    [Fact]
+    public void A_railgun_shot_holds_nothing_it_struck_once_it_has_been_fired()
+    {
+        using var w = Armed();
+        var crate = ShootAndBreak(w);
+        w.Wait(0.31f);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(crate.IsAlive);
     }
 
     [Fact]

@@ -28,9 +28,9 @@ public static class GameWindow
     /// than sixty a second, so a count of frames can end long before the game has lived through the moment.
     /// </remarks>
     /// <param name="fixedClock">Run on the game's own clock alone, for reference images: every frame is a sixtieth of a
-    /// second whatever it really took, the window's focus is not passed on, the date stands still, the input is
-    /// idle, the web answers nothing unless <paramref name="afterStart"/> scripts it, the version is 1.0.0 and the
-    /// language English, so the frame depends on nothing outside the game.</param>
+    /// second whatever it really took and only the captured one is drawn, the window's focus is not passed on, the
+    /// date stands still, the input is idle, the web answers nothing unless <paramref name="afterStart"/> scripts
+    /// it, the version is 1.0.0 and the language English, so the frame depends on nothing outside the game.</param>
     public static string Capture(Action<Host> afterStart, Func<Host, bool> when, string pngName, out Host host, int width = 1280, int height = 720,
         bool fixedClock = false)
     {
@@ -71,6 +71,7 @@ public static class GameWindow
         {
             window.FixedFrameDelta = 1f / 60f;
             window.FollowsWindowFocus = false;
+            window.DrawsOnlyCaptures = true;
             CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
         }
 

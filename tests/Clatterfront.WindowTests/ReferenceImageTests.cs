@@ -58,12 +58,23 @@ public class ReferenceImageTests
         ["main-menu"] = (Veteran(Scenes.scene_mainmenu), At(Scenes.scene_mainmenu, 2f), []),
         ["main-menu-settings"] = (Veteran(Scenes.scene_mainmenu), Then(Scenes.scene_mainmenu, 1.5f, h => Find<MainMenuController>(h).SettingsButtonClick(), 0.8f), []),
         ["main-menu-info"] = (Veteran(Scenes.scene_mainmenu), Then(Scenes.scene_mainmenu, 1.5f, h => Find<MainMenuController>(h).InfoButtonClick(), 0.8f), []),
+        ["main-menu-controls"] = (Veteran(Scenes.scene_mainmenu), Then(Scenes.scene_mainmenu, 1.5f, h =>
+        {
+            Find<MainMenuController>(h).SettingsButtonClick();
+            Find<SettingsMenuController>(h).ProcessControlsButtonClick();
+        }, 0.8f), []),
         ["upgrades-hub"] = (Veteran(Scenes.scene_upgrades), At(Scenes.scene_upgrades, 1.5f), []),
+        ["upgrades-purchase"] = (Veteran(Scenes.scene_upgrades), Then(Scenes.scene_upgrades, 1f, h =>
+        {
+            var hub = Find<UpgradesMenuController>(h);
+            hub.UpgradeWeaponButtonClick(hub.allUpgradeButtons.First(b => b.Name == "UpgradeShotgunButton"));
+        }, 0.8f), []),
         ["level-selection"] = (Veteran(Scenes.scene_levelselection), At(Scenes.scene_levelselection, 1f), []),
         ["level-selection-load-by-id"] = (Veteran(Scenes.scene_levelselection),
             Then(Scenes.scene_levelselection, 0.6f, h => Find<LevelSelectionMenuController>(h).LoadLevelButtonClick(), 0.8f), []),
         ["achievements"] = (Veteran(Scenes.scene_achievemetns), At(Scenes.scene_achievemetns, 1f), []),
         ["prize-box"] = (Veteran(Scenes.scene_prize), At(Scenes.scene_prize, 1.2f), []),
+        ["prize-box-opened"] = (Veteran(Scenes.scene_prize), Punched(), []),
         ["all-levels-complete"] = (Veteran(Scenes.scene_allLevelsComplete), At(Scenes.scene_allLevelsComplete, 1.5f), []),
         ["loading"] = (Level(Modes.RegularLevel, 12, Scenes.scene_loading), At(Scenes.scene_loading, 1.4f), []),
         ["editor"] = (Editor, At(Scenes.scene_editor, 1.2f), []),
@@ -76,6 +87,7 @@ public class ReferenceImageTests
         ["survival"] = (Level(Modes.SurvivalLevel, 1), At(Scenes.scene_gameplay, 4.5f), []),
         ["tutorial"] = (Level(Modes.TutorialLevel, 1), At(Scenes.scene_gameplay, 4.5f), []),
         ["editor-test-play"] = (EditorTestPlay, At(Scenes.scene_gameplay, 4.5f), []),
+        ["editor-test-play-won"] = (EditorTestPlay, Then(Scenes.scene_gameplay, 4f, h => Win(0), 1.5f), []),
         ["shared-level-play"] = (SharedLevelPlay, At(Scenes.scene_gameplay, 4.5f), []),
         ["pause"] = (Level(Modes.RegularLevel, 3), Then(Scenes.scene_gameplay, 4f, h => GameplayCommons.Instance!.TogglePause(), 0.6f), []),
         ["results-won"] = (Level(Modes.RegularLevel, 6), Then(Scenes.scene_gameplay, 4f, h => Win(640), 4f), []),
@@ -165,6 +177,30 @@ public class ReferenceImageTests
     {
         GameplayCommons.Instance!.playersTankController!.hitPoints = 0f;
         Win(120);
+    }
+
+    /// <summary>The prize box punched open, a tenth of a second between punches, and its reward settled.</summary>
+    private static Func<Host, bool> Punched()
+    {
+        var lastPunch = 0f;
+        return host =>
+        {
+            if (host.Scenes.ActiveSceneName != Scenes.scene_prize || host.Clock.TimeSinceLevelLoad < 0.5f)
+            {
+                return false;
+            }
+
+            var prize = Find<PrizeSceneController>(host);
+            var now = host.Clock.TimeSinceLevelLoad;
+            if (prize.prizeHP > 0 && now - lastPunch >= 0.1f)
+            {
+                lastPunch = now;
+                prize.PunchPrizeBox();
+                return false;
+            }
+
+            return prize.prizeHP <= 0 && now - lastPunch >= 3f;
+        };
     }
 
     private static T Find<T>(Host host)

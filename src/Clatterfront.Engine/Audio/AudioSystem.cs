@@ -52,6 +52,13 @@ public sealed class AudioSystem : EngineSystem, IDisposable
         }
     }
 
+    internal override void TakeCensus(ActorCensus census)
+    {
+        census.Count("sound sources", _sources);
+        census.Count("voices", _voices.Count);
+        census.Count("play record", _plays.Count);
+    }
+
     /// <summary>The silent service on a headless host; in a window the sound device, probed once, or the silent
     /// service with a log line when there is none.</summary>
     public static AudioSystem CreateFor(Host host)

@@ -49,4 +49,9 @@ public abstract class EngineSystem
     public virtual void OnShutdown()
     {
     }
+
+    /// <summary>Adds the lists this system keeps of scene objects to <paramref name="census"/>.</summary>
+    internal virtual void TakeCensus(ActorCensus census)
+    {
+    }
 }

@@ -292,6 +292,33 @@ public sealed class Host
         throw new TimeoutException($"condition not met within {maxFrames} frames");
     }
 
+    /// <summary>Counts what the loaded scenes hold and what every engine list holds, naming the entries that
+    /// point at no live object of a loaded scene (see <see cref="ActorCensus"/>).</summary>
+    public ActorCensus TakeCensus()
+    {
+        var live = new HashSet<GameObject>();
+        var components = 0;
+        foreach (var o in Scenes.AllObjects(includeInactive: true))
+        {
+            live.Add(o);
+            foreach (var c in o.Components)
+            {
+                components += c.IsAlive ? 1 : 0;
+            }
+        }
+
+        var census = new ActorCensus(live, components);
+        census.Count("end-of-frame actions", _endOfFrame.Count);
+        Lifecycle.TakeCensus(census);
+        Routines.TakeCensus(census);
+        foreach (var s in _systems)
+        {
+            s.TakeCensus(census);
+        }
+
+        return census;
+    }
+
     internal void NotifySceneUnloaded(Scene scene)
     {
         foreach (var s in _systems)

@@ -568,5 +568,23 @@ internal sealed class Lifecycle
 
     private static void Compact(List<Component> list) => list.RemoveAll(static c => !c.IsAlive);
 
+    public void TakeCensus(ActorCensus census)
+    {
+        census.Count("frame callbacks", _frame);
+        census.Count("fixed-step callbacks", _fixed);
+        census.Count("late callbacks", _late);
+        census.Count("focus callbacks", _focus);
+        census.Count("start queue", _startQueue);
+        census.Count("pending destroys", _destroyObjects.Count + _destroyComponents.Count);
+        census.Count("delayed destroys", _delayedDestroys.Count);
+        foreach (var (target, _) in _delayedDestroys)
+        {
+            if (target.IsAlive && target.Scene is not { IsLoaded: true })
+            {
+                census.Stray("delayed destroys", target.Name);
+            }
+        }
+    }
+
     public int FrameListCount => _frame.Count;
 }

@@ -49,6 +49,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// a frame then depends only on how many came before it (reference images of window tests).</summary>
     public float? FixedFrameDelta { get; set; }
 
+    /// <summary>Draws only the frames asked for with <see cref="CaptureNextFrame"/> (the game runs the same without
+    /// being drawn; reference images wait seconds of game time for their moment).</summary>
+    public bool DrawsOnlyCaptures { get; set; }
+
     /// <summary>Whether the game hears of the window gaining and losing focus (a level pauses when it loses it). Off
     /// for reference images, which must not depend on what the display's other windows do.</summary>
     public bool FollowsWindowFocus { get; set; } = true;
@@ -208,6 +212,11 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (DrawsOnlyCaptures && _capturePath is null)
+        {
+            return;
+        }
+
         if (_capturePath is { } path)
         {
             _capturePath = null;

@@ -21,6 +21,23 @@ public sealed partial class PhysicsWorld
     /// <summary>Touching pairs being tracked (ended ones included until their exit is delivered).</summary>
     internal int TrackedContactCount => _pairs.Count;
 
+    private void TakeContactCensus(ActorCensus census)
+    {
+        census.Count("contact pairs", _pairs.Count);
+        census.Count("contact record pool", _recordPool.Count);
+        foreach (var rec in _pairs)
+        {
+            // An ended contact waits for its exit event; one begun a step early by the sweep is confirmed or ended by
+            // the next step (its shape may have left the world meanwhile: a bullet destroyed by its own hit). Any
+            // other must be between live colliders.
+            if (rec.Source is not null && !rec.Provisional)
+            {
+                census.Check("contact pairs", rec.A);
+                census.Check("contact pairs", rec.B);
+            }
+        }
+    }
+
     // Called by the simulation inside its step (the world is locked): only bookkeeping here.
     private bool OnBeginContact(AetherContact contact)
     {

@@ -128,6 +128,17 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>After the end-of-frame destroys: the destroyed bodies and colliders leave the world.</summary>
     public override void OnFrameEnd() => Flush();
 
+    internal override void TakeCensus(ActorCensus census)
+    {
+        census.Count("physics bodies", _bodies);
+        census.Count("physics colliders", _colliders);
+        // Besides the hub that links awake bodies into islands, which lives as long as the world.
+        census.Count("simulation bodies", _world.BodyList.Count - 1);
+        census.Count("simulation contacts", _world.ContactCount);
+        TakeContactCensus(census);
+        _grid.TakeCensus(census);
+    }
+
     internal AetherBody CreateAetherBody(Body body)
     {
         var t = body.Transform;
@@ -321,6 +332,11 @@ public sealed partial class PhysicsWorld : EngineSystem
             b.RemovedFromWorld = true;
             _world.Remove(a);
             _bodies.Remove(b);
+
+            // The simulation keeps what it last solved (its island's bodies, contacts and joints) in arrays it
+            // only overwrites: cut the way back from its body and link to ours, or a finished level stays pinned.
+            a.Tag = null;
+            b.IslandLink = null;
         }
     }
 
@@ -439,6 +455,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (!c.IsAlive)
         {
             c.RemovedFromWorld = true;
+            if (c.Fixture is { } gone)
+            {
+                // Likewise its broad phase keeps freed shapes: a dead shape points at nothing of ours.
+                gone.Tag = null;
+            }
+
             if (c.Anchor is not null)
             {
                 _world.Remove(c.Anchor);

@@ -65,6 +65,15 @@ internal sealed class StaticShapeGrid
         c.GridCells = wanted;
     }
 
+    public void TakeCensus(Core.ActorCensus census)
+    {
+        census.Count("static grid cells", _cells.Count);
+        foreach (var list in _cells.Values)
+        {
+            census.Count("static grid entries", list);
+        }
+    }
+
     /// <summary>Starts a query: each collider is reported once per query however many of its cells it covers.</summary>
     public int BeginQuery() => ++_stamp;
 

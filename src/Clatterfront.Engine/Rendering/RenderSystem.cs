@@ -81,6 +81,15 @@ public sealed class RenderSystem : EngineSystem
 
     public int LastQuads { get; private set; }
 
+    internal override void TakeCensus(ActorCensus census)
+    {
+        census.Count("renderers", _renderers);
+        census.Count("particle emitters", _emitters);
+        census.Count("cameras", _cameras);
+        census.Count("draw list", _drawList.Count + _overlayList.Count);
+        census.Count("texture batch ids", _batchIds.Count);
+    }
+
     internal void Register(Renderer renderer)
     {
         if (renderer.RegistryIndex >= 0)

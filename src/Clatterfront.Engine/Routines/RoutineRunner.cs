@@ -46,6 +46,18 @@ public sealed class RoutineRunner
         owner.RoutineList.Clear();
     }
 
+    internal void TakeCensus(ActorCensus census)
+    {
+        census.Count("routines", _running.Count);
+        foreach (var r in _running)
+        {
+            if (r.IsRunning)
+            {
+                census.Check("routines", r.Owner);
+            }
+        }
+    }
+
     /// <summary>The routines phase: resume every routine whose wait is over.</summary>
     internal void Step()
     {

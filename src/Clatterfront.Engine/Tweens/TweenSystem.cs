@@ -43,6 +43,9 @@ public sealed class TweenSystem : EngineSystem
         _ => true,
     };
 
+    // Tweens on a target that died are dropped at the next animate phase; only their number is kept.
+    internal override void TakeCensus(ActorCensus census) => census.Count("tweens", _tweens.Count);
+
     public Sequence Sequence() => Add(new Sequence(this));
 
     /// <summary>Runs <paramref name="action"/> once <paramref name="delay"/> seconds have passed on scaled

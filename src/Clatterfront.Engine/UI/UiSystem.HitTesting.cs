@@ -28,14 +28,20 @@ public sealed partial class UiSystem
     public Graphic? RaycastTop(Vector2 screen)
     {
         RaycastAll(screen, _hits);
-        return _hits.Count > 0 ? _hits[0] : null;
+        var top = _hits.Count > 0 ? _hits[0] : null;
+
+        // Kept filled, the scratch list would hold the last screen's widgets after the screen has gone.
+        _hits.Clear();
+        return top;
     }
 
     /// <summary>How many raycast targets lie under a screen point (0 means the point is over the world).</summary>
     public int CountTargetsAt(Vector2 screen)
     {
         RaycastAll(screen, _hits);
-        return _hits.Count;
+        var count = _hits.Count;
+        _hits.Clear();
+        return count;
     }
 
     private static void CollectHits(Transform t, Vector2 screen, UiRect? clip, List<Graphic> results)

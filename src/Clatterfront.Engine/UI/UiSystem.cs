@@ -28,6 +28,12 @@ public sealed partial class UiSystem : EngineSystem
 
     public override int Order => DRAW_ORDER;
 
+    internal override void TakeCensus(ActorCensus census)
+    {
+        census.Count("canvases", _canvases);
+        census.Count("pointers", _pointers.Count);
+    }
+
     /// <summary>The host's interface system, added on first use.</summary>
     public static UiSystem Of(Host host)
     {

@@ -51,6 +51,9 @@ public static class LevelSelectionScene
         ModeButton("SurvivalButton", root, new Vector2(110f, BAR_Y), ScreenLabels.Get(ScreenLabel.Survival), LevelSelectionArt.SurvivalButton);
         UiKit.Button("CustomLevelButton", root, new Vector2(390f, BAR_Y), new Vector2(230f, 62f), ScreenLabels.Get(ScreenLabel.SharedLevels), ScreenArt.SecondaryButton);
 
+        // The bar keeps to the window's lower edge.
+        UiKit.PinToEdge(root, 0f, "MenuButton", "ArenaButton", "SurvivalButton", "CustomLevelButton");
+
         // Developer buttons: the controller removes them on arrival.
         UiKit.Button("UnlockButton", root, new Vector2(470f, 260f), new Vector2(90f, 40f), "+", ScreenArt.BackButton);
         UiKit.Button("LockButton", root, new Vector2(370f, 260f), new Vector2(90f, 40f), "-", ScreenArt.BackButton);

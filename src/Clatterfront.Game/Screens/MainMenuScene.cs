@@ -52,6 +52,8 @@ public static class MainMenuScene
         UiKit.Image("ExclamationImage", shop.Transform, new Vector2(30f, 30f), new Vector2(34f, 34f), MenuArt.Attention).RaycastTarget = false;
 
         LimitedOfferBlock(root);
+        // The round buttons keep to the window's lower edge, the offer above the shop.
+        UiKit.PinToEdge(root, 0f, "InfoButton", "SettingsButton", "MuteSoundButton", "MuteMusicButton", "ICloudButton", "ShopButton", "LimitedOfferBlock");
         new GameObject("MainMenuController").AddComponent<MainMenuController>();
     }
 

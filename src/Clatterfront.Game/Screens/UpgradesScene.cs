@@ -83,7 +83,8 @@ public static class UpgradesScene
         Plain(UiKit.Button("AchievementsButton", root, new Vector2(330f, -92f), new Vector2(210f, 50f), "",
             ScreenArt.SecondaryButton)).GetComponentInChildren<Text>()!.WithPhrase("AchievementsHeader");
         Plain(UiKit.Button("GameCenterButton", root, new Vector2(330f, -150f), new Vector2(210f, 46f), ScreenLabels.Get(ScreenLabel.Leaderboard), ScreenArt.BackButton));
-        Plain(UiKit.Button("PlayButton", root, new Vector2(330f, -272f), new Vector2(240f, 64f), ScreenLabels.Get(ScreenLabel.Play), ScreenArt.PrimaryButton));
+        // Play stays whole above the window's lower edge and clear of the panel above it.
+        Plain(UiKit.Button("PlayButton", root, new Vector2(330f, -270f), new Vector2(240f, 56f), ScreenLabels.Get(ScreenLabel.Play), ScreenArt.PrimaryButton));
         Plain(UiKit.Button("MenuButton", root, new Vector2(-420f, -272f), new Vector2(160f, 50f), ScreenLabels.Get(ScreenLabel.Menu), ScreenArt.BackButton));
 
         BuildTutorialCovers(root, phrases);

@@ -74,6 +74,9 @@ public static class UserLevelsScene
         input.CharacterLimit = 11;
         UiKit.Button("PlayByIdButton", root, new Vector2(370f, -250f), new Vector2(180f, 70f), ScreenLabels.Get(ScreenLabel.Play), ScreenArt.PrimaryButton);
 
+        // The row keeps to the window's lower edge.
+        UiKit.PinToEdge(root, 0f, "MenuButton", "LevelIdInputField", "PlayByIdButton");
+
         new GameObject("UserLevelsMenuController", new RectTransform()).AddComponent<UserLevelsMenuController>();
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Physics;
 using Microsoft.Xna.Framework;
@@ -144,5 +145,43 @@ public class BodyTests
         Assert.Contains(logTank.Events, e => e.StartsWith("enter tank", StringComparison.Ordinal));
         Assert.True(toWall.Position.X < wall.Transform.Position2.X, $"bullet 1 at {toWall.Position.X}");
         Assert.True(toTank.Position.X < thin.Position.X, $"bullet 2 at {toTank.Position.X}");
+    }
+}
+
+/// <summary>What the world lets go of once the objects in it are destroyed.</summary>
+public class PhysicsReleaseTests
+{
+    /// <summary>Two moving bodies (tied into one island by the world) and a wall they hit; the tank fires a hit scan
+    /// at the wall and both are then destroyed, a frame or a scene later.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference[] Fight(PhysicsScene s)
+    {
+        var wall = s.Wall("wall", new Vector2(3f, 0f), new Vector2(0.5f, 4f));
+        var tank = s.BoxBody("tank", Vector2.Zero, new Vector2(0.8f, 0.8f));
+        var shell = s.Ball("shell", new Vector2(0f, 1f), 0.1f, mass: 0.05f);
+        tank.Velocity = new Vector2(2f, 0f);
+        shell.Velocity = new Vector2(40f, 0f);
+        s.Step(5);
+        Assert.True(s.World.Raycast(Vector2.Zero, Vector2.UnitX, 10f, LayerMask.Everything, out _));
+        var all = new[] { wall.GameObject, tank.GameObject, shell.GameObject };
+        foreach (var o in all)
+        {
+            o.Destroy();
+        }
+
+        return [.. all.Select(o => new WeakReference(o))];
+    }
+
+    [Fact]
+    public void Destroyed_bodies_and_walls_are_not_kept_alive_by_the_simulation()
+    {
+        var s = new PhysicsScene();
+        var gone = Fight(s);
+        s.Step(3);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal([], gone.Where(w => w.IsAlive).Select(w => ((GameObject)w.Target!).Name));
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.UI;
 using Microsoft.Xna.Framework;
@@ -95,5 +96,28 @@ public class HitTestTests
 
         Assert.Same(item, kit.Ui.RaycastTop(kit.Screen(new Vector2(0, 40))));
         Assert.Null(kit.Ui.RaycastTop(kit.Screen(new Vector2(0, 90))));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference HitAndDestroy(UiTestKit kit)
+    {
+        var panel = kit.Box("Panel", null, Vector2.Zero, new Vector2(200, 200));
+        Assert.Same(panel, kit.Ui.RaycastTop(kit.Screen(Vector2.Zero)));
+        Assert.Equal(1, kit.Ui.CountTargetsAt(kit.Screen(Vector2.Zero)));
+        panel.GameObject.Destroy();
+        return new WeakReference(panel);
+    }
+
+    [Fact]
+    public void A_hit_test_keeps_no_widget_alive_after_its_screen_has_gone()
+    {
+        var kit = new UiTestKit();
+        var panel = HitAndDestroy(kit);
+        kit.Frames(2);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(panel.IsAlive);
     }
 }

@@ -44,6 +44,37 @@ public static class UiKit
         return rt;
     }
 
+    /// <summary>
+    /// Keeps a widget laid out from its parent's centre at its distance from the parent's top edge (<paramref name="edge"/> 1)
+    /// or bottom edge (0) in a window taller than the layout; at the layout's own height nothing moves. With
+    /// <paramref name="fullWidth"/> it also spans the parent's width however wide the window is.
+    /// </summary>
+    public static T PinToEdge<T>(T widget, float edge, bool fullWidth = false)
+        where T : Component
+    {
+        PinToEdge((RectTransform)widget.Transform, edge, fullWidth);
+        return widget;
+    }
+
+    /// <inheritdoc cref="PinToEdge{T}(T, float, bool)"/>
+    public static void PinToEdge(RectTransform rt, float edge, bool fullWidth = false)
+    {
+        var position = rt.AnchoredPosition - new Vector2(0f, (edge - 0.5f) * ReferenceResolution.Y);
+        var minX = fullWidth ? 0f : rt.AnchorMin.X;
+        var maxX = fullWidth ? 1f : rt.AnchorMax.X;
+        var width = fullWidth ? rt.SizeDelta.X - ReferenceResolution.X : rt.SizeDelta.X;
+        rt.SetLayout(new Vector2(minX, edge), new Vector2(maxX, edge), rt.Pivot, position, new Vector2(width, rt.SizeDelta.Y));
+    }
+
+    /// <summary><see cref="PinToEdge(RectTransform, float, bool)"/> for the named widgets under <paramref name="root"/>.</summary>
+    public static void PinToEdge(Transform root, float edge, params string[] names)
+    {
+        foreach (var name in names)
+        {
+            PinToEdge((RectTransform)(root.FindDeep(name) ?? throw new InvalidOperationException($"no widget '{name}' to pin")), edge);
+        }
+    }
+
     /// <summary>A new interface object under <paramref name="parent"/>, keeping the parent's local layout; place it with <see cref="Place"/>.</summary>
     public static RectTransform Child(string name, RectTransform parent)
     {

@@ -120,6 +120,8 @@ public class RailgunBeam : Component
             }
         }
 
+        // The list is shared by every beam: emptied, it holds no struck object past the shot.
+        Hits.Clear();
         if (isPlayerBeam)
         {
             if (anyHit)

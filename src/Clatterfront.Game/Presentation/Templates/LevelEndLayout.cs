@@ -92,6 +92,8 @@ public static class LevelEndLayout
         sound.AddComponent<MuteSoundButton>().ButtonSprites = [MenuArt.SoundOn, MenuArt.SoundOff];
         var music = MuteButton("MuteMusicButton", root, new Vector2(-380f, -240f), MenuArt.MusicOn);
         music.AddComponent<MuteMusicButton>().ButtonSprites = [MenuArt.MusicOn, MenuArt.MusicOff];
+        // On the window's lower edge whatever its shape, as on the main menu.
+        UiKit.PinToEdge(root, 0f, "MuteSoundButton", "MuteMusicButton");
 
         return root.GameObject.AddComponent<PauseMenuController>();
     }
