@@ -49,9 +49,19 @@ public sealed class WindowShapeTests
         world.Commons.gameplayMode = GlobalCommons.GameplayModes.RegularLevel;
         world.Commons.ActualSelectedLevel = 5;
         world.Host.Scenes.LoadNow(Names.scene_gameplay);
-        world.WaitForBuiltLevel();
+        var hub = world.WaitForBuiltLevel();
         world.Frames(200);
         CollectOutside(world, "Gameplay", outside);
+        hub.TogglePause();
+        world.Frames(100);
+        Assert.True(world.Ui.FindWidget("ExitToMenuButton")?.GameObject.ActiveInHierarchy, "the pause panel shows");
+        CollectOutside(world, "Pause", outside);
+        hub.TogglePause();
+        world.Frames(100);
+        hub.levelStateController!.ShowLevelResultsPanel();
+        world.Frames(600);
+        Assert.True(world.Ui.FindWidget("ContinueButton")?.GameObject.ActiveInHierarchy, "the results panel shows");
+        CollectOutside(world, "Results", outside);
         Assert.True(outside.Count == 0, $"{width}x{height}:\n" + string.Join("\n", outside));
     }
 
