@@ -27,39 +27,31 @@ public static class WindowLevelMeasure
             Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
         }
 
-        // A profile of its own, so the player's is never touched.
-        var folder = Path.Combine(Path.GetTempPath(), "cf-window-level-" + Guid.NewGuid().ToString("N"));
+        // A data folder of its own beside the bench's build, so the player's profile is never touched; kept between
+        // runs, so that its cache of painted pictures is there as on a player's second start (the first run paints).
+        var folder = Path.Combine(AppContext.BaseDirectory, "window-level-data");
         GlobalCommons.DataFolderSource = () => new DataFolder(folder);
-        try
-        {
-            using var window = new WindowHost(GameEntry.Setup) { VerticalSync = false };
-            RunUntil(window, () => GlobalCommons.Instance is not null, "the main menu");
-            var commons = GlobalCommons.Instance!;
-            commons.gameplayMode = ApplicationState.GameplayModes.RegularLevel;
-            commons.ActualSelectedLevel = 75;
-            HeaviestScene.KeepEveryEnemyNear(commons);
-            window.Host.Scenes.LoadNow(Scenes.scene_gameplay);
-            RunUntil(window, () => GameplayCommons.Instance is { LevelFullyInitialized: true }, "level 75");
-            var hub = GameplayCommons.Instance!;
 
-            Console.WriteLine($"level 75 in a {window.GraphicsDevice.PresentationParameters.BackBufferWidth} × {window.GraphicsDevice.PresentationParameters.BackBufferHeight} window, vertical sync off, {WarmUpSeconds:F0} s to settle, then {seconds:F0} s timed:");
-            RunFor(window, WarmUpSeconds);
-            Report("as it plays (the tank at its start)", Time(window, seconds));
+        using var window = new WindowHost(GameEntry.Setup) { VerticalSync = false };
+        RunUntil(window, () => GlobalCommons.Instance is not null, "the main menu");
+        var commons = GlobalCommons.Instance!;
+        commons.gameplayMode = ApplicationState.GameplayModes.RegularLevel;
+        commons.ActualSelectedLevel = 75;
+        HeaviestScene.KeepEveryEnemyNear(commons);
+        window.Host.Scenes.LoadNow(Scenes.scene_gameplay);
+        RunUntil(window, () => GameplayCommons.Instance is { LevelFullyInitialized: true }, "level 75");
+        var hub = GameplayCommons.Instance!;
 
-            HeaviestScene.Arm(window.Host, hub);
-            new GameObject(window.Host, "BusyFight").AddComponent<HeaviestScene.BusyFightDriver>();
-            RunFor(window, WarmUpSeconds);
-            var heaviest = Time(window, seconds);
-            Console.WriteLine("  " + HeaviestScene.Check(window.Host, hub));
-            Report("the heaviest scene", heaviest);
-        }
-        finally
-        {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
+        Console.WriteLine($"level 75 in a {window.GraphicsDevice.PresentationParameters.BackBufferWidth} × {window.GraphicsDevice.PresentationParameters.BackBufferHeight} window, vertical sync off, {WarmUpSeconds:F0} s to settle, then {seconds:F0} s timed:");
+        RunFor(window, WarmUpSeconds);
+        Report("as it plays (the tank at its start)", Time(window, seconds));
+
+        HeaviestScene.Arm(window.Host, hub);
+        new GameObject(window.Host, "BusyFight").AddComponent<HeaviestScene.BusyFightDriver>();
+        RunFor(window, WarmUpSeconds);
+        var heaviest = Time(window, seconds);
+        Console.WriteLine("  " + HeaviestScene.Check(window.Host, hub));
+        Report("the heaviest scene", heaviest);
     }
 
     private static void RunUntil(WindowHost window, Func<bool> condition, string what)

@@ -232,7 +232,8 @@ public static class ReferenceImage
             differences.Save(Path.Combine(FailureFolder, name + ".diff.png"));
         }
 
-        Assert.True(comparison.Matches, $"{name} no longer looks like its reference: {comparison}. The frame, the reference and the differences are in {FailureFolder}");
+        Assert.True(comparison.Matches, $"{name} no longer looks like its reference: {comparison}. The frame, the reference and the differences are in {FailureFolder}; "
+            + $"if the new look is meant, write the reference anew with {WriteVariable}=1 and the filter \"DisplayName~{name}\" (docs/ARCHITECTURE.md, \"Window tests\") and look at it");
     }
 
     private static bool Masked(IReadOnlyList<Rectangle> masks, int x, int y)

@@ -51,6 +51,13 @@ public class ReferenceImageTests
         ReferenceImage.Check(name, path, masks);
     }
 
+    [Fact]
+    public void EveryReferenceInTheFolderBelongsToAScreen()
+    {
+        var names = Directory.GetFiles(ReferenceImage.Folder, "*.png").Select(Path.GetFileNameWithoutExtension).Order();
+        Assert.Equal(Moments().Keys.Order(), names);
+    }
+
     /// <summary>What each reference shows: how the game is set up, the moment it is taken, and the parts of the
     /// half-size frame left out of the comparison. Made anew for each test, since a moment keeps its own state.</summary>
     private static Dictionary<string, (Action<Host> SetUp, Func<Host, bool> Moment, Rectangle[] Masks)> Moments() => new()

@@ -154,6 +154,26 @@ public sealed class SaveFuzzTests(ITestOutputHelper output)
         output.WriteLine($"save round trip: {cases} profiles saved and loaded back identical");
     }
 
+    [Theory]
+    [InlineData(1.0000002E-38f, 0.70000005f, 1.0000001f)]
+    [InlineData(0.1f, 0.33333334f, 9.999999f)]
+    [InlineData(0f, 1f, 1.4E-45f)]
+    public void FloatsComeBackAsTheSameFloat(float panX, float panY, float sensitivity)
+    {
+        byte[] bytes;
+        using (var source = new FoundationWorld())
+        {
+            source.Commons.EditorLevel.LevelToWorkWithPan = (panX, panY);
+            source.Profile.ControlsSensitivityCoefficient = sensitivity;
+            bytes = SavegameRecordFormat.Serialize(source.Store.GetSavegameData().Data);
+        }
+
+        using var loaded = new FoundationWorld();
+        Assert.True(loaded.Store.ProceedWithGameLoad(SavegameStore.FromBase64(Convert.ToBase64String(bytes))!, cloudLoading: false));
+        Assert.Equal((panX, panY), loaded.Commons.EditorLevel.LevelToWorkWithPan);
+        Assert.Equal(sensitivity, loaded.Profile.ControlsSensitivityCoefficient);
+    }
+
     // Values a damaged or hand-edited save holds: out of range, not numbers, lists too long or short.
     private static readonly Gen<string> HostileValue = Gen.OneOf(
         Gen.Int.Select(i => i.ToString(CultureInfo.InvariantCulture)),

@@ -38,20 +38,45 @@ public sealed class WindowShapeTests
         var profile = world.Commons.globalGameStats;
         profile.TutorialCompleted = true;
         profile.LevelsCompleted = 25;
+        for (var w = 0; w < profile.WeaponsLevels.Length; w++)
+        {
+            profile.WeaponsLevels[w] = Math.Max(profile.WeaponsLevels[w], 1);
+        }
+
         var outside = new List<string>();
         foreach (var screen in MenuScreens)
         {
             world.Host.Scenes.LoadNow(screen);
             world.Frames(200);
             CollectOutside(world, screen, outside);
+            CollectShortCovers(world, screen, outside);
         }
 
         world.Commons.gameplayMode = GlobalCommons.GameplayModes.RegularLevel;
         world.Commons.ActualSelectedLevel = 5;
         world.Host.Scenes.LoadNow(Names.scene_gameplay);
-        world.WaitForBuiltLevel();
+        var hub = world.WaitForBuiltLevel();
         world.Frames(200);
         CollectOutside(world, "Gameplay", outside);
+        CollectShortCovers(world, "Gameplay", outside);
+        hub.TogglePause();
+        world.Frames(100);
+        Assert.True(world.Ui.FindWidget("ExitToMenuButton")?.GameObject.ActiveInHierarchy, "the pause panel shows");
+        CollectOutside(world, "Pause", outside);
+        CollectShortCovers(world, "Pause", outside);
+        hub.TogglePause();
+        world.Frames(100);
+        hub.weaponSwitchController!.FadeIn();
+        world.Frames(100);
+        Assert.Equal(Player.WeaponSwitchController.WeaponSwitchControllerState.In, hub.weaponSwitchController.CurrentState);
+        CollectOutside(world, "WeaponPanel", outside);
+        hub.weaponSwitchController.FadeOut();
+        world.Frames(100);
+        hub.levelStateController!.ShowLevelResultsPanel();
+        world.Frames(600);
+        Assert.True(world.Ui.FindWidget("ContinueButton")?.GameObject.ActiveInHierarchy, "the results panel shows");
+        CollectOutside(world, "Results", outside);
+        CollectShortCovers(world, "Results", outside);
         Assert.True(outside.Count == 0, $"{width}x{height}:\n" + string.Join("\n", outside));
     }
 
@@ -196,6 +221,34 @@ public sealed class WindowShapeTests
             if (b.X < -1f || b.Y < -1f || b.X + b.Width > screen.X + 1f || b.Y + b.Height > screen.Y + 1f)
             {
                 outside.Add($"{where}: {rt.GameObject.Name} at {b.X:0},{b.Y:0} {b.Width:0}x{b.Height:0}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Pictures that cover the whole 1066 × 600 layout (backdrops, dimmers, fades) but leave part of the window bare:
+    /// a band of the screen would then stay undimmed or show through.
+    /// </summary>
+    private static void CollectShortCovers(GameWorld world, string where, List<string> outside)
+    {
+        var screen = world.Ui.ScreenSize;
+        var scale = MathF.Min(screen.X / UiKit.ReferenceResolution.X, screen.Y / UiKit.ReferenceResolution.Y);
+        var layout = UiKit.ReferenceResolution * scale;
+        var x0 = (screen.X - layout.X) / 2f + 1f;
+        var y0 = (screen.Y - layout.Y) / 2f + 1f;
+        foreach (var image in world.Host.Scenes.FindAllOfType<Image>())
+        {
+            if (!image.GameObject.ActiveInHierarchy || image.Transform is not RectTransform rt)
+            {
+                continue;
+            }
+
+            var b = rt.ScreenBounds;
+            var coversLayout = b.X <= x0 && b.Y <= y0 && b.X + b.Width >= screen.X - x0 && b.Y + b.Height >= screen.Y - y0;
+            var coversWindow = b.X <= 1f && b.Y <= 1f && b.X + b.Width >= screen.X - 1f && b.Y + b.Height >= screen.Y - 1f;
+            if (coversLayout && !coversWindow)
+            {
+                outside.Add($"{where}: {rt.GameObject.Name} covers {b.X:0},{b.Y:0} {b.Width:0}x{b.Height:0} of the window");
             }
         }
     }

@@ -266,7 +266,8 @@ public sealed class SavegameData
     // Plain value forms: invariant culture both ways, so a save moves between devices of any language.
     internal static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    internal static string Float(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+    // The shortest text that reads back as the same float: "G7" drops a digit of some values (tiny ones most of all).
+    internal static string Float(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 
     internal static string Bool(bool value) => value ? "True" : "False";
 
