@@ -82,25 +82,10 @@ public class GameScreenshotTests
     [Fact]
     public void TheLevelEditorShowsAPaintedLevel()
     {
-        string[] level =
-        [
-            "99999999999999999999",
-            "9000000000I00000e009",
-            "904006000III0u00m009",
-            "9000007000I000000009",
-            "9a11b0000000011110X9",
-            "9d11c000B990000n0009",
-            "900000009g9000000!09",
-            "9000500009C00YZ00009",
-            "90000000000007700009",
-            "90(0000ffff000600x09",
-            "9000000ffff000000009",
-            "99999999999999999999",
-        ];
         var path = Capture(
             host =>
             {
-                Game.Editor.LevelEditorController.LevelToWorkWith = [.. level];
+                Game.Editor.LevelEditorController.LevelToWorkWith = [.. ReferenceImageTests.EditedLevel];
                 Game.Editor.LevelEditorController.LevelToWorkWithPan = (0.5f, 0.5f);
                 host.Scenes.LoadNow(Scenes.scene_editor);
             },

@@ -27,12 +27,13 @@ public static class GameWindow
     /// The wait is counted on the game's clock, not in frames: without a display the frames come far faster
     /// than sixty a second, so a count of frames can end long before the game has lived through the moment.
     /// </remarks>
-    /// <param name="fixedClock">Run on the game's own clock alone, for reference images: every frame is a sixtieth of a
+    /// <param name="fixedClock">Run on the game's own clock alone (the default, so a capture that waits on the battle is
+    /// the same on every run however loaded the machine; pass false to live through real time): every frame is a sixtieth of a
     /// second whatever it really took and only the captured one is drawn, the window's focus is not passed on, the
     /// date stands still, the input is idle, the web answers nothing unless <paramref name="afterStart"/> scripts
     /// it, the version is 1.0.0 and the language English, so the frame depends on nothing outside the game.</param>
     public static string Capture(Action<Host> afterStart, Func<Host, bool> when, string pngName, out Host host, int width = 1280, int height = 720,
-        bool fixedClock = false)
+        bool fixedClock = true)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {

@@ -17,7 +17,8 @@ namespace Clatterfront.WindowTests;
 /// </summary>
 public class ReferenceImageTests
 {
-    private static readonly string[] EditedLevel =
+    /// <summary>A level painted with most of the palette; the editor's screenshot shows it too.</summary>
+    internal static readonly string[] EditedLevel =
     [
         "99999999999999999999",
         "9000000000I00000e009",

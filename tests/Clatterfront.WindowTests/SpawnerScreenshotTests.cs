@@ -131,7 +131,7 @@ public class SpawnerScreenshotTests
 
                 return hit && host.Clock.FixedTime - stamp > 0.6f;
             },
-            "spawner-damaged.png", out var host, width: 1280, height: 720);
+            "spawner-damaged.png", out var host, width: 1280, height: 720, fixedClock: true);
 
         Assert.True(File.Exists(path));
         // The released tanks' fire meets spawners too, so the spawner may be gone by the capture: ask the one struck.

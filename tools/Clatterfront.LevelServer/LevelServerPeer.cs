@@ -12,11 +12,16 @@ namespace Clatterfront.LevelServer;
 /// A level server on 127.0.0.1 for tests and for playing in the window: the form endpoint "/clatterhub.php"
 /// answering the game's requests (a level record, a random level, list pages, details, likes, upload, marking)
 /// from levels held in memory, with faults on demand. Requests are served on the thread pool; the store is safe
-/// to read from the test.
+/// to read from the test. It listens on the loopback address only, and a request body over
+/// <see cref="MaxRequestBytes"/> is refused unread.
 /// </summary>
 public sealed class LevelServerPeer : IDisposable
 {
     public const string Endpoint = "/clatterhub.php";
+
+    /// <summary>The largest request body read: the game takes no reply larger than this, so no larger level could
+    /// come back.</summary>
+    public const int MaxRequestBytes = 4 * 1024 * 1024;
 
     /// <summary>What the next requests get instead of a proper answer.</summary>
     public enum Fault
@@ -138,10 +143,13 @@ public sealed class LevelServerPeer : IDisposable
         var response = context.Response;
         try
         {
-            string body;
-            using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8))
+            var body = await ReadBodyAsync(context.Request).ConfigureAwait(false);
+            if (body is null)
             {
-                body = await reader.ReadToEndAsync().ConfigureAwait(false);
+                Log?.Invoke($"a request body over {MaxRequestBytes} bytes -> 413");
+                response.StatusCode = 413;
+                response.ContentLength64 = 0;
+                return;
             }
 
             var form = HttpUtility.ParseQueryString(body);
@@ -187,6 +195,31 @@ public sealed class LevelServerPeer : IDisposable
             {
             }
         }
+    }
+
+    /// <summary>The request's body as text, or null when it is longer than <see cref="MaxRequestBytes"/>, declared
+    /// or sent.</summary>
+    private static async Task<string?> ReadBodyAsync(HttpListenerRequest request)
+    {
+        if (request.ContentLength64 > MaxRequestBytes)
+        {
+            return null;
+        }
+
+        using var body = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = await request.InputStream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + read > MaxRequestBytes)
+            {
+                return null;
+            }
+
+            body.Write(chunk, 0, read);
+        }
+
+        return Encoding.UTF8.GetString(body.GetBuffer(), 0, (int)body.Length);
     }
 
     private (int Status, string Text) Answer(string comm, System.Collections.Specialized.NameValueCollection form)

@@ -29,7 +29,18 @@ using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(S
     stop.Cancel();
 });
 
-using var peer = new LevelServerPeer(port) { Log = static line => Console.WriteLine(line) };
+LevelServerPeer peer;
+try
+{
+    peer = new LevelServerPeer(port) { Log = static line => Console.WriteLine(line) };
+}
+catch (System.Net.HttpListenerException e)
+{
+    Console.Error.WriteLine($"cannot listen on 127.0.0.1:{port}: {e.Message}");
+    return 1;
+}
+
+using var serving = peer;
 Console.WriteLine($"level server on {peer.BaseAddress}{LevelServerPeer.Endpoint}; Ctrl+C to stop");
 try
 {

@@ -10,17 +10,19 @@ for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
-        case "--minutes" when i + 1 < args.Length:
-            minutes = double.Parse(args[++i], CultureInfo.InvariantCulture);
+        case "--minutes" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && double.IsFinite(m):
+            minutes = m;
+            i++;
             break;
-        case "--seed" when i + 1 < args.Length:
-            seed = ulong.Parse(args[++i], CultureInfo.InvariantCulture);
+        case "--seed" when i + 1 < args.Length && ulong.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var s):
+            seed = s;
+            i++;
             break;
         case "--report" when i + 1 < args.Length:
             report = args[++i];
             break;
         default:
-            Console.Error.WriteLine($"unknown argument '{args[i]}'; use --minutes N, --seed S, --report FILE");
+            Console.Error.WriteLine($"unknown or malformed argument '{args[i]}'; use --minutes N, --seed S, --report FILE");
             return 2;
     }
 }

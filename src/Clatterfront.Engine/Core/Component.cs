@@ -80,7 +80,6 @@ public abstract class Component : ILifetime
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
 
-    /// <summary>Starts a routine on this component; it runs at once up to its first pause and stops with the component.</summary>
     /// <summary>The <typeparamref name="T"/> on the first object named <paramref name="name"/> under this one, searched depth first, inactive ones too; null when there is none.</summary>
     protected T? Find<T>(string name)
         where T : class => Find<T>(Transform, name);
@@ -89,6 +88,7 @@ public abstract class Component : ILifetime
     protected static T? Find<T>(Transform? root, string name)
         where T : class => root?.FindDeep(name)?.GameObject.GetComponent<T>();
 
+    /// <summary>Starts a routine on this component; it runs at once up to its first pause and stops with the component.</summary>
     public Routine StartRoutine(IEnumerator<object?> body) => Host.Routines.Start(this, body);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();

@@ -122,14 +122,18 @@ public static class SoundLibrary
     /// <summary>Forgets the clips made in this process, as a fresh start of the game would; for tests of the disk cache.</summary>
     internal static void ForgetMadeClips() => Made.Clear();
 
+    private const long MaxCachedSoundBytes = 32L << 20;
+
     private static short[] MakeOrReadDiskCached(string path, string name, SoundRecipe recipe)
     {
         var cacheFile = CacheFileFor(path);
-        if (cacheFile is not null && File.Exists(cacheFile))
+        // Only a regular file of a sane size is read (the longest music is under 2 MB): a pipe standing in the data
+        // folder would hold the game the first time the sound plays.
+        if (cacheFile is not null && RegularFile.Read(cacheFile, MaxCachedSoundBytes).Bytes is { } bytes)
         {
             try
             {
-                var cached = WavFile.Decode(File.ReadAllBytes(cacheFile), name);
+                var cached = WavFile.Decode(bytes, name);
                 if (cached.SampleRate == Synth.SampleRate && cached.Channels == 1)
                 {
                     return cached.Samples;

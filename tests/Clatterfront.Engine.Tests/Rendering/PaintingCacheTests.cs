@@ -49,4 +49,47 @@ public class PaintingCacheTests
             PaintingCache.Folder = null;
         }
     }
+
+    [Fact]
+    public void PipesInThePlaceOfTheStartupListOrAPictureHoldNothingUpAndTheListComesBackWhole()
+    {
+        using var temp = new TempFolder();
+        var build = typeof(PaintingCacheTests).Module;
+        var key = "Sprites/Test/" + Guid.NewGuid().ToString("N");
+        var picture = Path.Combine(temp.Path, build.ModuleVersionId.ToString("N"), key.Replace('/', '_') + ".px");
+        Directory.CreateDirectory(Path.GetDirectoryName(picture)!);
+        FileFaults.MakeFifo(Path.Combine(temp.Path, "startup.txt"));
+        FileFaults.MakeFifo(picture);
+        var painted = 0;
+        TextureData Paint()
+        {
+            painted++;
+            return new TextureData(2, 2, "test");
+        }
+
+        PaintingCache.Folder = temp.Path;
+        try
+        {
+            FileFaults.WithinSeconds(5, () =>
+            {
+                PaintingCache.BeginStartup(build);
+                return true;
+            });
+            Assert.Empty(PaintingCache.LastStartupKeys);
+            FileFaults.WithinSeconds(5, () => PaintingCache.GetOrPaint(key, build, Paint));
+            Assert.Equal(1, painted);
+            PaintingCache.EndStartup();
+
+            // Both were written anew in place of the pipes: the next start reads the list and the picture.
+            PaintingCache.BeginStartup(build);
+            Assert.Equal([key], PaintingCache.LastStartupKeys);
+            PaintingCache.GetOrPaint(key, build, Paint);
+            Assert.Equal(1, painted);
+        }
+        finally
+        {
+            PaintingCache.EndStartup();
+            PaintingCache.Folder = null;
+        }
+    }
 }

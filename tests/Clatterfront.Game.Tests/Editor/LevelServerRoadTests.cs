@@ -82,4 +82,39 @@ public sealed class LevelServerRoadTests : IDisposable
         Assert.Equal(0, LikesCountResponse.Parse(Await(_handler.LoadLikesCount(level.Id)).Text));
         Assert.Null(UploadResponse.Parse(Await(_handler.UploadLevel(Shared, "a", "b", "c")).Text));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task An_oversized_request_is_refused_unstored_and_the_server_serves_on(bool declaresItsLength)
+    {
+        using var client = new HttpClient();
+        var form = "comm=upload&levelname=big&data=" + new string('9', LevelServerPeer.MaxRequestBytes);
+        HttpContent content = new StringContent(form, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded");
+        if (!declaresItsLength)
+        {
+            // Sent in chunks with no length declared: the server must count what it reads.
+            content = new StreamContent(new NoLengthStream(System.Text.Encoding.UTF8.GetBytes(form)));
+        }
+
+        int? status = null;
+        try
+        {
+            using var reply = await client.PostAsync(_peer.BaseAddress + LevelServerPeer.Endpoint, content);
+            status = (int)reply.StatusCode;
+        }
+        catch (HttpRequestException)
+        {
+            // The server may close the connection while the rest of the body is still being sent.
+        }
+
+        Assert.True(status is null or 413, $"answered {status}");
+        Assert.Empty(_peer.Levels);
+        Assert.NotNull(UploadResponse.Parse(Await(_handler.UploadLevel(Shared, "a", "b", "c")).Text));
+    }
+
+    private sealed class NoLengthStream(byte[] bytes) : MemoryStream(bytes)
+    {
+        public override bool CanSeek => false;
+    }
 }

@@ -20,6 +20,19 @@ public sealed class UserLevelsScreenTests
         return (world, server);
     }
 
+    /// <summary>The browser after its first page failed, with one level waiting for the next request.</summary>
+    private static (GameWorld World, ScriptedWebClient Server, UserLevelsMenuController Screen) OpenAfterAFailedFirstPage()
+    {
+        var (world, server) = Open(s =>
+        {
+            s.Fail("could not reach the server");
+            s.Reply("[{\"id\":11,\"nickname\":\"N\",\"level_name\":\"L\"}]");
+        });
+        var screen = world.Host.Scenes.FindFirstOfType<UserLevelsMenuController>()!;
+        Assert.True(screen.ErrorText!.GameObject.ActiveInHierarchy);
+        return (world, server, screen);
+    }
+
     [Fact]
     public void EachTabsMarkIsAThinGoldBarUnderItsLabelNotAPictureOverTheTab()
     {
@@ -105,14 +118,8 @@ public sealed class UserLevelsScreenTests
     public void After_a_failed_first_page_moving_the_list_asks_for_no_further_page()
     {
         // A further page would be the second ten levels, filed under the error as if they were the first.
-        var (world, server) = Open(s =>
-        {
-            s.Fail("could not reach the server");
-            s.Reply("[{\"id\":11,\"nickname\":\"N\",\"level_name\":\"L\"}]");
-        });
+        var (world, server, screen) = OpenAfterAFailedFirstPage();
         using var _ = world;
-        var screen = world.Host.Scenes.FindFirstOfType<UserLevelsMenuController>()!;
-        Assert.True(screen.ErrorText!.GameObject.ActiveInHierarchy);
 
         foreach (var position in new[] { 0.5f, 0f, 1f, 0f })
         {
@@ -122,7 +129,7 @@ public sealed class UserLevelsScreenTests
 
         Assert.Single(server.Requests);
         Assert.Empty(screen.LevelsListItems);
-        Assert.True(screen.ErrorText.GameObject.ActiveInHierarchy);
+        Assert.True(screen.ErrorText!.GameObject.ActiveInHierarchy);
 
         // The period switch reloads the tab from its first page.
         world.Click("SelectorButton");
@@ -136,14 +143,8 @@ public sealed class UserLevelsScreenTests
     public void After_a_failed_first_page_a_tap_on_the_shown_tab_asks_again()
     {
         // On Latest the period switch is hidden, so the tabs are the player's only way to retry.
-        var (world, server) = Open(s =>
-        {
-            s.Fail("could not reach the server");
-            s.Reply("[{\"id\":11,\"nickname\":\"N\",\"level_name\":\"L\"}]");
-        });
+        var (world, server, screen) = OpenAfterAFailedFirstPage();
         using var _ = world;
-        var screen = world.Host.Scenes.FindFirstOfType<UserLevelsMenuController>()!;
-        Assert.True(screen.ErrorText!.GameObject.ActiveInHierarchy);
         world.Frames(200);
         Assert.Single(server.Requests);
 
@@ -151,7 +152,7 @@ public sealed class UserLevelsScreenTests
         world.Frames(200);
         Assert.Equal(2, server.Requests.Count);
         Assert.Single(screen.LevelsListItems);
-        Assert.False(screen.ErrorText.GameObject.ActiveInHierarchy);
+        Assert.False(screen.ErrorText!.GameObject.ActiveInHierarchy);
 
         // Once the list is in, the shown tab is a no-op again.
         world.Click("LatestButton");

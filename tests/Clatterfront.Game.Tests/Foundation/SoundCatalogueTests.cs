@@ -195,6 +195,13 @@ public sealed class SoundCatalogueTests : IClassFixture<RenderedCatalogue>, IDis
             File.WriteAllBytes(file, [1, 2, 3]);
             SoundLibrary.ForgetMadeClips();
             Assert.Equal(made, SoundLibrary.Load("Sounds/buttonClick")!.Samples);
+
+            // So is a pipe in its place, never opened, and the file is written whole again.
+            File.Delete(file);
+            Engine.Tests.Platform.FileFaults.MakeFifo(file);
+            SoundLibrary.ForgetMadeClips();
+            Assert.Equal(made, Engine.Tests.Platform.FileFaults.WithinSeconds(5, () => SoundLibrary.Load("Sounds/buttonClick")!.Samples));
+            Assert.Equal(made, WavFile.Decode(File.ReadAllBytes(file)).Samples);
             SoundLibrary.ForgetMadeClips();
         }
         finally

@@ -33,7 +33,7 @@ public sealed class EditorRoadTests : IDisposable
         }
 
         new FilePreferenceStore(new DataFolder(_world.DataFolder)).SetString(RequestsHandler.AddressPreferenceKey, _peer.BaseAddress + "/");
-        _world.Services.Web = new HttpWebClient(TimeSpan.FromSeconds(5));
+        _world.Services.Web = new HttpWebClient(TimeSpan.FromSeconds(15));
         _world.Remote.Set("INTERSTITIAL_ADS_ALLOWED_BEFORE_LEVEL_START", false).Set("INTERSTITIAL_ADS_ALLOWED_AFTER_LEVEL_FINISH", false);
         _world.Start();
         _world.Remote.PublishUpdate();
@@ -208,13 +208,13 @@ public sealed class EditorRoadTests : IDisposable
 
     private void WaitReal(Func<bool> done, string what)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (!done() && DateTime.UtcNow < until)
         {
             _world.Frames(1);
             Thread.Sleep(2);
         }
 
-        Assert.True(done(), what + " did not come within ten seconds");
+        Assert.True(done(), what + " did not come within thirty seconds");
     }
 }

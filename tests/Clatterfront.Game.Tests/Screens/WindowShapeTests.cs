@@ -20,16 +20,22 @@ public sealed class WindowShapeTests
         Names.scene_allLevelsComplete, Names.scene_loading, Names.scene_playRewardedAd,
     ];
 
+    /// <summary>16:9 at two sizes, 4:3, a tall window and an ultra-wide one.</summary>
+    public static TheoryData<int, int> Shapes() => new()
+    {
+        { 1280, 720 },
+        { 1920, 1080 },
+        { 1024, 768 },
+        { 600, 800 },
+        { 2560, 1080 },
+    };
+
     private static readonly string[] EditorTopBar = ["BackButton", "NewButton", "ExpandBtn", "SceneryButton", "ShareButton", "PlayButton"];
 
     private static readonly string[] EditorBottomBar = ["ItemSelectorButton", "FillBtn", "SelectedItemDescriptionText", "DrawSwitch"];
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1024, 768)]
-    [InlineData(600, 800)]
-    [InlineData(2560, 1080)]
+    [MemberData(nameof(Shapes))]
     public void NoControlOrTextOfAnyScreenLeavesTheWindow(int width, int height)
     {
         using var world = new GameWorld().Start();
@@ -81,11 +87,7 @@ public sealed class WindowShapeTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1024, 768)]
-    [InlineData(600, 800)]
-    [InlineData(2560, 1080)]
+    [MemberData(nameof(Shapes))]
     public void EditorBarsKeepToTheTopAndBottomEdges(int width, int height)
     {
         using var world = new GameWorld().Start();

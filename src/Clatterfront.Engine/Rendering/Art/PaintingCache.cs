@@ -20,6 +20,10 @@ public static class PaintingCache
 
     private const string StartupList = "startup.txt";
 
+    // Far above what the game writes (a few hundred keys; a 4096-square picture); anything larger is not ours.
+    private const long MaxStartupListBytes = 1 << 20;
+    private const long MaxPictureBytes = Header + (4096L * 4096 * 4);
+
     // Pictures read ahead on a worker thread at start-up, waiting for their first request.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<TextureData?>> ReadAhead = new(StringComparer.Ordinal);
     private static readonly List<string> StartupKeys = [];
@@ -52,15 +56,10 @@ public static class PaintingCache
         }
 
         var list = Path.Combine(root, StartupList);
-        string[] keys;
-        try
-        {
-            keys = File.Exists(list) ? File.ReadAllLines(list) : [];
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            keys = [];
-        }
+        // Read only when it is a regular file of a sane size: this runs on the main thread before the window opens,
+        // and a pipe standing there would hold the start for ever.
+        var read = Platform.RegularFile.Read(list, MaxStartupListBytes);
+        string[] keys = read.Bytes is { } text ? System.Text.Encoding.UTF8.GetString(text).TrimStart('\uFEFF').Split(['\r', '\n']) : [];
 
         LastStartupKeys = [.. keys.Where(static k => k.Length > 0)];
         foreach (var key in LastStartupKeys)
@@ -163,12 +162,11 @@ public static class PaintingCache
     {
         try
         {
-            if (!File.Exists(file))
+            if (Platform.RegularFile.Read(file, MaxPictureBytes).Bytes is not { } bytes)
             {
                 return null;
             }
 
-            var bytes = File.ReadAllBytes(file);
             if (bytes.Length < Header || BitConverter.ToUInt32(bytes, 0) != Magic)
             {
                 return null;
