@@ -234,6 +234,34 @@ public class GameplayUIControllerTests
     }
 
     [Fact]
+    public void TheUpperButtonsPicturesFlyInAndFadeOutWithTheirButtons()
+    {
+        using var w = Hud();
+        w.Activate();
+        w.Host.StepSeconds(0.45f, PlayerWorld.Dt); // the weapon button half way in, the binoculars not yet started
+        AssertPicturesFollow(w.Ui!);
+        w.Seconds(1.5f);
+        Assert.Equal(1f, w.Ui!.BinocularsButton!.Alpha, 3);
+        AssertPicturesFollow(w.Ui);
+
+        w.State.GameplayStopped = true; // the results: the buttons leave the screen, pictures and all
+        w.Seconds(0.6f);
+        Assert.Equal(0f, w.Ui.BinocularsButton.Alpha, 3);
+        AssertPicturesFollow(w.Ui);
+    }
+
+    private static void AssertPicturesFollow(GameplayUIController ui)
+    {
+        foreach (var button in new[] { ui.WeaponSelectButton!, ui.BinocularsButton! })
+        {
+            foreach (var child in button.Transform.Children)
+            {
+                Assert.Equal(button.Alpha, child.GameObject.GetComponent<Graphic>()!.Alpha, 3);
+            }
+        }
+    }
+
+    [Fact]
     public void ThePauseButtonPausesWithTheMouse()
     {
         using var w = Hud();

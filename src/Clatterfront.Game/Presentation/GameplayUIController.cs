@@ -330,10 +330,27 @@ public class GameplayUIController : Component
         if (allUIItemsOutComplete)
         {
             DimStep(hub);
+            PicturesFollow(WeaponSelectButton);
+            PicturesFollow(BinocularsButton);
             return;
         }
 
         FlyInStep(tank, hub);
+    }
+
+    /// <summary>The pictures drawn on a round button (the weapon, the binoculars) take the button's alpha, so they
+    /// dim and leave with it.</summary>
+    private static void PicturesFollow(Image? button)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        foreach (var child in button.Transform.Children)
+        {
+            child.GameObject.GetComponent<Graphic>().SetAlpha(button.Alpha);
+        }
     }
 
     private void SubscribeToProfit()
@@ -736,6 +753,16 @@ public class GameplayUIController : Component
         rt.AnchoredPosition = rest + from;
         if (graphic is not null)
         {
+            // The button's pictures fade in with it.
+            foreach (var child in item.Transform.Children)
+            {
+                if (child.GameObject.GetComponent<Graphic>() is { } picture)
+                {
+                    picture.SetAlpha(0f);
+                    FadeGraphic(picture, 1f, duration);
+                }
+            }
+
             graphic.SetAlpha(0f);
             FadeGraphic(graphic, 1f, duration);
         }
