@@ -15,7 +15,8 @@ public sealed class LevelServerRoadTests : IDisposable
 
     public LevelServerRoadTests()
     {
-        _world.Services.Web = new HttpWebClient(TimeSpan.FromSeconds(1), maxReplyBytes: 1024 * 1024);
+        // A loaded machine can take seconds to answer a loopback call; only the slow-server case wants a short wait.
+        _world.Services.Web = new HttpWebClient(TimeSpan.FromSeconds(15), maxReplyBytes: 1024 * 1024);
         _world.Frames(2);
         _handler = RequestsHandler.Instance!;
         _handler.BaseAddress = _peer.BaseAddress;
@@ -29,7 +30,7 @@ public sealed class LevelServerRoadTests : IDisposable
 
     private WebRequest Await(WebRequest request)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (!request.IsDone && DateTime.UtcNow < until)
         {
             _world.Frames(1);
@@ -75,6 +76,12 @@ public sealed class LevelServerRoadTests : IDisposable
     public void A_faulty_server_ends_the_request_in_an_error_or_an_unreadable_reply(LevelServerPeer.Fault fault, bool transportError)
     {
         var level = _peer.Add(Shared);
+        if (fault == LevelServerPeer.Fault.Slow)
+        {
+            // The client gives up well before the slow server answers.
+            _world.Services.Web = new HttpWebClient(TimeSpan.FromSeconds(1), maxReplyBytes: 1024 * 1024);
+        }
+
         _peer.Faulty = fault;
         var details = Await(_handler.LoadLevelDetails(level.Id));
         Assert.Equal(transportError, details.Error is not null);
