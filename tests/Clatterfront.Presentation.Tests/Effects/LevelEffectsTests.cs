@@ -206,6 +206,21 @@ public class LevelEffectsTests
     }
 
     [Fact]
+    public void Enemies_marks_lie_under_the_fog_so_they_never_give_a_hidden_tank_away()
+    {
+        using var level = EffectsLevel.Open();
+        var layers = Engine.Rendering.RenderSystem.Of(level.Host).SortingLayers;
+        var fog = layers.IndexOf(GameLayers.FogLayer);
+        Assert.True(fog >= 0);
+        var e = level.Effects;
+        foreach (var marks in new[] { e.exclamationMarkEffectParticleSystem, e.questionMarkEffectParticleSystem, e.threedotsEffectParticleSystem, e.smileyEffectParticleSystem })
+        {
+            var layer = layers.IndexOf(marks!.SortingLayerName);
+            Assert.InRange(layer, layers.IndexOf(GameLayers.BushesLayer) + 1, fog - 1);
+        }
+    }
+
+    [Fact]
     public void No_mark_or_smiley_shows_once_all_particles_are_off()
     {
         using var level = EffectsLevel.Open();

@@ -400,9 +400,10 @@ public static class EffectTemplates
         return go;
     }
 
+    // Under the fog, with the tanks that show them: a mark over a hidden enemy would give it away.
     private static GameObject Emotion(GameObject go, string glyph, bool unscaled = false)
     {
-        var e = Root(go, 24, glyph, order: 20);
+        var e = Root(go, 24, glyph, ActorsLayer, order: 20);
         e.Shape = EmitterShape.Cone;
         e.ConeAngle = 0f;
         e.Life = 1.2f;
