@@ -60,6 +60,18 @@ public sealed class GameWorld : IDisposable
     public void Frames(int n = 1) => Host.StepFrames(n, Dt);
 
     /// <summary>Steps until the fader rests in <paramref name="scene"/> with nothing queued.</summary>
+    /// <summary>Opens the level editor on a copy of <paramref name="rows"/> (null: a new level), from the main menu
+    /// or from the editor itself, and returns it once laid out.</summary>
+    public Game.Editor.LevelEditorController OpenEditor(IReadOnlyList<string>? rows)
+    {
+        SettleIn(Scene == Scenes.scene_editor ? Scenes.scene_editor : Scenes.scene_mainmenu);
+        Game.Editor.LevelEditorController.LevelToWorkWith = rows is null ? null : [.. rows];
+        Fader.ChangeSceneTo(Scenes.scene_editor, true);
+        SettleIn(Scenes.scene_editor);
+        Frames(2);
+        return Host.Scenes.FindFirstOfType<Game.Editor.LevelEditorController>()!;
+    }
+
     public void SettleIn(string scene, int maxFrames = 2000) =>
         Host.StepUntil(() => Scene == scene && Fader.CurrentState == StateFaderController.State.Idle && Fader.ScenesToTransferTo.Count == 0
             && Host.Scenes.PendingSceneName is null, maxFrames, Dt);

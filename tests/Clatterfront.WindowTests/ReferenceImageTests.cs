@@ -106,15 +106,17 @@ public class ReferenceImageTests
         "{\"id\":4711,\"data\":\"" + SharedLevel + "\",\"nickname\":\"Ann\",\"level_name\":\"Fort Knox\",\"play_count\":8,\"win_count\":3,\"user_id\":\"other\"}";
 
     /// <summary>A player twelve levels in, past every first-visit lesson, with coins to spend.</summary>
-    private static void MakeVeteran()
+    private static void MakeVeteran() => MakeVeteran(GlobalCommons.Instance!.globalGameStats, levelsCompleted: 12, money: 4250);
+
+    /// <summary>A player past every first-visit lesson with the first three guns and the tank upgraded.</summary>
+    internal static void MakeVeteran(GlobalGameStats p, int levelsCompleted, int money)
     {
-        var p = GlobalCommons.Instance!.globalGameStats;
         p.TutorialCompleted = true;
         p.WeaponUpgradeMessagePending = false;
         p.PrizeTutorialShown = true;
         p.ArmorUpgradeTutorialShown = true;
-        p.LevelsCompleted = 12;
-        p.Money = 4250;
+        p.LevelsCompleted = levelsCompleted;
+        p.Money = money;
         p.WeaponsLevels[0] = 4;
         p.WeaponsLevels[1] = 3;
         p.WeaponsLevels[2] = 1;

@@ -52,20 +52,7 @@ public class UpgradesScreenshotTests
         Assert.True(File.Exists(path));
     }
 
-    private static void Veteran(GlobalGameStats p)
-    {
-        p.TutorialCompleted = true;
-        p.WeaponUpgradeMessagePending = false;
-        p.PrizeTutorialShown = true;
-        p.ArmorUpgradeTutorialShown = true;
-        p.LevelsCompleted = 6;
-        p.Money = 2450;
-        p.WeaponsLevels[0] = 4;
-        p.WeaponsLevels[1] = 3;
-        p.WeaponsLevels[2] = 1;
-        p.TankSpeedLevel = 3;
-        p.TankArmorLevel = 7;
-    }
+    private static void Veteran(GlobalGameStats p) => ReferenceImageTests.MakeVeteran(p, levelsCompleted: 6, money: 2450);
 
     private static bool Settled(Host host, float seconds) =>
         host.Scenes.ActiveSceneName == Scenes.scene_upgrades && GlobalCommons.Instance!.StateFaderController.CurrentState == StateFaderController.State.Idle

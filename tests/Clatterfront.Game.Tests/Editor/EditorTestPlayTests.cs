@@ -19,15 +19,7 @@ public sealed class EditorTestPlayTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private LevelEditorController Open(List<string>? level)
-    {
-        _world.SettleIn(_world.Scene == Scenes.scene_editor ? Scenes.scene_editor : Scenes.scene_mainmenu);
-        LevelEditorController.LevelToWorkWith = level is null ? null : [.. level];
-        _world.Fader.ChangeSceneTo(Scenes.scene_editor, true);
-        _world.SettleIn(Scenes.scene_editor);
-        _world.Frames(2);
-        return _world.Host.Scenes.FindFirstOfType<LevelEditorController>()!;
-    }
+    private LevelEditorController Open(List<string>? level) => _world.OpenEditor(level);
 
     private static string Phrase(string key) => LocalizationManager.Instance.GetLocalizedText(key);
 

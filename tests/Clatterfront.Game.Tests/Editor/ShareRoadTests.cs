@@ -32,14 +32,7 @@ public sealed class ShareRoadTests : IDisposable
         _peer.Dispose();
     }
 
-    private void OpenEditor()
-    {
-        _world.SettleIn(Scenes.scene_mainmenu);
-        LevelEditorController.LevelToWorkWith = [.. Level];
-        _world.Fader.ChangeSceneTo(Scenes.scene_editor, true);
-        _world.SettleIn(Scenes.scene_editor);
-        _world.Frames(2);
-    }
+    private void OpenEditor() => _world.OpenEditor(Level);
 
     private void WaitReal(Func<bool> done)
     {
