@@ -20,6 +20,9 @@ switch (args.FirstOrDefault())
     case "level-start":
         LevelStartMeasure.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
         return;
+    case "summary":
+        Environment.ExitCode = Clatterfront.Bench.Summary.SummaryCommand.Run(args);
+        return;
     case "startup-child":
         StartupMeasure.Child(args[1]);
         return;
