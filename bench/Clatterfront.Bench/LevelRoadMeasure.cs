@@ -125,11 +125,11 @@ public static class LevelRoadMeasure
         }
 
         GlobalCommons.DataFolderSource = () => new DataFolder(folder);
-        GameEntry.BeginWindowStart();
+        var paintings = GameEntry.BeginWindowStart();
         var probe = new FrameProbe();
         using var window = new WindowHost(host =>
         {
-            GameEntry.Setup(host);
+            GameEntry.Setup(host, paintings);
             host.AddSystem<EngineSystem>(probe);
         })
         {
