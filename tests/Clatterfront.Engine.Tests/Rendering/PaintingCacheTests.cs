@@ -92,4 +92,35 @@ public class PaintingCacheTests
             PaintingCache.Folder = null;
         }
     }
+
+    [Fact]
+    public void AReadOnlyDataFolderPaintsInMemoryAndSaysWhyOnce()
+    {
+        using var temp = new TempFolder();
+        var build = typeof(PaintingCacheTests).Module;
+        var warnings = new List<string>();
+        var painted = 0;
+        TextureData Paint()
+        {
+            painted++;
+            return new TextureData(2, 2, "test");
+        }
+
+        PaintingCache.Disk = new Engine.Platform.BuildCacheFolder(temp.File("PaintingCache"), "picture cache") { Warn = warnings.Add };
+        using var locked = FileFaults.LockFolder(temp.Path);
+        try
+        {
+            PaintingCache.BeginStartup(build);
+            PaintingCache.GetOrPaint("Sprites/Test/" + Guid.NewGuid().ToString("N"), build, Paint);
+            PaintingCache.GetOrPaint("Sprites/Test/" + Guid.NewGuid().ToString("N"), build, Paint);
+            PaintingCache.EndStartup();
+            Assert.Equal(2, painted);
+            Assert.Contains("cannot be made", Assert.Single(warnings));
+        }
+        finally
+        {
+            PaintingCache.EndStartup();
+            PaintingCache.Folder = null;
+        }
+    }
 }

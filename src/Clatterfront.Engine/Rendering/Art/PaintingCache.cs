@@ -16,7 +16,6 @@ public static class PaintingCache
     // Magic, width, height, sampling flags; then the pixels, four bytes each.
     private const int Header = 16;
     private static readonly object Gate = new();
-    private static readonly HashSet<string> SweptRoots = new(StringComparer.Ordinal);
 
     private const string StartupList = "startup.txt";
 
@@ -30,7 +29,14 @@ public static class PaintingCache
     private static bool _recordingStartup;
     private static Guid _startupBuild;
 
-    public static string? Folder { get; set; }
+    public static string? Folder
+    {
+        get => Disk?.Root;
+        set => Disk = value is null ? null : new Platform.BuildCacheFolder(value, "picture cache");
+    }
+
+    /// <summary>The cache's place on disk; a test sets one whose writes fail as a full disk's do.</summary>
+    internal static Platform.BuildCacheFolder? Disk { get; set; }
 
     /// <summary>The pictures the last start's first frame asked for, in order (any build: a new build's first
     /// start paints them ahead, on all cores); empty until <see cref="BeginStartup"/> has read them.</summary>
@@ -43,10 +49,12 @@ public static class PaintingCache
     /// </summary>
     public static void BeginStartup(System.Reflection.Module build)
     {
-        if (Folder is not { } root)
+        if (Disk is not { } disk || Platform.BuildCacheFolders.ProblemWithRoot(disk.Root) is not null)
         {
             return;
         }
+
+        var root = disk.Root;
 
         _startupBuild = build.ModuleVersionId;
         lock (Gate)
@@ -86,21 +94,14 @@ public static class PaintingCache
             keys = [.. StartupKeys];
         }
 
-        if (Folder is not { } root || keys.Length == 0)
+        // Only beside a build's folder that could be made: a root that is not the game's own is not written into.
+        if (Disk is not { } disk || keys.Length == 0 || disk.FolderFor(_startupBuild) is null)
         {
             return;
         }
 
-        try
-        {
-            var list = Path.Combine(root, StartupList);
-            Directory.CreateDirectory(root);
-            Platform.AtomicFile.WriteAllText(list, string.Join('\n', keys));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The next start reads nothing ahead; it still finds every picture on demand.
-        }
+        // A failure leaves the next start nothing to read ahead; it still finds every picture on demand.
+        _ = disk.TryWrite(Path.Combine(disk.Root, StartupList), System.Text.Encoding.UTF8.GetBytes(string.Join('\n', keys)));
     }
 
     /// <summary>The picture stored under <paramref name="key"/> for the build of <paramref name="painterModule"/>
@@ -129,9 +130,10 @@ public static class PaintingCache
         }
 
         var painted = paint();
-        if (file is not null)
+        if (file is not null && Disk is { } disk)
         {
-            TryWrite(file, painted);
+            // Not cached this time (painted again next run), or from now on when the disk will not have it.
+            _ = disk.TryWrite(file, Encode(painted));
         }
 
         return painted;
@@ -139,19 +141,9 @@ public static class PaintingCache
 
     private static string? FileFor(string key, Guid build)
     {
-        var root = Folder;
-        if (root is null)
+        if (Disk?.FolderFor(build) is not { } folder)
         {
             return null;
-        }
-
-        var folder = Path.Combine(root, build.ToString("N"));
-        lock (Gate)
-        {
-            if (SweptRoots.Add(root))
-            {
-                Platform.BuildCacheFolders.RemoveAllBut(root, folder);
-            }
         }
 
         var safe = string.Concat(key.Select(static c => char.IsLetterOrDigit(c) || c is '-' or '_' or '.' ? c : '_'));
@@ -190,23 +182,15 @@ public static class PaintingCache
         }
     }
 
-    private static void TryWrite(string file, TextureData texture)
+    private static byte[] Encode(TextureData texture)
     {
-        try
-        {
-            var pixels = MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
-            var bytes = new byte[Header + pixels.Length];
-            BitConverter.TryWriteBytes(bytes.AsSpan(0), Magic);
-            BitConverter.TryWriteBytes(bytes.AsSpan(4), texture.Width);
-            BitConverter.TryWriteBytes(bytes.AsSpan(8), texture.Height);
-            BitConverter.TryWriteBytes(bytes.AsSpan(12), (texture.Smooth ? 1 : 0) | (texture.Wrap ? 2 : 0));
-            pixels.CopyTo(bytes.AsSpan(Header));
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            Platform.AtomicFile.WriteAllBytes(file, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Not cached this time; painted again next run.
-        }
+        var pixels = MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
+        var bytes = new byte[Header + pixels.Length];
+        BitConverter.TryWriteBytes(bytes.AsSpan(0), Magic);
+        BitConverter.TryWriteBytes(bytes.AsSpan(4), texture.Width);
+        BitConverter.TryWriteBytes(bytes.AsSpan(8), texture.Height);
+        BitConverter.TryWriteBytes(bytes.AsSpan(12), (texture.Smooth ? 1 : 0) | (texture.Wrap ? 2 : 0));
+        pixels.CopyTo(bytes.AsSpan(Header));
+        return bytes;
     }
 }
