@@ -81,8 +81,9 @@ public class PaintingCacheTests
             PaintingCache.EndStartup();
 
             // Both were written anew in place of the pipes: the next start reads the list and the picture.
+            // Contains, not equals: other test classes paint through the same cache while this one records.
             PaintingCache.BeginStartup(build);
-            Assert.Equal([key], PaintingCache.LastStartupKeys);
+            Assert.Contains(key, PaintingCache.LastStartupKeys);
             PaintingCache.GetOrPaint(key, build, Paint);
             Assert.Equal(1, painted);
         }
