@@ -119,7 +119,9 @@ public static class UiKit
     {
         var image = Image(name, parent, position, size, look, ImageType.Sliced);
         var button = image.GameObject.AddComponent<Button>();
-        var text = Label("Text", image.Transform, new Vector2(0f, 2f), size, label, MathF.Min(30f, size.Y * 0.42f), Color.White, bold: true);
+        var text = Label("Text", image.Transform, Vector2.Zero, size, label, MathF.Min(30f, size.Y * 0.42f), Color.White, bold: true);
+        // Raised a little over the middle, as the face's light upper half draws the eye.
+        OnFace(text, image, lift: 2f);
         text.RaycastTarget = false;
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(10, 14, 22, 200);
@@ -130,6 +132,28 @@ public static class UiKit
         }
 
         return button;
+    }
+
+    /// <summary>
+    /// Fits <paramref name="label"/>'s rectangle to the face of <paramref name="plate"/>, the picture it is written on
+    /// (its parent): inside the picture's clear margin and rim, <paramref name="margin"/> more at the sides, its middle
+    /// raised by <paramref name="lift"/> with the top still on the face. A word too long for the face then shrinks
+    /// before it reaches the rim.
+    /// </summary>
+    public static T OnFace<T>(T label, Image plate, float margin = 2f, float lift = 0f)
+        where T : Graphic
+    {
+        var pad = Vector4.Zero;
+        if (plate.Sprite is { } look)
+        {
+            var size = plate.RectTransform.SizeDelta;
+            pad = plate.Type == ImageType.Sliced
+                ? look.Padding * (Engine.UI.Image.REFERENCE_PIXELS_PER_UNIT / look.PixelsPerUnit * plate.PixelsPerUnitMultiplier)
+                : look.Padding * new Vector4(size.X / look.Region.Width, size.Y / look.Region.Height, size.X / look.Region.Width, size.Y / look.Region.Height);
+        }
+
+        label.RectTransform.Stretch(pad.X + margin, pad.Y + 2f * lift, pad.Z + margin, pad.W);
+        return label;
     }
 
     /// <summary>A scene change through the fader, as every screen button makes it.</summary>
