@@ -164,11 +164,11 @@ public sealed class Text : Graphic
             return false;
         }
 
-        // The glyphs as drawn, rasterised at the window's pixel size and with their effect, stay inside too, to the
-        // pixel the rasteriser rounds a glyph's edge to.
+        // The glyphs as drawn, rasterised at the window's pixel size, stay inside too, to the pixel the rasteriser
+        // rounds a glyph's edge to. A shadow or outline may hang over by its own reach: a layout leaves room for it.
         var rect = RectTransform.Rect;
         var pixel = 1f / PixelScale;
-        return Ink(layout, size, ui) is not { } ink
+        return Ink(layout, size, ui, withEffect: false) is not { } ink
             || (ink.Min.X >= rect.XMin - pixel && ink.Min.Y >= rect.YMin - pixel && ink.Max.X <= rect.XMax + pixel && ink.Max.Y <= rect.YMax + pixel);
     }
 
@@ -179,7 +179,7 @@ public sealed class Text : Graphic
     /// The box, in local units, of the glyphs of <paramref name="layout"/> drawn at <paramref name="size"/>: each glyph
     /// rasterised at the pixel size it is drawn at and placed as the renderer places it, grown by the shadow or outline.
     /// </summary>
-    private (Vector2 Min, Vector2 Max)? Ink(TextLayout layout, float size, UiSystem ui)
+    private (Vector2 Min, Vector2 Max)? Ink(TextLayout layout, float size, UiSystem ui, bool withEffect)
     {
         var font = ui.Fonts.Get(size * PixelScale, Bold);
         var k = font.FontSize / size;
@@ -215,7 +215,7 @@ public sealed class Text : Graphic
         }
 
         // The shadow is a copy at its offset; the outline, copies all round.
-        switch (Effect)
+        switch (withEffect ? Effect : TextEffect.None)
         {
             case TextEffect.Shadow:
                 lo = Vector2.Min(lo, lo + EffectDistance);
@@ -256,10 +256,10 @@ public sealed class Text : Graphic
 
     /// <summary>
     /// The box of the glyphs as they are drawn now, in screen pixels: the lines as wrapped and sized, each glyph at the
-    /// pixel size it is rasterised at and placed where the renderer puts it, with its shadow or outline. Null when
-    /// nothing would be drawn.
+    /// pixel size it is rasterised at and placed where the renderer puts it, with its shadow or outline unless
+    /// <paramref name="withEffect"/> is false. Null when nothing would be drawn.
     /// </summary>
-    public UiRect? DrawnGlyphBounds()
+    public UiRect? DrawnGlyphBounds(bool withEffect = true)
     {
         if (_value.Length == 0)
         {
@@ -267,7 +267,7 @@ public sealed class Text : Graphic
         }
 
         var size = FittedSize();
-        if (Ink(Layout(size, WrapWidth), size, UiSystem.Of(Host)) is not { } ink)
+        if (Ink(Layout(size, WrapWidth), size, UiSystem.Of(Host), withEffect) is not { } ink)
         {
             return null;
         }

@@ -12,7 +12,7 @@ namespace Clatterfront.Game.Tests.Screens;
 /// <summary>
 /// Every text shown on a menu screen, a popup, the level's heads-up display and its pause and results panels, in each of
 /// the four languages and in every window shape: the glyphs as drawn (wrapped, sized and rasterised at the window's
-/// pixel size, with their shadow or outline) stay inside the label's own rectangle and inside the face of the button,
+/// pixel size) stay inside the label's own rectangle and, with their shadow or outline, inside the face of the button,
 /// banner or panel they are written on, and lines break only between words.
 /// </summary>
 public sealed class TextFitTests : IDisposable
@@ -192,10 +192,12 @@ public sealed class TextFitTests : IDisposable
             }
 
             var name = $"{where}: {Path(text)} \"{text.Value.Replace("\n", "\\n", StringComparison.Ordinal)}\" at {text.ShownFontSize}";
+            // A shadow or outline may hang over the label's own rectangle, not over the picture's rim.
             var own = text.RectTransform.ScreenBounds;
-            if (Overrun(glyphs, own) is { } byOwn)
+            var bare = text.DrawnGlyphBounds(withEffect: false)!.Value;
+            if (Overrun(bare, own) is { } byOwn)
             {
-                misfits.Add($"{name}: glyphs {Show(glyphs)} pass its rectangle {Show(own)} by {byOwn:0.#} px");
+                misfits.Add($"{name}: glyphs {Show(bare)} pass its rectangle {Show(own)} by {byOwn:0.#} px");
             }
 
             if (Plate(text, world.Ui.ScreenSize) is { } plate && Overrun(glyphs, plate.FaceScreenBounds) is { } byPlate)
