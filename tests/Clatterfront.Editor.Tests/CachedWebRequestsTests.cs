@@ -1,9 +1,8 @@
 using Clatterfront.Engine.Platform;
 using Clatterfront.Game.Editor;
-using Clatterfront.Game.Tests.Meta;
 using static Clatterfront.Game.Editor.UserLevelsMenuController;
 
-namespace Clatterfront.Game.Tests.Editor;
+namespace Clatterfront.Editor.Tests;
 
 public sealed class CachedWebRequestsTests : IDisposable
 {

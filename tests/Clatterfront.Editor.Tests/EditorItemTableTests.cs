@@ -1,7 +1,6 @@
 using Clatterfront.Game.Editor;
-using Clatterfront.Game.Tests.Foundation;
 
-namespace Clatterfront.Game.Tests.Editor;
+namespace Clatterfront.Editor.Tests;
 
 public sealed class EditorItemTableTests
 {

@@ -4,7 +4,7 @@ using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using static Clatterfront.Game.Editor.LevelEditorController;
 
-namespace Clatterfront.Game.Tests.Editor;
+namespace Clatterfront.Editor.Tests;
 
 public sealed class EditorMenusTests : IDisposable
 {

@@ -2,12 +2,13 @@ using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Input;
 using Clatterfront.Engine.Platform;
 using Clatterfront.Engine.UI;
+using Clatterfront.Game;
 using Clatterfront.Game.Editor;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Screens;
+namespace Clatterfront.Editor.Tests;
 
 /// <summary>
 /// A level drawn in the editor with the palette, test-played and won by the scripted player, shared to a level
@@ -131,7 +132,7 @@ public sealed class EditorRoadTests : IDisposable
         Assert.Equal(drawn, LevelEditorController.LoadedCustomLevel);
         WinByKeys("the shared level");
         Assert.Equal(TileMap.TilesType.WinterTiles, GameplayCommons.Instance!.levelBuilder!.tilesType);
-        _world.TapWhenClickable(Presentation.LevelResultsController.PanelName, "ContinueButton", 3000);
+        _world.TapWhenClickable(Game.Presentation.LevelResultsController.PanelName, "ContinueButton", 3000);
         _world.SettleIn(Scenes.scene_userLevels);
 
         Assert.Equal(["leveldetails", "likescount", "listlevels", "upload"], _peer.Commands.Distinct().Order(StringComparer.Ordinal));

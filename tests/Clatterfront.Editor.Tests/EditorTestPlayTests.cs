@@ -1,8 +1,9 @@
 using Clatterfront.Engine.UI;
+using Clatterfront.Game;
 using Clatterfront.Game.Editor;
 using Clatterfront.Game.Foundation;
 
-namespace Clatterfront.Game.Tests.Editor;
+namespace Clatterfront.Editor.Tests;
 
 public sealed class EditorTestPlayTests : IDisposable
 {

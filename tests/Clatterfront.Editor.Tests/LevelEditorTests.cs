@@ -4,7 +4,7 @@ using Clatterfront.Game.Level;
 using Microsoft.Xna.Framework;
 using EditorArt = Clatterfront.Game.Resources.EditorArt;
 
-namespace Clatterfront.Game.Tests.Editor;
+namespace Clatterfront.Editor.Tests;
 
 public sealed class LevelEditorTests : IDisposable
 {

@@ -1,9 +1,10 @@
 using Clatterfront.Engine.Platform;
 using Clatterfront.Engine.UI;
+using Clatterfront.Game;
 using Clatterfront.Game.Editor;
 using Clatterfront.Game.Foundation;
 
-namespace Clatterfront.Game.Tests.Editor;
+namespace Clatterfront.Editor.Tests;
 
 /// <summary>The level info dialog filled from a local level server.</summary>
 public sealed class LevelInfoDialogTests : IDisposable

@@ -3,7 +3,7 @@ using Clatterfront.Engine.Platform;
 using Clatterfront.Game.Editor;
 using Clatterfront.LevelScan;
 
-namespace Clatterfront.Game.Tests.Editor;
+namespace Clatterfront.Editor.Tests;
 
 public sealed class LevelScanTests : IDisposable
 {

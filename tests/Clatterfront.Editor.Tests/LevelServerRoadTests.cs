@@ -2,7 +2,7 @@ using Clatterfront.Engine.Platform;
 using Clatterfront.Game.Editor;
 using Clatterfront.Game.Level;
 
-namespace Clatterfront.Game.Tests.Editor;
+namespace Clatterfront.Editor.Tests;
 
 /// <summary>The game's form client against a real level server on the loopback address.</summary>
 public sealed class LevelServerRoadTests : IDisposable

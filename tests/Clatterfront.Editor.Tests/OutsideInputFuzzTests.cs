@@ -5,7 +5,7 @@ using Clatterfront.Game.Foundation;
 using CsCheck;
 using Xunit.Abstractions;
 
-namespace Clatterfront.Game.Tests.Editor;
+namespace Clatterfront.Editor.Tests;
 
 /// <summary>
 /// Property tests over what the level server sends: the shared level string, list pages, level records and

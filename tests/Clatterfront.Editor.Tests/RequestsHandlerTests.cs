@@ -1,8 +1,7 @@
 using Clatterfront.Game.Editor;
 using Clatterfront.Game.Foundation;
-using Clatterfront.Game.Tests.Meta;
 
-namespace Clatterfront.Game.Tests.Editor;
+namespace Clatterfront.Editor.Tests;
 
 public sealed class RequestsHandlerTests
 {

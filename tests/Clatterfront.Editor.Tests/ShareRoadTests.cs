@@ -1,9 +1,10 @@
 using Clatterfront.Engine.Platform;
 using Clatterfront.Engine.UI;
+using Clatterfront.Game;
 using Clatterfront.Game.Editor;
 using Clatterfront.Game.Foundation;
 
-namespace Clatterfront.Game.Tests.Editor;
+namespace Clatterfront.Editor.Tests;
 
 /// <summary>From a drawn level to its row in the browser, through a test play and an upload to a local server.</summary>
 public sealed class ShareRoadTests : IDisposable

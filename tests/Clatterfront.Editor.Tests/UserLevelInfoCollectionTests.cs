@@ -1,7 +1,7 @@
 using Clatterfront.Game.Editor;
 using Xunit;
 
-namespace Clatterfront.Game.Tests.Editor;
+namespace Clatterfront.Editor.Tests;
 
 public sealed class UserLevelInfoCollectionTests
 {

@@ -4,7 +4,7 @@ using Clatterfront.Game.Foundation;
 using Clatterfront.Engine.Platform;
 using Clatterfront.Game.Editor;
 
-namespace Clatterfront.Game.Tests.Editor;
+namespace Clatterfront.Editor.Tests;
 
 /// <summary>The shared-level browser against a scripted level server.</summary>
 public sealed class UserLevelsScreenTests

@@ -1,8 +1,9 @@
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Achievement = Clatterfront.Game.Foundation.AchievementsTracker.Achievement;
 using Stat = Clatterfront.Game.Foundation.GameStatistics.Stat;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public sealed class AchievementsTrackerTests : IDisposable
 {

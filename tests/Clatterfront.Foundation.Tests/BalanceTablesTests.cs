@@ -1,7 +1,8 @@
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public sealed class BalanceTablesTests : IDisposable
 {

@@ -4,7 +4,7 @@ using Clatterfront.Engine.Core;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Resources;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public class CatalogueAndLayerTests
 {

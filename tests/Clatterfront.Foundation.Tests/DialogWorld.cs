@@ -6,7 +6,7 @@ using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 /// <summary>
 /// A headless screen for the message queue: a host with the dialog templates, a scene "Canvas" with a canvas

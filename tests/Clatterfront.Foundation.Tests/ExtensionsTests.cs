@@ -2,10 +2,11 @@ using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Tweens;
 using Clatterfront.Engine.UI;
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public class ExtensionsTests
 {

@@ -1,10 +1,11 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Platform;
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Clatterfront.Game.Screens;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public class GlobalCommonsTests
 {

@@ -1,6 +1,7 @@
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public sealed class GlobalGameStatsTests : IDisposable
 {

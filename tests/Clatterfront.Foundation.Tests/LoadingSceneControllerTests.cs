@@ -1,10 +1,11 @@
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Time;
 using Clatterfront.Engine.UI;
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using PhraseType = Clatterfront.Game.Foundation.LoadingSceneController.TankmanPhraseType;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public class LoadingSceneControllerTests
 {

@@ -4,7 +4,7 @@ using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public class MessageQueueTests
 {

@@ -1,6 +1,6 @@
 using Clatterfront.Game.Foundation;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 /// <summary>
 /// Lints the shipped phrase tables: the same keys everywhere, and every row shaped so that the pieces the

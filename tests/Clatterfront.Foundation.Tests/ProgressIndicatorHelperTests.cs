@@ -1,7 +1,8 @@
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Stat = Clatterfront.Game.Foundation.GameStatistics.Stat;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public sealed class ProgressIndicatorHelperTests : IDisposable
 {

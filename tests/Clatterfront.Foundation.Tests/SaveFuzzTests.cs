@@ -1,9 +1,10 @@
+using Clatterfront.Game;
 using System.Globalization;
 using Clatterfront.Game.Foundation;
 using CsCheck;
 using Xunit.Abstractions;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 /// <summary>
 /// Property tests over the save: any profile the game can hold comes back whole, and no damaged record, however

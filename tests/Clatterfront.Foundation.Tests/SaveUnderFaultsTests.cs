@@ -2,7 +2,7 @@ using Clatterfront.Engine.Platform;
 using Clatterfront.Engine.Tests.Platform;
 using Clatterfront.Game.Foundation;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 /// <summary>A save written by the game, then a fault in the data folder, then the next runs: nothing is lost.</summary>
 public sealed class SaveUnderFaultsTests : IDisposable

@@ -1,7 +1,7 @@
 using System.Formats.Nrbf;
 using Clatterfront.Game.Foundation;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public class SavegameRecordFormatTests
 {

@@ -1,7 +1,8 @@
+using Clatterfront.Game;
 using System.Globalization;
 using Clatterfront.Game.Foundation;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public sealed class SavegameStoreTests : IDisposable
 {

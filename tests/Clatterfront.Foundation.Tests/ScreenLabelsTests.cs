@@ -1,7 +1,7 @@
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public sealed class ScreenLabelsTests : IDisposable
 {

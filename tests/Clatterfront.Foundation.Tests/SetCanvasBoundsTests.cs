@@ -6,7 +6,7 @@ using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public class SetCanvasBoundsTests
 {

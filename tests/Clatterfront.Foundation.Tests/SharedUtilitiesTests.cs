@@ -1,7 +1,7 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Game.Foundation;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public class SharedUtilitiesTests
 {

@@ -5,7 +5,7 @@ using Clatterfront.Engine.Core;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Resources;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 /// <summary>Renders the whole catalogue once (in parallel) for every test of this class.</summary>
 public sealed class RenderedCatalogue

@@ -1,11 +1,12 @@
 using Clatterfront.Engine.Audio;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering;
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
 using static Clatterfront.Game.Foundation.SoundManager;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public sealed class SoundManagerTests : IDisposable
 {

@@ -1,8 +1,9 @@
 using Clatterfront.Engine.Audio;
 using Clatterfront.Engine.Core;
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 /// <summary>A headless host (silent audio that records every play) with the sound manager on its object and
 /// stand-in clips at every audio path: effects 0.5 s, music 20 s, jingles 3 s. Fixed step 0.005 s, so gaps

@@ -1,8 +1,9 @@
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Screens;
 using State = Clatterfront.Game.Foundation.StateFaderController.State;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public class StateFaderControllerTests
 {

@@ -1,7 +1,8 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 /// <summary>Run-long statics of the foundation go back to their start state with every new host.</summary>
 public sealed class StaticResetTests : IDisposable

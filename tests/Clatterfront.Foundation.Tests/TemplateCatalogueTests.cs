@@ -1,7 +1,8 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 /// <summary>
 /// The catalogue fails closed: every "Prefabs/…" template the game registers is a catalogue path, and a catalogue

@@ -1,7 +1,7 @@
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
 
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.Foundation.Tests;
 
 public sealed class UpgradeOfferTests : IDisposable
 {

@@ -1,10 +1,10 @@
-namespace Clatterfront.Game.Tests.Foundation;
+namespace Clatterfront.TestKit;
 
 /// <summary>
 /// Every phrase key the game may ask for, written out once by hand so that a key misspelt in a table
 /// (or added to one table only) shows up as a difference from this list.
 /// </summary>
-internal static class PhraseKeys
+public static class PhraseKeys
 {
     public static readonly IReadOnlyList<string> All =
     [

@@ -1,10 +1,10 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Platform;
 using Clatterfront.Engine.Time;
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
-using Clatterfront.Game.Tests.Foundation;
 
-namespace Clatterfront.Game.Tests.Meta;
+namespace Clatterfront.TestKit;
 
 /// <summary>
 /// A headless host on a hand-moved wall clock with captured log lines, the scripted platform services (or the

@@ -1,6 +1,6 @@
 using Clatterfront.Game.Resources;
 
-namespace Clatterfront.Game.Tests.Resources;
+namespace Clatterfront.Foundation.Tests.Resources;
 
 public class CommanderPortraitTests
 {

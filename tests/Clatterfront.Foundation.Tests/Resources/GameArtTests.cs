@@ -4,7 +4,7 @@ using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Resources;
+namespace Clatterfront.Foundation.Tests.Resources;
 
 public class GameArtTests
 {

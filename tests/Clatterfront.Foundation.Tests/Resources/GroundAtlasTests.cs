@@ -3,7 +3,7 @@ using Clatterfront.Engine.Time;
 using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Resources;
+namespace Clatterfront.Foundation.Tests.Resources;
 
 public class GroundAtlasTests
 {
