@@ -56,11 +56,11 @@ public static class StartupMeasure
             return;
         }
 
-        GameEntry.BeginWindowStart();
+        var paintings = GameEntry.BeginWindowStart();
         var toLevel = what == "level";
         using var window = new WindowHost(host =>
         {
-            GameEntry.Setup(host);
+            GameEntry.Setup(host, paintings);
             host.AddSystem<EngineSystem>(toLevel ? new FirstLevelFrameSignal() : new FirstFrameSignal());
         })
         {
