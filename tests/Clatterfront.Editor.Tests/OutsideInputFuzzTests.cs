@@ -69,7 +69,7 @@ public sealed class OutsideInputFuzzTests(ITestOutputHelper output)
             return "character";
         }
 
-        if (rows.Sum(r => r.Count(c => c == '4')) != 1)
+        if (!rows.Any(r => r.Contains('4', StringComparison.Ordinal)))
         {
             return "start";
         }

@@ -211,6 +211,36 @@ public sealed class SoundCatalogueTests : IClassFixture<RenderedCatalogue>, IDis
         }
     }
 
+    /// <summary>A first start of a build on a read-only data folder, or one that fills up: every sound still plays,
+    /// made in memory, and the log says why once.</summary>
+    [Theory]
+    [InlineData("read-only data folder")]
+    [InlineData("full disk")]
+    public void SoundsPlayFromMemoryWhenTheDataFolderWillNotTakeTheCache(string fault)
+    {
+        using var data = new Engine.Tests.Platform.TempFolder();
+        var warnings = new List<string>();
+        Action<string, byte[]>? write = fault == "full disk" ? (_, _) => throw new IOException("No space left on device") : null;
+        SoundLibrary.AssetsFolder = null;
+        SoundLibrary.Disk = new Engine.Platform.BuildCacheFolder(data.File("SoundCache"), "sound cache", write) { Warn = warnings.Add };
+        SoundLibrary.ForgetMadeClips();
+        using var locked = fault == "read-only data folder" ? Engine.Tests.Platform.FileFaults.LockFolder(data.Path) : null;
+        try
+        {
+            foreach (var path in new[] { "Sounds/buttonClick", "Sounds/coinPickup" })
+            {
+                Assert.Equal(AudioClip.ToPcm16(SoundLibrary.Render(path)), SoundLibrary.Load(path)!.Samples);
+            }
+
+            Assert.Contains(fault == "full disk" ? "No space left" : "cannot be made", Assert.Single(warnings));
+        }
+        finally
+        {
+            SoundLibrary.CacheFolder = null;
+            SoundLibrary.ForgetMadeClips();
+        }
+    }
+
     [Fact]
     public void ExportsAFewSoundsAndAMusicLoopForListening()
     {

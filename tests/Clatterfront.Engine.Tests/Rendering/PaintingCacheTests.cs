@@ -115,4 +115,32 @@ public class PaintingCacheTests
         Assert.Equal(a.Paths, File.ReadAllLines(Path.Combine(one.Path, "startup.txt")));
         Assert.Equal(b.Paths, File.ReadAllLines(Path.Combine(two.Path, "startup.txt")));
     }
+
+    public static TheoryData<string> DiskFaults() => ["read-only data folder", "full disk"];
+
+    [Theory]
+    [MemberData(nameof(DiskFaults))]
+    public void ADiskThatWillNotTakeThePicturesPaintsInMemoryAndSaysWhyOnce(string fault)
+    {
+        using var temp = new TempFolder();
+        var build = typeof(PaintingCacheTests).Module;
+        var warnings = new List<string>();
+        var painted = 0;
+        TextureData Paint()
+        {
+            painted++;
+            return new TextureData(2, 2, "test");
+        }
+
+        Action<string, byte[]>? write = fault == "full disk" ? (_, _) => throw new IOException("No space left on device") : null;
+        var cache = new PaintingCache(temp.File("PaintingCache"), write) { Warn = warnings.Add };
+        using var locked = fault == "read-only data folder" ? FileFaults.LockFolder(temp.Path) : null;
+        cache.BeginStartup(build);
+        cache.GetOrPaint("Sprites/Test/" + Guid.NewGuid().ToString("N"), build, Paint);
+        cache.GetOrPaint("Sprites/Test/" + Guid.NewGuid().ToString("N"), build, Paint);
+        cache.EndStartup();
+
+        Assert.Equal(2, painted);
+        Assert.Contains(fault == "full disk" ? "No space left" : "cannot be made", Assert.Single(warnings));
+    }
 }

@@ -9,8 +9,10 @@ namespace Clatterfront.Engine.Rendering.Art;
 /// as its raw premultiplied pixels with its sampling. A missing, torn or foreign file is painted again and rewritten.
 /// One cache belongs to one host, through its <see cref="ArtLibrary.Cache"/> (none, as in tests, paints every
 /// time); so does its record of the pictures a start asked for, so two hosts painting at once keep apart.
+/// A folder the disk will not take (a link, read-only, full) leaves the pictures in memory; it is said once.
 /// </summary>
-public sealed class PaintingCache(string folder)
+/// <param name="write">Writes a whole file; the atomic write unless a test stands in a failing disk.</param>
+public sealed class PaintingCache(string folder, Action<string, byte[]>? write = null)
 {
     private const uint Magic = 0x58504643; // "CFPX"
 
@@ -28,11 +30,18 @@ public sealed class PaintingCache(string folder)
     // Pictures read ahead on a worker thread at start-up, waiting for their first request.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<TextureData?>> _readAhead = new(StringComparer.Ordinal);
     private readonly List<string> _startupKeys = [];
+    private readonly Platform.BuildCacheFolder _disk = new(folder, "picture cache", write);
     private bool _recordingStartup;
-    private bool _swept;
     private Guid _startupBuild;
 
     public string Folder { get; } = folder;
+
+    /// <summary>Told the one line logged when the cache moves to memory (see <see cref="Platform.BuildCacheFolder.Warn"/>).</summary>
+    public Action<string>? Warn
+    {
+        get => _disk.Warn;
+        set => _disk.Warn = value;
+    }
 
     /// <summary>The pictures the last start's first frame asked for, in order (any build: a new build's first
     /// start paints them ahead, on all cores); empty until <see cref="BeginStartup"/> has read them.</summary>
@@ -56,6 +65,11 @@ public sealed class PaintingCache(string folder)
             _startupKeys.Clear();
         }
 
+        if (Platform.BuildCacheFolders.ProblemWithRoot(Folder) is not null)
+        {
+            return;
+        }
+
         var list = Path.Combine(Folder, StartupList);
         // Read only when it is a regular file of a sane size: this runs on the main thread before the window opens,
         // and a pipe standing there would hold the start for ever.
@@ -65,7 +79,7 @@ public sealed class PaintingCache(string folder)
         LastStartupKeys = [.. keys.Where(static k => k.Length > 0)];
         foreach (var key in LastStartupKeys)
         {
-            if (FileFor(key, build.ModuleVersionId) is var file && File.Exists(file))
+            if (FileFor(key, build.ModuleVersionId) is { } file && File.Exists(file))
             {
                 _readAhead.TryAdd(key, Task.Run(() => TryRead(file, key)));
             }
@@ -87,21 +101,14 @@ public sealed class PaintingCache(string folder)
             keys = [.. _startupKeys];
         }
 
-        if (keys.Length == 0)
+        // Only beside a build's folder that could be made: a root that is not the game's own is not written into.
+        if (keys.Length == 0 || _disk.FolderFor(_startupBuild) is null)
         {
             return;
         }
 
-        try
-        {
-            var list = Path.Combine(Folder, StartupList);
-            Directory.CreateDirectory(Folder);
-            Platform.AtomicFile.WriteAllText(list, string.Join('\n', keys));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The next start reads nothing ahead; it still finds every picture on demand.
-        }
+        // A failure leaves the next start nothing to read ahead; it still finds every picture on demand.
+        _ = _disk.TryWrite(Path.Combine(Folder, StartupList), System.Text.Encoding.UTF8.GetBytes(string.Join('\n', keys)));
     }
 
     /// <summary>The picture stored under <paramref name="key"/> for the build of <paramref name="painterModule"/>
@@ -124,26 +131,26 @@ public sealed class PaintingCache(string folder)
         }
 
         var file = FileFor(key, build);
-        if (TryRead(file, key) is { } stored)
+        if (file is not null && TryRead(file, key) is { } stored)
         {
             return stored;
         }
 
         var painted = paint();
-        TryWrite(file, painted);
+        if (file is not null)
+        {
+            // Not cached this time (painted again next run), or from now on when the disk will not have it.
+            _ = _disk.TryWrite(file, Encode(painted));
+        }
+
         return painted;
     }
 
-    private string FileFor(string key, Guid build)
+    private string? FileFor(string key, Guid build)
     {
-        var folder = Path.Combine(Folder, build.ToString("N"));
-        lock (_gate)
+        if (_disk.FolderFor(build) is not { } folder)
         {
-            if (!_swept)
-            {
-                _swept = true;
-                Platform.BuildCacheFolders.RemoveAllBut(Folder, folder);
-            }
+            return null;
         }
 
         var safe = string.Concat(key.Select(static c => char.IsLetterOrDigit(c) || c is '-' or '_' or '.' ? c : '_'));
@@ -182,23 +189,15 @@ public sealed class PaintingCache(string folder)
         }
     }
 
-    private static void TryWrite(string file, TextureData texture)
+    private static byte[] Encode(TextureData texture)
     {
-        try
-        {
-            var pixels = MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
-            var bytes = new byte[Header + pixels.Length];
-            BitConverter.TryWriteBytes(bytes.AsSpan(0), Magic);
-            BitConverter.TryWriteBytes(bytes.AsSpan(4), texture.Width);
-            BitConverter.TryWriteBytes(bytes.AsSpan(8), texture.Height);
-            BitConverter.TryWriteBytes(bytes.AsSpan(12), (texture.Smooth ? 1 : 0) | (texture.Wrap ? 2 : 0));
-            pixels.CopyTo(bytes.AsSpan(Header));
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            Platform.AtomicFile.WriteAllBytes(file, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Not cached this time; painted again next run.
-        }
+        var pixels = MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
+        var bytes = new byte[Header + pixels.Length];
+        BitConverter.TryWriteBytes(bytes.AsSpan(0), Magic);
+        BitConverter.TryWriteBytes(bytes.AsSpan(4), texture.Width);
+        BitConverter.TryWriteBytes(bytes.AsSpan(8), texture.Height);
+        BitConverter.TryWriteBytes(bytes.AsSpan(12), (texture.Smooth ? 1 : 0) | (texture.Wrap ? 2 : 0));
+        pixels.CopyTo(bytes.AsSpan(Header));
+        return bytes;
     }
 }
