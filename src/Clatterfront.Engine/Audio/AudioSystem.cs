@@ -12,6 +12,14 @@ public sealed class AudioSystem : EngineSystem, IDisposable
     /// <summary>Voices that can sound at once; the game needs 26 (interface, music, a ring of 20 and three loops).</summary>
     public const int MaxVoices = 32;
 
+    /// <summary>How long a stopped voice takes to fall silent: a sound cut off mid-way ends on a short fade, not a
+    /// step, which would click.</summary>
+    public const float StopFadeSeconds = 0.006f;
+
+    /// <summary>The gain between every voice and the output (-8 dB): room for a fight's worth of sounds at once
+    /// before the sum reaches full scale. Each clip is levelled by its kind; this is the mix's one fader.</summary>
+    public const float MasterGain = 0.4f;
+
     // The record is for tests and diagnostics; a long run keeps only the recent part.
     private const int PlayRecordLimit = 4096;
 
@@ -122,7 +130,7 @@ public sealed class AudioSystem : EngineSystem, IDisposable
         }
 
         var now = Now;
-        var voice = Backend.Start(clip, volume, pitch, loop, now);
+        var voice = new MasteredVoice(Backend.Start(clip, volume * MasterGain, pitch, loop, now));
         _voices.Add(new ActiveVoice(voice, now));
         if (_plays.Count >= PlayRecordLimit)
         {
@@ -164,6 +172,20 @@ public sealed class AudioSystem : EngineSystem, IDisposable
                 _voices.RemoveAt(i);
             }
         }
+    }
+
+    /// <summary>A backend voice behind the master gain: volumes set later pass the same fader.</summary>
+    private sealed class MasteredVoice(IAudioVoice voice) : IAudioVoice
+    {
+        public bool IsLooped => voice.IsLooped;
+
+        public bool IsPlaying(double now) => voice.IsPlaying(now);
+
+        public void SetVolume(float volume) => voice.SetVolume(volume * MasterGain);
+
+        public void SetPitch(float pitch, double now) => voice.SetPitch(pitch, now);
+
+        public void Stop() => voice.Stop();
     }
 
     private readonly record struct ActiveVoice(IAudioVoice Voice, double StartedAt);
