@@ -20,11 +20,20 @@ switch (args.FirstOrDefault())
     case "level-start":
         LevelStartMeasure.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
         return;
+    case "level-road":
+        LevelRoadMeasure.Run(args.Length > 1 ? [.. args.Skip(1).Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture))] : LevelRoadMeasure.DefaultLevels);
+        return;
+    case "level-road-child":
+        LevelRoadMeasure.Child(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2]);
+        return;
     case "summary":
         Environment.ExitCode = Clatterfront.Bench.Summary.SummaryCommand.Run(args);
         return;
+    case "frame-child":
+        Clatterfront.Bench.Summary.FrameFigures.RunChild(args);
+        return;
     case "startup-child":
-        StartupMeasure.Child(args[1]);
+        StartupMeasure.Child(args[1], args.Length > 2 ? args[2] : null);
         return;
     default:
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -18,36 +18,94 @@ public static class StartupMeasure
 {
     private const string Marker = "first-frame";
 
+    /// <summary>The medians of one series of runs, in milliseconds.</summary>
+    public sealed record Series(double Warm, double Cold, double Empty, double Level, string Detail)
+    {
+        public double WarmRatio => Warm / Empty;
+
+        public double ColdRatio => Cold / Empty;
+    }
+
     /// <summary><c>startup [runs]</c>: the side-by-side comparison, and the first level's first frame.</summary>
     public static void Compare(int runs)
     {
+        var s = Measure(runs, withLevel: true);
+        Console.WriteLine(s.Detail);
+    }
+
+    /// <summary>
+    /// The game's main menu warm (the data folder of an earlier start: its start-up profile, painted pictures and made
+    /// sounds) and cold (a data folder never used: nothing recorded, painted or made yet, a player's first start), an
+    /// empty window, and optionally level 1 opened at once (warm), in turns over <paramref name="runs"/> rounds.
+    /// </summary>
+    public static Series Measure(int runs, bool withLevel)
+    {
         var game = new List<double>();
+        var cold = new List<double>();
         var empty = new List<double>();
         var level = new List<double>();
-
-        // One of each first, untimed: the disk cache of the build and the file system's caches warm up.
-        RunChild("game");
-        RunChild("empty");
-        RunChild("level");
-        for (var i = 0; i < runs; i++)
+        var root = Path.Combine(Path.GetTempPath(), "clatterfront-startup-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var warm = Path.Combine(root, "warm");
+        try
         {
-            game.Add(RunChild("game"));
-            empty.Add(RunChild("empty"));
-            level.Add(RunChild("level"));
+            // One of each first, untimed: the disk cache of the build and the file system's caches warm up, and the
+            // warm data folder gets what a first start leaves.
+            RunChild("game", warm);
+            RunChild("empty", null);
+            for (var i = 0; i < runs; i++)
+            {
+                game.Add(RunChild("game", warm));
+                empty.Add(RunChild("empty", null));
+                var fresh = Path.Combine(root, "cold" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                cold.Add(RunChild("game", fresh));
+                TryDelete(fresh);
+                if (withLevel)
+                {
+                    level.Add(RunChild("level", warm));
+                }
+            }
+        }
+        finally
+        {
+            TryDelete(root);
         }
 
         var g = Median(game);
+        var c = Median(cold);
         var e = Median(empty);
-        var l = Median(level);
-        Console.WriteLine($"start-up to the first drawn frame over {runs} runs each, median (min-max):");
-        Console.WriteLine($"  main menu     {g:F0} ms ({game.Min():F0}-{game.Max():F0})");
-        Console.WriteLine($"  empty window  {e:F0} ms ({empty.Min():F0}-{empty.Max():F0})");
-        Console.WriteLine($"  ratio         {g / e:F2} (goal: within 2.5)");
-        Console.WriteLine($"  first level   {l:F0} ms ({level.Min():F0}-{level.Max():F0}), {l / e:F2} times the empty window: the main menu, then level 1 opened at once");
+        var text = new System.Text.StringBuilder();
+        text.AppendLine($"start-up to the first drawn frame over {runs} runs each, median (min-max):");
+        text.AppendLine($"  main menu, warm  {g:F0} ms ({game.Min():F0}-{game.Max():F0}), {g / e:F2} times the empty window (goal: within 2.5)");
+        text.AppendLine($"  main menu, cold  {c:F0} ms ({cold.Min():F0}-{cold.Max():F0}), {c / e:F2} times the empty window (goal: within 3)");
+        text.Append($"  empty window     {e:F0} ms ({empty.Min():F0}-{empty.Max():F0})");
+        var l = double.NaN;
+        if (withLevel)
+        {
+            l = Median(level);
+            text.AppendLine();
+            text.Append($"  first level      {l:F0} ms ({level.Min():F0}-{level.Max():F0}), {l / e:F2} times the empty window: the main menu, then level 1 opened at once");
+        }
+
+        return new Series(g, c, e, l, text.ToString());
     }
 
-    /// <summary><c>startup-child game|empty</c>: opens the window, prints the marker after its first draw, closes.</summary>
-    public static void Child(string what)
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary><c>startup-child game|level|empty [FOLDER]</c>: opens the window (the game's with its data folder in
+    /// FOLDER), prints the marker after its first draw, closes.</summary>
+    public static void Child(string what, string? folder)
     {
         if (what == "empty")
         {
@@ -56,11 +114,16 @@ public static class StartupMeasure
             return;
         }
 
-        GameEntry.BeginWindowStart();
+        if (folder is not null)
+        {
+            GlobalCommons.DataFolderSource = () => new Clatterfront.Engine.Platform.DataFolder(folder);
+        }
+
+        var paintings = GameEntry.BeginWindowStart();
         var toLevel = what == "level";
         using var window = new WindowHost(host =>
         {
-            GameEntry.Setup(host);
+            GameEntry.Setup(host, paintings);
             host.AddSystem<EngineSystem>(toLevel ? new FirstLevelFrameSignal() : new FirstFrameSignal());
         })
         {
@@ -69,14 +132,9 @@ public static class StartupMeasure
         window.Run();
     }
 
-    private static double RunChild(string what)
+    private static double RunChild(string what, string? folder)
     {
-        var info = new ProcessStartInfo(Environment.ProcessPath!, ["startup-child", what])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var info = folder is null ? ChildProcess.Of("startup-child", what) : ChildProcess.Of("startup-child", what, folder);
         var clock = Stopwatch.StartNew();
         using var child = Process.Start(info)!;
         child.ErrorDataReceived += static (_, _) => { };

@@ -2,6 +2,35 @@ namespace Clatterfront.Bench.Summary;
 
 public static partial class SummaryGroups
 {
-    // level-start-warm-ms, level-start-cold-ms, startup-warm-ratio, startup-cold-ratio
-    private static partial IEnumerable<SummaryGroup> StartGroups() => [];
+    // The level start through level selection and the loading screen, levels 1, 38 and 75, each in its own process:
+    // the worst of the three levels' longest frames from the level's load to its last build step, on the first
+    // load in a process (cold) and the second (warm). Then start-up to the first drawn frame against an empty
+    // window, with a used data folder (warm) and a fresh one (cold), median of five rounds.
+    private static partial IEnumerable<SummaryGroup> StartGroups() =>
+    [
+        new SummaryGroup("level-start", ["level-start-warm-ms", "level-start-cold-ms"], static () =>
+        {
+            var loads = LevelRoadMeasure.Measure(LevelRoadMeasure.DefaultLevels);
+            foreach (var load in loads)
+            {
+                Console.Error.WriteLine("  " + load.Describe());
+            }
+
+            return
+            [
+                new SummaryFigure("level-start-warm-ms", loads.Where(static l => !l.First).Max(static l => l.LongestMs), "ms", "5"),
+                new SummaryFigure("level-start-cold-ms", loads.Where(static l => l.First).Max(static l => l.LongestMs), "ms", "16.7"),
+            ];
+        }),
+        new SummaryGroup("startup", ["startup-warm-ratio", "startup-cold-ratio"], static () =>
+        {
+            var series = StartupMeasure.Measure(runs: 5, withLevel: false);
+            Console.Error.WriteLine(series.Detail);
+            return
+            [
+                new SummaryFigure("startup-warm-ratio", series.WarmRatio, "x", "2.5"),
+                new SummaryFigure("startup-cold-ratio", series.ColdRatio, "x", "3"),
+            ];
+        }),
+    ];
 }

@@ -20,13 +20,9 @@ public static class StartupJit
     /// costs the head start.</summary>
     public static void Begin(string root, System.Reflection.Module build)
     {
-        var folder = Path.Combine(root, build.ModuleVersionId.ToString("N"));
-        try
-        {
-            Directory.CreateDirectory(folder);
-            BuildCacheFolders.RemoveAllBut(root, folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A root that is not a plain folder of the game's, or a data folder that will not take one, logs why once
+        // and the start goes on without the profile.
+        if (new BuildCacheFolder(root, "start-up profile").FolderFor(build.ModuleVersionId) is not { } folder)
         {
             return;
         }

@@ -230,7 +230,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (StartupSeconds is null)
         {
             StartupSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(_constructedAt).TotalSeconds;
-            Rendering.Art.PaintingCache.EndStartup();
+            Host.GetSystem<Rendering.Art.ArtLibrary>()?.Cache?.EndStartup();
         }
 
         if (_framesLeft > 0 && --_framesLeft == 0)

@@ -6,7 +6,8 @@ namespace Clatterfront.Engine.Platform;
 /// The preference store kept as one small JSON file (an object of string values) in the data folder.
 /// Loaded once at construction; every change is written through <see cref="AtomicFile"/> at once, so the
 /// file is never torn. Only a regular file of at most <see cref="MaxFileBytes"/> is read. A file that cannot be
-/// read is set aside (renamed "*.bad", never copied) before anything is written, and the store starts empty;
+/// read is set aside (renamed "*.bad", never copied) before anything is written, and the store starts empty; a
+/// value that is not text is dropped on its own (logged with its key), the rest of the file kept;
 /// when it cannot be set aside the store keeps its values in memory and never writes over it. A write that
 /// fails is logged once per run and throws to the caller.
 /// </summary>
@@ -103,26 +104,52 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             try
             {
-                Dictionary<string, string?>? values = JsonSerializer.Deserialize<Dictionary<string, string?>>(bytes);
-                foreach ((string key, string? value) in values ?? [])
+                problem = ReadValues(bytes);
+                if (problem is null)
                 {
-                    if (value is not null)
-                    {
-                        _values[key] = value;
-                    }
+                    return;
                 }
-
-                return;
             }
-            catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+            catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
             {
                 problem = e.Message;
-                _values.Clear();
             }
+
+            _values.Clear();
         }
 
         LoadedFromCorruptFile = true;
         SetAside(problem ?? "unreadable");
+    }
+
+    /// <summary>Takes the file's values key by key: a value that is not a string is dropped with a line naming its
+    /// key, and the rest are kept. Answers why the whole file is unreadable (not a JSON object), else null.</summary>
+    private string? ReadValues(byte[] bytes)
+    {
+        using var document = JsonDocument.Parse(bytes);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            return $"a JSON {document.RootElement.ValueKind} in place of an object of values";
+        }
+
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            switch (property.Value.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _values[property.Name] = property.Value.GetString()!;
+                    break;
+                case JsonValueKind.Null:
+                    _values.Remove(property.Name);
+                    break;
+                default:
+                    _values.Remove(property.Name);
+                    _log($"preferences: the value of \"{property.Name}\" in {FilePath} is a JSON {property.Value.ValueKind.ToString().ToLowerInvariant()}, not text; that key is dropped and the rest are kept");
+                    break;
+            }
+        }
+
+        return null;
     }
 
     // The unreadable file may still hold the player's only other copy of the save: move it out of the way before

@@ -18,13 +18,18 @@ public static class GameEntry
     public const string FirstScene = Scenes.scene_mainmenu;
 
     /// <summary>Registers every subsystem's templates, art and sounds and every scene with a host, and opens the first scene.</summary>
-    public static void Setup(Host host)
+    public static void Setup(Host host) => Setup(host, null);
+
+    /// <summary>As <see cref="Setup(Host)"/>, keeping the host's paintings in <paramref name="paintings"/> (the one
+    /// <see cref="BeginWindowStart"/> started recording), else in a new cache in the data folder.</summary>
+    public static void Setup(Host host, PaintingCache? paintings)
     {
-        UsePaintingCache();
+        var art = ArtLibrary.Of(host);
+        art.Cache = paintings ?? NewPaintingCache();
         RegisterSubsystems(host);
 
         // The pictures the last start's first frame needed, painted (a new build) or read ahead on all cores.
-        ArtLibrary.Of(host).Prepaint(PaintingCache.LastStartupKeys);
+        art.Prepaint(art.Cache.LastStartupKeys);
         SceneRegistry.RegisterAll(host.Scenes);
 
         // On the desktop closing the window is how a game ends, so that is when the profile is written.
@@ -51,24 +56,25 @@ public static class GameEntry
     /// <summary>
     /// The first step of a start in the window, before it opens: starts compiling the code the last start ran and
     /// reading the pictures its first frame needed, on worker threads, while the window and its graphics device
-    /// are made.
+    /// are made. Returns the painting cache that records this start, for <see cref="Setup(Host, PaintingCache)"/>.
     /// </summary>
-    public static void BeginWindowStart()
+    public static PaintingCache BeginWindowStart()
     {
         StartupJit.Begin(GlobalCommons.DataFolderSource().FilePath("StartupProfile"), typeof(GameEntry).Module);
-        UsePaintingCache();
-        PaintingCache.BeginStartup(typeof(GameEntry).Module);
+        var paintings = NewPaintingCache();
+        paintings.BeginStartup(typeof(GameEntry).Module);
+        return paintings;
     }
 
     public static void RunWindow(string[] args)
     {
-        BeginWindowStart();
-        using var window = new WindowHost(Setup) { FitToDisplay = true };
+        var paintings = BeginWindowStart();
+        using var window = new WindowHost(host => Setup(host, paintings)) { FitToDisplay = true };
         window.ListenForQuitSignals();
         window.Run();
     }
 
     // Painted pictures are kept per build in the data folder, as rendered sounds are: only the first start of a
     // build paints them.
-    private static void UsePaintingCache() => PaintingCache.Folder = GlobalCommons.DataFolderSource().FilePath("PaintingCache");
+    private static PaintingCache NewPaintingCache() => new(GlobalCommons.DataFolderSource().FilePath("PaintingCache"));
 }

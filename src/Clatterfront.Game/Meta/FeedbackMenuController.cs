@@ -17,7 +17,7 @@ public sealed class FeedbackMenuController : Component
     public InputField? InputField;
 
     /// <summary>Where a form's text goes; the reply comes back through <see cref="ProcessFeedbackResult"/>.
-    /// No feedback service is configured by default, so a sent text waits on its locked form.</summary>
+    /// No feedback service is configured by default: the form then answers at once as a failed send does.</summary>
     public static Action<FeedbackMenuController, string>? Send { get; set; }
 
     static FeedbackMenuController() => StaticState.Register(static () => Send = null);
@@ -52,7 +52,16 @@ public sealed class FeedbackMenuController : Component
         }
 
         SetButtonListenersState(false);
-        Send?.Invoke(this, text);
+        if (Send is { } send)
+        {
+            send(this, text);
+        }
+        else
+        {
+            // Nothing would ever answer a locked form: fail now, keep the text, give both buttons back.
+            GlobalCommons.Instance?.MessagesController.ShowSimpleMessage(phrases.GetLocalizedText("FeedbackError"), 1f);
+            SetButtonListenersState(true);
+        }
     }
 
     /// <summary>Wires both buttons, or takes every handler off them while a text is on its way.</summary>

@@ -41,14 +41,17 @@ public static class CommanderPortraitPainter
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 8);
-        return Painted.GetOrAdd((index, size), static key => new Lazy<Sprite>(() => Paint(key.Index, key.Size))).Value;
+        return Portrait(index, size, ArtLibrary.CurrentCache);
     }
 
-    private static Sprite Paint(int index, int size)
+    private static Sprite Portrait(int index, int size, PaintingCache? cache) =>
+        Painted.GetOrAdd((index, size), key => new Lazy<Sprite>(() => Paint(key.Index, key.Size, cache))).Value;
+
+    private static Sprite Paint(int index, int size, PaintingCache? cache)
     {
         var name = "tankman" + (index + 1);
         var key = size == Size ? name : $"{name}@{size}";
-        var texture = PaintingCache.GetOrPaint(key, typeof(CommanderPortraitPainter).Module, () => Paint(Looks[index], name, size).Texture);
+        var texture = PaintingCache.GetOrPaint(cache, key, typeof(CommanderPortraitPainter).Module, () => Paint(Looks[index], name, size).Texture);
 
         // Each size shares one texture with every host of the run, as the full-size list always did.
         return new Sprite(texture, name: name);
@@ -175,8 +178,10 @@ public static class CommanderPortraitPainter
 
         public IEnumerator<Sprite> GetEnumerator()
         {
+            // The workers have no host of their own: they keep the caller's.
             var all = new Sprite[Count];
-            Parallel.For(0, Count, i => all[i] = Portrait(i));
+            var cache = ArtLibrary.CurrentCache;
+            Parallel.For(0, Count, i => all[i] = Portrait(i, Size, cache));
             return ((IEnumerable<Sprite>)all).GetEnumerator();
         }
 

@@ -21,8 +21,6 @@ public delegate float[] SoundRecipe(Rand rand);
 public static class SoundLibrary
 {
     private static readonly Dictionary<string, SoundRecipe> Recipes = BuildRecipes();
-    private static readonly object CacheGate = new();
-    private static bool _staleCachesSwept;
 
     /// <summary>Where dropped-in clips are looked for; null looks nowhere. By default the "assets" folder
     /// beside the executable, else the one at the repository root.</summary>
@@ -30,7 +28,14 @@ public static class SoundLibrary
 
     /// <summary>Folder of the disk cache of made clips; null (the default) keeps made clips in memory only.
     /// The start-up points it into the data folder.</summary>
-    public static string? CacheFolder { get; set; }
+    public static string? CacheFolder
+    {
+        get => Disk?.Root;
+        set => Disk = value is null ? null : new BuildCacheFolder(value, "sound cache");
+    }
+
+    /// <summary>The cache's place on disk; a test sets one whose writes fail as a full disk's do.</summary>
+    internal static BuildCacheFolder? Disk { get; set; }
 
     /// <summary>Every path that has a recipe.</summary>
     public static IEnumerable<string> RecipePaths => Recipes.Keys;
@@ -146,16 +151,10 @@ public static class SoundLibrary
         }
 
         var pcm = AudioClip.ToPcm16(recipe(new Rand(SeedOf(path))));
-        if (cacheFile is not null)
+        if (cacheFile is not null && Disk is { } disk)
         {
-            try
-            {
-                AtomicFile.WriteAllBytes(cacheFile, WavFile.Encode(new AudioClip(name, pcm, Synth.SampleRate)));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Warn($"could not cache sound {path}: {e.Message}");
-            }
+            // A failure keeps this clip and the rest of the run's in memory; the cache logs why, once.
+            _ = disk.TryWrite(cacheFile, WavFile.Encode(new AudioClip(name, pcm, Synth.SampleRate)));
         }
 
         return pcm;
@@ -163,29 +162,8 @@ public static class SoundLibrary
 
     /// <summary>The cache is kept per build of the game: a changed recipe lands in a new folder, and the
     /// folders of older builds are removed the first time this run caches.</summary>
-    private static string? CacheFileFor(string path)
-    {
-        var root = CacheFolder;
-        if (root is null)
-        {
-            return null;
-        }
-
-        var build = typeof(SoundLibrary).Assembly.ManifestModule.ModuleVersionId.ToString("N");
-        var folder = System.IO.Path.Combine(root, build);
-        lock (CacheGate)
-        {
-            if (!_staleCachesSwept)
-            {
-                _staleCachesSwept = true;
-                BuildCacheFolders.RemoveAllBut(root, folder);
-            }
-        }
-
-        var file = FileFor(folder, path);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
-        return file;
-    }
+    private static string? CacheFileFor(string path) =>
+        Disk?.FolderFor(typeof(SoundLibrary).Assembly.ManifestModule.ModuleVersionId) is { } folder ? FileFor(folder, path) : null;
 
     // FNV-1a of the path: a stable seed per sound that does not depend on registration order.
     private static ulong SeedOf(string path)

@@ -62,4 +62,20 @@ public sealed class StartupJitTests : IDisposable
             return true;
         }));
     }
+
+    [Fact]
+    public void ALinkedProfileRootIsLeftAsItIs()
+    {
+        using var users = new TempFolder();
+        var theirs = Path.Combine(users.Path, Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(theirs);
+        File.WriteAllText(Path.Combine(theirs, "kept.txt"), "mine");
+        var root = _folder.File("StartupProfile");
+        Directory.CreateSymbolicLink(root, users.Path);
+
+        StartupJit.Begin(root, typeof(StartupJitTests).Module);
+
+        Assert.Equal([theirs], Directory.GetFileSystemEntries(users.Path));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(theirs, "kept.txt")));
+    }
 }

@@ -40,7 +40,33 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal("v", new FilePreferenceStore(path).GetString("k"));
     }
 
-    public static TheoryData<string> Unreadable => ["garbage", "empty", "fifo", "zero device", "3 GB"];
+    /// <summary>A value of the wrong kind costs only its own key: the file is not set aside, the rest is kept
+    /// through the next write, and the log names each key dropped.</summary>
+    [Theory]
+    [InlineData("{\"levelServerAddress\": 12, \"sdat\": [1,2], \"music\": \"1\"}", "levelServerAddress,sdat")]
+    [InlineData("{\"sdat\": \"abc\", \"x\": {\"a\": \"b\"}, \"y\": true, \"music\": \"1\"}", "x,y")]
+    [InlineData("{\"sdat\": \"abc\", \"music\": \"1\", \"gone\": null}", "")]
+    public void AWrongTypedValueIsDroppedAloneAndTheRestKept(string json, string dropped)
+    {
+        string path = _folder.File("prefs.json");
+        File.WriteAllText(path, json);
+        var lines = new List<string>();
+
+        var store = new FilePreferenceStore(path, lines.Add);
+        store.SetString("k", "v");
+
+        var again = new FilePreferenceStore(path);
+        Assert.False(store.LoadedFromCorruptFile);
+        Assert.False(File.Exists(path + FilePreferenceStore.SetAsideSuffix));
+        Assert.Equal(("1", "v"), (again.GetString("music"), again.GetString("k")));
+        Assert.Equal(json.Contains("\"abc\"", StringComparison.Ordinal), again.HasKey("sdat"));
+        var keys = dropped.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(keys, k => Assert.False(again.HasKey(k)));
+        Assert.Equal(keys.Length, lines.Count);
+        Assert.All(keys, k => Assert.Single(lines, l => l.Contains($"\"{k}\"", StringComparison.Ordinal)));
+    }
+
+    public static TheoryData<string> Unreadable => ["garbage", "not an object", "empty", "fifo", "zero device", "3 GB"];
 
     [Theory]
     [MemberData(nameof(Unreadable))]
@@ -51,6 +77,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         switch (fault)
         {
             case "garbage": File.WriteAllBytes(path, garbage); break;
+            case "not an object": File.WriteAllText(path, "[\"sdat\", \"abc\"]"); break;
             case "empty": File.WriteAllBytes(path, []); break;
             case "fifo": FileFaults.MakeFifo(path); break;
             case "zero device": FileFaults.LinkToZeroDevice(path); break;

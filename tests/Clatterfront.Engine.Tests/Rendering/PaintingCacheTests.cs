@@ -1,3 +1,4 @@
+using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Engine.Tests.Platform;
@@ -27,27 +28,20 @@ public class PaintingCacheTests
             return t;
         }
 
-        PaintingCache.Folder = temp.Path;
-        try
-        {
-            var first = PaintingCache.GetOrPaint(key, build, Paint);
-            var again = PaintingCache.GetOrPaint(key, build, Paint);
-            Assert.Equal(1, painted);
-            Assert.Equal(first.Pixels, again.Pixels);
-            Assert.Equal((3, 2, false, true), (again.Width, again.Height, again.Smooth, again.Wrap));
-            Assert.False(Directory.Exists(olderBuild));
+        var cache = new PaintingCache(temp.Path);
+        var first = cache.GetOrPaint(key, build, Paint);
+        var again = cache.GetOrPaint(key, build, Paint);
+        Assert.Equal(1, painted);
+        Assert.Equal(first.Pixels, again.Pixels);
+        Assert.Equal((3, 2, false, true), (again.Width, again.Height, again.Smooth, again.Wrap));
+        Assert.False(Directory.Exists(olderBuild));
 
-            // A file cut short (a crash while writing it, a full disk) is painted again and written whole.
-            var bytes = File.ReadAllBytes(file);
-            File.WriteAllBytes(file, bytes[..^5]);
-            Assert.Equal(first.Pixels, PaintingCache.GetOrPaint(key, build, Paint).Pixels);
-            Assert.Equal(2, painted);
-            Assert.Equal(bytes, File.ReadAllBytes(file));
-        }
-        finally
-        {
-            PaintingCache.Folder = null;
-        }
+        // A file cut short (a crash while writing it, a full disk) is painted again and written whole.
+        var bytes = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, bytes[..^5]);
+        Assert.Equal(first.Pixels, cache.GetOrPaint(key, build, Paint).Pixels);
+        Assert.Equal(2, painted);
+        Assert.Equal(bytes, File.ReadAllBytes(file));
     }
 
     [Fact]
@@ -67,29 +61,86 @@ public class PaintingCacheTests
             return new TextureData(2, 2, "test");
         }
 
-        PaintingCache.Folder = temp.Path;
-        try
+        var cache = new PaintingCache(temp.Path);
+        FileFaults.WithinSeconds(5, () =>
         {
-            FileFaults.WithinSeconds(5, () =>
-            {
-                PaintingCache.BeginStartup(build);
-                return true;
-            });
-            Assert.Empty(PaintingCache.LastStartupKeys);
-            FileFaults.WithinSeconds(5, () => PaintingCache.GetOrPaint(key, build, Paint));
-            Assert.Equal(1, painted);
-            PaintingCache.EndStartup();
+            cache.BeginStartup(build);
+            return true;
+        });
+        Assert.Empty(cache.LastStartupKeys);
+        FileFaults.WithinSeconds(5, () => cache.GetOrPaint(key, build, Paint));
+        Assert.Equal(1, painted);
+        cache.EndStartup();
 
-            // Both were written anew in place of the pipes: the next start reads the list and the picture.
-            PaintingCache.BeginStartup(build);
-            Assert.Equal([key], PaintingCache.LastStartupKeys);
-            PaintingCache.GetOrPaint(key, build, Paint);
-            Assert.Equal(1, painted);
-        }
-        finally
+        // Both were written anew in place of the pipes: the next start reads the list and the picture.
+        var next = new PaintingCache(temp.Path);
+        next.BeginStartup(build);
+        Assert.Equal([key], next.LastStartupKeys);
+        next.GetOrPaint(key, build, Paint);
+        Assert.Equal(1, painted);
+        next.EndStartup();
+    }
+
+    [Fact]
+    public void TwoHostsStartingAtOnceEachRecordOnlyThePicturesTheirOwnLibraryLoaded()
+    {
+        using var one = new TempFolder();
+        using var two = new TempFolder();
+        var build = typeof(PaintingCacheTests).Module;
+        string Unique(string name) => $"Sprites/Test/{name}{Guid.NewGuid():N}";
+        (ArtLibrary Art, string[] Paths) Start(string folder, params string[] names)
         {
-            PaintingCache.EndStartup();
-            PaintingCache.Folder = null;
+            var art = ArtLibrary.Of(new Host(new HostOptions { Seed = 5 }));
+            art.Cache = new PaintingCache(folder);
+            art.Cache.BeginStartup(build);
+            var paths = names.Select(Unique).ToArray();
+            foreach (var path in paths)
+            {
+                art.Register(path, static _ => new TextureData(2, 2, "test"));
+            }
+
+            return (art, paths);
         }
+
+        var a = Start(one.Path, "A", "A2");
+        var b = Start(two.Path, "B");
+
+        // Each host loads on its own thread, at the same time as the other.
+        Parallel.Invoke(
+            () => Array.ForEach(a.Paths, p => a.Art.Load(p)),
+            () => Array.ForEach(b.Paths, p => b.Art.Load(p)));
+        b.Art.Cache!.EndStartup();
+        a.Art.Cache!.EndStartup();
+
+        Assert.Equal(a.Paths, File.ReadAllLines(Path.Combine(one.Path, "startup.txt")));
+        Assert.Equal(b.Paths, File.ReadAllLines(Path.Combine(two.Path, "startup.txt")));
+    }
+
+    public static TheoryData<string> DiskFaults() => ["read-only data folder", "full disk"];
+
+    [Theory]
+    [MemberData(nameof(DiskFaults))]
+    public void ADiskThatWillNotTakeThePicturesPaintsInMemoryAndSaysWhyOnce(string fault)
+    {
+        using var temp = new TempFolder();
+        var build = typeof(PaintingCacheTests).Module;
+        var warnings = new List<string>();
+        var painted = 0;
+        TextureData Paint()
+        {
+            painted++;
+            return new TextureData(2, 2, "test");
+        }
+
+        Action<string, byte[]>? write = fault == "full disk" ? (_, _) => throw new IOException("No space left on device") : null;
+        var cache = new PaintingCache(temp.File("PaintingCache"), write) { Warn = warnings.Add };
+        using var locked = fault == "read-only data folder" ? FileFaults.LockFolder(temp.Path) : null;
+        cache.BeginStartup(build);
+        cache.GetOrPaint("Sprites/Test/" + Guid.NewGuid().ToString("N"), build, Paint);
+        cache.GetOrPaint("Sprites/Test/" + Guid.NewGuid().ToString("N"), build, Paint);
+        cache.EndStartup();
+
+        Assert.Equal(2, painted);
+        Assert.Contains(fault == "full disk" ? "No space left" : "cannot be made", Assert.Single(warnings));
     }
 }

@@ -28,6 +28,13 @@ public sealed class ArtLibrary : EngineSystem
 
     public IEnumerable<string> Paths => _painters.Keys;
 
+    /// <summary>Where this host's paintings are kept between runs, and its start's pictures recorded; none by
+    /// default (as in tests), when every picture is painted.</summary>
+    public PaintingCache? Cache { get; set; }
+
+    /// <summary>The cache of the current thread's host, for pictures painted outside any library; none when there is no host.</summary>
+    public static PaintingCache? CurrentCache => Host.HasCurrent ? Host.Current.GetSystem<ArtLibrary>()?.Cache : null;
+
     /// <summary>Puts a painter behind <paramref name="path"/>; the sprite made from it uses the given pixels per
     /// unit, pivot and nine-slice border. A later registration of the same path replaces the earlier one.</summary>
     public void Register(string path, Func<Rand, TextureData> painter, float pixelsPerUnit = 100f, Vector2? pivot = null, Vector4 border = default)
@@ -55,7 +62,8 @@ public sealed class ArtLibrary : EngineSystem
         }
         else if (_painters.TryGetValue(path, out var entry))
         {
-            texture = Painted.GetOrAdd((path, entry.Painter.Method), _ => Paint(path, entry)).Copy();
+            var cache = Cache;
+            texture = Painted.GetOrAdd((path, entry.Painter.Method), _ => Paint(path, entry, cache)).Copy();
             texture.MarkDirty();
         }
 
@@ -80,11 +88,12 @@ public sealed class ArtLibrary : EngineSystem
             }
         }
 
-        Parallel.ForEach(work, static w => Painted.GetOrAdd((w.Path, w.Entry.Painter.Method), _ => Paint(w.Path, w.Entry)));
+        var cache = Cache;
+        Parallel.ForEach(work, w => Painted.GetOrAdd((w.Path, w.Entry.Painter.Method), _ => Paint(w.Path, w.Entry, cache)));
     }
 
-    private static TextureData Paint(string path, Entry entry) =>
-        PaintingCache.GetOrPaint(path, entry.Painter.Method.Module, () => entry.Painter(new Rand(SeedOf(path))));
+    private static TextureData Paint(string path, Entry entry, PaintingCache? cache) =>
+        PaintingCache.GetOrPaint(cache, path, entry.Painter.Method.Module, () => entry.Painter(new Rand(SeedOf(path))));
 
     /// <summary>The picture at <paramref name="path"/> as a sprite with its registered scale and pivot.</summary>
     public Sprite? LoadSprite(string path)

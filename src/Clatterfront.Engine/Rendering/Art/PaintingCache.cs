@@ -6,17 +6,18 @@ namespace Clatterfront.Engine.Rendering.Art;
 /// Keeps painted pictures on disk between runs, so that only the first start of a build pays for painting
 /// them. A picture is stored under <see cref="Folder"/>, in a folder of the build that holds its painter (a
 /// changed painter lands in a new folder; older builds' folders are removed the first time a run stores one),
-/// as its raw premultiplied pixels with its sampling. A missing, torn or foreign file is painted again and rewritten. Off (null)
-/// by default, as in tests; the game's start-up points it into the data folder.
+/// as its raw premultiplied pixels with its sampling. A missing, torn or foreign file is painted again and rewritten.
+/// One cache belongs to one host, through its <see cref="ArtLibrary.Cache"/> (none, as in tests, paints every
+/// time); so does its record of the pictures a start asked for, so two hosts painting at once keep apart.
+/// A folder the disk will not take (a link, read-only, full) leaves the pictures in memory; it is said once.
 /// </summary>
-public static class PaintingCache
+/// <param name="write">Writes a whole file; the atomic write unless a test stands in a failing disk.</param>
+public sealed class PaintingCache(string folder, Action<string, byte[]>? write = null)
 {
     private const uint Magic = 0x58504643; // "CFPX"
 
     // Magic, width, height, sampling flags; then the pixels, four bytes each.
     private const int Header = 16;
-    private static readonly object Gate = new();
-    private static readonly HashSet<string> SweptRoots = new(StringComparer.Ordinal);
 
     private const string StartupList = "startup.txt";
 
@@ -24,38 +25,52 @@ public static class PaintingCache
     private const long MaxStartupListBytes = 1 << 20;
     private const long MaxPictureBytes = Header + (4096L * 4096 * 4);
 
-    // Pictures read ahead on a worker thread at start-up, waiting for their first request.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<TextureData?>> ReadAhead = new(StringComparer.Ordinal);
-    private static readonly List<string> StartupKeys = [];
-    private static bool _recordingStartup;
-    private static Guid _startupBuild;
+    private readonly object _gate = new();
 
-    public static string? Folder { get; set; }
+    // Pictures read ahead on a worker thread at start-up, waiting for their first request.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<TextureData?>> _readAhead = new(StringComparer.Ordinal);
+    private readonly List<string> _startupKeys = [];
+    private readonly Platform.BuildCacheFolder _disk = new(folder, "picture cache", write);
+    private bool _recordingStartup;
+    private Guid _startupBuild;
+
+    public string Folder { get; } = folder;
+
+    /// <summary>Told the one line logged when the cache moves to memory (see <see cref="Platform.BuildCacheFolder.Warn"/>).</summary>
+    public Action<string>? Warn
+    {
+        get => _disk.Warn;
+        set => _disk.Warn = value;
+    }
 
     /// <summary>The pictures the last start's first frame asked for, in order (any build: a new build's first
     /// start paints them ahead, on all cores); empty until <see cref="BeginStartup"/> has read them.</summary>
-    public static IReadOnlyList<string> LastStartupKeys { get; private set; } = [];
+    public IReadOnlyList<string> LastStartupKeys { get; private set; } = [];
+
+    /// <summary>The picture under <paramref name="key"/> from <paramref name="cache"/>, or painted when there is no cache.</summary>
+    public static TextureData GetOrPaint(PaintingCache? cache, string key, System.Reflection.Module painterModule, Func<TextureData> paint) =>
+        cache is null ? paint() : cache.GetOrPaint(key, painterModule, paint);
 
     /// <summary>
     /// Starts reading, on worker threads, the pictures the last run of <paramref name="build"/> asked for
     /// before its first frame, and records this run's for the next. Call it first thing, before the window
     /// and the graphics device are made, so the reads overlap them; end the record with <see cref="EndStartup"/>.
     /// </summary>
-    public static void BeginStartup(System.Reflection.Module build)
+    public void BeginStartup(System.Reflection.Module build)
     {
-        if (Folder is not { } root)
+        lock (_gate)
+        {
+            _startupBuild = build.ModuleVersionId;
+            _recordingStartup = true;
+            _startupKeys.Clear();
+        }
+
+        if (Platform.BuildCacheFolders.ProblemWithRoot(Folder) is not null)
         {
             return;
         }
 
-        _startupBuild = build.ModuleVersionId;
-        lock (Gate)
-        {
-            _recordingStartup = true;
-            StartupKeys.Clear();
-        }
-
-        var list = Path.Combine(root, StartupList);
+        var list = Path.Combine(Folder, StartupList);
         // Read only when it is a regular file of a sane size: this runs on the main thread before the window opens,
         // and a pipe standing there would hold the start for ever.
         var read = Platform.RegularFile.Read(list, MaxStartupListBytes);
@@ -64,18 +79,18 @@ public static class PaintingCache
         LastStartupKeys = [.. keys.Where(static k => k.Length > 0)];
         foreach (var key in LastStartupKeys)
         {
-            if (FileFor(key, _startupBuild) is { } file && File.Exists(file))
+            if (FileFor(key, build.ModuleVersionId) is { } file && File.Exists(file))
             {
-                ReadAhead.TryAdd(key, Task.Run(() => TryRead(file, key)));
+                _readAhead.TryAdd(key, Task.Run(() => TryRead(file, key)));
             }
         }
     }
 
     /// <summary>The first frame is drawn: stores the list of pictures it needed, for the next start.</summary>
-    public static void EndStartup()
+    public void EndStartup()
     {
         string[] keys;
-        lock (Gate)
+        lock (_gate)
         {
             if (!_recordingStartup)
             {
@@ -83,41 +98,34 @@ public static class PaintingCache
             }
 
             _recordingStartup = false;
-            keys = [.. StartupKeys];
+            keys = [.. _startupKeys];
         }
 
-        if (Folder is not { } root || keys.Length == 0)
+        // Only beside a build's folder that could be made: a root that is not the game's own is not written into.
+        if (keys.Length == 0 || _disk.FolderFor(_startupBuild) is null)
         {
             return;
         }
 
-        try
-        {
-            var list = Path.Combine(root, StartupList);
-            Directory.CreateDirectory(root);
-            Platform.AtomicFile.WriteAllText(list, string.Join('\n', keys));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The next start reads nothing ahead; it still finds every picture on demand.
-        }
+        // A failure leaves the next start nothing to read ahead; it still finds every picture on demand.
+        _ = _disk.TryWrite(Path.Combine(Folder, StartupList), System.Text.Encoding.UTF8.GetBytes(string.Join('\n', keys)));
     }
 
     /// <summary>The picture stored under <paramref name="key"/> for the build of <paramref name="painterModule"/>
     /// (the module that holds the painter), else the one <paramref name="paint"/> paints, which is then stored.
     /// Safe to call from several threads.</summary>
-    public static TextureData GetOrPaint(string key, System.Reflection.Module painterModule, Func<TextureData> paint)
+    public TextureData GetOrPaint(string key, System.Reflection.Module painterModule, Func<TextureData> paint)
     {
         var build = painterModule.ModuleVersionId;
-        lock (Gate)
+        lock (_gate)
         {
             if (_recordingStartup && build == _startupBuild)
             {
-                StartupKeys.Add(key);
+                _startupKeys.Add(key);
             }
         }
 
-        if (ReadAhead.TryRemove(key, out var ahead) && ahead.Result is { } early)
+        if (_readAhead.TryRemove(key, out var ahead) && ahead.Result is { } early)
         {
             return early;
         }
@@ -131,27 +139,18 @@ public static class PaintingCache
         var painted = paint();
         if (file is not null)
         {
-            TryWrite(file, painted);
+            // Not cached this time (painted again next run), or from now on when the disk will not have it.
+            _ = _disk.TryWrite(file, Encode(painted));
         }
 
         return painted;
     }
 
-    private static string? FileFor(string key, Guid build)
+    private string? FileFor(string key, Guid build)
     {
-        var root = Folder;
-        if (root is null)
+        if (_disk.FolderFor(build) is not { } folder)
         {
             return null;
-        }
-
-        var folder = Path.Combine(root, build.ToString("N"));
-        lock (Gate)
-        {
-            if (SweptRoots.Add(root))
-            {
-                Platform.BuildCacheFolders.RemoveAllBut(root, folder);
-            }
         }
 
         var safe = string.Concat(key.Select(static c => char.IsLetterOrDigit(c) || c is '-' or '_' or '.' ? c : '_'));
@@ -190,23 +189,15 @@ public static class PaintingCache
         }
     }
 
-    private static void TryWrite(string file, TextureData texture)
+    private static byte[] Encode(TextureData texture)
     {
-        try
-        {
-            var pixels = MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
-            var bytes = new byte[Header + pixels.Length];
-            BitConverter.TryWriteBytes(bytes.AsSpan(0), Magic);
-            BitConverter.TryWriteBytes(bytes.AsSpan(4), texture.Width);
-            BitConverter.TryWriteBytes(bytes.AsSpan(8), texture.Height);
-            BitConverter.TryWriteBytes(bytes.AsSpan(12), (texture.Smooth ? 1 : 0) | (texture.Wrap ? 2 : 0));
-            pixels.CopyTo(bytes.AsSpan(Header));
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            Platform.AtomicFile.WriteAllBytes(file, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Not cached this time; painted again next run.
-        }
+        var pixels = MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
+        var bytes = new byte[Header + pixels.Length];
+        BitConverter.TryWriteBytes(bytes.AsSpan(0), Magic);
+        BitConverter.TryWriteBytes(bytes.AsSpan(4), texture.Width);
+        BitConverter.TryWriteBytes(bytes.AsSpan(8), texture.Height);
+        BitConverter.TryWriteBytes(bytes.AsSpan(12), (texture.Smooth ? 1 : 0) | (texture.Wrap ? 2 : 0));
+        pixels.CopyTo(bytes.AsSpan(Header));
+        return bytes;
     }
 }

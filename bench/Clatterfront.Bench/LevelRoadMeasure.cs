@@ -1,0 +1,263 @@
+using System.Diagnostics;
+using System.Globalization;
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Hosting;
+using Clatterfront.Engine.Platform;
+using Clatterfront.Game;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
+using Clatterfront.Game.Meta;
+
+namespace Clatterfront.Bench;
+
+/// <summary>
+/// A level's start as the player meets it, in a real window: the game starts on its main menu, goes to level
+/// selection, the level's tile is pressed (its own click handler), the loading screen runs its wait, the level is
+/// opened and built; then back to level selection and the same level once more. Every window frame (update, scene
+/// load, draw and present) is timed from the press to the frame in which the level is fully built, and the longest
+/// frame from the one that loads the level onwards is reported with what it held: which builder frame it was, the
+/// time spent compiling methods, the bytes allocated on all threads and the collections.
+/// Each level runs in a process of its own (a window opens once per process), so the first load is the level's first
+/// in a process, as a player's first level after a start; the data folder is shared and warmed by an untimed run
+/// first, as a player's is after the first start. <c>level-road [levels...]</c> under xvfb-run.
+/// </summary>
+public static class LevelRoadMeasure
+{
+    public static readonly int[] DefaultLevels = [1, 38, 75];
+
+    /// <summary>One level load: the longest frame from the load on, and where that frame's time went.</summary>
+    public sealed record Load(int Level, bool First, double LongestMs, string Frame, double UpdateMs, double SceneLoadMs, double DrawMs,
+        double JitMs, double AllocatedKb, int Collections, double LoadingScreenLongestMs, int Frames)
+    {
+        public string Describe() => string.Create(CultureInfo.InvariantCulture,
+            $"level {Level,2} {(First ? "first load " : "second load")}: longest {LongestMs,6:F1} ms ({Frame}: update {UpdateMs:F1}, scene load {SceneLoadMs:F1}, draw {DrawMs:F1}; compiling {JitMs:F1} ms, {AllocatedKb:F0} KB allocated, {Collections} collections) over {Frames} frames; loading screen's longest {LoadingScreenLongestMs:F1} ms");
+    }
+
+    public static void Run(int[] levels)
+    {
+        foreach (var load in Measure(levels))
+        {
+            Console.WriteLine(load.Describe());
+        }
+    }
+
+    /// <summary>Every level's first and second load, each level in its own process after one untimed warm-up.</summary>
+    public static List<Load> Measure(int[] levels)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "clatterfront-level-road-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            // The untimed run leaves the start-up profile, the painted pictures and the made sounds, as a player's
+            // first start does; the profile then holds what a level's start compiled too.
+            RunChild(levels[^1], folder);
+            var loads = new List<Load>();
+            foreach (var level in levels)
+            {
+                loads.AddRange(RunChild(level, folder));
+            }
+
+            return loads;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static List<Load> RunChild(int level, string folder)
+    {
+        var info = ChildProcess.Of("level-road-child", level.ToString(CultureInfo.InvariantCulture), folder);
+        using var child = Process.Start(info)!;
+        var errors = new System.Text.StringBuilder();
+        child.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                lock (errors)
+                {
+                    errors.AppendLine(line);
+                }
+            }
+        };
+        child.BeginErrorReadLine();
+        var loads = new List<Load>();
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.StartsWith("load\t", StringComparison.Ordinal))
+            {
+                loads.Add(Parse(line));
+            }
+        }
+
+        child.WaitForExit();
+        if (loads.Count != 2)
+        {
+            throw new InvalidOperationException($"level {level}'s run gave {loads.Count} loads (exit code {child.ExitCode}): {errors}");
+        }
+
+        return loads;
+    }
+
+    private static string Format(Load l) => string.Join('\t', "load", l.Level, l.First, l.LongestMs, l.Frame, l.UpdateMs, l.SceneLoadMs,
+        l.DrawMs, l.JitMs, l.AllocatedKb, l.Collections, l.LoadingScreenLongestMs, l.Frames);
+
+    private static Load Parse(string line)
+    {
+        var f = line.Split('\t');
+        double D(int i) => double.Parse(f[i], CultureInfo.InvariantCulture);
+        return new Load(int.Parse(f[1], CultureInfo.InvariantCulture), bool.Parse(f[2]), D(3), f[4], D(5), D(6), D(7), D(8), D(9),
+            int.Parse(f[10], CultureInfo.InvariantCulture), D(11), int.Parse(f[12], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary><c>level-road-child LEVEL FOLDER</c>: the two loads of one level in this process.</summary>
+    public static void Child(int level, string folder)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+        }
+
+        GlobalCommons.DataFolderSource = () => new DataFolder(folder);
+        var paintings = GameEntry.BeginWindowStart();
+        var probe = new FrameProbe();
+        using var window = new WindowHost(host =>
+        {
+            GameEntry.Setup(host, paintings);
+            host.AddSystem<EngineSystem>(probe);
+        })
+        {
+            VerticalSync = false,
+        };
+        RunUntil(window, () => GlobalCommons.Instance is { } c && window.Host.Scenes.ActiveSceneName == Scenes.scene_mainmenu, "the main menu");
+        var commons = GlobalCommons.Instance!;
+
+        // A player who has the whole campaign open, past the tutorial.
+        commons.globalGameStats.LevelsCompleted = 75;
+        commons.globalGameStats.TutorialCompleted = true;
+        for (var load = 0; load < 2; load++)
+        {
+            commons.StateFaderController.ChangeSceneTo(Scenes.scene_levelselection);
+            RunUntil(window, () => Selection(window.Host) is { allLevelItems.Count: > 0 }, "level selection");
+            RunFrames(window, 30);
+            var selection = Selection(window.Host)!;
+            var tile = selection.allLevelItems.SelectMany(static page => page)
+                .First(t => t.GameObject.GetComponent<LevelNumComponent>()?.LevelNumber == level);
+
+            probe.Frames.Clear();
+            probe.Recording = true;
+            selection.LevelButtonClick(tile);
+            RunUntil(window, () => GameplayCommons.Instance is { LevelFullyInitialized: true }, "level " + level);
+            window.RunOneFrame();
+            probe.Recording = false;
+            Console.WriteLine(Format(Summarise(level, load == 0, probe.Frames)));
+            Console.Out.Flush();
+            RunFrames(window, 30);
+        }
+    }
+
+    private static Load Summarise(int level, bool first, List<FrameRecord> frames)
+    {
+        var loadAt = frames.FindIndex(static f => f.SceneBefore != f.SceneAfter && f.SceneAfter == Scenes.scene_gameplay);
+        if (loadAt < 0)
+        {
+            throw new InvalidOperationException("the level was never loaded");
+        }
+
+        var loadingScreen = frames.Take(loadAt).Where(static f => f.SceneBefore == Scenes.scene_loading).Select(static f => f.TotalMs).DefaultIfEmpty(0).Max();
+        var building = frames.Skip(loadAt).ToList();
+        var worst = building.MaxBy(static f => f.TotalMs)!;
+        var index = building.IndexOf(worst);
+        var label = index == 0 ? "the frame that loads the level" : $"builder frame {worst.BuilderFrame}";
+        return new Load(level, first, worst.TotalMs, label, worst.UpdateMs, worst.SceneLoadMs, worst.DrawMs, worst.JitMs,
+            worst.AllocatedBytes / 1024.0, worst.Collections, loadingScreen, building.Count);
+    }
+
+    private static LevelSelectionMenuController? Selection(Host host) =>
+        host.Scenes.ActiveSceneName == Scenes.scene_levelselection ? host.Scenes.FindFirstOfType<LevelSelectionMenuController>() : null;
+
+    private static void RunUntil(WindowHost window, Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > 60)
+            {
+                throw new TimeoutException($"{what} never came up");
+            }
+
+            window.RunOneFrame();
+        }
+    }
+
+    private static void RunFrames(WindowHost window, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            window.RunOneFrame();
+        }
+    }
+
+    private sealed record FrameRecord(double TotalMs, double UpdateMs, double SceneLoadMs, double DrawMs, double JitMs, long AllocatedBytes,
+        int Collections, string SceneBefore, string SceneAfter, int BuilderFrame);
+
+    /// <summary>Times each frame's parts: from the first input system to the frame's end, the scene load after it,
+    /// and the draw with the present (until the next frame's input).</summary>
+    private sealed class FrameProbe : EngineSystem
+    {
+        private long _start;
+        private long _frameEnd;
+        private long _drawStart;
+        private TimeSpan _jit;
+        private long _bytes;
+        private int _collections;
+        private string _sceneBefore = "";
+        private bool _open;
+
+        public bool Recording { get; set; }
+
+        public List<FrameRecord> Frames { get; } = [];
+
+        public override int Order => int.MinValue;
+
+        public override void OnInput()
+        {
+            var now = Stopwatch.GetTimestamp();
+            if (_open && Recording)
+            {
+                Frames.Add(Close(now));
+            }
+
+            _open = true;
+            _start = now;
+            _frameEnd = 0;
+            _drawStart = 0;
+            _jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            _bytes = GC.GetTotalAllocatedBytes(precise: false);
+            _collections = GC.CollectionCount(0);
+            _sceneBefore = Host.Scenes.ActiveSceneName;
+        }
+
+        // Runs first among the systems' frame ends; the scene load comes after all of them.
+        public override void OnFrameEnd() => _frameEnd = Stopwatch.GetTimestamp();
+
+        public override void OnDraw() => _drawStart = Stopwatch.GetTimestamp();
+
+        private FrameRecord Close(long now)
+        {
+            double Ms(long from, long to) => from == 0 || to == 0 ? 0 : Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+            var drawStart = _drawStart == 0 ? now : _drawStart;
+            var builder = Host.Scenes.FindFirstOfType<LevelBuilder>();
+            return new FrameRecord(Ms(_start, now), Ms(_start, _frameEnd), Ms(_frameEnd, drawStart), Ms(drawStart, now),
+                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - _jit).TotalMilliseconds,
+                GC.GetTotalAllocatedBytes(precise: false) - _bytes, GC.CollectionCount(0) - _collections, _sceneBefore,
+                Host.Scenes.ActiveSceneName, builder?.updateIndex ?? -1);
+        }
+    }
+}
