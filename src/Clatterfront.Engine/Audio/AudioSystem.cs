@@ -121,7 +121,7 @@ public sealed class AudioSystem : EngineSystem, IDisposable
 
     internal void Unregister(AudioSource source) => _sources.Remove(source);
 
-    internal IAudioVoice StartVoice(AudioClip clip, float volume, float pitch, bool loop, string sourceName)
+    internal IAudioVoice StartVoice(AudioSource owner, AudioClip clip, float volume, float pitch, bool loop)
     {
         Prune();
         if (_voices.Count >= MaxVoices)
@@ -130,14 +130,14 @@ public sealed class AudioSystem : EngineSystem, IDisposable
         }
 
         var now = Now;
-        var voice = new MasteredVoice(Backend.Start(clip, volume * MasterGain, pitch, loop, now));
-        _voices.Add(new ActiveVoice(voice, now));
+        var voice = Backend.Start(clip, volume * MasterGain, pitch, loop, now);
+        _voices.Add(new ActiveVoice(voice, now, owner));
         if (_plays.Count >= PlayRecordLimit)
         {
             _plays.RemoveRange(0, PlayRecordLimit / 4);
         }
 
-        _plays.Add(new AudioPlay(clip.Name, volume, pitch, now, Host.Clock.FrameCount, loop, sourceName));
+        _plays.Add(new AudioPlay(clip.Name, volume, pitch, now, Host.Clock.FrameCount, loop, owner.Name));
         TotalPlays++;
         return voice;
     }
@@ -152,8 +152,10 @@ public sealed class AudioSystem : EngineSystem, IDisposable
             victim = 0;
         }
 
-        _voices[victim].Voice.Stop();
+        var stolen = _voices[victim];
+        stolen.Voice.Stop();
         _voices.RemoveAt(victim);
+        Retire(stolen);
     }
 
     private void Prune()
@@ -167,26 +169,22 @@ public sealed class AudioSystem : EngineSystem, IDisposable
         var now = Now;
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
-            if (!_voices[i].Voice.IsPlaying(now))
+            var active = _voices[i];
+            if (!active.Voice.IsPlaying(now))
             {
                 _voices.RemoveAt(i);
+                Retire(active);
             }
         }
     }
 
-    /// <summary>A backend voice behind the master gain: volumes set later pass the same fader.</summary>
-    private sealed class MasteredVoice(IAudioVoice voice) : IAudioVoice
+    /// <summary>A voice that has stopped sounding: its source lets go of it first, so no handle left anywhere can
+    /// reach the later sound the backend reuses it for.</summary>
+    private void Retire(ActiveVoice active)
     {
-        public bool IsLooped => voice.IsLooped;
-
-        public bool IsPlaying(double now) => voice.IsPlaying(now);
-
-        public void SetVolume(float volume) => voice.SetVolume(volume * MasterGain);
-
-        public void SetPitch(float pitch, double now) => voice.SetPitch(pitch, now);
-
-        public void Stop() => voice.Stop();
+        active.Owner.Forget(active.Voice);
+        Backend.Recycle(active.Voice);
     }
 
-    private readonly record struct ActiveVoice(IAudioVoice Voice, double StartedAt);
+    private readonly record struct ActiveVoice(IAudioVoice Voice, double StartedAt, AudioSource Owner);
 }

@@ -37,7 +37,14 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             _made.Add(effect);
         }
 
-        _fading.RemoveAll(v => !v.IsPlaying(now));
+        for (var i = _fading.Count - 1; i >= 0; i--)
+        {
+            if (!_fading[i].IsPlaying(now))
+            {
+                _fading.RemoveAt(i);
+            }
+        }
+
         var instance = effect.CreateInstance();
         instance.IsLooped = loop;
         instance.Volume = Math.Clamp(volume, 0f, 1f);
