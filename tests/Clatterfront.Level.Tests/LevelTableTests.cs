@@ -1,7 +1,7 @@
 using Clatterfront.LevelCheck;
 using Clatterfront.Game.Level;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class LevelTableTests
 {
