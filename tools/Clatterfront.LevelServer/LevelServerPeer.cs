@@ -250,9 +250,12 @@ public sealed class LevelServerPeer : IDisposable
             case "listlevels":
                 _ = int.TryParse(form["page"], NumberStyles.Integer, inv, out var page);
                 _ = int.TryParse(form["pagesize"], NumberStyles.Integer, inv, out var size);
-                var mine = form["userid"];
+                // The player's own list (type 5) holds only the levels uploaded under the id it carries, and
+                // nothing when it carries none; every other list is the same for everyone.
+                var own = form["type"] == "5";
+                var mine = form["userid"] ?? "";
                 var entries = _levels.Values
-                    .Where(l => !l.Inappropriate && (mine is null || l.UserId == mine))
+                    .Where(l => !l.Inappropriate && (!own || (mine.Length > 0 && l.UserId == mine)))
                     .OrderByDescending(static l => l.Id)
                     .Skip(page * Math.Max(size, 1)).Take(Math.Max(size, 1))
                     .Select(static l => new Dictionary<string, object>
