@@ -1,3 +1,4 @@
+using Clatterfront.Engine.Input;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Time;
 using Clatterfront.Engine.UI;
@@ -148,6 +149,28 @@ public class LoadingSceneControllerTests
             {
                 Assert.InRange(image, 0, pictures - 1);
             }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTipsNameTheKeysWithoutATouchScreenAndTheGesturesWithOne(bool touchScreen)
+    {
+        using var world = new GameWorld().Start();
+        world.Host.Input().Scripted.HasTouchScreen = touchScreen;
+        LoadingSceneController.PopulateTips();
+        var phrases = LocalizationManager.Instance;
+        foreach (var key in new[] { "TankmanTipText5", "TankmanTipText13" })
+        {
+            var (shown, hidden) = (phrases.GetLocalizedText(key + "Keyboard"), phrases.GetLocalizedText(key));
+            if (touchScreen)
+            {
+                (shown, hidden) = (hidden, shown);
+            }
+
+            Assert.Contains(shown, LoadingSceneController.TipsPool);
+            Assert.DoesNotContain(hidden, LoadingSceneController.TipsPool);
         }
     }
 

@@ -120,5 +120,8 @@ internal static class PhraseKeys
         "CustomLevelPercentSuccessful", "SuccessfulAttampts", "UploadLevelHeader", "UploadLevelDescTxt",
         "EnterNamePlaceholder", "EnterLevelNamePlaceholder", "MessageEnterPlayerName", "MessageEnterLevelName",
         "LevelUploadFailTxt", "LevelUploadCompleteTxt", "LevelIDIsTxt",
+        // Keyboard twins of the phrases that name a touch gesture (6)
+        "MoveTutorialDescrKeyboard", "ShootTutorialDescrKeyboard", "AutoaimTutorialDescrKeyboard",
+        "UpgradeMachinegunTutorialKeyboard", "TankmanTipText5Keyboard", "TankmanTipText13Keyboard",
     ];
 }

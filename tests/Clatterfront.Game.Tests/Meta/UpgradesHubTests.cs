@@ -205,6 +205,10 @@ public class UpgradesHubTests
         Assert.InRange(star.XMin - plate.XMax, 0f, 30f);
         Assert.InRange(plate.Center.Y, item.YMin, item.YMax);
         Assert.True(plate.XMin >= 0f, "the plate stays on screen");
+
+        // No touch screen here: the hint says click, not tap.
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedText("UpgradeMachinegunTutorialKeyboard"),
+            cover.Find("TutorialText")!.GameObject.GetComponent<Text>()!.Value);
     }
 
     [Fact]

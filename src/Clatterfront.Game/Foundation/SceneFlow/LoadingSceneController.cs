@@ -100,13 +100,13 @@ public sealed class LoadingSceneController : Component
         TipsPool = [];
         for (var i = 1; i <= 5; i++)
         {
-            TipsPool.Add(phrases.GetLocalizedText("TankmanTipText" + i));
+            TipsPool.Add(DevicePhrases.Get("TankmanTipText" + i));
         }
 
         TipsPool.Add(phrases.GetLocalizedText("TankmanTipText6") + 25 + "% " + phrases.GetLocalizedText("TankmanTipText7"));
         for (var i = 8; i <= 14; i++)
         {
-            TipsPool.Add(phrases.GetLocalizedText("TankmanTipText" + i));
+            TipsPool.Add(DevicePhrases.Get("TankmanTipText" + i));
         }
 
         if (ApplicationState.Current?.globalGameStats?.ShowGamePads ?? false)
