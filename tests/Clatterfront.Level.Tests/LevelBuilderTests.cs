@@ -1,4 +1,5 @@
 using Clatterfront.Engine.Rendering;
+using Clatterfront.Game;
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
@@ -6,7 +7,7 @@ using Clatterfront.Game.Meta;
 using Microsoft.Xna.Framework;
 using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class LevelBuilderTests
 {

@@ -8,7 +8,7 @@ using Clatterfront.Game.Level;
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Player;
+namespace Clatterfront.Player.Tests;
 
 public class ArsenalTests
 {

@@ -206,7 +206,7 @@ public sealed class UpgradesMenuController : Component
 
             var cost = Host.Templates.Instantiate(Prefabs.WeaponItemCostText!, item.Transform);
             cost.Name = CostTextName;
-            Place(cost.Transform, new Vector2(4f, -49f), 1.1764705f);
+            Place(cost.Transform, new Vector2(4f, -44f), 1.1764705f);
 
             column++;
             if (column > 1)
