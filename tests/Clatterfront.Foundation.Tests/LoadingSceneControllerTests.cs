@@ -175,6 +175,51 @@ public class LoadingSceneControllerTests
         }
     }
 
+    [Theory]
+    [InlineData(GlobalCommons.GameplayModes.TutorialLevel, 1)]
+    [InlineData(GlobalCommons.GameplayModes.RegularLevel, 3)]
+    public void TheTipPlateIsNeverDrawnWithoutItsTip(GlobalCommons.GameplayModes mode, int level)
+    {
+        using var world = new GameWorld().Start();
+        world.Commons.gameplayMode = mode;
+        world.Commons.ActualSelectedLevel = level;
+        world.Host.Scenes.LoadNow(Scenes.scene_loading);
+        var platesSeen = 0;
+        // The wait, the fade into the level and the overlay's slide away there, with time to spare.
+        for (var frames = 0; frames < 900; frames++)
+        {
+            world.Frames(1);
+            // Only a plate under a canvas is drawn; the run-long copy of the overlay waits outside one.
+            foreach (var plate in world.Host.Scenes.FindAllOfType<Image>().Where(i => i.GameObject.Name == LoadingSceneController.TipPlateName
+                && UnderCanvas(i.Transform)))
+            {
+                var tip = plate.Transform.Parent!.Find(LoadingSceneController.TipTextName)!.GameObject.GetComponent<Text>()!;
+                if (plate.GameObject.ActiveInHierarchy && plate.Alpha > 0.01f)
+                {
+                    platesSeen++;
+                    Assert.False(string.IsNullOrEmpty(tip.Value), $"an empty plate in {world.Scene}");
+                    Assert.True(tip.Alpha >= plate.Alpha - 0.01f, $"the plate ({plate.Alpha}) ahead of its tip ({tip.Alpha}) in {world.Scene}");
+                }
+            }
+        }
+
+        Assert.Equal(Scenes.scene_gameplay, world.Scene);
+        Assert.Equal(mode == GlobalCommons.GameplayModes.TutorialLevel, platesSeen == 0);
+    }
+
+    private static bool UnderCanvas(Engine.Core.Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     [Fact]
     public void TheGamepadTipIsOnlyGivenWhileTheGamepadsAreShown()
     {
