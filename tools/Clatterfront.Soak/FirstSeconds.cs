@@ -12,11 +12,13 @@ namespace Clatterfront.Soak;
 
 /// <summary>One play of a campaign level by the scripted player: what its tank had lost five seconds after the level
 /// was fully built, and how long it lasted.</summary>
+/// <remarks><see cref="Blame"/> names where the first seconds' damage came from: each hit is put down to the nearest
+/// switched-on enemy, as a spawner's tank (the spawner's cell), a turret or a boss (its own cell).</remarks>
 public sealed record FirstSecondsRun(int Level, ulong Seed, int SpeedLevel, int ArmorLevel, int GunLevel, float MaxHp,
-    float LostIn5s, float Seconds, string End)
+    float LostIn5s, float Seconds, string End, string Blame = "-")
 {
     public string Line() => string.Create(CultureInfo.InvariantCulture,
-        $"run level={Level} seed={Seed} speed={SpeedLevel} armour={ArmorLevel} gun={GunLevel} hp={MaxHp:F0} lost5={LostIn5s:F3} seconds={Seconds:F1} end={End}");
+        $"run level={Level} seed={Seed} speed={SpeedLevel} armour={ArmorLevel} gun={GunLevel} hp={MaxHp:F0} lost5={LostIn5s:F3} seconds={Seconds:F1} end={End} blame={Blame}");
 
     public static FirstSecondsRun? Parse(string line)
     {
@@ -29,7 +31,7 @@ public sealed record FirstSecondsRun(int Level, ulong Seed, int SpeedLevel, int 
         var ic = CultureInfo.InvariantCulture;
         return new FirstSecondsRun(int.Parse(f["level"], ic), ulong.Parse(f["seed"], ic), int.Parse(f["speed"], ic),
             int.Parse(f["armour"], ic), int.Parse(f["gun"], ic), float.Parse(f["hp"], ic), float.Parse(f["lost5"], ic),
-            float.Parse(f["seconds"], ic), f["end"]);
+            float.Parse(f["seconds"], ic), f["end"], f.GetValueOrDefault("blame", "-"));
     }
 }
 
@@ -130,8 +132,17 @@ public static class FirstSeconds
         var steps = 0;
         var end = "timeout";
         var maxSteps = (int)(MaxSeconds / Step);
+        var blame = new Dictionary<string, float>(StringComparer.Ordinal);
+        var hp = tank.hitPoints;
         while (steps < maxSteps)
         {
+            if (steps <= (int)(Window / Step) && tank.hitPoints < hp)
+            {
+                var who = Culprit(world);
+                blame[who] = blame.GetValueOrDefault(who) + (hp - tank.hitPoints);
+            }
+
+            hp = tank.hitPoints;
             if (tank.PlayerDead)
             {
                 end = "lost";
@@ -160,7 +171,39 @@ public static class FirstSeconds
             lost5 = Math.Clamp((maxHp - MathF.Max(0f, tank.hitPoints)) / maxHp, 0f, 1f);
         }
 
-        return new FirstSecondsRun(level, seed, profile.Speed, profile.Armor, profile.Gun, maxHp, lost5, steps * Step, end);
+        var blamed = string.Join(",", blame.OrderByDescending(b => b.Value).Take(3).Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.Key}:{b.Value / maxHp:F2}")));
+        return new FirstSecondsRun(level, seed, profile.Speed, profile.Armor, profile.Gun, maxHp, lost5, steps * Step, end,
+            blamed.Length == 0 ? "-" : blamed);
+    }
+
+    /// <summary>The nearest switched-on enemy to the player's tank: a spawner's tank by its spawner's cell, a turret
+    /// ('t') or a boss ('b') by its own.</summary>
+    private static string Culprit(LevelWorld world)
+    {
+        var hub = world.Hub;
+        var tracker = hub.enemiesTracker!;
+        var at = hub.PlayerTankPosition ?? default;
+        var grid = world.Commons.gridSize;
+        var nearest = tracker.AllEnemies.Where(e => !e.IsDestroyed && e.IsEnemyEnabled())
+            .MinBy(e => Microsoft.Xna.Framework.Vector2.DistanceSquared((e.tankBase?.Transform ?? e.Transform).Position2, at));
+        if (nearest is null)
+        {
+            return "other";
+        }
+
+        string Cell(Microsoft.Xna.Framework.Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"({MathF.Round(p.X / grid):F0};{MathF.Round(p.Y / grid):F0})");
+        if (nearest.isBoss)
+        {
+            return "b" + Cell(nearest.Transform.Position2);
+        }
+
+        if (nearest.EnemyType == EnemyTankController.EnemyTypes.turret)
+        {
+            return "t" + Cell(nearest.Transform.Position2);
+        }
+
+        var home = tracker.AllSpawners.FirstOrDefault(sp => sp.spawnedTanks.Contains(nearest));
+        return home is null ? "tank" : "s" + Cell(home.Transform.Position2);
     }
 
     /// <summary>Plays the levels with the seeds, spreading them over <paramref name="jobs"/> processes of this tool;
@@ -245,6 +288,11 @@ public static class FirstSeconds
         }
 
         var over = runs.GroupBy(r => r.Level).Where(g => g.Average(r => r.LostIn5s) > 0.25f).Select(g => g.Key).ToList();
+        foreach (var g in runs.GroupBy(r => r.Level).Where(g => g.Average(r => r.LostIn5s) > 0.25f).OrderBy(g => g.Key))
+        {
+            b.AppendLine(ic, $"  level {g.Key}: {string.Join("  ", g.Select(r => r.Blame))}");
+        }
+
         var anyOver = runs.Where(r => r.LostIn5s > 0.25f).Select(r => r.Level).Distinct().ToList();
         b.AppendLine(ic, $"levels whose mean loss in the first {Window:F0} s is over a quarter: {(over.Count == 0 ? "none" : string.Join(" ", over))}");
         b.AppendLine(ic, $"levels with any play over a quarter: {(anyOver.Count == 0 ? "none" : string.Join(" ", anyOver))}");
