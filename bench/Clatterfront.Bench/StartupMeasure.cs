@@ -123,6 +123,12 @@ public static class StartupMeasure
         var toLevel = what == "level";
         using var window = new WindowHost(host =>
         {
+            // A new host resets the run's statics, the data folder's source among them.
+            if (folder is not null)
+            {
+                GlobalCommons.DataFolderSource = () => new Clatterfront.Engine.Platform.DataFolder(folder);
+            }
+
             GameEntry.Setup(host, paintings);
             host.AddSystem<EngineSystem>(toLevel ? new FirstLevelFrameSignal() : new FirstFrameSignal());
         })
