@@ -68,6 +68,9 @@ public class BulletBenchmarks
     /// until its ring never meets a bullet still flying; from then on nothing is made.</summary>
     internal sealed class BulletFountain : Component
     {
+        /// <summary>How many bullets it keeps in flight.</summary>
+        public int Keep { get; set; } = InFlight;
+
         protected internal override void OnFixedStep()
         {
             var hub = GameplayCommons.Instance;
@@ -86,7 +89,7 @@ public class BulletBenchmarks
             }
 
             var at = tank.Transform.Position;
-            for (; flying < InFlight; flying++)
+            for (; flying < Keep; flying++)
             {
                 // Damage 0: targets are struck and counted, but the level stays as it is.
                 pools.InitializeSimpleBullet(new Vector3(at.X, at.Y, at.Z), 360f, 0.04f, null, 0f);

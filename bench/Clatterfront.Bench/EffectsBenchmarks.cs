@@ -69,7 +69,7 @@ public class EffectsBenchmarks
         var at = centre + new Vector3(MathF.Cos(t) * 4f, MathF.Sin(t) * 3f, 0f);
         var away = centre - (at - centre);
         effects.Update();
-        // Five tanks on the move, one firing a minigun, hits on the far side.
+        // Five tanks on the move, one firing a minigun, hits on the far side, a railgun and rockets now and then.
         for (var i = 0; i < 5; i++)
         {
             effects.CreateTracksDirtEffect(new Vector3(at.X + i, at.Y - i, 0f));
@@ -82,9 +82,15 @@ public class EffectsBenchmarks
         effects.SpawnBulletHitSparksEffect(away);
         effects.CreateHitEffect(away);
         effects.SpawnSmoke(at, 3, 0.3f);
+        if (frame % 4 == 0)
+        {
+            effects.CreateRailgunEffect(at);
+            effects.SpawnMissileLaunchSmokeParticles(away, frame * 5f);
+        }
+
         effects.CreateDarkSmokeEffect(away, 2, 0.3f);
 
-        if (frame % 15 == 0)
+        if (frame % 10 == 0)
         {
             var half = centre + ((at - centre) * 0.5f);
             effects.CreateExplosionEffect(half, 1.5f, playSound: false, spawnDarkSmoke: true);

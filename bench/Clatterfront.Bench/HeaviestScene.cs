@@ -13,6 +13,10 @@ namespace Clatterfront.Bench;
 /// </summary>
 internal static class HeaviestScene
 {
+    /// <summary>What the scene must hold all through a measure: enemies awake, the player's bullets in flight at
+    /// the end of a frame, live particles.</summary>
+    public const int EnemiesAwake = 66, BulletsInFlight = 125, Particles = 1_000;
+
     /// <summary>Before the level is built: no enemy is switched off for being far from the player.</summary>
     public static void KeepEveryEnemyNear(GlobalCommons commons) =>
         commons.horizontalEnemyDisableTreshhold = commons.verticalEnemyDisableTreshhold = 10_000f;
@@ -27,17 +31,19 @@ internal static class HeaviestScene
             enemy.Alert(null, true, null);
         }
 
-        new GameObject(host, "BulletFountain").AddComponent<BulletBenchmarks.BulletFountain>();
+        // Topped up at each fixed step; a frame's contacts land some, so it keeps more than the scene promises.
+        new GameObject(host, "BulletFountain").AddComponent<BulletBenchmarks.BulletFountain>().Keep = BulletsInFlight + 35;
     }
 
     /// <summary>One line on what is running, and a failure when the scene is lighter than it claims.</summary>
-    public static string Check(Host host, GameplayCommons hub)
+    public static string Check(Host host, GameplayCommons hub, bool strict = true)
     {
         var enemies = hub.enemiesTracker!.AllEnemies;
         var flying = hub.gameObjectPools!.SimpleBullets.Count(b => b.InFlight);
         var particles = RenderSystem.Of(host).Emitters.Sum(e => e.AliveCount);
         var line = $"level 75: {enemies.Count} enemies, {enemies.Count(e => e.enemyEnabled)} awake, {flying} bullets in flight, {particles} particles, fog {(hub.visibilityController is null ? "off" : "on")}";
-        if (enemies.Count == 0 || enemies.Exists(e => !e.enemyEnabled) || flying < 90 || particles < 800 || hub.visibilityController is null)
+        if (strict && (enemies.Count(e => e.enemyEnabled) < EnemiesAwake || enemies.Exists(e => !e.enemyEnabled) || flying < BulletsInFlight
+            || particles < Particles || hub.visibilityController is null))
         {
             throw new InvalidOperationException("the benchmark level is not what it claims to be: " + line);
         }

@@ -29,6 +29,9 @@ switch (args.FirstOrDefault())
     case "summary":
         Environment.ExitCode = Clatterfront.Bench.Summary.SummaryCommand.Run(args);
         return;
+    case "frame-child":
+        Clatterfront.Bench.Summary.FrameFigures.RunChild(args);
+        return;
     case "startup-child":
         StartupMeasure.Child(args[1], args.Length > 2 ? args[2] : null);
         return;

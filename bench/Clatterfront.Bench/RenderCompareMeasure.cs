@@ -23,8 +23,9 @@ public static class RenderCompareMeasure
     private const int SettleFrames = 8;
     private const float Grid = 1.09f;
 
-    public static void Run(int rounds)
+    public static IReadOnlyList<Summary.SummaryFigure> Run(int rounds)
     {
+        var figures = new List<Summary.SummaryFigure>();
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
@@ -58,7 +59,10 @@ public static class RenderCompareMeasure
 
             var pairs = engine.Zip(plain, static (e, p) => e / p).ToList();
             Console.WriteLine($"  {(tiny ? "tiny sprites" : "sprites at size")}: RenderSystem {Median(engine):F3} ms, SpriteBatch {Median(plain):F3} ms a frame (medians); ratio {Median(pairs):F3} (median of rounds, {pairs.Min():F3}-{pairs.Max():F3}); goal 1.02");
+            figures.Add(new(tiny ? "draw-vs-spritebatch-tiny" : "draw-vs-spritebatch", Median(pairs), "x", "1.02"));
         }
+
+        return figures;
     }
 
     private static double Round(WindowHost window, Scene scene, bool plainBatch)

@@ -22,6 +22,45 @@ public static class WindowLevelMeasure
 
     public static void Run(double seconds)
     {
+        using var window = OpenLevel75();
+        var hub = GameplayCommons.Instance!;
+
+        Console.WriteLine($"level 75 in a {window.GraphicsDevice.PresentationParameters.BackBufferWidth} × {window.GraphicsDevice.PresentationParameters.BackBufferHeight} window, vertical sync off, {WarmUpSeconds:F0} s to settle, then {seconds:F0} s timed:");
+        RunFor(window, WarmUpSeconds);
+        Report("as it plays (the tank at its start)", Time(window, seconds));
+
+        Arm(window, hub);
+        RunFor(window, WarmUpSeconds);
+        var heaviest = Time(window, seconds);
+        Console.WriteLine("  " + HeaviestScene.Check(window.Host, hub));
+        Report("the heaviest scene", heaviest);
+    }
+
+    /// <summary>
+    /// Level 75 fought in the window (the heaviest scene) for <paramref name="seconds"/> after settling: the
+    /// collections of every generation in that time, as a rate a minute; the bytes are every thread's.
+    /// </summary>
+    public static IReadOnlyList<Summary.SummaryFigure> Fight(double seconds)
+    {
+        using var window = OpenLevel75();
+        var hub = GameplayCommons.Instance!;
+        Arm(window, hub);
+        RunFor(window, WarmUpSeconds);
+        var run = Time(window, seconds);
+        // Window frames are longer than the fixed step, so the effects driven once a frame keep fewer particles.
+        Console.WriteLine(HeaviestScene.Check(window.Host, hub, strict: false));
+        Report($"level 75 fought, {seconds:F0} s", run);
+        return [new("window-collections-per-minute", run.Collections * 60 / run.Seconds, "/min", "0")];
+    }
+
+    private static void Arm(WindowHost window, GameplayCommons hub)
+    {
+        HeaviestScene.Arm(window.Host, hub);
+        new GameObject(window.Host, "BusyFight").AddComponent<HeaviestScene.BusyFightDriver>();
+    }
+
+    private static WindowHost OpenLevel75()
+    {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
@@ -32,26 +71,23 @@ public static class WindowLevelMeasure
         var folder = Path.Combine(AppContext.BaseDirectory, "window-level-data");
         GlobalCommons.DataFolderSource = () => new DataFolder(folder);
 
-        using var window = new WindowHost(GameEntry.Setup) { VerticalSync = false };
-        RunUntil(window, () => GlobalCommons.Instance is not null, "the main menu");
-        var commons = GlobalCommons.Instance!;
-        commons.gameplayMode = ApplicationState.GameplayModes.RegularLevel;
-        commons.ActualSelectedLevel = 75;
-        HeaviestScene.KeepEveryEnemyNear(commons);
-        window.Host.Scenes.LoadNow(Scenes.scene_gameplay);
-        RunUntil(window, () => GameplayCommons.Instance is { LevelFullyInitialized: true }, "level 75");
-        var hub = GameplayCommons.Instance!;
-
-        Console.WriteLine($"level 75 in a {window.GraphicsDevice.PresentationParameters.BackBufferWidth} × {window.GraphicsDevice.PresentationParameters.BackBufferHeight} window, vertical sync off, {WarmUpSeconds:F0} s to settle, then {seconds:F0} s timed:");
-        RunFor(window, WarmUpSeconds);
-        Report("as it plays (the tank at its start)", Time(window, seconds));
-
-        HeaviestScene.Arm(window.Host, hub);
-        new GameObject(window.Host, "BusyFight").AddComponent<HeaviestScene.BusyFightDriver>();
-        RunFor(window, WarmUpSeconds);
-        var heaviest = Time(window, seconds);
-        Console.WriteLine("  " + HeaviestScene.Check(window.Host, hub));
-        Report("the heaviest scene", heaviest);
+        var window = new WindowHost(GameEntry.Setup) { VerticalSync = false };
+        try
+        {
+            RunUntil(window, () => GlobalCommons.Instance is not null, "the main menu");
+            var commons = GlobalCommons.Instance!;
+            commons.gameplayMode = ApplicationState.GameplayModes.RegularLevel;
+            commons.ActualSelectedLevel = 75;
+            HeaviestScene.KeepEveryEnemyNear(commons);
+            window.Host.Scenes.LoadNow(Scenes.scene_gameplay);
+            RunUntil(window, () => GameplayCommons.Instance is { LevelFullyInitialized: true }, "level 75");
+            return window;
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
     }
 
     private static void RunUntil(WindowHost window, Func<bool> condition, string what)
@@ -77,11 +113,11 @@ public static class WindowLevelMeasure
         }
     }
 
-    private static (List<double> Frames, long Bytes, int Collections) Time(WindowHost window, double seconds)
+    private static (List<double> Frames, long Bytes, int Collections, double Seconds) Time(WindowHost window, double seconds)
     {
         var frames = new List<double>(100_000);
         var collections = GC.CollectionCount(0);
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var bytes = GC.GetTotalAllocatedBytes(precise: true);
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
         {
@@ -90,15 +126,15 @@ public static class WindowLevelMeasure
             frames.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
 
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return (frames, bytes, GC.CollectionCount(0) - collections);
+        bytes = GC.GetTotalAllocatedBytes(precise: true) - bytes;
+        return (frames, bytes, GC.CollectionCount(0) - collections, clock.Elapsed.TotalSeconds);
     }
 
-    private static void Report(string what, (List<double> Frames, long Bytes, int Collections) run)
+    private static void Report(string what, (List<double> Frames, long Bytes, int Collections, double Seconds) run)
     {
         var sorted = run.Frames.Order().ToArray();
         var mean = sorted.Average();
-        Console.WriteLine($"  {what}: {sorted.Length} frames, mean {mean:F2} ms ({1000 / mean:F0} frames a second), median {At(sorted, 0.5):F2} ms, 95th percentile {At(sorted, 0.95):F2} ms, 99th {At(sorted, 0.99):F2} ms, longest {sorted[^1]:F2} ms; {run.Bytes / (double)sorted.Length:F0} B allocated a frame, {run.Collections} young-generation collections");
+        Console.WriteLine($"  {what}: {sorted.Length} frames, mean {mean:F2} ms ({1000 / mean:F0} frames a second), median {At(sorted, 0.5):F2} ms, 95th percentile {At(sorted, 0.95):F2} ms, 99th {At(sorted, 0.99):F2} ms, longest {sorted[^1]:F2} ms; {run.Bytes / (double)sorted.Length:F0} B allocated a frame (all threads), {run.Collections} collections");
     }
 
     private static double At(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];

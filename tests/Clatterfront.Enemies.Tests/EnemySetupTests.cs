@@ -107,7 +107,7 @@ public class EnemySetupTests
     }
 
     [Fact]
-    public void A_boss_is_drawn_bigger_and_its_collider_grows_with_it()
+    public void A_boss_is_drawn_bigger_but_keeps_an_ordinary_tanks_body_and_muzzle()
     {
         using var world = new EnemyWorld();
         var plain = world.Spawn(new Vector2(3f, 0f), WeaponTypes.cannon);
@@ -115,11 +115,24 @@ public class EnemySetupTests
 
         var plainBox = plain.TankBase.GetComponent<BoxCollider>()!;
         var bossBox = boss.TankBase.GetComponent<BoxCollider>()!;
-        Assert.Equal(plainBox.Size, bossBox.Size);
         Assert.Equal(new Vector2(1.0f, 1.1f) * 0.8f, plainBox.Size);
+        Assert.Equal(new Vector2(1.0f, 1.1f) * 0.7692308f * 0.8f, bossBox.Size);
         Assert.Equal(EnemyTankController.BossScale, boss.TankBase.Transform.LossyScale.X, 4);
         Assert.Equal(EnemyTankController.BossScale, boss.TankTurret.Transform.LossyScale.X, 4);
         Assert.Equal(1f, plain.TankBase.Transform.LossyScale.X);
+
+        // In the world the boss's hull is the ordinary one: 0.8 × 0.88, not 1.04 × 1.144.
+        plain.TankBase.Transform.Rotation = boss.TankBase.Transform.Rotation = 0f;
+        Assert.Equal(plainBox.Bounds.Size.X, bossBox.Bounds.Size.X, 3);
+        Assert.Equal(plainBox.Bounds.Size.Y, bossBox.Bounds.Size.Y, 3);
+        Assert.Equal(0.8f, bossBox.Bounds.Size.X, 3);
+
+        foreach (var tank in new[] { plain, boss })
+        {
+            var muzzle = tank.GetBarrelPoint();
+            Assert.Equal(0.5f, Vector2.Distance(new Vector2(muzzle.X, muzzle.Y), tank.TankBase.Transform.Position2), 3);
+        }
+
         Assert.True(boss.weaponController!.BossWeapon);
         Assert.False(plain.weaponController!.BossWeapon);
         Assert.True(boss.hitPointsMax >= 6f * plain.hitPointsMax);

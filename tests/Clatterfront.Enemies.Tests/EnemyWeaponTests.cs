@@ -75,7 +75,7 @@ public class EnemyWeaponTests
         enemy.weaponController.Update(true);
 
         var shot = Assert.Single(Made);
-        var expected = enemy.TankBase.Transform.Position2 + new Vector2(-1f, 0f) * ahead * EnemyTankController.BossScale;
+        var expected = enemy.TankBase.Transform.Position2 + new Vector2(-1f, 0f) * ahead;
         Assert.True(Vector2.Distance(expected, shot.Transform.Position2) < 1e-3f, $"{shot.Transform.Position2} vs {expected}");
         Assert.True(shot switch
         {

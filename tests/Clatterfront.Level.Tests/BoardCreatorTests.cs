@@ -5,7 +5,7 @@ using Clatterfront.Game.Level;
 using CsCheck;
 using TileType = Clatterfront.Game.Level.BoardCreator.TileType;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class BoardCreatorTests
 {

@@ -1,3 +1,4 @@
+using Clatterfront.Game;
 using Clatterfront.Game.Editor;
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
@@ -7,7 +8,7 @@ using Microsoft.Xna.Framework;
 using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
 using W = Clatterfront.Game.Player.WeaponTypes;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class BreakableWallsTests
 {

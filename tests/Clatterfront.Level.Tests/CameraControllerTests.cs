@@ -1,10 +1,11 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Platform;
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class CameraControllerTests
 {

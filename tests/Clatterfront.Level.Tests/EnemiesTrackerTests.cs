@@ -2,7 +2,7 @@ using Clatterfront.Engine.Core;
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Level;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class EnemiesTrackerTests
 {

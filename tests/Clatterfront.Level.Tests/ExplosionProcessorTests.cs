@@ -7,7 +7,7 @@ using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 using Trigger = Clatterfront.Game.Level.ExplosionProcessor.ExplosionTrigger;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class ExplosionProcessorTests
 {

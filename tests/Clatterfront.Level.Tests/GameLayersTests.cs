@@ -1,7 +1,7 @@
 using Clatterfront.Engine.Physics;
 using Clatterfront.Game.Foundation;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class GameLayersTests
 {

@@ -3,7 +3,7 @@ using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Level;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class GameObjectPoolsTests
 {

@@ -1,9 +1,10 @@
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Clatterfront.Game.Presentation;
 using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class GameplayCommonsTests
 {

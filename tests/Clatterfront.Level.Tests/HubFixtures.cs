@@ -4,7 +4,7 @@ using Clatterfront.Game.Player;
 using Clatterfront.Game.Presentation;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 /// <summary>Puts the moving parts the camera and the fog read in front of a bare hub.</summary>
 public static class HubFixtures

@@ -1,4 +1,5 @@
 using Clatterfront.Engine.Rendering;
+using Clatterfront.Game;
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
@@ -6,7 +7,7 @@ using Clatterfront.Game.Meta;
 using Microsoft.Xna.Framework;
 using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class LevelBuilderTests
 {
@@ -68,6 +69,28 @@ public class LevelBuilderTests
     }
 
     [Fact]
+    public void OnlyTheTilesNearTheStartFlyInEvenThoseMadeBeforeTheTank()
+    {
+        // Level 75 is large and its start lies high up: most tiles are made before the tank. Each tile decides
+        // as it starts, while the opening zoom shows between the settled view and half as much again around it.
+        using var w = LevelWorld.Play(Modes.RegularLevel, 75);
+        w.Step(3);
+        var start = w.Builder!.playerSpawnPt;
+        var centre = new Vector2(start.x, start.y) * G;
+        var aspect = w.Commons.DynamicHorizontalCameraBorder / w.Commons.DynamicVerticalCameraBorder;
+        var settled = w.Host.Scenes.FindFirstOfType<CameraController>()!.initialCameraOrtoSize;
+        bool Beyond(TileFlyIn t, float halfHeight) =>
+            MathF.Abs(t.Transform.Position2.X - centre.X) > halfHeight * aspect + G
+            || MathF.Abs(t.Transform.Position2.Y - centre.Y) > halfHeight + G;
+
+        var tiles = w.All<TileFlyIn>();
+        Assert.Equal(centre, w.Tank.TankBase.Transform.Position2);
+        Assert.Contains(tiles, t => Beyond(t, 1.5f * settled) && t.Transform.Position2.Y < centre.Y);
+        Assert.Equal(0, tiles.Count(t => Beyond(t, 1.5f * settled) && !t.landed));
+        Assert.Equal(0, tiles.Count(t => !Beyond(t, settled) && t.landed));
+    }
+
+    [Fact]
     public void OnlyTheOutsideCellIsToleratedAmongTheCharactersTheBuilderDoesNotBuild()
     {
         // Campaign rows come past the outside check, so the builder's own rule is what stops them.
@@ -92,10 +115,28 @@ public class LevelBuilderTests
     [Fact]
     public void AnEditedLevelThatFailsTheOutsideCheckGoesBackToTheMainMenuUnbuilt()
     {
-        using var w = LevelWorld.Build(["99999", "94049", "99999"], Modes.CustomLevel);
+        using var w = LevelWorld.Build(["99999", "9409", "99999"], Modes.CustomLevel);
         Assert.Null(GameplayCommons.Instance?.playersTankController);
         w.Game.SettleIn(Scenes.scene_mainmenu);
         Assert.Contains(w.Host.Log.Captured, e => e.Contains("level failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASharedLevelWithSeveralStartsIsPlayedFromTheLastOneTheOthersAreFloor()
+    {
+        // Starts at (1, 1) and (4, 2); the walk goes row 0 upward, so (4, 2) is the last one made.
+        string[] shared = ["9999999", "9400709", "9000409", "9999999"];
+        Assert.True(Clatterfront.Game.Editor.LoadUserLevelMenu.TryReadSharedLevel(string.Join(",", shared) + ":1:0", out var rows, out _, out _));
+        using var w = LevelWorld.Build(rows, Modes.CustomLevel);
+        Assert.Equal(new IntVector2(4, 2), w.Builder!.playerSpawnPt);
+        w.StepUntilBuilt();
+
+        Assert.Equal(Scenes.scene_gameplay, w.Game.Scene);
+        var tank = Assert.Single(w.All<Clatterfront.Game.Player.PlayersTankController>());
+        Assert.Same(w.Tank, tank);
+        Assert.True(tank.PlayerActive);
+        Assert.True(Vector2.Distance(new Vector2(4f, 2f) * G, tank.TankBase.Transform.Position2) < 0.1f);
+        Assert.Single(w.All<DestructableObstacleController>());
     }
 
     [Theory]

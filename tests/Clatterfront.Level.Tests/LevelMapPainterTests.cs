@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using Clatterfront.Game.Level;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class LevelMapPainterTests
 {

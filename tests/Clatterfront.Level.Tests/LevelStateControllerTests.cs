@@ -7,7 +7,7 @@ using Clatterfront.Game.Player;
 using Clatterfront.Game.Presentation;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class LevelStateControllerTests
 {

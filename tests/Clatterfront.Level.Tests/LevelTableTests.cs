@@ -1,7 +1,7 @@
 using Clatterfront.LevelCheck;
 using Clatterfront.Game.Level;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class LevelTableTests
 {
@@ -94,10 +94,50 @@ public class LevelTableTests
         Assert.Contains("sample: row 1 is 4 long, row 0 is 5", LevelLint.Check("sample", ["99999", "9409", "90709", "99999"], LevelLint.CampaignChars));
         Assert.Contains("sample: row 4 is all 'f'", LevelLint.Check("sample", [.. rows, "fffff"], LevelLint.CampaignChars));
 
-        var plan = new CampaignLevelPlan(1, 5, 4, "1:1", "", "", 0, 1, 0);
-        Assert.Contains("sample: holds 0 '5', the table wants 1", LevelLint.Check("sample", rows, LevelLint.CampaignChars, plan));
-        Assert.Empty(LevelLint.Check("sample", ["99999", "94509", "90709", "99999"], LevelLint.CampaignChars, plan));
-        Assert.Contains("sample: holds 1 breakable walls, the table wants 0", LevelLint.Check("sample", ["99999", "94519", "90709", "99999"], LevelLint.CampaignChars, plan));
+        var plan = new CampaignLevelPlan(1, 7, 5, "1:1", "", "", 0, 0, 0);
+        List<string> walled = ["9999999", "9409059", "9009009", "9000009", "9999999"];
+        Assert.Contains("sample: holds 0 '5', the table wants 1", LevelLint.Check("sample", [.. walled.Select(r => r.Replace('5', '0'))], LevelLint.CampaignChars, plan));
+        Assert.Empty(LevelLint.Check("sample", walled, LevelLint.CampaignChars, plan));
+        Assert.Contains("sample: holds 1 breakable walls, the table wants 0", LevelLint.Check("sample", ["9999999", "9409159", "9009009", "9000009", "9999999"], LevelLint.CampaignChars, plan));
+    }
+
+    // Each shipped level with its mend taken out again: the walls cut out of level 75's field, the walls that close
+    // level 29's start room, the one that hides level 19's first spawner, the one between level 22's start and a spawner
+    // in its wake range. The mended level passes; the unmended one fails, naming the level and the spawner's cell.
+    [Theory]
+    [InlineData(75, "9:16,1 16,2 16,3 16,4 16,5 16,6 25,1 25,2 25,3 25,4 25,5 25,6 16,9 17,9 18,9 21,9 22,9 23,9 24,9 25,9 8,1 8,2 8,4",
+        "level75: spawner 'm' at (12, 5) releases into the start's room at (11, 4)")]
+    [InlineData(29, "9:10,4 11,4 12,4 13,4 14,4", "level29: spawner '5' at (14, 5) releases into the start's room at (13, 4)")]
+    [InlineData(19, "9:15,2", "level19: spawner '5' at (19, 2) releases in sight of the start (12, 2)")]
+    [InlineData(22, "9:8,4", "level22: spawner 'h' at (14, 2) stands inside the wake range of the start")]
+    public void StartRoomLintCatchesTheUnmendedLevel(int level, string mend, string fault)
+    {
+        var rows = Table.allLevels[level - 1];
+        var plan = CampaignTable.Levels[level - 1];
+        Assert.Empty(StartRoom.Faults($"level{level}", rows));
+        var cells = rows.Select(r => r.ToCharArray()).ToList();
+        foreach (var cell in mend[2..].Split(' '))
+        {
+            var (c, r) = (int.Parse(cell.Split(',')[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(cell.Split(',')[1], System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(mend[0], cells[r][c]);
+            cells[r][c] = '0';
+        }
+        var faults = LevelLint.Check($"level{level}", [.. cells.Select(c => new string(c))], LevelLint.CampaignChars, plan);
+        Assert.Contains(faults, f => f.StartsWith(fault, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(new[] { "9999999999999999999999", "9000000000000000000009", "9000000000000000000009", "9040000000000000000509", "9000000000000000000009", "9000000000000000000009", "9999999999999999999999" },
+        "spawner '5' at (19, 3) releases into the start's room at (18, 2)")]
+    [InlineData(new[] { "99999999", "94000009", "90000009", "90000009", "99909999", "90000009", "90050009", "99999999" },
+        "spawner '5' at (3, 6) releases in sight of the start (1, 1)")]
+    [InlineData(new[] { "99999999", "94000009", "90000009", "90000009", "99919999", "90000009", "90050009", "99999999" },
+        "spawner '5' at (3, 6) stands inside the wake range of the start (1, 1) with no '9' wall between them")]
+    public void StartRoomLintNamesEachFault(string[] rows, string fault)
+    {
+        var faults = StartRoom.Faults("sample", rows);
+        Assert.Single(faults);
+        Assert.StartsWith("sample: " + fault, faults[0], StringComparison.Ordinal);
     }
 
     [Fact]

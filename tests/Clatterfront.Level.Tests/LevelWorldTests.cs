@@ -1,6 +1,6 @@
 using Clatterfront.Game.Foundation;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class LevelWorldTests
 {

@@ -3,7 +3,7 @@ using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Kind = Clatterfront.Game.Level.LittleTarget.TargetTypes;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class LittleTargetsTrackerTests
 {

@@ -7,7 +7,7 @@ using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Modes = Clatterfront.Game.GlobalCommons.GameplayModes;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class MoneyLootCounterTests
 {

@@ -2,7 +2,7 @@ using Clatterfront.Engine.Core;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Level;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 /// <summary>Lays the completed-objective panel into the firing world's scene and starts it.</summary>
 public static class ObjectivePanelWorld

@@ -1,6 +1,6 @@
 using Clatterfront.Game.Level;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class OutsideLevelCheckTests
 {
@@ -15,7 +15,7 @@ public class OutsideLevelCheckTests
         { "no rows", [], 0, "no rows" },
         { "null rows", null, 0, "no rows" },
         { "no start", ["99999", "99999"], 0, "no start" },
-        { "two starts", ["99999", "94409", "99999"], 0, "2 start points" },
+        { "two starts", ["99999", "94409", "99999"], 0, null },
         { "ragged", ["99999", "94X0", "99999"], 0, "row 1 is 4 long" },
         { "null row", ["99999", null, "99999"], 0, "row 1 is 0 long" },
         { "empty first row", ["", "4"], 0, "row 0 is empty" },

@@ -2,7 +2,7 @@ using Clatterfront.Engine.Core;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class SecretRoomTests
 {

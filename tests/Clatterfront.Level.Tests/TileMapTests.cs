@@ -6,7 +6,7 @@ using Clatterfront.Game.Level;
 using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class TileMapTests
 {

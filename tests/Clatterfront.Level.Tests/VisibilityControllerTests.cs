@@ -4,7 +4,7 @@ using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Level;
+namespace Clatterfront.Level.Tests;
 
 public class VisibilityControllerTests
 {

@@ -1,7 +1,7 @@
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Player;
+namespace Clatterfront.Player.Tests;
 
 public class AimingLineTests
 {

@@ -1,7 +1,7 @@
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Player;
+namespace Clatterfront.Player.Tests;
 
 // The world's stick radius is 100 pixels and its base dead zone 25: the movement stick's dead zone is 25, the
 // shooting stick's 31.25 with auto-aim off (1.25 ×) and 38.75 with it on (1.55 ×).

@@ -8,7 +8,7 @@ using Clatterfront.Game.Level;
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Player;
+namespace Clatterfront.Player.Tests;
 
 public class ArsenalTests
 {
@@ -545,5 +545,32 @@ public class ArsenalTests
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
 
         public int GetHashCode(Vector2 v) => 0;
+    }
+
+    /// <summary>Each rocket's top speed in open ground: a tank drives at 5, so an enemy's rocket must run it down
+    /// and the player's missile must be quick and still steerable.</summary>
+    public static TheoryData<string, float> RocketTopSpeeds => new()
+    {
+        { "Prefabs/HomingRocket", 9f },
+        { "Prefabs/EnemyHomingRocket", 9f },
+        { "Prefabs/GuidedRocket", 11f },
+    };
+
+    [Theory]
+    [MemberData(nameof(RocketTopSpeeds))]
+    public void Rockets_outrun_a_tank_at_full_speed(string template, float topSpeed)
+    {
+        using var w = Armed();
+        var rocket = w.Host.Templates.Instantiate(w.Host.Templates.Get(template)!, Vector3.Zero, 90f);
+        var body = rocket.GetComponent<Body>()!;
+        var fastest = 0f;
+        for (var t = 0f; t < 2.5f && rocket.IsAlive; t += FiringWorld.Step)
+        {
+            w.Host.StepFrames(1, FiringWorld.Step);
+            fastest = MathF.Max(fastest, body.Velocity.Length());
+        }
+
+        Assert.True(rocket.IsAlive, "the rocket ran out or hit something in open ground");
+        Assert.Equal(topSpeed, fastest, 0.3f);
     }
 }

@@ -1,7 +1,7 @@
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Player;
+namespace Clatterfront.Player.Tests;
 
 // The world's camera borders are 10 across and 6 up from the camera at the origin; the tank stands at the origin.
 public class AutoAimHelperTests
@@ -46,7 +46,7 @@ public class AutoAimHelperTests
         using var w = new PlayerWorld();
         w.Enemy(new Vector2(2f, 0f));
         var open = w.Enemy(new Vector2(-4f, 0f));
-        var fog = new Engine.Core.GameObject("VisibilityController").AddComponent<Level.VisibilityController>();
+        var fog = new Engine.Core.GameObject("VisibilityController").AddComponent<Game.Level.VisibilityController>();
         fog.Enabled = false; // the covers stay where they are put
         fog.Initialize([new Vector3(2f, 0f, 0f)], []);
         w.Hub.visibilityController = fog;

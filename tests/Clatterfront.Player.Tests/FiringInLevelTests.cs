@@ -5,7 +5,7 @@ using Clatterfront.Game.Level;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
 
-namespace Clatterfront.Game.Tests.Player;
+namespace Clatterfront.Player.Tests;
 
 public class FiringInLevelTests
 {

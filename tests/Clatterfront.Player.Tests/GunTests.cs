@@ -4,7 +4,7 @@ using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Player;
+namespace Clatterfront.Player.Tests;
 
 public class GunTests
 {

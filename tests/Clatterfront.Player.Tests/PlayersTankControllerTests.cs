@@ -1,10 +1,11 @@
 using Clatterfront.Engine.Input;
 using Clatterfront.Engine.Physics;
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Player;
+namespace Clatterfront.Player.Tests;
 
 public class PlayersTankControllerTests
 {
@@ -153,7 +154,7 @@ public class PlayersTankControllerTests
         w.Input.Press(Key.D);
         w.Frames(2);
         var full = w.Tank.baseRB.Velocity.Length();
-        var barrel = new Engine.Core.GameObject("ExplodingBarrel") { Layer = Foundation.PhysicsLayers.DestructableObstacles };
+        var barrel = new Engine.Core.GameObject("ExplodingBarrel") { Layer = Game.Foundation.PhysicsLayers.DestructableObstacles };
         barrel.Transform.Position = new Vector3(1.2f, 0f, 0f);
         barrel.AddComponent<Body>().Mass = 50f;
         barrel.AddComponent<BoxCollider>().Size = new Vector2(0.7f);

@@ -4,7 +4,7 @@ using Clatterfront.Game.Level;
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Player;
+namespace Clatterfront.Player.Tests;
 
 /// <summary>The tank in a level the builder lays out, played by keyboard as on the desktop.</summary>
 public class TankInALevelTests

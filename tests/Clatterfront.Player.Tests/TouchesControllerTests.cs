@@ -1,8 +1,9 @@
 using Clatterfront.Engine.Input;
+using Clatterfront.Game;
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 
-namespace Clatterfront.Game.Tests.Player;
+namespace Clatterfront.Player.Tests;
 
 public class TouchesControllerTests
 {
@@ -235,7 +236,7 @@ public class TouchesControllerTests
         Assert.False(w.Touches.ShootTouchController.TouchHolding);
 
         w.Commons.gameplayMode = GlobalCommons.GameplayModes.TutorialLevel;
-        w.Hub.tutorialController = new Presentation.TutorialController();
+        w.Hub.tutorialController = new Game.Presentation.TutorialController();
         w.Input.Press(Key.K);
         w.Frames();
         Assert.False(w.Touches.ShootTouchController.TouchHolding);

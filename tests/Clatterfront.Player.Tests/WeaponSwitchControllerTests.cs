@@ -6,7 +6,7 @@ using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 using State = Clatterfront.Game.Player.WeaponSwitchController.WeaponSwitchControllerState;
 
-namespace Clatterfront.Game.Tests.Player;
+namespace Clatterfront.Player.Tests;
 
 public class WeaponSwitchControllerTests
 {

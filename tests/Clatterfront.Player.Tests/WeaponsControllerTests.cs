@@ -2,7 +2,7 @@ using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
 
-namespace Clatterfront.Game.Tests.Player;
+namespace Clatterfront.Player.Tests;
 
 public class WeaponsControllerTests
 {

@@ -305,6 +305,36 @@ public class LevelEndPanelsTests
     }
 
     [Fact]
+    public void EscapePausesAsTheButtonDoesAndResumesOnThePanel()
+    {
+        using var w = LevelWorld.Play(Modes.RegularLevel, 3, levelsCompleted: 5);
+
+        // Refused, as the button is, while the level is still being built.
+        w.Keys.Tap(Key.Escape);
+        w.Step();
+        Assert.False(w.Hub.GamePaused);
+
+        w.StepUntilBuilt();
+        w.StepSeconds(1f);
+        w.Keys.Tap(Key.Escape);
+        w.Game.Frames(2);
+        Assert.True(w.Hub.GamePaused);
+        Assert.True(Pause(w).Shown);
+
+        w.Game.Frames(30);
+        w.Keys.Tap(Key.Escape);
+        w.Game.Frames(30);
+        Assert.False(w.Hub.GamePaused);
+        Assert.False(Pause(w).Shown);
+
+        // A tank with no hit points left cannot pause.
+        w.Tank.ApplyDamage(1e6f, Clatterfront.Game.Player.DamageTypes.explosionDamage);
+        w.Keys.Tap(Key.Escape);
+        w.Game.Frames(2);
+        Assert.False(w.Hub.GamePaused);
+    }
+
+    [Fact]
     public void OpeningAgainDuringTheCloseKeepsThePanelShown()
     {
         using var w = LevelWorld.Play(Modes.RegularLevel, 3, levelsCompleted: 5);

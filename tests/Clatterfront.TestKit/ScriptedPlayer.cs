@@ -15,6 +15,18 @@ namespace Clatterfront.TestKit;
 /// level's free cells, shoots what stands in the way, and fires at whatever it can see. It reads the world but never
 /// changes it: what it does to the level, it does with keys.
 /// </summary>
+/// <remarks>
+/// Its tactics: it paths over the level's cells (cells a wall holds are closed, a crate's or a spawner's cost more
+/// and are shot open); it fires at the nearest target in sight (enemy tanks with the auto-aim key, the rest along the
+/// eight keyboard directions) and stands to shoot only where a keyboard direction lines up with the target; it goes
+/// for crates and, with nothing left to fight, for what lies around, then for the enemies still asleep far away.
+/// While the tutorial keeps its gun quiet it drives laps of the start room; while the level's walls are locked it
+/// goes for the barrels; hurt below 60 % it makes for a repair or a freeze lying about first. Pushing on for half a
+/// second without moving, it backs off to square up (a tank come in askew stands wedged at the mouth of a one-cell
+/// corridor). <see cref="Surrender"/> loses on purpose: it drives toward the enemies, asleep ones too, without
+/// firing at them, and holds no key while under fire. <see cref="Intent"/> names its path and keys for a stalled
+/// test's message. Its own tests are tests/Clatterfront.Game.Tests/Screens/ScriptedPlayTests.
+/// </remarks>
 public sealed class ScriptedPlayer
 {
     /// <summary>How near a target in clear sight the player stops and shoots instead of driving on.</summary>

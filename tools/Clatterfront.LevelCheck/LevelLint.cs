@@ -89,6 +89,10 @@ public static class LevelLint
         if (plan is not null)
         {
             CheckPlan(name, rows, plan, faults);
+            if (starts.Count == 1)
+            {
+                faults.AddRange(StartRoom.Faults(name, rows));
+            }
         }
         return faults;
     }

@@ -367,9 +367,15 @@ internal sealed class Furnisher
         var diag = Math.Sqrt((_d.W * _d.W) + (_d.H * _d.H));
         // Early levels give the player a longer walk before the first spawner.
         var minDist = Math.Max(4, _maxDist * (0.35 - (0.15 * _progress)));
+        // The start keeps its room: no spawner releases into it or in its sight, and none wakes with the player
+        // unless a '9' wall stands between them.
+        var rows = _d.Rows();
+        var start = (_start.X, _start.Y);
+        var room = StartRoom.Room(rows, start);
         for (var need = 7; need >= 3; need--)
         {
-            var best = _d.AllCells().Where(c => Free(c) && Open8(c) >= need && Dist(c) >= minDist && !_threats.Any(t => t.Chebyshev(c) < 3))
+            var best = _d.AllCells().Where(c => Free(c) && Open8(c) >= need && Dist(c) >= minDist && !_threats.Any(t => t.Chebyshev(c) < 3)
+                    && StartRoom.SpawnerFault(rows, start, room, c.X, c.Y) is null)
                 .OrderByDescending(c =>
                 {
                     var sep = _threats.Count == 0 ? 1.0 : Math.Min(1.0, _threats.Min(t => Euclid(t, c)) / (diag / 3));

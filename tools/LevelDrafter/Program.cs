@@ -5,6 +5,8 @@ using Clatterfront.LevelDrafter;
 // Drafts the 75 campaign levels to the campaign table with a fixed seed and writes them as C# rows into
 // src/Clatterfront.Game/Level/AllLevels.Campaign.cs, with a map of each into artifacts/level-maps/.
 //   dotnet run --project tools/LevelDrafter [-- --seed N] [-- --only 12]   (--only drafts one level and writes only its map)
+//   dotnet run --project tools/LevelDrafter -- --mend   mends the shipped levels whose start is no start room, keeping
+//   every other level as it stands, and rewrites the file; it names each change and each level left for a hand mend.
 var seed = 1867;
 int? only = null;
 for (var i = 0; i + 1 < args.Length; i++)
@@ -12,6 +14,7 @@ for (var i = 0; i + 1 < args.Length; i++)
     if (args[i] == "--seed") { seed = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); }
     if (args[i] == "--only") { only = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); }
 }
+var mend = args.Contains("--mend");
 
 var root = Directory.GetCurrentDirectory();
 while (!File.Exists(Path.Combine(root, "Clatterfront.slnx")))
@@ -22,6 +25,29 @@ var maps = Path.Combine(root, "artifacts", "level-maps");
 Directory.CreateDirectory(maps);
 
 var levels = new List<List<string>>();
+if (mend)
+{
+    var shipped = new Clatterfront.Game.Level.AllLevels();
+    var unmended = 0;
+    foreach (var plan in CampaignTable.Levels)
+    {
+        var rows = shipped.allLevels[plan.Number - 1];
+        if (StartRoom.Faults($"level{plan.Number}", rows).Count == 0)
+        {
+            levels.Add([.. rows]);
+            continue;
+        }
+        var mender = new Mender(plan, rows);
+        var mended = mender.Run();
+        unmended += mended ? 0 : 1;
+        Console.WriteLine($"level {plan.Number,2}: {(mended ? "mended" : "LEFT FOR A HAND MEND")}");
+        mender.Changes.ForEach(change => Console.WriteLine("  " + change));
+        levels.Add(mended ? mender.Rows : [.. rows]);
+        File.WriteAllBytes(Path.Combine(maps, $"level{plan.Number:00}.png"), LevelMapPainter.Paint(levels[^1], 12));
+    }
+    File.WriteAllText(Path.Combine(root, "src", "Clatterfront.Game", "Level", "AllLevels.Campaign.cs"), Emit(levels, seed));
+    return unmended == 0 ? 0 : 1;
+}
 var previousStyle = "";
 foreach (var plan in CampaignTable.Levels)
 {

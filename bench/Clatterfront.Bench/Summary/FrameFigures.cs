@@ -1,9 +1,206 @@
+using System.Diagnostics;
+using System.Globalization;
+using Clatterfront.Game;
+using Clatterfront.TestKit;
+
 namespace Clatterfront.Bench.Summary;
 
 public static partial class SummaryGroups
 {
-    // heaviest-frame-us, heaviest-frame-bytes, physics-vs-aether-nocd-onhit, physics-vs-aether-nocd-lifetime,
-    // draw-vs-spritebatch, draw-vs-spritebatch-tiny, bullets-in-walls, cost-per-cell-ratio,
-    // window-collections-per-minute
-    private static partial IEnumerable<SummaryGroup> FrameGroups() => [];
+    private static partial IEnumerable<SummaryGroup> FrameGroups() =>
+    [
+        new("heaviest frame", ["heaviest-frame-us", "heaviest-frame-bytes"], FrameFigures.HeaviestFrame),
+        new("physics against Aether", ["physics-vs-aether-nocd-onhit", "physics-vs-aether-nocd-lifetime", "bullets-in-walls"], FrameFigures.Physics),
+        new("draw against a sprite batch", ["draw-vs-spritebatch", "draw-vs-spritebatch-tiny"], () => FrameFigures.Child("render", "5")),
+        new("cost per cell", ["cost-per-cell-ratio"], FrameFigures.CostPerCell),
+        new("collections in the window", ["window-collections-per-minute"], () => FrameFigures.Child("window-fight", "45")),
+    ];
+}
+
+/// <summary>The frame's figures of <c>summary</c>: the heaviest frame, physics and drawing side by side, growth with
+/// the level's size, and the window's collections.</summary>
+internal static class FrameFigures
+{
+    /// <summary>The line a child process prints for each figure it measured: "figure: NAME VALUE UNIT GOAL".</summary>
+    private const string ChildMarker = "figure: ";
+
+    /// <summary>
+    /// The heaviest frame (<see cref="HeaviestScene"/>, at least 125 bullets in flight, 1,000 particles and 66 enemies
+    /// awake, checked all through the timed frames): one frame is everything a window frame does before handing the
+    /// frame to the graphics device (<see cref="HeavyFrame"/>), with one fixed step. The time is the median of ten
+    /// rounds' mean frames; the bytes are every thread's over all the timed frames.
+    /// </summary>
+    public static IReadOnlyList<SummaryFigure> HeaviestFrame()
+    {
+        using var heavy = HeavyFrame.Heaviest();
+        const int rounds = 10;
+        const int frames = 300;
+        var means = new List<double>(rounds);
+        var bytes = GC.GetTotalAllocatedBytes(precise: true);
+        for (var round = 0; round < rounds; round++)
+        {
+            var started = Stopwatch.GetTimestamp();
+            for (var i = 0; i < frames; i++)
+            {
+                heavy.Frame();
+            }
+
+            means.Add(Stopwatch.GetElapsedTime(started).TotalMicroseconds / frames);
+            heavy.CheckScene();
+        }
+
+        bytes = GC.GetTotalAllocatedBytes(precise: true) - bytes;
+        Console.Error.WriteLine($"summary:   {heavy.Scene}; rounds {string.Join(", ", means.Select(m => m.ToString("F0", CultureInfo.InvariantCulture)))} µs");
+        return
+        [
+            new("heaviest-frame-us", Median(means), "us", "1000"),
+            new("heaviest-frame-bytes", bytes / (double)(rounds * frames), "B", "0"),
+        ];
+    }
+
+    /// <summary>
+    /// The physics step of the battle (<see cref="PhysicsBenchmarks"/>) against the same scene stepped by Aether with
+    /// its continuous collision off, in alternating rounds; then the bullets the engine left inside walls over
+    /// 250,000 bullet-steps of each churn.
+    /// </summary>
+    public static IReadOnlyList<SummaryFigure> Physics()
+    {
+        var figures = new List<SummaryFigure>();
+        var tunnelled = 0;
+        foreach (var churn in Enum.GetValues<PhysicsBenchmarks.BulletChurn>())
+        {
+            var engine = new PhysicsBenchmarks();
+            engine.Build(churn);
+            var aether = new AetherBattle(continuous: false, ricochet: churn == PhysicsBenchmarks.BulletChurn.Lifetime);
+            for (var i = 0; i < 500; i++)
+            {
+                engine.FixedStep();
+                aether.Step();
+            }
+
+            const int steps = 100;
+            var ratios = new List<double>();
+            for (var round = 0; round < 25; round++)
+            {
+                var started = Stopwatch.GetTimestamp();
+                for (var i = 0; i < steps; i++)
+                {
+                    engine.FixedStep();
+                }
+
+                var ours = Stopwatch.GetElapsedTime(started).TotalMicroseconds;
+                started = Stopwatch.GetTimestamp();
+                for (var i = 0; i < steps; i++)
+                {
+                    aether.Step();
+                }
+
+                ratios.Add(ours / Stopwatch.GetElapsedTime(started).TotalMicroseconds);
+            }
+
+            figures.Add(new($"physics-vs-aether-nocd-{churn.ToString().ToLowerInvariant()}", Median(ratios), "x", "1.0"));
+
+            var counted = new PhysicsBenchmarks();
+            counted.Build(churn);
+            counted.Run(500);
+            var settled = counted.BulletsInsideWalls;
+            counted.Run(250_000 / BattleScene.BulletCount);
+            tunnelled += counted.BulletsInsideWalls - settled;
+        }
+
+        figures.Add(new("bullets-in-walls", tunnelled, "bullets", "0"));
+        return figures;
+    }
+
+    /// <summary>
+    /// Frame time per cell of level 75 tiled 3 × 3 against level 75 itself, both as the game plays them
+    /// (<see cref="HeavyFrame.Tiled"/>): 1.0 is linear growth with the level's size.
+    /// </summary>
+    public static IReadOnlyList<SummaryFigure> CostPerCell()
+    {
+        double PerCell(int tiles)
+        {
+            // The small level runs first and longer: its frames are cheap, and the runtime's second, optimised
+            // compile of the frame's code must be in before it is timed.
+            using var heavy = HeavyFrame.Tiled(tiles, warmUpFrames: tiles == 1 ? 3_000 : 600);
+            var means = new List<double>();
+            for (var round = 0; round < 7; round++)
+            {
+                var started = Stopwatch.GetTimestamp();
+                for (var i = 0; i < 100; i++)
+                {
+                    heavy.Frame();
+                }
+
+                means.Add(Stopwatch.GetElapsedTime(started).TotalMicroseconds / 100);
+            }
+
+            var mean = Median(means);
+            Console.Error.WriteLine($"summary:   {heavy.Scene}, {heavy.Cells} cells: {mean:F0} µs a frame");
+            return mean / heavy.Cells;
+        }
+
+        var one = PerCell(1);
+        var nine = PerCell(3);
+        return [new("cost-per-cell-ratio", nine / one, "x", "1.2")];
+    }
+
+    /// <summary>Runs a window measure in a process of its own (a process opens one window) and reads its figures.</summary>
+    public static IReadOnlyList<SummaryFigure> Child(params string[] args)
+    {
+        // Run as the bench's own executable (dotnet run) or as "dotnet Clatterfront.Bench.dll".
+        var self = Environment.ProcessPath!;
+        string[] prefix = Path.GetFileNameWithoutExtension(self) == "dotnet" ? [typeof(FrameFigures).Assembly.Location] : [];
+        var info = new ProcessStartInfo(self, [.. prefix, "frame-child", .. args])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var child = Process.Start(info)!;
+        child.ErrorDataReceived += static (_, _) => { };
+        child.BeginErrorReadLine();
+        var figures = new List<SummaryFigure>();
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.StartsWith(ChildMarker, StringComparison.Ordinal))
+            {
+                var parts = line[ChildMarker.Length..].Split(' ');
+                figures.Add(new(parts[0], double.Parse(parts[1], CultureInfo.InvariantCulture), parts[2], parts[3]));
+            }
+            else
+            {
+                Console.Error.WriteLine("summary:   " + line);
+            }
+        }
+
+        child.WaitForExit();
+        if (child.ExitCode != 0 || figures.Count == 0)
+        {
+            throw new InvalidOperationException($"the {args[0]} measure failed (exit code {child.ExitCode})");
+        }
+
+        return figures;
+    }
+
+    /// <summary>The child's side of <see cref="Child"/>: <c>frame-child render ROUNDS</c> or <c>frame-child window-fight SECONDS</c>.</summary>
+    public static void RunChild(string[] args)
+    {
+        var figures = args[1] switch
+        {
+            "render" => RenderCompareMeasure.Run(int.Parse(args[2], CultureInfo.InvariantCulture)),
+            "window-fight" => WindowLevelMeasure.Fight(double.Parse(args[2], CultureInfo.InvariantCulture)),
+            _ => throw new ArgumentException("unknown measure " + args[1]),
+        };
+        foreach (var f in figures)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ChildMarker}{f.Name} {f.Value} {f.Unit} {f.Goal}"));
+        }
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
+    }
 }

@@ -24,7 +24,7 @@ public sealed class AudioSource : Component
         set
         {
             _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            _voice?.SetVolume(_volume);
+            _voice?.SetVolume(_volume * AudioSystem.MasterGain);
         }
     }
 
@@ -64,7 +64,15 @@ public sealed class AudioSource : Component
             }
 
             var now = _system.Now;
-            return _oneShots.Exists(v => v.IsPlaying(now));
+            foreach (var v in _oneShots)
+            {
+                if (v.IsPlaying(now))
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
     }
 
@@ -78,7 +86,7 @@ public sealed class AudioSource : Component
             return;
         }
 
-        _voice = _system.StartVoice(Clip, _volume, _pitch, Loop, Name);
+        _voice = _system.StartVoice(this, Clip, _volume, _pitch, Loop);
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever the source plays, at the source's volume times
@@ -90,10 +98,18 @@ public sealed class AudioSource : Component
             return;
         }
 
+        // A plain loop: a predicate capturing the time would be a new closure on every sound.
         var now = _system.Now;
-        _oneShots.RemoveAll(v => !v.IsPlaying(now));
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!_oneShots[i].IsPlaying(now))
+            {
+                _oneShots.RemoveAt(i);
+            }
+        }
+
         var volume = Math.Clamp(_volume * volumeScale, 0f, 1f);
-        _oneShots.Add(_system.StartVoice(clip, volume, _pitch, false, Name));
+        _oneShots.Add(_system.StartVoice(this, clip, volume, _pitch, false));
     }
 
     /// <summary>Stops the main sound and every one-shot of this source.</summary>
@@ -106,6 +122,25 @@ public sealed class AudioSource : Component
         }
 
         _oneShots.Clear();
+    }
+
+    /// <summary>The audio system is done with <paramref name="voice"/> (it has stopped sounding) and will reuse it.</summary>
+    internal void Forget(IAudioVoice voice)
+    {
+        if (ReferenceEquals(_voice, voice))
+        {
+            _voice = null;
+            return;
+        }
+
+        for (var i = 0; i < _oneShots.Count; i++)
+        {
+            if (ReferenceEquals(_oneShots[i], voice))
+            {
+                _oneShots.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     protected internal override void OnCreated()

@@ -12,6 +12,14 @@ public sealed class AudioSystem : EngineSystem, IDisposable
     /// <summary>Voices that can sound at once; the game needs 26 (interface, music, a ring of 20 and three loops).</summary>
     public const int MaxVoices = 32;
 
+    /// <summary>How long a stopped voice takes to fall silent: a sound cut off mid-way ends on a short fade, not a
+    /// step, which would click.</summary>
+    public const float StopFadeSeconds = 0.006f;
+
+    /// <summary>The gain between every voice and the output (-8 dB): room for a fight's worth of sounds at once
+    /// before the sum reaches full scale. Each clip is levelled by its kind; this is the mix's one fader.</summary>
+    public const float MasterGain = 0.4f;
+
     // The record is for tests and diagnostics; a long run keeps only the recent part.
     private const int PlayRecordLimit = 4096;
 
@@ -113,7 +121,7 @@ public sealed class AudioSystem : EngineSystem, IDisposable
 
     internal void Unregister(AudioSource source) => _sources.Remove(source);
 
-    internal IAudioVoice StartVoice(AudioClip clip, float volume, float pitch, bool loop, string sourceName)
+    internal IAudioVoice StartVoice(AudioSource owner, AudioClip clip, float volume, float pitch, bool loop)
     {
         Prune();
         if (_voices.Count >= MaxVoices)
@@ -122,14 +130,14 @@ public sealed class AudioSystem : EngineSystem, IDisposable
         }
 
         var now = Now;
-        var voice = Backend.Start(clip, volume, pitch, loop, now);
-        _voices.Add(new ActiveVoice(voice, now));
+        var voice = Backend.Start(clip, volume * MasterGain, pitch, loop, now);
+        _voices.Add(new ActiveVoice(voice, now, owner));
         if (_plays.Count >= PlayRecordLimit)
         {
             _plays.RemoveRange(0, PlayRecordLimit / 4);
         }
 
-        _plays.Add(new AudioPlay(clip.Name, volume, pitch, now, Host.Clock.FrameCount, loop, sourceName));
+        _plays.Add(new AudioPlay(clip.Name, volume, pitch, now, Host.Clock.FrameCount, loop, owner.Name));
         TotalPlays++;
         return voice;
     }
@@ -144,8 +152,10 @@ public sealed class AudioSystem : EngineSystem, IDisposable
             victim = 0;
         }
 
-        _voices[victim].Voice.Stop();
+        var stolen = _voices[victim];
+        stolen.Voice.Stop();
         _voices.RemoveAt(victim);
+        Retire(stolen);
     }
 
     private void Prune()
@@ -159,12 +169,22 @@ public sealed class AudioSystem : EngineSystem, IDisposable
         var now = Now;
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
-            if (!_voices[i].Voice.IsPlaying(now))
+            var active = _voices[i];
+            if (!active.Voice.IsPlaying(now))
             {
                 _voices.RemoveAt(i);
+                Retire(active);
             }
         }
     }
 
-    private readonly record struct ActiveVoice(IAudioVoice Voice, double StartedAt);
+    /// <summary>A voice that has stopped sounding: its source lets go of it first, so no handle left anywhere can
+    /// reach the later sound the backend reuses it for.</summary>
+    private void Retire(ActiveVoice active)
+    {
+        active.Owner.Forget(active.Voice);
+        Backend.Recycle(active.Voice);
+    }
+
+    private readonly record struct ActiveVoice(IAudioVoice Voice, double StartedAt, AudioSource Owner);
 }

@@ -8,6 +8,12 @@ public interface IAudioBackend : IDisposable
 
     /// <summary>Starts a voice of <paramref name="clip"/>; <paramref name="pitch"/> is a speed multiplier.</summary>
     IAudioVoice Start(AudioClip clip, float volume, float pitch, bool loop, double now);
+
+    /// <summary>Takes back a voice that has stopped sounding and that nothing holds any more (the audio system has
+    /// let go of it and told its source to), so that a later <see cref="Start"/> can reuse it.</summary>
+    void Recycle(IAudioVoice voice)
+    {
+    }
 }
 
 /// <summary>One playing sound. The audio system polls it once per frame.</summary>
@@ -22,5 +28,6 @@ public interface IAudioVoice
 
     void SetPitch(float pitch, double now);
 
+    /// <summary>Ends the sound: it fades out over <see cref="AudioSystem.StopFadeSeconds"/> and then counts as stopped.</summary>
     void Stop();
 }

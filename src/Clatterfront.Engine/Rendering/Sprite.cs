@@ -32,6 +32,12 @@ public sealed class Sprite
     /// <summary>Nine-slice margins in pixels: left, bottom, right, top.</summary>
     public Vector4 Border { get; init; }
 
+    /// <summary>
+    /// Where the picture's face begins inside the region, in pixels (left, bottom, right, top): the clear margin and
+    /// its shadow, and the rim drawn round the face. What is written on the picture belongs inside.
+    /// </summary>
+    public Vector4 Padding { get; init; }
+
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Region.Width / PixelsPerUnit, Region.Height / PixelsPerUnit);
 }

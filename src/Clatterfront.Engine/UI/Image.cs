@@ -73,6 +73,52 @@ public sealed class Image : Graphic
         ? new Vector2(s.Region.Width, s.Region.Height) * (REFERENCE_PIXELS_PER_UNIT / s.PixelsPerUnit)
         : RectTransform.Size;
 
+    /// <summary>
+    /// The inside of the picture's face as drawn now, in screen pixels: the rectangle less the sprite's
+    /// <see cref="Sprite.Padding"/>, scaled as the picture is (sliced margins like the borders, a simple picture with it).
+    /// </summary>
+    public UiRect FaceScreenBounds
+    {
+        get
+        {
+            var rect = RectTransform.Rect;
+            var inset = Vector4.Zero;
+            if (Sprite is { } s && s.Padding != Vector4.Zero)
+            {
+                if (Type == ImageType.Simple || s.Border == Vector4.Zero)
+                {
+                    var kx = rect.Width / MathF.Max(s.Region.Width, 1);
+                    var ky = rect.Height / MathF.Max(s.Region.Height, 1);
+                    inset = new Vector4(s.Padding.X * kx, s.Padding.Y * ky, s.Padding.Z * kx, s.Padding.W * ky);
+                }
+                else
+                {
+                    var (kx, ky) = SliceScales(rect, s);
+                    inset = new Vector4(s.Padding.X * kx, s.Padding.Y * ky, s.Padding.Z * kx, s.Padding.W * ky);
+                }
+            }
+
+            var min = new Vector2(rect.XMin + inset.X, rect.YMin + inset.Y);
+            var max = Vector2.Max(min, new Vector2(rect.XMax - inset.Z, rect.YMax - inset.W));
+            var world = Transform.WorldMatrix;
+            Span<Vector2> corners =
+            [
+                Vector2.Transform(min, world), Vector2.Transform(new Vector2(max.X, min.Y), world),
+                Vector2.Transform(new Vector2(min.X, max.Y), world), Vector2.Transform(max, world),
+            ];
+            return UiRect.Bounds(corners);
+        }
+    }
+
+    /// <summary>Canvas units per sprite pixel of a sliced picture's margins across and up, after borders wider than the rectangle shrink.</summary>
+    private (float X, float Y) SliceScales(UiRect rect, Sprite s)
+    {
+        var unit = REFERENCE_PIXELS_PER_UNIT / s.PixelsPerUnit * PixelsPerUnitMultiplier;
+        var across = (s.Border.X + s.Border.Z) * unit;
+        var up = (s.Border.Y + s.Border.W) * unit;
+        return (across > rect.Width && across > 0f ? unit * rect.Width / across : unit, up > rect.Height && up > 0f ? unit * rect.Height / up : unit);
+    }
+
     /// <summary>Makes the rectangle the size of the sprite.</summary>
     public void SetNativeSize() => RectTransform.Size = NativeSize;
 
@@ -146,23 +192,9 @@ public sealed class Image : Graphic
 
     private void EmitSliced(UiRenderer renderer, UiRect rect, Sprite s, Color color, UiRect? clip)
     {
-        var unit = REFERENCE_PIXELS_PER_UNIT / s.PixelsPerUnit * PixelsPerUnitMultiplier;
-        float bl = s.Border.X * unit, bb = s.Border.Y * unit, br = s.Border.Z * unit, bt = s.Border.W * unit;
-
         // Borders wider than the rectangle shrink together so the corners still meet.
-        if (bl + br > rect.Width && bl + br > 0f)
-        {
-            var k = rect.Width / (bl + br);
-            bl *= k;
-            br *= k;
-        }
-
-        if (bb + bt > rect.Height && bb + bt > 0f)
-        {
-            var k = rect.Height / (bb + bt);
-            bb *= k;
-            bt *= k;
-        }
+        var (ux, uy) = SliceScales(rect, s);
+        float bl = s.Border.X * ux, bb = s.Border.Y * uy, br = s.Border.Z * ux, bt = s.Border.W * uy;
 
         float tw = s.Texture.Width, th = s.Texture.Height;
         var r = s.Region;

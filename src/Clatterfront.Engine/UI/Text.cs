@@ -13,7 +13,7 @@ public sealed class Text : Graphic
     private TextLayout? _layout;
     private (string Value, float Size, bool Bold, float Wrap, float Spacing) _layoutKey;
     private float _fittedSize;
-    private (string Value, float Size, float Min, bool Bold, bool Wrap, float Spacing, float W, float H) _fitKey;
+    private (string Value, float Size, float Min, bool Bold, bool Wrap, float Spacing, float W, float H, float Scale) _fitKey;
 
     public Text()
     {
@@ -122,7 +122,7 @@ public sealed class Text : Graphic
             return FontSize;
         }
 
-        var key = (_value, FontSize, MinFontSize, Bold, Wrap, LineSpacing, rect.Width, rect.Height);
+        var key = (_value, FontSize, MinFontSize, Bold, Wrap, LineSpacing, rect.Width, rect.Height, PixelScale);
         if (key == _fitKey && _fittedSize > 0f)
         {
             return _fittedSize;
@@ -155,11 +155,80 @@ public sealed class Text : Graphic
 
     private bool Fits(float size, float width, float height)
     {
-        var font = UiSystem.Of(Host).Fonts.Get(size, Bold);
-        var layout = TextLayout.Build(font, _value, Wrap ? width : null, LineSpacing);
+        var ui = UiSystem.Of(Host);
+        var layout = TextLayout.Build(ui.Fonts.Get(size, Bold), _value, Wrap ? width : null, LineSpacing);
         // The last line's leading below the glyphs may hang over the box.
         var slack = layout.LineHeight * 0.2f;
-        return layout.Width <= width + 0.5f && layout.Height <= height + slack && !layout.BrokeWord;
+        if (layout.Width > width + 0.5f || layout.Height > height + slack || layout.BrokeWord)
+        {
+            return false;
+        }
+
+        // The glyphs as drawn, rasterised at the window's pixel size, stay inside too, to the pixel the rasteriser
+        // rounds a glyph's edge to. A shadow or outline may hang over by its own reach: a layout leaves room for it.
+        var rect = RectTransform.Rect;
+        var pixel = 1f / PixelScale;
+        return Ink(layout, size, ui, withEffect: false) is not { } ink
+            || (ink.Min.X >= rect.XMin - pixel && ink.Min.Y >= rect.YMin - pixel && ink.Max.X <= rect.XMax + pixel && ink.Max.Y <= rect.YMax + pixel);
+    }
+
+    /// <summary>Screen pixels per canvas unit where the text is drawn.</summary>
+    private float PixelScale => MathF.Max(Vector2.TransformNormal(Vector2.UnitY, Transform.WorldMatrix).Length(), 0.01f);
+
+    /// <summary>
+    /// The box, in local units, of the glyphs of <paramref name="layout"/> drawn at <paramref name="size"/>: each glyph
+    /// rasterised at the pixel size it is drawn at and placed as the renderer places it, grown by the shadow or outline.
+    /// </summary>
+    private (Vector2 Min, Vector2 Max)? Ink(TextLayout layout, float size, UiSystem ui, bool withEffect)
+    {
+        var font = ui.Fonts.Get(size * PixelScale, Bold);
+        var k = font.FontSize / size;
+        Vector2? min = null;
+        Vector2? max = null;
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i].Line;
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            var toLocal = LineToLocal(layout, i, k, Vector2.Zero);
+            foreach (var glyph in font.GetGlyphs(line, Vector2.Zero, Vector2.Zero, null, 0f, 0f))
+            {
+                var box = glyph.Bounds;
+                if (box.Width <= 0 || box.Height <= 0)
+                {
+                    continue;
+                }
+
+                var a = Vector2.Transform(new Vector2(box.Left, box.Top), toLocal);
+                var b = Vector2.Transform(new Vector2(box.Right, box.Bottom), toLocal);
+                min = Vector2.Min(min ?? a, Vector2.Min(a, b));
+                max = Vector2.Max(max ?? a, Vector2.Max(a, b));
+            }
+        }
+
+        if (min is not { } lo || max is not { } hi)
+        {
+            return null;
+        }
+
+        // The shadow is a copy at its offset; the outline, copies all round.
+        switch (withEffect ? Effect : TextEffect.None)
+        {
+            case TextEffect.Shadow:
+                lo = Vector2.Min(lo, lo + EffectDistance);
+                hi = Vector2.Max(hi, hi + EffectDistance);
+                break;
+            case TextEffect.Outline:
+                var reach = new Vector2(MathF.Abs(EffectDistance.X), MathF.Abs(EffectDistance.Y));
+                lo -= reach;
+                hi += reach;
+                break;
+        }
+
+        return (lo, hi);
     }
 
     /// <summary>The left x and top y of a line in local units.</summary>
@@ -185,6 +254,48 @@ public sealed class Text : Graphic
         return (x, top - index * layout.LineHeight);
     }
 
+    /// <summary>
+    /// The box of the glyphs as they are drawn now, in screen pixels: the lines as wrapped and sized, each glyph at the
+    /// pixel size it is rasterised at and placed where the renderer puts it, with its shadow or outline unless
+    /// <paramref name="withEffect"/> is false. Null when nothing would be drawn.
+    /// </summary>
+    public UiRect? DrawnGlyphBounds(bool withEffect = true)
+    {
+        if (_value.Length == 0)
+        {
+            return null;
+        }
+
+        var size = FittedSize();
+        if (Ink(Layout(size, WrapWidth), size, UiSystem.Of(Host), withEffect) is not { } ink)
+        {
+            return null;
+        }
+
+        var world = Transform.WorldMatrix;
+        Span<Vector2> corners =
+        [
+            Vector2.Transform(ink.Min, world), Vector2.Transform(new Vector2(ink.Max.X, ink.Min.Y), world),
+            Vector2.Transform(new Vector2(ink.Min.X, ink.Max.Y), world), Vector2.Transform(ink.Max, world),
+        ];
+        return UiRect.Bounds(corners);
+    }
+
+    /// <summary>The font the text is drawn with (at the pixel size it is shown at), its lines, and font pixels per canvas unit.</summary>
+    private (FontStashSharp.SpriteFontBase Font, TextLayout Layout, float K) DrawnFont(UiSystem ui)
+    {
+        var size = FittedSize();
+        var font = ui.Fonts.Get(size * PixelScale, Bold);
+        return (font, Layout(size, WrapWidth), font.FontSize / size);
+    }
+
+    /// <summary>From a line's font pixels (y down from its top) to local units: scaled back to canvas units and flipped.</summary>
+    private Matrix LineToLocal(TextLayout layout, int index, float k, Vector2 offset)
+    {
+        var (x, top) = LinePlacement(layout, index);
+        return Matrix.CreateScale(1f / k, -1f / k, 1f) * Matrix.CreateTranslation(x + offset.X, top + offset.Y, 0f);
+    }
+
     internal override void Draw(UiRenderer renderer, UiSystem ui, float groupAlpha)
     {
         if (_value.Length == 0)
@@ -199,11 +310,7 @@ public sealed class Text : Graphic
         }
 
         var world = Transform.WorldMatrix;
-        var pixelScale = Vector2.TransformNormal(Vector2.UnitY, world).Length();
-        var size = FittedSize();
-        var font = ui.Fonts.Get(size * MathF.Max(pixelScale, 0.01f), Bold);
-        var k = font.FontSize / size;
-        var layout = Layout(size, WrapWidth);
+        var (font, layout, k) = DrawnFont(ui);
 
         if (Effect != TextEffect.None)
         {
@@ -245,10 +352,7 @@ public sealed class Text : Graphic
                 continue;
             }
 
-            var (x, top) = LinePlacement(layout, i);
-
-            // Glyphs come in font pixels, y down from the line's top: scale back to canvas units and flip.
-            renderer.Transform = Matrix.CreateScale(1f / k, -1f / k, 1f) * Matrix.CreateTranslation(x + offset.X, top + offset.Y, 0f) * world;
+            renderer.Transform = LineToLocal(layout, i, k, offset) * world;
             font.DrawText(renderer, line, Vector2.Zero, color);
         }
     }

@@ -87,7 +87,8 @@ public static class UiPainter
         }
 
         var border = pad + style.Radius + 3f;
-        return new Sprite(tex, name: name) { Border = new Vector4(border, border, border, border) };
+        var face = pad + MathF.Max(style.OutlineWidth, 0f);
+        return new Sprite(tex, name: name) { Border = new Vector4(border, border, border, border), Padding = new Vector4(face, face, face, face) };
     }
 
     /// <summary>A filled disc with an optional ring, for page dots and badges.</summary>

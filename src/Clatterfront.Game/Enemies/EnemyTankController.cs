@@ -29,10 +29,12 @@ public partial class EnemyTankController : Component
     public const float NUDGE_TIMEOUT = 1.5f;
 
     /// <summary>
-    /// How much bigger a boss is drawn than an ordinary tank. Its collider keeps the ordinary size in the
-    /// body's own units, so the scale grows it by the same factor and the hull you see is the hull you hit.
+    /// How much bigger a boss is drawn than an ordinary tank (body and turret pictures).
     /// </summary>
     public const float BossScale = 1.3f;
+
+    /// <summary>1 / <see cref="BossScale"/>: undoes the boss's larger picture for its collider.</summary>
+    public const float BossColliderScale = 0.7692308f;
 
     private const float Never = float.MinValue;
 
@@ -276,8 +278,9 @@ public partial class EnemyTankController : Component
     }
 
     /// <summary>
-    /// The boss's weapon flag. A boss is drawn <see cref="BossScale"/> times larger; its collider keeps the
-    /// ordinary size in the body's own units, so body and picture agree.
+    /// The boss's weapon flag and collider. A boss is drawn <see cref="BossScale"/> times larger, so its box
+    /// shrinks by <see cref="BossColliderScale"/> in the body's own units: in the world it keeps an ordinary
+    /// tank's body and slips through the same gaps.
     /// </summary>
     public void MakeBoss()
     {
@@ -288,6 +291,10 @@ public partial class EnemyTankController : Component
         }
 
         weaponController.BossWeapon = true;
+        if (tankBase?.GetComponent<BoxCollider>() is { } box)
+        {
+            box.Size *= BossColliderScale;
+        }
     }
 
     public Vector3 GetBarrelPoint()
@@ -299,8 +306,7 @@ public partial class EnemyTankController : Component
             up.Normalize();
         }
 
-        var reach = 0.5f * (isBoss && enemyType == EnemyTypes.tank ? BossScale : 1f);
-        return new Vector3(p.X + up.X * reach, p.Y + up.Y * reach, p.Z);
+        return new Vector3(p.X + up.X * 0.5f, p.Y + up.Y * 0.5f, p.Z);
     }
 
     public void SetMaxTurretShiftFactor() => turretShiftFactor = 0.1f;

@@ -100,6 +100,9 @@ public partial class GameplayCommons : Component, IRunningLevel
     public Vector2? PlayerTankPosition =>
         playersTankController is { IsAlive: true, TankBase: { IsAlive: true } body } ? body.Transform.Position2 : null;
 
+    /// <summary>World position of the start cell, set by the builder before it makes any tile; null before.</summary>
+    public Vector2? PlayerStartPosition { get; set; }
+
     /// <summary>The player's tank has no hit points left.</summary>
     public bool PlayerTankDestroyed => playersTankController is { IsAlive: true, PlayerDead: true };
 

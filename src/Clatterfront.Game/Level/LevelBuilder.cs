@@ -299,12 +299,41 @@ public partial class LevelBuilder : Component
         }
     }
 
+    /// <summary>
+    /// The cell the player's tank starts on: the last '4' in build order, the one whose tank the hub would keep
+    /// and whose distance orders the release. A level may hold several; the others are plain floor, since a
+    /// second tank that is never let go would stand there as an invisible wall.
+    /// </summary>
+    public IntVector2? FindPlayerStart()
+    {
+        for (var r = currentLevel.Count - 1; r >= 0; r--)
+        {
+            var c = currentLevel[r].LastIndexOf('4');
+            if (c >= 0)
+            {
+                return new IntVector2(c, r);
+            }
+        }
+
+        return null;
+    }
+
     private void PhaseOne()
     {
         var commons = Commons;
         var hub = Hub;
         var grid = Grid;
         var threshold = BushThreshold(commons.gameplayMode, commons.ActualSelectedLevel) * 2147483648f;
+
+        // The start is known before any tile is made, so every tile's fly-in can tell near from far; the tank
+        // itself has no body until it starts.
+        var start = FindPlayerStart();
+        if (start is { } cell)
+        {
+            playerSpawnPt = cell;
+            hub.PlayerStartPosition = new Vector2(cell.x * grid, cell.y * grid);
+        }
+
         for (var r = 0; r < currentLevel.Count; r++)
         {
             var row = currentLevel[r];
@@ -344,10 +373,11 @@ public partial class LevelBuilder : Component
                     case 'I':
                         SpawnBush(p);
                         break;
-                    case '4':
-                        playerSpawnPt = new IntVector2(c, r);
+                    case '4' when start == new IntVector2(c, r):
                         var tank = Make(Prefabs.playersTankPrefab, "PlayersTank", p, 0f);
                         hub.playersTankController = tank.GetComponent<PlayersTankController>() ?? tank.AddComponent<PlayersTankController>();
+                        break;
+                    case '4':
                         break;
                     case '9':
                         TrackFlyIn(MakeWall(ch, p, 90f * Host.Random.Range(0, 4)));

@@ -4,8 +4,8 @@ namespace Clatterfront.Game.Level;
 
 /// <summary>
 /// The one check of a level that comes from outside the game (a shared level from the server, the edited level
-/// read from the save, the editor's own start): it must be a rectangle of known cell characters with exactly one
-/// start, fit the editor's 40 × 40 grid and name a tile set that exists. The builder, the tile map and the editor
+/// read from the save, the editor's own start): it must be a rectangle of known cell characters with a start,
+/// fit the editor's 40 × 40 grid and name a tile set that exists. The builder, the tile map and the editor
 /// index by all of these, so a level that fails here is never laid out.
 /// </summary>
 public static class OutsideLevelCheck
@@ -77,7 +77,7 @@ public static class OutsideLevelCheck
             return string.Create(CultureInfo.InvariantCulture, $"{width} columns, more than {MAX_COLUMNS}");
         }
 
-        var starts = 0;
+        var hasStart = false;
         for (var r = 0; r < rows.Count; r++)
         {
             var row = rows[r];
@@ -94,20 +94,12 @@ public static class OutsideLevelCheck
                     return string.Create(CultureInfo.InvariantCulture, $"unknown character U+{(int)cell:X4} at column {c}, row {r}");
                 }
 
-                if (cell == '4')
-                {
-                    starts++;
-                }
+                hasStart |= cell == '4';
             }
         }
 
-        return starts switch
-        {
-            _ when !startRequired => null,
-            0 => "no start point '4'",
-            1 => null,
-            _ => string.Create(CultureInfo.InvariantCulture, $"{starts} start points '4', one allowed"),
-        };
+        // Several starts are no fault: the builder starts the tank on one of them (LevelBuilder.FindPlayerStart).
+        return startRequired && !hasStart ? "no start point '4'" : null;
     }
 
     /// <summary>True when <see cref="FindFault"/> finds nothing.</summary>

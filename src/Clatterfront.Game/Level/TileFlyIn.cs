@@ -160,7 +160,9 @@ public class TileFlyIn : Component
     private bool IsFarFromPlayer()
     {
         var commons = GlobalCommons.Instance;
-        if (commons is null || GameplayCommons.Instance?.PlayerTankPosition is not { } player)
+        // Decided from the start cell: the tank's body does not exist yet when the first tiles start.
+        var hub = GameplayCommons.Instance;
+        if (commons is null || (hub?.PlayerStartPosition ?? hub?.PlayerTankPosition) is not { } player)
         {
             return false;
         }

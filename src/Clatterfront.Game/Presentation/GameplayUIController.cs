@@ -1,4 +1,5 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Input;
 using Clatterfront.Engine.Platform;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Tweens;
@@ -281,6 +282,27 @@ public class GameplayUIController : Component
     public bool CheckPauseButtonHit(Vector2 coords) =>
         pauseButtonImage is { IsActiveAndEnabled: true } image && image.RectTransform.ContainsScreenPoint(coords);
 
+    /// <summary>
+    /// Escape is the desktop's pause button: in the level it pauses as the button does (refused where the button
+    /// is), on the pause panel it resumes as Resume does. A question on screen keeps it for itself.
+    /// </summary>
+    private void BackKeyStep(GameplayCommons hub)
+    {
+        if (!Host.Input().BackPressed || Host.Scenes.FindFirstOfType<ConfirmationWindow>() is not null)
+        {
+            return;
+        }
+
+        if (hub.GamePaused)
+        {
+            Host.Scenes.FindFirstOfType<PauseMenuController>()?.ResumeButtonClick();
+        }
+        else if (pauseButtonImage is { IsActiveAndEnabled: true })
+        {
+            PauseButtonClick();
+        }
+    }
+
     public void PauseButtonClick()
     {
         SoundManager.instance?.PlayButtonClickSound();
@@ -303,6 +325,8 @@ public class GameplayUIController : Component
         {
             return;
         }
+
+        BackKeyStep(hub);
 
         if (!useMultipleBars)
         {

@@ -52,9 +52,8 @@ public static class LevelEditorScene
         UiKit.Image("Icon", scenery.Transform, new Vector2(-54f, 2f), new Vector2(30f, 30f), null).RaycastTarget = false;
         if (scenery.Transform.Find("Text") is Engine.UI.RectTransform seasonLabel)
         {
-            // The label keeps to the right of the bush, shrinking there for a long word.
-            seasonLabel.AnchoredPosition = new Vector2(17f, seasonLabel.AnchoredPosition.Y);
-            seasonLabel.SizeDelta = new Vector2(buttonSize.X - 44f, seasonLabel.SizeDelta.Y);
+            // The label keeps to the right of the bush (30 wide, its middle 54 left of the button's), shrinking there for a long word.
+            seasonLabel.OffsetMin = new Vector2(buttonSize.X / 2f - 54f + 15f + 2f, seasonLabel.OffsetMin.Y);
         }
         UiKit.PinToEdge(UiKit.Button("ShareButton", root, new Vector2(220f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorShare), ScreenArt.SecondaryButton), TOP);
         UiKit.PinToEdge(UiKit.Button("PlayButton", root, new Vector2(420f, TOP_Y), new Vector2(190f, 58f), ScreenLabels.Get(ScreenLabel.PlayLower), ScreenArt.PrimaryButton), TOP);

@@ -78,7 +78,7 @@ public static class UpgradesScene
         Plain(UiKit.Button("ShopButton", root, new Vector2(330f, 44f), new Vector2(210f, 54f), ScreenLabels.Get(ScreenLabel.Shop), ScreenArt.SecondaryButton));
         var prize = Plain(UiKit.Button("PrizeButton", root, new Vector2(330f, -22f), new Vector2(210f, 64f), ScreenLabels.Get(ScreenLabel.Prize), ScreenArt.SecondaryButton));
         prize.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
-        var timer = UiKit.Label("PrizeTimeLeftText", prize.Transform, new Vector2(0f, -15f), new Vector2(200f, 24f), string.Empty, 18f, ScreenArt.Gold, bold: true);
+        var timer = UiKit.Label("PrizeTimeLeftText", prize.Transform, new Vector2(0f, -13f), new Vector2(186f, 24f), string.Empty, 18f, ScreenArt.Gold, bold: true);
         timer.RaycastTarget = false;
         Plain(UiKit.Button("AchievementsButton", root, new Vector2(330f, -92f), new Vector2(210f, 50f), "",
             ScreenArt.SecondaryButton)).GetComponentInChildren<Text>()!.WithPhrase("AchievementsHeader");

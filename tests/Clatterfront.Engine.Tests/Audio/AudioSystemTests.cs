@@ -119,6 +119,62 @@ public class AudioSystemTests
         Assert.Equal(41, audio.TotalPlays);
     }
 
+    public static TheoryData<string> WaysAVoiceEnds => ["finished", "finished one-shot", "stolen"];
+
+    // A finished voice is reused for a later sound: whatever its first source does afterwards must not reach it.
+    [Theory]
+    [MemberData(nameof(WaysAVoiceEnds))]
+    public void AFinishedSoundsSourceNeverControlsTheLaterSoundItsVoiceIsReusedFor(string how)
+    {
+        var host = new Host(new HostOptions { Seed = 1 });
+        var first = Source("First");
+        var later = Source("Later");
+        var crowd = Enumerable.Range(0, AudioSystem.MaxVoices - 1).Select(i => Source("Crowd" + i)).ToArray();
+        var shortClip = Tone("blip", 0.05f);
+        var longClip = Tone("engine", 5f);
+        switch (how)
+        {
+            case "finished":
+                first.Clip = shortClip;
+                first.Play();
+                host.StepSeconds(0.2f);
+                later.Clip = longClip;
+                later.Play();
+                break;
+            case "finished one-shot":
+                first.PlayOneShot(shortClip);
+                host.StepSeconds(0.2f);
+                later.PlayOneShot(longClip);
+                break;
+            default:
+                // Every voice busy: the oldest one-shot (the first source's) gives way to the later sound.
+                first.Clip = longClip;
+                first.Play();
+                foreach (var s in crowd)
+                {
+                    s.Clip = longClip;
+                    s.Play();
+                }
+
+                later.Clip = longClip;
+                later.Play();
+                break;
+        }
+
+        Assert.False(first.IsAnyPlaying);
+        first.Pitch = 0.5f;
+        first.Volume = 0f;
+        first.Stop();
+        host.StepFrames(2);
+        Assert.True(later.IsAnyPlaying);
+
+        // The later sound keeps its own length: 5 s at its own pitch.
+        host.StepSeconds(4.5f);
+        Assert.True(later.IsAnyPlaying);
+        host.StepSeconds(0.6f);
+        Assert.False(later.IsAnyPlaying);
+    }
+
     [Fact]
     public void StopAllSourcesSilencesEverySourceAndItsOneShots()
     {

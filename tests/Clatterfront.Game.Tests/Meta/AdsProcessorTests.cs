@@ -1,6 +1,5 @@
 using Clatterfront.Engine.Platform;
 using Clatterfront.Game.Meta;
-using Clatterfront.Game.Tests.Foundation;
 using static Clatterfront.Game.Meta.AdsProcessor;
 
 namespace Clatterfront.Game.Tests.Meta;

@@ -154,6 +154,26 @@ public class MainMenuScreensTests
     }
 
     [Fact]
+    public void WithNoSenderTheFeedbackFormFailsAtOnceKeepsTheTextAndStillCloses()
+    {
+        using var world = new GameWorld().Start();
+        world.SettleIn(Scenes.scene_mainmenu);
+        FeedbackMenuController.Send = null;
+        var form = FeedbackMenuController.Show()!;
+        world.Frames(2);
+        var phrases = LocalizationManager.Instance;
+
+        form.InputField!.Value = "More tanks please";
+        form.FeedbackButton!.OnClick.Invoke();
+        Assert.Contains(world.Commons.MessagesController.SimpleMessageRequests, r => r.MessageText == phrases.GetLocalizedText("FeedbackError"));
+        Assert.Equal("More tanks please", form.InputField.Value);
+
+        form.OKButton!.OnClick.Invoke();
+        world.Frames(1);
+        Assert.False(form.IsAlive);
+    }
+
+    [Fact]
     public void TheFeedbackFormRefusesEmptyTextLocksWhileSendingAndReopensOnAFailedReply()
     {
         using var world = new GameWorld().Start();

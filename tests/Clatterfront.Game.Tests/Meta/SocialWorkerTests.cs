@@ -1,6 +1,5 @@
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
-using Clatterfront.Game.Tests.Foundation;
 
 namespace Clatterfront.Game.Tests.Meta;
 

@@ -1,14 +1,19 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
 using Clatterfront.TestKit;
+using Microsoft.Xna.Framework;
+using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
 using Names = Clatterfront.Game.Foundation.Scenes;
 
 namespace Clatterfront.Game.Tests.Screens;
 
 /// <summary>
-/// Every text shown on a menu screen or popup, in each of the four languages, stays inside its box and breaks its
-/// lines only between words.
+/// Every text shown on a menu screen, a popup, the level's heads-up display and its pause and results panels, in each of
+/// the four languages and in every window shape: the glyphs as drawn (wrapped, sized and rasterised at the window's
+/// pixel size) stay inside the label's own rectangle and, with their shadow or outline, inside the face of the button,
+/// banner or panel they are written on, and lines break only between words.
 /// </summary>
 public sealed class TextFitTests : IDisposable
 {
@@ -40,6 +45,13 @@ public sealed class TextFitTests : IDisposable
         ("EditorItemSelectionMenu", Prefabs.EditorItemSelectionMenu),
     ];
 
+    /// <summary>The level's ends: a campaign level won again, a new one won, one lost, and a survival run over.</summary>
+    private static readonly (string Name, Modes Mode, int Level, bool Lost)[] LevelEnds =
+    [
+        ("Won", Modes.RegularLevel, 5, false), ("NewLevel", Modes.RegularLevel, 26, false), ("Lost", Modes.RegularLevel, 5, true),
+        ("GameOver", Modes.SurvivalLevel, 1, true),
+    ];
+
     [Theory]
     [InlineData("en-US")]
     [InlineData("ru-RU")]
@@ -47,47 +59,205 @@ public sealed class TextFitTests : IDisposable
     [InlineData("de-DE")]
     public void EveryScreenAndPopupFitsItsTextsInEveryLanguage(string culture)
     {
-        LocalizationManager.DeviceLanguageSource = () => culture;
-        LocalizationManager.ResetInstance();
-        using var world = new GameWorld().Start();
-        world.SettleIn(Names.scene_mainmenu);
-        var profile = world.Commons.globalGameStats;
-        profile.TutorialCompleted = true;
-        profile.LevelsCompleted = 25;
-
+        using var world = StartIn(culture);
         var misfits = new List<string>();
         foreach (var screen in Screens)
         {
             world.Host.Scenes.LoadNow(screen);
             world.Frames(150);
-            Collect(world, screen, misfits);
+            CollectInEveryShape(world, screen, misfits);
         }
 
         world.Host.Scenes.LoadNow(Names.scene_mainmenu);
         world.Frames(60);
         foreach (var (name, template) in Popups())
         {
-            Assert.NotNull(template);
-            var canvas = world.Host.Scenes.Find(StateFaderController.CanvasObjectName)!;
-            var popup = world.Host.Templates.Instantiate(template!, canvas.Transform);
-            world.Frames(40);
-            Collect(world, name, misfits);
+            var popup = Open(world, template);
+            CollectInEveryShape(world, name, misfits);
             popup.Destroy();
             world.Frames(2);
+        }
+
+        foreach (var (name, mode, level, lost) in LevelEnds)
+        {
+            var hub = Play(world, mode, level);
+            if (name == "Won")
+            {
+                CollectInEveryShape(world, "Gameplay", misfits);
+                hub.TogglePause();
+                world.Frames(100);
+                CollectInEveryShape(world, "Pause", misfits);
+                hub.TogglePause();
+                world.Frames(100);
+            }
+
+            if (lost)
+            {
+                hub.playersTankController!.hitPoints = 0f;
+            }
+
+            hub.levelStateController!.ShowLevelResultsPanel();
+            world.Frames(600);
+            CollectInEveryShape(world, "Results" + name, misfits);
         }
 
         Assert.True(misfits.Count == 0, culture + ":\n" + string.Join("\n", misfits));
     }
 
+    /// <summary>
+    /// The check above fails where it should: a label written too long for its button, with its size left as it is or
+    /// shrunk to fit its rectangle, and a button's label whose rectangle reaches past the button's face.
+    /// </summary>
+    [Theory]
+    [InlineData("too long at its size", false, 0f)]
+    [InlineData("too long even at the smallest size", true, 0f)]
+    [InlineData("a rectangle wider than the button", true, 200f)]
+    public void ALabelTooLongForItsButtonFailsTheCheck(string fault, bool shrink, float widerBy)
+    {
+        using var world = StartIn("en-US");
+        world.Host.Scenes.LoadNow(Names.scene_mainmenu);
+        world.Frames(60);
+        Open(world, Prefabs.SettingsMenu);
+        var label = world.Ui.FindWidget("PrivacyPolicyButton")!.FindDeep("Text")!.GameObject.GetComponent<Text>()!;
+        var untouched = new List<string>();
+        Collect(world, "SettingsMenu", untouched);
+        Assert.Empty(untouched);
+
+        label.GameObject.GetComponent<LocalizedText>()?.Destroy();
+        label.Value = widerBy > 0f ? "Privacy Policy / Terms of Use" : "Privacy Policy, Terms of Use and the Rules of Every Game";
+        label.ShrinkToFit = shrink;
+        label.Wrap = widerBy <= 0f;
+        label.RectTransform.Stretch(-widerBy / 2f, 0f, -widerBy / 2f, 0f);
+        world.Frames(2);
+        var misfits = new List<string>();
+        Collect(world, "SettingsMenu", misfits);
+        Assert.True(misfits.Count > 0 && misfits.TrueForAll(m => m.Contains("PrivacyPolicyButton/Text", StringComparison.Ordinal)),
+            fault + ":\n" + string.Join("\n", misfits));
+    }
+
+    private static GameWorld StartIn(string culture)
+    {
+        LocalizationManager.DeviceLanguageSource = () => culture;
+        LocalizationManager.ResetInstance();
+        var world = new GameWorld().Start();
+        world.SettleIn(Names.scene_mainmenu);
+        var profile = world.Commons.globalGameStats;
+        profile.TutorialCompleted = true;
+        profile.LevelsCompleted = 25;
+        return world;
+    }
+
+    private static GameObject Open(GameWorld world, Template? template)
+    {
+        Assert.NotNull(template);
+        var canvas = world.Host.Scenes.Find(StateFaderController.CanvasObjectName)!;
+        var popup = world.Host.Templates.Instantiate(template!, canvas.Transform);
+        world.Frames(40);
+        return popup;
+    }
+
+    private static GameplayCommons Play(GameWorld world, Modes mode, int level)
+    {
+        world.Commons.gameplayMode = mode;
+        world.Commons.ActualSelectedLevel = level;
+        world.Host.Scenes.LoadNow(Names.scene_gameplay);
+        var hub = world.WaitForBuiltLevel();
+        world.Frames(200);
+        return hub;
+    }
+
+    private static void CollectInEveryShape(GameWorld world, string where, List<string> misfits)
+    {
+        var shown = world.Ui.ScreenSize;
+        foreach (var shape in WindowShapeTests.Shapes())
+        {
+            var size = new Vector2((int)shape[0], (int)shape[1]);
+            world.Ui.ScreenSize = size;
+            world.Frames(2);
+            Collect(world, $"{where} at {size.X}x{size.Y}", misfits);
+        }
+
+        world.Ui.ScreenSize = shown;
+        world.Frames(2);
+    }
+
+    /// <summary>Each shown text whose glyphs reach past its rectangle or the face it is written on, or which breaks a word.</summary>
     private static void Collect(GameWorld world, string where, List<string> misfits)
     {
         foreach (var text in world.Host.Scenes.FindAllOfType<Text>())
         {
-            if (text.GameObject.ActiveInHierarchy && text.Value.Length > 0 && !text.FitsItsBox)
+            if (!text.GameObject.ActiveInHierarchy || !text.IsActiveAndEnabled || ShownAlpha(text) < 0.02f || text.DrawnGlyphBounds() is not { } glyphs)
             {
-                var rect = text.RectTransform.Rect;
-                misfits.Add($"{where}/{text.GameObject.Name}: \"{text.Value.Replace("\n", "\\n", StringComparison.Ordinal)}\" in {rect.Width:0}x{rect.Height:0} at {text.ShownFontSize}");
+                continue;
+            }
+
+            var name = $"{where}: {Path(text)} \"{text.Value.Replace("\n", "\\n", StringComparison.Ordinal)}\" at {text.ShownFontSize}";
+            // A shadow or outline may hang over the label's own rectangle, not over the picture's rim.
+            var own = text.RectTransform.ScreenBounds;
+            var bare = text.DrawnGlyphBounds(withEffect: false)!.Value;
+            if (Overrun(bare, own) is { } byOwn)
+            {
+                misfits.Add($"{name}: glyphs {Show(bare)} pass its rectangle {Show(own)} by {byOwn:0.#} px");
+            }
+
+            if (Plate(text, world.Ui.ScreenSize) is { } plate && Overrun(glyphs, plate.FaceScreenBounds) is { } byPlate)
+            {
+                misfits.Add($"{name}: glyphs {Show(glyphs)} pass the face {Show(plate.FaceScreenBounds)} of {plate.GameObject.Name} by {byPlate:0.#} px");
+            }
+
+            if (!text.FitsItsBox)
+            {
+                misfits.Add($"{name}: breaks a word or is too big for {Show(own)} at its smallest size");
             }
         }
+    }
+
+    /// <summary>
+    /// The picture the text is written on: the nearest one up the hierarchy whose rectangle holds the middle of the text's
+    /// (a caption set above its button belongs to the panel under both). Backdrops and dimmers over the whole window are none.
+    /// </summary>
+    private static Image? Plate(Text text, Vector2 screen)
+    {
+        var middle = text.RectTransform.ScreenBounds.Center;
+        for (var p = text.RectTransform.ParentRectTransform; p is not null; p = p.ParentRectTransform)
+        {
+            if (p.GameObject.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.Alpha > 0f && p.ScreenBounds.Contains(middle))
+            {
+                var b = p.ScreenBounds;
+                var coversWindow = b.X <= 1f && b.Y <= 1f && b.XMax >= screen.X - 1f && b.YMax >= screen.Y - 1f;
+                return coversWindow ? null : image;
+            }
+        }
+
+        return null;
+    }
+
+    private static float ShownAlpha(Graphic g)
+    {
+        var alpha = g.Alpha;
+        for (var t = g.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
+            {
+                alpha *= group.Alpha;
+            }
+        }
+
+        return alpha;
+    }
+
+    /// <summary>How far, at the most, the glyphs reach past the box; null within the pixel a glyph's edge is rounded to.</summary>
+    private static float? Overrun(UiRect glyphs, UiRect box)
+    {
+        var by = MathF.Max(MathF.Max(box.XMin - glyphs.XMin, glyphs.XMax - box.XMax), MathF.Max(box.YMin - glyphs.YMin, glyphs.YMax - box.YMax));
+        return by > 1f ? by : null;
+    }
+
+    private static string Show(UiRect r) => $"{r.XMin:0}..{r.XMax:0} x {r.YMin:0}..{r.YMax:0}";
+
+    private static string Path(Component c)
+    {
+        var name = c.GameObject.Name;
+        return c.Transform.Parent is { } parent ? parent.GameObject.Name + "/" + name : name;
     }
 }

@@ -119,17 +119,48 @@ public static class UiKit
     {
         var image = Image(name, parent, position, size, look, ImageType.Sliced);
         var button = image.GameObject.AddComponent<Button>();
-        var text = Label("Text", image.Transform, new Vector2(0f, 2f), size, label, MathF.Min(30f, size.Y * 0.42f), Color.White, bold: true);
+        var text = Label("Text", image.Transform, Vector2.Zero, size, label, MathF.Min(30f, size.Y * 0.42f), Color.White, bold: true);
         text.RaycastTarget = false;
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(10, 14, 22, 200);
         text.EffectDistance = new Vector2(1.5f, 1.5f);
+        // Raised a little over the middle, as the face's light upper half draws the eye.
+        OnFace(text, image, lift: 2f);
         if (onClick is not null)
         {
             button.OnClick.AddListener(onClick);
         }
 
         return button;
+    }
+
+    /// <summary>
+    /// Fits <paramref name="label"/>'s rectangle to the face of <paramref name="plate"/>, the picture it is written on
+    /// (its parent): inside the picture's clear margin and rim and the reach of the label's shadow or outline (so set
+    /// the effect first), <paramref name="margin"/> at least at the sides, its middle raised by <paramref name="lift"/>.
+    /// A word too long for the face then shrinks before it reaches the rim.
+    /// </summary>
+    public static Text OnFace(Text label, Image plate, float margin = 2f, float lift = 0f)
+    {
+        var pad = Vector4.Zero;
+        if (plate.Sprite is { } look)
+        {
+            var size = plate.RectTransform.SizeDelta;
+            pad = plate.Type == ImageType.Sliced
+                ? look.Padding * (Engine.UI.Image.REFERENCE_PIXELS_PER_UNIT / look.PixelsPerUnit * plate.PixelsPerUnitMultiplier)
+                : look.Padding * new Vector4(size.X / look.Region.Width, size.Y / look.Region.Height, size.X / look.Region.Width, size.Y / look.Region.Height);
+        }
+
+        // Left, bottom, right, top: a shadow falls on its own side, an outline on every side.
+        var d = label.EffectDistance;
+        var reach = label.Effect switch
+        {
+            TextEffect.Shadow => new Vector4(MathF.Max(-d.X, 0f), MathF.Max(-d.Y, 0f), MathF.Max(d.X, 0f), MathF.Max(d.Y, 0f)),
+            TextEffect.Outline => new Vector4(MathF.Abs(d.X), MathF.Abs(d.Y), MathF.Abs(d.X), MathF.Abs(d.Y)),
+            _ => Vector4.Zero,
+        };
+        label.RectTransform.Stretch(pad.X + MathF.Max(margin, reach.X), pad.Y + reach.Y + 2f * lift, pad.Z + MathF.Max(margin, reach.Z), pad.W + reach.W);
+        return label;
     }
 
     /// <summary>A scene change through the fader, as every screen button makes it.</summary>

@@ -111,10 +111,11 @@ public static class CloudTemplates
         rt.GameObject.AddComponent<Button>();
         if (label.Length > 0)
         {
-            var text = Label("Text", rt, new Vector2(0f, 2f), new Vector2(160f, 60f), label, 26f, Color.White);
+            var text = Label("Text", rt, Vector2.Zero, Vector2.Zero, label, 26f, Color.White);
             text.Effect = TextEffect.Outline;
             text.EffectColor = new Color(10, 14, 22, 200);
             text.EffectDistance = new Vector2(1.5f, 1.5f);
+            UiKit.OnFace(text, image, lift: 2f);
         }
 
         return rt;

@@ -264,7 +264,7 @@ public static class ControlsTemplates
             text.WithPhrase(phrase);
         }
         text.Color = Color.White;
-        text.RectTransform.Stretch();
+        OnFace(text, image);
     }
 
     private static void Gold(Text text)

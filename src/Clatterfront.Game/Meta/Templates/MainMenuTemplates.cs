@@ -223,6 +223,6 @@ public static class MainMenuTemplates
         }
         text.RaycastTarget = false;
         text.Color = Color.White;
-        text.RectTransform.Stretch();
+        OnFace(text, image);
     }
 }

@@ -108,22 +108,27 @@ public static class ArsenalTemplates
 
     private static GameObject BuildRocket(string name, string art, int layer)
     {
-        var go = Projectile(name, art, layer, mass: 0.1f, radius: 0.09f);
+        // Light, so the fixed thrust of 0.3 holds it at 0.3 / (mass × drag) = 9 units a second, well past a tank's
+        // 5; the drag lines its flight up with its nose within a third of a second, and the angular drag keeps
+        // the turn toward a target from overshooting now that the same torque turns a lighter body.
+        var go = Projectile(name, art, layer, mass: 0.3f / (3f * 9f), radius: 0.09f);
         var body = go.GetComponent<Body>()!;
         body.FixedRotation = false;
-        body.LinearDamping = 2.2f;
-        body.AngularDamping = 6f;
+        body.LinearDamping = 3f;
+        body.AngularDamping = 22f;
         go.AddComponent<HomingRocket>();
         return go;
     }
 
     private static GameObject BuildGuided()
     {
-        var go = Projectile("GuidedRocket", ArsenalArt.GuidedMissile, PhysicsLayers.PlayerBullets, mass: 0.1f, radius: 0.12f);
+        // Tops out at 0.3 / (mass × drag) = 11 units a second: the launch impulse sends it off at 9 and it picks
+        // up speed, quick enough to reach across the screen in a second and still slow enough to steer.
+        var go = Projectile("GuidedRocket", ArsenalArt.GuidedMissile, PhysicsLayers.PlayerBullets, mass: 0.3f / (2.5f * 11f), radius: 0.12f);
         var body = go.GetComponent<Body>()!;
         body.FixedRotation = false;
-        body.LinearDamping = 2.2f;
-        body.AngularDamping = 5f;
+        body.LinearDamping = 2.5f;
+        body.AngularDamping = 15f;
         go.AddComponent<GuidedRocket>();
         return go;
     }

@@ -35,7 +35,8 @@ public static class LevelEndLayout
         var banner = UiKit.Image("ResolutionImage", panel, new Vector2(0f, 158f), new Vector2(490f, 96f), LevelEndArt.CompleteBanner, ImageType.Sliced);
         banner.RaycastTarget = false;
         banner.GameObject.AddComponent<CanvasGroup>();
-        Bold(UiKit.Label("ResolutionText", banner.Transform, new Vector2(0f, 2f), new Vector2(460f, 80f), "", 32f, Color.White), new Color(40, 16, 8, 220))
+        // On the banner's face, inside its gold rim: a long outcome takes two lines there, smaller.
+        UiKit.OnFace(Bold(UiKit.Label("ResolutionText", banner.Transform, Vector2.Zero, Vector2.Zero, "", 32f, Color.White), new Color(40, 16, 8, 220)), banner, lift: 2f)
             .WithPhrase("LevelCompleteText");
 
         var timer = UiKit.Label("TimerText", panel, new Vector2(0f, 150f), new Vector2(420f, 40f), "", 24f, ScreenArt.Muted);
