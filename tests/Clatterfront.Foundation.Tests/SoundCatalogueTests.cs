@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Clatterfront.Engine.Audio;
 using Clatterfront.Engine.Audio.Synthesis;
 using Clatterfront.Engine.Core;
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Resources;
 using Clatterfront.Game.Resources.Sfx;
