@@ -17,18 +17,6 @@ public partial class LayeringTests
 
     private static readonly Assembly GameAssembly = typeof(GameEntry).Assembly;
 
-    /// <summary>
-    /// The battle's shared types that the profile, the save and the balance tables are keyed by: the foundation
-    /// may name these, and nothing else of the subsystems above it.
-    /// </summary>
-    private static readonly string[] SharedWithFoundation =
-    [
-        $"{Root}.Level.LittleTargetsTracker",
-        $"{Root}.Level.LittleTarget",
-        $"{Root}.Player.WeaponTypes",
-        $"{Root}.Player.DamageTypes",
-    ];
-
     private static readonly string[] AboveFoundation = ["Enemies", "Presentation", "Meta", "Editor", "Screens"];
 
     private static readonly string[] Battle = ["Level", "Player", "Enemies", "Presentation"];
@@ -77,7 +65,7 @@ public partial class LayeringTests
         [
             .. AboveFoundation.Select(n => $"{Root}.{n}"),
             .. AppTypes(),
-            .. TopLevelTypesIn("Level", "Player").Where(t => !SharedWithFoundation.Any(s => s.StartsWith(t, StringComparison.Ordinal))),
+            .. TopLevelTypesIn("Level", "Player"),
         ];
         var result = InGame().That().ResideInNamespace($"{Root}.Foundation").ShouldNot().HaveDependencyOnAny(above).GetResult();
         AssertHolds(result, "Foundation");
