@@ -4,6 +4,7 @@ using Clatterfront.Engine.Audio.Synthesis;
 using Clatterfront.Engine.Core;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Resources;
+using Clatterfront.Game.Resources.Sfx;
 
 namespace Clatterfront.Foundation.Tests;
 
@@ -104,10 +105,11 @@ public sealed class SoundCatalogueTests : IClassFixture<RenderedCatalogue>, IDis
             Assert.Equal(path[(path.LastIndexOf('/') + 1)..], play.ClipName);
 
             var samples = clip!.Samples.Select(s => s / 32768f).ToArray();
+            // Levelled by its kind: at the kind's loudness, or held under it by the ceiling.
             var peak = Mixer.Peak(samples);
-            var rms = Mixer.Rms(samples);
-            Assert.True(peak > 0.5f, $"{path}: peak {peak}");
-            Assert.True(rms > 0.03f, $"{path}: RMS {rms}");
+            var lufs = Loudness.MaxShortTerm(samples);
+            var target = SoundLevels.TargetOf(SoundLevels.KindOf(path)!.Value);
+            Assert.True(Math.Abs(lufs - target) < 0.5f || (lufs < target && peak > 0.87f), $"{path}: {lufs:0.0} LUFS, peak {peak:0.00}, its kind's {target}");
             Assert.True(clip.Samples.All(s => s is > short.MinValue and < short.MaxValue), $"{path} clips");
             Assert.Equal(Synth.SampleRate, clip.SampleRate);
 

@@ -52,7 +52,7 @@ public sealed class LevelWorld : IDisposable
         int tilesType = 0, ulong seed = 5)
     {
         ArgumentNullException.ThrowIfNull(rows);
-        return Open(seed, rows, commons =>
+        return Open(seed, rows, null, commons =>
         {
             commons.gameplayMode = mode;
             switch (mode)
@@ -76,10 +76,11 @@ public sealed class LevelWorld : IDisposable
     }
 
     /// <summary>Starts the game and opens "Gameplay" on a level of its own: campaign level <paramref name="level"/>,
-    /// the tutorial, the survival arena or a new random arena.</summary>
+    /// the tutorial, the survival arena or a new random arena;
+    /// <paramref name="onHost"/> runs on the new host before the game starts (to put in an audio backend of its own).</summary>
     public static LevelWorld Play(GlobalCommons.GameplayModes mode, int level = 1, ulong seed = 5, int levelsCompleted = 0,
-        Action? beforeLoad = null) =>
-        Open(seed, [], commons =>
+        Action? beforeLoad = null, Action<Host>? onHost = null) =>
+        Open(seed, [], onHost, commons =>
         {
             beforeLoad?.Invoke();
             commons.gameplayMode = mode;
@@ -135,9 +136,11 @@ public sealed class LevelWorld : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    private static LevelWorld Open(ulong seed, IReadOnlyList<string> rows, Action<GlobalCommons> handOver)
+    private static LevelWorld Open(ulong seed, IReadOnlyList<string> rows, Action<Host>? onHost, Action<GlobalCommons> handOver)
     {
-        var game = new GameWorld(seed).Start();
+        var game = new GameWorld(seed);
+        onHost?.Invoke(game.Host);
+        game.Start();
         var world = new LevelWorld(game, rows);
         try
         {

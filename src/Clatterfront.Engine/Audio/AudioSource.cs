@@ -24,7 +24,7 @@ public sealed class AudioSource : Component
         set
         {
             _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            _voice?.SetVolume(_volume);
+            _voice?.SetVolume(_volume * AudioSystem.MasterGain);
         }
     }
 

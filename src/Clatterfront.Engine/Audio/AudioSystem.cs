@@ -12,6 +12,14 @@ public sealed class AudioSystem : EngineSystem, IDisposable
     /// <summary>Voices that can sound at once; the game needs 26 (interface, music, a ring of 20 and three loops).</summary>
     public const int MaxVoices = 32;
 
+    /// <summary>How long a stopped voice takes to fall silent: a sound cut off mid-way ends on a short fade, not a
+    /// step, which would click.</summary>
+    public const float StopFadeSeconds = 0.006f;
+
+    /// <summary>The gain between every voice and the output (-8 dB): room for a fight's worth of sounds at once
+    /// before the sum reaches full scale. Each clip is levelled by its kind; this is the mix's one fader.</summary>
+    public const float MasterGain = 0.4f;
+
     // The record is for tests and diagnostics; a long run keeps only the recent part.
     private const int PlayRecordLimit = 4096;
 
@@ -122,7 +130,7 @@ public sealed class AudioSystem : EngineSystem, IDisposable
         }
 
         var now = Now;
-        var voice = Backend.Start(clip, volume, pitch, loop, now);
+        var voice = Backend.Start(clip, volume * MasterGain, pitch, loop, now);
         _voices.Add(new ActiveVoice(voice, now, owner));
         if (_plays.Count >= PlayRecordLimit)
         {

@@ -28,5 +28,6 @@ public interface IAudioVoice
 
     void SetPitch(float pitch, double now);
 
+    /// <summary>Ends the sound: it fades out over <see cref="AudioSystem.StopFadeSeconds"/> and then counts as stopped.</summary>
     void Stop();
 }

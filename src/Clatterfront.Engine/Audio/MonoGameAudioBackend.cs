@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework.Audio;
 
 namespace Clatterfront.Engine.Audio;
@@ -10,6 +11,9 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     private static readonly Lazy<string?> ProbeFailure = new(Probe);
 
     private readonly List<SoundEffect> _made = [];
+
+    // Voices fading after a stop that nobody may poll again (a voice the audio system stole): each start sweeps them.
+    private readonly List<Voice> _fading = [];
 
     private MonoGameAudioBackend()
     {
@@ -33,16 +37,30 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             _made.Add(effect);
         }
 
+        for (var i = _fading.Count - 1; i >= 0; i--)
+        {
+            if (!_fading[i].IsPlaying(now))
+            {
+                _fading.RemoveAt(i);
+            }
+        }
+
         var instance = effect.CreateInstance();
         instance.IsLooped = loop;
         instance.Volume = Math.Clamp(volume, 0f, 1f);
         instance.Pitch = AudioPitch.ToOctaves(pitch);
         instance.Play();
-        return new Voice(instance, loop);
+        return new Voice(instance, loop, _fading);
     }
 
     public void Dispose()
     {
+        foreach (var voice in _fading)
+        {
+            voice.Finish();
+        }
+
+        _fading.Clear();
         foreach (var effect in _made)
         {
             effect.Dispose();
@@ -68,9 +86,12 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         }
     }
 
-    private sealed class Voice(SoundEffectInstance instance, bool loop) : IAudioVoice
+    private sealed class Voice(SoundEffectInstance instance, bool loop, List<Voice> fading) : IAudioVoice
     {
         private bool _disposed;
+
+        // Set when a stop began its fade: the instance is stopped once the fade has had its time.
+        private long _fadingSince = -1;
 
         public bool IsLooped => loop;
 
@@ -81,9 +102,10 @@ public sealed class MonoGameAudioBackend : IAudioBackend
                 return false;
             }
 
-            if (instance.State == SoundState.Stopped)
+            if (instance.State == SoundState.Stopped
+                || (_fadingSince >= 0 && Stopwatch.GetElapsedTime(_fadingSince).TotalSeconds >= AudioSystem.StopFadeSeconds))
             {
-                Release();
+                Finish();
                 return false;
             }
 
@@ -92,7 +114,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
         public void SetVolume(float volume)
         {
-            if (!_disposed)
+            if (!_disposed && _fadingSince < 0)
             {
                 instance.Volume = Math.Clamp(volume, 0f, 1f);
             }
@@ -106,19 +128,35 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             }
         }
 
+        /// <summary>A stop is a fade, not a step: the gain goes to 0 at once, which the device's mixer ramps over its
+        /// next few milliseconds instead of jumping, and the instance itself stops when the audio system next looks
+        /// after the fade's time. Stopping at once would cut the wave mid-swing, a click on every reused source.</summary>
         public void Stop()
+        {
+            if (_disposed || _fadingSince >= 0)
+            {
+                return;
+            }
+
+            if (instance.State != SoundState.Playing)
+            {
+                Finish();
+                return;
+            }
+
+            instance.Volume = 0f;
+            _fadingSince = Stopwatch.GetTimestamp();
+            fading.Add(this);
+        }
+
+        public void Finish()
         {
             if (!_disposed)
             {
+                _disposed = true;
                 instance.Stop(true);
-                Release();
+                instance.Dispose();
             }
-        }
-
-        private void Release()
-        {
-            _disposed = true;
-            instance.Dispose();
         }
     }
 }

@@ -207,7 +207,13 @@ public static class SoundLibrary
     private static Dictionary<string, SoundRecipe> BuildRecipes()
     {
         var recipes = new Dictionary<string, SoundRecipe>(StringComparer.Ordinal);
-        void Add(string path, SoundRecipe recipe) => recipes.Add(path, recipe);
+        // Every clip leaves its recipe levelled by its kind (see SoundLevels); a sound without a kind is a slip.
+        void Add(string path, SoundRecipe recipe)
+        {
+            var kind = SoundLevels.KindOf(path) ?? throw new InvalidOperationException($"sound {path} has no kind to level it by");
+            recipes.Add(path, rand => SoundLevels.Level(recipe(rand), kind));
+        }
+
         WeaponSounds.Register(Add);
         ImpactSounds.Register(Add);
         PickupSounds.Register(Add);

@@ -495,6 +495,8 @@ public sealed class SoundManager : Component
         }
 
         var source = gameplayAudioSources[currentGamempayAudiosourceIndex];
+        // Cut the old sound before the new one's volume and pitch reach it: set first, they would jump it at once.
+        source.Stop();
         source.Clip = ac;
         source.Volume = volume;
         source.Pitch = pitchRandomizationFactor == 0f
@@ -578,6 +580,8 @@ public sealed class SoundManager : Component
             return;
         }
 
+        // The old track fades out at its own volume; the new one's starting volume must not reach it first.
+        musicAudioSource.Stop();
         musicAudioSource.Clip = clip;
         musicAudioSource.Loop = loop;
         _fading = false;

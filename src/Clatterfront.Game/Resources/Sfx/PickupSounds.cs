@@ -141,7 +141,7 @@ internal static class PickupSounds
         var fall = Arpeggio(0.09f, 0.2f, 0.07f, [79, 74, 71, 67], 0.5f, Waveform.Square, 0.15f);
         Filter.LowPass(fall, 4000f);
         var droop = Tone(Waveform.Triangle, 0.3f, Sweep.Exponential(392f, 196f, 0.28f));
-        Envelope.ExpDecay(droop, 0.12f, 0.005f);
+        Hit(droop, 0.12f, 0.005f);
         var wear = Arrange(0.65f, (0f, fall, 1f), (0.3f, droop, 0.7f));
         return Finish(wear, 0.05f);
     }

@@ -29,11 +29,25 @@ internal static class SfxKit
         return buffer;
     }
 
-    /// <summary>A hit shape: a rise of <paramref name="attack"/> then a fall by e every <paramref name="tau"/> s.</summary>
+    /// <summary>A hit shape: a rise of <paramref name="attack"/> then a fall by e every <paramref name="tau"/> s, and a
+    /// last fade to silence. A layer is often shorter than the sound it sits in; stopping on whatever level its
+    /// decay had reached would tick inside the others' tail.</summary>
     public static float[] Hit(float[] buffer, float tau, float attack = 0.0005f)
     {
         Envelope.ExpDecay(buffer, tau, attack);
+        FadeToSilence(buffer, MathF.Min(Synth.Seconds(buffer.Length) * 0.25f, MathF.Max(0.01f, tau)));
         return buffer;
+    }
+
+    /// <summary>A raised-cosine fall over the last <paramref name="seconds"/>: no step, and no corner either.</summary>
+    public static void FadeToSilence(Span<float> buffer, float seconds)
+    {
+        var n = Math.Min(buffer.Length, Synth.Frames(seconds));
+        for (var i = 0; i < n; i++)
+        {
+            var left = (i + 0.5f) / n;
+            buffer[buffer.Length - 1 - i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * left);
+        }
     }
 
     /// <summary>A buffer of <paramref name="seconds"/> with <paramref name="parts"/> mixed in at their start times.</summary>
@@ -60,6 +74,7 @@ internal static class SfxKit
             Mixer.MixInto(mix, partial, 0, 1f / (1f + 0.35f * i));
         }
 
+        FadeToSilence(mix, MathF.Min(seconds * 0.25f, MathF.Max(0.01f, tau)));
         return mix;
     }
 
