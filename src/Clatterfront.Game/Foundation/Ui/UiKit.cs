@@ -156,7 +156,7 @@ public static class UiKit
     /// the effect first), <paramref name="margin"/> at least at the sides, its middle raised by <paramref name="lift"/>.
     /// A word too long for the face then shrinks before it reaches the rim.
     /// </summary>
-    public static Text OnFace(Text label, Image plate, float margin = 2f, float lift = 0f)
+    public static Text OnFace(Text label, Image plate, float margin = 6f, float lift = 0f)
     {
         var pad = Vector4.Zero;
         if (plate.Sprite is { } look)
