@@ -1,6 +1,5 @@
 using Clatterfront.Engine.Audio;
 using Clatterfront.Engine.Core;
-using Clatterfront.Game.Player;
 
 namespace Clatterfront.Game.Foundation;
 
