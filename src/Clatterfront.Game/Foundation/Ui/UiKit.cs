@@ -75,6 +75,22 @@ public static class UiKit
         }
     }
 
+    /// <summary>A popup's root: a full-screen dimmed backdrop that keeps taps off the screen beneath, with a canvas
+    /// group to fade it all unless <paramref name="fades"/> is false.</summary>
+    public static GameObject DialogRoot(string name, bool fades = true)
+    {
+        var rt = new RectTransform();
+        var root = new GameObject(name, rt);
+        rt.Stretch();
+        root.AddComponent<Image>().Color = DialogArt.Backdrop;
+        if (fades)
+        {
+            root.AddComponent<CanvasGroup>();
+        }
+
+        return root;
+    }
+
     /// <summary>A new interface object under <paramref name="parent"/>, keeping the parent's local layout; place it with <see cref="Place"/>.</summary>
     public static RectTransform Child(string name, RectTransform parent)
     {
