@@ -135,7 +135,7 @@ public sealed class ShareRoadTests : IDisposable
         OpenEditor();
         _world.Host.Scenes.FindFirstOfType<LevelEditorController>()!.PlayClick();
         _world.SettleIn(Scenes.scene_gameplay);
-        _world.WaitForBuiltLevel().playersTankController!.ApplyDamage(1e6f, Game.Player.DamageTypes.explosionDamage);
+        _world.WaitForBuiltLevel().playersTankController!.ApplyDamage(1e6f, Game.Foundation.DamageTypes.explosionDamage);
         _world.TapWhenClickable("EditorLevelCompletedMenu", "ShareButton");
         var panel = _world.Host.Scenes.FindFirstOfType<EditorLevelCompletedMenu>()!;
         Assert.False(panel.levelCompleted);
