@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Hosting;
+using Clatterfront.Game.Resources;
 using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Game.Editor;
 using Clatterfront.Game.Enemies;
@@ -69,6 +70,7 @@ public static class GameEntry
     public static void RunWindow(string[] args)
     {
         var paintings = BeginWindowStart();
+        SoundLibrary.MakeMusicAhead = true;
         using var window = new WindowHost(host => Setup(host, paintings)) { FitToDisplay = true };
         window.ListenForQuitSignals();
         window.Run();
