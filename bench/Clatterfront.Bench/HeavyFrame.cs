@@ -54,8 +54,9 @@ internal sealed class HeavyFrame : IDisposable
 
     /// <summary>
     /// Level 75 laid out <paramref name="tiles"/> × <paramref name="tiles"/> times (one player start, in the middle
-    /// copy), every enemy awake and hunting, the player's tank unharmed; no bullet fountain and no extra effects,
-    /// so everything on it grows with the field.
+    /// copy), played as the game plays it: enemies far from the player are switched off, as they are in any level,
+    /// so the fight around the tank is the same at every size and what grows is the field (its walls, bushes,
+    /// crates, sleeping enemies and fog). The player's tank is kept unharmed.
     /// </summary>
     public static HeavyFrame Tiled(int tiles, int warmUpFrames = 600)
     {
@@ -63,14 +64,9 @@ internal sealed class HeavyFrame : IDisposable
         var world = LevelWorld.Build(rows, GlobalCommons.GameplayModes.RegularLevel);
         return new HeavyFrame(world, heaviest: false, CountCells(rows)).SetUp(warmUpFrames, () =>
         {
-            HeaviestScene.KeepEveryEnemyNear(world.Commons);
             world.StepUntilBuilt(4_000);
             var tank = world.Tank;
             tank.hitPointsMax = tank.hitPoints = 1e9f;
-            foreach (var enemy in world.Hub.enemiesTracker!.AllEnemies)
-            {
-                enemy.Alert(null, true, null);
-            }
         });
     }
 

@@ -88,13 +88,54 @@ public sealed class ShareRoadTests : IDisposable
         Assert.Contains("Moat <i>", TextOf(browser.LevelsListItems[0].GameObject, "LevelItemText").Value, StringComparison.Ordinal);
     }
 
+    /// <summary>A name the level record cannot carry is refused in the dialog, said in the player's language, and
+    /// nothing is sent; a ':' inside a name is fine, and its record reads back.</summary>
+    [Fact]
+    public void A_name_holding_the_records_separator_is_refused_before_anything_is_sent()
+    {
+        OpenEditor();
+        _world.Host.Scenes.FindFirstOfType<LevelEditorController>()!.PlayClick();
+        _world.SettleIn(Scenes.scene_gameplay);
+        _world.WaitForBuiltLevel().levelStateController!.ShowLevelResultsPanel();
+        _world.TapWhenClickable("EditorLevelCompletedMenu", "ShareButton");
+        _world.SettleIn(Scenes.scene_editor);
+        _world.Frames(5);
+        var dialog = _world.Host.Scenes.FindFirstOfType<UploadingProgressMenu>()!;
+        var refusal = LocalizationManager.Instance.GetLocalizedText("MessageNameHoldsSeparator");
+        var messages = _world.Commons.MessagesController.SimpleMessageRequests;
+
+        foreach (var (nickname, levelName) in new[] { ("Ann:", "Moat"), ("Ann", "Fort::id:1"), (":Ann", "Moat"), ("Ann", " ::  ") })
+        {
+            messages.Clear();
+            dialog.PlayerNameInputField!.Value = nickname;
+            dialog.LevelNameInputField!.Value = levelName;
+            dialog.OkButtonClick();
+            Assert.Contains(messages, m => m.MessageText == refusal);
+            _world.Frames(2);
+            Assert.False(dialog.requestFired, $"{nickname} / {levelName} was sent");
+        }
+
+        Assert.DoesNotContain("upload", _peer.Commands);
+        Assert.All(LocalizationManager.BuiltInTables().Values, table => Assert.Contains("'::'", table["MessageNameHoldsSeparator"], StringComparison.Ordinal));
+
+        dialog.PlayerNameInputField!.Value = "Ann: the Bold";
+        dialog.LevelNameInputField!.Value = "Fort: 1";
+        dialog.OkButtonClick();
+        WaitReal(() => !dialog.currentlyUploading);
+        var stored = Assert.Single(_peer.Levels.Values);
+        var request = RequestsHandler.Instance!.LoadLevel(stored.Id);
+        WaitReal(() => request.IsDone);
+        var record = LevelRecordReply.Parse(request.Text);
+        Assert.Equal(("Ann: the Bold", "Fort: 1"), (record?.Nickname, record?.LevelName));
+    }
+
     [Fact]
     public void A_lost_test_play_keeps_sharing_as_it_was_and_its_share_says_how_to_earn_it()
     {
         OpenEditor();
         _world.Host.Scenes.FindFirstOfType<LevelEditorController>()!.PlayClick();
         _world.SettleIn(Scenes.scene_gameplay);
-        _world.WaitForBuiltLevel().playersTankController!.ApplyDamage(1e6f, Game.Player.DamageTypes.explosionDamage);
+        _world.WaitForBuiltLevel().playersTankController!.ApplyDamage(1e6f, Game.Foundation.DamageTypes.explosionDamage);
         _world.TapWhenClickable("EditorLevelCompletedMenu", "ShareButton");
         var panel = _world.Host.Scenes.FindFirstOfType<EditorLevelCompletedMenu>()!;
         Assert.False(panel.levelCompleted);

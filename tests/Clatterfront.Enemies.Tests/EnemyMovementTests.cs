@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Physics;
 using Clatterfront.Game.Enemies;
+using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 using Kind = Clatterfront.Game.Enemies.EnemyTankController.EnemyTypes;

@@ -1,4 +1,5 @@
 using Clatterfront.Game.Enemies;
+using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 using Kind = Clatterfront.Game.Enemies.EnemyTankController.EnemyTypes;

@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Game.Enemies;
+using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;

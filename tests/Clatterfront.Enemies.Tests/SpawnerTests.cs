@@ -11,7 +11,7 @@ using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 using Modes = Clatterfront.Game.GlobalCommons.GameplayModes;
 using State = Clatterfront.Game.Enemies.EnemyState;
-using W = Clatterfront.Game.Player.WeaponTypes;
+using W = Clatterfront.Game.Foundation.WeaponTypes;
 
 namespace Clatterfront.Enemies.Tests;
 

@@ -42,9 +42,9 @@ public class PhraseTablesTests
         [DeviceLanguage.Russian, DeviceLanguage.Spanish, DeviceLanguage.German];
 
     [Fact]
-    public void The_key_list_is_374_distinct_well_formed_keys()
+    public void The_key_list_is_375_distinct_well_formed_keys()
     {
-        Assert.Equal(374, PhraseKeys.All.Count);
+        Assert.Equal(375, PhraseKeys.All.Count);
         Assert.Equal(PhraseKeys.All.Count, PhraseKeys.All.Distinct(StringComparer.Ordinal).Count());
         Assert.All(PhraseKeys.All, key => Assert.Matches("^[A-Za-z0-9_]+$", key));
     }
@@ -60,7 +60,7 @@ public class PhraseTablesTests
 
         Assert.Empty(missing);
         Assert.Empty(extra);
-        Assert.Equal(374, Tables[language].Count);
+        Assert.Equal(375, Tables[language].Count);
     }
 
     [Fact]

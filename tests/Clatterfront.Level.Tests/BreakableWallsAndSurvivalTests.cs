@@ -6,7 +6,7 @@ using Clatterfront.Game.Level;
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
-using W = Clatterfront.Game.Player.WeaponTypes;
+using W = Clatterfront.Game.Foundation.WeaponTypes;
 
 namespace Clatterfront.Level.Tests;
 

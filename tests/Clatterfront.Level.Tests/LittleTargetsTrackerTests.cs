@@ -1,7 +1,7 @@
 using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
-using Kind = Clatterfront.Game.Level.LittleTarget.TargetTypes;
+using Kind = Clatterfront.Game.Foundation.LittleTarget.TargetTypes;
 
 namespace Clatterfront.Level.Tests;
 
@@ -84,7 +84,7 @@ public class LittleTargetsTrackerTests
         var money = w.Profile.Money;
         var panel = ObjectivePanelWorld.AddPanel(w);
         w.LevelState.currentGameStats.GameStatistics.StatsValues[(int)GameStatistics.Stat.SpawnersDestroyed] = 1;
-        w.Tank.ApplyDamage(1000f, Clatterfront.Game.Player.DamageTypes.bulletDamage);
+        w.Tank.ApplyDamage(1000f, Clatterfront.Game.Foundation.DamageTypes.bulletDamage);
 
         Assert.True(ObjectiveCompletePanelController.CheckObjectiveAndShowPanel(w.Host));
         Assert.Equal(money + 50, w.Profile.Money);

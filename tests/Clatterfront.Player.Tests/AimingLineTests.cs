@@ -1,3 +1,4 @@
+using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 

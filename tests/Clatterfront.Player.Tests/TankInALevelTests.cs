@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Input;
 using Clatterfront.Game;
+using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;

@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Input;
 using Clatterfront.Engine.UI;
+using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
 using Clatterfront.Game.Presentation;
 using Microsoft.Xna.Framework;

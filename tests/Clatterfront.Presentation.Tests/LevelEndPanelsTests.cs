@@ -75,7 +75,7 @@ public class LevelEndPanelsTests
         }
         else
         {
-            w.Tank.ApplyDamage(1e6f, Game.Player.DamageTypes.explosionDamage);
+            w.Tank.ApplyDamage(1e6f, Game.Foundation.DamageTypes.explosionDamage);
         }
 
         w.StepSeconds(40f);
@@ -328,7 +328,7 @@ public class LevelEndPanelsTests
         Assert.False(Pause(w).Shown);
 
         // A tank with no hit points left cannot pause.
-        w.Tank.ApplyDamage(1e6f, Clatterfront.Game.Player.DamageTypes.explosionDamage);
+        w.Tank.ApplyDamage(1e6f, Clatterfront.Game.Foundation.DamageTypes.explosionDamage);
         w.Keys.Tap(Key.Escape);
         w.Game.Frames(2);
         Assert.False(w.Hub.GamePaused);
@@ -380,7 +380,7 @@ public class LevelEndPanelsTests
         w.Hub.levelStateController!.currentGameStats.PickupMoney(40, false);
         var money = profile.Money;
         w.Commons.lastLevelResolution = Resolution.Completed;
-        w.Hub.weaponsController!.SelectWeapon(Game.Player.WeaponTypes.machinegun, false);
+        w.Hub.weaponsController!.SelectWeapon(Game.Foundation.WeaponTypes.machinegun, false);
         w.Hub.TogglePause();
         w.Game.Frames(30);
 
@@ -388,7 +388,7 @@ public class LevelEndPanelsTests
         Tap(w, "PauseMenuBackground", button);
         Assert.Equal([screen], Queued(w));
         Assert.Equal(Resolution.Failed, w.Commons.lastLevelResolution);
-        Assert.Equal(Game.Player.WeaponTypes.machinegun, w.Commons.LastSelectedWeapon);
+        Assert.Equal(Game.Foundation.WeaponTypes.machinegun, w.Commons.LastSelectedWeapon);
         Assert.Equal(before, (profile.LevelsCompleted, profile.IntHiScore, profile.timesLastLevelAttempted, profile.ProgressIndicator, profile.MaxLevelIncome));
         Assert.Equal(money, profile.Money);
         Assert.False(Results(w).IsEnabled);

@@ -120,7 +120,7 @@ public sealed class GameWorld : IDisposable
         }
         else
         {
-            hub.playersTankController!.ApplyDamage(1e6f, Game.Player.DamageTypes.explosionDamage);
+            hub.playersTankController!.ApplyDamage(1e6f, Game.Foundation.DamageTypes.explosionDamage);
         }
 
         TapWhenClickable(Game.Presentation.LevelResultsController.PanelName, "ContinueButton", maxFrames);

@@ -109,7 +109,7 @@ public static class PhraseKeys
         "CloudMenuHeader", "CloudNotAvailebleTxt", "CloudProcessingDataTxt", "CloudLoadConfirmation",
         "CloudSaveConfirmation", "MessageCloudLoadSuccess", "MessageCloudLoadFailed", "MessageCloudSaveSuccess",
         "MessageCloudSaveFailed", "MessageCloudSaveTimeout",
-        // Shared levels (37)
+        // Shared levels (38)
         "UserLevelsMenuHeader", "UserlevelsPeriodWeekly", "UserlevelsPeriodMonthly", "LevelListLoadingItemText",
         "LoadingUserLevels_Hardest", "LoadingUserLevels_Latest", "LoadingUserLevels_MostLiked",
         "LoadingUserLevels_MostPlayed", "LoadingUserLevels_Random", "LoadingUserLevels_My", "UserLevelsAPIErrorMsg",
@@ -119,6 +119,7 @@ public static class PhraseKeys
         "CustomLevelWasPlayed", "CustomLevelWasNeverPlayed", "OwnCustomLevelWasNeverPlayed",
         "CustomLevelPercentSuccessful", "SuccessfulAttampts", "UploadLevelHeader", "UploadLevelDescTxt",
         "EnterNamePlaceholder", "EnterLevelNamePlaceholder", "MessageEnterPlayerName", "MessageEnterLevelName",
+        "MessageNameHoldsSeparator",
         "LevelUploadFailTxt", "LevelUploadCompleteTxt", "LevelIDIsTxt",
     ];
 }

@@ -61,7 +61,7 @@ public class PlayerLevelScreenshotTests
 
                 if (tank.HPPercentage > 0.65f && !tank.PlayerDead)
                 {
-                    tank.ApplyDamage(tank.MaxHP * 0.4f / tank.damageMultiplier, Game.Player.DamageTypes.bulletDamage);
+                    tank.ApplyDamage(tank.MaxHP * 0.4f / tank.damageMultiplier, Game.Foundation.DamageTypes.bulletDamage);
                     ui.UpdatePlayerAmmo(0.7f);
                     return false;
                 }

@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
-using System.Text;
 using System.Text.Json;
 using System.Web;
 
@@ -12,16 +11,25 @@ namespace Clatterfront.LevelServer;
 /// A level server on 127.0.0.1 for tests and for playing in the window: the form endpoint "/clatterhub.php"
 /// answering the game's requests (a level record, a random level, list pages, details, likes, upload, marking)
 /// from levels held in memory, with faults on demand. Requests are served on the thread pool; the store is safe
-/// to read from the test. It listens on the loopback address only, and a request body over
-/// <see cref="MaxRequestBytes"/> is refused unread.
+/// to read from the test. It listens on the loopback address only, a request body over
+/// <see cref="MaxRequestBytes"/> is refused unread, a request not sent whole within <see cref="RequestTimeout"/>
+/// is dropped, and uploads past <see cref="MaxStoredLevels"/> levels or <see cref="MaxStoredBytes"/> bytes are
+/// refused, so a client can neither hold its connections nor fill its memory.
 /// </summary>
-public sealed class LevelServerPeer : IDisposable
+public sealed partial class LevelServerPeer : IDisposable
 {
     public const string Endpoint = "/clatterhub.php";
 
     /// <summary>The largest request body read: the game takes no reply larger than this, so no larger level could
     /// come back.</summary>
     public const int MaxRequestBytes = 4 * 1024 * 1024;
+
+    /// <summary>Defaults of the store's caps: far above a trial's few hundred levels of a few kilobytes each.</summary>
+    public const int DefaultMaxStoredLevels = 20_000;
+    public const long DefaultMaxStoredBytes = 64L * 1024 * 1024;
+
+    /// <summary>Default time a client has to send its whole request (headers and body).</summary>
+    public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(10);
 
     /// <summary>What the next requests get instead of a proper answer.</summary>
     public enum Fault
@@ -44,22 +52,31 @@ public sealed class LevelServerPeer : IDisposable
         public int WinCount { get; set; }
         public int Likes { get; set; }
         public bool Inappropriate { get; set; }
+
+        /// <summary>What the level costs the store, counted as the UTF-8 bytes of its texts.</summary>
+        internal long Bytes => System.Text.Encoding.UTF8.GetByteCount(Data) + System.Text.Encoding.UTF8.GetByteCount(Nickname)
+            + System.Text.Encoding.UTF8.GetByteCount(LevelName) + System.Text.Encoding.UTF8.GetByteCount(UserId);
     }
 
-    private readonly HttpListener _listener = new();
+    private readonly TcpListener _listener;
+    private readonly CancellationTokenSource _stopping = new();
     private readonly ConcurrentDictionary<int, StoredLevel> _levels = new();
     private readonly ConcurrentQueue<string> _commands = new();
+    private readonly object _storeGate = new();
+    private long _storedBytes;
     private int _nextId = 100;
+    private int _openConnections;
 
     /// <param name="port">The loopback port to listen on; 0 for any free one.</param>
+    /// <exception cref="SocketException">The port is taken.</exception>
     public LevelServerPeer(int port = 0)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(port);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(port, IPEndPoint.MaxPort);
-        Port = port == 0 ? FreePort() : port;
+        _listener = new TcpListener(IPAddress.Loopback, port);
+        _listener.Start(backlog: 512);
+        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
         BaseAddress = "http://127.0.0.1:" + Port.ToString(CultureInfo.InvariantCulture);
-        _listener.Prefixes.Add(BaseAddress + "/");
-        _listener.Start();
         _ = Task.Run(ServeAsync);
     }
 
@@ -73,6 +90,18 @@ public sealed class LevelServerPeer : IDisposable
 
     public TimeSpan SlowDelay { get; set; } = TimeSpan.FromSeconds(3);
 
+    /// <summary>How long a client has to send its whole request, and then to take the answer.</summary>
+    public TimeSpan RequestTimeout { get; init; } = DefaultRequestTimeout;
+
+    /// <summary>The most levels kept; an upload beyond it is refused.</summary>
+    public int MaxStoredLevels { get; init; } = DefaultMaxStoredLevels;
+
+    /// <summary>The most bytes of level texts kept; an upload that would pass it is refused.</summary>
+    public long MaxStoredBytes { get; init; } = DefaultMaxStoredBytes;
+
+    /// <summary>Connections being served now (reading, answering or waiting to be dropped).</summary>
+    public int OpenConnections => Volatile.Read(ref _openConnections);
+
     /// <summary>Every "comm" received, in order.</summary>
     public IReadOnlyCollection<string> Commands => _commands;
 
@@ -81,6 +110,7 @@ public sealed class LevelServerPeer : IDisposable
     /// <summary>Told of every request served: its command, its level number and the status answered.</summary>
     public Action<string>? Log { get; set; }
 
+    /// <summary>Stores a level as it stands, past the caps and the record's rules: the tests' way to seed the server.</summary>
     public StoredLevel Add(string data, string levelName = "Level", string nickname = "Author", string userId = "someone", int plays = 0, int wins = 0, int likes = 0)
     {
         var level = new StoredLevel
@@ -94,132 +124,49 @@ public sealed class LevelServerPeer : IDisposable
             WinCount = wins,
             Likes = likes,
         };
-        _levels[level.Id] = level;
+        lock (_storeGate)
+        {
+            _levels[level.Id] = level;
+            _storedBytes += level.Bytes;
+        }
+
         return level;
     }
 
     public void Dispose()
     {
-        try
-        {
-            _listener.Stop();
-        }
-        catch (ObjectDisposedException)
-        {
-        }
-
-        _listener.Close();
+        _stopping.Cancel();
+        _listener.Stop();
+        _listener.Dispose();
+        _stopping.Dispose();
     }
 
-    private static int FreePort()
+    private async Task<(int Status, string Text)> AnswerAsync(Request request)
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
-    private async Task ServeAsync()
-    {
-        while (_listener.IsListening)
+        var form = HttpUtility.ParseQueryString(request.Body);
+        var comm = form["comm"] ?? "";
+        _commands.Enqueue(comm);
+        var (status, text) = request.Path == Endpoint && request.Method == "POST"
+            ? Answer(comm, form)
+            : (404, "");
+        switch (Faulty)
         {
-            HttpListenerContext context;
-            try
-            {
-                context = await _listener.GetContextAsync().ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-
-            _ = Task.Run(() => AnswerAsync(context));
-        }
-    }
-
-    private async Task AnswerAsync(HttpListenerContext context)
-    {
-        var response = context.Response;
-        try
-        {
-            var body = await ReadBodyAsync(context.Request).ConfigureAwait(false);
-            if (body is null)
-            {
-                Log?.Invoke($"a request body over {MaxRequestBytes} bytes -> 413");
-                response.StatusCode = 413;
-                response.ContentLength64 = 0;
-                return;
-            }
-
-            var form = HttpUtility.ParseQueryString(body);
-            var comm = form["comm"] ?? "";
-            _commands.Enqueue(comm);
-            var (status, text) = context.Request.Url?.AbsolutePath == Endpoint && context.Request.HttpMethod == "POST"
-                ? Answer(comm, form)
-                : (404, "");
-            switch (Faulty)
-            {
-                case Fault.Slow:
-                    await Task.Delay(SlowDelay).ConfigureAwait(false);
-                    break;
-                case Fault.ErrorStatus:
-                    (status, text) = (500, "Internal Server Error");
-                    break;
-                case Fault.Garbage:
-                    text = "<html>\u0001{{::not:a reply";
-                    break;
-                case Fault.Oversize:
-                    text = new string('9', 6 * 1024 * 1024);
-                    break;
-            }
-
-            Log?.Invoke($"{comm} {form["id"]} -> {status}");
-            var bytes = Encoding.UTF8.GetBytes(text);
-            response.StatusCode = status;
-            response.ContentType = "text/plain; charset=utf-8";
-            response.ContentLength64 = bytes.Length;
-            await response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
-        }
-        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
-        {
-            // The client went away (a timeout, an abort): nothing to answer.
-        }
-        finally
-        {
-            try
-            {
-                response.Close();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException)
-            {
-            }
-        }
-    }
-
-    /// <summary>The request's body as text, or null when it is longer than <see cref="MaxRequestBytes"/>, declared
-    /// or sent.</summary>
-    private static async Task<string?> ReadBodyAsync(HttpListenerRequest request)
-    {
-        if (request.ContentLength64 > MaxRequestBytes)
-        {
-            return null;
+            case Fault.Slow:
+                await Task.Delay(SlowDelay).ConfigureAwait(false);
+                break;
+            case Fault.ErrorStatus:
+                (status, text) = (500, "Internal Server Error");
+                break;
+            case Fault.Garbage:
+                text = "<html>\u0001{{::not:a reply";
+                break;
+            case Fault.Oversize:
+                text = new string('9', 6 * 1024 * 1024);
+                break;
         }
 
-        using var body = new MemoryStream();
-        var chunk = new byte[64 * 1024];
-        int read;
-        while ((read = await request.InputStream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
-        {
-            if (body.Length + read > MaxRequestBytes)
-            {
-                return null;
-            }
-
-            body.Write(chunk, 0, read);
-        }
-
-        return Encoding.UTF8.GetString(body.GetBuffer(), 0, (int)body.Length);
+        Log?.Invoke($"{comm} {form["id"]} -> {status}");
+        return (status, text);
     }
 
     private (int Status, string Text) Answer(string comm, System.Collections.Specialized.NameValueCollection form)
@@ -250,11 +197,14 @@ public sealed class LevelServerPeer : IDisposable
             case "listlevels":
                 _ = int.TryParse(form["page"], NumberStyles.Integer, inv, out var page);
                 _ = int.TryParse(form["pagesize"], NumberStyles.Integer, inv, out var size);
+                size = Math.Max(size, 1);
+                // In 64 bits: a page number times its size passes int.MaxValue long before either does.
+                var skip = Math.Max(page, 0) * (long)size;
                 var mine = form["userid"];
                 var entries = _levels.Values
                     .Where(l => !l.Inappropriate && (mine is null || l.UserId == mine))
                     .OrderByDescending(static l => l.Id)
-                    .Skip(page * Math.Max(size, 1)).Take(Math.Max(size, 1))
+                    .Skip((int)Math.Min(skip, int.MaxValue)).Take(size)
                     .Select(static l => new Dictionary<string, object>
                     {
                         ["id"] = l.Id,
@@ -265,8 +215,7 @@ public sealed class LevelServerPeer : IDisposable
                     });
                 return (200, JsonSerializer.Serialize(entries));
             case "upload":
-                var added = Add(form["data"] ?? "", form["levelname"] ?? "", form["nickname"] ?? "", form["userid"] ?? "");
-                return (200, "{\"levelid\":" + added.Id.ToString(inv) + "}");
+                return Upload(form["data"] ?? "", form["levelname"] ?? "", form["nickname"] ?? "", form["userid"] ?? "");
             case "markinappropriate":
                 if (level is not null)
                 {
@@ -279,7 +228,44 @@ public sealed class LevelServerPeer : IDisposable
         }
     }
 
-    private static string Record(StoredLevel l) => string.Join("::",
+    /// <summary>Stores an upload unless a field would break its record or the store is full.</summary>
+    private (int Status, string Text) Upload(string data, string levelName, string nickname, string userId)
+    {
+        foreach (var (field, value) in new[] { ("data", data), ("levelname", levelName), ("nickname", nickname) })
+        {
+            if (BreaksRecord(value))
+            {
+                return (400, $"the {field} may not start or end with ':' or hold \"{RecordSeparator}\": the level's record could not be read back");
+            }
+        }
+
+        var level = new StoredLevel { Data = data, LevelName = levelName, Nickname = nickname, UserId = userId, Id = 0 };
+        lock (_storeGate)
+        {
+            if (_levels.Count >= MaxStoredLevels)
+            {
+                return (507, $"the server is full: it keeps at most {MaxStoredLevels} levels");
+            }
+
+            if (_storedBytes + level.Bytes > MaxStoredBytes)
+            {
+                return (507, $"the server is full: it keeps at most {MaxStoredBytes} bytes of levels");
+            }
+
+            var added = Add(data, levelName, nickname, userId);
+            return (200, "{\"levelid\":" + added.Id.ToString(CultureInfo.InvariantCulture) + "}");
+        }
+    }
+
+    /// <summary>Between the record's parts; each part is a key, ':' and the value.</summary>
+    public const string RecordSeparator = "::";
+
+    /// <summary>Whether a value would break the level record it goes in: read back, a value that starts or ends
+    /// with ':' or holds the separator splits into parts that are not its own.</summary>
+    public static bool BreaksRecord(string value) =>
+        value.Contains(RecordSeparator, StringComparison.Ordinal) || value.StartsWith(':') || value.EndsWith(':');
+
+    private static string Record(StoredLevel l) => string.Join(RecordSeparator,
         "data:" + l.Data,
         "levelname:" + l.LevelName,
         "nickname:" + l.Nickname,

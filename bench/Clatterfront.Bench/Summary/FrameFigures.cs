@@ -113,14 +113,16 @@ internal static class FrameFigures
     }
 
     /// <summary>
-    /// Frame time per cell of level 75 tiled 3 × 3 against level 75 itself, both with every enemy awake and hunting:
-    /// 1.0 is linear growth with the level's size.
+    /// Frame time per cell of level 75 tiled 3 × 3 against level 75 itself, both as the game plays them
+    /// (<see cref="HeavyFrame.Tiled"/>): 1.0 is linear growth with the level's size.
     /// </summary>
     public static IReadOnlyList<SummaryFigure> CostPerCell()
     {
         double PerCell(int tiles)
         {
-            using var heavy = HeavyFrame.Tiled(tiles);
+            // The small level runs first and longer: its frames are cheap, and the runtime's second, optimised
+            // compile of the frame's code must be in before it is timed.
+            using var heavy = HeavyFrame.Tiled(tiles, warmUpFrames: tiles == 1 ? 3_000 : 600);
             var means = new List<double>();
             for (var round = 0; round < 7; round++)
             {

@@ -18,7 +18,13 @@ internal sealed class Lifecycle
     private readonly List<(GameObject Target, float At)> _delayedDestroys = [];
     private readonly List<GameObject> _buildRoots = [];
     private int _buildDepth;
-    private bool _listsNeedCompaction;
+
+    // Destroyed components leave the frame and late lists, the long ones, in the next pass over each (every frame,
+    // whatever the time scale), which touches every entry anyway: a sweep after every frame that destroyed
+    // anything would walk them all once more. The fixed-step list (fixed steps stop at time scale 0) and the
+    // focus list are short and are swept at the end of the frame, so nothing destroyed is held there.
+    private bool _frameHasDead;
+    private bool _lateHasDead;
 
     public Lifecycle(Host host) => _host = host;
 
@@ -350,29 +356,53 @@ internal sealed class Lifecycle
     public void RunFrame()
     {
         FlushStarts();
-        var count = _frame.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = _frame[i];
-            if (c.IsActiveAndEnabled)
-            {
-                Guard(c, static x => x.OnFrame());
-            }
-        }
+        Run(_frame, ref _frameHasDead, static x => x.OnFrame());
     }
 
     public void RunLate()
     {
         FlushStarts();
-        var count = _late.Count;
+        Run(_late, ref _lateHasDead, static x => x.OnLateFrame());
+    }
+
+    /// <summary>Calls every active and enabled entry in order; when some were destroyed since the last pass, the
+    /// live ones are moved up over the dead as the pass goes. Only starts add to these lists (before each pass),
+    /// so nothing changes a list while it is walked.</summary>
+    private void Run(List<Component> list, ref bool hasDead, Action<Component> call)
+    {
+        var count = list.Count;
+        if (!hasDead)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var c = list[i];
+                if (c.IsActiveAndEnabled)
+                {
+                    Guard(c, call);
+                }
+            }
+
+            return;
+        }
+
+        hasDead = false;
+        var kept = 0;
         for (var i = 0; i < count; i++)
         {
-            var c = _late[i];
+            var c = list[i];
+            if (!c.IsAlive)
+            {
+                continue;
+            }
+
+            list[kept++] = c;
             if (c.IsActiveAndEnabled)
             {
-                Guard(c, static x => x.OnLateFrame());
+                Guard(c, call);
             }
         }
+
+        list.RemoveRange(kept, count - kept);
     }
 
     public void BroadcastFocus(bool hasFocus)
@@ -447,8 +477,10 @@ internal sealed class Lifecycle
         }
 
         // Destroy callbacks may destroy more; keep going until nothing is pending.
+        var destroyed = false;
         while (_destroyComponents.Count > 0 || _destroyObjects.Count > 0)
         {
+            destroyed = true;
             if (_destroyComponents.Count > 0)
             {
                 var comps = _destroyComponents.ToArray();
@@ -470,18 +502,26 @@ internal sealed class Lifecycle
                     o.DetachFromScene();
                 }
             }
-
-            _listsNeedCompaction = true;
         }
 
-        if (_listsNeedCompaction)
+        if (destroyed)
         {
-            _listsNeedCompaction = false;
-            Compact(_frame);
-            Compact(_fixed);
-            Compact(_late);
-            Compact(_focus);
+            MarkListsHaveDead();
         }
+    }
+
+    private void MarkListsHaveDead()
+    {
+        _frameHasDead = _lateHasDead = true;
+        _fixed.RemoveAll(static c => !c.IsAlive);
+        _focus.RemoveAll(static c => !c.IsAlive);
+    }
+
+    /// <summary>Drops the destroyed entries of the frame and late lists now (for a count taken between frames).</summary>
+    private void CompactAll()
+    {
+        Compact(_frame, ref _frameHasDead);
+        Compact(_late, ref _lateHasDead);
     }
 
     /// <summary>Tears a scene's objects down at once (scene unload), marking them dead first so that no
@@ -500,7 +540,7 @@ internal sealed class Lifecycle
             o.DetachFromScene();
         }
 
-        _listsNeedCompaction = true;
+        MarkListsHaveDead();
     }
 
     private void TearDownTree(GameObject obj)
@@ -566,10 +606,18 @@ internal sealed class Lifecycle
         }
     }
 
-    private static void Compact(List<Component> list) => list.RemoveAll(static c => !c.IsAlive);
+    private static void Compact(List<Component> list, ref bool hasDead)
+    {
+        if (hasDead)
+        {
+            hasDead = false;
+            list.RemoveAll(static c => !c.IsAlive);
+        }
+    }
 
     public void TakeCensus(ActorCensus census)
     {
+        CompactAll();
         census.Count("frame callbacks", _frame);
         census.Count("fixed-step callbacks", _fixed);
         census.Count("late callbacks", _late);
@@ -586,5 +634,12 @@ internal sealed class Lifecycle
         }
     }
 
-    public int FrameListCount => _frame.Count;
+    public int FrameListCount
+    {
+        get
+        {
+            CompactAll();
+            return _frame.Count;
+        }
+    }
 }

@@ -8,6 +8,10 @@ public sealed class InputSample
 {
     public HashSet<Key> HeldKeys { get; } = [];
 
+    /// <summary>Keys pressed and released again since the last sample: not held now, but the frame counts them
+    /// as pressed (and released the next).</summary>
+    public HashSet<Key> TappedKeys { get; } = [];
+
     /// <summary>Fingers on a touch screen now, by the device's own id (any int except <see cref="MouseContactId"/>).</summary>
     public List<(int Id, Vector2 Position)> Contacts { get; } = [];
 
@@ -30,6 +34,7 @@ public sealed class InputSample
     public void Clear()
     {
         HeldKeys.Clear();
+        TappedKeys.Clear();
         Contacts.Clear();
         HasMouse = false;
         MousePosition = default;

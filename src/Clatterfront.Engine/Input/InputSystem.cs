@@ -126,6 +126,8 @@ public sealed class InputSystem : EngineSystem
     private void ReadKeys()
     {
         var sampled = _sample.HeldKeys;
+        // A tap that began and ended since the last frame is held for this one, so it goes down now and up the next.
+        sampled.UnionWith(_sample.TappedKeys);
         foreach (var key in sampled)
         {
             if (!_held.Contains(key))

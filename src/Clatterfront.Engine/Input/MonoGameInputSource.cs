@@ -12,11 +12,13 @@ namespace Clatterfront.Engine.Input;
 public sealed class MonoGameInputSource : IInputSource, IDisposable
 {
     private static readonly (XnaKeys Xna, Key Key)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<XnaKeys, Key> KeyOf = KeyMap.ToDictionary(static m => m.Xna, static m => m.Key);
 
     private readonly GameWindow _window;
     private readonly bool _useTouchPanel;
     private readonly List<TextEntry> _typed = [];
     private readonly object _typedGate = new();
+    private readonly KeyTaps _taps = new();
     private int _lastWheel;
     private bool _wheelKnown;
 
@@ -27,6 +29,8 @@ public sealed class MonoGameInputSource : IInputSource, IDisposable
         _window = window;
         _useTouchPanel = useTouchPanel;
         _window.TextInput += OnTextInput;
+        _window.KeyDown += OnKeyDown;
+        _window.KeyUp += OnKeyUp;
     }
 
     public bool HasTouchScreen => _useTouchPanel && TouchPanel.GetCapabilities().IsConnected;
@@ -42,6 +46,8 @@ public sealed class MonoGameInputSource : IInputSource, IDisposable
                 into.HeldKeys.Add(key);
             }
         }
+
+        _taps.TakeInto(into.TappedKeys);
 
         var mouse = Mouse.GetState(_window);
         into.HasMouse = true;
@@ -74,7 +80,29 @@ public sealed class MonoGameInputSource : IInputSource, IDisposable
         }
     }
 
-    public void Dispose() => _window.TextInput -= OnTextInput;
+    public void Dispose()
+    {
+        _window.TextInput -= OnTextInput;
+        _window.KeyDown -= OnKeyDown;
+        _window.KeyUp -= OnKeyUp;
+    }
+
+    // The window's key events arrive as they happen, between polls: they catch the taps a poll would miss.
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        if (KeyOf.TryGetValue(e.Key, out var key))
+        {
+            _taps.Down(key);
+        }
+    }
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs e)
+    {
+        if (KeyOf.TryGetValue(e.Key, out var key))
+        {
+            _taps.Up(key);
+        }
+    }
 
     private void OnTextInput(object? sender, TextInputEventArgs e)
     {

@@ -5,11 +5,13 @@ namespace Clatterfront.Engine.Input;
 /// <summary>
 /// Input for tests. Calls change the state the next frame samples; <see cref="Tap(Key)"/>, <see cref="Click"/>
 /// and <see cref="TapTouch"/> also let go one frame later, so the press is seen for exactly one frame.
-/// Positions are screen pixels, origin bottom-left, y up (see <see cref="Touch"/>).
+/// Positions are screen pixels, origin bottom-left, y up (see <see cref="Touch"/>). A key pressed and released
+/// between two frames is a tap the next frame sees, as the window's key events give one.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
     private readonly HashSet<Key> _held = [];
+    private readonly KeyTaps _taps = new();
     private readonly Dictionary<int, Vector2> _contacts = [];
     private readonly List<TextEntry> _text = [];
     private readonly List<(int Wait, Action Action)> _scheduled = [];
@@ -24,9 +26,21 @@ public sealed class ScriptedInputSource : IInputSource
 
     public bool MouseDown { get; private set; }
 
-    public void Press(Key key) => _held.Add(key);
+    public void Press(Key key)
+    {
+        if (_held.Add(key))
+        {
+            _taps.Down(key);
+        }
+    }
 
-    public void Release(Key key) => _held.Remove(key);
+    public void Release(Key key)
+    {
+        if (_held.Remove(key))
+        {
+            _taps.Up(key);
+        }
+    }
 
     /// <summary>Down for one frame, up the next.</summary>
     public void Tap(Key key)
@@ -100,6 +114,7 @@ public sealed class ScriptedInputSource : IInputSource
     public void ReleaseAll()
     {
         _held.Clear();
+        _taps.Forget();
         _contacts.Clear();
         MouseDown = false;
     }
@@ -125,6 +140,8 @@ public sealed class ScriptedInputSource : IInputSource
         {
             into.HeldKeys.Add(key);
         }
+
+        _taps.TakeInto(into.TappedKeys);
 
         foreach (var (id, p) in _contacts)
         {

@@ -9,9 +9,8 @@ namespace Clatterfront.Engine.UI;
 /// order. A swipe (fast, or further than <see cref="SwipeFraction"/> of a page) turns one page; a slower
 /// drag settles on the nearest page. Glides run on unscaled time with the interface's out-quad ease.
 /// </summary>
-public sealed class PagedScrollView : Component, IDragHandler, IScrollHandler
+public sealed class PagedScrollView : ScrollArea, IDragHandler, IScrollHandler
 {
-    private RectTransform? _viewport;
     private int? _startingPage;
     private bool _started;
     private bool _dragging;
@@ -23,21 +22,6 @@ public sealed class PagedScrollView : Component, IDragHandler, IScrollHandler
     private float _glideTo;
     private float _glideElapsed = -1f;
     private int _lastReportedPage = -1;
-
-    public RectTransform? Viewport
-    {
-        get => _viewport;
-        set
-        {
-            _viewport = value;
-            if (value is not null && value.GameObject.GetComponent<RectMask>() is null)
-            {
-                value.GameObject.AddComponent<RectMask>();
-            }
-        }
-    }
-
-    public RectTransform? Content { get; set; }
 
     /// <summary>Seconds a glide to a page takes.</summary>
     public float GlideTime { get; set; } = 0.3f;

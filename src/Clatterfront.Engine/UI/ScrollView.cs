@@ -8,28 +8,12 @@ namespace Clatterfront.Engine.UI;
 /// under the pointer, by the wheel, and glides on after a flick, slowing on unscaled time; past either end it
 /// springs back. The viewport clips what it shows. Content position 0 shows the top.
 /// </summary>
-public sealed class ScrollView : Component, IDragHandler, IScrollHandler
+public sealed class ScrollView : ScrollArea, IDragHandler, IScrollHandler
 {
-    private RectTransform? _viewport;
     private float _velocity;
     private bool _dragging;
     private float _dragStartPosition;
     private Vector2 _dragStartLocal;
-
-    public RectTransform? Viewport
-    {
-        get => _viewport;
-        set
-        {
-            _viewport = value;
-            if (value is not null && value.GameObject.GetComponent<RectMask>() is null)
-            {
-                value.GameObject.AddComponent<RectMask>();
-            }
-        }
-    }
-
-    public RectTransform? Content { get; set; }
 
     /// <summary>Fraction of speed kept after one second of gliding.</summary>
     public float DecelerationRate { get; set; } = 0.135f;

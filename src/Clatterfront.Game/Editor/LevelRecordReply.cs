@@ -65,6 +65,14 @@ public sealed record LevelRecordReply(string Data, string LevelName, string Nick
             StringUtils.ForDisplay(nickname, UserLevelInfoCollection.MAX_NAME_LENGTH), plays, wins, id);
     }
 
+    /// <summary>
+    /// Whether <paramref name="value"/> can stand as a value of the record and be read back as itself: a value that
+    /// starts or ends with ':' or holds the separator splits into parts that are not its own (a missing key, a key
+    /// twice), and the level could never be opened by its number. A ':' inside is fine.
+    /// </summary>
+    public static bool CanCarry(string value) =>
+        !value.Contains(PartSeparator, StringComparison.Ordinal) && !value.StartsWith(':') && !value.EndsWith(':');
+
     /// <summary>The whole record, or null when the reply is not a level record.</summary>
     public static LevelRecordReply? Parse(string? reply) => FromParts(ParseParts(reply));
 }

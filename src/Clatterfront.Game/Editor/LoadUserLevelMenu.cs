@@ -72,14 +72,14 @@ public sealed class LoadUserLevelMenu : Component
         }
 
         _wired = true;
-        var t = GameObject.Transform;
-        HeaderText = t.FindDeep("HeaderText")?.GameObject.GetComponent<Text>();
-        LevelCodeText = t.FindDeep("LevelCodeText")?.GameObject.GetComponent<Text>();
-        LevelNameText = t.FindDeep("LevelNameText")?.GameObject.GetComponent<Text>();
-        PlayerNameInputField = t.FindDeep("PlayerNameInputField")?.GameObject.GetComponent<InputField>();
-        OKButton = t.FindDeep("OKButton")?.GameObject.GetComponent<Button>();
-        CancelButton = t.FindDeep("CancelButton")?.GameObject.GetComponent<Button>();
-        RandomButton = t.FindDeep("RandomButton")?.GameObject.GetComponent<Button>();
+        var ui = new Widgets(Host, "LoadLevelMenu", GameObject.Transform);
+        HeaderText = ui.Require<Text>("HeaderText");
+        LevelCodeText = ui.Require<Text>("LevelCodeText");
+        LevelNameText = ui.Require<Text>("LevelNameText");
+        PlayerNameInputField = ui.Require<InputField>("PlayerNameInputField");
+        OKButton = ui.Require<Button>("OKButton");
+        CancelButton = ui.Require<Button>("CancelButton");
+        RandomButton = ui.Require<Button>("RandomButton");
         OKButton?.OnClick.AddListener(OKButtonClick);
         CancelButton?.OnClick.AddListener(CancelButtonClick);
         RandomButton?.OnClick.AddListener(RandomButtonClick);
@@ -211,7 +211,7 @@ public sealed class LoadUserLevelMenu : Component
             {
                 face.Sprite = PlaySprite;
                 face.Type = ImageType.Simple;
-                ok.Transform.Find("Text")?.GameObject.SetActive(false);
+                new Widgets(Host, "LoadLevelMenu", ok.Transform).OptionalObject("Text")?.SetActive(false);
                 Engine.Tweens.Tween.Kill(face);
                 face.Alpha = 0f;
                 Engine.Tweens.Tween.To(face, static f => f.Alpha, static (f, a) => f.Alpha = a, 1f, SUCCESS_TWEEN_TIME);

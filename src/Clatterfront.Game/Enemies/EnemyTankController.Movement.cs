@@ -267,9 +267,7 @@ public partial class EnemyTankController
         ArgumentNullException.ThrowIfNull(rb);
         var facing = rb.Transform.Up;
         var a = AngleBetween(facing, targetVector);
-        var cross = facing.X * targetVector.Y - facing.Y * targetVector.X;
-        float turn = cross > 0f ? 1f : cross < 0f ? -1f : 0f;
-        rb.AddTorque(a * turn * torqueFactor / 90f);
+        float turn = TankMotion.TurnByTorque(rb, facing, targetVector, a, torqueFactor);
         if (turn != 0f)
         {
             SpawnTracksDirt(turn, a);

@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering;
+using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Enemies;
@@ -72,31 +73,15 @@ public partial class EnemyTankController
 
     private void AnimateTracks()
     {
-        if (baseRB is null || baseSR is null)
+        var sprite = baseSR;
+        if (baseRB is null || sprite is null || !TankMotion.TrackFrameDue(baseRB, ref tracksAnimationTicker, tracksAnimationTickerMax, Clock.DeltaTime))
         {
             return;
-        }
-
-        var v = baseRB.Velocity;
-        if (MathF.Abs(v.X) <= 0.1f && MathF.Abs(v.Y) <= 0.1f)
-        {
-            return;
-        }
-
-        tracksAnimationTicker += Clock.DeltaTime;
-        if (tracksAnimationTicker <= tracksAnimationTickerMax)
-        {
-            return;
-        }
-
-        while (tracksAnimationTicker > tracksAnimationTickerMax)
-        {
-            tracksAnimationTicker -= tracksAnimationTickerMax;
         }
 
         var index = Math.Clamp(baseSpriteIndex, 0, 14);
         _showingSecondTrackFrame = !_showingSecondTrackFrame;
-        baseSR.Sprite = _showingSecondTrackFrame
+        sprite.Sprite = _showingSecondTrackFrame
             ? (isBoss ? EnemyBossBasesSprites2 : EnemyBasesSprites2)[index]
             : (isBoss ? EnemyBossBasesSprites1 : EnemyBasesSprites1)[index];
     }

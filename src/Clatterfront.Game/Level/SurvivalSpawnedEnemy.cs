@@ -1,4 +1,5 @@
 using Clatterfront.Game.Enemies;
+using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
 
 namespace Clatterfront.Game.Level;

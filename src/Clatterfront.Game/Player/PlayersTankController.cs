@@ -322,9 +322,7 @@ public class PlayersTankController : Component
     {
         var up = tankBase.Transform.Up;
         var a = t == Vector2.Zero ? 0f : MathHelper.ToDegrees(MathF.Acos(Math.Clamp(Vector2.Dot(up, Vector2.Normalize(t)), -1f, 1f)));
-        var cross = up.X * t.Y - up.Y * t.X;
-        var s = MathF.Sign(cross);
-        baseRB.AddTorque(a * s * TorqueFactor / 90f);
+        var s = TankMotion.TurnByTorque(baseRB, up, t, a, TorqueFactor);
         if (s != 0)
         {
             DirtStep(s, a);

@@ -1,3 +1,5 @@
+using Clatterfront.Game.Foundation;
+
 namespace Clatterfront.Game.Player;
 
 /// <summary>

@@ -2,6 +2,7 @@ using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Engine.UI;
+using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
 

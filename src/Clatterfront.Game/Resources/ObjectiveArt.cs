@@ -2,7 +2,6 @@ using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Engine.UI;
-using Clatterfront.Game.Level;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Resources;
@@ -41,7 +40,4 @@ public static class ObjectiveArt
             art.LoadSprite(GameArt.EnemyTurret("machinegun")),
         ];
     }
-
-    /// <summary>The fixed number of objective kinds the pictures cover.</summary>
-    public const int KindCount = (int)LittleTarget.TargetTypes.DestroyTowers + 1;
 }

@@ -124,6 +124,49 @@ public class LifecycleTests
         Assert.Null(host.Scenes.Find("p", includeInactive: true));
     }
 
+    // Destroyed entries leave the per-frame lists during the next pass over them: the survivors keep their order,
+    // the dead are never called again, and a newcomer still goes to the end.
+    [Fact]
+    public void DestroyedComponentsLeaveTheFrameListsAndTheRestKeepTheirOrder()
+    {
+        var host = TestHosts.New();
+        var log = new List<string>();
+        var killer = new GameObject("killer").AddComponent<Killer>();
+        var objects = Enumerable.Range(0, 5).Select(i => new GameObject("o" + i)).ToArray();
+        var recorders = objects.Select((o, i) => o.AddComponent(new Recorder { Log = log, Tag = i.ToString(System.Globalization.CultureInfo.InvariantCulture) })).ToArray();
+        killer.Target = objects[4];
+        host.Step(0.02f);
+        Assert.Contains("3.frame", log);
+        Assert.DoesNotContain("4.frame", log);
+
+        objects[1].Destroy();
+        recorders[3].Destroy();
+        host.Step(0.02f);
+        objects[2].Destroy();
+        host.Step(0.001f);
+        new GameObject("o5").AddComponent(new Recorder { Log = log, Tag = "5" });
+        log.Clear();
+        host.Step(0.02f);
+        host.Step(0.02f);
+
+        string[] frame = ["5.start", "5.focus+", "0.fixed", "5.fixed", "0.frame", "5.frame", "0.late", "5.late", "0.fixed", "5.fixed", "0.frame", "5.frame", "0.late", "5.late"];
+        Assert.Equal(frame, log);
+        Assert.Equal(3, host.Lifecycle.FrameListCount);
+        Assert.Empty(host.TakeCensus().Strays);
+    }
+
+    /// <summary>Destroys its target from its first frame callback, which comes before the target's in the list.</summary>
+    private sealed class Killer : Component
+    {
+        public GameObject? Target { get; set; }
+
+        protected internal override void OnFrame()
+        {
+            Target?.Destroy();
+            Target = null;
+        }
+    }
+
     [Fact]
     public void DestroyingOneComponentLeavesItsObject()
     {

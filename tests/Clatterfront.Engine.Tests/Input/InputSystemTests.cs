@@ -29,6 +29,73 @@ public class InputSystemTests
             seen);
     }
 
+    /// <summary>A key pressed and released between two frames, as a quick tap on a loaded machine is: the next frame
+    /// sees it go down and held, the one after sees it go up. A key pressed again inside the frame is held on.</summary>
+    [Theory]
+    [InlineData("tap", "down held|up|-")]
+    [InlineData("press", "down held|held|held")]
+    [InlineData("held, released and pressed again", "held|held|held")]
+    [InlineData("released", "up|-|-")]
+    public void APressShorterThanAFrameIsStillSeenForOneFrame(string inFrame, string frames)
+    {
+        var (host, input, script) = Make();
+        var seen = new List<string>();
+        string State()
+        {
+            string[] words = [input.GetKeyDown(Key.Escape) ? "down" : "", input.GetKey(Key.Escape) ? "held" : "", input.GetKeyUp(Key.Escape) ? "up" : ""];
+            var said = string.Join(' ', words.Where(static w => w.Length > 0));
+            return said.Length > 0 ? said : "-";
+        }
+
+        host.AddSystem(new Probe(() => seen.Add(State())));
+        if (inFrame is "held, released and pressed again" or "released")
+        {
+            script.Press(Key.Escape);
+            host.Step(1f / 60f);
+            seen.Clear();
+        }
+
+        switch (inFrame)
+        {
+            case "tap":
+                script.Press(Key.Escape);
+                script.Release(Key.Escape);
+                break;
+            case "press":
+                script.Press(Key.Escape);
+                break;
+            case "held, released and pressed again":
+                script.Release(Key.Escape);
+                script.Press(Key.Escape);
+                break;
+            case "released":
+                script.Release(Key.Escape);
+                break;
+        }
+
+        host.StepFrames(3);
+        Assert.Equal(frames, string.Join('|', seen));
+    }
+
+    [Fact]
+    public void KeyEventsCountOnlyAPressThatBeganAndEndedSinceTheLastSample()
+    {
+        var taps = new KeyTaps();
+        var into = new HashSet<Key>();
+        taps.Down(Key.A);
+        taps.Up(Key.A);
+        taps.Down(Key.B);
+        taps.Up(Key.C);
+        taps.TakeInto(into);
+        Assert.Equal([Key.A], into);
+
+        // B went down before that sample: its release now is an ordinary one, the poll's to see.
+        into.Clear();
+        taps.Up(Key.B);
+        taps.TakeInto(into);
+        Assert.Empty(into);
+    }
+
     [Fact]
     public void TapIsSeenForExactlyOneFrameAndEscapeIsTheBackKey()
     {

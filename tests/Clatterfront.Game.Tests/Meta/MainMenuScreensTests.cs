@@ -112,6 +112,19 @@ public class MainMenuScreensTests
     }
 
     [Fact]
+    public void ABackKeyTappedInsideOneFrameStillAsks()
+    {
+        using var world = new GameWorld().Start();
+        world.SettleIn(Scenes.scene_mainmenu);
+        var input = world.Host.Input().Scripted;
+        input.Press(Key.Escape);
+        input.Release(Key.Escape);
+        world.Frames(3);
+        var window = Assert.Single(world.Host.Scenes.FindAllOfType<ConfirmationWindow>());
+        Assert.Equal("Quit game?", window.HeaderText!.Value);
+    }
+
+    [Fact]
     public void SettingsSwitchesChangeTheProfileAtOnceAndOkSaves()
     {
         using var world = Menu(tutorialDone: true, levels: 5);

@@ -200,9 +200,9 @@ public sealed class TextFitTests : IDisposable
                 misfits.Add($"{name}: glyphs {Show(bare)} pass its rectangle {Show(own)} by {byOwn:0.#} px");
             }
 
-            if (Plate(text, world.Ui.ScreenSize) is { } plate && Overrun(glyphs, plate.FaceScreenBounds) is { } byPlate)
+            if (Plate(text, world.Ui.ScreenSize) is { } plate && Overrun(glyphs, Inside(plate.FaceScreenBounds, RimGap * Scale(world))) is { } byPlate)
             {
-                misfits.Add($"{name}: glyphs {Show(glyphs)} pass the face {Show(plate.FaceScreenBounds)} of {plate.GameObject.Name} by {byPlate:0.#} px");
+                misfits.Add($"{name}: glyphs {Show(glyphs)} pass the face {Show(plate.FaceScreenBounds)} of {plate.GameObject.Name}, less {RimGap} at the sides, by {byPlate:0.#} px");
             }
 
             if (!text.FitsItsBox)
@@ -245,6 +245,14 @@ public sealed class TextFitTests : IDisposable
 
         return alpha;
     }
+
+    /// <summary>How far, in canvas units, the glyphs keep from the rim at the sides: closer, a word looks pressed against it.</summary>
+    private const float RimGap = 2f;
+
+    private static float Scale(GameWorld world) =>
+        MathF.Min(world.Ui.ScreenSize.X / UiKit.ReferenceResolution.X, world.Ui.ScreenSize.Y / UiKit.ReferenceResolution.Y);
+
+    private static UiRect Inside(UiRect r, float sides) => new(r.X + sides, r.Y, MathF.Max(r.Width - 2f * sides, 0f), r.Height);
 
     /// <summary>How far, at the most, the glyphs reach past the box; null within the pixel a glyph's edge is rounded to.</summary>
     private static float? Overrun(UiRect glyphs, UiRect box)

@@ -68,6 +68,13 @@ public sealed class UploadingProgressMenu : Component
             return;
         }
 
+        // Refused here, before anything is sent: the server would store it, and its record could not be read back.
+        if (!LevelRecordReply.CanCarry(nickname) || !LevelRecordReply.CanCarry(levelName))
+        {
+            GlobalCommons.Instance?.MessagesController.ShowSimpleMessage(phrases.GetLocalizedText("MessageNameHoldsSeparator"), 1f);
+            return;
+        }
+
         requestFired = true;
         PlayerNameInputField?.GameObject.SetActive(false);
         LevelNameInputField?.GameObject.SetActive(false);

@@ -1,3 +1,4 @@
+using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
 
 namespace Clatterfront.Game.Enemies;

@@ -1,4 +1,5 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Clatterfront.Game.Player;
 

@@ -1,4 +1,3 @@
-using Clatterfront.Game.Player;
 
 namespace Clatterfront.Game.Foundation;
 

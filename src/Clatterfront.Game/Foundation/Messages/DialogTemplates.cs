@@ -36,7 +36,7 @@ public static class DialogTemplates
 
     private static GameObject BuildConfirmationWindow()
     {
-        var root = WindowRoot("ConfirmationWindow");
+        var root = DialogRoot("ConfirmationWindow");
         root.AddComponent<ConfirmationWindow>();
         var panel = Panel(root, PANEL_WIDTH, 270f, "?");
 
@@ -52,7 +52,7 @@ public static class DialogTemplates
 
     private static GameObject BuildSimpleUIMessage()
     {
-        var root = WindowRoot("SimpleUIMessage");
+        var root = DialogRoot("SimpleUIMessage");
         root.AddComponent<SimpleUIMessageController>();
         var panel = Panel(root, PANEL_WIDTH, 270f, "!");
 
@@ -67,7 +67,7 @@ public static class DialogTemplates
     private static GameObject BuildNotice(string name, string? headerKey, string textKey)
     {
         var phrases = LocalizationManager.Instance;
-        var root = WindowRoot(name);
+        var root = DialogRoot(name);
         var height = headerKey is null ? 270f : 320f;
         var panel = Panel(root, PANEL_WIDTH, height, "!");
 
@@ -109,17 +109,6 @@ public static class DialogTemplates
         var rt = new RectTransform();
         var root = new GameObject("VisibleAreaCover", rt);
         root.AddComponent<Image>().Color = DialogArt.CoverColor;
-        return root;
-    }
-
-    /// <summary>A full-screen dimmed backdrop that also keeps taps off the screen beneath, with a canvas group to fade it all.</summary>
-    private static GameObject WindowRoot(string name)
-    {
-        var rt = new RectTransform();
-        var root = new GameObject(name, rt);
-        rt.Stretch();
-        root.AddComponent<Image>().Color = DialogArt.Backdrop;
-        root.AddComponent<CanvasGroup>();
         return root;
     }
 

@@ -1,5 +1,3 @@
-using Clatterfront.Game.Level;
-using Clatterfront.Game.Player;
 
 namespace Clatterfront.Game.Foundation;
 

@@ -209,6 +209,9 @@ public sealed class LoadingSceneController : Component
         var mode = commons.gameplayMode;
         TransferTimeout = TransferTimeoutFor(mode, commons.ActualSelectedLevel);
 
+        // The level's music starts with the fight sign; made during this wait, it never holds up the level's start.
+        SoundManager.instance?.MakeNextMusicAhead(SoundManager.MusicType.GameplayMusic);
+
         var span = TransferTimeout + StateFaderController.FADE_DURATION;
         if (LoadingImage is not null)
         {

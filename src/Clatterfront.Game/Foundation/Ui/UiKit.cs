@@ -75,6 +75,22 @@ public static class UiKit
         }
     }
 
+    /// <summary>A popup's root: a full-screen dimmed backdrop that keeps taps off the screen beneath, with a canvas
+    /// group to fade it all unless <paramref name="fades"/> is false.</summary>
+    public static GameObject DialogRoot(string name, bool fades = true)
+    {
+        var rt = new RectTransform();
+        var root = new GameObject(name, rt);
+        rt.Stretch();
+        root.AddComponent<Image>().Color = DialogArt.Backdrop;
+        if (fades)
+        {
+            root.AddComponent<CanvasGroup>();
+        }
+
+        return root;
+    }
+
     /// <summary>A new interface object under <paramref name="parent"/>, keeping the parent's local layout; place it with <see cref="Place"/>.</summary>
     public static RectTransform Child(string name, RectTransform parent)
     {
@@ -140,7 +156,7 @@ public static class UiKit
     /// the effect first), <paramref name="margin"/> at least at the sides, its middle raised by <paramref name="lift"/>.
     /// A word too long for the face then shrinks before it reaches the rim.
     /// </summary>
-    public static Text OnFace(Text label, Image plate, float margin = 2f, float lift = 0f)
+    public static Text OnFace(Text label, Image plate, float margin = 6f, float lift = 0f)
     {
         var pad = Vector4.Zero;
         if (plate.Sprite is { } look)

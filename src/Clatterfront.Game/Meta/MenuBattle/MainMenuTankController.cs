@@ -225,30 +225,14 @@ public sealed class MainMenuTankController : Component
 
     private void AnimateTracks()
     {
-        if (baseRB is null || baseSR is null)
+        var sprite = baseSR;
+        if (baseRB is null || sprite is null || !TankMotion.TrackFrameDue(baseRB, ref tracksAnimationTicker, tracksAnimationTickerMax, Host.Clock.DeltaTime))
         {
             return;
-        }
-
-        var v = baseRB.Velocity;
-        if (MathF.Abs(v.X) <= 0.1f && MathF.Abs(v.Y) <= 0.1f)
-        {
-            return;
-        }
-
-        tracksAnimationTicker += Host.Clock.DeltaTime;
-        if (tracksAnimationTicker <= tracksAnimationTickerMax)
-        {
-            return;
-        }
-
-        while (tracksAnimationTicker > tracksAnimationTickerMax)
-        {
-            tracksAnimationTicker -= tracksAnimationTickerMax;
         }
 
         _firstTrackFrame = !_firstTrackFrame;
-        baseSR.Sprite = Picture(_firstTrackFrame ? EnemyBasesSprites1 : EnemyBasesSprites2);
+        sprite.Sprite = Picture(_firstTrackFrame ? EnemyBasesSprites1 : EnemyBasesSprites2);
     }
 
     private void TurnTurret()

@@ -20,7 +20,7 @@ public static class CloudTemplates
 
     private static GameObject BuildMenu()
     {
-        var root = WindowRoot("ICloudMenu");
+        var root = UiKit.DialogRoot("ICloudMenu", fades: false);
         root.AddComponent<ICloudMenuController>();
         var panel = Panel(root, 620f, 400f);
         Label("HeaderText", panel, new Vector2(0f, 160f), new Vector2(560f, 50f), string.Empty, 34f, DialogArt.Gold);
@@ -50,7 +50,7 @@ public static class CloudTemplates
 
     private static GameObject BuildConfirmation()
     {
-        var root = WindowRoot("ICloudLoadConfirmation");
+        var root = UiKit.DialogRoot("ICloudLoadConfirmation", fades: false);
         root.AddComponent<ICloudConfirmationController>();
         var panel = Panel(root, 460f, 270f);
         Label("HeaderText", panel, new Vector2(0f, 40f), new Vector2(400f, 120f), string.Empty, 24f, Color.White);
@@ -58,15 +58,6 @@ public static class CloudTemplates
         Icon(yes, DialogArt.Check);
         var no = Button("NoButton", panel, new Vector2(98f, -80f), string.Empty, DialogArt.RedButton);
         Icon(no, DialogArt.CrossMark);
-        return root;
-    }
-
-    private static GameObject WindowRoot(string name)
-    {
-        var rt = new RectTransform();
-        var root = new GameObject(name, rt);
-        rt.Stretch();
-        root.AddComponent<Image>().Color = DialogArt.Backdrop;
         return root;
     }
 

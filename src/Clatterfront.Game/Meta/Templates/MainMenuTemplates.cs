@@ -43,7 +43,7 @@ public static class MainMenuTemplates
     {
         var phrases = LocalizationManager.Instance;
         const float height = 470f;
-        var root = Root("SettingsMenu");
+        var root = DialogRoot("SettingsMenu");
         var panel = Panel(root, WIDTH, height);
         Heading(panel, "", height, phrase: "SettingsHeader");
 
@@ -78,7 +78,7 @@ public static class MainMenuTemplates
     {
         var phrases = LocalizationManager.Instance;
         const float height = 470f;
-        var root = Root("CreditsMenu");
+        var root = DialogRoot("CreditsMenu");
         var panel = Panel(root, WIDTH, height);
         Heading(panel, "CLATTERFRONT", height);
 
@@ -110,7 +110,7 @@ public static class MainMenuTemplates
     private static GameObject BuildFeedbackMenu()
     {
         const float height = 400f;
-        var root = Root("FeedbackMenu");
+        var root = DialogRoot("FeedbackMenu");
         var panel = Panel(root, WIDTH, height);
         Heading(panel, "", height, phrase: "FeedbackHeader");
 
@@ -139,7 +139,7 @@ public static class MainMenuTemplates
     {
         var phrases = LocalizationManager.Instance;
         const float height = 360f;
-        var root = Root(name);
+        var root = DialogRoot(name);
         var panel = Panel(root, WIDTH, height);
         Heading(panel, "", height, phrase: "FontsUsed");
         var text = DialogLabel("LicenseText", panel,
@@ -151,16 +151,6 @@ public static class MainMenuTemplates
             SoundManager.instance?.PlayButtonClickSound();
             root.Destroy();
         });
-        return root;
-    }
-
-    private static GameObject Root(string name)
-    {
-        var rt = new RectTransform();
-        var root = new GameObject(name, rt);
-        rt.Stretch();
-        root.AddComponent<Image>().Color = DialogArt.Backdrop;
-        root.AddComponent<CanvasGroup>();
         return root;
     }
 

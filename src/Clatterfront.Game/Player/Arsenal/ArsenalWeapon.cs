@@ -1,3 +1,5 @@
+using Clatterfront.Game.Foundation;
+
 namespace Clatterfront.Game.Player;
 
 /// <summary>The traits the heavier weapons of the player share; each weapon overrides what differs. Those that

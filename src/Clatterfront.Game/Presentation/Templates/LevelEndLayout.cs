@@ -36,7 +36,7 @@ public static class LevelEndLayout
         banner.RaycastTarget = false;
         banner.GameObject.AddComponent<CanvasGroup>();
         // On the banner's face, inside its gold rim: a long outcome takes two lines there, smaller.
-        UiKit.OnFace(Bold(UiKit.Label("ResolutionText", banner.Transform, Vector2.Zero, Vector2.Zero, "", 32f, Color.White), new Color(40, 16, 8, 220)), banner, lift: 2f)
+        UiKit.OnFace(Bold(UiKit.Label("ResolutionText", banner.Transform, Vector2.Zero, Vector2.Zero, "", 32f, Color.White), new Color(40, 16, 8, 220)), banner, margin: 12f, lift: 2f)
             .WithPhrase("LevelCompleteText");
 
         var timer = UiKit.Label("TimerText", panel, new Vector2(0f, 150f), new Vector2(420f, 40f), "", 24f, ScreenArt.Muted);

@@ -411,6 +411,7 @@ internal static class PhrasesEnglish
         t.Add("EnterLevelNamePlaceholder", "Enter level name...");
         t.Add("MessageEnterPlayerName", "Please enter player name.");
         t.Add("MessageEnterLevelName", "Please enter level name.");
+        t.Add("MessageNameHoldsSeparator", "Names cannot start or end with ':' or hold '::'.");
         t.Add("LevelUploadFailTxt", "An error occured. Please try again later.");
         t.Add("LevelUploadCompleteTxt", "Uploading complete!");
         t.Add("LevelIDIsTxt", "Level ID is: ");

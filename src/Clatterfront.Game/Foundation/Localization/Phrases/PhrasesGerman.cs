@@ -394,6 +394,7 @@ internal static class PhrasesGerman
         t.Add("EnterLevelNamePlaceholder", "Gib den Levelnamen ein...");
         t.Add("MessageEnterPlayerName", "Bitte gib einen Spielernamen ein.");
         t.Add("MessageEnterLevelName", "Bitte gib einen Levelnamen ein.");
+        t.Add("MessageNameHoldsSeparator", "Namen dürfen nicht mit ':' beginnen oder enden und kein '::' enthalten.");
         t.Add("LevelUploadFailTxt", "Ein Fehler ist aufgetreten. Bitte versuch es später noch einmal.");
         t.Add("LevelUploadCompleteTxt", "Hochladen abgeschlossen!");
         t.Add("LevelIDIsTxt", "Die Level-ID lautet: ");

@@ -395,6 +395,7 @@ internal static class PhrasesRussian
         t.Add("EnterLevelNamePlaceholder", "Введи название уровня...");
         t.Add("MessageEnterPlayerName", "Пожалуйста, введи имя игрока.");
         t.Add("MessageEnterLevelName", "Пожалуйста, введи название уровня.");
+        t.Add("MessageNameHoldsSeparator", "Имя не может начинаться или заканчиваться на ':' и содержать '::'.");
         t.Add("LevelUploadFailTxt", "Произошла ошибка. Попробуй ещё раз позже.");
         t.Add("LevelUploadCompleteTxt", "Уровень опубликован!");
         t.Add("LevelIDIsTxt", "ID уровня: ");

@@ -396,6 +396,7 @@ internal static class PhrasesSpanish
         t.Add("EnterLevelNamePlaceholder", "Escribe el nombre del nivel...");
         t.Add("MessageEnterPlayerName", "Introduce el nombre del jugador, por favor.");
         t.Add("MessageEnterLevelName", "Introduce el nombre del nivel, por favor.");
+        t.Add("MessageNameHoldsSeparator", "Los nombres no pueden empezar ni terminar con ':' ni contener '::'.");
         t.Add("LevelUploadFailTxt", "Se ha producido un error. Inténtalo de nuevo más tarde.");
         t.Add("LevelUploadCompleteTxt", "¡Nivel subido!");
         t.Add("LevelIDIsTxt", "El ID del nivel es: ");

@@ -1,4 +1,4 @@
-namespace Clatterfront.Game.Level;
+namespace Clatterfront.Game.Foundation;
 
 /// <summary>One objective of the chain: a kind and the amount it asks for.</summary>
 public class LittleTarget(LittleTarget.TargetTypes targetType, int valueNeeded)

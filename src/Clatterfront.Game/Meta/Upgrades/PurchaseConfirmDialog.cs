@@ -74,14 +74,15 @@ public sealed class PurchaseConfirmDialog : Component
             throw new InvalidOperationException("unknown shop item type to confirm");
         }
 
-        var image = Transform.Find("PurchaseConfirmDialogImage")!;
+        var image = new Widgets(Host, Name, Transform).RequireObject("PurchaseConfirmDialogImage").Transform;
         PurchaseConfirmDialogImage = image.GameObject.GetComponent<Image>();
-        ConfirmPurchaseButton = image.Find("ConfirmPurchaseButton")?.GameObject.GetComponent<Button>();
-        CancelPurchaseButton = image.Find("CancelPurchaseButton")?.GameObject.GetComponent<Button>();
-        ShopButton = image.Find("ShopButton")?.GameObject.GetComponent<Button>();
-        HeaderText = image.Find("HeaderText")?.GameObject.GetComponent<Text>();
-        DescriptionText = image.Find("DescriptionText")?.GameObject.GetComponent<Text>();
-        CostText = image.Find("CostText")?.GameObject.GetComponent<Text>();
+        var ui = new Widgets(Host, Name, image);
+        ConfirmPurchaseButton = ui.Require<Button>("ConfirmPurchaseButton");
+        CancelPurchaseButton = ui.Require<Button>("CancelPurchaseButton");
+        ShopButton = ui.Require<Button>("ShopButton");
+        HeaderText = ui.Require<Text>("HeaderText");
+        DescriptionText = ui.Require<Text>("DescriptionText");
+        CostText = ui.Require<Text>("CostText");
         dialogCG = GameObject.GetComponent<CanvasGroup>();
         inactivePurchaseButtonSprite ??= UpgradesMenuTemplates.InactivePurchaseButtonSprite;
         CancelPurchaseButton?.OnClick.AddListener(CancelPurchaseButtonClick);
@@ -187,12 +188,13 @@ public sealed class PurchaseConfirmDialog : Component
     private void Close(Action then)
     {
         Sound?.PlayButtonClickSound();
-        Host.Scenes.Find("UpgradeArmorTutorialCover", includeInactive: true)?.Destroy();
+        var scene = new Widgets(Host, Name);
+        scene.OptionalObject("UpgradeArmorTutorialCover")?.Destroy();
         var profile = Commons.globalGameStats;
         if (profile.WeaponUpgradeMessagePending)
         {
             profile.WeaponUpgradeMessagePending = false;
-            Host.Scenes.Find("UpgradeMachinegunTutorialCover", includeInactive: true)?.Destroy();
+            scene.OptionalObject("UpgradeMachinegunTutorialCover")?.Destroy();
         }
 
         if (dialogCG is not null)

@@ -91,24 +91,25 @@ public sealed class PrizeSceneController : Component
         currentPrizeSprite = prizeSprites.Count > 0 ? prizeSprites[0] : prizeNormal;
         SoundManager.instance?.FadeOutMusic();
 
-        var results = Host.Scenes.Find("ResultsBlock");
-        ResultsBlock = results?.GetComponent<CanvasGroup>();
-        ProfitText = results?.Transform.FindDeep("ProfitText")?.GameObject.GetComponent<Text>();
-        ResultsClatterText = results?.Transform.FindDeep("ResultsClatterText")?.GameObject.GetComponent<Text>();
-        BackButton = results?.Transform.FindDeep("BackButton")?.GameObject.GetComponent<Button>();
-        BackButton?.OnClick.AddListener(BackButtonClick);
-        results?.SetActive(false);
+        var scene = new Widgets(Host, Scenes.scene_prize);
+        var results = scene.RequireObject("ResultsBlock");
+        ResultsBlock = results.GetComponent<CanvasGroup>();
+        var resultsUi = new Widgets(Host, Scenes.scene_prize, results.Transform);
+        ProfitText = resultsUi.Require<Text>("ProfitText");
+        ResultsClatterText = resultsUi.Require<Text>("ResultsClatterText");
+        BackButton = resultsUi.Wire("BackButton", BackButtonClick);
+        results.SetActive(false);
 
         var profile = GlobalCommons.Instance?.globalGameStats;
         punchCoins = PunchCoinsFor(profile?.MaxLevelIncome ?? 0, prizeHPMax);
         prizeHP = prizeHPMax;
 
-        Prize = Host.Scenes.Find(PrizeName);
+        Prize = scene.RequireObject(PrizeName);
         PrizeSprite = Prize?.GetComponent<SpriteRenderer>();
         PrizeBody = Prize?.GetComponent<Body>();
 
-        CountdownText = Host.Scenes.Find("CountdownText")?.GetComponent<Text>();
-        ClatterText = Host.Scenes.Find("ClatterText")?.GetComponent<Text>();
+        CountdownText = scene.Require<Text>("CountdownText");
+        ClatterText = scene.Require<Text>("ClatterText");
         if (CountdownText is not null)
         {
             CountdownText.Value = "4";
@@ -386,7 +387,7 @@ public sealed class PrizeSceneController : Component
 
     private void Move(string name, Func<Vector3, Vector3> place)
     {
-        if (Host.Scenes.Find(name) is not { } wall)
+        if (new Widgets(Host, Scenes.scene_prize).OptionalObject(name) is not { } wall)
         {
             return;
         }

@@ -1,4 +1,4 @@
-namespace Clatterfront.Game.Player;
+namespace Clatterfront.Game.Foundation;
 
 /// <summary>Every weapon kind; suicide, gold and random serve enemies only. The numbers index the weapon tables.</summary>
 public enum WeaponTypes

@@ -1,4 +1,4 @@
-namespace Clatterfront.Game.Player;
+namespace Clatterfront.Game.Foundation;
 
 /// <summary>What dealt a hit; passed with every damage, and read by the hit sounds and the statistics.</summary>
 public enum DamageTypes
