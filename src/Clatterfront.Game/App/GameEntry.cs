@@ -1,6 +1,5 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Hosting;
-using Clatterfront.Game.Resources;
 using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Game.Editor;
 using Clatterfront.Game.Enemies;
@@ -64,8 +63,8 @@ public static class GameEntry
     {
         StartupJit.Begin(GlobalCommons.DataFolderSource().FilePath("StartupProfile"), typeof(GameEntry).Module);
 
-        // The main menu's music is played by its first frame; a first start synthesizes it (a few hundred
-        // milliseconds), so it is made, or read from the cache, while the window opens.
+        // The main menu's music is played by its first frame; a first start synthesizes it (a minute of music, a
+        // few seconds), so it is made, or read from the cache, while the window opens.
         SoundLibrary.CacheFolder = GlobalCommons.DataFolderSource().FilePath("SoundCache");
         SoundLibrary.MakeAhead(Sounds.FirstMenuMusic);
         var paintings = NewPaintingCache();
