@@ -224,7 +224,7 @@ public partial class GameplayCommons : Component, IRunningLevel
         enemiesTracker = new EnemiesTracker(commons?.gameplayMode == GlobalCommons.GameplayModes.SurvivalLevel
             ? FindInScene<SurvivalModeController>()
             : null);
-        if (Host.Scenes.Find(StateFaderController.CanvasObjectName, true) is { } canvasObject)
+        if (new Widgets(Host, Scenes.scene_gameplay).OptionalObject(StateFaderController.CanvasObjectName) is { } canvasObject)
         {
             canvas = canvasObject.GetComponent<Canvas>();
             canvasRT = canvasObject.Transform as RectTransform;
@@ -255,7 +255,7 @@ public partial class GameplayCommons : Component, IRunningLevel
         {
             foreach (var name in TutorialHintObjects)
             {
-                Host.Scenes.Find(name, true)?.Destroy();
+                new Widgets(Host, Scenes.scene_gameplay).OptionalObject(name)?.Destroy();
             }
         }
 

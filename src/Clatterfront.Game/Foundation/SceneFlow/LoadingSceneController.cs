@@ -219,7 +219,7 @@ public sealed class LoadingSceneController : Component
             t.DoScale(1f, span).SetEase(Ease.Linear);
         }
 
-        if (overlay?.Transform.FindDeep(ProgressFillName)?.GameObject.GetComponent<Image>() is { } fill)
+        if (overlay is not null && new Widgets(Host, Scenes.scene_loading, overlay.Transform).Optional<Image>(ProgressFillName) is { } fill)
         {
             fill.FillAmount = 0f;
             Tween.To(fill, static f => f.FillAmount, static (f, v) => f.FillAmount = v, 1f, TransferTimeout).SetEase(Ease.InOutSine);
@@ -262,7 +262,8 @@ public sealed class LoadingSceneController : Component
     }
 
     /// <summary>This screen's overlay, under its canvas; the run-long copy of an earlier screen bears the same name.</summary>
-    private GameObject? FindOverlay() => StateFaderController.FindCanvas(Host)?.Transform.FindDeep(PauseItemsName)?.GameObject;
+    private GameObject? FindOverlay() =>
+        StateFaderController.FindCanvas(Host) is { } canvas ? new Widgets(Host, Scenes.scene_loading, canvas.Transform).OptionalObject(PauseItemsName) : null;
 
     private static void FadeIn(Graphic graphic, float delay) =>
         Tween.To(graphic, static g => g.Alpha, static (g, v) => g.Alpha = v, 1f, 0.25f).SetDelay(delay);

@@ -498,14 +498,14 @@ public sealed class UpgradesMenuController : Component
             if (profile.LevelsCompleted > 1)
             {
                 PrizeButton.OnClick.AddListener(PrizeButtonClick);
-                PrizeTimeLeftText = PrizeButton.Transform.Find("PrizeTimeLeftText")?.GameObject.GetComponent<Text>();
+                PrizeTimeLeftText = new Widgets(Host, Scenes.scene_upgrades, PrizeButton.Transform).OptionalChild("PrizeTimeLeftText")?.GetComponent<Text>();
                 UpdatePrizeTimerText();
             }
             else
             {
                 ShowLocked(PrizeButton);
                 PrizeButton.OnClick.AddListener(LockedButtonClick);
-                PrizeButton.Transform.Find("PrizeTimeLeftText")?.GameObject.Destroy();
+                new Widgets(Host, Scenes.scene_upgrades, PrizeButton.Transform).OptionalChild("PrizeTimeLeftText")?.Destroy();
                 PrizeTimeLeftText = null;
             }
         }
