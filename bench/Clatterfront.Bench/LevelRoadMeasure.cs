@@ -129,6 +129,8 @@ public static class LevelRoadMeasure
         var probe = new FrameProbe();
         using var window = new WindowHost(host =>
         {
+            // A new host resets the run's statics, the data folder's source among them.
+            GlobalCommons.DataFolderSource = () => new DataFolder(folder);
             GameEntry.Setup(host, paintings);
             host.AddSystem<EngineSystem>(probe);
         })

@@ -18,6 +18,9 @@ public static class StartupMeasure
 {
     private const string Marker = "first-frame";
 
+    // The main thread's compile time in the last child of each kind, in milliseconds.
+    private static readonly Dictionary<string, double> Compiling = [];
+
     /// <summary>The medians of one series of runs, in milliseconds.</summary>
     public sealed record Series(double Warm, double Cold, double Empty, double Level, string Detail)
     {
@@ -75,8 +78,8 @@ public static class StartupMeasure
         var e = Median(empty);
         var text = new System.Text.StringBuilder();
         text.AppendLine($"start-up to the first drawn frame over {runs} runs each, median (min-max):");
-        text.AppendLine($"  main menu, warm  {g:F0} ms ({game.Min():F0}-{game.Max():F0}), {g / e:F2} times the empty window (goal: within 2.5)");
-        text.AppendLine($"  main menu, cold  {c:F0} ms ({cold.Min():F0}-{cold.Max():F0}), {c / e:F2} times the empty window (goal: within 3)");
+        text.AppendLine($"  main menu, warm  {g:F0} ms ({game.Min():F0}-{game.Max():F0}), {g / e:F2} times the empty window (goal: within 2.5); the main thread compiled for {Compiling.GetValueOrDefault("game warm"):F0} ms");
+        text.AppendLine($"  main menu, cold  {c:F0} ms ({cold.Min():F0}-{cold.Max():F0}), {c / e:F2} times the empty window (goal: within 3); the main thread compiled for {Compiling.GetValueOrDefault("game cold"):F0} ms");
         text.Append($"  empty window     {e:F0} ms ({empty.Min():F0}-{empty.Max():F0})");
         var l = double.NaN;
         if (withLevel)
@@ -123,6 +126,12 @@ public static class StartupMeasure
         var toLevel = what == "level";
         using var window = new WindowHost(host =>
         {
+            // A new host resets the run's statics, the data folder's source among them.
+            if (folder is not null)
+            {
+                GlobalCommons.DataFolderSource = () => new Clatterfront.Engine.Platform.DataFolder(folder);
+            }
+
             GameEntry.Setup(host, paintings);
             host.AddSystem<EngineSystem>(toLevel ? new FirstLevelFrameSignal() : new FirstFrameSignal());
         })
@@ -142,9 +151,11 @@ public static class StartupMeasure
         double? at = null;
         while (child.StandardOutput.ReadLine() is { } line)
         {
-            if (at is null && line.Contains(Marker, StringComparison.Ordinal))
+            if (at is null && line.StartsWith(Marker, StringComparison.Ordinal))
             {
                 at = clock.Elapsed.TotalMilliseconds;
+                Compiling[what + (folder is null ? "" : Path.GetFileName(folder).StartsWith("cold", StringComparison.Ordinal) ? " cold" : " warm")]
+                    = double.Parse(line[(Marker.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
             }
         }
 
@@ -160,7 +171,9 @@ public static class StartupMeasure
 
     private static void Signal()
     {
-        Console.WriteLine(Marker);
+        // With the time this process's main thread spent compiling methods until now, for the report.
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{Marker} {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F1}"));
         Console.Out.Flush();
     }
 

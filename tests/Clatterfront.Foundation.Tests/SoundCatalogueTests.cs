@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Clatterfront.Engine.Audio;
 using Clatterfront.Engine.Audio.Synthesis;
 using Clatterfront.Engine.Core;
+using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Resources;
 using Clatterfront.Game.Resources.Sfx;
@@ -210,6 +211,81 @@ public sealed class SoundCatalogueTests : IClassFixture<RenderedCatalogue>, IDis
         {
             SoundLibrary.CacheFolder = null;
             Directory.Delete(root, recursive: true);
+        }
+    }
+
+    /// <summary>The start-up makes the first music on a worker and the loading screen the level's next track: a
+    /// later play gets those samples, made once, and a track made ahead is in the cache for the next start.</summary>
+    [Fact]
+    public void MusicMadeAheadIsTheMusicPlayedAndIsCachedOnDisk()
+    {
+        using var data = new Engine.Tests.Platform.TempFolder();
+        SoundLibrary.AssetsFolder = null;
+        SoundLibrary.CacheFolder = data.File("SoundCache");
+        SoundLibrary.ForgetMadeClips();
+        try
+        {
+            SoundLibrary.MakeAhead(Sounds.FirstMenuMusic);
+            string? file = null;
+            Assert.True(SpinUntil(() => (file = Directory.Exists(data.File("SoundCache"))
+                ? Directory.GetFiles(data.File("SoundCache"), "menus_catface.wav", SearchOption.AllDirectories).SingleOrDefault()
+                : null) is not null), "the first music was never made ahead");
+
+            // Changed on disk after it was made: the play takes the samples made ahead in this process, not the file.
+            var made = WavFile.Decode(ReadWhole(file!)).Samples;
+            File.WriteAllBytes(file!, [1, 2, 3]);
+            Assert.Equal(made, SoundLibrary.Load(Sounds.FirstMenuMusic)!.Samples);
+            Assert.Equal(SoundLibrary.Render(Sounds.FirstMenuMusic).Length, made.Length);
+
+            // The loading screen makes the track that the level's fight sign will start.
+            using var world = new GameWorld().Start();
+            var manager = SoundManager.instance!;
+            var next = Sounds.musicGameplay[manager.ingameMusicIndex]!;
+            Assert.False(next.IsReady);
+            world.Commons.gameplayMode = GlobalCommons.GameplayModes.RegularLevel;
+            world.Commons.ActualSelectedLevel = 2;
+            world.Host.Scenes.LoadNow(Scenes.scene_loading);
+            world.Host.StepFrames(1, GameWorld.Dt);
+            Assert.True(SpinUntil(() => next.IsReady), "the loading screen did not make the level's music");
+        }
+        finally
+        {
+            SoundLibrary.CacheFolder = null;
+            SoundLibrary.ForgetMadeClips();
+        }
+
+        static byte[] ReadWhole(string path)
+        {
+            byte[]? bytes = null;
+            Assert.True(SpinUntil(() =>
+            {
+                try
+                {
+                    bytes = File.ReadAllBytes(path);
+                    return true;
+                }
+                catch (IOException)
+                {
+                    return false;
+                }
+            }));
+            return bytes!;
+        }
+
+        static bool SpinUntil(Func<bool> done)
+        {
+            var clock = Stopwatch.StartNew();
+            while (!done())
+            {
+                if (clock.Elapsed.TotalSeconds > 30)
+                {
+                    return false;
+                }
+
+                Thread.Sleep(10);
+            }
+
+            return true;
         }
     }
 

@@ -64,6 +64,31 @@ public sealed class AudioClip
         }
     }
 
+    /// <summary>
+    /// Starts making a deferred clip's samples on a worker thread, so that its first play (which needs them whole)
+    /// finds them made, or waits only for the rest. Nothing for a clip that is made already. A recipe that fails
+    /// fails again, in the open, when the clip is first played.
+    /// </summary>
+    public void MakeAhead()
+    {
+        if (IsReady)
+        {
+            return;
+        }
+
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                _ = Samples;
+            }
+            catch (Exception)
+            {
+                // Reported by the first play, which makes the samples again.
+            }
+        });
+    }
+
     /// <summary>False for a deferred clip whose samples have not been made yet.</summary>
     public bool IsReady => _samples is not null;
 

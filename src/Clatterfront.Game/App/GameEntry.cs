@@ -8,6 +8,7 @@ using Clatterfront.Game.Level;
 using Clatterfront.Game.Meta;
 using Clatterfront.Game.Player;
 using Clatterfront.Game.Presentation;
+using Clatterfront.Game.Resources;
 using Clatterfront.Game.Screens;
 
 namespace Clatterfront.Game;
@@ -61,6 +62,11 @@ public static class GameEntry
     public static PaintingCache BeginWindowStart()
     {
         StartupJit.Begin(GlobalCommons.DataFolderSource().FilePath("StartupProfile"), typeof(GameEntry).Module);
+
+        // The main menu's music is played by its first frame; a first start synthesizes it (a few hundred
+        // milliseconds), so it is made, or read from the cache, while the window opens.
+        SoundLibrary.CacheFolder = GlobalCommons.DataFolderSource().FilePath("SoundCache");
+        SoundLibrary.MakeAhead(Sounds.FirstMenuMusic);
         var paintings = NewPaintingCache();
         paintings.BeginStartup(typeof(GameEntry).Module);
         return paintings;

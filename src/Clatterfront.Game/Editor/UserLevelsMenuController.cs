@@ -356,7 +356,7 @@ public partial class UserLevelsMenuController : Component
     private WebRequest StartListRequest(ListLevelsRequest page) =>
         RequestsHandler.Instance is { IsAlive: true } handler
             ? handler.ListLevels(page)
-            : Host.Services().Web.PostForm(RequestsHandler.DefaultBaseAddress + RequestsHandler.FormEndpointPath, RequestsHandler.ListLevelsFields(page));
+            : Host.Services().Web.PostForm(RequestsHandler.DefaultBaseAddress + RequestsHandler.FormEndpointPath, RequestsHandler.ListLevelsFields(page, RequestsHandler.CurrentPlayerId()));
 
     public void ProcessActualWebRequestResult(WebRequest request)
     {

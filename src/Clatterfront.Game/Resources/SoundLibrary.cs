@@ -116,13 +116,39 @@ public static class SoundLibrary
 
     // Recipes are pure, so a clip made once serves every later host of the process (the tests start
     // hundreds); the disk cache below serves later runs.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, short[]> Made = new(StringComparer.Ordinal);
+    // Each path is made once: a second thread asking for a clip being made waits for it rather than making it again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<short[]>> Made = new(StringComparer.Ordinal);
 
     private static short[] MakeOrReadCached(string path, string name, SoundRecipe recipe) =>
-        Made.GetOrAdd(path, p => MakeOrReadDiskCached(p, name, recipe));
+        Made.GetOrAdd(path, p => new Lazy<short[]>(() => MakeOrReadDiskCached(p, name, recipe))).Value;
 
     /// <summary>The samples of the clips made so far in this process; it grows only as sounds are first played.</summary>
-    public static long MadeBytes => Made.Values.Sum(static s => s.Length * 2L);
+    public static long MadeBytes => Made.Values.Where(static s => s.IsValueCreated).Sum(static s => s.Value.Length * 2L);
+
+    /// <summary>
+    /// Starts making the clip of <paramref name="path"/> on a worker thread (read from the disk cache, or made from
+    /// its recipe and stored), before anything has loaded it: the start-up does this for the first music, which the
+    /// first screen plays at once. Whoever then plays the clip finds its samples made, or waits only for the rest.
+    /// </summary>
+    public static void MakeAhead(string path)
+    {
+        if (!Recipes.ContainsKey(path))
+        {
+            return;
+        }
+
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                _ = Load(path)?.Samples;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Made again, and reported, by the first play.
+            }
+        });
+    }
 
     /// <summary>Forgets the clips made in this process, as a fresh start of the game would; for tests of the disk cache.</summary>
     internal static void ForgetMadeClips() => Made.Clear();

@@ -199,12 +199,23 @@ public class UpgradesHubTests
         var text = ((RectTransform)cover.Find("TutorialText")!).ScreenBounds;
         var plate = ((RectTransform)cover.Find("TutorialPlate")!).ScreenBounds;
 
-        Assert.InRange(item.XMin - star.XMax, 0f, 30f);
+        Assert.InRange(star.XMin - item.XMax, 0f, 30f);
         Assert.InRange(star.Center.Y, item.YMin, item.YMax);
         Assert.True(plate.Contains(text.Min) && plate.Contains(text.Max), "the text sits on its plate");
-        Assert.InRange(star.XMin - plate.XMax, 0f, 30f);
+        Assert.InRange(plate.XMin - star.XMax, 0f, 30f);
         Assert.InRange(plate.Center.Y, item.YMin, item.YMax);
-        Assert.True(plate.XMin >= 0f, "the plate stays on screen");
+        Assert.True(plate.XMax <= world.Ui.ScreenSize.X, "the plate stays on screen");
+
+        // It covers nothing the player reads next: the tank's Speed card and its label stay clear.
+        foreach (var name in new[] { UpgradesMenuController.SpeedButtonName, "SpeedCaption" })
+        {
+            var overlap = plate.Intersect(Bounds(world, name));
+            Assert.True(overlap.Width * overlap.Height == 0f, $"the hint covers {name}");
+        }
+
+        // No touch screen here: the hint says click, not tap.
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedText("UpgradeMachinegunTutorialKeyboard"),
+            cover.Find("TutorialText")!.GameObject.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -84,6 +84,9 @@ public static class Sounds
     /// <summary>Menu tracks, played in turn.</summary>
     public static AudioClip?[] musicMenus = new AudioClip?[2];
 
+    /// <summary>The menus' first track: the first screen plays it as it starts.</summary>
+    public const string FirstMenuMusic = "Music/menus/menus_catface";
+
     /// <summary>Level tracks, played in turn.</summary>
     public static AudioClip?[] musicGameplay = new AudioClip?[3];
 
@@ -148,7 +151,7 @@ public static class Sounds
         .. Many(nameof(ricochetSounds), "Sounds/ricochet1", "Sounds/ricochet2", "Sounds/ricochet3"),
         .. Many(nameof(explosions), "Sounds/explosion1", "Sounds/explosion2", "Sounds/explosion3", "Sounds/explosion4"),
         .. Many(nameof(sleeves), "Sounds/MachinegunSleeve1", "Sounds/MachinegunSleeve2", "Sounds/MachinegunSleeve3"),
-        .. Many(nameof(musicMenus), "Music/menus/menus_catface", "Music/menus/menus_swingbitbrawl"),
+        .. Many(nameof(musicMenus), FirstMenuMusic, "Music/menus/menus_swingbitbrawl"),
         .. Many(nameof(musicGameplay), "Music/ingame/ingame_surface", "Music/ingame/ingame_backbonebreaks", "Music/ingame/ingame_everybodybounce"),
         .. Many(nameof(musicJingles), "Music/jingles/victory", "Music/jingles/loss"),
     ];

@@ -92,6 +92,9 @@ public sealed class SoundManager : Component
         }
 
         Host.Scenes.KeepAcrossScenes(GameObject);
+
+        // The first screen's music plays as soon as the screen starts; the rest of the first scene is built meanwhile.
+        MakeNextMusicAhead(LastPlayedMusicType);
     }
 
     protected override void OnFrame()
@@ -194,6 +197,24 @@ public sealed class SoundManager : Component
     }
 
     public void StopMusic() => musicAudioSource.Stop();
+
+    /// <summary>
+    /// Starts making, on a worker thread, the track that the next <see cref="ToggleMusic"/> of this type would pick,
+    /// so that a track synthesized on its first play (a few hundred milliseconds) does not hold up the frame that
+    /// starts it: the loading screen does this for the level's music, the start-up for the menus'.
+    /// </summary>
+    public void MakeNextMusicAhead(MusicType musicType)
+    {
+        var next = musicType switch
+        {
+            MusicType.MenusMusic => Pick(Sounds.musicMenus, menusMusicIndex),
+            MusicType.GameplayMusic => Pick(Sounds.musicGameplay, ingameMusicIndex),
+            _ => null,
+        };
+        next?.MakeAhead();
+
+        static AudioClip? Pick(AudioClip?[] list, int index) => index >= 0 && index < list.Length ? list[index] : null;
+    }
 
     /// <summary>Fades the music to silence over 0.2 s of game time; the source keeps playing at volume 0.</summary>
     public void FadeOutMusic()
