@@ -310,7 +310,7 @@ public partial class GameplayCommons : Component, IRunningLevel
     }
 
     private static T? Child<T>(GameObject overlay, string name)
-        where T : Component => overlay.Transform.Find(name)?.GameObject.GetComponent<T>();
+        where T : Component => new Widgets(overlay.Host, Scenes.scene_gameplay, overlay.Transform).OptionalChild(name)?.GetComponent<T>();
 
     private T? FindInScene<T>()
         where T : Component => Host.Scenes.FindFirstOfType<T>(true);
@@ -347,7 +347,7 @@ public partial class GameplayCommons : Component, IRunningLevel
     /// the fade is returned.</summary>
     private static Tweener<float>? SlideAway(GameObject overlay, string name, float delay)
     {
-        if (overlay.Transform.Find(name) is not RectTransform rt)
+        if (new Widgets(overlay.Host, Scenes.scene_gameplay, overlay.Transform).OptionalChild(name)?.Transform is not RectTransform rt)
         {
             return null;
         }

@@ -205,9 +205,10 @@ public sealed class LoadingSceneController : Component
         }
 
         var overlay = FindOverlay();
-        LoadingImage = overlay?.Transform.Find(LoadingImageName)?.GameObject.GetComponent<Image>();
-        TankmanImage = overlay?.Transform.Find(TankmanImageName)?.GameObject.GetComponent<Image>();
-        TipText = overlay?.Transform.Find(TipTextName)?.GameObject.GetComponent<Text>();
+        var parts = overlay is null ? (Widgets?)null : new Widgets(Host, Scenes.scene_loading, overlay.Transform);
+        LoadingImage = parts?.OptionalChild(LoadingImageName)?.GetComponent<Image>();
+        TankmanImage = parts?.OptionalChild(TankmanImageName)?.GetComponent<Image>();
+        TipText = parts?.OptionalChild(TipTextName)?.GetComponent<Text>();
 
         var mode = commons.gameplayMode;
         TransferTimeout = TransferTimeoutFor(mode, commons.ActualSelectedLevel);
@@ -250,7 +251,7 @@ public sealed class LoadingSceneController : Component
         }
 
         // The plate comes with its tip, never before it, and stays away when there is none (the tutorial).
-        if (overlay?.Transform.Find(TipPlateName)?.GameObject.GetComponent<Image>() is { } plate)
+        if (parts?.OptionalChild(TipPlateName)?.GetComponent<Image>() is { } plate)
         {
             ShowTipPlate(plate, TipText);
             plate.Alpha = 0f;

@@ -1,6 +1,9 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.UI;
 
+// The one place in the game that looks objects up by name; everything else asks it (BannedSymbols.txt).
+#pragma warning disable RS0030
+
 namespace Clatterfront.Game.Foundation;
 
 /// <summary>
