@@ -175,6 +175,7 @@ public partial class GameplayCommons : Component, IRunningLevel
         }
 
         var tip = SlideAway(overlay, LoadingSceneController.TipTextName, 0.4f);
+        SlideAway(overlay, LoadingSceneController.TipPlateName, 0.4f);
 
         // The whole overlay (its backdrop and loading bar too) fades with the tip, so nothing of it pops away.
         if (overlay.GetComponent<CanvasGroup>() is { } group)
@@ -324,9 +325,15 @@ public partial class GameplayCommons : Component, IRunningLevel
         PauseItemsGO = Host.Templates.Clone(kept);
         PauseItemsGO.Transform.SetParent(canvasRT, worldPositionStays: false);
         PauseItemsGO.SetActive(true);
-        if (Child<Text>(PauseItemsGO, LoadingSceneController.TipTextName) is { } tip)
+        var tip = Child<Text>(PauseItemsGO, LoadingSceneController.TipTextName);
+        if (tip is not null)
         {
             tip.Value = LoadingSceneController.GetCurrentTankmanPhrase();
+        }
+
+        if (Child<Image>(PauseItemsGO, LoadingSceneController.TipPlateName) is { } plate)
+        {
+            LoadingSceneController.ShowTipPlate(plate, tip);
         }
 
         if (Child<Image>(PauseItemsGO, LoadingSceneController.TankmanImageName) is { } tankman)

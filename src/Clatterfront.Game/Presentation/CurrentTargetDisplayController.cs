@@ -40,13 +40,13 @@ public class CurrentTargetDisplayController : Component
             Transform.SetSiblingIndex(hud.GetSiblingIndex() + 1);
         }
 
-        var background = Transform.FindDeep("CurrentTargetBackground")
-            ?? throw new InvalidOperationException("Gameplay: the objective display needs \"CurrentTargetBackground\"");
+        var background = new Widgets(Host, Scenes.scene_gameplay, Transform).RequireObject("CurrentTargetBackground").Transform;
         currentTargetBackground = background.GameObject.GetComponent<Image>();
-        CurrentTargetImage = background.FindDeep("CurrentTargetImage")?.GameObject.GetComponent<Image>();
-        currentTargetTypeText = background.FindDeep("CurrentTargetTypeText")?.GameObject.GetComponent<Text>();
-        currentTargetDetailsText = background.FindDeep("CurrentTargetDetailsText")?.GameObject.GetComponent<Text>();
-        CurrentTargetRewardText = background.FindDeep("CurrentTargetRewardText")?.GameObject.GetComponent<Text>();
+        var ui = new Widgets(Host, Scenes.scene_gameplay, background);
+        CurrentTargetImage = ui.Require<Image>("CurrentTargetImage");
+        currentTargetTypeText = ui.Require<Text>("CurrentTargetTypeText");
+        currentTargetDetailsText = ui.Require<Text>("CurrentTargetDetailsText");
+        CurrentTargetRewardText = ui.Require<Text>("CurrentTargetRewardText");
         panelCanvasGourp = background.GameObject.GetComponent<CanvasGroup>() ?? background.GameObject.AddComponent<CanvasGroup>();
         panelCanvasGourp.Alpha = 0f;
 

@@ -30,9 +30,10 @@ public sealed class StatsAchievementsMenuController : Component
     protected override void OnStart()
     {
         var canvas = Host.Scenes.Find(StateFaderController.CanvasObjectName)!.Transform;
-        descriptionHeader = Host.Scenes.Find("DescriptionHeader")?.GetComponent<Text>();
-        descriptionText = Host.Scenes.Find("DescriptionText")?.GetComponent<Text>();
-        continueButton = Host.Scenes.Find("ContinueButton")?.GetComponent<Button>();
+        var ui = new Widgets(Host, Scenes.scene_achievemetns);
+        descriptionHeader = ui.Require<Text>("DescriptionHeader");
+        descriptionText = ui.Require<Text>("DescriptionText");
+        continueButton = ui.Require<Button>("ContinueButton");
         continueButton?.OnClick.AddListener(ContinueButtonClick);
         SoundManager.instance?.ToggleMusic(SoundManager.MusicType.MenusMusic, false, true);
 

@@ -125,8 +125,9 @@ public sealed class PGPCloudMenuController : Component
     protected override void OnStart()
     {
         pgpSaveManager = GlobalCommons.Instance?.SaveManager as PGPSaveManager;
-        waitCover = Transform.FindDeep("WaitCover")?.GameObject;
-        if (Transform.FindDeep("HeaderText")?.GameObject.GetComponent<Text>() is { } header)
+        var ui = new Widgets(Host, Name, Transform);
+        waitCover = ui.OptionalObject("WaitCover");
+        if (ui.Optional<Text>("HeaderText") is { } header)
         {
             header.Value = Phrase("CloudMenuHeader");
         }

@@ -88,14 +88,17 @@ public abstract class StickTutorialController : Component
         var useStatic = GlobalCommons.Instance?.globalGameStats?.UseStaticControls == true;
         var phrases = Keys;
         var localization = LocalizationManager.Instance;
+        // Without a touch screen there is no area to touch: the plain header and the keys' words.
         if (HeaderText is not null)
         {
-            HeaderText.Value = localization.GetLocalizedText(useStatic ? phrases.StaticHeader : phrases.Header);
+            HeaderText.Value = localization.GetLocalizedText(useStatic || !HasTouchScreen ? phrases.StaticHeader : phrases.Header);
         }
 
         if (DescriptionText is not null)
         {
-            DescriptionText.Value = localization.GetLocalizedText(useStatic ? phrases.StaticDescription : phrases.Description);
+            DescriptionText.Value = localization.GetLocalizedText(!HasTouchScreen
+                ? DevicePhrases.KeyFor(phrases.Description, touchScreen: false)
+                : useStatic ? phrases.StaticDescription : phrases.Description);
         }
 
         // Fixed pads show no gesture; without a touch screen the keys' picture takes the hand's place.
