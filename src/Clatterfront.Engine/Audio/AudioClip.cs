@@ -11,6 +11,8 @@ public sealed class AudioClip
     private readonly object _gate = new();
     private Func<short[]>? _render;
     private short[]? _samples;
+    private int _makingAhead;
+    private volatile bool _makingFailed;
 
     public AudioClip(string name, short[] samples, int sampleRate = 44100, int channels = 1)
         : this(name, sampleRate, channels)
@@ -71,7 +73,8 @@ public sealed class AudioClip
     /// </summary>
     public void MakeAhead()
     {
-        if (IsReady)
+        // One worker per clip: a second ask while the first is making would only hold another thread on the lock.
+        if (IsReady || Interlocked.Exchange(ref _makingAhead, 1) == 1)
         {
             return;
         }
@@ -85,9 +88,13 @@ public sealed class AudioClip
             catch (Exception)
             {
                 // Reported by the first play, which makes the samples again.
+                _makingFailed = true;
             }
         });
     }
+
+    /// <summary>Whether a <see cref="MakeAhead"/> worker gave up on the samples (its recipe threw).</summary>
+    internal bool MakingAheadFailed => _makingFailed;
 
     /// <summary>False for a deferred clip whose samples have not been made yet.</summary>
     public bool IsReady => _samples is not null;

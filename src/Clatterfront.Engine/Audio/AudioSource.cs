@@ -143,6 +143,20 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>The audio system began <paramref name="voice"/> for the loop that waited as <paramref name="pending"/>
+    /// (its clip was still being made); a source that has moved on since stops it.</summary>
+    internal void Adopt(IAudioVoice pending, IAudioVoice voice)
+    {
+        if (ReferenceEquals(_voice, pending))
+        {
+            _voice = voice;
+        }
+        else
+        {
+            voice.Stop();
+        }
+    }
+
     protected internal override void OnCreated()
     {
         _system = Host.Audio();

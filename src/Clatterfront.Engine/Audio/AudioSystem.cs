@@ -26,6 +26,7 @@ public sealed class AudioSystem : EngineSystem, IDisposable
     private readonly List<AudioSource> _sources = [];
     private readonly List<ActiveVoice> _voices = [];
     private readonly List<AudioPlay> _plays = [];
+    private readonly List<PendingLoop> _pending = [];
 
     public AudioSystem(IAudioBackend backend)
     {
@@ -100,7 +101,11 @@ public sealed class AudioSystem : EngineSystem, IDisposable
     /// <summary>The plays of the clip named <paramref name="clipName"/>, oldest first.</summary>
     public IEnumerable<AudioPlay> PlaysOf(string clipName) => _plays.Where(p => p.ClipName == clipName);
 
-    public override void OnFrameEnd() => Prune();
+    public override void OnFrameEnd()
+    {
+        Prune();
+        StartReadyLoops();
+    }
 
     public override void OnShutdown()
     {
@@ -110,6 +115,7 @@ public sealed class AudioSystem : EngineSystem, IDisposable
         }
 
         _voices.Clear();
+        _pending.Clear();
         Backend.Dispose();
     }
 
@@ -130,8 +136,23 @@ public sealed class AudioSystem : EngineSystem, IDisposable
         }
 
         var now = Now;
-        var voice = Backend.Start(clip, volume * MasterGain, pitch, loop, now);
-        _voices.Add(new ActiveVoice(voice, now, owner));
+        IAudioVoice voice;
+        if (loop && !clip.IsReady)
+        {
+            // A loop (music) whose samples are still being made: the source counts as playing from now, and the
+            // voice begins from the clip's start, on the frame its samples are ready, instead of this frame waiting
+            // for a track that takes a second to make.
+            clip.MakeAhead();
+            var pending = new PendingLoop(clip, owner);
+            _pending.Add(pending);
+            voice = pending;
+        }
+        else
+        {
+            voice = Backend.Start(clip, volume * MasterGain, pitch, loop, now);
+            _voices.Add(new ActiveVoice(voice, now, owner));
+        }
+
         if (_plays.Count >= PlayRecordLimit)
         {
             _plays.RemoveRange(0, PlayRecordLimit / 4);
@@ -140,6 +161,54 @@ public sealed class AudioSystem : EngineSystem, IDisposable
         _plays.Add(new AudioPlay(clip.Name, volume, pitch, now, Host.Clock.FrameCount, loop, owner.Name));
         TotalPlays++;
         return voice;
+    }
+
+    /// <summary>Loops started before their clip was made: each whose clip is ready now begins on the device, at
+    /// its source's volume and pitch as they stand; one whose making failed is tried here once more and, failing,
+    /// reported and dropped, so a broken track costs its music rather than the game.</summary>
+    private void StartReadyLoops()
+    {
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            var pending = _pending[i];
+            if (pending.Stopped)
+            {
+                _pending.RemoveAt(i);
+                continue;
+            }
+
+            if (!pending.Clip.IsReady && !pending.Clip.MakingAheadFailed)
+            {
+                continue;
+            }
+
+            _pending.RemoveAt(i);
+            if (!pending.Clip.IsReady)
+            {
+                try
+                {
+                    _ = pending.Clip.Samples;
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Host.Log.Error($"sound {pending.Clip.Name} could not be made ({e.Message}); it stays silent");
+                    pending.Stop();
+                    pending.Owner.Forget(pending);
+                    continue;
+                }
+            }
+
+            if (_voices.Count >= MaxVoices)
+            {
+                StealVoice();
+            }
+
+            var now = Now;
+            var owner = pending.Owner;
+            var voice = Backend.Start(pending.Clip, owner.Volume * MasterGain, owner.Pitch, true, now);
+            _voices.Add(new ActiveVoice(voice, now, owner));
+            owner.Adopt(pending, voice);
+        }
     }
 
     /// <summary>Frees a voice for a new sound: the oldest one-shot, so music and loops keep going; only when
@@ -184,6 +253,31 @@ public sealed class AudioSystem : EngineSystem, IDisposable
     {
         active.Owner.Forget(active.Voice);
         Backend.Recycle(active.Voice);
+    }
+
+    /// <summary>A loop waiting for its clip's samples: it sounds nothing and plays until stopped, as the loop will.</summary>
+    private sealed class PendingLoop(AudioClip clip, AudioSource owner) : IAudioVoice
+    {
+        public AudioClip Clip { get; } = clip;
+
+        public AudioSource Owner { get; } = owner;
+
+        public bool Stopped { get; private set; }
+
+        public bool IsLooped => true;
+
+        public bool IsPlaying(double now) => !Stopped;
+
+        // The voice, when it begins, takes the source's volume and pitch as they are then.
+        public void SetVolume(float volume)
+        {
+        }
+
+        public void SetPitch(float pitch, double now)
+        {
+        }
+
+        public void Stop() => Stopped = true;
     }
 
     private readonly record struct ActiveVoice(IAudioVoice Voice, double StartedAt, AudioSource Owner);

@@ -272,4 +272,76 @@ public class AudioSystemTests
         var torn = AudioClip.Deferred("stereo", () => new short[3], 44100, channels: 2);
         Assert.Throws<ArgumentException>(() => torn.Samples);
     }
+
+    [Fact]
+    public void MusicWhoseClipIsStillBeingMadeCountsAsPlayingAndBeginsFromItsStartOnceMade()
+    {
+        var host = new Host(new HostOptions { Seed = 1 });
+        var backend = new RecordingAudioBackend(() => host.Clock.RealtimeSinceStartup);
+        host.AddSystem(new AudioSystem(backend));
+        using var hold = new ManualResetEventSlim();
+        var clip = AudioClip.Deferred("menus_theme", () =>
+        {
+            // Bounded, so that a play that waits for the making fails below instead of hanging.
+            hold.Wait(TimeSpan.FromSeconds(10));
+            return new short[44100];
+        });
+        var music = Source("Music");
+        music.Clip = clip;
+        music.Loop = true;
+        music.Play();
+
+        // Frames pass while the track is made; the source plays for the game, and nothing sounds yet.
+        host.StepFrames(5);
+        Assert.True(music.IsPlaying);
+        Assert.Single(host.Audio().PlaysOf("menus_theme"));
+        Assert.Empty(backend.Voices);
+        music.Volume = 0.5f;
+        music.Pitch = 1.5f;
+
+        hold.Set();
+        SpinWait.SpinUntil(() => clip.IsReady, TimeSpan.FromSeconds(10));
+        Assert.True(clip.IsReady);
+        host.StepFrames(1);
+        var voice = Assert.Single(backend.Voices);
+        Assert.Equal((true, 0.5f * AudioSystem.MasterGain, 1.5f), (voice.IsLooped, voice.Volumes[0].Value, voice.Pitches[0].Value));
+        host.StepSeconds(3f);
+        Assert.True(music.IsPlaying);
+
+        // The source drives the voice that began, as it would one started at once.
+        music.Stop();
+        Assert.NotNull(voice.StoppedAt);
+        Assert.False(music.IsPlaying);
+    }
+
+    [Fact]
+    public void MusicStoppedOrFailingBeforeItsClipIsMadeNeverSounds()
+    {
+        var host = new Host(new HostOptions { Seed = 1 });
+        var backend = new RecordingAudioBackend(() => host.Clock.RealtimeSinceStartup);
+        host.AddSystem(new AudioSystem(backend));
+        using var hold = new ManualResetEventSlim();
+        var slow = AudioClip.Deferred("slow", () =>
+        {
+            hold.Wait(TimeSpan.FromSeconds(10));
+            return new short[4410];
+        });
+        var broken = AudioClip.Deferred("broken", () => throw new InvalidOperationException("recipe broke"));
+        var first = Source("First");
+        var second = Source("Second");
+        first.Loop = second.Loop = true;
+        first.Clip = slow;
+        second.Clip = broken;
+        first.Play();
+        second.Play();
+        host.StepFrames(2);
+        first.Stop();
+        hold.Set();
+        SpinWait.SpinUntil(() => slow.IsReady, TimeSpan.FromSeconds(10));
+        host.StepFrames(3);
+
+        Assert.Empty(backend.Voices);
+        Assert.False(first.IsPlaying);
+        Assert.False(second.IsPlaying);
+    }
 }
