@@ -95,6 +95,43 @@ public sealed class LevelInfoDialogTests : IDisposable
     }
 
     [Fact]
+    public void Edit_is_offered_only_on_a_level_the_player_made_whatever_list_it_came_from()
+    {
+        var theirs = _peer.Add(Data, userId: "someone-else", plays: 1, wins: 1);
+        var menu = Show(theirs.Id, editing: true);
+        Assert.True(menu.PlayButton!.GameObject.ActiveSelf);
+        Assert.False(menu.EditButton is { GameObject.ActiveSelf: true });
+        menu.ProcessEditButtonClick();
+        _world.Frames(60);
+        Assert.False(LevelEditorController.LoadPlayersCustomLevel);
+        Assert.Equal(Scenes.scene_userLevels, _world.Scene);
+    }
+
+    [Fact]
+    public void Closed_before_the_likes_arrive_the_dialog_still_leaves_the_level_loaded()
+    {
+        var level = _peer.Add(Data, userId: "other", plays: 2, wins: 1, likes: 3);
+        _peer.SlowDelay = TimeSpan.FromSeconds(0.5);
+        _peer.Faulty = LevelServerPeer.Fault.Slow;
+        var menu = LoadLevelMenu.ShowMenu(level.Id, false)!;
+        _world.Frames(2);
+        menu.CancelButtonClick();
+        _world.Frames(1);
+        Assert.Null(LevelEditorController.LoadedCustomLevel);
+        Assert.False(menu.PlayButton!.GameObject.ActiveInHierarchy);
+
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (menu.IsAlive && DateTime.UtcNow < until)
+        {
+            _world.Frames(1);
+            Thread.Sleep(5);
+        }
+
+        Assert.False(menu.IsAlive);
+        Assert.Equal(["99999", "94X09", "99999"], LevelEditorController.LoadedCustomLevel);
+    }
+
+    [Fact]
     public void Edit_opens_the_editor_on_the_loaded_level()
     {
         var level = _peer.Add(Data, userId: _world.Commons.globalGameStats.PlayerID, plays: 1, wins: 1);

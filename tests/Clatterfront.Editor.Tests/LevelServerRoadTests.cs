@@ -68,6 +68,29 @@ public sealed class LevelServerRoadTests : IDisposable
         Assert.Equal(4, LikesCountResponse.Parse(Await(_handler.LoadLikesCount(id.Value)).Text));
     }
 
+    [Fact]
+    public void The_mine_list_holds_only_the_players_own_levels_and_the_others_hold_everyones()
+    {
+        var me = _world.Commons.globalGameStats.PlayerID;
+        Assert.False(string.IsNullOrEmpty(me));
+        var mine = UploadResponse.Parse(Await(_handler.UploadLevel(Shared, "Me", "Mine", me)).Text)!.Value;
+        var theirs = UploadResponse.Parse(Await(_handler.UploadLevel(Shared, "Them", "Theirs", "player-2")).Text)!.Value;
+
+        List<int> Ids(UserLevelsMenuController.LevelListType type) =>
+            [.. UserLevelInfoCollection.ParseListReply(Await(_handler.ListLevels(new ListLevelsRequest(type,
+                UserLevelsMenuController.LevelListPeriodType.Weekly, 10, 0, UserLevelsMenuController.LoadLevelsListCallbackType.Initial))).Text)
+                .Value!.Select(static l => l.id)];
+
+        Assert.Equal([mine], Ids(UserLevelsMenuController.LevelListType.My));
+        Assert.Equal([theirs, mine], Ids(UserLevelsMenuController.LevelListType.Latest));
+
+        // Without an id the server cannot tell whose levels to send, and sends none.
+        var anonymous = _world.Services.Web.PostForm(_peer.BaseAddress + LevelServerPeer.Endpoint,
+            RequestsHandler.ListLevelsFields(new ListLevelsRequest(UserLevelsMenuController.LevelListType.My,
+                UserLevelsMenuController.LevelListPeriodType.Weekly, 10, 0, UserLevelsMenuController.LoadLevelsListCallbackType.Initial), ""));
+        Assert.Equal("[]", Await(anonymous).Text);
+    }
+
     [Theory]
     [InlineData(LevelServerPeer.Fault.ErrorStatus, true)]
     [InlineData(LevelServerPeer.Fault.Slow, true)]

@@ -1,3 +1,4 @@
+using Clatterfront.Engine.Input;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Time;
 using Clatterfront.Engine.UI;
@@ -150,6 +151,73 @@ public class LoadingSceneControllerTests
                 Assert.InRange(image, 0, pictures - 1);
             }
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTipsNameTheKeysWithoutATouchScreenAndTheGesturesWithOne(bool touchScreen)
+    {
+        using var world = new GameWorld().Start();
+        world.Host.Input().Scripted.HasTouchScreen = touchScreen;
+        LoadingSceneController.PopulateTips();
+        var phrases = LocalizationManager.Instance;
+        foreach (var key in new[] { "TankmanTipText5", "TankmanTipText13" })
+        {
+            var (shown, hidden) = (phrases.GetLocalizedText(key + "Keyboard"), phrases.GetLocalizedText(key));
+            if (touchScreen)
+            {
+                (shown, hidden) = (hidden, shown);
+            }
+
+            Assert.Contains(shown, LoadingSceneController.TipsPool);
+            Assert.DoesNotContain(hidden, LoadingSceneController.TipsPool);
+        }
+    }
+
+    [Theory]
+    [InlineData(GlobalCommons.GameplayModes.TutorialLevel, 1)]
+    [InlineData(GlobalCommons.GameplayModes.RegularLevel, 3)]
+    public void TheTipPlateIsNeverDrawnWithoutItsTip(GlobalCommons.GameplayModes mode, int level)
+    {
+        using var world = new GameWorld().Start();
+        world.Commons.gameplayMode = mode;
+        world.Commons.ActualSelectedLevel = level;
+        world.Host.Scenes.LoadNow(Scenes.scene_loading);
+        var platesSeen = 0;
+        // The wait, the fade into the level and the overlay's slide away there, with time to spare.
+        for (var frames = 0; frames < 900; frames++)
+        {
+            world.Frames(1);
+            // Only a plate under a canvas is drawn; the run-long copy of the overlay waits outside one.
+            foreach (var plate in world.Host.Scenes.FindAllOfType<Image>().Where(i => i.GameObject.Name == LoadingSceneController.TipPlateName
+                && UnderCanvas(i.Transform)))
+            {
+                var tip = plate.Transform.Parent!.Find(LoadingSceneController.TipTextName)!.GameObject.GetComponent<Text>()!;
+                if (plate.GameObject.ActiveInHierarchy && plate.Alpha > 0.01f)
+                {
+                    platesSeen++;
+                    Assert.False(string.IsNullOrEmpty(tip.Value), $"an empty plate in {world.Scene}");
+                    Assert.True(tip.Alpha >= plate.Alpha - 0.01f, $"the plate ({plate.Alpha}) ahead of its tip ({tip.Alpha}) in {world.Scene}");
+                }
+            }
+        }
+
+        Assert.Equal(Scenes.scene_gameplay, world.Scene);
+        Assert.Equal(mode == GlobalCommons.GameplayModes.TutorialLevel, platesSeen == 0);
+    }
+
+    private static bool UnderCanvas(Engine.Core.Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     [Fact]

@@ -42,9 +42,9 @@ public class PhraseTablesTests
         [DeviceLanguage.Russian, DeviceLanguage.Spanish, DeviceLanguage.German];
 
     [Fact]
-    public void The_key_list_is_375_distinct_well_formed_keys()
+    public void The_key_list_is_381_distinct_well_formed_keys()
     {
-        Assert.Equal(375, PhraseKeys.All.Count);
+        Assert.Equal(381, PhraseKeys.All.Count);
         Assert.Equal(PhraseKeys.All.Count, PhraseKeys.All.Distinct(StringComparer.Ordinal).Count());
         Assert.All(PhraseKeys.All, key => Assert.Matches("^[A-Za-z0-9_]+$", key));
     }
@@ -60,7 +60,38 @@ public class PhraseTablesTests
 
         Assert.Empty(missing);
         Assert.Empty(extra);
-        Assert.Equal(375, Tables[language].Count);
+        Assert.Equal(381, Tables[language].Count);
+    }
+
+    /// <summary>Each phrase that names a touch gesture, and what its keyboard twin must name instead.</summary>
+    public static TheoryData<DeviceLanguage, string, string> KeyboardTwins()
+    {
+        var rows = new TheoryData<DeviceLanguage, string, string>();
+        (string Key, string Keys)[] twins =
+        [
+            ("MoveTutorialDescr", "W A S D"), ("ShootTutorialDescr", "I J K L"), ("AutoaimTutorialDescr", "U"),
+            ("UpgradeMachinegunTutorial", "\n"), ("TankmanTipText5", "U"), ("TankmanTipText13", "I, J, K"),
+        ];
+        foreach (var language in Tables.Keys)
+        {
+            foreach (var (key, keys) in twins)
+            {
+                rows.Add(language, key, keys);
+            }
+        }
+
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(KeyboardTwins))]
+    public void Each_touch_phrase_has_a_keyboard_twin_that_names_the_keys(DeviceLanguage language, string key, string keys)
+    {
+        var twin = Tables[language][key + DevicePhrases.KeyboardSuffix];
+        Assert.NotEqual(Tables[language][key], twin);
+        Assert.Contains(keys, twin, StringComparison.Ordinal);
+        Assert.Contains(key, DevicePhrases.WithKeyboardTwin);
+        Assert.Equal(DevicePhrases.WithKeyboardTwin.Count, KeyboardTwins().Count / Tables.Count);
     }
 
     [Fact]

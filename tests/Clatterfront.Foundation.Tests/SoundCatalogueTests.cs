@@ -117,7 +117,7 @@ public sealed class SoundCatalogueTests : IClassFixture<RenderedCatalogue>, IDis
             var (shortest, longest) = path switch
             {
                 _ when path.StartsWith("Music/jingles/", StringComparison.Ordinal) => (2.5f, 7f),
-                _ when path.StartsWith("Music/", StringComparison.Ordinal) => (12f, 40f),
+                _ when path.StartsWith("Music/", StringComparison.Ordinal) => (60f, 90f),
                 "Sounds/thunder" or "Sounds/rainLoop" or "Sounds/spawnerExplosion" => (1.5f, 5f),
                 _ => (0.04f, 2.2f),
             };

@@ -91,6 +91,18 @@ public class LevelBuilderTests
     }
 
     [Fact]
+    public void TheHubIsMadeLastSoItsCreationFindsEveryControllerOfTheLevel()
+    {
+        using var w = LevelWorld.Build(Field);
+        var hub = w.Hub;
+        Assert.All(new object?[]
+        {
+            hub.tileMap, hub.touchesController, hub.weaponSwitchController, hub.levelResultsController,
+            hub.cameraController, hub.levelStateController, hub.levelBuilder, hub.gameplayUIController, hub.visibilityController,
+        }, Assert.NotNull);
+    }
+
+    [Fact]
     public void OnlyTheOutsideCellIsToleratedAmongTheCharactersTheBuilderDoesNotBuild()
     {
         // Campaign rows come past the outside check, so the builder's own rule is what stops them.

@@ -551,26 +551,33 @@ public class ArsenalTests
     /// and the player's missile must be quick and still steerable.</summary>
     public static TheoryData<string, float> RocketTopSpeeds => new()
     {
-        { "Prefabs/HomingRocket", 9f },
-        { "Prefabs/EnemyHomingRocket", 9f },
-        { "Prefabs/GuidedRocket", 11f },
+        { "Prefabs/HomingRocket", 8.5f },
+        { "Prefabs/EnemyHomingRocket", 8.5f },
+        { "Prefabs/GuidedRocket", 10.1f },
     };
 
     [Theory]
     [MemberData(nameof(RocketTopSpeeds))]
     public void Rockets_outrun_a_tank_at_full_speed(string template, float topSpeed)
     {
+        // At the level's own step, the speed the player meets.
         using var w = Armed();
+        var step = GameplayCommons.LevelFixedDeltaTime;
+        w.Host.Clock.FixedDeltaTime = step;
         var rocket = w.Host.Templates.Instantiate(w.Host.Templates.Get(template)!, Vector3.Zero, 90f);
         var body = rocket.GetComponent<Body>()!;
-        var fastest = 0f;
-        for (var t = 0f; t < 2.5f && rocket.IsAlive; t += FiringWorld.Step)
+        w.Host.StepFrames(1, step);
+        var launch = body.Velocity.Length();
+        var top = 0f;
+        for (var t = 0f; t < 2.5f && rocket.IsAlive; t += step)
         {
-            w.Host.StepFrames(1, FiringWorld.Step);
-            fastest = MathF.Max(fastest, body.Velocity.Length());
+            w.Host.StepFrames(1, step);
+            top = body.Velocity.Length();
         }
 
+
         Assert.True(rocket.IsAlive, "the rocket ran out or hit something in open ground");
-        Assert.Equal(topSpeed, fastest, 0.3f);
+        Assert.Equal(topSpeed, top, 0.3f);
+        Assert.True(launch > 5f, $"it leaves the tube at {launch}, slower than a tank");
     }
 }

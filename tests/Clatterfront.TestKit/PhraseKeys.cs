@@ -121,5 +121,8 @@ public static class PhraseKeys
         "EnterNamePlaceholder", "EnterLevelNamePlaceholder", "MessageEnterPlayerName", "MessageEnterLevelName",
         "MessageNameHoldsSeparator",
         "LevelUploadFailTxt", "LevelUploadCompleteTxt", "LevelIDIsTxt",
+        // Keyboard twins of the phrases that name a touch gesture (6)
+        "MoveTutorialDescrKeyboard", "ShootTutorialDescrKeyboard", "AutoaimTutorialDescrKeyboard",
+        "UpgradeMachinegunTutorialKeyboard", "TankmanTipText5Keyboard", "TankmanTipText13Keyboard",
     ];
 }

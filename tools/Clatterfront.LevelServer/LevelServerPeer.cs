@@ -200,9 +200,13 @@ public sealed partial class LevelServerPeer : IDisposable
                 size = Math.Max(size, 1);
                 // In 64 bits: a page number times its size passes int.MaxValue long before either does.
                 var skip = Math.Max(page, 0) * (long)size;
-                var mine = form["userid"];
+
+                // The player's own list (type 5) holds only the levels uploaded under the id it carries, and
+                // nothing when it carries none; every other list is the same for everyone.
+                var own = form["type"] == "5";
+                var mine = form["userid"] ?? "";
                 var entries = _levels.Values
-                    .Where(l => !l.Inappropriate && (mine is null || l.UserId == mine))
+                    .Where(l => !l.Inappropriate && (!own || (mine.Length > 0 && l.UserId == mine)))
                     .OrderByDescending(static l => l.Id)
                     .Skip((int)Math.Min(skip, int.MaxValue)).Take(size)
                     .Select(static l => new Dictionary<string, object>

@@ -395,7 +395,13 @@ internal sealed class Lifecycle
                 continue;
             }
 
-            list[kept++] = c;
+            // Nothing is written until the first dead entry: a store into the list is a checked store.
+            if (kept != i)
+            {
+                list[kept] = c;
+            }
+
+            kept++;
             if (c.IsActiveAndEnabled)
             {
                 Guard(c, call);

@@ -225,10 +225,29 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
         var rt = _caret.RectTransform;
         var parentRect = text.RectTransform.Rect;
-        var end = _text.Length == 0 ? EmptyCaretPoint(text, parentRect) : text.EndOfTextLocal();
+        var width = MathF.Max(2f, text.FontSize * 0.09f);
+        var end = _text.Length > 0 ? text.EndOfTextLocal()
+            : BeforePlaceholder(text, width) ?? EmptyCaretPoint(text, parentRect);
         var height = text.FontSize * 1.1f;
         rt.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 0.5f), end - parentRect.Center + new Vector2(1.5f, 0f),
-            new Vector2(MathF.Max(2f, text.FontSize * 0.09f), height));
+            new Vector2(width, height));
+    }
+
+    /// <summary>
+    /// With nothing typed and the placeholder showing, the caret stands just before the placeholder's first
+    /// letter (in the text's local units), never inside its words; null when no placeholder shows.
+    /// </summary>
+    private Vector2? BeforePlaceholder(Text text, float caretWidth)
+    {
+        if (Placeholder is not { Enabled: true } placeholder || placeholder.Value.Length == 0
+            || placeholder.Transform.Parent != text.Transform.Parent)
+        {
+            return null;
+        }
+
+        var start = placeholder.StartOfTextLocal();
+        var shift = placeholder.Transform.LocalPosition - text.Transform.LocalPosition;
+        return new Vector2(start.X + shift.X - caretWidth - 4.5f, start.Y + shift.Y);
     }
 
     private static Vector2 EmptyCaretPoint(Text text, UiRect rect)

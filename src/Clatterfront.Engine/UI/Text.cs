@@ -94,6 +94,14 @@ public sealed class Text : Graphic
         return new Vector2(x + layout.Lines[last].Width, top - layout.LineHeight * 0.5f);
     }
 
+    /// <summary>Where the first shown line begins: its left end, halfway up the line, in local units.</summary>
+    public Vector2 StartOfTextLocal()
+    {
+        var layout = Shown();
+        var (x, top) = LinePlacement(layout, 0);
+        return new Vector2(x, top - layout.LineHeight * 0.5f);
+    }
+
     /// <summary>The line height in canvas units.</summary>
     public float LineHeight => Layout(FontSize, null).LineHeight;
 

@@ -63,8 +63,8 @@ public static class GameEntry
     {
         StartupJit.Begin(GlobalCommons.DataFolderSource().FilePath("StartupProfile"), typeof(GameEntry).Module);
 
-        // The main menu's music is played by its first frame; a first start synthesizes it (a few hundred
-        // milliseconds), so it is made, or read from the cache, while the window opens.
+        // The main menu's music is played by its first frame; a first start synthesizes it (a minute of music, a
+        // few seconds), so it is made, or read from the cache, while the window opens.
         SoundLibrary.CacheFolder = GlobalCommons.DataFolderSource().FilePath("SoundCache");
         SoundLibrary.MakeAhead(Sounds.FirstMenuMusic);
         var paintings = NewPaintingCache();
@@ -75,6 +75,7 @@ public static class GameEntry
     public static void RunWindow(string[] args)
     {
         var paintings = BeginWindowStart();
+        SoundLibrary.MakeMusicAhead = true;
         using var window = new WindowHost(host => Setup(host, paintings)) { FitToDisplay = true };
         window.ListenForQuitSignals();
         window.Run();

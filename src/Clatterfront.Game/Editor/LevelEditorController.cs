@@ -161,7 +161,7 @@ public sealed partial class LevelEditorController : Component
         _art = new EditorItemArt(ArtLibrary.Of(Host));
         cameraScaleCoefficient = 5f / CameraController.GetOrthoSize();
         gridItemsScale = cameraScaleCoefficient * globalItemsScaleCoeff;
-        levelContent = Host.Scenes.Find("LevelContent")?.Transform as RectTransform;
+        levelContent = Ui.RequireObject("LevelContent").Transform as RectTransform;
         viewportRT = levelContent?.ParentRectTransform;
         var template = Prefabs.levelEditorItemPrefab;
         for (var i = 0; i < POOL_SIZE && template is not null && levelContent is not null; i++)
@@ -174,10 +174,10 @@ public sealed partial class LevelEditorController : Component
         }
 
         SoundManager.instance?.ToggleMusic(SoundManager.MusicType.MenusMusic, false, true);
-        SelectedItemDescriptionText = Host.Scenes.Find("SelectedItemDescriptionText")?.GetComponent<Text>();
+        SelectedItemDescriptionText = Ui.Require<Text>("SelectedItemDescriptionText");
         ShowDescription();
 
-        if (Host.Scenes.Find("Canvas") is { } canvas)
+        if (Ui.OptionalObject("Canvas") is { } canvas)
         {
             if (Prefabs.EditorItemSelectionMenu is { } palette)
             {
@@ -218,7 +218,7 @@ public sealed partial class LevelEditorController : Component
 
         RefreshShareButton();
         RefreshSceneryButtonSprite();
-        DrawScrollText = Host.Scenes.Find("DrawScrollText")?.GetComponent<Text>();
+        DrawScrollText = Ui.Require<Text>("DrawScrollText");
         if (DrawScrollText is not null)
         {
             DrawScrollText.Alpha = 0f;
@@ -245,7 +245,7 @@ public sealed partial class LevelEditorController : Component
             throw new InvalidOperationException("level item is not square");
         }
 
-        var canvasSize = (Host.Scenes.Find("Canvas")?.Transform as RectTransform)?.Size ?? viewportRT?.Size ?? new Vector2(1066f, 600f);
+        var canvasSize = (Ui.OptionalObject("Canvas")?.Transform as RectTransform)?.Size ?? viewportRT?.Size ?? new Vector2(1066f, 600f);
         minimunLevelDimensions = MinimumLevelDimensions(canvasSize, CELL_SIZE, cameraScaleCoefficient, globalItemsScaleCoeff);
 
         var source = LevelToWorkWith;
@@ -659,7 +659,7 @@ public sealed partial class LevelEditorController : Component
     public void BackClick()
     {
         SoundManager.instance?.PlayButtonClickSound();
-        if (Host.Scenes.Find("BackButton")?.Transform is { } back)
+        if (Ui.OptionalObject("BackButton")?.Transform is { } back)
         {
             var scale = back.LocalScale;
             back.LocalScale = scale * 0.7f;
@@ -713,7 +713,7 @@ public sealed partial class LevelEditorController : Component
     public void SceneryButtnClick()
     {
         SoundManager.instance?.PlayButtonClickSound();
-        if (Prefabs.LevelEditorSeasonMenu is { } template && Host.Scenes.Find("Canvas") is { } canvas)
+        if (Prefabs.LevelEditorSeasonMenu is { } template && Ui.OptionalObject("Canvas") is { } canvas)
         {
             Host.Templates.Instantiate(template, canvas.Transform);
         }
@@ -743,7 +743,10 @@ public sealed partial class LevelEditorController : Component
         }
     }
 
-    private Image? SelectorIcon() => ItemSelectorButton?.Transform.Find("ItemSelectorIcon")?.GameObject.GetComponent<Image>();
+    private Image? SelectorIcon() =>
+        ItemSelectorButton is { } selector ? new Widgets(Host, Scenes.scene_editor, selector.Transform).Optional<Image>("ItemSelectorIcon") : null;
 
-    private Button Wire(string name, Action onClick) => new Widgets(Host, Scenes.scene_editor).Wire(name, onClick);
+    private Widgets Ui => new(Host, Scenes.scene_editor);
+
+    private Button Wire(string name, Action onClick) => Ui.Wire(name, onClick);
 }

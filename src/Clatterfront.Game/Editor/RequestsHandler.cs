@@ -93,13 +93,21 @@ public sealed class RequestsHandler : Component
     /// Asks the form endpoint for one page of a browser list; the reply is a JSON array of level entries. The
     /// list and period travel as their numbers.
     /// </summary>
-    public WebRequest ListLevels(ListLevelsRequest page) => POST(FormEndpoint, ListLevelsFields(page));
+    public WebRequest ListLevels(ListLevelsRequest page) => POST(FormEndpoint, ListLevelsFields(page, CurrentPlayerId()));
 
-    public static KeyValuePair<string, string>[] ListLevelsFields(ListLevelsRequest page)
+    /// <summary>The profile's player id, the one uploads are sent under; empty without a profile.</summary>
+    public static string CurrentPlayerId() => GlobalCommons.Instance?.globalGameStats.PlayerID ?? string.Empty;
+
+    /// <summary>
+    /// The list request's form. The player's own list carries the player's id, as the upload does, so the server
+    /// can tell whose levels to send; the other lists are the same for everyone and carry none.
+    /// </summary>
+    public static KeyValuePair<string, string>[] ListLevelsFields(ListLevelsRequest page, string playerId)
     {
         ArgumentNullException.ThrowIfNull(page);
+        ArgumentNullException.ThrowIfNull(playerId);
         var inv = CultureInfo.InvariantCulture;
-        return
+        KeyValuePair<string, string>[] fields =
         [
             new("comm", "listlevels"),
             new("type", ((int)page.LevelListType).ToString(inv)),
@@ -107,6 +115,7 @@ public sealed class RequestsHandler : Component
             new("page", page.PageIndex.ToString(inv)),
             new("pagesize", page.PageSize.ToString(inv)),
         ];
+        return page.LevelListType == UserLevelsMenuController.LevelListType.My ? [.. fields, new("userid", playerId)] : fields;
     }
 
     /// <summary>Posts <paramref name="fields"/> in their order as a form and watches the request until it ends.</summary>

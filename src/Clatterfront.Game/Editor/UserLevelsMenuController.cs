@@ -78,7 +78,7 @@ public partial class UserLevelsMenuController : Component
         CurrentLevelListType = LastListType;
         CurrentLevelListPeriodType = LastLevelListPeriodType;
 
-        var root = (Transform?)SetCanvasBounds.UIRectTransform ?? Host.Scenes.Find(StateFaderController.CanvasObjectName)?.Transform;
+        var root = (Transform?)SetCanvasBounds.UIRectTransform ?? Widgets.ActiveCanvas(Host)?.Transform;
         MenuButton = Require(root, "MenuButton");
         MenuButton?.OnClick.AddListener(MenuButtonClick);
         PlayByIdButton = Require(root, "PlayByIdButton");
@@ -89,7 +89,8 @@ public partial class UserLevelsMenuController : Component
         ErrorText?.GameObject.SetActive(false);
         NoOwnLevelsText?.GameObject.SetActive(false);
 
-        var period = root?.FindDeep("PeriodSelector");
+        var ui = new Widgets(Host, Scenes.scene_userLevels, root);
+        var period = ui.OptionalObject("PeriodSelector")?.Transform;
         PeriodSelectorCG = period?.GameObject.GetComponent<CanvasGroup>() ?? period?.GameObject.AddComponent<CanvasGroup>();
         if (PeriodSelectorCG is not null)
         {
@@ -101,7 +102,7 @@ public partial class UserLevelsMenuController : Component
         SelectorButton?.OnClick.AddListener(TogglePeriod);
         UpdatePeriodSelectorPosition();
 
-        var tabs = root?.FindDeep("TabButtons");
+        var tabs = ui.OptionalObject("TabButtons")?.Transform;
         LatestButton = Require(tabs, "LatestButton");
         HardestButton = Require(tabs, "HardestButton");
         MostPlayedButton = Require(tabs, "MostPlayedButton");
@@ -114,7 +115,7 @@ public partial class UserLevelsMenuController : Component
         TabButtonSelectedPosition = TabButtonUnselectedPosition + 7f;
 
         LevelsListScrollRect = Find<ScrollView>(root, "LevelsListScrollView");
-        ScrollContentHolderRT = root?.FindDeep("LevelsListScrollViewContent") as RectTransform;
+        ScrollContentHolderRT = ui.OptionalObject("LevelsListScrollViewContent")?.Transform as RectTransform;
         ViewportRT = ScrollContentHolderRT?.ParentRectTransform;
         if (ScrollContentHolderRT is not null)
         {
@@ -226,7 +227,7 @@ public partial class UserLevelsMenuController : Component
                 Engine.Tweens.Tween.To(rt, () => rt.AnchoredPosition, v => rt.AnchoredPosition = v, target, tweenTime);
             }
 
-            if (tab.Transform.FindDeep("ItemIcon")?.GameObject.GetComponent<Image>() is { } icon)
+            if (new Widgets(Host, Scenes.scene_userLevels, tab.Transform).Optional<Image>("ItemIcon") is { } icon)
             {
                 Engine.Tweens.Tween.To(icon, () => icon.Color.A / 255f, icon.SetAlpha, selected ? 1f : 0.5f, tweenTime);
             }
@@ -355,7 +356,7 @@ public partial class UserLevelsMenuController : Component
     private WebRequest StartListRequest(ListLevelsRequest page) =>
         RequestsHandler.Instance is { IsAlive: true } handler
             ? handler.ListLevels(page)
-            : Host.Services().Web.PostForm(RequestsHandler.DefaultBaseAddress + RequestsHandler.FormEndpointPath, RequestsHandler.ListLevelsFields(page));
+            : Host.Services().Web.PostForm(RequestsHandler.DefaultBaseAddress + RequestsHandler.FormEndpointPath, RequestsHandler.ListLevelsFields(page, RequestsHandler.CurrentPlayerId()));
 
     public void ProcessActualWebRequestResult(WebRequest request)
     {

@@ -107,7 +107,7 @@ public class ObjectiveCompletePanelController : Component
     }
 
     public static ObjectiveCompletePanelController? FindInScene(Host host) =>
-        host.Scenes.Find(ObjectName, includeInactive: true)?.GetComponent<ObjectiveCompletePanelController>();
+        new Widgets(host, Scenes.scene_gameplay).Optional<ObjectiveCompletePanelController>(ObjectName);
 
     public CurrentState State => currentState;
 
@@ -117,11 +117,11 @@ public class ObjectiveCompletePanelController : Component
     {
         panelRT = Transform as RectTransform;
         stateTimeStamp = Clock.FixedTime;
-        var background = Transform.FindDeep("ObjectiveCompleteBackground")
-            ?? throw new InvalidOperationException("Gameplay: the objective panel needs \"ObjectiveCompleteBackground\"");
+        var background = new Widgets(Host, Scenes.scene_gameplay, Transform).RequireObject("ObjectiveCompleteBackground").Transform;
         ObjectiveCompleteBackground = background.GameObject.GetComponent<Image>();
-        ObjectiveCompleteRewardText = background.FindDeep("ObjectiveCompleteRewardText")?.GameObject.GetComponent<Text>();
-        ObjectiveCompletedImage = background.FindDeep("ObjectiveCompletedImage")?.GameObject.GetComponent<Image>();
+        var ui = new Widgets(Host, Scenes.scene_gameplay, background);
+        ObjectiveCompleteRewardText = ui.Optional<Text>("ObjectiveCompleteRewardText");
+        ObjectiveCompletedImage = ui.Optional<Image>("ObjectiveCompletedImage");
         panelCanvasGourp = background.GameObject.GetComponent<CanvasGroup>() ?? background.GameObject.AddComponent<CanvasGroup>();
         SetBackgroundShown(false);
         panelCanvasGourp.Alpha = 0f;

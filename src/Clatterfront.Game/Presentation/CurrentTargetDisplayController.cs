@@ -34,19 +34,19 @@ public class CurrentTargetDisplayController : Component
     {
         // Drawn just above the heads-up display, inside the same safe area: the loading overlay still fading
         // away, the weapon panel the player opens and the level's panels all stay above it.
-        if (Host.Scenes.Find(HudLayout.ObjectName)?.Transform is { Parent: { } area } hud)
+        if (new Widgets(Host, Scenes.scene_gameplay).OptionalActive(HudLayout.ObjectName)?.Transform is { Parent: { } area } hud)
         {
             Transform.SetParent(area, worldPositionStays: false);
             Transform.SetSiblingIndex(hud.GetSiblingIndex() + 1);
         }
 
-        var background = Transform.FindDeep("CurrentTargetBackground")
-            ?? throw new InvalidOperationException("Gameplay: the objective display needs \"CurrentTargetBackground\"");
+        var background = new Widgets(Host, Scenes.scene_gameplay, Transform).RequireObject("CurrentTargetBackground").Transform;
         currentTargetBackground = background.GameObject.GetComponent<Image>();
-        CurrentTargetImage = background.FindDeep("CurrentTargetImage")?.GameObject.GetComponent<Image>();
-        currentTargetTypeText = background.FindDeep("CurrentTargetTypeText")?.GameObject.GetComponent<Text>();
-        currentTargetDetailsText = background.FindDeep("CurrentTargetDetailsText")?.GameObject.GetComponent<Text>();
-        CurrentTargetRewardText = background.FindDeep("CurrentTargetRewardText")?.GameObject.GetComponent<Text>();
+        var ui = new Widgets(Host, Scenes.scene_gameplay, background);
+        CurrentTargetImage = ui.Require<Image>("CurrentTargetImage");
+        currentTargetTypeText = ui.Require<Text>("CurrentTargetTypeText");
+        currentTargetDetailsText = ui.Require<Text>("CurrentTargetDetailsText");
+        CurrentTargetRewardText = ui.Require<Text>("CurrentTargetRewardText");
         panelCanvasGourp = background.GameObject.GetComponent<CanvasGroup>() ?? background.GameObject.AddComponent<CanvasGroup>();
         panelCanvasGourp.Alpha = 0f;
 

@@ -95,12 +95,12 @@ public sealed class TankobankDialog : Component
 
     protected override void OnStart()
     {
-        TankoBankDialogImage = Transform.Find("TankoBankDialogImage")?.GameObject.GetComponent<Image>()
-            ?? throw new InvalidOperationException("the Bank dialog has no TankoBankDialogImage");
+        TankoBankDialogImage = new Widgets(Host, Name, Transform).Require<Image>("TankoBankDialogImage");
         var body = TankoBankDialogImage.Transform;
-        ConfirmPurchaseButton = body.Find("ConfirmPurchaseButton")?.GameObject.GetComponent<Button>();
-        CancelPurchaseButton = body.Find("CancelPurchaseButton")?.GameObject.GetComponent<Button>();
-        CostText = body.Find("CostText")?.GameObject.GetComponent<Text>();
+        var bodyUi = new Widgets(Host, Name, body);
+        ConfirmPurchaseButton = bodyUi.Optional<Button>("ConfirmPurchaseButton");
+        CancelPurchaseButton = bodyUi.Optional<Button>("CancelPurchaseButton");
+        CostText = bodyUi.Optional<Text>("CostText");
         ConfirmPurchaseButton?.OnClick.AddListener(ConfirmPurchaseButtonClick);
         CancelPurchaseButton?.OnClick.AddListener(CancelPurchaseButtonClick);
         if (CostText is not null)

@@ -37,6 +37,10 @@ public static class SoundLibrary
     /// <summary>The cache's place on disk; a test sets one whose writes fail as a full disk's do.</summary>
     internal static BuildCacheFolder? Disk { get; set; }
 
+    /// <summary>Whether the catalogue, once filled, has the music made ahead on a worker thread; set by the window's
+    /// start only (test hosts by the hundred would each keep a core busy making music nobody hears).</summary>
+    public static bool MakeMusicAhead { get; set; }
+
     /// <summary>Every path that has a recipe.</summary>
     public static IEnumerable<string> RecipePaths => Recipes.Keys;
 
@@ -158,7 +162,7 @@ public static class SoundLibrary
     private static short[] MakeOrReadDiskCached(string path, string name, SoundRecipe recipe)
     {
         var cacheFile = CacheFileFor(path);
-        // Only a regular file of a sane size is read (the longest music is under 2 MB): a pipe standing in the data
+        // Only a regular file of a sane size is read (the longest music is under 7 MB): a pipe standing in the data
         // folder would hold the game the first time the sound plays.
         if (cacheFile is not null && RegularFile.Read(cacheFile, MaxCachedSoundBytes).Bytes is { } bytes)
         {

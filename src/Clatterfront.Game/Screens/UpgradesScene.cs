@@ -77,7 +77,7 @@ public static class UpgradesScene
         reward.OnClick.RemoveAllListeners();
         Plain(UiKit.Button("ShopButton", root, new Vector2(330f, 44f), new Vector2(210f, 54f), ScreenLabels.Get(ScreenLabel.Shop), ScreenArt.SecondaryButton));
         var prize = Plain(UiKit.Button("PrizeButton", root, new Vector2(330f, -22f), new Vector2(210f, 64f), ScreenLabels.Get(ScreenLabel.Prize), ScreenArt.SecondaryButton));
-        prize.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
+        new Widgets(prize.Host, Scenes.scene_upgrades, prize.Transform).Require<Text>("Text").RectTransform.AnchoredPosition = new Vector2(0f, 12f);
         var timer = UiKit.Label("PrizeTimeLeftText", prize.Transform, new Vector2(0f, -13f), new Vector2(186f, 24f), string.Empty, 18f, ScreenArt.Gold, bold: true);
         timer.RaycastTarget = false;
         Plain(UiKit.Button("AchievementsButton", root, new Vector2(330f, -92f), new Vector2(210f, 50f), "",
@@ -152,13 +152,15 @@ public static class UpgradesScene
     private static void BuildTutorialCovers(Transform root, LocalizationManager phrases)
     {
         var machinegun = Cover(root, "UpgradeMachinegunTutorialCover");
-        // The hint reads toward the machine gun, the grid's first item (centred at -75, 95): its plate just left of
-        // the star, the star against the item's left edge.
+        // The hint reads toward the machine gun, the grid's first item (centred at -75, 95), from the right: the star in
+        // the gap between the item and its neighbour, the plate on the item's row in the free space of the right
+        // column, between the coins and the panel of the ways out (which shrinks to its buttons: without a store it
+        // starts at the prize), so that it covers no card, caption or button of the hub.
         var gun = new Vector2(-75f, 95f);
-        UiKit.Image("TutorialPlate", machinegun, gun + new Vector2(-228f, 0f), new Vector2(236f, 108f), ScreenArt.TipPlate, ImageType.Sliced)
-            .RaycastTarget = false;
-        TutorText(machinegun, gun + new Vector2(-228f, 0f), "", new Vector2(220f, 100f), phrase: "UpgradeMachinegunTutorial");
-        UiKit.Image("Arrow", machinegun, gun + new Vector2(-88f, 0f), new Vector2(44f, 44f), ScreenArt.Star).RaycastTarget = false;
+        var plate = new Vector2(330f, 100f);
+        UiKit.Image("TutorialPlate", machinegun, plate, new Vector2(246f, 108f), ScreenArt.TipPlate, ImageType.Sliced).RaycastTarget = false;
+        TutorText(machinegun, plate, "", new Vector2(228f, 100f), phrase: "UpgradeMachinegunTutorial");
+        UiKit.Image("Arrow", machinegun, gun + new Vector2(75f, 0f), new Vector2(40f, 40f), ScreenArt.Star).RaycastTarget = false;
 
         var prize = Cover(root, "PrizeTutorialCover");
         UiKit.Image("Arrow", prize, new Vector2(190f, -22f), new Vector2(50f, 50f), ScreenArt.Star).RaycastTarget = false;
@@ -167,7 +169,7 @@ public static class UpgradesScene
         // In the free band below the panels, beside the highlighted armor button.
         TutorText(armor, new Vector2(-50f, -270f), "", new Vector2(420f, 56f), phrase: "UpgradeArmorTutorial");
         var button = TankButton(armor, "UpgradeArmorTutorialButton", new Vector2(-330f, -140f), UpgradesMenuTemplates.TankIcon(root.GameObject.Host, 0));
-        var cost = button.Transform.Find(UpgradesMenuController.CostTextName)!;
+        var cost = new Widgets(button.Host, Scenes.scene_upgrades, button.Transform).RequireObject(UpgradesMenuController.CostTextName).Transform;
         cost.GameObject.Name = "ArmorTutorCostText";
     }
 

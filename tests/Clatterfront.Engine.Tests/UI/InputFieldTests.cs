@@ -75,6 +75,33 @@ public class InputFieldTests
         Assert.False(field.IsFocused);
     }
 
+    [Theory]
+    [InlineData(TextAlignment.MiddleCenter)]
+    [InlineData(TextAlignment.UpperLeft)]
+    public void WithNothingTypedTheCaretStandsBeforeThePlaceholderNotInsideIt(TextAlignment alignment)
+    {
+        var (kit, field, _) = Field(InputContentType.IntegerNumber, limit: 5);
+        field.TextComponent!.Alignment = field.Placeholder!.Alignment = alignment;
+        field.Placeholder.Value = "level #";
+        kit.ClickOn("LevelIdInput");
+        kit.Frames(2);
+        var caret = field.TextComponent.Transform.Find("Caret")!.GameObject.GetComponent<Image>()!;
+        Assert.True(caret.Enabled);
+
+        // The placeholder's first letter, on screen: its rect's left plus the line's start within the rect.
+        var placeholder = field.Placeholder.RectTransform;
+        var screen = placeholder.ScreenBounds;
+        var startX = screen.XMin + (field.Placeholder.StartOfTextLocal().X - placeholder.Rect.XMin) * screen.Width / placeholder.Rect.Width;
+        var bounds = caret.RectTransform.ScreenBounds;
+        Assert.True(bounds.XMax <= startX, $"caret {bounds.XMin}..{bounds.XMax}, the placeholder starts at {startX}");
+        Assert.True(startX - bounds.XMax < 8f, "the caret stands right at the placeholder");
+
+        // Once something is typed the caret follows the text.
+        kit.Typing.Type("7");
+        kit.Frames(2);
+        Assert.True(caret.RectTransform.ScreenBounds.XMin > bounds.XMax);
+    }
+
     [Fact]
     public void SettingTheTextFromCodeAppliesTheLimit()
     {

@@ -3,6 +3,7 @@ using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
 using Clatterfront.Game.Player;
+using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Tests.Meta;
 
@@ -11,9 +12,11 @@ public class UpgradesHubTests
     private const int Shotgun = (int)WeaponTypes.shotgun;
 
     /// <summary>A started game whose profile <paramref name="prepare"/> set up, resting in the hub with no tutorial in the way.</summary>
-    private static GameWorld Hub(Action<GlobalGameStats> prepare, bool quietTutorials = true)
+    private static GameWorld Hub(Action<GlobalGameStats> prepare, bool quietTutorials = true, Vector2? screen = null, bool store = true)
     {
         var world = new GameWorld().Start();
+        world.Ui.ScreenSize = screen ?? world.Ui.ScreenSize;
+        ((Engine.Platform.ScriptedPurchaseService)world.Services.Purchases).IsAvailable = store;
         world.SettleIn(Scenes.scene_mainmenu);
         var profile = world.Commons.globalGameStats;
         if (quietTutorials)
@@ -189,22 +192,48 @@ public class UpgradesHubTests
         Assert.Equal(4321, next.Commons.globalGameStats.Money);
     }
 
-    [Fact]
-    public void TheMachinegunHintStandsBesideTheItemItPointsAt()
+    /// <summary>The window shapes the window tests draw the hub at.</summary>
+    public static TheoryData<int, int> HintShapes() => new() { { 1280, 720 }, { 800, 600 }, { 1400, 600 }, { 600, 800 } };
+
+    [Theory]
+    [MemberData(nameof(HintShapes))]
+    public void TheMachinegunHintStandsBesideTheItemItPointsAtAndCoversNothing(int width, int height)
     {
-        using var world = Hub(_ => { }, quietTutorials: false);
+        // Without a store, as on the desktop: the hub shows no shop button and its panel of ways out is short.
+        using var world = Hub(_ => { }, quietTutorials: false, screen: new Vector2(width, height), store: false);
         var item = Bounds(world, "UpgradeMachinegunButton");
         var cover = world.Host.Scenes.Find("UpgradeMachinegunTutorialCover")!.Transform;
         var star = ((RectTransform)cover.Find("Arrow")!).ScreenBounds;
         var text = ((RectTransform)cover.Find("TutorialText")!).ScreenBounds;
         var plate = ((RectTransform)cover.Find("TutorialPlate")!).ScreenBounds;
 
-        Assert.InRange(item.XMin - star.XMax, 0f, 30f);
+        // The star just right of the item, the plate on the item's row, reading toward it.
+        Assert.InRange(star.Center.X - item.XMax, 0f, 30f * height / 720f);
         Assert.InRange(star.Center.Y, item.YMin, item.YMax);
         Assert.True(plate.Contains(text.Min) && plate.Contains(text.Max), "the text sits on its plate");
-        Assert.InRange(star.XMin - plate.XMax, 0f, 30f);
+        Assert.True(plate.XMin >= star.XMax - 0.5f, "the plate reads toward the star from its right");
         Assert.InRange(plate.Center.Y, item.YMin, item.YMax);
-        Assert.True(plate.XMin >= 0f, "the plate stays on screen");
+        Assert.True(plate.XMin >= 0f && plate.XMax <= width && plate.YMin >= 0f && plate.YMax <= height, "the plate stays in the window");
+
+        // The plate covers no card, caption, panel or button of the hub.
+        var others = UpgradesMenuController.upgradeWeaponButtonNames.Where(n => n != "UpgradeMachinegunButton")
+            .Concat([UpgradesMenuController.SpeedButtonName, UpgradesMenuController.ArmorButtonName, "SpeedCaption", "ArmorCaption",
+                "TankCaption", "WeaponsCaption", "TitleText", "TankPanel", "WeaponsPanel", "MenuPanel", "FundsPlate", "PlayerFundsText",
+                "PrizeButton", "AchievementsButton", "GameCenterButton", "PlayButton", "MenuButton"])
+            .Where(n => world.Ui.FindWidget(n) is { } w && w.GameObject.ActiveInHierarchy)
+            .ToList();
+        Assert.Contains("SpeedCaption", others);
+        Assert.Contains(UpgradesMenuController.upgradeWeaponButtonNames[1], others);
+        foreach (var name in others)
+        {
+            var bounds = Bounds(world, name);
+            var overlap = plate.Intersect(bounds);
+            Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"at {width}x{height} the hint's plate covers {name}");
+        }
+
+        // No touch screen here: the hint says click, not tap.
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedText("UpgradeMachinegunTutorialKeyboard"),
+            cover.Find("TutorialText")!.GameObject.GetComponent<Text>()!.Value);
     }
 
     [Fact]

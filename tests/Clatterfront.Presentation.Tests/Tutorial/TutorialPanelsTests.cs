@@ -110,13 +110,30 @@ public class TutorialPanelsTests
         Assert.True(movePanel.playerDistanceTravelled >= MoveTutorialController.DistanceToDrive);
 
         var shootPanel = Panel<ShootTutorialController>(w)!;
-        Assert.Equal("SHOOT AREA", shootPanel.HeaderText!.Value);
+        Assert.Equal("SHOOTING", shootPanel.HeaderText!.Value);
         StepUntilLooping(w, shootPanel);
         Assert.Equal(0.33f, shootPanel.TutorialBG!.Alpha, 2);
         Assert.True(shootPanel.tutorialCompleted);
         Assert.True(w.Hub.tutorialController!.ShootingEnabled);
         w.StepSeconds(0.55f);
         Assert.False(shootPanel.IsAlive);
+    }
+
+    [Theory]
+    [InlineData(false, false, "MOVEMENT", "hold W A S D to move", "SHOOTING", "hold I J K L to shoot", "HOLD U and the turret aims itself")]
+    [InlineData(false, true, "MOVEMENT", "hold W A S D to move", "SHOOTING", "hold I J K L to shoot", "HOLD U and the turret aims itself")]
+    [InlineData(true, false, "MOVE AREA", "tap and drag here to move", "SHOOT AREA", "tap and drag here to shoot", "TAP, HOLD and DO NOT MOVE your finger")]
+    public void The_lessons_name_the_keys_on_a_keyboard_and_the_gestures_on_a_touch_screen(
+        bool touchScreen, bool fixedPads, string moveHeader, string move, string shootHeader, string shoot, string autoaim)
+    {
+        using var w = Tutorial(touchScreen, fixedPads);
+        var movePanel = Panel<MoveTutorialController>(w)!;
+        Assert.Equal((moveHeader, move), (movePanel.HeaderText!.Value, movePanel.DescriptionText!.Value));
+        var shootPanel = Panel<ShootTutorialController>(w)!;
+        w.Host.StepUntil(() => shootPanel.HeaderText is not null, 50, LevelWorld.FixedStep);
+        Assert.Equal((shootHeader, shoot), (shootPanel.HeaderText!.Value, shootPanel.DescriptionText!.Value));
+        var autoaimPanel = Panel<AutoaimTutorialController>(w)!;
+        Assert.Equal(autoaim, autoaimPanel.descriptionText!.Value);
     }
 
     [Fact]

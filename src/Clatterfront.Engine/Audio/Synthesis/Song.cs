@@ -71,52 +71,47 @@ public sealed class Song
 
     public float LengthSeconds => Steps * StepSeconds;
 
-    /// <summary>Renders one loop; the same seed gives the same samples.</summary>
+    /// <summary>Renders one loop; the same seed gives the same samples, however many cores make them.</summary>
     public float[] Render(ulong seed)
     {
-        var rand = new Rand(seed);
         var frames = Synth.Frames(LengthSeconds);
         var dry = new float[frames];
         var echoBus = new float[frames];
         var roomBus = new float[frames];
-        var total = Steps;
-        foreach (var track in Tracks)
+        var events = Events();
+
+        // Notes are made side by side, a batch at a time (a minute of music holds thousands, too many to keep at
+        // once), each from a generator of its own drawn from the seed and its place in the score, so the result
+        // does not depend on the order they finish in; they are mixed in score order.
+        var voices = new float[NoteBatch][];
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        for (var first = 0; first < events.Count; first += NoteBatch)
         {
-            var trackSteps = track.Steps;
-            if (trackSteps == 0)
+            var count = Math.Min(NoteBatch, events.Count - first);
+            var batchStart = first;
+            Parallel.For(0, count, options, i =>
             {
-                continue;
-            }
+                var (track, note, _) = events[batchStart + i];
+                voices[i] = RenderNote(track, note, new Rand(seed ^ ((ulong)(batchStart + i + 1) * 0x9E3779B97F4A7C15UL)));
+            });
 
-            for (var start = 0; start < total; start += trackSteps)
+            for (var i = 0; i < count; i++)
             {
-                var offset = start;
-                foreach (var pattern in track.Patterns)
+                var (track, _, step) = events[first + i];
+                var voice = voices[i];
+                var at = StepFrame(step);
+                Mixer.MixWrapped(dry, voice, at, track.Gain);
+                if (track.EchoSend > 0f)
                 {
-                    foreach (var note in pattern.Notes)
-                    {
-                        var step = offset + note.Step;
-                        if (step >= total)
-                        {
-                            continue;
-                        }
-
-                        var voice = RenderNote(track, note, rand);
-                        var at = StepFrame(step);
-                        Mixer.MixWrapped(dry, voice, at, track.Gain);
-                        if (track.EchoSend > 0f)
-                        {
-                            Mixer.MixWrapped(echoBus, voice, at, track.Gain * track.EchoSend);
-                        }
-
-                        if (track.ReverbSend > 0f)
-                        {
-                            Mixer.MixWrapped(roomBus, voice, at, track.Gain * track.ReverbSend);
-                        }
-                    }
-
-                    offset += pattern.Steps;
+                    Mixer.MixWrapped(echoBus, voice, at, track.Gain * track.EchoSend);
                 }
+
+                if (track.ReverbSend > 0f)
+                {
+                    Mixer.MixWrapped(roomBus, voice, at, track.Gain * track.ReverbSend);
+                }
+
+                voices[i] = null!;
             }
         }
 
@@ -148,6 +143,42 @@ public sealed class Song
         Effects.Saturate(mix, 1.2f);
         Mixer.Normalize(mix, 0.89f);
         return mix;
+    }
+
+    private const int NoteBatch = 256;
+
+    /// <summary>Every note of the loop with its step, in score order (track by track, each repeated to fill the loop).</summary>
+    private List<(Track Track, PatternNote Note, int Step)> Events()
+    {
+        var events = new List<(Track, PatternNote, int)>();
+        var total = Steps;
+        foreach (var track in Tracks)
+        {
+            var trackSteps = track.Steps;
+            if (trackSteps == 0)
+            {
+                continue;
+            }
+
+            for (var start = 0; start < total; start += trackSteps)
+            {
+                var offset = start;
+                foreach (var pattern in track.Patterns)
+                {
+                    foreach (var note in pattern.Notes)
+                    {
+                        if (offset + note.Step < total)
+                        {
+                            events.Add((track, note, offset + note.Step));
+                        }
+                    }
+
+                    offset += pattern.Steps;
+                }
+            }
+        }
+
+        return events;
     }
 
     private int StepFrame(int step)

@@ -11,7 +11,8 @@ namespace Clatterfront.Game.Editor;
 
 /// <summary>
 /// The details of one shared level (name, author, likes, plays, share of wins) with Play and, for the player's
-/// own levels, Edit. Everything from the server is shown as plain text.
+/// own levels, Edit. Everything from the server is shown as plain text. Closed before its replies are in, it
+/// stays, hidden, until they are: the level is still loaded for play.
 /// </summary>
 public sealed class LoadLevelMenu : Component
 {
@@ -31,7 +32,7 @@ public sealed class LoadLevelMenu : Component
     public static LoadLevelMenu? ShowMenu(int levelId, bool editingAllowed)
     {
         var host = Host.Current;
-        if (Prefabs.LevelInfoMenu is not { } template || host.Scenes.Find(StateFaderController.CanvasObjectName) is not { } canvas)
+        if (Prefabs.LevelInfoMenu is not { } template || Widgets.ActiveCanvas(host) is not { } canvas)
         {
             return null;
         }
@@ -102,6 +103,11 @@ public sealed class LoadLevelMenu : Component
             _likes = null;
             LoadLikesCountCallback(likes);
         }
+
+        if (_closed && !AwaitingReplies)
+        {
+            GameObject.Destroy();
+        }
     }
 
     public void LoadLevelCallback(WebRequest request)
@@ -155,11 +161,14 @@ public sealed class LoadLevelMenu : Component
         }
 
         FadeInButton(PlayButton);
-        if (AllowEditing)
+        if (CanEdit)
         {
             FadeInButton(EditButton);
         }
     }
+
+    /// <summary>Edit is for the player's own levels only: the list may say "mine", the level's author decides.</summary>
+    private bool CanEdit => AllowEditing && LoadedLevelInfo is { } info && info.user_id == GlobalCommons.Instance?.globalGameStats.PlayerID;
 
     public void ProcessFailure()
     {
@@ -191,7 +200,7 @@ public sealed class LoadLevelMenu : Component
     public void ProcessEditButtonClick()
     {
         SoundManager.instance?.PlayButtonClickSound();
-        if (LoadedLevelInfo is null)
+        if (!CanEdit)
         {
             return;
         }
@@ -204,8 +213,25 @@ public sealed class LoadLevelMenu : Component
     {
         SoundManager.instance?.PlayButtonClickSound();
         _closed = true;
-        GameObject.Destroy();
+        if (!AwaitingReplies)
+        {
+            GameObject.Destroy();
+            return;
+        }
+
+        // The replies still load the level for play, so the dialog only hides and goes when they are in.
+        foreach (var child in Transform.Children.ToArray())
+        {
+            child.GameObject.SetActive(false);
+        }
+
+        if (GetComponent<Image>() is { } shade)
+        {
+            shade.Enabled = false;
+        }
     }
+
+    private bool AwaitingReplies => _details is not null || _likes is not null;
 
     private static void FadeInButton(Button? button)
     {

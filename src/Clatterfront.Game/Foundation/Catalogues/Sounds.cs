@@ -159,8 +159,17 @@ public static class Sounds
     /// <summary>Every audio path in load order: the single clips, then the lists entry by entry.</summary>
     public static readonly IReadOnlyList<string> Paths = [.. Table.Select(e => e.Path)];
 
-    /// <summary>Fills every entry from the game's sound library (a clip under assets/ first, else its recipe).</summary>
-    public static void InitializeSounds() => InitializeSounds(SoundLibrary.Load);
+    /// <summary>Fills every entry from the game's sound library (a clip under assets/ first, else its recipe); in the
+    /// window (<see cref="SoundLibrary.MakeMusicAhead"/>) the music is then made or read on a worker thread, menus
+    /// first, so that a track a minute long is not made on the game's thread when it is first played.</summary>
+    public static void InitializeSounds()
+    {
+        InitializeSounds(SoundLibrary.Load);
+        if (SoundLibrary.MakeMusicAhead)
+        {
+            _ = SoundLibrary.Prepare([.. musicMenus, .. musicGameplay, .. musicJingles]);
+        }
+    }
 
     /// <summary>Fills every entry from <paramref name="load"/>, which gives null for a path without a clip.</summary>
     public static void InitializeSounds(Func<string, AudioClip?> load)

@@ -1,4 +1,5 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Input;
 using Clatterfront.Engine.UI;
 
 namespace Clatterfront.Game.Foundation;
@@ -7,7 +8,8 @@ namespace Clatterfront.Game.Foundation;
 /// Fills a fixed text of a screen or template from its phrase key once, when its object is created (for an
 /// object that starts inactive: when it is first activated). An interface text only takes the phrase; a text
 /// standing in the world also moves to the sorting layer "UpperHitEffects", above the battle's effects. An
-/// object without a text is left alone.
+/// object without a text is left alone. A phrase naming a touch gesture takes its keyboard twin where there is
+/// no touch screen (<see cref="DevicePhrases"/>).
 /// </summary>
 public sealed class LocalizedText : Component
 {
@@ -18,16 +20,17 @@ public sealed class LocalizedText : Component
 
     protected override void OnCreated()
     {
+        var phrase = LocalizationManager.Instance.GetLocalizedText(DevicePhrases.KeyFor(LocalizationKey, Host.Input().HasTouchScreen));
         if (GameObject.GetComponent<Text>() is { } text)
         {
-            text.Value = LocalizationManager.Instance.GetLocalizedText(LocalizationKey);
+            text.Value = phrase;
             return;
         }
 
         if (GameObject.GetComponent<WorldText>() is { } worldText)
         {
             worldText.SortingLayerName = WorldTextSortingLayer;
-            worldText.Value = LocalizationManager.Instance.GetLocalizedText(LocalizationKey);
+            worldText.Value = phrase;
         }
     }
 }

@@ -52,11 +52,11 @@ public sealed class ConfirmationWindow : Component
     private void Open(ShowConfirmationDialogRequest request)
     {
         _request = request;
-        ControlsContainer = Transform.FindDeep("ControlsContainer") as RectTransform;
-        Transform content = ControlsContainer ?? Transform;
-        HeaderText = content.FindDeep("HeaderText")?.GameObject.GetComponent<Text>();
-        YesButton = content.FindDeep("YesButton")?.GameObject.GetComponent<Button>();
-        NoButton = content.FindDeep("NoButton")?.GameObject.GetComponent<Button>();
+        ControlsContainer = new Widgets(Host, Name, Transform).OptionalObject("ControlsContainer")?.Transform as RectTransform;
+        var content = new Widgets(Host, Name, ControlsContainer ?? Transform);
+        HeaderText = content.Optional<Text>("HeaderText");
+        YesButton = content.Optional<Button>("YesButton");
+        NoButton = content.Optional<Button>("NoButton");
         CanvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         if (HeaderText is not null)
         {

@@ -25,7 +25,7 @@ public sealed class SimpleMessageController : Component
 
     protected override void OnCreated()
     {
-        OKButton = Transform.FindDeep("OKButton")?.GameObject.GetComponent<Button>();
+        OKButton = new Widgets(Host, Name, Transform).Optional<Button>("OKButton");
         OKButton?.OnClick.AddListener(OKButtonClick);
     }
 }

@@ -46,10 +46,10 @@ public sealed class SimpleUIMessageController : Component
 
     private void Open(ShowSimpleMessageRequest request)
     {
-        ControlsContainer = Transform.FindDeep("ControlsContainer") as RectTransform;
-        Transform content = ControlsContainer ?? Transform;
-        MessageText = content.FindDeep("MessageText")?.GameObject.GetComponent<Text>();
-        OKButton = content.FindDeep("OKButton")?.GameObject.GetComponent<Button>();
+        ControlsContainer = new Widgets(Host, Name, Transform).OptionalObject("ControlsContainer")?.Transform as RectTransform;
+        var content = new Widgets(Host, Name, ControlsContainer ?? Transform);
+        MessageText = content.Optional<Text>("MessageText");
+        OKButton = content.Optional<Button>("OKButton");
         CanvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         if (MessageText is not null)
         {

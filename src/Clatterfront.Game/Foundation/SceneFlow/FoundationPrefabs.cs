@@ -48,7 +48,7 @@ public static class FoundationPrefabs
         var fill = UiKit.Image(LoadingSceneController.ProgressFillName, bar.Transform, Vector2.Zero, new Vector2(472f, 16f), ScreenArt.BarFill, ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
 
-        UiKit.Image("TipPlate", rt, new Vector2(40f, -208f), new Vector2(880f, 132f), ScreenArt.TipPlate, ImageType.Sliced);
+        UiKit.Image(LoadingSceneController.TipPlateName, rt, new Vector2(40f, -208f), new Vector2(880f, 132f), ScreenArt.TipPlate, ImageType.Sliced);
         var portraits = CommanderPortraitPainter.All;
         var tankman = UiKit.Image(LoadingSceneController.TankmanImageName, rt, new Vector2(-372f, -196f), new Vector2(176f, 176f), portraits[0]);
         tankman.RaycastTarget = false;

@@ -20,6 +20,9 @@ public sealed class LoadingSceneController : Component
     public const string TankmanImageName = "TankmanImage";
     public const string TipTextName = "TipText";
 
+    /// <summary>The plate behind the tip: shown only with a tip on it, fading in and out with it.</summary>
+    public const string TipPlateName = "TipPlate";
+
     /// <summary>The loading bar's fill; it fills over the wait.</summary>
     public const string ProgressFillName = "ProgressFill";
 
@@ -100,13 +103,13 @@ public sealed class LoadingSceneController : Component
         TipsPool = [];
         for (var i = 1; i <= 5; i++)
         {
-            TipsPool.Add(phrases.GetLocalizedText("TankmanTipText" + i));
+            TipsPool.Add(DevicePhrases.Get("TankmanTipText" + i));
         }
 
         TipsPool.Add(phrases.GetLocalizedText("TankmanTipText6") + 25 + "% " + phrases.GetLocalizedText("TankmanTipText7"));
         for (var i = 8; i <= 14; i++)
         {
-            TipsPool.Add(phrases.GetLocalizedText("TankmanTipText" + i));
+            TipsPool.Add(DevicePhrases.Get("TankmanTipText" + i));
         }
 
         if (ApplicationState.Current?.globalGameStats?.ShowGamePads ?? false)
@@ -202,9 +205,10 @@ public sealed class LoadingSceneController : Component
         }
 
         var overlay = FindOverlay();
-        LoadingImage = overlay?.Transform.Find(LoadingImageName)?.GameObject.GetComponent<Image>();
-        TankmanImage = overlay?.Transform.Find(TankmanImageName)?.GameObject.GetComponent<Image>();
-        TipText = overlay?.Transform.Find(TipTextName)?.GameObject.GetComponent<Text>();
+        var parts = overlay is null ? (Widgets?)null : new Widgets(Host, Scenes.scene_loading, overlay.Transform);
+        LoadingImage = parts?.OptionalChild(LoadingImageName)?.GetComponent<Image>();
+        TankmanImage = parts?.OptionalChild(TankmanImageName)?.GetComponent<Image>();
+        TipText = parts?.OptionalChild(TipTextName)?.GetComponent<Text>();
 
         var mode = commons.gameplayMode;
         TransferTimeout = TransferTimeoutFor(mode, commons.ActualSelectedLevel);
@@ -222,7 +226,7 @@ public sealed class LoadingSceneController : Component
             t.DoScale(1f, span).SetEase(Ease.Linear);
         }
 
-        if (overlay?.Transform.FindDeep(ProgressFillName)?.GameObject.GetComponent<Image>() is { } fill)
+        if (overlay is not null && new Widgets(Host, Scenes.scene_loading, overlay.Transform).Optional<Image>(ProgressFillName) is { } fill)
         {
             fill.FillAmount = 0f;
             Tween.To(fill, static f => f.FillAmount, static (f, v) => f.FillAmount = v, 1f, TransferTimeout).SetEase(Ease.InOutSine);
@@ -245,6 +249,14 @@ public sealed class LoadingSceneController : Component
             TipText.Alpha = 0f;
             FadeIn(TipText, 0.5f);
         }
+
+        // The plate comes with its tip, never before it, and stays away when there is none (the tutorial).
+        if (parts?.OptionalChild(TipPlateName)?.GetComponent<Image>() is { } plate)
+        {
+            ShowTipPlate(plate, TipText);
+            plate.Alpha = 0f;
+            FadeIn(plate, 0.5f);
+        }
     }
 
     protected override void OnFrame()
@@ -265,7 +277,15 @@ public sealed class LoadingSceneController : Component
     }
 
     /// <summary>This screen's overlay, under its canvas; the run-long copy of an earlier screen bears the same name.</summary>
-    private GameObject? FindOverlay() => StateFaderController.FindCanvas(Host)?.Transform.FindDeep(PauseItemsName)?.GameObject;
+    private GameObject? FindOverlay() =>
+        StateFaderController.FindCanvas(Host) is { } canvas ? new Widgets(Host, Scenes.scene_loading, canvas.Transform).OptionalObject(PauseItemsName) : null;
+
+    /// <summary>Shows <paramref name="plate"/> only while <paramref name="tip"/> has something to say.</summary>
+    public static void ShowTipPlate(Image plate, Text? tip)
+    {
+        ArgumentNullException.ThrowIfNull(plate);
+        plate.GameObject.SetActive(!string.IsNullOrEmpty(tip?.Value));
+    }
 
     private static void FadeIn(Graphic graphic, float delay) =>
         Tween.To(graphic, static g => g.Alpha, static (g, v) => g.Alpha = v, 1f, 0.25f).SetDelay(delay);

@@ -5,8 +5,8 @@ namespace Clatterfront.Game.Foundation;
 /// <summary>
 /// The part of the application object the foundation itself reads and writes: the mode and level being
 /// played, the profile, the fader, the message queue and the save. The application object
-/// (<c>ApplicationState</c>, beside the game's entry) derives from it and adds the services of the subsystems
-/// above, so nothing in the foundation needs to know them.
+/// (<c>GlobalCommons</c> in App/, beside the game's entry) derives from it and adds the services of the
+/// subsystems above, so nothing in the foundation needs to know them.
 /// </summary>
 public abstract class ApplicationState : Component
 {

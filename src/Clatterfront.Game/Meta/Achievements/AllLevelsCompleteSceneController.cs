@@ -25,7 +25,9 @@ public sealed class AllLevelsCompleteSceneController : Component
     protected override void OnStart()
     {
         effectsSpawner ??= new EffectsSpawner(Host, EffectsSpawner.EffectsSpawnerPreset.RewardedVideoAndShopMenuAndPrizeScene, TileMap.TilesType.SummerTiles);
-        ContinueButton = Host.Scenes.Find(StateFaderController.CanvasObjectName)?.Transform.FindDeep("ContinueButton")?.GameObject.GetComponent<Button>();
+        ContinueButton = Widgets.ActiveCanvas(Host) is { } canvas
+            ? new Widgets(Host, Scenes.scene_allLevelsComplete, canvas.Transform).Optional<Button>("ContinueButton")
+            : null;
         ContinueButton?.OnClick.AddListener(ContinueBtnClick);
         SoundManager.instance?.ToggleMusic(SoundManager.MusicType.GameplayMusic, false, true);
         InitFireworks();

@@ -29,10 +29,11 @@ public sealed class StatsAchievementsMenuController : Component
 
     protected override void OnStart()
     {
-        var canvas = Host.Scenes.Find(StateFaderController.CanvasObjectName)!.Transform;
-        descriptionHeader = Host.Scenes.Find("DescriptionHeader")?.GetComponent<Text>();
-        descriptionText = Host.Scenes.Find("DescriptionText")?.GetComponent<Text>();
-        continueButton = Host.Scenes.Find("ContinueButton")?.GetComponent<Button>();
+        var canvas = Widgets.ActiveCanvas(Host)!.Transform;
+        var ui = new Widgets(Host, Scenes.scene_achievemetns);
+        descriptionHeader = ui.Require<Text>("DescriptionHeader");
+        descriptionText = ui.Require<Text>("DescriptionText");
+        continueButton = ui.Require<Button>("ContinueButton");
         continueButton?.OnClick.AddListener(ContinueButtonClick);
         SoundManager.instance?.ToggleMusic(SoundManager.MusicType.MenusMusic, false, true);
 

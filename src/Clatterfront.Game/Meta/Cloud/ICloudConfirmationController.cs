@@ -23,7 +23,7 @@ public sealed class ICloudConfirmationController : Component
     {
         confirmationType = type;
         pgpCloudMenuController = popup;
-        HeaderText ??= Transform.FindDeep("HeaderText")?.GameObject.GetComponent<Text>();
+        HeaderText ??= new Widgets(Host, Name, Transform).Optional<Text>("HeaderText");
         if (HeaderText is not null)
         {
             HeaderText.Value = LocalizationManager.Instance.GetLocalizedText(
@@ -46,9 +46,10 @@ public sealed class ICloudConfirmationController : Component
 
     protected override void OnCreated()
     {
-        HeaderText = Transform.FindDeep("HeaderText")?.GameObject.GetComponent<Text>();
-        YesButton = Transform.FindDeep("YesButton")?.GameObject.GetComponent<Button>();
-        NoButton = Transform.FindDeep("NoButton")?.GameObject.GetComponent<Button>();
+        var ui = new Widgets(Host, Name, Transform);
+        HeaderText = ui.Optional<Text>("HeaderText");
+        YesButton = ui.Optional<Button>("YesButton");
+        NoButton = ui.Optional<Button>("NoButton");
         YesButton?.OnClick.AddListener(YesButtonClick);
         NoButton?.OnClick.AddListener(NoButtonClick);
     }

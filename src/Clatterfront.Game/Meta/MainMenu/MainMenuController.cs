@@ -73,7 +73,8 @@ public sealed class MainMenuController : Component
         EditorButton = Ui.Require<Button>("EditorButton");
         EditorButton?.OnClick.AddListener(ProcessEditorButtonClick);
 
-        LimitedOfferBlock = SetCanvasBounds.UIRectTransform?.FindDeep("LimitedOfferBlock")?.GameObject ?? Host.Scenes.Find("LimitedOfferBlock", includeInactive: true);
+        LimitedOfferBlock = (SetCanvasBounds.UIRectTransform is { } safeArea ? Within(safeArea).OptionalObject("LimitedOfferBlock") : null)
+            ?? Ui.OptionalObject("LimitedOfferBlock");
         LimitedOfferBlock?.SetActive(false);
 
         InfoButton = Ui.Require<Button>("InfoButton");
@@ -99,7 +100,7 @@ public sealed class MainMenuController : Component
 
         SettingsButton = Ui.Require<Button>("SettingsButton");
         ShopButton = Ui.Require<Button>("ShopButton");
-        ExclamationImageGO = ShopButton?.Transform.FindDeep("ExclamationImage")?.GameObject;
+        ExclamationImageGO = Within(ShopButton.Transform).OptionalObject("ExclamationImage");
         ExclamationImageGO?.SetActive(false);
 
         // Without a store the shop has nothing to sell: its button goes, and with it the promotion banner.
@@ -261,7 +262,11 @@ public sealed class MainMenuController : Component
 
     public void ProcessPromoClick()
     {
-        LimitedOfferBlock?.Transform.FindDeep("BgImage")?.GameObject.GetComponent<Button>()?.OnClick.RemoveAllListeners();
+        if (LimitedOfferBlock is { } offer)
+        {
+            Within(offer.Transform).Optional<Button>("BgImage")?.OnClick.RemoveAllListeners();
+        }
+
         SoundManager.instance?.PlayButtonClickSound();
         Commons.StateFaderController.ChangeSceneTo(Scenes.scene_shop, false);
     }
@@ -323,14 +328,15 @@ public sealed class MainMenuController : Component
             SlideUp(blockRect, 0f);
         }
 
-        if (block.Transform.FindDeep("Tankman") is RectTransform tankman)
+        var ui = Within(block.Transform);
+        if (ui.OptionalObject("Tankman")?.Transform is RectTransform tankman)
         {
             SlideUp(tankman, 0.5f);
         }
 
-        var bg = block.Transform.FindDeep("BgImage")?.GameObject.GetComponent<Button>();
+        var bg = ui.Optional<Button>("BgImage");
         bg?.OnClick.AddListener(ProcessPromoClick);
-        LimitedOfferBlockTimerText = block.Transform.FindDeep("TimerText")?.GameObject.GetComponent<Text>();
+        LimitedOfferBlockTimerText = ui.Optional<Text>("TimerText");
         if (LimitedOfferBlockTimerText is not null)
         {
             LimitedOfferBlockTimerText.Value = FormatPromoTime(left);
@@ -349,10 +355,12 @@ public sealed class MainMenuController : Component
 
     private Widgets Ui => new(Host, Scenes.scene_mainmenu);
 
+    private Widgets Within(Transform root) => new(Host, Scenes.scene_mainmenu, root);
+
     private static void OpenPopup(Template? template)
     {
         var host = Host.Current;
-        var canvas = host.Scenes.Find(StateFaderController.CanvasObjectName);
+        var canvas = Widgets.ActiveCanvas(host);
         if (template is null || canvas is null)
         {
             return;

@@ -43,17 +43,18 @@ public sealed class AskForReviewSceneController : Component
     protected override void OnStart()
     {
         ShownThisSession = true;
-        var root = (Transform?)SetCanvasBounds.UIRectTransform ?? Host.Scenes.Find(StateFaderController.CanvasObjectName)?.Transform;
-        Tankman = root?.FindDeep("Tankman")?.GameObject.GetComponent<Image>();
+        var root = (Transform?)SetCanvasBounds.UIRectTransform ?? Widgets.ActiveCanvas(Host)?.Transform;
+        var ui = new Widgets(Host, Scenes.scene_askForReview, root);
+        Tankman = ui.Require<Image>("Tankman");
         RateButton = Wire(root, "RateButton", RateButtonClick);
         DoNotRateButton = Wire(root, "DoNotRateButton", DoNotRateButtonClick);
         DoNotAskAgainCheckbox = Wire(root, "DoNotAskAgainCheckbox", DoNotAskAgainCheckboxClick);
         SetTicked(false);
-        HeaderText = root?.FindDeep("HeaderText")?.GameObject.GetComponent<Text>();
+        HeaderText = ui.Require<Text>("HeaderText");
 
         for (var n = 1; n <= 5; n++)
         {
-            if (root?.FindDeep("RateStar" + n)?.GameObject.GetComponent<Image>() is not { } star)
+            if (ui.Optional<Image>("RateStar" + n) is not { } star)
             {
                 continue;
             }
@@ -104,7 +105,7 @@ public sealed class AskForReviewSceneController : Component
         }
 
         DoNotAskAgainCheckbox?.GameObject.SetActive(false);
-        Host.Scenes.Find("DoNotAskAgainText", includeInactive: true)?.SetActive(false);
+        new Widgets(Host, Scenes.scene_askForReview).OptionalObject("DoNotAskAgainText")?.SetActive(false);
         Extensions.DelayedCallWithCoroutine(0.1f, TransferForRating);
     }
 

@@ -73,7 +73,9 @@ public sealed class ControlsSettingsMenuController : Component
         DynamicControlsHeader = Find<Text>("DynamicControlsHeader");
         StaticControlsHeader = Find<Text>("StaticControlsHeader");
         ControlsSensitivityBar = Find<Image>("ControlsSensitivityBar");
-        ControlsSensitivityIndicator = ControlsSensitivityBar?.Transform.FindDeep("ControlsSensitivityIndicator")?.GameObject.GetComponent<Image>();
+        ControlsSensitivityIndicator = ControlsSensitivityBar is { } bar
+            ? new Widgets(Host, Name, bar.Transform).Optional<Image>("ControlsSensitivityIndicator")
+            : null;
         SelectedItemIndicator = Find<Image>("SelectedItemIndicator");
         AutoAimDescription = Find<Text>("AutoAimDescription");
 

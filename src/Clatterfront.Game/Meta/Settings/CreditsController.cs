@@ -35,12 +35,12 @@ public sealed class CreditsController : Component
 
     protected override void OnStart()
     {
-        if (Transform.FindDeep("VersionText")?.GameObject.GetComponent<Text>() is { } id)
+        if (Ui.Optional<Text>("VersionText") is { } id)
         {
             id.Value = "PID: " + Commons.globalGameStats.PlayerID;
         }
 
-        if (Transform.FindDeep("AppVerTxt")?.GameObject.GetComponent<Text>() is { } version)
+        if (Ui.Optional<Text>("AppVerTxt") is { } version)
         {
             version.Value = "v. " + (Host.GetSystem<PlatformServices>()?.Device.AppVersion ?? string.Empty);
         }
@@ -202,7 +202,7 @@ public sealed class CreditsController : Component
     private void OpenOnCanvas(Template? template)
     {
         SoundManager.instance?.PlayButtonClickSound();
-        if (template is not null && Host.Scenes.Find(StateFaderController.CanvasObjectName) is { } canvas)
+        if (template is not null && Widgets.ActiveCanvas(Host) is { } canvas)
         {
             Host.Templates.Instantiate(template, canvas.Transform);
         }
@@ -210,8 +210,10 @@ public sealed class CreditsController : Component
 
     private Button? Wire(string name, Action handler)
     {
-        var button = Transform.FindDeep(name)?.GameObject.GetComponent<Button>();
+        var button = Ui.Optional<Button>(name);
         button?.OnClick.AddListener(handler);
         return button;
     }
+
+    private Widgets Ui => new(Host, Name, Transform);
 }

@@ -103,7 +103,7 @@ public sealed class SettingsMenuController : Component
 
     private Button? Wire(string name, Action handler)
     {
-        var button = Transform.FindDeep(name)?.GameObject.GetComponent<Button>();
+        var button = new Widgets(Host, Name, Transform).Optional<Button>(name);
         button?.OnClick.AddListener(handler);
         return button;
     }

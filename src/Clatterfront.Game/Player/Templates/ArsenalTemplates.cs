@@ -108,9 +108,10 @@ public static class ArsenalTemplates
 
     private static GameObject BuildRocket(string name, string art, int layer)
     {
-        // Light, so the fixed thrust of 0.3 holds it at 0.3 / (mass × drag) = 9 units a second, well past a tank's
-        // 5; the drag lines its flight up with its nose within a third of a second, and the angular drag keeps
-        // the turn toward a target from overshooting now that the same torque turns a lighter body.
+        // Light, so the fixed thrust of 0.3 holds it at about 0.3 / (mass × drag) = 9 units a second (8.5 at the
+        // level's step), well past a tank's 5; the drag lines its flight up with its nose within a third of a
+        // second, and the angular drag keeps the turn toward a target from overshooting now that the same torque
+        // turns a lighter body.
         var go = Projectile(name, art, layer, mass: 0.3f / (3f * 9f), radius: 0.09f);
         var body = go.GetComponent<Body>()!;
         body.FixedRotation = false;
@@ -122,13 +123,15 @@ public static class ArsenalTemplates
 
     private static GameObject BuildGuided()
     {
-        // Tops out at 0.3 / (mass × drag) = 11 units a second: the launch impulse sends it off at 9 and it picks
-        // up speed, quick enough to reach across the screen in a second and still slow enough to steer.
-        var go = Projectile("GuidedRocket", ArsenalArt.GuidedMissile, PhysicsLayers.PlayerBullets, mass: 0.3f / (2.5f * 11f), radius: 0.12f);
+        // Runs at about 0.3 / (mass × drag) = 11 units a second (a little under at the level's step), twice a
+        // tank's speed: across the screen in a second. The drag lines its flight up with its nose within a
+        // quarter of a second and the angular drag lets the stick turn it about a radius of two cells without
+        // swinging past the new heading, so it still threads a corridor.
+        var go = Projectile("GuidedRocket", ArsenalArt.GuidedMissile, PhysicsLayers.PlayerBullets, mass: 0.3f / (4f * 11f), radius: 0.12f);
         var body = go.GetComponent<Body>()!;
         body.FixedRotation = false;
-        body.LinearDamping = 2.5f;
-        body.AngularDamping = 15f;
+        body.LinearDamping = 4f;
+        body.AngularDamping = 13f;
         go.AddComponent<GuidedRocket>();
         return go;
     }

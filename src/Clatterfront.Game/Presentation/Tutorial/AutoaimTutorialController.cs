@@ -1,4 +1,5 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Input;
 using Clatterfront.Engine.Tweens;
 using Clatterfront.Engine.UI;
 using Clatterfront.Game.Foundation;
@@ -67,14 +68,17 @@ public class AutoaimTutorialController : Component
 
         var useStatic = GlobalCommons.Instance?.globalGameStats?.UseStaticControls == true;
         var localization = LocalizationManager.Instance;
+        var touch = Host.Input().HasTouchScreen;
         if (headerText is not null)
         {
-            headerText.Value = localization.GetLocalizedText(useStatic ? "StaticAutoaimTutorialHeader" : "AutoaimTutorialHeader");
+            headerText.Value = localization.GetLocalizedText(useStatic || !touch ? "StaticAutoaimTutorialHeader" : "AutoaimTutorialHeader");
         }
 
         if (descriptionText is not null)
         {
-            descriptionText.Value = localization.GetLocalizedText(useStatic ? "StaticAutoaimTutorialDescr" : "AutoaimTutorialDescr");
+            descriptionText.Value = localization.GetLocalizedText(!touch
+                ? DevicePhrases.KeyFor("AutoaimTutorialDescr", touchScreen: false)
+                : useStatic ? "StaticAutoaimTutorialDescr" : "AutoaimTutorialDescr");
         }
 
         GameplayCommons.Instance?.tutorialController?.SetAutoaimControllerGO(GameObject);

@@ -82,20 +82,24 @@ public abstract class StickTutorialController : Component
         TutorialBG = Find<Image>(names.Bg);
         HeaderText = Find<Text>(names.Header);
         DescriptionText = Find<Text>(names.Description);
-        var hand = Transform.FindDeep(names.Pointer) as RectTransform;
-        var keys = Transform.FindDeep(names.Keys) as RectTransform;
+        var ui = new Widgets(Host, Name, Transform);
+        var hand = ui.OptionalObject(names.Pointer)?.Transform as RectTransform;
+        var keys = ui.OptionalObject(names.Keys)?.Transform as RectTransform;
         TutorialTouchCenter = Find<Graphic>(names.Mark);
         var useStatic = GlobalCommons.Instance?.globalGameStats?.UseStaticControls == true;
         var phrases = Keys;
         var localization = LocalizationManager.Instance;
+        // Without a touch screen there is no area to touch: the plain header and the keys' words.
         if (HeaderText is not null)
         {
-            HeaderText.Value = localization.GetLocalizedText(useStatic ? phrases.StaticHeader : phrases.Header);
+            HeaderText.Value = localization.GetLocalizedText(useStatic || !HasTouchScreen ? phrases.StaticHeader : phrases.Header);
         }
 
         if (DescriptionText is not null)
         {
-            DescriptionText.Value = localization.GetLocalizedText(useStatic ? phrases.StaticDescription : phrases.Description);
+            DescriptionText.Value = localization.GetLocalizedText(!HasTouchScreen
+                ? DevicePhrases.KeyFor(phrases.Description, touchScreen: false)
+                : useStatic ? phrases.StaticDescription : phrases.Description);
         }
 
         // Fixed pads show no gesture; without a touch screen the keys' picture takes the hand's place.
@@ -383,7 +387,7 @@ public class MoveTutorialController : StickTutorialController
 
     protected override void Finish()
     {
-        if (Host.Scenes.Find("ShootTutorial", true)?.GetComponent<ShootTutorialController>() is { } shoot)
+        if (new Widgets(Host, Scenes.scene_gameplay).Optional<ShootTutorialController>("ShootTutorial") is { } shoot)
         {
             shoot.Activated = true;
         }

@@ -416,6 +416,14 @@ internal static class PhrasesEnglish
         t.Add("LevelUploadCompleteTxt", "Uploading complete!");
         t.Add("LevelIDIsTxt", "Level ID is: ");
 
+        // The keyboard's words for the phrases above that name a touch gesture (DevicePhrases).
+        t.Add("MoveTutorialDescrKeyboard", "hold W A S D to move");
+        t.Add("ShootTutorialDescrKeyboard", "hold I J K L to shoot");
+        t.Add("AutoaimTutorialDescrKeyboard", "HOLD U and the turret aims itself");
+        t.Add("UpgradeMachinegunTutorialKeyboard", "click here\nto upgrade\nmachinegun!");
+        t.Add("TankmanTipText5Keyboard", "Hold U to auto aim: the turret picks the nearest enemy and fires.");
+        t.Add("TankmanTipText13Keyboard", "Press I, J, K or L again to blow up a guided missile in mid-air.");
+
         return t;
     }
 }

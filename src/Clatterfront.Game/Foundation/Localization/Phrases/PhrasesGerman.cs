@@ -399,6 +399,14 @@ internal static class PhrasesGerman
         t.Add("LevelUploadCompleteTxt", "Hochladen abgeschlossen!");
         t.Add("LevelIDIsTxt", "Die Level-ID lautet: ");
 
+        // The keyboard's words for the phrases above that name a touch gesture (DevicePhrases).
+        t.Add("MoveTutorialDescrKeyboard", "W A S D halten, um zu fahren");
+        t.Add("ShootTutorialDescrKeyboard", "I J K L halten, um zu schießen");
+        t.Add("AutoaimTutorialDescrKeyboard", "U HALTEN, der Turm zielt selbst");
+        t.Add("UpgradeMachinegunTutorialKeyboard", "klicke hier,\num das MG\naufzurüsten!");
+        t.Add("TankmanTipText5Keyboard", "Halte U, um automatisch zu zielen: Der Turm wählt den nächsten Gegner und feuert.");
+        t.Add("TankmanTipText13Keyboard", "Drücke erneut I, J, K oder L, um eine Lenkrakete noch in der Luft zu zünden.");
+
         return t;
     }
 }

@@ -400,6 +400,14 @@ internal static class PhrasesRussian
         t.Add("LevelUploadCompleteTxt", "Уровень опубликован!");
         t.Add("LevelIDIsTxt", "ID уровня: ");
 
+        // The keyboard's words for the phrases above that name a touch gesture (DevicePhrases).
+        t.Add("MoveTutorialDescrKeyboard", "удерживай W A S D, чтобы ехать");
+        t.Add("ShootTutorialDescrKeyboard", "удерживай I J K L, чтобы стрелять");
+        t.Add("AutoaimTutorialDescrKeyboard", "УДЕРЖИВАЙ U — башня наведётся сама");
+        t.Add("UpgradeMachinegunTutorialKeyboard", "щёлкни сюда,\nчтобы улучшить\nпулемёт!");
+        t.Add("TankmanTipText5Keyboard", "Удерживай U для автоприцела: башня сама выберет ближайшего врага и откроет огонь.");
+        t.Add("TankmanTipText13Keyboard", "Нажми I, J, K или L ещё раз, чтобы взорвать управляемую ракету прямо в воздухе.");
+
         return t;
     }
 }

@@ -401,6 +401,14 @@ internal static class PhrasesSpanish
         t.Add("LevelUploadCompleteTxt", "¡Nivel subido!");
         t.Add("LevelIDIsTxt", "El ID del nivel es: ");
 
+        // The keyboard's words for the phrases above that name a touch gesture (DevicePhrases).
+        t.Add("MoveTutorialDescrKeyboard", "mantén W A S D para moverte");
+        t.Add("ShootTutorialDescrKeyboard", "mantén I J K L para disparar");
+        t.Add("AutoaimTutorialDescrKeyboard", "MANTÉN U y la torreta apunta sola");
+        t.Add("UpgradeMachinegunTutorialKeyboard", "¡haz clic aquí\npara mejorar\nla ametralladora!");
+        t.Add("TankmanTipText5Keyboard", "Mantén U para usar el autoapuntado: la torreta elige al enemigo más cercano y dispara.");
+        t.Add("TankmanTipText13Keyboard", "Pulsa otra vez I, J, K o L para hacer estallar un misil guiado en el aire.");
+
         return t;
     }
 }
