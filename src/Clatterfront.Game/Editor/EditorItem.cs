@@ -1,6 +1,7 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Time;
 using Clatterfront.Engine.UI;
+using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
 
@@ -41,9 +42,10 @@ public sealed class EditorItem : Component
         _art = art;
         _rect = (RectTransform)Transform;
         _ground = GameObject.GetComponent<Image>();
-        _image = Transform.Find("Item")?.GameObject.GetComponent<Image>();
-        _top = Transform.Find("Top")?.GameObject.GetComponent<Image>();
-        _badge = Transform.Find("Badge")?.GameObject.GetComponent<Text>();
+        var parts = new Widgets(Host, Name, Transform);
+        _image = parts.OptionalChild("Item")?.GetComponent<Image>();
+        _top = parts.OptionalChild("Top")?.GetComponent<Image>();
+        _badge = parts.OptionalChild("Badge")?.GetComponent<Text>();
     }
 
     /// <summary>Places the cell at a point of its parent, in canvas units.</summary>

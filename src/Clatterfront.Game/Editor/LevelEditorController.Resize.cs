@@ -123,7 +123,8 @@ public sealed partial class LevelEditorController
     /// <summary>The scenery button shows the bush of the level's season.</summary>
     public void RefreshSceneryButtonSprite()
     {
-        if (Host.Scenes.Find("SceneryButton")?.Transform.FindDeep("Icon")?.GameObject.GetComponent<Engine.UI.Image>() is { } icon
+        if (new Widgets(Host, Scenes.scene_editor).OptionalActive("SceneryButton") is { } scenery
+            && new Widgets(Host, Scenes.scene_editor, scenery.Transform).Optional<Engine.UI.Image>("Icon") is { } icon
             && _art is not null)
         {
             icon.Sprite = _art.BushFor(LevelToWorkWithTilesType);

@@ -167,7 +167,7 @@ public sealed partial class LevelEditorController
         LevelToWorkWith = GetLevelList();
         if (CanShareLevel && ValidateLevel(LevelToWorkWith, silent: false) != LevelValidationResult.Fail)
         {
-            if (Prefabs.UploadingProgressMenu is { } template && Host.Scenes.Find("Canvas") is { } canvas)
+            if (Prefabs.UploadingProgressMenu is { } template && new Widgets(Host, Scenes.scene_editor).OptionalActive("Canvas") is { } canvas)
             {
                 Host.Templates.Instantiate(template, canvas.Transform);
             }
@@ -195,7 +195,7 @@ public sealed partial class LevelEditorController
 
     private void Punch(string button)
     {
-        if (Host.Scenes.Find(button)?.Transform is { } t)
+        if (new Widgets(Host, Scenes.scene_editor).OptionalActive(button)?.Transform is { } t)
         {
             Tween.Kill(t);
             var scale = t.LocalScale;

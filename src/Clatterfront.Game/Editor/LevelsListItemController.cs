@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.UI;
+using Clatterfront.Game.Foundation;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Editor;
@@ -25,8 +26,9 @@ public sealed class LevelsListItemController : Component
         }
 
         UserLevelsMenuController = menu;
-        LevelItemText = GameObject.Transform.FindDeep("LevelItemText")?.GameObject.GetComponent<Text>();
-        CountsText = GameObject.Transform.FindDeep("CountsText")?.GameObject.GetComponent<Text>();
+        var ui = new Widgets(Host, Name, Transform);
+        LevelItemText = ui.Optional<Text>("LevelItemText");
+        CountsText = ui.Optional<Text>("CountsText");
         ButtonComponent = GameObject.GetComponent<Button>();
     }
 

@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.UI;
+using Clatterfront.Game.Foundation;
 
 namespace Clatterfront.Game.Editor;
 
@@ -12,7 +13,7 @@ public sealed class LevelsListLoadingItemController : Component
     public float LastTimeProcessedText;
     public int DotCount;
 
-    protected override void OnCreated() => LoadingText = GameObject.Transform.FindDeep("Text")?.GameObject.GetComponent<Text>();
+    protected override void OnCreated() => LoadingText = new Widgets(Host, Name, Transform).Optional<Text>("Text");
 
     protected override void OnFrame()
     {

@@ -35,7 +35,7 @@ public sealed class LoadUserLevelMenu : Component
     public static LoadUserLevelMenu? ShowMenu(int levelId, bool editAllowed)
     {
         var host = Host.Current;
-        if (Prefabs.LoadLevelMenu is not { } template || host.Scenes.Find(StateFaderController.CanvasObjectName) is not { } canvas)
+        if (Prefabs.LoadLevelMenu is not { } template || Widgets.ActiveCanvas(host) is not { } canvas)
         {
             return null;
         }

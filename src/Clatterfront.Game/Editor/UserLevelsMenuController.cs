@@ -78,7 +78,7 @@ public partial class UserLevelsMenuController : Component
         CurrentLevelListType = LastListType;
         CurrentLevelListPeriodType = LastLevelListPeriodType;
 
-        var root = (Transform?)SetCanvasBounds.UIRectTransform ?? Host.Scenes.Find(StateFaderController.CanvasObjectName)?.Transform;
+        var root = (Transform?)SetCanvasBounds.UIRectTransform ?? Widgets.ActiveCanvas(Host)?.Transform;
         MenuButton = Require(root, "MenuButton");
         MenuButton?.OnClick.AddListener(MenuButtonClick);
         PlayByIdButton = Require(root, "PlayByIdButton");

@@ -225,7 +225,7 @@ public partial class GameplayCommons : Component, IRunningLevel
         enemiesTracker = new EnemiesTracker(commons?.gameplayMode == GlobalCommons.GameplayModes.SurvivalLevel
             ? FindInScene<SurvivalModeController>()
             : null);
-        if (Host.Scenes.Find(StateFaderController.CanvasObjectName, true) is { } canvasObject)
+        if (new Widgets(Host, Scenes.scene_gameplay).OptionalObject(StateFaderController.CanvasObjectName) is { } canvasObject)
         {
             canvas = canvasObject.GetComponent<Canvas>();
             canvasRT = canvasObject.Transform as RectTransform;
@@ -256,7 +256,7 @@ public partial class GameplayCommons : Component, IRunningLevel
         {
             foreach (var name in TutorialHintObjects)
             {
-                Host.Scenes.Find(name, true)?.Destroy();
+                new Widgets(Host, Scenes.scene_gameplay).OptionalObject(name)?.Destroy();
             }
         }
 
@@ -310,7 +310,7 @@ public partial class GameplayCommons : Component, IRunningLevel
     }
 
     private static T? Child<T>(GameObject overlay, string name)
-        where T : Component => overlay.Transform.Find(name)?.GameObject.GetComponent<T>();
+        where T : Component => new Widgets(overlay.Host, Scenes.scene_gameplay, overlay.Transform).OptionalChild(name)?.GetComponent<T>();
 
     private T? FindInScene<T>()
         where T : Component => Host.Scenes.FindFirstOfType<T>(true);
@@ -347,7 +347,7 @@ public partial class GameplayCommons : Component, IRunningLevel
     /// the fade is returned.</summary>
     private static Tweener<float>? SlideAway(GameObject overlay, string name, float delay)
     {
-        if (overlay.Transform.Find(name) is not RectTransform rt)
+        if (new Widgets(overlay.Host, Scenes.scene_gameplay, overlay.Transform).OptionalChild(name)?.Transform is not RectTransform rt)
         {
             return null;
         }

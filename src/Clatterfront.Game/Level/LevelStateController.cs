@@ -167,7 +167,7 @@ public class LevelStateController : Component
             return;
         }
 
-        var canvas = Host.Scenes.Find("Canvas", true);
+        var canvas = new Widgets(Host, Scenes.scene_gameplay).OptionalObject("Canvas");
         if (Prefabs.EditorLevelCompletedMenu is { } menu && canvas is not null)
         {
             var go = Host.Templates.Instantiate(menu);

@@ -107,7 +107,7 @@ public class ObjectiveCompletePanelController : Component
     }
 
     public static ObjectiveCompletePanelController? FindInScene(Host host) =>
-        host.Scenes.Find(ObjectName, includeInactive: true)?.GetComponent<ObjectiveCompletePanelController>();
+        new Widgets(host, Scenes.scene_gameplay).Optional<ObjectiveCompletePanelController>(ObjectName);
 
     public CurrentState State => currentState;
 

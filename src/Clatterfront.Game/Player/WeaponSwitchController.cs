@@ -330,6 +330,6 @@ public class WeaponSwitchController : Component
     private bool IsNoAmmoCover(GameObject go) => Array.Exists(noAmmoCovers, c => c is not null && c.GameObject == go);
 
     private GameObject FindRequired(string name) =>
-        Host.Scenes.Find(name, includeInactive: true)
+        new Widgets(Host, Scenes.scene_gameplay).OptionalObject(name)
         ?? throw new InvalidOperationException($"Gameplay: the weapon panel needs the scene object \"{name}\"");
 }

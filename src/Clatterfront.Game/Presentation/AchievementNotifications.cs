@@ -37,7 +37,7 @@ public class AchievementNotifications : Component
 
     private void ShowPlate(AchievementsTracker.Achievement achievement)
     {
-        var canvas = Host.Scenes.Find("Canvas", includeInactive: true);
+        var canvas = new Widgets(Host, Name).OptionalObject("Canvas");
         if (Prefabs.NewAchievementPlate is not { } template || canvas is null)
         {
             return;

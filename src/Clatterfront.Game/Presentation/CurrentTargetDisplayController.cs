@@ -34,7 +34,7 @@ public class CurrentTargetDisplayController : Component
     {
         // Drawn just above the heads-up display, inside the same safe area: the loading overlay still fading
         // away, the weapon panel the player opens and the level's panels all stay above it.
-        if (Host.Scenes.Find(HudLayout.ObjectName)?.Transform is { Parent: { } area } hud)
+        if (new Widgets(Host, Scenes.scene_gameplay).OptionalActive(HudLayout.ObjectName)?.Transform is { Parent: { } area } hud)
         {
             Transform.SetParent(area, worldPositionStays: false);
             Transform.SetSiblingIndex(hud.GetSiblingIndex() + 1);

@@ -244,7 +244,7 @@ public class GameplayUIController : Component
         WeaponSelectButtonFrame = index;
         if (WeaponSelectButton is not null && (uint)index < (uint)weaponSelectButtonSprites.Length && weaponSelectButtonSprites[index] is { } sprite)
         {
-            var icon = WeaponSelectButton.Transform.Find("WeaponIcon")?.GameObject.GetComponent<Image>() ?? WeaponSelectButton;
+            var icon = new Widgets(Host, Scenes.scene_gameplay, WeaponSelectButton.Transform).OptionalChild("WeaponIcon")?.GetComponent<Image>() ?? WeaponSelectButton;
             icon.Sprite = sprite;
         }
     }
@@ -400,7 +400,7 @@ public class GameplayUIController : Component
         var rt = UiSystem.Of(Host).FindWidget(name);
         if (rt is null && name is "ComboText" or "ProfitText" or "ComboTextBG" or "ProfitTextBG")
         {
-            rt = SetCanvasBounds.UIRectTransform?.FindDeep(name) as RectTransform;
+            rt = SetCanvasBounds.UIRectTransform is { } safeArea ? new Widgets(Host, Scenes.scene_gameplay, safeArea).OptionalObject(name)?.Transform as RectTransform : null;
         }
 
         return rt?.GameObject.GetComponent<T>();
@@ -426,7 +426,7 @@ public class GameplayUIController : Component
 
         float h = device.ScreenHeight;
         var d = device.Dpi;
-        var reference = Host.Scenes.Find("Canvas", true)?.GetComponent<Canvas>()?.ReferenceResolution.Y ?? 600f;
+        var reference = new Widgets(Host, Scenes.scene_gameplay).Optional<Canvas>("Canvas")?.ReferenceResolution.Y ?? 600f;
         // b is how far below the upper edge the buttons sit on a screen taller than 3.2 inches, in canvas units:
         // the buttons anchor to the upper corners, so their depth is minus their anchored y. They only ever move
         // down from where the layout puts them; a shorter screen (b below that depth, or negative) keeps them there.

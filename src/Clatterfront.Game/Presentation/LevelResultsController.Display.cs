@@ -97,7 +97,7 @@ public partial class LevelResultsController
         if (Mode == Modes.EditorLevel)
         {
             // The editor's test play shows its own menu at the end.
-            Host.Scenes.Find(ShareButtonName, true)?.Destroy();
+            new Widgets(Host, Scenes.scene_gameplay).OptionalObject(ShareButtonName)?.Destroy();
             GameObject.Destroy();
             return;
         }
@@ -407,7 +407,7 @@ public partial class LevelResultsController
         }
 
         SoundManager.instance?.PlayButtonClickSound();
-        var canvas = Host.Scenes.Find(StateFaderController.CanvasObjectName, true);
+        var canvas = new Widgets(Host, Scenes.scene_gameplay).OptionalObject(StateFaderController.CanvasObjectName);
         var dialog = Host.Templates.Instantiate(template);
         dialog.Transform.SetParent(canvas?.Transform, worldPositionStays: false);
         tankobankDialogOpen = true;

@@ -26,7 +26,7 @@ public class NewAchievementPlate : Component
     {
         rt = Transform as RectTransform;
         cg = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-        NewAchievementImage = Transform.FindDeep("NewAchievementImage")?.GameObject.GetComponent<Image>();
+        NewAchievementImage = new Widgets(Host, Name, Transform).Optional<Image>("NewAchievementImage");
         var index = (int)achievement;
         if (NewAchievementImage is not null && AchievementsSprites is { } sprites && index >= 0 && index < sprites.Count)
         {

@@ -249,7 +249,7 @@ public class TutorialController
     private SpriteRenderer? Take(string name, out List<WorldText> labels)
     {
         labels = [];
-        if (_host.Scenes.Find(name, true) is not { } go)
+        if (new Widgets(_host, Scenes.scene_gameplay).OptionalObject(name) is not { } go)
         {
             return null;
         }

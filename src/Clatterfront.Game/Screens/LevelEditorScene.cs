@@ -50,7 +50,7 @@ public static class LevelEditorScene
         UiKit.PinToEdge(UiKit.Button("ExpandBtn", root, new Vector2(-110f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorSize), ScreenArt.SecondaryButton), TOP);
         var scenery = UiKit.PinToEdge(UiKit.Button("SceneryButton", root, new Vector2(55f, TOP_Y), buttonSize, ScreenLabels.Get(ScreenLabel.EditorSeason), ScreenArt.SecondaryButton), TOP);
         UiKit.Image("Icon", scenery.Transform, new Vector2(-54f, 2f), new Vector2(30f, 30f), null).RaycastTarget = false;
-        if (scenery.Transform.Find("Text") is Engine.UI.RectTransform seasonLabel)
+        if (new Widgets(scenery.Host, Scenes.scene_editor, scenery.Transform).OptionalChild("Text")?.Transform is Engine.UI.RectTransform seasonLabel)
         {
             // The label keeps to the right of the bush (30 wide, its middle 54 left of the button's), shrinking there for a long word.
             seasonLabel.OffsetMin = new Vector2(buttonSize.X / 2f - 54f + 15f + 2f, seasonLabel.OffsetMin.Y);

@@ -59,7 +59,7 @@ public static class LevelSelectionScene
         UiKit.Button("LockButton", root, new Vector2(370f, 260f), new Vector2(90f, 40f), "-", ScreenArt.BackButton);
 
         var controller = new GameObject("LevelSelectionMenuController").AddComponent<LevelSelectionMenuController>();
-        controller.pageIndicators = root.FindDeep("PageIndicators")!.GameObject;
+        controller.pageIndicators = new Widgets(root.GameObject.Host, Scenes.scene_levelselection, root).RequireObject("PageIndicators");
         controller.ActiveLevelsPageSprite = LevelSelectionArt.ActivePage;
         controller.InactiveLevelsPageSprite = LevelSelectionArt.InactivePage;
         controller.DisabledArenaButtonSprite = LevelSelectionArt.DisabledModeButton;

@@ -77,7 +77,7 @@ public static class UpgradesScene
         reward.OnClick.RemoveAllListeners();
         Plain(UiKit.Button("ShopButton", root, new Vector2(330f, 44f), new Vector2(210f, 54f), ScreenLabels.Get(ScreenLabel.Shop), ScreenArt.SecondaryButton));
         var prize = Plain(UiKit.Button("PrizeButton", root, new Vector2(330f, -22f), new Vector2(210f, 64f), ScreenLabels.Get(ScreenLabel.Prize), ScreenArt.SecondaryButton));
-        prize.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
+        new Widgets(prize.Host, Scenes.scene_upgrades, prize.Transform).Require<Text>("Text").RectTransform.AnchoredPosition = new Vector2(0f, 12f);
         var timer = UiKit.Label("PrizeTimeLeftText", prize.Transform, new Vector2(0f, -13f), new Vector2(186f, 24f), string.Empty, 18f, ScreenArt.Gold, bold: true);
         timer.RaycastTarget = false;
         Plain(UiKit.Button("AchievementsButton", root, new Vector2(330f, -92f), new Vector2(210f, 50f), "",
@@ -169,7 +169,7 @@ public static class UpgradesScene
         // In the free band below the panels, beside the highlighted armor button.
         TutorText(armor, new Vector2(-50f, -270f), "", new Vector2(420f, 56f), phrase: "UpgradeArmorTutorial");
         var button = TankButton(armor, "UpgradeArmorTutorialButton", new Vector2(-330f, -140f), UpgradesMenuTemplates.TankIcon(root.GameObject.Host, 0));
-        var cost = button.Transform.Find(UpgradesMenuController.CostTextName)!;
+        var cost = new Widgets(button.Host, Scenes.scene_upgrades, button.Transform).RequireObject(UpgradesMenuController.CostTextName).Transform;
         cost.GameObject.Name = "ArmorTutorCostText";
     }
 

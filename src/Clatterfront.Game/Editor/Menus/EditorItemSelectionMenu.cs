@@ -31,7 +31,7 @@ public sealed class EditorItemSelectionMenu : Component
     public void InitializeMenu()
     {
         backgroundImage = GameObject.GetComponent<Image>();
-        HeaderText = Transform.FindDeep("HeaderText")?.GameObject.GetComponent<Text>();
+        HeaderText = new Widgets(Host, Name, Transform).Optional<Text>("HeaderText");
         SetAlpha(0f);
         lec = Host.Scenes.FindFirstOfType<LevelEditorController>();
         var index = 0;

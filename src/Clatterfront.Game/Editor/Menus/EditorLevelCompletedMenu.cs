@@ -162,5 +162,6 @@ public sealed class EditorLevelCompletedMenu : Component
         }
     }
 
-    private static Text? LabelOf(Button? button) => button?.Transform.Find("Text")?.GameObject.GetComponent<Text>();
+    private static Text? LabelOf(Button? button) =>
+        button is null ? null : new Widgets(button.Host, button.Name, button.Transform).OptionalChild("Text")?.GetComponent<Text>();
 }

@@ -17,7 +17,7 @@ public sealed class LevelEditorSeasonMenu : Component
     protected override void OnStart()
     {
         lec = Host.Scenes.FindFirstOfType<LevelEditorController>();
-        BushImage = Transform.FindDeep("BushImage")?.GameObject.GetComponent<Image>();
+        BushImage = new Widgets(Host, Name, Transform).Optional<Image>("BushImage");
         OKButton = Find("OKButton");
         OKButton?.OnClick.AddListener(OKButtonClick);
         SummerButton = Bind("SummerButton", TileMap.TilesType.SummerTiles);
@@ -71,5 +71,5 @@ public sealed class LevelEditorSeasonMenu : Component
         return button;
     }
 
-    private Button? Find(string name) => Transform.FindDeep(name)?.GameObject.GetComponent<Button>();
+    private Button? Find(string name) => new Widgets(Host, Name, Transform).Optional<Button>(name);
 }

@@ -32,7 +32,7 @@ public sealed class LoadLevelMenu : Component
     public static LoadLevelMenu? ShowMenu(int levelId, bool editingAllowed)
     {
         var host = Host.Current;
-        if (Prefabs.LevelInfoMenu is not { } template || host.Scenes.Find(StateFaderController.CanvasObjectName) is not { } canvas)
+        if (Prefabs.LevelInfoMenu is not { } template || Widgets.ActiveCanvas(host) is not { } canvas)
         {
             return null;
         }

@@ -119,15 +119,17 @@ public static class EditorTemplates
         return root.GameObject;
     }
 
+    private static Text Label(Button button) => new Widgets(button.Host, "LevelEditorSeasonMenu", button.Transform).Require<Text>("Text");
+
     private static GameObject BuildSeasonMenu()
     {
         var (root, panel) = Dialog("LevelEditorSeasonMenu", new Vector2(560f, 380f));
         UiKit.Label("HeaderText", panel, new Vector2(0f, 150f), new Vector2(520f, 44f), "", 28f, ScreenArt.Gold, bold: true).WithPhrase("EditorSceneryHeader");
         UiKit.Image("BushImage", panel, new Vector2(0f, 60f), new Vector2(96f, 96f), null).RaycastTarget = false;
         var size = new Vector2(160f, 56f);
-        UiKit.Button("SummerButton", panel, new Vector2(-175f, -50f), size, "", ScreenArt.BackButton).Transform.FindDeep("Text")!.GameObject.GetComponent<Text>()!.WithPhrase("EditorSummer");
-        UiKit.Button("DesertButton", panel, new Vector2(0f, -50f), size, "", ScreenArt.BackButton).Transform.FindDeep("Text")!.GameObject.GetComponent<Text>()!.WithPhrase("EditorDesert");
-        UiKit.Button("WinterButton", panel, new Vector2(175f, -50f), size, "", ScreenArt.BackButton).Transform.FindDeep("Text")!.GameObject.GetComponent<Text>()!.WithPhrase("EditorWinter");
+        Label(UiKit.Button("SummerButton", panel, new Vector2(-175f, -50f), size, "", ScreenArt.BackButton)).WithPhrase("EditorSummer");
+        Label(UiKit.Button("DesertButton", panel, new Vector2(0f, -50f), size, "", ScreenArt.BackButton)).WithPhrase("EditorDesert");
+        Label(UiKit.Button("WinterButton", panel, new Vector2(175f, -50f), size, "", ScreenArt.BackButton)).WithPhrase("EditorWinter");
         UiKit.Button("OKButton", panel, new Vector2(0f, -135f), new Vector2(150f, 56f), ScreenLabels.Get(ScreenLabel.Ok), ScreenArt.PrimaryButton);
         var menu = root.GameObject.AddComponent<LevelEditorSeasonMenu>();
         menu.ItemCheckedSprite = ScreenArt.PrimaryButton;

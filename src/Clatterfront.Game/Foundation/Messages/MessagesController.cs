@@ -92,15 +92,15 @@ public sealed class MessagesController
                 return root.Transform;
             }
 
-            if (root.Transform.FindDeep("Canvas") is { GameObject.ActiveInHierarchy: true } named)
+            if (new Widgets(host, "Messages", root.Transform).OptionalObject("Canvas") is { ActiveInHierarchy: true } named)
             {
-                return named;
+                return named.Transform;
             }
 
             firstCanvas ??= root.GetComponentInChildren<Canvas>();
         }
 
-        return firstCanvas?.Transform ?? host.Scenes.Find("Canvas")?.Transform;
+        return firstCanvas?.Transform ?? new Widgets(host, "Messages").OptionalActive("Canvas")?.Transform;
     }
 
     private static Canvas? DefaultCurrentCanvas() => ApplicationState.Current?.StateFaderController?.GetCurrentCanvas();

@@ -9,6 +9,9 @@ public sealed class SimpleTapAwayNotification : Component
     protected override void OnStart()
     {
         var canvas = SetCanvasBounds.FindFirstCanvas(Host);
-        canvas?.Transform.Find("CustomLevelButton")?.SetAsLastSibling();
+        if (canvas is not null)
+        {
+            new Widgets(Host, Name, canvas.Transform).OptionalChild("CustomLevelButton")?.Transform.SetAsLastSibling();
+        }
     }
 }

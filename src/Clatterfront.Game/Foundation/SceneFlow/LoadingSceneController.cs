@@ -205,9 +205,10 @@ public sealed class LoadingSceneController : Component
         }
 
         var overlay = FindOverlay();
-        LoadingImage = overlay?.Transform.Find(LoadingImageName)?.GameObject.GetComponent<Image>();
-        TankmanImage = overlay?.Transform.Find(TankmanImageName)?.GameObject.GetComponent<Image>();
-        TipText = overlay?.Transform.Find(TipTextName)?.GameObject.GetComponent<Text>();
+        var parts = overlay is null ? (Widgets?)null : new Widgets(Host, Scenes.scene_loading, overlay.Transform);
+        LoadingImage = parts?.OptionalChild(LoadingImageName)?.GetComponent<Image>();
+        TankmanImage = parts?.OptionalChild(TankmanImageName)?.GetComponent<Image>();
+        TipText = parts?.OptionalChild(TipTextName)?.GetComponent<Text>();
 
         var mode = commons.gameplayMode;
         TransferTimeout = TransferTimeoutFor(mode, commons.ActualSelectedLevel);
@@ -225,7 +226,7 @@ public sealed class LoadingSceneController : Component
             t.DoScale(1f, span).SetEase(Ease.Linear);
         }
 
-        if (overlay?.Transform.FindDeep(ProgressFillName)?.GameObject.GetComponent<Image>() is { } fill)
+        if (overlay is not null && new Widgets(Host, Scenes.scene_loading, overlay.Transform).Optional<Image>(ProgressFillName) is { } fill)
         {
             fill.FillAmount = 0f;
             Tween.To(fill, static f => f.FillAmount, static (f, v) => f.FillAmount = v, 1f, TransferTimeout).SetEase(Ease.InOutSine);
@@ -250,7 +251,7 @@ public sealed class LoadingSceneController : Component
         }
 
         // The plate comes with its tip, never before it, and stays away when there is none (the tutorial).
-        if (overlay?.Transform.Find(TipPlateName)?.GameObject.GetComponent<Image>() is { } plate)
+        if (parts?.OptionalChild(TipPlateName)?.GetComponent<Image>() is { } plate)
         {
             ShowTipPlate(plate, TipText);
             plate.Alpha = 0f;
@@ -276,7 +277,8 @@ public sealed class LoadingSceneController : Component
     }
 
     /// <summary>This screen's overlay, under its canvas; the run-long copy of an earlier screen bears the same name.</summary>
-    private GameObject? FindOverlay() => StateFaderController.FindCanvas(Host)?.Transform.FindDeep(PauseItemsName)?.GameObject;
+    private GameObject? FindOverlay() =>
+        StateFaderController.FindCanvas(Host) is { } canvas ? new Widgets(Host, Scenes.scene_loading, canvas.Transform).OptionalObject(PauseItemsName) : null;
 
     /// <summary>Shows <paramref name="plate"/> only while <paramref name="tip"/> has something to say.</summary>
     public static void ShowTipPlate(Image plate, Text? tip)

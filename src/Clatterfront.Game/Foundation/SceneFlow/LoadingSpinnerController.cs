@@ -26,8 +26,9 @@ public sealed class LoadingSpinnerController : Component
     {
         var go = Host.Current.Templates.Instantiate(Prefabs.LoadingSpinnerPrefab!, parentTransform);
         var spinner = go.GetComponent<LoadingSpinnerController>() ?? go.AddComponent<LoadingSpinnerController>();
-        spinner.SpinnerImage = go.Transform.FindDeep("SpinnerImage")?.GameObject.GetComponent<Image>();
-        spinner.LoadingText = go.Transform.FindDeep("LoadingText")?.GameObject.GetComponent<Text>();
+        var ui = new Widgets(go.Host, go.Name, go.Transform);
+        spinner.SpinnerImage = ui.Optional<Image>("SpinnerImage");
+        spinner.LoadingText = ui.Optional<Text>("LoadingText");
         spinner.CanvasGroup = go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
         if (go.Transform is RectTransform rt)
         {

@@ -71,7 +71,7 @@ public static class UiKit
     {
         foreach (var name in names)
         {
-            PinToEdge((RectTransform)(root.FindDeep(name) ?? throw new InvalidOperationException($"no widget '{name}' to pin")), edge);
+            PinToEdge((RectTransform)new Widgets(root.GameObject.Host, root.GameObject.Name, root).RequireObject(name).Transform, edge);
         }
     }
 

@@ -1,6 +1,9 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.UI;
 
+// The one place in the game that looks objects up by name; everything else asks it (BannedSymbols.txt).
+#pragma warning disable RS0030
+
 namespace Clatterfront.Game.Foundation;
 
 /// <summary>
@@ -20,6 +23,21 @@ public readonly struct Widgets(Host host, string screen, Transform? root = null)
 
         return host.Scenes.Find(name, includeInactive: true) is { IsAlive: true } go ? go : null;
     }
+
+    /// <summary>The named object among the loaded scenes' active objects only (inactive ones are passed over), as a
+    /// screen finds the canvas it opens a popup on; null when there is none.</summary>
+    public GameObject? OptionalActive(string name) =>
+        root is not null ? OptionalObject(name) is { ActiveInHierarchy: true } under ? under : null
+        : host.Scenes.Find(name) is { IsAlive: true } go ? go : null;
+
+    /// <summary>The object at <paramref name="path"/> ("Panel/OkButton") counted from the root's own children, as a
+    /// template lays out its parts; null when there is none.</summary>
+    public GameObject? OptionalChild(string path) =>
+        (root ?? throw new InvalidOperationException($"{screen}: a child path needs a root")).Find(path)?.GameObject;
+
+    /// <summary>The active "Canvas" of the loaded scenes, where a screen opens its popups; null when there is none.</summary>
+    public static GameObject? ActiveCanvas(Host host) =>
+        new Widgets(host, StateFaderController.CanvasObjectName).OptionalActive(StateFaderController.CanvasObjectName);
 
     public GameObject RequireObject(string name) =>
         OptionalObject(name) ?? throw new InvalidOperationException($"{screen}: the layout has no widget \"{name}\"");

@@ -25,7 +25,7 @@ public sealed class AllLevelsCompleteSceneController : Component
     protected override void OnStart()
     {
         effectsSpawner ??= new EffectsSpawner(Host, EffectsSpawner.EffectsSpawnerPreset.RewardedVideoAndShopMenuAndPrizeScene, TileMap.TilesType.SummerTiles);
-        ContinueButton = Host.Scenes.Find(StateFaderController.CanvasObjectName) is { } canvas
+        ContinueButton = Widgets.ActiveCanvas(Host) is { } canvas
             ? new Widgets(Host, Scenes.scene_allLevelsComplete, canvas.Transform).Optional<Button>("ContinueButton")
             : null;
         ContinueButton?.OnClick.AddListener(ContinueBtnClick);

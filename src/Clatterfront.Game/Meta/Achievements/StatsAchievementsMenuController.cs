@@ -29,7 +29,7 @@ public sealed class StatsAchievementsMenuController : Component
 
     protected override void OnStart()
     {
-        var canvas = Host.Scenes.Find(StateFaderController.CanvasObjectName)!.Transform;
+        var canvas = Widgets.ActiveCanvas(Host)!.Transform;
         var ui = new Widgets(Host, Scenes.scene_achievemetns);
         descriptionHeader = ui.Require<Text>("DescriptionHeader");
         descriptionText = ui.Require<Text>("DescriptionText");

@@ -221,7 +221,7 @@ public sealed class PlayRewardedAdSceneController : Component
         Host.Clock.FixedDeltaTime = initialFixedDeltaTime * 0.2f;
         SoundManager.instance?.StopMusic();
 
-        canvas = Host.Scenes.Find(StateFaderController.CanvasObjectName)?.GetComponent<Canvas>();
+        canvas = Widgets.ActiveCanvas(Host)?.GetComponent<Canvas>();
         var root = SetCanvasBounds.UIRectTransform ?? canvas?.Transform;
         CoverImage = Find<Image>(root, "CoverImage");
         if (CoverImage is not null)

@@ -48,7 +48,7 @@ public sealed class PGPCloudMenuController : Component
             return null;
         }
 
-        var canvas = host.Scenes.Find(StateFaderController.CanvasObjectName);
+        var canvas = Widgets.ActiveCanvas(host);
         return host.Templates.Instantiate(template, canvas?.Transform);
     }
 
@@ -85,7 +85,7 @@ public sealed class PGPCloudMenuController : Component
             return;
         }
 
-        var dialog = Host.Templates.Instantiate(template, Host.Scenes.Find(StateFaderController.CanvasObjectName)?.Transform);
+        var dialog = Host.Templates.Instantiate(template, Widgets.ActiveCanvas(Host)?.Transform);
         SoundManager.instance?.PlayButtonClickSound();
         dialog.GetComponent<ICloudConfirmationController>()?.Initialize(type, this);
     }

@@ -94,7 +94,7 @@ public sealed class LevelSelectionMenuController : Component
         levelPagesCount = commons.levelsContainer.LevelsCount / levelsPerScreen;
         lastSelectedScreen = PageToOpen(lastSelectedScreen, stats.LevelsCompleted, levelPagesCount);
 
-        scrollSnap = Host.Scenes.Find("Scroll View")?.GetComponent<PagedScrollView>();
+        scrollSnap = new Widgets(Host, Scenes.scene_levelselection).OptionalActive("Scroll View")?.GetComponent<PagedScrollView>();
         menuButton = Wire("MenuButton", MenuButtonClick);
         arenaButton = Wire("ArenaButton", ArenaButtonClick);
         survivalButton = Wire("SurvivalButton", SurvivalButtonClick);
@@ -120,7 +120,7 @@ public sealed class LevelSelectionMenuController : Component
         for (var p = 0; p < levelPagesCount; p++)
         {
             allLevelItems.Add([]);
-            if (Host.Scenes.Find("LevelsScreen" + (p + 1))?.Transform is RectTransform page)
+            if (new Widgets(Host, Scenes.scene_levelselection).OptionalActive("LevelsScreen" + (p + 1))?.Transform is RectTransform page)
             {
                 FillPage(p, page);
             }
@@ -269,7 +269,7 @@ public sealed class LevelSelectionMenuController : Component
     public void LoadLevelButtonClick()
     {
         SoundManager.instance?.PlayButtonClickSound();
-        if (Prefabs.LoadLevelMenu is { } template && Host.Scenes.Find(StateFaderController.CanvasObjectName) is { } canvas)
+        if (Prefabs.LoadLevelMenu is { } template && Widgets.ActiveCanvas(Host) is { } canvas)
         {
             Host.Templates.Instantiate(template, canvas.Transform);
         }
@@ -436,13 +436,14 @@ public sealed class LevelSelectionMenuController : Component
     /// <summary>Shows the lock and moves the mode's name to its right, so the two never touch.</summary>
     private static void ShowLockMark(Button button)
     {
-        if (button.Transform.FindDeep("LockMark") is not { } mark)
+        var tile = new Widgets(button.Host, Scenes.scene_levelselection, button.Transform);
+        if (tile.OptionalObject("LockMark")?.Transform is not { } mark)
         {
             return;
         }
 
         mark.GameObject.SetActive(true);
-        if (button.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } label && mark is RectTransform lockRect
+        if (tile.OptionalChild("Text")?.GetComponent<Text>() is { } label && mark is RectTransform lockRect
             && button.Transform is RectTransform face)
         {
             const float gap = 8f;
@@ -455,7 +456,7 @@ public sealed class LevelSelectionMenuController : Component
 
     private void ShowNotice(Template? template)
     {
-        if (template is not null && Host.Scenes.Find(StateFaderController.CanvasObjectName) is { } canvas)
+        if (template is not null && Widgets.ActiveCanvas(Host) is { } canvas)
         {
             Host.Templates.Instantiate(template, canvas.Transform);
         }

@@ -360,7 +360,7 @@ public sealed class MainMenuController : Component
     private static void OpenPopup(Template? template)
     {
         var host = Host.Current;
-        var canvas = host.Scenes.Find(StateFaderController.CanvasObjectName);
+        var canvas = Widgets.ActiveCanvas(host);
         if (template is null || canvas is null)
         {
             return;

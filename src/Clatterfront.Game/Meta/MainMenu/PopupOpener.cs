@@ -14,7 +14,7 @@ internal static class PopupOpener
         }
 
         var host = Host.Current;
-        var canvas = host.Scenes.Find(StateFaderController.CanvasObjectName);
+        var canvas = Widgets.ActiveCanvas(host);
         return canvas is null ? null : host.Templates.Instantiate(template, canvas.Transform);
     }
 }

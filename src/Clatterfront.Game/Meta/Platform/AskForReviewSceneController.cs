@@ -43,7 +43,7 @@ public sealed class AskForReviewSceneController : Component
     protected override void OnStart()
     {
         ShownThisSession = true;
-        var root = (Transform?)SetCanvasBounds.UIRectTransform ?? Host.Scenes.Find(StateFaderController.CanvasObjectName)?.Transform;
+        var root = (Transform?)SetCanvasBounds.UIRectTransform ?? Widgets.ActiveCanvas(Host)?.Transform;
         var ui = new Widgets(Host, Scenes.scene_askForReview, root);
         Tankman = ui.Require<Image>("Tankman");
         RateButton = Wire(root, "RateButton", RateButtonClick);

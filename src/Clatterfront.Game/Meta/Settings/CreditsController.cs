@@ -202,7 +202,7 @@ public sealed class CreditsController : Component
     private void OpenOnCanvas(Template? template)
     {
         SoundManager.instance?.PlayButtonClickSound();
-        if (template is not null && Host.Scenes.Find(StateFaderController.CanvasObjectName) is { } canvas)
+        if (template is not null && Widgets.ActiveCanvas(Host) is { } canvas)
         {
             Host.Templates.Instantiate(template, canvas.Transform);
         }

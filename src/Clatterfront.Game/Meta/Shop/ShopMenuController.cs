@@ -20,7 +20,7 @@ public sealed class ShopMenuController : Component
 
     protected override void OnStart()
     {
-        backButton = Host.Scenes.Find(BackButtonName)?.GetComponent<Button>();
+        backButton = new Widgets(Host, Scenes.scene_shop).OptionalActive(BackButtonName)?.GetComponent<Button>();
         backButton?.OnClick.AddListener(BackButtonClick);
         GlobalCommons.Instance?.SaveGame();
     }

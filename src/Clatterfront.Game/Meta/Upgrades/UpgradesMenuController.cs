@@ -229,7 +229,8 @@ public sealed class UpgradesMenuController : Component
     {
         var money = Profile.Money;
         Vector2? removedMarkerAt = null;
-        if (btn.Transform.Find(purchaseIndicatorName) is { } oldMarker)
+        var parts = new Widgets(Host, Scenes.scene_upgrades, btn.Transform);
+        if (parts.OptionalChild(purchaseIndicatorName)?.Transform is { } oldMarker)
         {
             removedMarkerAt = oldMarker.Position2;
             oldMarker.GameObject.Destroy();
@@ -300,7 +301,7 @@ public sealed class UpgradesMenuController : Component
                 SetCost(btn, "MAX");
             }
 
-            var unavailable = btn.Transform.Find(UnavailableCoverName);
+            var unavailable = parts.OptionalChild(UnavailableCoverName)?.Transform;
             if (locked)
             {
                 unavailable?.SetAsLastSibling();
@@ -358,7 +359,7 @@ public sealed class UpgradesMenuController : Component
 
     private static void SetCost(Button btn, string value)
     {
-        if (btn.Transform.Find(CostTextName)?.GameObject.GetComponent<Text>() is { } text)
+        if (new Widgets(btn.Host, Scenes.scene_upgrades, btn.Transform).OptionalChild(CostTextName)?.GetComponent<Text>() is { } text)
         {
             text.Value = value;
         }
@@ -498,14 +499,14 @@ public sealed class UpgradesMenuController : Component
             if (profile.LevelsCompleted > 1)
             {
                 PrizeButton.OnClick.AddListener(PrizeButtonClick);
-                PrizeTimeLeftText = PrizeButton.Transform.Find("PrizeTimeLeftText")?.GameObject.GetComponent<Text>();
+                PrizeTimeLeftText = new Widgets(Host, Scenes.scene_upgrades, PrizeButton.Transform).OptionalChild("PrizeTimeLeftText")?.GetComponent<Text>();
                 UpdatePrizeTimerText();
             }
             else
             {
                 ShowLocked(PrizeButton);
                 PrizeButton.OnClick.AddListener(LockedButtonClick);
-                PrizeButton.Transform.Find("PrizeTimeLeftText")?.GameObject.Destroy();
+                new Widgets(Host, Scenes.scene_upgrades, PrizeButton.Transform).OptionalChild("PrizeTimeLeftText")?.Destroy();
                 PrizeTimeLeftText = null;
             }
         }
@@ -721,7 +722,10 @@ public sealed class UpgradesMenuController : Component
         if (cover is not null)
         {
             cover.Transform.SetAsLastSibling();
-            WeaponsScrollContentRT?.Find(upgradeWeaponButtonNames[0])?.SetParent(cover.Transform, worldPositionStays: true);
+            if (WeaponsScrollContentRT is { } content)
+            {
+                new Widgets(Host, Scenes.scene_upgrades, content).OptionalChild(upgradeWeaponButtonNames[0])?.Transform.SetParent(cover.Transform, worldPositionStays: true);
+            }
         }
 
         upgradeMachinegunTutorActive = true;

@@ -1,6 +1,7 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Tweens;
 using Clatterfront.Engine.UI;
+using Clatterfront.Game.Foundation;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Presentation.Effects;
@@ -27,7 +28,7 @@ public sealed class ScrollingBackground : Component
 
     protected override void OnStart()
     {
-        BottomBackgroundImageRT = Host.Scenes.Find(BackdropName)?.Transform as RectTransform;
+        BottomBackgroundImageRT = new Widgets(Host, Name).OptionalActive(BackdropName)?.Transform as RectTransform;
         if (BottomBackgroundImageRT is null)
         {
             return;

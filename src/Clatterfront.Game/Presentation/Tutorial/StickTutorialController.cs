@@ -82,8 +82,9 @@ public abstract class StickTutorialController : Component
         TutorialBG = Find<Image>(names.Bg);
         HeaderText = Find<Text>(names.Header);
         DescriptionText = Find<Text>(names.Description);
-        var hand = Transform.FindDeep(names.Pointer) as RectTransform;
-        var keys = Transform.FindDeep(names.Keys) as RectTransform;
+        var ui = new Widgets(Host, Name, Transform);
+        var hand = ui.OptionalObject(names.Pointer)?.Transform as RectTransform;
+        var keys = ui.OptionalObject(names.Keys)?.Transform as RectTransform;
         TutorialTouchCenter = Find<Graphic>(names.Mark);
         var useStatic = GlobalCommons.Instance?.globalGameStats?.UseStaticControls == true;
         var phrases = Keys;
@@ -386,7 +387,7 @@ public class MoveTutorialController : StickTutorialController
 
     protected override void Finish()
     {
-        if (Host.Scenes.Find("ShootTutorial", true)?.GetComponent<ShootTutorialController>() is { } shoot)
+        if (new Widgets(Host, Scenes.scene_gameplay).Optional<ShootTutorialController>("ShootTutorial") is { } shoot)
         {
             shoot.Activated = true;
         }
