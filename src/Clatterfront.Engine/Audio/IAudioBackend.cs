@@ -28,6 +28,7 @@ public interface IAudioVoice
 
     void SetPitch(float pitch, double now);
 
-    /// <summary>Ends the sound: it fades out over <see cref="AudioSystem.StopFadeSeconds"/> and then counts as stopped.</summary>
+    /// <summary>Ends the sound. On the device it fades out over <see cref="AudioSystem.StopFadeSeconds"/> (and still
+    /// counts as playing until then); a backend nothing is heard from may count it stopped at once.</summary>
     void Stop();
 }

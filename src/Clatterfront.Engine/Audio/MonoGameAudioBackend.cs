@@ -128,9 +128,10 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             }
         }
 
-        /// <summary>A stop is a fade, not a step: the gain goes to 0 at once, which the device's mixer ramps over its
-        /// next few milliseconds instead of jumping, and the instance itself stops when the audio system next looks
-        /// after the fade's time. Stopping at once would cut the wave mid-swing, a click on every reused source.</summary>
+        /// <summary>A stop is a fade, not a step: the gain is set to 0, which the device's mixer takes over its next
+        /// mixing period rather than at one sample, and the instance itself stops when the audio system (or the next
+        /// start) looks after the fade's time. Stopping the instance at once would cut the wave mid-swing: a click on
+        /// every reused source.</summary>
         public void Stop()
         {
             if (_disposed || _fadingSince >= 0)
