@@ -104,6 +104,28 @@ public sealed class TextFitTests : IDisposable
         Assert.True(misfits.Count == 0, culture + ":\n" + string.Join("\n", misfits));
     }
 
+    /// <summary>The hub's badge over a weapon the player can afford but has not bought speaks the device's language
+    /// and fits its cover in every shape; it once read "NEW!" in all four.</summary>
+    [Theory]
+    [InlineData("en-US", "NEW!")]
+    [InlineData("ru-RU", "НОВОЕ!")]
+    [InlineData("es-ES", "¡NUEVO!")]
+    [InlineData("de-DE", "NEU!")]
+    public void TheHubsNewWeaponBadgeIsInTheDeviceLanguageAndFits(string culture, string badge)
+    {
+        using var world = StartIn(culture);
+        world.Commons.globalGameStats.Money = 1_000_000;
+        world.Host.Scenes.LoadNow(Names.scene_upgrades);
+        world.Frames(150);
+
+        var badges = world.Host.Scenes.FindAllOfType<Text>().Where(t => t.GameObject.Name == "NewText" && t.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(badges);
+        Assert.All(badges, t => Assert.Equal(badge, t.Value));
+        var misfits = new List<string>();
+        CollectInEveryShape(world, "Upgrades", misfits);
+        Assert.True(misfits.Count == 0, culture + ":\n" + string.Join("\n", misfits));
+    }
+
     /// <summary>
     /// The check above fails where it should: a label written too long for its button, with its size left as it is or
     /// shrunk to fit its rectangle, and a button's label whose rectangle reaches past the button's face.

@@ -144,7 +144,7 @@ public static class UpgradesMenuTemplates
         templates.Register(Folder + "TankLevelIndicator", () => BuildImage("TankLevelIndicator", new Vector2(16f, 16f), TankPipOn.Value, false));
         templates.Register(Folder + "TankLevelIndicatorInactive", () => BuildImage("TankLevelIndicatorInactive", new Vector2(16f, 16f), TankPipOff.Value, false));
         templates.Register(Folder + "UnpurchasedWeaponCover", () => BuildCover("UnpurchasedWeaponCover", CoverDark.Value, null));
-        templates.Register(Folder + "UnpurchasedWeaponCoverNew", () => BuildCover("UnpurchasedWeaponCoverNew", CoverNew.Value, "NEW!"));
+        templates.Register(Folder + "UnpurchasedWeaponCoverNew", () => BuildCover("UnpurchasedWeaponCoverNew", CoverNew.Value, ScreenLabels.Get(ScreenLabel.New)));
         templates.Register(Folder + "ItemPurchaseAvailableIndicator", BuildMarker);
         templates.Register(Folder + "PurchaseConfirmDialog", BuildPurchaseConfirmDialog);
     }
@@ -212,7 +212,7 @@ public static class UpgradesMenuTemplates
         root.GetComponent<Image>()!.Type = ImageType.Sliced;
         if (badge is not null)
         {
-            var text = Label("NewText", (RectTransform)root.Transform, new Vector2(-40f, 44f), new Vector2(70f, 26f), badge, 18f);
+            var text = Label("NewText", (RectTransform)root.Transform, new Vector2(-32f, 44f), new Vector2(68f, 26f), badge, 18f);
             text.Color = ScreenArt.Gold;
         }
 
