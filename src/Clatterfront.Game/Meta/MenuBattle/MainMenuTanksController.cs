@@ -69,10 +69,11 @@ public sealed class MainMenuTanksController : Component
         targetCameraOrtoSize = size;
         effectsSpawner = new EffectsSpawner(Host, EffectsSpawner.EffectsSpawnerPreset.MainMenu, TileMap.TilesType.SummerTiles);
 
-        // The blasts' sounds are made on first use; made now, under the opening zoom, the first blast does not stall a frame.
+        // The blasts' sounds are made on first use; started now on a worker, under the opening zoom, they are made
+        // before the first blast without this first frame making them (a tenth of a second on a first start).
         foreach (var clip in Sounds.explosions)
         {
-            _ = clip?.Length;
+            clip?.MakeAhead();
         }
 
         foreach (var type in LineUp(DisableTanks, ReduceTanksCount))
