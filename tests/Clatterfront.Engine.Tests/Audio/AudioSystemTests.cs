@@ -338,7 +338,12 @@ public class AudioSystemTests
         first.Stop();
         hold.Set();
         SpinWait.SpinUntil(() => slow.IsReady, TimeSpan.FromSeconds(10));
-        host.StepFrames(3);
+        // The broken track's worker gives up in its own time; the frame after, the music ends, silent.
+        SpinWait.SpinUntil(() =>
+        {
+            host.StepFrames(1);
+            return !second.IsPlaying;
+        }, TimeSpan.FromSeconds(10));
 
         Assert.Empty(backend.Voices);
         Assert.False(first.IsPlaying);
