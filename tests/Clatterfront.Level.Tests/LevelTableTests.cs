@@ -106,7 +106,7 @@ public class LevelTableTests
     // in its wake range. The mended level passes; the unmended one fails, naming the level and the spawner's cell.
     [Theory]
     [InlineData(75, "9:16,1 16,2 16,3 16,4 16,5 16,6 25,1 25,2 25,3 25,4 25,5 25,6 16,9 17,9 18,9 21,9 22,9 23,9 24,9 25,9 8,1 8,2 8,4",
-        "level75: spawner 'm' at (3, 7) releases into the start's room")]
+        "level75: spawner 'm' at (12, 5) releases into the start's room at (11, 4)")]
     [InlineData(29, "9:10,4 11,4 12,4 13,4 14,4", "level29: spawner '5' at (14, 5) releases into the start's room at (13, 4)")]
     [InlineData(19, "9:15,2", "level19: spawner '5' at (19, 2) releases in sight of the start (12, 2)")]
     [InlineData(22, "9:8,4", "level22: spawner 'h' at (14, 2) stands inside the wake range of the start")]
