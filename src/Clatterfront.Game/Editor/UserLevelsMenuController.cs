@@ -83,9 +83,9 @@ public partial class UserLevelsMenuController : Component
         MenuButton?.OnClick.AddListener(MenuButtonClick);
         PlayByIdButton = Require(root, "PlayByIdButton");
         PlayByIdButton?.OnClick.AddListener(PlayByIdButtonClick);
-        LevelIdInputField = Find<InputField>(root, "LevelIdInputField");
-        ErrorText = Find<Text>(root, "ErrorText");
-        NoOwnLevelsText = Find<Text>(root, "NoOwnLevelsText");
+        LevelIdInputField = Widgets.OptionalUnder<InputField>(Host, nameof(UserLevelsMenuController), root, "LevelIdInputField");
+        ErrorText = Widgets.OptionalUnder<Text>(Host, nameof(UserLevelsMenuController), root, "ErrorText");
+        NoOwnLevelsText = Widgets.OptionalUnder<Text>(Host, nameof(UserLevelsMenuController), root, "NoOwnLevelsText");
         ErrorText?.GameObject.SetActive(false);
         NoOwnLevelsText?.GameObject.SetActive(false);
 
@@ -97,7 +97,7 @@ public partial class UserLevelsMenuController : Component
             PeriodSelectorCG.Alpha = 0f;
         }
 
-        SelectionIndicator = Find<Image>(period, "SelectionIndicator");
+        SelectionIndicator = Widgets.OptionalUnder<Image>(Host, nameof(UserLevelsMenuController), period, "SelectionIndicator");
         SelectorButton = Require(period, "SelectorButton");
         SelectorButton?.OnClick.AddListener(TogglePeriod);
         UpdatePeriodSelectorPosition();
@@ -114,7 +114,7 @@ public partial class UserLevelsMenuController : Component
         TabButtonUnselectedPosition = (LatestButton?.Transform as RectTransform)?.AnchoredPosition.Y ?? 0f;
         TabButtonSelectedPosition = TabButtonUnselectedPosition + 7f;
 
-        LevelsListScrollRect = Find<ScrollView>(root, "LevelsListScrollView");
+        LevelsListScrollRect = Widgets.OptionalUnder<ScrollView>(Host, nameof(UserLevelsMenuController), root, "LevelsListScrollView");
         ScrollContentHolderRT = ui.OptionalObject("LevelsListScrollViewContent")?.Transform as RectTransform;
         ViewportRT = ScrollContentHolderRT?.ParentRectTransform;
         if (ScrollContentHolderRT is not null)

@@ -35,11 +35,11 @@ public sealed class EditorLevelCompletedMenu : Component
             commons.LastSelectedWeapon = weapons.SelectedWeapon;
         }
 
-        OKButton = Find<Button>("OKButton");
-        ShareButton = Find<Button>("ShareButton");
-        RestartButton = Find<Button>("RestartButton");
-        resulutionText = Find<Text>("ResolutionText");
-        LevelCompleteImage = Find<Image>("LevelCompleteImage");
+        OKButton = Widgets.OptionalUnder<Button>(Host, nameof(EditorLevelCompletedMenu), Transform, "OKButton");
+        ShareButton = Widgets.OptionalUnder<Button>(Host, nameof(EditorLevelCompletedMenu), Transform, "ShareButton");
+        RestartButton = Widgets.OptionalUnder<Button>(Host, nameof(EditorLevelCompletedMenu), Transform, "RestartButton");
+        resulutionText = Widgets.OptionalUnder<Text>(Host, nameof(EditorLevelCompletedMenu), Transform, "ResolutionText");
+        LevelCompleteImage = Widgets.OptionalUnder<Image>(Host, nameof(EditorLevelCompletedMenu), Transform, "LevelCompleteImage");
         OKButton?.OnClick.AddListener(OkButtonClick);
         ShareButton?.OnClick.AddListener(ShareButtonClick);
         RestartButton?.OnClick.AddListener(RestartButtonClick);

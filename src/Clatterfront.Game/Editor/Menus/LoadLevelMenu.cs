@@ -46,21 +46,21 @@ public sealed class LoadLevelMenu : Component
     {
         _levelId = levelId;
         AllowEditing = editingAllowed;
-        LevelNameText = Find<Text>("LevelNameText");
-        ByText = Find<Text>("ByText");
-        NicknameText = Find<Text>("NicknameText");
-        LikeCountText = Find<Text>("LikeCountText");
-        GameplayCountText = Find<Text>("GameplayCountText");
-        SuccessfulPercentageText = Find<Text>("SuccessfulPercentageText");
+        LevelNameText = Widgets.OptionalUnder<Text>(Host, nameof(LoadLevelMenu), Transform, "LevelNameText");
+        ByText = Widgets.OptionalUnder<Text>(Host, nameof(LoadLevelMenu), Transform, "ByText");
+        NicknameText = Widgets.OptionalUnder<Text>(Host, nameof(LoadLevelMenu), Transform, "NicknameText");
+        LikeCountText = Widgets.OptionalUnder<Text>(Host, nameof(LoadLevelMenu), Transform, "LikeCountText");
+        GameplayCountText = Widgets.OptionalUnder<Text>(Host, nameof(LoadLevelMenu), Transform, "GameplayCountText");
+        SuccessfulPercentageText = Widgets.OptionalUnder<Text>(Host, nameof(LoadLevelMenu), Transform, "SuccessfulPercentageText");
         foreach (var text in new[] { LevelNameText, NicknameText, GameplayCountText, SuccessfulPercentageText, LikeCountText })
         {
             Set(text, "");
         }
 
         Set(ByText, LocalizationManager.Instance.GetLocalizedText("LoadingLevelInfo") + "...");
-        PlayButton = Find<Button>("PlayButton");
-        CancelButton = Find<Button>("CancelButton");
-        EditButton = Find<Button>("EditButton");
+        PlayButton = Widgets.OptionalUnder<Button>(Host, nameof(LoadLevelMenu), Transform, "PlayButton");
+        CancelButton = Widgets.OptionalUnder<Button>(Host, nameof(LoadLevelMenu), Transform, "CancelButton");
+        EditButton = Widgets.OptionalUnder<Button>(Host, nameof(LoadLevelMenu), Transform, "EditButton");
         PlayButton?.OnClick.AddListener(PlayButtonClick);
         PlayButton?.GameObject.SetActive(false);
         CancelButton?.OnClick.AddListener(CancelButtonClick);

@@ -26,17 +26,17 @@ public sealed class UploadingProgressMenu : Component
 
     protected override void OnStart()
     {
-        OKButton = Find<Button>("OKButton");
-        ShareButton = Find<Button>("ShareButton");
-        CancelButton = Find<Button>("CancelButton");
+        OKButton = Widgets.OptionalUnder<Button>(Host, nameof(UploadingProgressMenu), Transform, "OKButton");
+        ShareButton = Widgets.OptionalUnder<Button>(Host, nameof(UploadingProgressMenu), Transform, "ShareButton");
+        CancelButton = Widgets.OptionalUnder<Button>(Host, nameof(UploadingProgressMenu), Transform, "CancelButton");
         OKButton?.OnClick.AddListener(OkButtonClick);
         ShareButton?.GameObject.SetActive(false);
         CancelButton?.OnClick.AddListener(CancelButtonClick);
-        HeaderText = Find<Text>("HeaderText");
-        LevelCodeText = Find<Text>("LevelCodeText");
-        UploadedLevelId = Find<Text>("UploadedLevelId");
-        PlayerNameInputField = Find<InputField>("PlayerNameInputField");
-        LevelNameInputField = Find<InputField>("LevelNameInputField");
+        HeaderText = Widgets.OptionalUnder<Text>(Host, nameof(UploadingProgressMenu), Transform, "HeaderText");
+        LevelCodeText = Widgets.OptionalUnder<Text>(Host, nameof(UploadingProgressMenu), Transform, "LevelCodeText");
+        UploadedLevelId = Widgets.OptionalUnder<Text>(Host, nameof(UploadingProgressMenu), Transform, "UploadedLevelId");
+        PlayerNameInputField = Widgets.OptionalUnder<InputField>(Host, nameof(UploadingProgressMenu), Transform, "PlayerNameInputField");
+        LevelNameInputField = Widgets.OptionalUnder<InputField>(Host, nameof(UploadingProgressMenu), Transform, "LevelNameInputField");
         Set(UploadedLevelId, "");
         if (PlayerNameInputField is not null)
         {

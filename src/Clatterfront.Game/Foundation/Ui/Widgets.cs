@@ -45,6 +45,10 @@ public readonly struct Widgets(Host host, string screen, Transform? root = null)
     public T? Optional<T>(string name)
         where T : class => OptionalObject(name)?.GetComponent<T>();
 
+    /// <summary>The named widget under <paramref name="root"/>; null when there is no root or no such widget.</summary>
+    public static T? OptionalUnder<T>(Host host, string screen, Transform? root, string name)
+        where T : class => root is null ? null : new Widgets(host, screen, root).Optional<T>(name);
+
     public T Require<T>(string name)
         where T : class =>
         RequireObject(name).GetComponent<T>()

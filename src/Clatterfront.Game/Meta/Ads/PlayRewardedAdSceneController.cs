@@ -223,24 +223,24 @@ public sealed class PlayRewardedAdSceneController : Component
 
         canvas = Widgets.ActiveCanvas(Host)?.GetComponent<Canvas>();
         var root = SetCanvasBounds.UIRectTransform ?? canvas?.Transform;
-        CoverImage = Find<Image>(root, "CoverImage");
+        CoverImage = Widgets.OptionalUnder<Image>(Host, nameof(PlayRewardedAdSceneController), root, "CoverImage");
         if (CoverImage is not null)
         {
             initialCoverImageAlpha = CoverImage.Alpha;
             CoverImage.Alpha = 1f;
         }
 
-        HeaderText = Find<Text>(root, "AdResultDebugText");
+        HeaderText = Widgets.OptionalUnder<Text>(Host, nameof(PlayRewardedAdSceneController), root, "AdResultDebugText");
         if (HeaderText is not null)
         {
             HeaderText.Enabled = false;
         }
 
-        BackButton = Find<Button>(root, "BackButton");
+        BackButton = Widgets.OptionalUnder<Button>(Host, nameof(PlayRewardedAdSceneController), root, "BackButton");
         BackButton?.OnClick.AddListener(BackButtonClick);
         SetImageShown(BackButton, false);
-        ProfitText = Find<Text>(root, "ProfitText");
-        ProfintUnderlyingImage = Find<Image>(root, "ProfintUnderlyingImage");
+        ProfitText = Widgets.OptionalUnder<Text>(Host, nameof(PlayRewardedAdSceneController), root, "ProfitText");
+        ProfintUnderlyingImage = Widgets.OptionalUnder<Image>(Host, nameof(PlayRewardedAdSceneController), root, "ProfintUnderlyingImage");
         if (ProfitText is not null)
         {
             ProfitText.Enabled = false;
@@ -253,7 +253,7 @@ public sealed class PlayRewardedAdSceneController : Component
 
         for (var n = 1; n <= 3; n++)
         {
-            if (Find<Button>(root, "Prize" + n + "Button") is { } box)
+            if (Widgets.OptionalUnder<Button>(Host, nameof(PlayRewardedAdSceneController), root, "Prize" + n + "Button") is { } box)
             {
                 SetImageShown(box, false);
                 PrizeButtons.Add(box);

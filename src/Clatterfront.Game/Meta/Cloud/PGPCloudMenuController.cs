@@ -132,18 +132,18 @@ public sealed class PGPCloudMenuController : Component
             header.Value = Phrase("CloudMenuHeader");
         }
 
-        OKButton = Find<Button>("OKButton");
-        RestoreButton = Find<Button>("RestoreButton");
-        SaveButton = Find<Button>("SaveButton");
+        OKButton = Widgets.OptionalUnder<Button>(Host, nameof(PGPCloudMenuController), Transform, "OKButton");
+        RestoreButton = Widgets.OptionalUnder<Button>(Host, nameof(PGPCloudMenuController), Transform, "RestoreButton");
+        SaveButton = Widgets.OptionalUnder<Button>(Host, nameof(PGPCloudMenuController), Transform, "SaveButton");
         OKButton?.OnClick.AddListener(OKButtonClick);
         RestoreButton?.OnClick.AddListener(RestoreButtonClick);
         SaveButton?.OnClick.AddListener(SaveButtonClick);
-        iCloudCoinsText = Find<Text>("iCloudCoinsText");
-        iCloudLevelsCompletedText = Find<Text>("iCloudLevelsCompletedText");
-        iCloudDateText = Find<Text>("iCloudDateText");
-        LocalLevelsCompletedText = Find<Text>("LocalLevelsCompletedText");
-        LocalCoinsText = Find<Text>("LocalCoinsText");
-        LocalDateText = Find<Text>("LocalDateText");
+        iCloudCoinsText = Widgets.OptionalUnder<Text>(Host, nameof(PGPCloudMenuController), Transform, "iCloudCoinsText");
+        iCloudLevelsCompletedText = Widgets.OptionalUnder<Text>(Host, nameof(PGPCloudMenuController), Transform, "iCloudLevelsCompletedText");
+        iCloudDateText = Widgets.OptionalUnder<Text>(Host, nameof(PGPCloudMenuController), Transform, "iCloudDateText");
+        LocalLevelsCompletedText = Widgets.OptionalUnder<Text>(Host, nameof(PGPCloudMenuController), Transform, "LocalLevelsCompletedText");
+        LocalCoinsText = Widgets.OptionalUnder<Text>(Host, nameof(PGPCloudMenuController), Transform, "LocalCoinsText");
+        LocalDateText = Widgets.OptionalUnder<Text>(Host, nameof(PGPCloudMenuController), Transform, "LocalDateText");
 
         var commons = GlobalCommons.Instance;
         if (commons is not null)

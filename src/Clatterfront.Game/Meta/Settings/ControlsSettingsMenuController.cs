@@ -66,18 +66,18 @@ public sealed class ControlsSettingsMenuController : Component
 
     protected override void OnStart()
     {
-        DynamicPadCenter = Find<Image>("DynamicPadCenter");
-        DynamicPadTop = Find<Image>("DynamicPadTop");
-        StaticPadCenter = Find<Image>("StaticPadCenter");
-        StaticPadTop = Find<Image>("StaticPadTop");
-        DynamicControlsHeader = Find<Text>("DynamicControlsHeader");
-        StaticControlsHeader = Find<Text>("StaticControlsHeader");
-        ControlsSensitivityBar = Find<Image>("ControlsSensitivityBar");
+        DynamicPadCenter = Widgets.OptionalUnder<Image>(Host, nameof(ControlsSettingsMenuController), Transform, "DynamicPadCenter");
+        DynamicPadTop = Widgets.OptionalUnder<Image>(Host, nameof(ControlsSettingsMenuController), Transform, "DynamicPadTop");
+        StaticPadCenter = Widgets.OptionalUnder<Image>(Host, nameof(ControlsSettingsMenuController), Transform, "StaticPadCenter");
+        StaticPadTop = Widgets.OptionalUnder<Image>(Host, nameof(ControlsSettingsMenuController), Transform, "StaticPadTop");
+        DynamicControlsHeader = Widgets.OptionalUnder<Text>(Host, nameof(ControlsSettingsMenuController), Transform, "DynamicControlsHeader");
+        StaticControlsHeader = Widgets.OptionalUnder<Text>(Host, nameof(ControlsSettingsMenuController), Transform, "StaticControlsHeader");
+        ControlsSensitivityBar = Widgets.OptionalUnder<Image>(Host, nameof(ControlsSettingsMenuController), Transform, "ControlsSensitivityBar");
         ControlsSensitivityIndicator = ControlsSensitivityBar is { } bar
             ? new Widgets(Host, Name, bar.Transform).Optional<Image>("ControlsSensitivityIndicator")
             : null;
-        SelectedItemIndicator = Find<Image>("SelectedItemIndicator");
-        AutoAimDescription = Find<Text>("AutoAimDescription");
+        SelectedItemIndicator = Widgets.OptionalUnder<Image>(Host, nameof(ControlsSettingsMenuController), Transform, "SelectedItemIndicator");
+        AutoAimDescription = Widgets.OptionalUnder<Text>(Host, nameof(ControlsSettingsMenuController), Transform, "AutoAimDescription");
 
         ControlsSensitivityPlusButton = Wire("ControlsSensitivityPlusButton", ProcessSensitivityPlusClick);
         ControlsSensitivityMinusButton = Wire("ControlsSensitivityMinusButton", ProcessSensitivityMinusClick);
@@ -282,7 +282,7 @@ public sealed class ControlsSettingsMenuController : Component
 
     private Button? Wire(string name, Action handler)
     {
-        var button = Find<Button>(name);
+        var button = Widgets.OptionalUnder<Button>(Host, nameof(ControlsSettingsMenuController), Transform, name);
         button?.OnClick.AddListener(handler);
         return button;
     }

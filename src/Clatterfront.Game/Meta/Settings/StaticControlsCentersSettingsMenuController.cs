@@ -31,10 +31,10 @@ public sealed class StaticControlsCentersSettingsMenuController : Component, IPo
     {
         canvas = GetComponentInParent<Canvas>();
         canvasRect = canvas?.RectTransform;
-        OKButton = Find<Button>("OKButton");
-        ResetButton = Find<Button>("ResetButton");
-        ShootPadCenter = Find<Image>("ShootPadCenter");
-        MovePadCenter = Find<Image>("MovePadCenter");
+        OKButton = Widgets.OptionalUnder<Button>(Host, nameof(StaticControlsCentersSettingsMenuController), Transform, "OKButton");
+        ResetButton = Widgets.OptionalUnder<Button>(Host, nameof(StaticControlsCentersSettingsMenuController), Transform, "ResetButton");
+        ShootPadCenter = Widgets.OptionalUnder<Image>(Host, nameof(StaticControlsCentersSettingsMenuController), Transform, "ShootPadCenter");
+        MovePadCenter = Widgets.OptionalUnder<Image>(Host, nameof(StaticControlsCentersSettingsMenuController), Transform, "MovePadCenter");
         OKButton?.OnClick.AddListener(OKButtonClick);
         ResetButton?.OnClick.AddListener(ProcessResetButtonClick);
         SetCentersToCurrentSettingsValues();

@@ -54,10 +54,10 @@ public class AutoaimTutorialController : Component
             return;
         }
 
-        TutorialBG = Find<Image>("AutoaimTutorialBG");
-        headerText = Find<Text>("AutoaimTutorialText");
-        descriptionText = Find<Text>("AutoaimTutoriaDescriptionlText");
-        var p = PictureNames.Select(Find<Image>).ToArray();
+        TutorialBG = Widgets.OptionalUnder<Image>(Host, nameof(AutoaimTutorialController), Transform, "AutoaimTutorialBG");
+        headerText = Widgets.OptionalUnder<Text>(Host, nameof(AutoaimTutorialController), Transform, "AutoaimTutorialText");
+        descriptionText = Widgets.OptionalUnder<Text>(Host, nameof(AutoaimTutorialController), Transform, "AutoaimTutoriaDescriptionlText");
+        var p = PictureNames.Select(n => Widgets.OptionalUnder<Image>(Host, nameof(AutoaimTutorialController), Transform, n)).ToArray();
         (AutoaimTutorialTouchCenter, AutoaimTutorialTouch, AutoaimCrosshair, AutoaimTutorialTankBase) = (p[0], p[1], p[2], p[3]);
         (AutoaimTutorialTankTurret, AutoaimTutorialEnemyTankBase, AutoaimTutorialEnemyTankTurret, EnemyExplosion) = (p[4], p[5], p[6], p[7]);
         (AutoaimTutorialEnemyTank2Base, AutoaimTutorialEnemyTank2Turret, EnemyExplosion2, ThumbImage) = (p[8], p[9], p[10], p[11]);

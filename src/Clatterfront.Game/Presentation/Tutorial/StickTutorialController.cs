@@ -79,13 +79,13 @@ public abstract class StickTutorialController : Component
         }
 
         var names = Names;
-        TutorialBG = Find<Image>(names.Bg);
-        HeaderText = Find<Text>(names.Header);
-        DescriptionText = Find<Text>(names.Description);
+        TutorialBG = Widgets.OptionalUnder<Image>(Host, nameof(StickTutorialController), Transform, names.Bg);
+        HeaderText = Widgets.OptionalUnder<Text>(Host, nameof(StickTutorialController), Transform, names.Header);
+        DescriptionText = Widgets.OptionalUnder<Text>(Host, nameof(StickTutorialController), Transform, names.Description);
         var ui = new Widgets(Host, Name, Transform);
         var hand = ui.OptionalObject(names.Pointer)?.Transform as RectTransform;
         var keys = ui.OptionalObject(names.Keys)?.Transform as RectTransform;
-        TutorialTouchCenter = Find<Graphic>(names.Mark);
+        TutorialTouchCenter = Widgets.OptionalUnder<Graphic>(Host, nameof(StickTutorialController), Transform, names.Mark);
         var useStatic = GlobalCommons.Instance?.globalGameStats?.UseStaticControls == true;
         var phrases = Keys;
         var localization = LocalizationManager.Instance;
