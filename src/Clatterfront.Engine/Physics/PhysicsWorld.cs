@@ -468,6 +468,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (rebuild)
             {
+                if (c.Fixture is { } replaced)
+                {
+                    // The broad phase keeps a freed slot's shape until it reuses the slot, which may be minutes
+                    // away when the shape went out with its body (a pooled object put back): the shape left
+                    // behind points at nothing of ours, or the collider's object stays pinned after it is destroyed.
+                    replaced.Tag = null;
+                }
+
                 fixture = new Fixture(c.CreateShape(in toHost, c.Transform.LossyScale));
                 c.ApplyFixtureSettings(fixture);
                 c.Fixture = fixture;

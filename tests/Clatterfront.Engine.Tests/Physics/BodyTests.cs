@@ -220,6 +220,45 @@ public class PhysicsReleaseTests
         GC.Collect();
         Assert.Equal([], gone.Where(w => w.IsAlive).Select(w => ((GameObject)w.Target!).Name));
     }
+
+    /// <summary>Two pooled coins put back one after the other, then the first taken again at another size (its shape
+    /// is rebuilt), the way a level's coin pool works; then the pool goes with its level. The world's broad phase
+    /// keeps a freed slot's shape until it reuses the slot, and the second coin's slot was the one reused.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference[] RetakeCoin(PhysicsScene s)
+    {
+        var first = s.Ball("first coin", Vector2.Zero, 0.16f, mass: 0.0001f);
+        var second = s.Ball("second coin", new Vector2(2f, 0f), 0.16f, mass: 0.0001f);
+        var wall = s.Wall("wall", new Vector2(0f, -2f), new Vector2(10f, 0.5f));
+        s.Step();
+        first.GameObject.SetActive(false);
+        s.Step();
+        second.GameObject.SetActive(false);
+        s.Step();
+        first.GameObject.SetActive(true);
+        first.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        s.Step();
+        var all = new[] { first.GameObject, second.GameObject, wall.GameObject };
+        foreach (var o in all)
+        {
+            o.Destroy();
+        }
+
+        return [.. all.Select(o => new WeakReference(o))];
+    }
+
+    [Fact]
+    public void A_pooled_coin_taken_again_at_another_size_is_not_kept_alive_by_its_old_shape()
+    {
+        var s = new PhysicsScene();
+        var gone = RetakeCoin(s);
+        s.Step(3);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal([], gone.Where(w => w.IsAlive).Select(w => ((GameObject)w.Target!).Name));
+    }
 }
 
 /// <summary>Vectors equal to within a tolerance on each axis.</summary>
