@@ -431,10 +431,6 @@ internal sealed class Lifecycle
         }
     }
 
-    /// <summary>Counts the objects and components marked dead so far, so that a system can tell that none died
-    /// since it last looked without walking its own lists.</summary>
-    internal int Deaths { get; private set; }
-
     public void Destroy(GameObject obj)
     {
         if (!obj.IsAlive)
@@ -442,7 +438,6 @@ internal sealed class Lifecycle
             return;
         }
 
-        Deaths++;
         obj.MarkDead();
         obj.DestroyPending = true;
         _destroyObjects.Add(obj);
@@ -455,7 +450,6 @@ internal sealed class Lifecycle
             return;
         }
 
-        Deaths++;
         c.MarkDead();
         _destroyComponents.Add(c);
     }
@@ -541,7 +535,6 @@ internal sealed class Lifecycle
     public void DestroyImmediate(IEnumerable<GameObject> roots)
     {
         var list = roots.ToArray();
-        Deaths++;
         foreach (var o in list)
         {
             o.MarkDead();
