@@ -32,6 +32,9 @@ public sealed class ArtLibrary : EngineSystem
     /// default (as in tests), when every picture is painted.</summary>
     public PaintingCache? Cache { get; set; }
 
+    /// <summary>Notes every path asked for while a <see cref="ScenePreparation"/> record is open.</summary>
+    internal ScenePreparation.SceneRecord? Recording { get; set; }
+
     /// <summary>The cache of the current thread's host, for pictures painted outside any library; none when there is no host.</summary>
     public static PaintingCache? CurrentCache => Host.HasCurrent ? Host.Current.GetSystem<ArtLibrary>()?.Cache : null;
 
@@ -49,6 +52,7 @@ public sealed class ArtLibrary : EngineSystem
     /// <summary>The picture at <paramref name="path"/>, painted or loaded on first call and kept; null when there is none.</summary>
     public TextureData? Load(string path)
     {
+        Recording?.NotePicture(path);
         if (_textures.TryGetValue(path, out var cached))
         {
             return cached;
@@ -78,6 +82,29 @@ public sealed class ArtLibrary : EngineSystem
     /// </summary>
     public void Prepaint(IEnumerable<string> paths)
     {
+        var work = PaintingWork(paths);
+        var cache = Cache;
+        Parallel.ForEach(work, w => Painted.GetOrAdd((w.Path, w.Entry.Painter.Method), _ => Paint(w.Path, w.Entry, cache)));
+    }
+
+    /// <summary>As <see cref="Prepaint"/>, on worker threads, without waiting: the caller's thread only picks the work.
+    /// A load of one of the paths before the task is done paints or reads that picture itself.</summary>
+    public Task PrepaintAsync(IEnumerable<string> paths)
+    {
+        var work = PaintingWork(paths);
+        if (work.Count == 0)
+        {
+            return Task.CompletedTask;
+        }
+
+        var cache = Cache;
+        return Task.Run(() => Parallel.ForEach(work, w => Painted.GetOrAdd((w.Path, w.Entry.Painter.Method), _ => Paint(w.Path, w.Entry, cache))));
+    }
+
+    // The pictures of paths not loaded, painted or replaced by a file yet; read on the caller's thread, since the
+    // library's own tables belong to it.
+    private List<(string Path, Entry Entry)> PaintingWork(IEnumerable<string> paths)
+    {
         var work = new List<(string Path, Entry Entry)>();
         foreach (var path in paths)
         {
@@ -88,8 +115,7 @@ public sealed class ArtLibrary : EngineSystem
             }
         }
 
-        var cache = Cache;
-        Parallel.ForEach(work, w => Painted.GetOrAdd((w.Path, w.Entry.Painter.Method), _ => Paint(w.Path, w.Entry, cache)));
+        return work;
     }
 
     private static TextureData Paint(string path, Entry entry, PaintingCache? cache) =>
