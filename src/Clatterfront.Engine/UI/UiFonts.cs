@@ -36,6 +36,36 @@ public sealed class UiFonts : IDisposable
         Get(size, bold).DrawText(new NoDrawing(device), characters, Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White);
     }
 
+    /// <summary>
+    /// A fingerprint of the glyph atlases' pixels, which changes whenever a glyph is rendered into them: lets a check
+    /// tell that a frame rendered none. Reads the atlases back from the device, so it is for checks, not for frames.
+    /// </summary>
+    public ulong AtlasFingerprint()
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var system in new[] { _regular, _bold })
+        {
+            foreach (var atlas in system?.Atlases ?? [])
+            {
+                if (atlas.Texture is not { } texture)
+                {
+                    continue;
+                }
+
+                var pixels = new uint[texture.Width * texture.Height];
+                texture.GetData(pixels);
+                foreach (var p in pixels)
+                {
+                    hash = (hash ^ p) * 1099511628211UL;
+                }
+            }
+
+            hash = (hash ^ 0xFF) * 1099511628211UL;
+        }
+
+        return hash;
+    }
+
     private static FontSystem Create(byte[] bytes)
     {
         var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });

@@ -36,6 +36,12 @@ public static class GameplayScene
         () => LevelEndArt.CompleteBanner.Texture, () => LevelEndArt.NewLevelBanner.Texture, () => LevelEndArt.FailedBanner.Texture,
         () => LevelEndArt.GameOverBanner.Texture, () => LevelEndArt.MoneyPlate.Texture, () => LevelEndArt.BankButton.Texture,
         () => LevelEndArt.Coin.Texture,
+        () => SignArt.FightBanner.Texture, () => SignArt.Plate.Texture,
+        () => DialogArt.Check.Texture, () => DialogArt.CrossMark.Texture,
+
+        // The pause panel's, which the menus before the level usually sent to the device already.
+        () => ScreenArt.PrimaryButton.Texture, () => ScreenArt.SecondaryButton.Texture, () => ScreenArt.BackButton.Texture,
+        () => MenuArt.SoundOn.Texture, () => MenuArt.SoundOff.Texture, () => MenuArt.MusicOn.Texture, () => MenuArt.MusicOff.Texture,
     ];
 
     /// <summary>Starts making ready, behind the loading screen, what the last level starts needed in their first frames:

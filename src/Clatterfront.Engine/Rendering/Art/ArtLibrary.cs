@@ -124,6 +124,7 @@ public sealed class ArtLibrary : EngineSystem
     /// <summary>The picture at <paramref name="path"/> as a sprite with its registered scale and pivot.</summary>
     public Sprite? LoadSprite(string path)
     {
+        Recording?.NotePicture(path);
         if (_sprites.TryGetValue(path, out var cached))
         {
             return cached;

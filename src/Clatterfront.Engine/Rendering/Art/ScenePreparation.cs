@@ -44,7 +44,7 @@ public sealed class ScenePreparation : EngineSystem
     /// <summary>The record being written, while one is open.</summary>
     public SceneRecord? Recording => _recording;
 
-    /// <summary>The preparation <see cref="Prepare"/> started last, until it is done or dropped.</summary>
+    /// <summary>The preparation <see cref="Prepare"/> started last, until the scene that started it is unloaded.</summary>
     public Preparation? Current => _preparation;
 
     /// <summary>
@@ -92,13 +92,7 @@ public sealed class ScenePreparation : EngineSystem
             return true;
         }
 
-        if (_preparation.Step(budget))
-        {
-            _preparation = null;
-            return true;
-        }
-
-        return false;
+        return _preparation.Done || _preparation.Step(budget);
     }
 
     /// <summary>Whether a record of <paramref name="name"/> was opened on this host already.</summary>
@@ -305,6 +299,9 @@ public sealed class ScenePreparation : EngineSystem
 
         /// <summary>True once everything is in the library, on the device and in the atlas.</summary>
         public bool Done => _planned && _next >= _slices.Count;
+
+        /// <summary>Slices of main-thread work done so far.</summary>
+        public int SlicesDone => _next;
 
         /// <summary>Slices of main-thread work left; known once the worker is done.</summary>
         public int SlicesLeft => _planned ? _slices.Count - _next : -1;
