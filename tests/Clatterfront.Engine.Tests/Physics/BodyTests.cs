@@ -7,6 +7,42 @@ namespace Clatterfront.Engine.Tests.Physics;
 
 public class BodyTests
 {
+    /// <summary>A level's walls are static bodies, which the step passes over; a body that changes kind joins or
+    /// leaves what the step moves, writes back and ties into its island.</summary>
+    [Fact]
+    public void A_static_body_turned_dynamic_moves_and_one_turned_static_again_stands()
+    {
+        var s = new PhysicsScene();
+        var walls = Enumerable.Range(0, 5).Select(i => s.BoxBody($"wall {i}", new Vector2(i * 2f, 10f), Vector2.One)).ToList();
+        foreach (var w in walls)
+        {
+            w.Type = BodyType.Static;
+        }
+
+        var crate = walls[2];
+        var sliding = s.BoxBody("sliding", new Vector2(0f, -5f), new Vector2(0.5f, 0.5f));
+        sliding.LinearDamping = 0f;
+        sliding.Velocity = new Vector2(1f, 0f);
+        s.Step(10);
+        Assert.Equal(4f, crate.Position.X);
+
+        crate.Type = BodyType.Dynamic;
+        crate.LinearDamping = 0f;
+        s.Step(1);
+        crate.Velocity = new Vector2(2f, 0f);
+        s.Step(50);
+        Assert.True(crate.Transform.Position2.X > 4.5f, $"crate at {crate.Transform.Position2.X}");
+        Assert.Equal(crate.Position, crate.Transform.Position2);
+
+        crate.Type = BodyType.Static;
+        s.Step(1);
+        var stood = crate.Transform.Position2;
+        s.Step(20);
+        Assert.Equal(stood, crate.Transform.Position2);
+        Assert.Equal(Vector2.Zero, crate.Velocity);
+        Assert.Equal(new Vector2(0f, -5f) + new Vector2(82f * 0.02f, 0f), sliding.Transform.Position2, new Vector2Near(1e-3f));
+    }
+
     [Fact]
     public void A_body_coming_to_rest_reads_exactly_zero_velocity()
     {
@@ -223,4 +259,12 @@ public class PhysicsReleaseTests
         GC.Collect();
         Assert.Equal([], gone.Where(w => w.IsAlive).Select(w => ((GameObject)w.Target!).Name));
     }
+}
+
+/// <summary>Vectors equal to within a tolerance on each axis.</summary>
+internal sealed class Vector2Near(float tolerance) : IEqualityComparer<Vector2>
+{
+    public bool Equals(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance;
+
+    public int GetHashCode(Vector2 v) => 0;
 }
