@@ -519,6 +519,10 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>Counts the objects and components marked dead so far, so that a system can tell that none died
+    /// since it last looked without walking its own lists.</summary>
+    internal int Deaths { get; private set; }
+
     public void Destroy(GameObject obj)
     {
         if (!obj.IsAlive)
@@ -526,6 +530,7 @@ internal sealed class Lifecycle
             return;
         }
 
+        Deaths++;
         obj.MarkDead();
         obj.DestroyPending = true;
         _destroyObjects.Add(obj);
@@ -538,6 +543,7 @@ internal sealed class Lifecycle
             return;
         }
 
+        Deaths++;
         c.MarkDead();
         _destroyComponents.Add(c);
     }
@@ -623,6 +629,7 @@ internal sealed class Lifecycle
     public void DestroyImmediate(IEnumerable<GameObject> roots)
     {
         var list = roots.ToArray();
+        Deaths++;
         foreach (var o in list)
         {
             o.MarkDead();
