@@ -285,7 +285,7 @@ public sealed class ScenePreparation : EngineSystem
             _host = host;
             _art = art;
             Record = record;
-            var prepaint = art.PrepaintAsync(record.Pictures);
+            var prepaint = art.PaintingAhead(record.Pictures);
             _read = Task.Run(async () =>
             {
                 var made = shared.Select(static make => make()).ToArray();
