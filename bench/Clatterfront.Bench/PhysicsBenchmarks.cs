@@ -121,6 +121,35 @@ public class PhysicsBenchmarks
         }
     }
 
+    /// <summary>The engine's side alone, for a profiler: builds the scene, settles it, then steps it
+    /// <paramref name="steps"/> times and prints the time a step took; with <paramref name="reference"/> the same
+    /// for the scene stepped by Aether with its continuous collision off.</summary>
+    public static void StepForProfile(BulletChurn churn, int steps, bool reference)
+    {
+        Action step;
+        if (reference)
+        {
+            var aether = new AetherBattle(continuous: false, ricochet: churn == BulletChurn.Lifetime);
+            aether.Run(500);
+            step = aether.Step;
+        }
+        else
+        {
+            var bench = new PhysicsBenchmarks { Churn = churn };
+            bench.Setup();
+            step = bench.FixedStep;
+        }
+
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (var i = 0; i < steps; i++)
+        {
+            step();
+        }
+
+        var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        Console.WriteLine($"{(reference ? "Aether, continuous off" : "engine")} {churn}: {steps} steps, {elapsed.TotalMicroseconds / steps:F1} us a step");
+    }
+
     [Benchmark]
     public void FixedStep() => _host.Step(BattleScene.Step);
 

@@ -14,6 +14,9 @@ switch (args.FirstOrDefault())
     case "window-level":
         WindowLevelMeasure.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20);
         return;
+    case "physics-steps":
+        PhysicsBenchmarks.StepForProfile(Enum.Parse<PhysicsBenchmarks.BulletChurn>(args[1], ignoreCase: true), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Length > 3 && args[3] == "aether");
+        return;
     case "physics-tunnel":
         PhysicsReferenceBenchmarks.CountTunnelling();
         return;

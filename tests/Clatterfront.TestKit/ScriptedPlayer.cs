@@ -17,15 +17,18 @@ namespace Clatterfront.TestKit;
 /// </summary>
 /// <remarks>
 /// Its tactics: it paths over the level's cells (cells a wall holds are closed, a crate's or a spawner's cost more
-/// and are shot open); it fires at the nearest target in sight (enemy tanks with the auto-aim key, the rest along the
-/// eight keyboard directions) and stands to shoot only where a keyboard direction lines up with the target; it goes
-/// for crates and, with nothing left to fight, for what lies around, then for the enemies still asleep far away.
-/// While the tutorial keeps its gun quiet it drives laps of the start room; while the level's walls are locked it
-/// goes for the barrels; hurt below 60 % it makes for a repair or a freeze lying about first. Pushing on for half a
-/// second without moving, it backs off to square up (a tank come in askew stands wedged at the mouth of a one-cell
-/// corridor). <see cref="Surrender"/> loses on purpose: it drives toward the enemies, asleep ones too, without
-/// firing at them, and holds no key while under fire. <see cref="Intent"/> names its path and keys for a stalled
-/// test's message. Its own tests are tests/Clatterfront.Game.Tests/Screens/ScriptedPlayTests.
+/// and are shot open), to the target's own cell or, where that cell is closed (a tank pressed against a wall's far
+/// face), to a drivable cell that sees it; it fires at the nearest target in sight that a shot can hit (enemy tanks
+/// with the auto-aim key, the rest along the eight keyboard directions) and stands to shoot only where a keyboard
+/// direction lines up with the target; it goes for crates and, with nothing left to fight, for what lies around,
+/// then for the enemies still asleep far away. While the tutorial keeps its gun quiet it drives laps of the start
+/// room; while the level's walls are locked it goes for the barrels; hurt below 60 % it makes for a repair or a
+/// freeze lying about first. Pushing on for half a second without moving, it backs off to square up (a tank come in
+/// askew stands wedged at the mouth of a one-cell corridor); four seconds without getting a cell further or taking
+/// hit points off the other side, it gives its goal up for fifteen seconds. <see cref="Surrender"/> loses on
+/// purpose: it drives toward the enemies, asleep ones too, without firing at them, and holds no key while under
+/// fire. <see cref="Intent"/> names its path and keys for a stalled test's message. Its own tests are
+/// tests/Clatterfront.Game.Tests/Screens/ScriptedPlayTests.
 /// </remarks>
 public sealed class ScriptedPlayer
 {
@@ -50,6 +53,13 @@ public sealed class ScriptedPlayer
 
     private const int BackOffSteps = 15;
 
+    /// <summary>Steps the player may drive toward one goal without getting a cell further before it gives that goal
+    /// up (four seconds), and how long it then leaves it alone (fifteen): backing off to square up does not free a
+    /// tank pressing into a wall that its way wrongly crosses, nor one whose way another tank keeps shut.</summary>
+    private const int GiveUpSteps = 200;
+
+    private const int ShunSteps = 750;
+
     /// <summary>Below this share of its hit points the player goes for repairs first.</summary>
     private const float HurtShare = 0.6f;
 
@@ -65,6 +75,11 @@ public sealed class ScriptedPlayer
     private int _stalled;
     private int _backOff;
     private bool _lapOut = true;
+    private readonly Dictionary<Point, int> _shunned = [];
+    private int _clock;
+    private Vector2 _progressAt;
+    private int _sinceProgress;
+    private float _standingHitPoints = float.MaxValue;
 
     public ScriptedPlayer(Host host) => _host = host;
 
@@ -105,6 +120,7 @@ public sealed class ScriptedPlayer
     /// <summary>Chooses the keys held for the next step.</summary>
     public void Think()
     {
+        _clock++;
         _wanted.Clear();
         if (GameplayCommons.Instance is not { LevelFullyInitialized: true } hub || GlobalCommons.Instance is not { } commons
             || hub.playersTankController is not { PlayerActive: true, TankBase: { IsAlive: true } body } tank || hub.enemiesTracker is not { } tracker)
@@ -192,13 +208,16 @@ public sealed class ScriptedPlayer
             }
         }
 
-        // Fire at the nearest target in clear sight: an enemy tank with the game's own auto-aim key, anything else
-        // by turning the turret along the nearest of the eight keyboard directions.
-        var seen = Nearest(targets.Where(t => Vector2.Distance(t, me) < SightDistance && InSight(me, t)), me);
+        // Fire at the nearest target in clear sight that a shot can hit: an enemy tank with the game's own auto-aim
+        // key, anything else by turning the turret along the nearest of the eight keyboard directions, which hits
+        // only what lies on that line; with nothing on a line, at the nearest seen.
+        bool IsTank(Vector2 t) => tracker.AllEnemies.Exists(e => e.TankBase is { } tb && tb.Transform.Position2 == t);
+        var inSight = targets.Where(t => Vector2.Distance(t, me) < SightDistance && InSight(me, t)).ToList();
+        var seen = Nearest(inSight.Where(t => IsTank(t) || OnFiringLine(t - me)), me) ?? Nearest(inSight, me);
         var autoAim = false;
         if (seen is { } s)
         {
-            autoAim = tracker.AllEnemies.Exists(e => e.TankBase is { } tb && tb.Transform.Position2 == s);
+            autoAim = IsTank(s);
             AimAt(s - me, autoAim);
         }
 
@@ -229,6 +248,7 @@ public sealed class ScriptedPlayer
         // Hurt, the player makes for a repair or a freeze lying about before anything else, firing on the way.
         var repairs = tank.HPPercentage < HurtShare ? Repairs(tracker) : [];
         Replan(hub, grid, me, repairs.Count > 0 ? repairs : targets);
+        WatchProgress(me, grid, tracker);
 
         // Stand and shoot only where the shots hit: the auto-aim finds a tank anywhere, the rest must lie on a line.
         if (repairs.Count == 0 && seen is { } near && Vector2.Distance(near, me) < StandOffDistance && (autoAim || OnFiringLine(near - me)))
@@ -241,6 +261,29 @@ public sealed class ScriptedPlayer
         Apply();
     }
 
+    /// <summary>Progress is getting a cell further or taking hit points off the other side (a kill, a crate or a
+    /// spawner shot at); four seconds of neither, whether driving or standing at the goal, and the goal is left alone
+    /// for a while (a tank wedged against a wall's far face cannot be hit from where the player waits for it).</summary>
+    private void WatchProgress(Vector2 me, float grid, EnemiesTracker tracker)
+    {
+        var standing = tracker.AllEnemies.Where(e => e.IsAlive && !e.IsDestroyed).Sum(e => e.hitPoints)
+            + tracker.AllSpawners.Where(sp => sp.IsAlive).Sum(sp => sp.hitPoints)
+            + tracker.AllDestObstacles.Where(o => o.IsAlive).Sum(o => o.hitPoints);
+        var hit = standing < _standingHitPoints - 1e-3f;
+        _standingHitPoints = standing;
+        if (hit || Vector2.DistanceSquared(me, _progressAt) > grid * grid)
+        {
+            _progressAt = me;
+            _sinceProgress = 0;
+        }
+        else if (++_sinceProgress >= GiveUpSteps)
+        {
+            _shunned[_path.Count > 0 ? _path[^1] : CellOf(me, grid)] = _clock + ShunSteps;
+            _sinceProgress = 0;
+            _sinceReplan = ReplanSteps;
+        }
+    }
+
     private static List<Vector2> Repairs(EnemiesTracker tracker) =>
         [.. tracker.AllBonuses.Where(b => b.IsAlive && !b.Used && b.GameObject.ActiveInHierarchy
             && b.bonusType is BonusController.BonusType.healthBonus or BonusController.BonusType.freezeBonus).Select(b => b.Transform.Position2)];
@@ -250,7 +293,7 @@ public sealed class ScriptedPlayer
         if (++_sinceReplan >= ReplanSteps)
         {
             _sinceReplan = 0;
-            _path = Plan(hub.currentLevel, grid, me, targets);
+            _path = Plan(hub.currentLevel, grid, me, targets, hub.enemiesTracker!);
         }
     }
 
@@ -411,13 +454,6 @@ public sealed class ScriptedPlayer
         return !_host.Physics().Raycast(from, d / distance, distance - 0.6f, new LayerMask((uint)LayerMasks.allObstacleTypesLayerMask), out _);
     }
 
-    private enum Blocking
-    {
-        None,
-        Breakable,
-        Solid,
-    }
-
     private Blocking Blocker(Vector2 centre)
     {
         var physics = _host.Physics();
@@ -431,22 +467,97 @@ public sealed class ScriptedPlayer
         return physics.OverlapPoint(centre, breakable, includeTriggers: false) is not null ? Blocking.Breakable : Blocking.None;
     }
 
-    /// <summary>The cheapest way over the level's cells (four neighbours) to the nearest target's cell; cells that
-    /// must be shot open cost more, solid walls and cells outside the level are closed.</summary>
-    private List<Point> Plan(IReadOnlyList<string> rows, float grid, Vector2 me, List<Vector2> targets)
+    /// <summary>Where a target can be reached from: its own cell when a tank can drive into it or shoot it open
+    /// there, else the drivable cells near it from which a shot reaches it.</summary>
+    /// <param name="Cell">The target's own cell.</param>
+    /// <param name="At">Where it stands.</param>
+    /// <param name="AutoAim">A tank, found by the auto-aim at any angle; anything else is hit only along the eight
+    /// keyboard directions.</param>
+    public readonly record struct Target(Point Cell, Vector2 At, bool AutoAim);
+
+    /// <summary>How a cell's centre stands for a tank: free, something to shoot open first, or closed.</summary>
+    public enum Blocking
+    {
+        None,
+        Breakable,
+        Solid,
+    }
+
+    private List<Point> Plan(IReadOnlyList<string> rows, float grid, Vector2 me, List<Vector2> targets, EnemiesTracker tracker)
+    {
+        foreach (var expired in _shunned.Where(s => s.Value <= _clock).Select(s => s.Key).ToList())
+        {
+            _shunned.Remove(expired);
+        }
+
+        var marked = targets.Select(t => new Target(CellOf(t, grid), t,
+            tracker.AllEnemies.Exists(e => e.TankBase is { } tb && tb.Transform.Position2 == t))).ToList();
+        return Route(rows, grid, CellOf(me, grid), marked, c => Blocker(new Vector2(c.X * grid, c.Y * grid)),
+            (from, to) => InSight(from, to), _shunned.Keys.ToHashSet());
+    }
+
+    /// <summary>The cheapest way over the level's cells (four neighbours) to the nearest cell from which a target
+    /// is reached; cells that must be shot open cost more, solid walls and cells outside the level are closed.</summary>
+    /// <remarks>A target's own cell is the goal when a tank can drive into it or shoot its way in there (a tank in
+    /// the open, a pickup, a crate, a spawner). A target whose cell is closed (a tank wedged at a wall's face, its
+    /// centre over the wall's cell) is reached from the drivable cells within standing-off distance that see it and,
+    /// unless the auto-aim finds it, lie on a keyboard direction from it. Goals in <paramref name="shunned"/>, where
+    /// the player got nowhere, are left out. With no goal reachable, the way leads to the reachable cell nearest to a
+    /// target.</remarks>
+    public static List<Point> Route(IReadOnlyList<string> rows, float grid, Point start, IReadOnlyList<Target> targets,
+        Func<Point, Blocking> blocker, Func<Vector2, Vector2, bool> inSight, IReadOnlySet<Point> shunned)
     {
         if (targets.Count == 0 || rows.Count == 0)
         {
             return [];
         }
 
-        var goals = targets.Select(t => CellOf(t, grid)).ToHashSet();
-        var start = CellOf(me, grid);
+        bool Inside(Point c) => c.Y >= 0 && c.Y < rows.Count && c.X >= 0 && c.X < rows[c.Y].Length && rows[c.Y][c.X] != 'f';
+
+        // Goals are cells the search may step into whatever stands there; their blocking is looked up once.
+        var goals = new HashSet<Point>();
+        var reach = (int)MathF.Ceiling(StandOffDistance / grid);
+        foreach (var t in targets)
+        {
+            if (Inside(t.Cell) && blocker(t.Cell) != Blocking.Solid)
+            {
+                goals.Add(t.Cell);
+                continue;
+            }
+
+            for (var dy = -reach; dy <= reach; dy++)
+            {
+                for (var dx = -reach; dx <= reach; dx++)
+                {
+                    var c = new Point(t.Cell.X + dx, t.Cell.Y + dy);
+                    var centre = new Vector2(c.X * grid, c.Y * grid);
+                    if (Inside(c) && Vector2.Distance(centre, t.At) < StandOffDistance && (t.AutoAim || OnFiringLine(t.At - centre))
+                        && blocker(c) == Blocking.None && inSight(centre, t.At))
+                    {
+                        goals.Add(c);
+                    }
+                }
+            }
+        }
+
+        goals.ExceptWith(shunned);
         var cost = new Dictionary<Point, int> { [start] = 0 };
         var from = new Dictionary<Point, Point>();
         var open = new PriorityQueue<Point, int>();
         open.Enqueue(start, 0);
         Point[] steps = [new(1, 0), new(-1, 0), new(0, 1), new(0, -1)];
+        List<Point> PathTo(Point cell)
+        {
+            var path = new List<Point>();
+            for (var p = cell; p != start; p = from[p])
+            {
+                path.Add(p);
+            }
+
+            path.Reverse();
+            return path;
+        }
+
         while (open.TryDequeue(out var cell, out var c))
         {
             if (c > cost[cell])
@@ -456,25 +567,18 @@ public sealed class ScriptedPlayer
 
             if (goals.Contains(cell))
             {
-                var path = new List<Point>();
-                for (var p = cell; p != start; p = from[p])
-                {
-                    path.Add(p);
-                }
-
-                path.Reverse();
-                return path;
+                return PathTo(cell);
             }
 
             foreach (var step in steps)
             {
                 var n = new Point(cell.X + step.X, cell.Y + step.Y);
-                if (n.Y < 0 || n.Y >= rows.Count || n.X < 0 || n.X >= rows[n.Y].Length || rows[n.Y][n.X] == 'f')
+                if (!Inside(n))
                 {
                     continue;
                 }
 
-                var blocking = goals.Contains(n) ? Blocking.None : Blocker(new Vector2(n.X * grid, n.Y * grid));
+                var blocking = goals.Contains(n) ? Blocking.None : blocker(n);
                 if (blocking == Blocking.Solid)
                 {
                     continue;
@@ -490,7 +594,10 @@ public sealed class ScriptedPlayer
             }
         }
 
-        return [];
+        // Nothing to shoot from within reach: as near as the cells allow, to wait for the target to come out.
+        var reachable = cost.Keys.Where(k => !shunned.Contains(k)).ToList();
+        return reachable.Count == 0 ? [] : PathTo(reachable.MinBy(k =>
+            targets.Min(t => Vector2.DistanceSquared(new Vector2(k.X * grid, k.Y * grid), t.At))));
     }
 
     private static Point CellOf(Vector2 p, float grid) => new((int)MathF.Round(p.X / grid), (int)MathF.Round(p.Y / grid));

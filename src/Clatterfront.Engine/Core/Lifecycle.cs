@@ -431,6 +431,10 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>Counts the objects and components marked dead so far, so that a system can tell that none died
+    /// since it last looked without walking its own lists.</summary>
+    internal int Deaths { get; private set; }
+
     public void Destroy(GameObject obj)
     {
         if (!obj.IsAlive)
@@ -438,6 +442,7 @@ internal sealed class Lifecycle
             return;
         }
 
+        Deaths++;
         obj.MarkDead();
         obj.DestroyPending = true;
         _destroyObjects.Add(obj);
@@ -450,6 +455,7 @@ internal sealed class Lifecycle
             return;
         }
 
+        Deaths++;
         c.MarkDead();
         _destroyComponents.Add(c);
     }
@@ -535,6 +541,7 @@ internal sealed class Lifecycle
     public void DestroyImmediate(IEnumerable<GameObject> roots)
     {
         var list = roots.ToArray();
+        Deaths++;
         foreach (var o in list)
         {
             o.MarkDead();

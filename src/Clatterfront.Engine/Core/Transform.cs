@@ -29,6 +29,10 @@ public class Transform
     /// change to it or to a transform above it, synchronously, inside the setter.</summary>
     internal Action? Moved;
 
+    /// <summary>The render system's renderers on this object that it places by their bounds (a list linked through
+    /// <see cref="Rendering.Renderer.NextOnTransform"/>), told of every change as <see cref="Moved"/> is.</summary>
+    internal Rendering.Renderer? FirstPlacedRenderer;
+
     public Transform GetChild(int index) => ChildList[index];
 
     /// <summary>Raised after this transform or one above it moved; UI layout listens.</summary>
@@ -91,7 +95,10 @@ public class Transform
         * Matrix.CreateTranslation(_localPosition);
 
     /// <summary>Local to world, row-vector convention (v * M).</summary>
-    public Matrix WorldMatrix
+    public Matrix WorldMatrix => WorldMatrixRef;
+
+    /// <summary><see cref="WorldMatrix"/> without copying it out, for the draw's per-sprite work.</summary>
+    internal ref readonly Matrix WorldMatrixRef
     {
         get
         {
@@ -101,7 +108,7 @@ public class Transform
                 _worldDirty = false;
             }
 
-            return _world;
+            return ref _world;
         }
     }
 
@@ -344,6 +351,10 @@ public class Transform
     {
         _worldDirty = true;
         Moved?.Invoke();
+        for (var r = FirstPlacedRenderer; r is not null; r = r.NextOnTransform)
+        {
+            r.NoteMoved();
+        }
 
         foreach (var child in ChildList)
         {

@@ -36,6 +36,9 @@ public sealed class Body : Component
 
     internal bool InDirtyList { get; set; }
 
+    /// <summary>Whether the world's list holds it (from its first enabling until it leaves the world for good).</summary>
+    internal bool Tracked { get; set; }
+
     internal bool InWorld { get; set; }
 
     internal bool RemovedFromWorld { get; set; }
@@ -67,6 +70,9 @@ public sealed class Body : Component
 
     /// <summary>Seconds the body has been awake below the sleep tolerances, as seen before each step.</summary>
     internal float RestTime { get; set; }
+
+    /// <summary>Whether the body is in the world's list of bodies its steps walk (PhysicsWorld.Moving).</summary>
+    internal bool InMovingList { get; set; }
 
     /// <summary>Ties the body into the world's shared island while it is awake (see PhysicsWorld.Islands).</summary>
     internal nkast.Aether.Physics2D.Dynamics.Joints.Joint? IslandLink { get; set; }

@@ -51,6 +51,9 @@ public abstract class Collider : Component
 
     internal bool InDirtyList { get; set; }
 
+    /// <summary>Whether the world's list holds it (from its first enabling until it leaves the world for good).</summary>
+    internal bool Tracked { get; set; }
+
     internal bool RemovedFromWorld { get; set; }
 
     internal PhysicsWorld World => _world ??= Host.Physics();

@@ -70,9 +70,10 @@ public sealed partial class PhysicsWorld
         // First the fast bodies, and the layers and kinds of body any of them can run into.
         _moverLayers = 0u;
         _moversDynamic = false;
-        for (var i = 0; i < _bodies.Count; i++)
+        var bodies = Moving;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            var b = _bodies[i];
+            var b = bodies[i];
             var a = b.AetherOrNull;
             if (!b.InWorld || a is null || a.BodyType != AetherBodyType.Dynamic || !a.Awake)
             {
@@ -186,9 +187,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void PushBulletsOutOfStaticColliders()
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        var bodies = Moving;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            var b = _bodies[i];
+            var b = bodies[i];
             var a = b.AetherOrNull;
             if (!b.IsBullet || !b.InWorld || a is null || a.BodyType != AetherBodyType.Dynamic || !a.Awake)
             {
@@ -370,23 +372,26 @@ public sealed partial class PhysicsWorld
         {
             for (var y = cells.MinY; y <= cells.MaxY; y++)
             {
-                var list = _grid.Cell(x, y);
-                if (list is null)
+                var entries = _grid.Cell(x, y);
+                for (var i = 0; i < entries.Length; i++)
                 {
-                    continue;
-                }
+                    ref readonly var entry = ref entries[i];
+                    var bounds = entry.Bounds;
+                    if (!AABB.TestOverlap(ref box, ref bounds))
+                    {
+                        continue;
+                    }
 
-                for (var i = 0; i < list.Count; i++)
-                {
-                    var c = list[i];
+                    // A collider's bounds are the same in every cell it is filed under: one that misses the box
+                    // in one misses it in all.
+                    var c = entry.Collider;
                     if (c.GridStamp == stamp)
                     {
                         continue;
                     }
 
                     c.GridStamp = stamp;
-                    var bounds = c.GridBounds;
-                    if (c.Fixture is { Body: not null } fixture && AABB.TestOverlap(ref box, ref bounds))
+                    if (c.Fixture is { Body: not null } fixture)
                     {
                         Consider(fixture);
                     }

@@ -34,9 +34,10 @@ public sealed partial class PhysicsWorld
     private void LinkAwakeBodies(float dt)
     {
         var linkedCount = 0;
-        for (var i = 0; i < _bodies.Count; i++)
+        var bodies = Moving;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            var b = _bodies[i];
+            var b = bodies[i];
             var a = b.AetherOrNull;
             if (a is null || !b.InWorld)
             {

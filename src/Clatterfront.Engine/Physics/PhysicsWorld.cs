@@ -24,11 +24,19 @@ public sealed partial class PhysicsWorld : EngineSystem
 {
     private readonly AetherWorld _world;
     private readonly List<Body> _bodies = [];
+
+    /// <summary>The bodies each step walks, in the order of <see cref="_bodies"/>: every one that is not static in
+    /// the simulation or still has something of a moving body about it (see <see cref="WalkedBySteps"/>); static
+    /// walls, most of a level's bodies, would only be passed over. Laid out again from <see cref="_bodies"/> when
+    /// one joins it, so the walks keep the order of the whole list.</summary>
+    private readonly List<Body> _moving = [];
+    private bool _movingStale;
     private readonly List<Collider> _colliders = [];
     private readonly List<Body> _dirtyBodies = [];
     private readonly List<Collider> _dirtyColliders = [];
     private readonly StaticShapeGrid _grid = new();
     private bool _refilterAll;
+    private int _deathsSeen = -1;
     private bool _writingBack;
     private bool _flushing;
 
@@ -131,6 +139,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal override void TakeCensus(ActorCensus census)
     {
         census.Count("physics bodies", _bodies);
+        census.Count("physics moving bodies", _moving);
         census.Count("physics colliders", _colliders);
         // Besides the hub that links awake bodies into islands, which lives as long as the world.
         census.Count("simulation bodies", _world.BodyList.Count - 1);
@@ -152,16 +161,18 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void Track(Body body)
     {
-        if (!body.RemovedFromWorld && !_bodies.Contains(body))
+        if (!body.RemovedFromWorld && !body.Tracked)
         {
+            body.Tracked = true;
             _bodies.Add(body);
         }
     }
 
     internal void Track(Collider collider)
     {
-        if (!collider.RemovedFromWorld && !_colliders.Contains(collider))
+        if (!collider.RemovedFromWorld && !collider.Tracked)
         {
+            collider.Tracked = true;
             _colliders.Add(collider);
         }
     }
@@ -276,6 +287,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             a.BodyType = b.AetherType;
             b.ApplyMass();
+
+            // Laid out again: a body turned static leaves the walks, one turned moving joins them in its place.
+            _movingStale = true;
         }
 
         if (wantIn)
@@ -332,11 +346,48 @@ public sealed partial class PhysicsWorld : EngineSystem
             b.RemovedFromWorld = true;
             _world.Remove(a);
             _bodies.Remove(b);
+            if (b.InMovingList)
+            {
+                b.InMovingList = false;
+                _moving.Remove(b);
+            }
 
             // The simulation keeps what it last solved (its island's bodies, contacts and joints) in arrays it
             // only overwrites: cut the way back from its body and link to ours, or a finished level stays pinned.
             a.Tag = null;
             b.IslandLink = null;
+        }
+        else if (!b.InMovingList && WalkedBySteps(b))
+        {
+            _movingStale = true;
+        }
+    }
+
+    /// <summary>Whether a step's walks may have anything to do for the body: it is not static in the simulation,
+    /// or it still has a tie to the island hub or a count of rest time to clear. A static body gains neither.</summary>
+    private static bool WalkedBySteps(Body b) =>
+        b.AetherOrNull is { } a && (a.BodyType != AetherBodyType.Static || b.IslandLink?.World is not null || b.RestTime != 0f);
+
+    /// <summary>The bodies the steps walk, laid out again first when a body joined them or turned static.</summary>
+    private List<Body> Moving
+    {
+        get
+        {
+            if (_movingStale)
+            {
+                _movingStale = false;
+                _moving.Clear();
+                foreach (var b in _bodies)
+                {
+                    b.InMovingList = WalkedBySteps(b);
+                    if (b.InMovingList)
+                    {
+                        _moving.Add(b);
+                    }
+                }
+            }
+
+            return _moving;
         }
     }
 
@@ -417,6 +468,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (rebuild)
             {
+                if (c.Fixture is { } replaced)
+                {
+                    // The broad phase keeps a freed slot's shape until it reuses the slot, which may be minutes
+                    // away when the shape went out with its body (a pooled object put back): the shape left
+                    // behind points at nothing of ours, or the collider's object stays pinned after it is destroyed.
+                    replaced.Tag = null;
+                }
+
                 fixture = new Fixture(c.CreateShape(in toHost, c.Transform.LossyScale));
                 c.ApplyFixtureSettings(fixture);
                 c.Fixture = fixture;
@@ -555,6 +614,15 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// simulation at the next step all the same.</summary>
     private void MarkDeadDirty()
     {
+        // Every death goes through the lifecycle, which counts them: with none since the last walk, every dead
+        // body and collider has already been marked.
+        var deaths = Host.Lifecycle.Deaths;
+        if (deaths == _deathsSeen)
+        {
+            return;
+        }
+
+        _deathsSeen = deaths;
         foreach (var b in _bodies)
         {
             if (!b.IsAlive && b.InWorld)
@@ -577,7 +645,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _writingBack = true;
         try
         {
-            foreach (var b in _bodies)
+            foreach (var b in Moving)
             {
                 var a = b.AetherOrNull;
                 if (!b.InWorld || a is null || a.BodyType == AetherBodyType.Static)

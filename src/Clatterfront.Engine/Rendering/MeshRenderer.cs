@@ -26,6 +26,8 @@ public sealed class MeshRenderer : Renderer
     private int _indexCount;
     private string? _invalid;
 
+    public MeshRenderer() => PreparesVertices = true;
+
     public Mesh? Mesh { get; set; }
 
     public TextureData? Texture { get; set; }

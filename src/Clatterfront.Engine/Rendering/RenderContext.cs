@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -25,6 +27,10 @@ public sealed class RenderContext : IDisposable
     private Texture2D? _foreignTexture;
     private BlendMode _blend;
     private SpriteBatch? _spriteBatch;
+
+    // The shader's transform is on the device since the last apply; a draw of a buffer or a sprite batch in between
+    // puts its own there.
+    private bool _effectApplied;
 
     internal RenderContext(GraphicsDevice device)
     {
@@ -67,6 +73,7 @@ public sealed class RenderContext : IDisposable
         _quadCount = 0;
         _texture = null;
         _foreignTexture = null;
+        _effectApplied = false;
         Device.RasterizerState = RasterizerState.CullNone;
         Device.DepthStencilState = DepthStencilState.None;
     }
@@ -84,21 +91,21 @@ public sealed class RenderContext : IDisposable
         Color color,
         BlendMode blend = BlendMode.Alpha)
     {
-        var v = Reserve(texture, blend);
-        _vertices[v] = new VertexPositionColorTexture(topLeft, color, uvTopLeft);
-        _vertices[v + 1] = new VertexPositionColorTexture(topRight, color, new Vector2(uvBottomRight.X, uvTopLeft.Y));
-        _vertices[v + 2] = new VertexPositionColorTexture(bottomRight, color, uvBottomRight);
-        _vertices[v + 3] = new VertexPositionColorTexture(bottomLeft, color, new Vector2(uvTopLeft.X, uvBottomRight.Y));
+        ref var v = ref ReserveQuad(texture, blend);
+        v = new VertexPositionColorTexture(topLeft, color, uvTopLeft);
+        Unsafe.Add(ref v, 1) = new VertexPositionColorTexture(topRight, color, new Vector2(uvBottomRight.X, uvTopLeft.Y));
+        Unsafe.Add(ref v, 2) = new VertexPositionColorTexture(bottomRight, color, uvBottomRight);
+        Unsafe.Add(ref v, 3) = new VertexPositionColorTexture(bottomLeft, color, new Vector2(uvTopLeft.X, uvBottomRight.Y));
     }
 
     /// <summary>A quad with its own texture coordinate and colour per corner (line segments, gradients).</summary>
     public void DrawQuad(TextureData texture, in VertexPositionColorTexture a, in VertexPositionColorTexture b, in VertexPositionColorTexture c, in VertexPositionColorTexture d, BlendMode blend = BlendMode.Alpha)
     {
-        var v = Reserve(texture, blend);
-        _vertices[v] = a;
-        _vertices[v + 1] = b;
-        _vertices[v + 2] = c;
-        _vertices[v + 3] = d;
+        ref var v = ref ReserveQuad(texture, blend);
+        v = a;
+        Unsafe.Add(ref v, 1) = b;
+        Unsafe.Add(ref v, 2) = c;
+        Unsafe.Add(ref v, 3) = d;
     }
 
     /// <summary>A quad of a texture the engine does not own (a font's glyph atlas), corners as
@@ -142,6 +149,7 @@ public sealed class RenderContext : IDisposable
         Device.SetVertexBuffer(null);
         Device.Indices = null;
         _effect.TransformMatrix = WorldToPixels;
+        _effectApplied = false;
         DrawCalls++;
     }
 
@@ -151,6 +159,7 @@ public sealed class RenderContext : IDisposable
         get
         {
             Flush();
+            _effectApplied = false;
             return _spriteBatch ??= new SpriteBatch(Device);
         }
     }
@@ -165,7 +174,12 @@ public sealed class RenderContext : IDisposable
 
         var texture = _texture?.GetTexture(Device) ?? _foreignTexture;
         Device.BlendState = BlendStates.For(_blend, Device);
-        _effect.CurrentTechnique.Passes[0].Apply();
+        if (!_effectApplied)
+        {
+            _effect.CurrentTechnique.Passes[0].Apply();
+            _effectApplied = true;
+        }
+
         Device.Textures[0] = texture;
         Device.SamplerStates[0] = _texture is null ? SamplerState.LinearClamp : SamplerFor(_texture);
         Device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quadCount * 4, _indices, 0, _quadCount * 2);
@@ -180,7 +194,10 @@ public sealed class RenderContext : IDisposable
         _spriteBatch?.Dispose();
     }
 
-    private int Reserve(TextureData texture, BlendMode blend)
+    /// <summary>Room for one quad's four vertices in the batch (flushing first when the texture or blend changes or
+    /// the batch is full); the caller writes all four.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal ref VertexPositionColorTexture ReserveQuad(TextureData texture, BlendMode blend)
     {
         if (_quadCount > 0 && (!ReferenceEquals(texture, _texture) || blend != _blend || _quadCount == MaxQuads))
         {
@@ -190,8 +207,10 @@ public sealed class RenderContext : IDisposable
         _foreignTexture = null;
         _texture = texture;
         _blend = blend;
-        return _quadCount++ * 4;
+        return ref Unsafe.Add(ref VertexStart(), _quadCount++ * 4);
     }
+
+    private ref VertexPositionColorTexture VertexStart() => ref MemoryMarshal.GetArrayDataReference(_vertices);
 
     private static SamplerState SamplerFor(TextureData texture) => (texture.Smooth, texture.Wrap) switch
     {

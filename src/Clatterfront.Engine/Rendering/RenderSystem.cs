@@ -24,6 +24,14 @@ public sealed class RenderSystem : EngineSystem
     private List<Renderer> _order = [];
     private List<Renderer> _merged = [];
     private readonly List<Renderer> _added = [];
+
+    // Sprites are placed in the grid by their bounds and looked at only when near the view; they report their own
+    // moves (and changes of picture) into _moved, which the next draw places. The other renderers (particles,
+    // lines, meshes, world text) change every frame or are few, and are looked at in every draw.
+    private readonly DrawGrid _grid = new();
+    private readonly List<Renderer> _moved = [];
+    private readonly List<Renderer> _polled = [];
+    private readonly List<Renderer> _candidates = [];
     private long _drawStamp;
     private int _batchEpoch;
     private readonly List<ParticleEmitter> _emitters = [];
@@ -87,6 +95,8 @@ public sealed class RenderSystem : EngineSystem
         census.Count("particle emitters", _emitters);
         census.Count("cameras", _cameras);
         census.Count("draw list", _drawList.Count + _overlayList.Count);
+        census.Count("renderers placed by bounds", _grid.Count);
+        census.Count("renderers looked at in every draw", _polled);
         census.Count("texture batch ids", _batchIds.Count);
     }
 
@@ -102,7 +112,23 @@ public sealed class RenderSystem : EngineSystem
 
         // Enabled again before the draw noticed it left: its new sequence moves it behind its equals.
         renderer.Resort = renderer.InDrawOrder;
+        renderer.System = this;
+        renderer.KeyStale = true;
         _renderers.Add(renderer);
+        renderer.Tracked = renderer.PlacedByBounds;
+        if (renderer.Tracked)
+        {
+            var t = renderer.Transform;
+            renderer.NextOnTransform = t.FirstPlacedRenderer;
+            t.FirstPlacedRenderer = renderer;
+            renderer.NoteMoved();
+        }
+        else
+        {
+            renderer.PolledSlot = _polled.Count;
+            _polled.Add(renderer);
+        }
+
         if (renderer is ParticleEmitter emitter)
         {
             _emitters.Add(emitter);
@@ -123,6 +149,28 @@ public sealed class RenderSystem : EngineSystem
         last.RegistryIndex = i;
         _renderers.RemoveAt(_renderers.Count - 1);
         renderer.RegistryIndex = -1;
+        if (renderer.Tracked)
+        {
+            _grid.Remove(renderer);
+            Unlink(renderer);
+            if (renderer.MovedSlot >= 0)
+            {
+                var lastMoved = _moved[^1];
+                _moved[renderer.MovedSlot] = lastMoved;
+                lastMoved.MovedSlot = renderer.MovedSlot;
+                _moved.RemoveAt(_moved.Count - 1);
+                renderer.MovedSlot = -1;
+            }
+        }
+        else if (renderer.PolledSlot >= 0)
+        {
+            var lastPolled = _polled[^1];
+            _polled[renderer.PolledSlot] = lastPolled;
+            lastPolled.PolledSlot = renderer.PolledSlot;
+            _polled.RemoveAt(_polled.Count - 1);
+            renderer.PolledSlot = -1;
+        }
+
         if (renderer is ParticleEmitter emitter)
         {
             _emitters.Remove(emitter);
@@ -150,59 +198,69 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
-    /// <summary>Sorts the enabled renderers into <see cref="DrawList"/> and <see cref="OverlayDrawList"/> and
-    /// returns the world's list.</summary>
+    /// <summary>Sorts the enabled renderers that may show in the main camera's view into <see cref="DrawList"/> and
+    /// <see cref="OverlayDrawList"/> and returns the world's list; without a camera, every enabled renderer.</summary>
     /// <remarks>
     /// Each renderer's place is one packed key (overlay pass, layer, order, depth) with its texture's batch and
-    /// its enable sequence breaking ties. Last frame's sorted order is kept: renderers that appeared or whose key
-    /// changed are sorted alone and merged in, those gone are dropped, and a frame in which nothing changed
-    /// touches each renderer once.
+    /// its enable sequence breaking ties. Sprites are looked at only when their bounds come within
+    /// <see cref="CullMargin"/> of the view, and re-keyed only when they reported a change; the other renderers in
+    /// every draw. Last frame's sorted order is kept: renderers that appeared or whose key changed are sorted
+    /// alone and merged in, those gone (or out of view) are dropped, and a frame in which nothing changed touches
+    /// each renderer near the view once. A renderer out of view draws nothing there, and the order of the rest is
+    /// the order of the whole, so the picture is the same as drawing all of them.
     /// </remarks>
     public IReadOnlyList<Renderer> BuildDrawList()
     {
         var stamp = ++_drawStamp;
         var layersVersion = SortingLayers.Version;
+        PlaceMoved();
+        var view = CullView();
+        _candidates.Clear();
+        _candidates.AddRange(_polled);
+        var polled = _candidates.Count;
+        _grid.Collect(view, _candidates);
         var seen = 0;
-        for (var i = 0; i < _renderers.Count; i++)
+        var candidates = CollectionsMarshal.AsSpan(_candidates);
+        for (var i = 0; i < candidates.Length; i++)
         {
-            var r = _renderers[i];
+            var r = candidates[i];
             if (!r.IsVisible)
             {
                 continue;
             }
 
-            if (!ReferenceEquals(r.RankedLayerName, r.SortingLayerName) || r.RankedLayersVersion != layersVersion)
+            if (i >= polled)
             {
-                r.RankedLayerName = r.SortingLayerName;
-                r.RankedLayersVersion = layersVersion;
-                r.SortLayerIndex = LayerIndex(r.SortingLayerName);
+                if (view is { } v && !r.CullBounds.Intersects(v))
+                {
+                    continue;
+                }
+
+                if (r.KeyStale || r.RankedLayersVersion != layersVersion || r.BatchedEpoch != _batchEpoch)
+                {
+                    Rekey(r, layersVersion);
+                }
+            }
+            else
+            {
+                Rekey(r, layersVersion);
             }
 
-            var batch = r.SortBatch;
-            var texture = r.BatchTexture;
-            if (!ReferenceEquals(r.BatchedTexture, texture) || r.BatchedEpoch != _batchEpoch)
-            {
-                r.BatchedTexture = texture;
-                r.BatchedEpoch = _batchEpoch;
-                batch = BatchId(texture);
-            }
-
-            r.SortDepthCache = r.SortDepth;
-            var key = PackKey(r);
             r.SeenInDraw = stamp;
             if (!r.InDrawOrder)
             {
                 r.InDrawOrder = true;
-                r.SortKey = key;
-                r.SortBatch = batch;
+                r.Resort = false;
+                r.SortKey = r.NextKey;
+                r.SortBatch = r.NextBatch;
                 _added.Add(r);
             }
-            else if (key != r.SortKey || batch != r.SortBatch || r.Resort)
+            else if (r.NextKey != r.SortKey || r.NextBatch != r.SortBatch || r.Resort)
             {
                 r.Resort = false;
                 // Moved: out of its old place (dropped below, as it is not counted as seen there) and in again.
-                r.SortKey = key;
-                r.SortBatch = batch;
+                r.SortKey = r.NextKey;
+                r.SortBatch = r.NextBatch;
                 r.SeenInDraw = -stamp;
                 _added.Add(r);
             }
@@ -212,6 +270,7 @@ public sealed class RenderSystem : EngineSystem
             }
         }
 
+        _candidates.Clear();
         if (seen == _order.Count && _added.Count == 0)
         {
             return _drawList;
@@ -249,6 +308,154 @@ public sealed class RenderSystem : EngineSystem
         }
 
         return _drawList;
+    }
+
+    /// <summary>How far outside the camera's view a renderer's bounds may lie and still be drawn, in world units.</summary>
+    public const float CullMargin = 1f;
+
+    /// <summary>The rectangle renderers are culled to: the main camera's view and <see cref="CullMargin"/>, or null
+    /// without a camera.</summary>
+    internal RectangleF? CullView()
+    {
+        if (MainCamera is not { } camera)
+        {
+            return null;
+        }
+
+        var b = camera.VisibleWorldBounds;
+        return new RectangleF(b.X - CullMargin, b.Y - CullMargin, b.Width + 2f * CullMargin, b.Height + 2f * CullMargin);
+    }
+
+    internal void QueueMoved(Renderer renderer)
+    {
+        renderer.MovedSlot = _moved.Count;
+        _moved.Add(renderer);
+    }
+
+    /// <summary>Places the renderers that reported a change since the last draw, and marks their keys for a fresh look.</summary>
+    private void PlaceMoved()
+    {
+        // A renderer placed here may move again while it is placed (nothing in a bounds query moves a transform),
+        // so the list is read by index as it stands.
+        for (var i = 0; i < _moved.Count; i++)
+        {
+            var r = _moved[i];
+            r.MovedSlot = -1;
+
+            r.KeyStale = true;
+            if (r.TryGetCullBounds(out var bounds))
+            {
+                r.CullBounds = bounds;
+                _grid.Place(r, bounds);
+            }
+            else
+            {
+                _grid.Remove(r);
+            }
+        }
+
+        _moved.Clear();
+    }
+
+    /// <summary>Works out a renderer's key and batch from what it is now into <see cref="Renderer.NextKey"/> and
+    /// <see cref="Renderer.NextBatch"/>.</summary>
+    private void Rekey(Renderer r, int layersVersion)
+    {
+        r.KeyStale = false;
+        if (!ReferenceEquals(r.RankedLayerName, r.SortingLayerName) || r.RankedLayersVersion != layersVersion)
+        {
+            r.RankedLayerName = r.SortingLayerName;
+            r.RankedLayersVersion = layersVersion;
+            r.SortLayerIndex = LayerIndex(r.SortingLayerName);
+        }
+
+        var batch = r.SortBatch;
+        var texture = r.BatchTexture;
+        if (!ReferenceEquals(r.BatchedTexture, texture) || r.BatchedEpoch != _batchEpoch)
+        {
+            r.BatchedTexture = texture;
+            r.BatchedEpoch = _batchEpoch;
+            batch = BatchId(texture);
+        }
+
+        r.SortDepthCache = r.SortDepth;
+        r.NextKey = PackKey(r);
+        r.NextBatch = batch;
+    }
+
+    /// <summary>
+    /// The draw order worked out from nothing: every enabled, visible renderer whose bounds, taken afresh, reach into
+    /// <see cref="CullView"/> (all of them without a camera), keyed afresh and sorted whole, world and overlay
+    /// together. What <see cref="BuildDrawList"/> keeps from frame to frame must always equal it; tests compare.
+    /// </summary>
+    internal List<Renderer> BuildDrawOrderFromScratch()
+    {
+        var view = CullView();
+        var all = new List<(ulong Key, int Batch, long Sequence, Renderer R)>();
+        foreach (var r in _renderers)
+        {
+            if (!r.IsVisible)
+            {
+                continue;
+            }
+
+            if (r.Tracked && view is { } v && (!r.TryGetCullBounds(out var bounds) || !bounds.Intersects(v)))
+            {
+                continue;
+            }
+
+            var texture = r.BatchTexture;
+            var batch = texture is null ? -1 : _batchIds.GetValueOrDefault(texture, int.MaxValue);
+            var saved = (r.SortLayerIndex, r.SortDepthCache);
+            r.SortLayerIndex = LayerIndex(r.SortingLayerName);
+            r.SortDepthCache = r.SortDepth;
+            all.Add((PackKey(r), batch, r.Sequence, r));
+            (r.SortLayerIndex, r.SortDepthCache) = saved;
+        }
+
+        all.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Batch != b.Batch ? a.Batch.CompareTo(b.Batch) : a.Sequence.CompareTo(b.Sequence));
+        return all.ConvertAll(static e => e.R);
+    }
+
+    /// <summary>The kept draw order, world and overlay together, as the last <see cref="BuildDrawList"/> left it.</summary>
+    internal IReadOnlyList<Renderer> KeptDrawOrder => _order;
+
+    /// <summary>For the control case of the draw-order tests: forgets the changes renderers reported since the last
+    /// draw, as a render system that missed them would.</summary>
+    internal void ForgetReportedChanges()
+    {
+        foreach (var r in _moved)
+        {
+            r.MovedSlot = -1;
+        }
+
+        _moved.Clear();
+        foreach (var r in _renderers)
+        {
+            r.KeyStale = false;
+        }
+    }
+
+    private static void Unlink(Renderer renderer)
+    {
+        var t = renderer.Transform;
+        if (ReferenceEquals(t.FirstPlacedRenderer, renderer))
+        {
+            t.FirstPlacedRenderer = renderer.NextOnTransform;
+        }
+        else
+        {
+            for (var r = t.FirstPlacedRenderer; r is not null; r = r.NextOnTransform)
+            {
+                if (ReferenceEquals(r.NextOnTransform, renderer))
+                {
+                    r.NextOnTransform = renderer.NextOnTransform;
+                    break;
+                }
+            }
+        }
+
+        renderer.NextOnTransform = null;
     }
 
     /// <summary>Merges the sorted newcomers into the sorted order.</summary>
@@ -313,26 +520,28 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Draws the frame into whatever target is bound (the window, or the screenshot target).</summary>
     public override void OnDraw()
     {
-        BuildDrawList();
-        foreach (var r in _drawList)
-        {
-            r.Prepare();
-        }
-
-        foreach (var r in _overlayList)
-        {
-            r.Prepare();
-        }
-
         var device = Host.GraphicsDevice;
+        var camera = MainCamera;
+        // The view culled to is the one drawn into.
+        var viewport = device?.Viewport ?? default;
+        if (device is not null)
+        {
+            camera?.SetPixelSize(viewport.Width, viewport.Height);
+        }
+
+        BuildDrawList();
+        foreach (var r in CollectionsMarshal.AsSpan(_order))
+        {
+            if (r.NeedsPrepare)
+            {
+                r.Prepare();
+            }
+        }
+
         if (device is null)
         {
             return;
         }
-
-        var camera = MainCamera;
-        var viewport = device.Viewport;
-        camera?.SetPixelSize(viewport.Width, viewport.Height);
 
         var effects = AnyEffectEnabled();
         RenderTarget2D? destination = null;

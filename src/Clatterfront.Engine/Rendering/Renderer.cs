@@ -20,6 +20,8 @@ public abstract class Renderer : Component
     // The render system's bookkeeping of the persistent draw list: the packed sort key, the frame the renderer
     // was last seen visible, and the layer name and texture its rank and batch were last looked up for.
     internal ulong SortKey;
+    internal ulong NextKey;
+    internal int NextBatch;
     internal long SeenInDraw = -1;
     internal bool InDrawOrder;
     internal bool Resort;
@@ -28,10 +30,45 @@ public abstract class Renderer : Component
     internal TextureData? BatchedTexture;
     internal int BatchedEpoch = -1;
 
-    public string SortingLayerName { get; set; } = SortingLayers.DefaultLayer;
+    // Renderers placed by their bounds (sprites) are looked at only when on screen and re-keyed only when something
+    // of their key changed: a move, a new picture, a new layer or order. The rest are looked at in every draw.
+    internal RenderSystem? System;
+    internal bool Tracked;
+    internal bool KeyStale = true;
+    internal int MovedSlot = -1;
+    internal RectangleF CullBounds;
+    internal int CellSlot = -1;
+    internal long CellKey;
+    internal int PolledSlot = -1;
+    internal Renderer? NextOnTransform;
+
+    /// <summary>Only renderers that build vertex data ahead of the draw take part in <see cref="Prepare"/>.</summary>
+    private protected bool PreparesVertices;
+
+    private string _sortingLayerName = SortingLayers.DefaultLayer;
+    private int _sortingOrder;
+    private bool _drawOverInterface;
+
+    public string SortingLayerName
+    {
+        get => _sortingLayerName;
+        set
+        {
+            _sortingLayerName = value;
+            KeyStale = true;
+        }
+    }
 
     /// <summary>Order within the sorting layer; higher draws in front.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            _sortingOrder = value;
+            KeyStale = true;
+        }
+    }
 
     /// <summary>The z that breaks ties in the draw order; the object's world z unless a renderer says otherwise.</summary>
     public virtual float SortDepth => Transform.Position.Z;
@@ -45,7 +82,38 @@ public abstract class Renderer : Component
     /// rise from a world point to a counter of the heads-up display, fireworks over a results panel. It keeps
     /// its world position and the main camera; overlay renderers sort among themselves as the world does.
     /// </summary>
-    public bool DrawOverInterface { get; set; }
+    public bool DrawOverInterface
+    {
+        get => _drawOverInterface;
+        set
+        {
+            _drawOverInterface = value;
+            KeyStale = true;
+        }
+    }
+
+    internal bool NeedsPrepare => PreparesVertices;
+
+    /// <summary>For renderers placed by their bounds: the world rectangle they draw into, false when they draw
+    /// nothing. Asked after every move of the renderer's object (or one above it) and change of what it draws.</summary>
+    internal virtual bool TryGetCullBounds(out RectangleF bounds)
+    {
+        bounds = default;
+        return false;
+    }
+
+    /// <summary>Whether the render system places this renderer by its bounds (<see cref="TryGetCullBounds"/>);
+    /// asked once, when it is enabled.</summary>
+    internal virtual bool PlacedByBounds => false;
+
+    /// <summary>Tells the render system the renderer's bounds or depth may have changed.</summary>
+    internal void NoteMoved()
+    {
+        if (MovedSlot < 0 && RegistryIndex >= 0 && System is { } system)
+        {
+            system.QueueMoved(this);
+        }
+    }
 
     /// <summary>False skips the draw without leaving the list (nothing to show this frame).</summary>
     public virtual bool IsVisible => true;

@@ -15,7 +15,28 @@ public sealed class Sprite
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         PixelsPerUnit = pixelsPerUnit;
         Name = string.IsNullOrEmpty(name) ? texture.Name : name;
+        var r = Region;
+        var size = WorldSize;
+        Left = -Pivot.X * size.X;
+        Bottom = -Pivot.Y * size.Y;
+        Right = Left + size.X;
+        Top = Bottom + size.Y;
+        U0 = r.X / (float)texture.Width;
+        V0 = r.Y / (float)texture.Height;
+        U1 = r.Right / (float)texture.Width;
+        V1 = r.Bottom / (float)texture.Height;
     }
+
+    // The picture's edges about its pivot in local world units, and its texture coordinates (v down): worked out
+    // once, as every sprite renderer reads them in every draw.
+    internal readonly float Left;
+    internal readonly float Bottom;
+    internal readonly float Right;
+    internal readonly float Top;
+    internal readonly float U0;
+    internal readonly float V0;
+    internal readonly float U1;
+    internal readonly float V1;
 
     public string Name { get; }
 

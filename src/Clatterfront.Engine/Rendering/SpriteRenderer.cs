@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace Clatterfront.Engine.Rendering;
 
@@ -9,21 +11,38 @@ namespace Clatterfront.Engine.Rendering;
 public class SpriteRenderer : Renderer
 {
     private Color _color = Color.White;
+    private Color _premultiplied = Color.White;
+    private Sprite? _sprite;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (!ReferenceEquals(_sprite, value))
+            {
+                _sprite = value;
+                NoteMoved();
+            }
+        }
+    }
 
     /// <summary>Tint, straight alpha; multiplied with the sprite's pixels.</summary>
     public Color Color
     {
         get => _color;
-        set => _color = value;
+        set
+        {
+            _color = value;
+            _premultiplied = ColorUtil.Premultiply(value);
+        }
     }
 
     /// <summary>The tint's alpha as a fraction.</summary>
     public float Alpha
     {
         get => _color.A / 255f;
-        set => _color = new Color(_color.R, _color.G, _color.B, (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f));
+        set => Color = new Color(_color.R, _color.G, _color.B, (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f));
     }
 
     public bool FlipX { get; set; }
@@ -35,42 +54,47 @@ public class SpriteRenderer : Renderer
 
     public BlendMode Blend { get; set; } = BlendMode.Alpha;
 
-    public override bool IsVisible => Sprite is not null && _color.A > 0;
+    public override bool IsVisible => _sprite is not null && _color.A > 0;
 
-    public override TextureData? BatchTexture => Sprite?.Texture;
+    public override TextureData? BatchTexture => _sprite?.Texture;
+
+    internal override bool PlacedByBounds => true;
 
     /// <summary>The four corners in world space: top-left, top-right, bottom-right, bottom-left of the picture.</summary>
     public (Vector3 TopLeft, Vector3 TopRight, Vector3 BottomRight, Vector3 BottomLeft) GetWorldCorners()
     {
-        if (Sprite is null)
+        if (_sprite is not { } sprite)
         {
             var p = Transform.Position;
             return (p, p, p, p);
         }
 
-        var size = Sprite.WorldSize;
-        var left = -Sprite.Pivot.X * size.X;
-        var bottom = -Sprite.Pivot.Y * size.Y;
-        var right = left + size.X;
-        var top = bottom + size.Y;
-        var m = Transform.WorldMatrix;
-        return (
-            Vector3.Transform(new Vector3(left, top, 0f), m),
-            Vector3.Transform(new Vector3(right, top, 0f), m),
-            Vector3.Transform(new Vector3(right, bottom, 0f), m),
-            Vector3.Transform(new Vector3(left, bottom, 0f), m));
+        Corners(sprite, Transform.WorldMatrixRef, out var tl, out var tr, out var br, out var bl);
+        return (tl, tr, br, bl);
+    }
+
+    internal override bool TryGetCullBounds(out RectangleF bounds)
+    {
+        if (_sprite is not { } sprite)
+        {
+            bounds = default;
+            return false;
+        }
+
+        Corners(sprite, Transform.WorldMatrixRef, out var tl, out var tr, out var br, out var bl);
+        var minX = MathF.Min(MathF.Min(tl.X, tr.X), MathF.Min(br.X, bl.X));
+        var minY = MathF.Min(MathF.Min(tl.Y, tr.Y), MathF.Min(br.Y, bl.Y));
+        var maxX = MathF.Max(MathF.Max(tl.X, tr.X), MathF.Max(br.X, bl.X));
+        var maxY = MathF.Max(MathF.Max(tl.Y, tr.Y), MathF.Max(br.Y, bl.Y));
+        bounds = new RectangleF(minX, minY, maxX - minX, maxY - minY);
+        return true;
     }
 
     protected internal override void Draw(RenderContext context)
     {
-        var sprite = Sprite!;
-        var (tl, tr, br, bl) = GetWorldCorners();
-        var tex = sprite.Texture;
-        var r = sprite.Region;
-        var u0 = r.X / (float)tex.Width;
-        var v0 = r.Y / (float)tex.Height;
-        var u1 = r.Right / (float)tex.Width;
-        var v1 = r.Bottom / (float)tex.Height;
+        var sprite = _sprite!;
+        Corners(sprite, Transform.WorldMatrixRef, out var tl, out var tr, out var br, out var bl);
+        float u0 = sprite.U0, v0 = sprite.V0, u1 = sprite.U1, v1 = sprite.V1;
         if (FlipX)
         {
             (u0, u1) = (u1, u0);
@@ -81,12 +105,48 @@ public class SpriteRenderer : Renderer
             (v0, v1) = (v1, v0);
         }
 
-        var uvTl = new Vector2(u0, v0);
-        var uvBr = new Vector2(u1, v1);
-        context.DrawQuad(tex, tl, tr, br, bl, uvTl, uvBr, ColorUtil.Premultiply(_color), Blend);
+        var tex = sprite.Texture;
+        WriteQuad(ref context.ReserveQuad(tex, Blend), tl, tr, br, bl, u0, v0, u1, v1, _premultiplied);
         if (FlashAmount > 0f)
         {
-            context.DrawQuad(tex.Silhouette, tl, tr, br, bl, uvTl, uvBr, FlashWhite.Overlay(FlashAmount, Alpha), BlendMode.Alpha);
+            WriteQuad(ref context.ReserveQuad(tex.Silhouette, BlendMode.Alpha), tl, tr, br, bl, u0, v0, u1, v1, FlashWhite.Overlay(FlashAmount, Alpha));
         }
+    }
+
+    /// <summary>The picture's corners through <paramref name="m"/>, as <see cref="Vector3.Transform(Vector3, Matrix)"/>
+    /// of the local corners at z = 0 gives them (the same sums in the same order), each product worked out once.</summary>
+    private static void Corners(Sprite sprite, in Matrix m, out Vector3 tl, out Vector3 tr, out Vector3 br, out Vector3 bl)
+    {
+        var row1 = new Vector3(m.M11, m.M12, m.M13);
+        var row2 = new Vector3(m.M21, m.M22, m.M23);
+        var origin = new Vector3(m.M41, m.M42, m.M43);
+        var left = row1 * sprite.Left;
+        var right = row1 * sprite.Right;
+        var top = row2 * sprite.Top;
+        var bottom = row2 * sprite.Bottom;
+        tl = left + top + origin;
+        tr = right + top + origin;
+        br = right + bottom + origin;
+        bl = left + bottom + origin;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WriteQuad(ref VertexPositionColorTexture v, in Vector3 tl, in Vector3 tr, in Vector3 br, in Vector3 bl, float u0, float v0, float u1, float v1, Color color)
+    {
+        v.Position = tl;
+        v.Color = color;
+        v.TextureCoordinate = new Vector2(u0, v0);
+        ref var b = ref Unsafe.Add(ref v, 1);
+        b.Position = tr;
+        b.Color = color;
+        b.TextureCoordinate = new Vector2(u1, v0);
+        ref var c = ref Unsafe.Add(ref v, 2);
+        c.Position = br;
+        c.Color = color;
+        c.TextureCoordinate = new Vector2(u1, v1);
+        ref var d = ref Unsafe.Add(ref v, 3);
+        d.Position = bl;
+        d.Color = color;
+        d.TextureCoordinate = new Vector2(u0, v1);
     }
 }

@@ -33,6 +33,8 @@ public class VisibilityController : Component
 
     // The listed covers by cell, built and kept with the list.
     private VisibilityCoverIndex? _index;
+    private List<VisibilityCover>? _indexedCovers;
+    private readonly List<VisibilityCover> _inSightRange = [];
 
     /// <summary>The share of fog still in place (covers left over covers made), 0 before the covers exist.</summary>
     public float UncoverPercentage =>
@@ -55,7 +57,8 @@ public class VisibilityController : Component
             visibilityCovers.Add(cover);
         }
 
-        _index = new VisibilityCoverIndex(Grid);
+        _index = new VisibilityCoverIndex(Grid, visibilityCovers.Count);
+        _indexedCovers = visibilityCovers;
         for (var i = 0; i < visibilityCovers.Count; i++)
         {
             visibilityCovers[i].ListOrder = i;
@@ -235,6 +238,12 @@ public class VisibilityController : Component
 
         var mask = new LayerMask(unchecked((uint)LayerMasks.allObstacleTypesLayerMask));
         var physics = Host.Physics();
+        if (_index is { } index && ReferenceEquals(covers, _indexedCovers) && index.Count == covers.Count)
+        {
+            SightPassNearby(covers, index, viewer, sightSquared, physics, mask);
+            return;
+        }
+
         for (var i = covers.Count - 1; i >= 0; i--)
         {
             if (firstUpdateComplete && i % coverCheckIndexMax != coverCheckIndex)
@@ -260,6 +269,66 @@ public class VisibilityController : Component
             cover.HideAndRemoveCover(false, false);
         }
 
+        firstUpdateComplete = true;
+        coverCheckIndex = (coverCheckIndex + 1) % coverCheckIndexMax;
+    }
+
+    /// <summary>
+    /// The sight pass over the covers within sight only, found by cell: the same covers as a walk down the whole list
+    /// examines (those at a third of the places in the list, in turn, once the first pass is done), in the same order
+    /// (from the end of the list), lifted the same way; on a large level the walk was most of the fog's frame.
+    /// </summary>
+    private void SightPassNearby(List<VisibilityCover> covers, VisibilityCoverIndex index, Vector2 viewer, float sightSquared, PhysicsWorld physics, LayerMask mask)
+    {
+        var reach = MathF.Sqrt(sightSquared);
+        var from = index.CellOf(new Vector3(viewer.X - reach, viewer.Y - reach, 0f));
+        var to = index.CellOf(new Vector3(viewer.X + reach, viewer.Y + reach, 0f));
+        var inRange = _inSightRange;
+        inRange.Clear();
+        for (var x = from.X - 1; x <= to.X + 1; x++)
+        {
+            for (var y = from.Y - 1; y <= to.Y + 1; y++)
+            {
+                foreach (var cover in index.At(x, y))
+                {
+                    var c = cover.CachedPosition;
+                    if (!(new Vector2(c.X - viewer.X, c.Y - viewer.Y).LengthSquared() > sightSquared))
+                    {
+                        inRange.Add(cover);
+                    }
+                }
+            }
+        }
+
+        // From the end of the list: lifting a cover moves only the covers after it, which are behind.
+        inRange.Sort(static (a, b) => b.ListOrder.CompareTo(a.ListOrder));
+        foreach (var cover in inRange)
+        {
+            var i = index.PlaceInList(cover);
+            if (!ReferenceEquals(covers[i], cover))
+            {
+                // The list was rearranged from outside: walk it whole from now on.
+                _indexedCovers = null;
+                break;
+            }
+
+            if (firstUpdateComplete && i % coverCheckIndexMax != coverCheckIndex)
+            {
+                continue;
+            }
+
+            var c = cover.CachedPosition;
+            var d = new Vector2(c.X - viewer.X, c.Y - viewer.Y);
+            if (d.LengthSquared() > 1e-8f && !InSight(physics, viewer, d, mask))
+            {
+                continue;
+            }
+
+            Unlist(covers, i);
+            cover.HideAndRemoveCover(false, false);
+        }
+
+        inRange.Clear();
         firstUpdateComplete = true;
         coverCheckIndex = (coverCheckIndex + 1) % coverCheckIndexMax;
     }

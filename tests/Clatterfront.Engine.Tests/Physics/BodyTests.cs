@@ -7,6 +7,42 @@ namespace Clatterfront.Engine.Tests.Physics;
 
 public class BodyTests
 {
+    /// <summary>A level's walls are static bodies, which the step passes over; a body that changes kind joins or
+    /// leaves what the step moves, writes back and ties into its island.</summary>
+    [Fact]
+    public void A_static_body_turned_dynamic_moves_and_one_turned_static_again_stands()
+    {
+        var s = new PhysicsScene();
+        var walls = Enumerable.Range(0, 5).Select(i => s.BoxBody($"wall {i}", new Vector2(i * 2f, 10f), Vector2.One)).ToList();
+        foreach (var w in walls)
+        {
+            w.Type = BodyType.Static;
+        }
+
+        var crate = walls[2];
+        var sliding = s.BoxBody("sliding", new Vector2(0f, -5f), new Vector2(0.5f, 0.5f));
+        sliding.LinearDamping = 0f;
+        sliding.Velocity = new Vector2(1f, 0f);
+        s.Step(10);
+        Assert.Equal(4f, crate.Position.X);
+
+        crate.Type = BodyType.Dynamic;
+        crate.LinearDamping = 0f;
+        s.Step(1);
+        crate.Velocity = new Vector2(2f, 0f);
+        s.Step(50);
+        Assert.True(crate.Transform.Position2.X > 4.5f, $"crate at {crate.Transform.Position2.X}");
+        Assert.Equal(crate.Position, crate.Transform.Position2);
+
+        crate.Type = BodyType.Static;
+        s.Step(1);
+        var stood = crate.Transform.Position2;
+        s.Step(20);
+        Assert.Equal(stood, crate.Transform.Position2);
+        Assert.Equal(Vector2.Zero, crate.Velocity);
+        Assert.Equal(new Vector2(0f, -5f) + new Vector2(82f * 0.02f, 0f), sliding.Transform.Position2, new Vector2Near(1e-3f));
+    }
+
     [Fact]
     public void A_body_coming_to_rest_reads_exactly_zero_velocity()
     {
@@ -184,4 +220,51 @@ public class PhysicsReleaseTests
         GC.Collect();
         Assert.Equal([], gone.Where(w => w.IsAlive).Select(w => ((GameObject)w.Target!).Name));
     }
+
+    /// <summary>Two pooled coins put back one after the other, then the first taken again at another size (its shape
+    /// is rebuilt), the way a level's coin pool works; then the pool goes with its level. The world's broad phase
+    /// keeps a freed slot's shape until it reuses the slot, and the second coin's slot was the one reused.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference[] RetakeCoin(PhysicsScene s)
+    {
+        var first = s.Ball("first coin", Vector2.Zero, 0.16f, mass: 0.0001f);
+        var second = s.Ball("second coin", new Vector2(2f, 0f), 0.16f, mass: 0.0001f);
+        var wall = s.Wall("wall", new Vector2(0f, -2f), new Vector2(10f, 0.5f));
+        s.Step();
+        first.GameObject.SetActive(false);
+        s.Step();
+        second.GameObject.SetActive(false);
+        s.Step();
+        first.GameObject.SetActive(true);
+        first.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        s.Step();
+        var all = new[] { first.GameObject, second.GameObject, wall.GameObject };
+        foreach (var o in all)
+        {
+            o.Destroy();
+        }
+
+        return [.. all.Select(o => new WeakReference(o))];
+    }
+
+    [Fact]
+    public void A_pooled_coin_taken_again_at_another_size_is_not_kept_alive_by_its_old_shape()
+    {
+        var s = new PhysicsScene();
+        var gone = RetakeCoin(s);
+        s.Step(3);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal([], gone.Where(w => w.IsAlive).Select(w => ((GameObject)w.Target!).Name));
+    }
+}
+
+/// <summary>Vectors equal to within a tolerance on each axis.</summary>
+internal sealed class Vector2Near(float tolerance) : IEqualityComparer<Vector2>
+{
+    public bool Equals(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance;
+
+    public int GetHashCode(Vector2 v) => 0;
 }

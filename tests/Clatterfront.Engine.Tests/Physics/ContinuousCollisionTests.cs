@@ -186,6 +186,25 @@ public class ContinuousCollisionTests
     }
 
     [Fact]
+    public void A_wall_nudged_across_a_fast_ball_path_within_the_same_grid_cells_stops_it()
+    {
+        var s = new PhysicsScene();
+        var wall = s.Wall("wall", new Vector2(9f, 1.5f), new Vector2(0.05f, 0.6f));
+        var ball = s.Ball("ball", new Vector2(0f, 1f), 0.03f, mass: 0.01f);
+        ball.LinearDamping = 0f;
+        var log = PhysicsScene.Log(ball);
+        ball.Velocity = new Vector2(90f, 0f);
+        s.Step(1);
+
+        // Still in the same cells of the sweep's grid, now reaching down across the ball's line.
+        wall.Transform.Position2 = new Vector2(9f, 1.1f);
+        s.Step(6);
+
+        Assert.StartsWith("enter wall", log.Events[0], StringComparison.Ordinal);
+        Assert.True(ball.Position.X < 9f, $"ball at {ball.Position.X}");
+    }
+
+    [Fact]
     public void The_sweep_sees_walls_as_they_are_removed_disabled_brought_back_and_long()
     {
         var s = new PhysicsScene();

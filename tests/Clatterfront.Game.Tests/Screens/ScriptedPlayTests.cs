@@ -1,5 +1,6 @@
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
+using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Tests.Screens;
 
@@ -170,5 +171,68 @@ public class ScriptedPlayTests
         world.Host.Shutdown();
         Assert.Equal(before + state.currentGameStats.MoneyCollected, world.Commons.globalGameStats.Money);
         return (state.currentGameStats.MoneyCollected, File.ReadAllBytes(Path.Combine(world.DataFolder, SavegameStore.SaveFileName)));
+    }
+
+    // The player's way over a room cut by a wall with a doorway at (5, 3), the player at (1, 1) below it (row 0 lowest;
+    // a cell is one unit here). Sight is the straight line, cut by any wall cell short of the target.
+    private static readonly string[] Cut =
+    [
+        "9999999",
+        "9000009",
+        "9000009",
+        "9999909",
+        "9000009",
+        "9000009",
+        "9999999",
+    ];
+
+    private static List<Point> RouteIn(string[] rows, Vector2 target, bool tank, params Point[] shunned) =>
+        ScriptedPlayer.Route(rows, 1f, new Point(1, 1), [new(new((int)MathF.Round(target.X), (int)MathF.Round(target.Y)), target, tank)],
+            c => rows[c.Y][c.X] == '9' ? ScriptedPlayer.Blocking.Solid : ScriptedPlayer.Blocking.None,
+            (from, to) =>
+            {
+                var d = to - from;
+                for (var f = 0f; f * d.Length() < d.Length() - 0.6f; f += 0.02f)
+                {
+                    var p = from + (f * d);
+                    if (rows[(int)MathF.Round(p.Y)][(int)MathF.Round(p.X)] == '9')
+                    {
+                        return false;
+                    }
+                }
+
+                return true;
+            }, shunned.ToHashSet());
+
+    [Fact]
+    public void ATargetOverAWallIsReachedFromACellThatSeesItAndAGoalGivenUpIsLeftAlone()
+    {
+        // A tank pressed against the wall's far face, its centre over the wall cell (1, 3): the way leads through the
+        // doorway to a drivable cell that sees it, not up against the wall below it.
+        var wedged = new Vector2(1f, 3.47f);
+        var way = RouteIn(Cut, wedged, tank: true);
+        Assert.NotEmpty(way);
+        var goal = way[^1];
+        Assert.Equal('0', Cut[goal.Y][goal.X]);
+        Assert.True(goal.Y >= 4, $"the way ends at ({goal.X}, {goal.Y}), below the wall");
+        Assert.Contains(new Point(5, 3), way);
+
+        // The same goal given up (the player got nowhere there): another cell that sees the tank.
+        var other = RouteIn(Cut, wedged, tank: true, goal)[^1];
+        Assert.NotEqual(goal, other);
+        Assert.True(other.Y >= 4 && Cut[other.Y][other.X] == '0', $"the other way ends at ({other.X}, {other.Y})");
+
+        // A tank in the open is driven up to in its own cell, as before.
+        Assert.Equal(new Point(3, 5), RouteIn(Cut, new Vector2(3.1f, 4.9f), tank: true)[^1]);
+    }
+
+    [Fact]
+    public void ATargetInAClosedRoomIsWaitedForAtTheNearestReachableCell()
+    {
+        // The doorway walled up: nothing sees the spawner in the closed half, so the way ends where the player gets
+        // nearest to it.
+        string[] closed = [.. Cut.Select(r => r.Replace("9999909", "9999999", StringComparison.Ordinal))];
+        var way = RouteIn(closed, new Vector2(4f, 5f), tank: false);
+        Assert.Equal(new Point(4, 2), way[^1]);
     }
 }
