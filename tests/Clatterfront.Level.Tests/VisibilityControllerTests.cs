@@ -150,6 +150,57 @@ public class VisibilityControllerTests
     }
 
     [Fact]
+    public void TheSightPassByCellLiftsTheSameCoversInTheSameFramesAsAWalkOfTheWholeList()
+    {
+        // A field of rooms wider than sight, the tank driving across it and back; the covers left after every frame,
+        // in list order, with the pass found by cell and with the list handed in from outside (walked whole).
+        List<string> rows = [];
+        for (var r = 0; r < 24; r++)
+        {
+            var row = new System.Text.StringBuilder();
+            for (var c = 0; c < 60; c++)
+            {
+                row.Append((c % 12 == 6 && r % 8 != 3) || (r % 8 == 0 && c % 12 != 2) ? '9' : '0');
+            }
+
+            rows.Add(row.ToString());
+        }
+
+        List<List<Vector3>> Run(bool wholeList)
+        {
+            var w = new World([.. rows], new Vector2(2 * G, 2 * G));
+            w.InitializeGrid(rows);
+            if (wholeList)
+            {
+                w.Fog.visibilityCovers = [.. w.Covers];
+            }
+
+            var left = new List<List<Vector3>>();
+            for (var frame = 0; frame < 240; frame++)
+            {
+                var t = frame / 240f;
+                var along = t < 0.5f ? t * 2f : 2f - t * 2f;
+                w.Hub.MoveTank(new Vector2((2f + along * 55f) * G, (2f + MathF.Sin(t * 9f) * 8f + 9f) * G));
+                w.Host.StepFrames(1);
+                left.Add(w.Covers.Select(c => c.CachedPosition).ToList());
+            }
+
+            return left;
+        }
+
+        var byCell = Run(wholeList: false);
+        var walked = Run(wholeList: true);
+        for (var frame = 0; frame < byCell.Count; frame++)
+        {
+            Assert.True(walked[frame].SequenceEqual(byCell[frame]), $"frame {frame}: {walked[frame].Count} covers left walking the list, {byCell[frame].Count} by cell");
+        }
+
+        // The drive lifted covers in many frames, a few at a time, and left the far rooms covered.
+        Assert.True(byCell.Zip(byCell.Skip(1)).Count(p => p.First.Count != p.Second.Count) > 40);
+        Assert.InRange(byCell[^1].Count, 1, rows.Count * rows[0].Length - 200);
+    }
+
+    [Fact]
     public void WithoutTheWallTheTankSeesSevenUnitsAroundAfterTheTilesLand()
     {
         List<string> rows = ["000000000"];

@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Physics;
+using Clatterfront.Engine.Time;
 using Clatterfront.Game.Foundation;
 using Microsoft.Xna.Framework;
 
@@ -29,10 +30,11 @@ public class VisibilityController : Component
     public bool proceedWithSmoothRevealing;
 
     private readonly List<RaycastHit> _hits = [];
-    private readonly List<VisibilityCover> _nearby = [];
 
     // The listed covers by cell, built and kept with the list.
     private VisibilityCoverIndex? _index;
+    private List<VisibilityCover>? _indexedCovers;
+    private readonly List<VisibilityCover> _inSightRange = [];
 
     /// <summary>The share of fog still in place (covers left over covers made), 0 before the covers exist.</summary>
     public float UncoverPercentage =>
@@ -42,31 +44,22 @@ public class VisibilityController : Component
 
     public void Initialize(List<Vector3> coversCoords, List<Vector3> forceRectVisibilityCovers)
     {
-        visibilityCovers = [];
-        foreach (var p in coversCoords)
+        var made = new FogCovers(Host, coversCoords, forceRectVisibilityCovers, active: true);
+        made.Step(WorkBudget.Unlimited);
+        Adopt(made);
+    }
+
+    /// <summary>Takes over covers made ahead (switched on by then), listed, indexed and linked to their neighbours.</summary>
+    internal void Adopt(FogCovers made)
+    {
+        if (!made.Done)
         {
-            visibilityCovers.Add(MakeCover(p));
+            throw new InvalidOperationException("the fog's covers are not all made");
         }
 
-        foreach (var p in forceRectVisibilityCovers)
-        {
-            var cover = MakeCover(p);
-            cover.isSpecialCover = true;
-            visibilityCovers.Add(cover);
-        }
-
-        _index = new VisibilityCoverIndex(Grid);
-        for (var i = 0; i < visibilityCovers.Count; i++)
-        {
-            visibilityCovers[i].ListOrder = i;
-            _index.Add(visibilityCovers[i]);
-        }
-
-        foreach (var cover in visibilityCovers)
-        {
-            cover.InitNeighbors(_index, _nearby);
-        }
-
+        visibilityCovers = made.Covers;
+        _index = made.Index;
+        _indexedCovers = visibilityCovers;
         coversInitialized = true;
         initialCoversCount = visibilityCovers.Count;
     }
@@ -235,6 +228,12 @@ public class VisibilityController : Component
 
         var mask = new LayerMask(unchecked((uint)LayerMasks.allObstacleTypesLayerMask));
         var physics = Host.Physics();
+        if (_index is { } index && ReferenceEquals(covers, _indexedCovers) && index.Count == covers.Count)
+        {
+            SightPassNearby(covers, index, viewer, sightSquared, physics, mask);
+            return;
+        }
+
         for (var i = covers.Count - 1; i >= 0; i--)
         {
             if (firstUpdateComplete && i % coverCheckIndexMax != coverCheckIndex)
@@ -264,14 +263,64 @@ public class VisibilityController : Component
         coverCheckIndex = (coverCheckIndex + 1) % coverCheckIndexMax;
     }
 
-    private VisibilityCover MakeCover(Vector3 at)
+    /// <summary>
+    /// The sight pass over the covers within sight only, found by cell: the same covers as a walk down the whole list
+    /// examines (those at a third of the places in the list, in turn, once the first pass is done), in the same order
+    /// (from the end of the list), lifted the same way; on a large level the walk was most of the fog's frame.
+    /// </summary>
+    private void SightPassNearby(List<VisibilityCover> covers, VisibilityCoverIndex index, Vector2 viewer, float sightSquared, PhysicsWorld physics, LayerMask mask)
     {
-        var go = Prefabs.visibilityCoverPrefab is { } template
-            ? Host.Templates.Instantiate(template, at, 0f)
-            : new GameObject(Host, "VisibilityCover") { Transform = { Position = at } };
-        var cover = go.GetComponent<VisibilityCover>() ?? go.AddComponent<VisibilityCover>();
-        cover.CachedPosition = at;
-        return cover;
+        var reach = MathF.Sqrt(sightSquared);
+        var from = index.CellOf(new Vector3(viewer.X - reach, viewer.Y - reach, 0f));
+        var to = index.CellOf(new Vector3(viewer.X + reach, viewer.Y + reach, 0f));
+        var inRange = _inSightRange;
+        inRange.Clear();
+        for (var x = from.X - 1; x <= to.X + 1; x++)
+        {
+            for (var y = from.Y - 1; y <= to.Y + 1; y++)
+            {
+                foreach (var cover in index.At(x, y))
+                {
+                    var c = cover.CachedPosition;
+                    if (!(new Vector2(c.X - viewer.X, c.Y - viewer.Y).LengthSquared() > sightSquared))
+                    {
+                        inRange.Add(cover);
+                    }
+                }
+            }
+        }
+
+        // From the end of the list: lifting a cover moves only the covers after it, which are behind.
+        inRange.Sort(static (a, b) => b.ListOrder.CompareTo(a.ListOrder));
+        foreach (var cover in inRange)
+        {
+            var i = index.PlaceInList(cover);
+            if (!ReferenceEquals(covers[i], cover))
+            {
+                // The list was rearranged from outside: walk it whole from now on.
+                _indexedCovers = null;
+                break;
+            }
+
+            if (firstUpdateComplete && i % coverCheckIndexMax != coverCheckIndex)
+            {
+                continue;
+            }
+
+            var c = cover.CachedPosition;
+            var d = new Vector2(c.X - viewer.X, c.Y - viewer.Y);
+            if (d.LengthSquared() > 1e-8f && !InSight(physics, viewer, d, mask))
+            {
+                continue;
+            }
+
+            Unlist(covers, i);
+            cover.HideAndRemoveCover(false, false);
+        }
+
+        inRange.Clear();
+        firstUpdateComplete = true;
+        coverCheckIndex = (coverCheckIndex + 1) % coverCheckIndexMax;
     }
 
     private bool InSight(PhysicsWorld physics, Vector2 viewer, Vector2 d, LayerMask mask)
@@ -288,5 +337,82 @@ public class VisibilityController : Component
         }
 
         return true;
+    }
+}
+
+/// <summary>
+/// The fog's covers for a list of cells, made in as many steps as a time budget asks: the ordinary covers, then the
+/// secret room's, then each linked to its cross neighbours. Made inactive, they can be made ahead in a held scene
+/// and switched on when the level starts; the cover keeps its square or soft edge from here.
+/// </summary>
+internal sealed class FogCovers(Host host, List<Vector3> coords, List<Vector3> special, bool active)
+{
+    private readonly List<VisibilityCover> _nearby = [];
+    private int _made;
+    private int _linked;
+
+    public List<VisibilityCover> Covers { get; } = new(coords.Count + special.Count);
+
+    public VisibilityCoverIndex Index { get; } = new(GlobalCommons.Instance?.gridSize ?? 1.09f, coords.Count + special.Count);
+
+    public bool Done => _linked == coords.Count + special.Count;
+
+    /// <summary>Makes covers until <paramref name="budget"/> is spent; true once all are made and linked.</summary>
+    public bool Step(WorkBudget budget)
+    {
+        var total = coords.Count + special.Count;
+        while (_made < total)
+        {
+            var isSpecial = _made >= coords.Count;
+            var cover = Make(isSpecial ? special[_made - coords.Count] : coords[_made]);
+            cover.isSpecialCover = isSpecial;
+            cover.ListOrder = _made;
+            Covers.Add(cover);
+            Index.Add(cover);
+            _made++;
+            if ((_made & 15) == 0 && budget.IsSpent)
+            {
+                return false;
+            }
+        }
+
+        while (_linked < total)
+        {
+            Covers[_linked].InitNeighbors(Index, _nearby);
+            _linked++;
+            if ((_linked & 31) == 0 && budget.IsSpent)
+            {
+                return Done;
+            }
+        }
+
+        return true;
+    }
+
+    private VisibilityCover Make(Vector3 at)
+    {
+        if (Prefabs.visibilityCoverPrefab is { } template)
+        {
+            var made = active ? host.Templates.Instantiate(template, at, 0f) : host.Templates.InstantiateInactive(template, at, 0f);
+            var own = made.GetComponent<VisibilityCover>() ?? made.AddComponent<VisibilityCover>();
+            own.CachedPosition = at;
+            return own;
+        }
+
+        var go = new GameObject(host, "VisibilityCover") { Transform = { Position = at } };
+        if (!active)
+        {
+            go.SetActive(false);
+        }
+
+        var cover = go.AddComponent<VisibilityCover>();
+        cover.CachedPosition = at;
+        if (!active)
+        {
+            // What the cover's creation would give it, so that its edge can be chosen before it is switched on.
+            cover.PaintBare();
+        }
+
+        return cover;
     }
 }
