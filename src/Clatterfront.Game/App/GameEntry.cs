@@ -106,8 +106,9 @@ public static class GameEntry
         // few seconds), so it is made, or read from the cache, while the window opens.
         SoundLibrary.CacheFolder = GlobalCommons.DataFolderSource().FilePath("SoundCache");
         SoundLibrary.MakeAhead(Sounds.FirstMenuMusic);
-        // The save is read, and the money values enciphered, while the main menu is built.
+        // The save's cipher and the parser of its dates are set up while the window opens: the main menu reads the save.
         EncryptString.LoadLibraryAhead();
+        SavegameData.ParseAhead();
         var paintings = NewPaintingCache();
         paintings.BeginStartup(typeof(GameEntry).Module);
         return paintings;
