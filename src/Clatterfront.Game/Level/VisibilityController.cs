@@ -34,6 +34,7 @@ public class VisibilityController : Component
     // The listed covers by cell, built and kept with the list.
     private VisibilityCoverIndex? _index;
     private List<VisibilityCover>? _indexedCovers;
+    private VisibilityCoverFader? _fader;
     private readonly List<VisibilityCover> _inSightRange = [];
 
     /// <summary>The share of fog still in place (covers left over covers made), 0 before the covers exist.</summary>
@@ -55,6 +56,13 @@ public class VisibilityController : Component
             var cover = MakeCover(p);
             cover.isSpecialCover = true;
             visibilityCovers.Add(cover);
+        }
+
+        // Made after the covers, so it runs where their frame callbacks would have, after everything before them.
+        _fader = new GameObject(Host, "VisibilityCoverFader").AddComponent<VisibilityCoverFader>();
+        foreach (var cover in visibilityCovers)
+        {
+            cover.Fader = _fader;
         }
 
         _index = new VisibilityCoverIndex(Grid, visibilityCovers.Count);
