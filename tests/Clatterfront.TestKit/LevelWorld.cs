@@ -48,11 +48,13 @@ public sealed class LevelWorld : IDisposable
     /// edited level (EditorLevel), the shared level (CustomLevel), or in place of campaign level 1 (RegularLevel, the
     /// way the built-in levels come, past the outside check).
     /// </summary>
+    /// <param name="throughLoadingScreen">Come the player's way, through the loading screen and its wait (which lays
+    /// the level out ahead), instead of opening "Gameplay" at once.</param>
     public static LevelWorld Build(IReadOnlyList<string> rows, GlobalCommons.GameplayModes mode = GlobalCommons.GameplayModes.EditorLevel,
-        int tilesType = 0, ulong seed = 5)
+        int tilesType = 0, ulong seed = 5, bool throughLoadingScreen = false)
     {
         ArgumentNullException.ThrowIfNull(rows);
-        return Open(seed, rows, null, commons =>
+        return Open(seed, rows, null, throughLoadingScreen, commons =>
         {
             commons.gameplayMode = mode;
             switch (mode)
@@ -79,8 +81,8 @@ public sealed class LevelWorld : IDisposable
     /// the tutorial, the survival arena or a new random arena;
     /// <paramref name="onHost"/> runs on the new host before the game starts (to put in an audio backend of its own).</summary>
     public static LevelWorld Play(GlobalCommons.GameplayModes mode, int level = 1, ulong seed = 5, int levelsCompleted = 0,
-        Action? beforeLoad = null, Action<Host>? onHost = null) =>
-        Open(seed, [], onHost, commons =>
+        Action? beforeLoad = null, Action<Host>? onHost = null, bool throughLoadingScreen = false) =>
+        Open(seed, [], onHost, throughLoadingScreen, commons =>
         {
             beforeLoad?.Invoke();
             commons.gameplayMode = mode;
@@ -136,7 +138,7 @@ public sealed class LevelWorld : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    private static LevelWorld Open(ulong seed, IReadOnlyList<string> rows, Action<Host>? onHost, Action<GlobalCommons> handOver)
+    private static LevelWorld Open(ulong seed, IReadOnlyList<string> rows, Action<Host>? onHost, bool throughLoadingScreen, Action<GlobalCommons> handOver)
     {
         var game = new GameWorld(seed);
         onHost?.Invoke(game.Host);
@@ -146,7 +148,16 @@ public sealed class LevelWorld : IDisposable
         {
             game.SettleIn(Scenes.scene_mainmenu);
             handOver(game.Commons);
-            game.Host.Scenes.LoadNow(Scenes.scene_gameplay);
+            if (throughLoadingScreen)
+            {
+                game.Host.Scenes.LoadNow(Scenes.scene_loading);
+                game.Host.StepUntil(() => game.Host.Scenes.ActiveSceneName == Scenes.scene_gameplay, 1000, FixedStep);
+            }
+            else
+            {
+                game.Host.Scenes.LoadNow(Scenes.scene_gameplay);
+            }
+
             world.Step(2);
             return world;
         }

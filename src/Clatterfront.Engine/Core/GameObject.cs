@@ -45,6 +45,9 @@ public sealed class GameObject : ILifetime
     /// stays in the hierarchy until the end of the frame.</summary>
     public bool IsAlive { get; private set; } = true;
 
+    /// <summary>The number of the last build batch this object was made in; the lifecycle's mark.</summary>
+    internal int BuildStamp { get; set; }
+
     /// <summary>Stays true until the end-of-frame destroy actually ran; for the engine's bookkeeping.</summary>
     internal bool DestroyPending { get; set; }
 

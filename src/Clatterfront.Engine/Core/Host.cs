@@ -144,6 +144,17 @@ public sealed class Host
         }
     }
 
+    /// <summary>
+    /// Switches on an object that was made inactive and has never been switched on, waking it as if it had just
+    /// been instantiated: creation callbacks in the same order (execution orders included), starts before the
+    /// next callback phase.
+    /// </summary>
+    public void ActivateAsBuilt(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        Lifecycle.ActivateAsBuilt(root);
+    }
+
     public void Destroy(GameObject? obj)
     {
         if (obj is not null)

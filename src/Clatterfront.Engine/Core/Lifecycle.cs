@@ -17,7 +17,11 @@ internal sealed class Lifecycle
     private readonly List<Component> _destroyComponents = [];
     private readonly List<(GameObject Target, float At)> _delayedDestroys = [];
     private readonly List<GameObject> _buildRoots = [];
+    private readonly Stack<List<GameObject>> _objectLists = new();
+    private readonly List<Component> _wakeComponents = [];
+    private readonly List<Transform> _wakeChildren = [];
     private int _buildDepth;
+    private int _buildStamp;
 
     // Destroyed components leave the frame and late lists, the long ones, in the next pass over each (every frame,
     // whatever the time scale), which touches every entry anyway: a sweep after every frame that destroyed
@@ -47,20 +51,71 @@ internal sealed class Lifecycle
             return;
         }
 
-        var built = _buildRoots.ToArray();
-        _buildRoots.Clear();
-        var inBuild = new HashSet<GameObject>(built);
-        var tops = new List<GameObject>(built.Length);
-        foreach (var obj in built)
+        // Built trees are woken from a stack of scratch lists: a creation callback may build again (and so come
+        // back here) while an outer batch is being woken, and a list per batch would be garbage for every object
+        // a level makes.
+        var tops = RentObjects();
+        var stamp = ++_buildStamp;
+        foreach (var obj in _buildRoots)
+        {
+            obj.BuildStamp = stamp;
+        }
+
+        foreach (var obj in _buildRoots)
         {
             // Only the tops of the built trees: their descendants wake with them, parents first.
             var parent = obj.Transform.Parent;
-            if (parent is null || !inBuild.Contains(parent.GameObject))
+            if (parent is null || parent.GameObject.BuildStamp != stamp)
             {
                 tops.Add(obj);
             }
         }
 
+        _buildRoots.Clear();
+        try
+        {
+            WakeBuilt(tops);
+        }
+        finally
+        {
+            ReturnObjects(tops);
+        }
+    }
+
+    /// <summary>Switches on a never-woken object made inactive, waking it as a fresh build would.</summary>
+    public void ActivateAsBuilt(GameObject root)
+    {
+        BeginBuild();
+        try
+        {
+            root.SetActive(true);
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+
+        if (Building)
+        {
+            // Inside an outer batch: it wakes with that batch.
+            _buildRoots.Add(root);
+            return;
+        }
+
+        var tops = RentObjects();
+        tops.Add(root);
+        try
+        {
+            WakeBuilt(tops);
+        }
+        finally
+        {
+            ReturnObjects(tops);
+        }
+    }
+
+    private void WakeBuilt(List<GameObject> tops)
+    {
         // Components with an execution order wake outside the hierarchy walk: the earlier ones before it,
         // the later ones after it, each group by order and then in hierarchy order.
         var ordered = CollectOrdered(tops);
@@ -93,6 +148,14 @@ internal sealed class Lifecycle
                 }
             }
         }
+    }
+
+    private List<GameObject> RentObjects() => _objectLists.Count > 0 ? _objectLists.Pop() : [];
+
+    private void ReturnObjects(List<GameObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
     }
 
     private static List<Component>? CollectOrdered(List<GameObject> tops)
@@ -219,26 +282,51 @@ internal sealed class Lifecycle
 
     private void WakeTree(GameObject obj, bool skipLater)
     {
-        foreach (var c in obj.Components.ToArray())
+        // Copies onto the scratch stacks, since a callback may add components or children while they are walked.
+        var components = _wakeComponents;
+        var from = components.Count;
+        components.AddRange(obj.ComponentList);
+        var to = components.Count;
+        try
         {
-            if (skipLater && c.Traits.Order > 0)
+            for (var i = from; i < to; i++)
             {
-                continue;
-            }
+                var c = components[i];
+                if (skipLater && c.Traits.Order > 0)
+                {
+                    continue;
+                }
 
-            Wake(c);
-            if (!obj.IsAlive)
-            {
-                return;
+                Wake(c);
+                if (!obj.IsAlive)
+                {
+                    return;
+                }
             }
         }
-
-        foreach (var child in obj.Transform.ChildList.ToArray())
+        finally
         {
-            if (child.GameObject.IsAlive && child.GameObject.ActiveInHierarchy)
+            components.RemoveRange(from, components.Count - from);
+        }
+
+        var children = _wakeChildren;
+        var first = children.Count;
+        children.AddRange(obj.Transform.ChildList);
+        var last = children.Count;
+        try
+        {
+            for (var i = first; i < last; i++)
             {
-                WakeTree(child.GameObject, skipLater);
+                var child = children[i].GameObject;
+                if (child.IsAlive && child.ActiveInHierarchy)
+                {
+                    WakeTree(child, skipLater);
+                }
             }
+        }
+        finally
+        {
+            children.RemoveRange(first, children.Count - first);
         }
     }
 

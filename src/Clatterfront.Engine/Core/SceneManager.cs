@@ -11,6 +11,7 @@ public sealed class SceneManager
     private readonly Host _host;
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private string? _pendingLoad;
+    private Scene? _buildTarget;
 
     internal SceneManager(Host host)
     {
@@ -31,7 +32,41 @@ public sealed class SceneManager
     /// <summary>Raised after the new scene's objects are created and before any of them starts: (old, new).</summary>
     public event Action<Scene, Scene>? ActiveSceneChanged;
 
-    internal Scene SceneForNewObjects => ActiveScene;
+    internal Scene SceneForNewObjects => _buildTarget ?? ActiveScene;
+
+    /// <summary>
+    /// A scene that no load unloads and no search or system sees, for objects made ahead of the scene that will
+    /// use them (kept inactive until then); <see cref="MoveHeldToActive"/> hands them over, and
+    /// <see cref="DestroyHeld"/> drops them.
+    /// </summary>
+    public Scene CreateHeldScene(string name) => new(name, persistent: false);
+
+    /// <summary>Sends every object created from now on into <paramref name="held"/>, or back into the active scene
+    /// with null.</summary>
+    public void CreateObjectsIn(Scene? held) => _buildTarget = held;
+
+    /// <summary>Moves every root of <paramref name="held"/> into the active scene, in their order, at once; they
+    /// keep their active flags.</summary>
+    public void MoveHeldToActive(Scene held)
+    {
+        ArgumentNullException.ThrowIfNull(held);
+        var roots = held.RootList;
+        foreach (var root in roots)
+        {
+            root.SetSceneRecursive(ActiveScene);
+        }
+
+        ActiveScene.RootList.AddRange(roots);
+        roots.Clear();
+    }
+
+    /// <summary>Destroys everything a held scene still holds, at once.</summary>
+    public void DestroyHeld(Scene held)
+    {
+        ArgumentNullException.ThrowIfNull(held);
+        _host.Lifecycle.DestroyImmediate(held.RootList.ToArray());
+        held.RootList.Clear();
+    }
 
     public IEnumerable<string> RegisteredScenes => _builders.Keys;
 

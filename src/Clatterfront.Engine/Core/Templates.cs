@@ -67,6 +67,13 @@ public sealed class Templates
     public GameObject Instantiate(string path, Vector3 position, float rotation, Transform? parent = null) =>
         InstantiateCore(Lookup(path), position, rotation, parent);
 
+    /// <summary>
+    /// Builds an object switched off: none of its components sees a callback until it is switched on, so it can be
+    /// made ahead (in a held scene) and woken later with <see cref="Host.ActivateAsBuilt"/>.
+    /// </summary>
+    public GameObject InstantiateInactive(Template template, Vector3 position, float rotation) =>
+        InstantiateCore(template, position, rotation, null, active: false);
+
     /// <summary>Rebuilds a copy of an object that came from a template, placed where the original is.</summary>
     public GameObject Clone(GameObject original, Transform? parent = null)
     {
@@ -81,7 +88,7 @@ public sealed class Templates
     private Template Lookup(string path) =>
         _templates.TryGetValue(path, out var template) ? template : throw new KeyNotFoundException($"no template at {path}");
 
-    private GameObject InstantiateCore(Template? template, Vector3? position, float? rotation, Transform? parent)
+    private GameObject InstantiateCore(Template? template, Vector3? position, float? rotation, Transform? parent, bool active = true)
     {
         if (template is null)
         {
@@ -111,6 +118,11 @@ public sealed class Templates
             if (rotation is { } r)
             {
                 root.Transform.Rotation = r;
+            }
+
+            if (!active)
+            {
+                root.SetActive(false);
             }
         }
         finally

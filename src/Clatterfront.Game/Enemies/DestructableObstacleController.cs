@@ -128,7 +128,7 @@ public partial class DestructableObstacleController : Component
         flashFramesMax = GlobalCommons.FlashFrameCount;
         levelCompleteBreakTimeout = Random.Range(0.2f, 0.8f);
         InitDestructableObstacle();
-        hpBar = new HitPointBar(this);
+        hpBar = new HitPointBar(this, onFirstHit: true);
         Transform.SetParent(null, worldPositionStays: true);
         Hub?.enemiesTracker?.Track(this);
         if (destructableObstacleType is DestructableObstacleTypes.bonusCrate or DestructableObstacleTypes.explosiveBarrel

@@ -9,6 +9,8 @@ namespace Clatterfront.Game.Enemies;
 /// The hit-point bar of an enemy, a building or an obstacle: shown for two seconds after a hit above its owner,
 /// shaking for ten frames, easing its width toward the hit points left (never under 5 percent while any remain)
 /// and fading over its last half second. The bar and its underlay are children of the owner and end with it.
+/// A bar made with <c>onFirstHit</c> makes its two objects only when its owner is first hit: a level's hundreds of
+/// breakable walls, most never touched, then cost nothing at the level's start.
 /// </summary>
 public sealed class HitPointBar
 {
@@ -23,16 +25,21 @@ public sealed class HitPointBar
 
     /// <param name="owner">Holds the bar.</param>
     /// <param name="point">Where the bar stands each frame before its shake; by default a little above and left of the owner.</param>
-    public HitPointBar(Component owner, Func<Vector2>? point = null)
+    /// <param name="onFirstHit">Make the bar's objects at the first hit instead of now.</param>
+    public HitPointBar(Component owner, Func<Vector2>? point = null, bool onFirstHit = false)
     {
         ArgumentNullException.ThrowIfNull(owner);
         _owner = owner.Transform;
         _host = owner.Host;
         _point = point ?? (() => _owner.Position2 + Offset);
-        hpBar = MakePart(Prefabs.enemyHPBarPrefab, out hpsr);
-        hpBarUnd = MakePart(Prefabs.enemyHPBarUnderlyingPrefab, out hpusr);
-        hpBarInitialScaleX = targetHPBarScaleX = hpBar?.Transform.LocalScale.X ?? 1f;
+        _made = !onFirstHit;
+        if (_made)
+        {
+            MakeParts();
+        }
     }
+
+    private bool _made;
 
     public GameObject? hpBar;
     public SpriteRenderer? hpsr;
@@ -52,6 +59,12 @@ public sealed class HitPointBar
     /// <summary>A hit: the bar shows, shakes, and heads for the fraction left.</summary>
     public void ShowHit(float hitPoints, float hitPointsMax)
     {
+        if (!_made && _owner.GameObject.IsAlive)
+        {
+            _made = true;
+            MakeParts();
+        }
+
         damagedTimeout = 10;
         lastTimeShownHP = _host.Clock.FixedTime;
         if (hitPoints > 0f && hitPointsMax > 0f)
@@ -120,6 +133,13 @@ public sealed class HitPointBar
         {
             hpusr.Enabled = shown;
         }
+    }
+
+    private void MakeParts()
+    {
+        hpBar = MakePart(Prefabs.enemyHPBarPrefab, out hpsr);
+        hpBarUnd = MakePart(Prefabs.enemyHPBarUnderlyingPrefab, out hpusr);
+        hpBarInitialScaleX = targetHPBarScaleX = hpBar?.Transform.LocalScale.X ?? 1f;
     }
 
     private GameObject? MakePart(Template? template, out SpriteRenderer? renderer)

@@ -1,3 +1,4 @@
+using Clatterfront.Engine.Time;
 using Clatterfront.Game.Presentation.Effects;
 
 namespace Clatterfront.Game.Level;
@@ -15,27 +16,36 @@ public partial class GameplayCommons
     /// tutorial rain one time in five, winter levels snow one time in five, the desert stays dry.</summary>
     public void InitializeEffectsSpawner(TileMap.TilesType tilesType)
     {
+        if (effectsSpawner is null)
+        {
+            InitializeEffectsSpawner(tilesType, ChooseEffectsPreset(Host.Random, GlobalCommons.Instance?.gameplayMode, tilesType));
+        }
+    }
+
+    /// <summary>Builds the level's effects with a weather drawn earlier (a level laid out ahead); a second call does nothing.</summary>
+    public void InitializeEffectsSpawner(TileMap.TilesType tilesType, EffectsSpawner.EffectsSpawnerPreset? preset)
+    {
         if (effectsSpawner is not null)
         {
             return;
         }
 
-        var random = Host.Random;
-        var mode = GlobalCommons.Instance?.gameplayMode;
-        EffectsSpawner.EffectsSpawnerPreset? preset = tilesType switch
-        {
-            TileMap.TilesType.SummerTiles => mode != GlobalCommons.GameplayModes.TutorialLevel && random.Value > 0.8f
-                ? EffectsSpawner.EffectsSpawnerPreset.GameplayWithRain
-                : EffectsSpawner.EffectsSpawnerPreset.GameplayNoWeather,
-            TileMap.TilesType.WinterTiles => random.Value > 0.8f
-                ? EffectsSpawner.EffectsSpawnerPreset.GameplayWithSnow
-                : EffectsSpawner.EffectsSpawnerPreset.GameplayNoWeather,
-            TileMap.TilesType.DesertTiles => EffectsSpawner.EffectsSpawnerPreset.GameplayNoWeather,
-            _ => null,
-        };
         if (preset is { } p)
         {
             effectsSpawner = new EffectsSpawner(Host, p, tilesType);
         }
     }
+
+    /// <summary>The weather of a level of <paramref name="tilesType"/>, drawn from <paramref name="random"/>.</summary>
+    public static EffectsSpawner.EffectsSpawnerPreset? ChooseEffectsPreset(Rand random, GlobalCommons.GameplayModes? mode, TileMap.TilesType tilesType) => tilesType switch
+    {
+        TileMap.TilesType.SummerTiles => mode != GlobalCommons.GameplayModes.TutorialLevel && random.Value > 0.8f
+            ? EffectsSpawner.EffectsSpawnerPreset.GameplayWithRain
+            : EffectsSpawner.EffectsSpawnerPreset.GameplayNoWeather,
+        TileMap.TilesType.WinterTiles => random.Value > 0.8f
+            ? EffectsSpawner.EffectsSpawnerPreset.GameplayWithSnow
+            : EffectsSpawner.EffectsSpawnerPreset.GameplayNoWeather,
+        TileMap.TilesType.DesertTiles => EffectsSpawner.EffectsSpawnerPreset.GameplayNoWeather,
+        _ => null,
+    };
 }

@@ -14,7 +14,7 @@ public partial class LevelBuilder
 
     public void AddSecretRoom()
     {
-        if (GameplayCommons.Instance?.effectsSpawner is { WeatherSystemActive: true } || Host.Random.Value < 1f - SecretRoomChance)
+        if (WeatherChosen || Host.Random.Value < 1f - SecretRoomChance)
         {
             return;
         }

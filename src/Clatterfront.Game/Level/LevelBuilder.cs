@@ -6,6 +6,7 @@ using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
 using Clatterfront.Game.Player;
+using Clatterfront.Game.Presentation.Effects;
 using Microsoft.Xna.Framework;
 using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
 
@@ -64,9 +65,23 @@ public partial class LevelBuilder : Component
     public bool currentTargetDisplayed;
     public bool fightSignShown;
 
-    private readonly List<Vector3> _waypoints = [];
-    private readonly List<Vector3> _groundTiles = [];
+    private List<Vector3> _waypoints = [];
+    private List<Vector3> _groundTiles = [];
     private bool _failed;
+
+    // A level laid out ahead (behind the loading screen): the weather drawn then, the objects made inactive in their
+    // held scene in build order (a null where the player's tank goes, made when the level starts), the fog's covers.
+    private bool _ahead;
+    private EffectsSpawner.EffectsSpawnerPreset? _aheadWeather;
+    private Scene? _held;
+    private List<GameObject?>? _madeAhead;
+    private FogCovers? _coversAhead;
+
+    // Where the walk over the cells stands, so that it can be done in slices.
+    private int _walkRow;
+    private int _walkColumn;
+    private float _bushThreshold;
+    private IntVector2? _start;
 
     /// <summary>One deferred release: the character and its cell.</summary>
     public readonly record struct LevelSpawnItem(char itemChar, IntVector2 coords);
@@ -115,13 +130,29 @@ public partial class LevelBuilder : Component
     /// False when the level cannot be played; the player has then been sent back.</summary>
     public bool InitializeCurrentLevel()
     {
+        if (ChooseLevel() is { } fault)
+        {
+            return Fail(fault.Reason, fault.Scene, fault.ArenaFailed);
+        }
+
+        HandOverRows();
+        return true;
+    }
+
+    /// <summary>Why the level cannot be played and where the player goes back to.</summary>
+    private readonly record struct PlanFault(string Reason, string Scene, bool ArenaFailed);
+
+    /// <summary>Mode, tile set, weather, bush generator and rows (the secret room carved in); null when the level can be
+    /// played. Laid out ahead, the weather is only drawn here and made when the level starts.</summary>
+    private PlanFault? ChooseLevel()
+    {
         var commons = Commons;
         var mode = commons.gameplayMode;
         var level = commons.ActualSelectedLevel;
         bushesSeed = new Rand(Host.Random.Range(1, int.MaxValue));
         if (mode == Modes.RegularLevel && (level < 1 || level > commons.levelsContainer.LevelsCount))
         {
-            return Fail("no campaign level " + level, Scenes.scene_mainmenu, arenaFailed: false);
+            return new PlanFault("no campaign level " + level, Scenes.scene_mainmenu, false);
         }
 
         switch (mode)
@@ -148,8 +179,15 @@ public partial class LevelBuilder : Component
                 throw new InvalidOperationException("unknown mode");
         }
 
-        var hub = Hub;
-        hub.InitializeEffectsSpawner(tilesType);
+        if (_ahead)
+        {
+            _aheadWeather = GameplayCommons.ChooseEffectsPreset(Host.Random, mode, tilesType);
+        }
+        else
+        {
+            Hub.InitializeEffectsSpawner(tilesType);
+        }
+
         switch (mode)
         {
             case Modes.RegularLevel:
@@ -163,7 +201,7 @@ public partial class LevelBuilder : Component
                 }
                 catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
                 {
-                    return Fail(e.Message, Scenes.scene_levelselection, arenaFailed: true);
+                    return new PlanFault(e.Message, Scenes.scene_levelselection, true);
                 }
 
                 AddSecretRoom();
@@ -179,13 +217,24 @@ public partial class LevelBuilder : Component
                 var rows = mode == Modes.EditorLevel ? LevelEditorController.LevelToWorkWith : LevelEditorController.LoadedCustomLevel;
                 if (OutsideLevelFault(rows, tilesType) is { } fault)
                 {
-                    return Fail(fault, Scenes.scene_mainmenu, arenaFailed: false);
+                    return new PlanFault(fault, Scenes.scene_mainmenu, false);
                 }
 
                 currentLevel = [.. rows!];
                 break;
         }
 
+        return null;
+    }
+
+    /// <summary>True when the level has rain or snow (then it gets no secret room).</summary>
+    private bool WeatherChosen => _ahead
+        ? _aheadWeather is EffectsSpawner.EffectsSpawnerPreset.GameplayWithRain or EffectsSpawner.EffectsSpawnerPreset.GameplayWithSnow
+        : GameplayCommons.Instance?.effectsSpawner is { WeatherSystemActive: true };
+
+    private void HandOverRows()
+    {
+        var hub = Hub;
         hub.currentLevel = currentLevel;
         if (hub.tileMap is { } tileMap)
         {
@@ -195,8 +244,68 @@ public partial class LevelBuilder : Component
                 mesh.Enabled = false;
             }
         }
+    }
 
+    /// <summary>
+    /// Lays the level out ahead, on a builder of its own that never starts: the plan, then in slices every
+    /// object phase one would make, switched off, into <paramref name="held"/>, and the fog's covers. False when
+    /// the level cannot be played; the builder of the level then finds that out again and sends the player back.
+    /// </summary>
+    internal bool PlanAhead(Scene held)
+    {
+        _ahead = true;
+        _held = held;
+        _madeAhead = [];
+        LoadGroundSprites();
+        if (ChooseLevel() is not null)
+        {
+            return false;
+        }
+
+        BeginWalk();
         return true;
+    }
+
+    /// <summary>Goes on laying out until <paramref name="budget"/> is spent; true once everything is made.</summary>
+    internal bool StepAhead(WorkBudget budget)
+    {
+        if (_coversAhead is null)
+        {
+            if (!WalkCells(budget))
+            {
+                return false;
+            }
+
+            _coversAhead = new FogCovers(Host, visibilityCoversCoords, forceRectVisibilityCoversCoords, active: false);
+        }
+
+        return _coversAhead.Step(budget);
+    }
+
+    internal GlobalCommons.GameplayModes AheadMode { get; private set; }
+
+    internal int AheadLevel { get; private set; }
+
+    /// <summary>Takes over a level laid out ahead: its plan, its lists and its objects, to be switched on in phase one.</summary>
+    private void AdoptAhead(LevelBuilder ahead)
+    {
+        currentLevel = ahead.currentLevel;
+        tilesType = ahead.tilesType;
+        bushesSeed = ahead.bushesSeed;
+        tilesFlyIns = ahead.tilesFlyIns;
+        visibilityCoversCoords = ahead.visibilityCoversCoords;
+        forceRectVisibilityCoversCoords = ahead.forceRectVisibilityCoversCoords;
+        secretRoomCoords = ahead.secretRoomCoords;
+        playerSpawnPt = ahead.playerSpawnPt;
+        unknownChars = ahead.unknownChars;
+        _waypoints = ahead._waypoints;
+        _groundTiles = ahead._groundTiles;
+        _start = ahead._start;
+        _held = ahead._held;
+        _madeAhead = ahead._madeAhead;
+        _coversAhead = ahead._coversAhead;
+        Hub.InitializeEffectsSpawner(tilesType, ahead._aheadWeather);
+        HandOverRows();
     }
 
     public void SpawnBush(Vector3 spawnPoint)
@@ -248,10 +357,22 @@ public partial class LevelBuilder : Component
 
     protected override void OnStart()
     {
+        LoadGroundSprites();
+        var commons = Commons;
+        if (LevelStaging.Take(Host, commons.gameplayMode, commons.ActualSelectedLevel) is { } ahead)
+        {
+            AdoptAhead(ahead);
+            return;
+        }
+
+        InitializeCurrentLevel();
+    }
+
+    private void LoadGroundSprites()
+    {
         GrassSprite ??= GroundSprites.For(Host, TileMap.TilesType.SummerTiles, '0');
         SnowSprite ??= GroundSprites.For(Host, TileMap.TilesType.WinterTiles, '0');
         DesertSprite ??= GroundSprites.For(Host, TileMap.TilesType.DesertTiles, '0');
-        InitializeCurrentLevel();
     }
 
     protected override void OnFrame()
@@ -320,28 +441,110 @@ public partial class LevelBuilder : Component
 
     private void PhaseOne()
     {
-        var commons = Commons;
         var hub = Hub;
         var grid = Grid;
-        var threshold = BushThreshold(commons.gameplayMode, commons.ActualSelectedLevel) * 2147483648f;
+
+        // Looked for while the scene holds only its own objects, not the level's thousands.
+        var survival = Host.Scenes.FindFirstOfType<SurvivalModeController>(true);
+        if (_madeAhead is null)
+        {
+            BeginWalk();
+        }
 
         // The start is known before any tile is made, so every tile's fly-in can tell near from far; the tank
         // itself has no body until it starts.
-        var start = FindPlayerStart();
-        if (start is { } cell)
+        if (_start is { } cell)
         {
-            playerSpawnPt = cell;
             hub.PlayerStartPosition = new Vector2(cell.x * grid, cell.y * grid);
         }
 
-        for (var r = 0; r < currentLevel.Count; r++)
+        if (_madeAhead is { } made)
         {
-            var row = currentLevel[r];
-            for (var c = 0; c < row.Length; c++)
+            // Laid out behind the loading screen: this frame only switches the objects on, in the order they were made.
+            Host.Scenes.MoveHeldToActive(_held!);
+            foreach (var obj in made)
             {
+                if (obj is null)
+                {
+                    MakePlayersTank();
+                }
+                else
+                {
+                    Host.ActivateAsBuilt(obj);
+                }
+            }
+
+            var covers = _coversAhead!;
+            if (hub.visibilityController is { } fog)
+            {
+                foreach (var cover in covers.Covers)
+                {
+                    Host.ActivateAsBuilt(cover.GameObject);
+                }
+
+                fog.Adopt(covers);
+            }
+            else
+            {
+                foreach (var cover in covers.Covers)
+                {
+                    cover.GameObject.Destroy();
+                }
+            }
+        }
+        else
+        {
+            WalkCells(WorkBudget.Unlimited);
+            hub.visibilityController?.Initialize(visibilityCoversCoords, forceRectVisibilityCoversCoords);
+        }
+
+        if (hub.levelStateController is { } state)
+        {
+            state.allWaypoints = _waypoints;
+        }
+
+        survival?.Initialize(_groundTiles);
+
+        phaseOneInitialized = true;
+    }
+
+    private void BeginWalk()
+    {
+        var commons = Commons;
+        _bushThreshold = BushThreshold(commons.gameplayMode, commons.ActualSelectedLevel) * 2147483648f;
+        _start = FindPlayerStart();
+        if (_start is { } cell)
+        {
+            playerSpawnPt = cell;
+        }
+
+        AheadMode = commons.gameplayMode;
+        AheadLevel = commons.ActualSelectedLevel;
+        _walkRow = 0;
+        _walkColumn = 0;
+    }
+
+    /// <summary>Phase one's walk over the cells, from where it stopped; true once the last cell is done.</summary>
+    private bool WalkCells(WorkBudget budget)
+    {
+        var grid = Grid;
+        HashSet<IntVector2>? secret = secretRoomCoords is { } room ? [.. room] : null;
+        var checkedAt = 0;
+        for (; _walkRow < currentLevel.Count; _walkRow++, _walkColumn = 0)
+        {
+            var r = _walkRow;
+            var row = currentLevel[r];
+            for (; _walkColumn < row.Length; _walkColumn++)
+            {
+                if (++checkedAt % 16 == 0 && budget.IsSpent)
+                {
+                    return false;
+                }
+
+                var c = _walkColumn;
                 var ch = row[c];
                 var p = new Vector3(c * grid, r * grid, 0f);
-                var inSecretRoom = secretRoomCoords?.Contains(new IntVector2(c, r)) == true;
+                var inSecretRoom = secret?.Contains(new IntVector2(c, r)) == true;
                 if (ch is not ('9' or 'f'))
                 {
                     SpawnGrassTile(p);
@@ -364,7 +567,7 @@ public partial class LevelBuilder : Component
                 switch (ch)
                 {
                     case '0':
-                        if (!inSecretRoom && (float)bushesSeed.Range(0, int.MaxValue) > threshold)
+                        if (!inSecretRoom && (float)bushesSeed.Range(0, int.MaxValue) > _bushThreshold)
                         {
                             SpawnBush(p);
                         }
@@ -373,9 +576,17 @@ public partial class LevelBuilder : Component
                     case 'I':
                         SpawnBush(p);
                         break;
-                    case '4' when start == new IntVector2(c, r):
-                        var tank = Make(Prefabs.playersTankPrefab, "PlayersTank", p, 0f);
-                        hub.playersTankController = tank.GetComponent<PlayersTankController>() ?? tank.AddComponent<PlayersTankController>();
+                    case '4' when _start == new IntVector2(c, r):
+                        if (_ahead)
+                        {
+                            // The tank needs the level's hub: it is made in its turn when the level starts.
+                            _madeAhead!.Add(null);
+                        }
+                        else
+                        {
+                            MakePlayersTank();
+                        }
+
                         break;
                     case '4':
                         break;
@@ -399,14 +610,17 @@ public partial class LevelBuilder : Component
             }
         }
 
-        if (hub.levelStateController is { } state)
-        {
-            state.allWaypoints = _waypoints;
-        }
+        return true;
+    }
 
-        hub.visibilityController?.Initialize(visibilityCoversCoords, forceRectVisibilityCoversCoords);
-        Host.Scenes.FindFirstOfType<SurvivalModeController>(true)?.Initialize(_groundTiles);
-        phaseOneInitialized = true;
+    private void MakePlayersTank()
+    {
+        var grid = Grid;
+        var p = new Vector3(playerSpawnPt.x * grid, playerSpawnPt.y * grid, 0f);
+        var tank = Prefabs.playersTankPrefab is { } template
+            ? Host.Templates.Instantiate(template, p, 0f)
+            : new GameObject(Host, "PlayersTank") { Transform = { Position = p } };
+        Hub.playersTankController = tank.GetComponent<PlayersTankController>() ?? tank.AddComponent<PlayersTankController>();
     }
 
     private void PhaseTwo()
@@ -593,12 +807,26 @@ public partial class LevelBuilder : Component
 
     private GameObject Make(Template? template, string name, Vector3 at, float rotation)
     {
-        if (template is null)
+        if (!_ahead)
         {
-            return new GameObject(Host, name) { Transform = { Position = at, Rotation = rotation } };
+            return template is null
+                ? new GameObject(Host, name) { Transform = { Position = at, Rotation = rotation } }
+                : Host.Templates.Instantiate(template, at, rotation);
         }
 
-        return Host.Templates.Instantiate(template, at, rotation);
+        GameObject made;
+        if (template is null)
+        {
+            made = new GameObject(Host, name) { Transform = { Position = at, Rotation = rotation } };
+            made.SetActive(false);
+        }
+        else
+        {
+            made = Host.Templates.InstantiateInactive(template, at, rotation);
+        }
+
+        _madeAhead!.Add(made);
+        return made;
     }
 
     private void UnderCanvas(Template? template)

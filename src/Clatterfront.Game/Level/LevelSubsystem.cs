@@ -15,5 +15,14 @@ public static class LevelSubsystem
         GameLayers.Apply(host.Physics().Layers);
         GameLayers.ApplySorting(RenderSystem.Of(host).SortingLayers);
         LevelTemplates.RegisterTemplates(host.Templates);
+
+        // The loading screen's wait lays the next level out, so that the level's first frame only switches it on.
+        host.Scenes.ActiveSceneChanged += (_, scene) =>
+        {
+            if (scene.Name == Scenes.scene_loading)
+            {
+                LevelStaging.Begin(host);
+            }
+        };
     }
 }

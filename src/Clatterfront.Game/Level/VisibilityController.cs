@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Physics;
+using Clatterfront.Engine.Time;
 using Clatterfront.Game.Foundation;
 using Microsoft.Xna.Framework;
 
@@ -29,7 +30,6 @@ public class VisibilityController : Component
     public bool proceedWithSmoothRevealing;
 
     private readonly List<RaycastHit> _hits = [];
-    private readonly List<VisibilityCover> _nearby = [];
 
     // The listed covers by cell, built and kept with the list.
     private VisibilityCoverIndex? _index;
@@ -45,39 +45,30 @@ public class VisibilityController : Component
 
     public void Initialize(List<Vector3> coversCoords, List<Vector3> forceRectVisibilityCovers)
     {
-        visibilityCovers = [];
-        foreach (var p in coversCoords)
+        var made = new FogCovers(Host, coversCoords, forceRectVisibilityCovers, active: true);
+        made.Step(WorkBudget.Unlimited);
+        Adopt(made);
+    }
+
+    /// <summary>Takes over covers made ahead (switched on by then), listed, indexed and linked to their neighbours.</summary>
+    internal void Adopt(FogCovers made)
+    {
+        if (!made.Done)
         {
-            visibilityCovers.Add(MakeCover(p));
+            throw new InvalidOperationException("the fog's covers are not all made");
         }
 
-        foreach (var p in forceRectVisibilityCovers)
-        {
-            var cover = MakeCover(p);
-            cover.isSpecialCover = true;
-            visibilityCovers.Add(cover);
-        }
+        visibilityCovers = made.Covers;
+        _index = made.Index;
 
-        // Made after the covers, so it runs where their frame callbacks would have, after everything before them.
+        // Made after the covers were switched on, so it runs where their frame callbacks would have.
         _fader = new GameObject(Host, "VisibilityCoverFader").AddComponent<VisibilityCoverFader>();
         foreach (var cover in visibilityCovers)
         {
             cover.Fader = _fader;
         }
 
-        _index = new VisibilityCoverIndex(Grid, visibilityCovers.Count);
         _indexedCovers = visibilityCovers;
-        for (var i = 0; i < visibilityCovers.Count; i++)
-        {
-            visibilityCovers[i].ListOrder = i;
-            _index.Add(visibilityCovers[i]);
-        }
-
-        foreach (var cover in visibilityCovers)
-        {
-            cover.InitNeighbors(_index, _nearby);
-        }
-
         coversInitialized = true;
         initialCoversCount = visibilityCovers.Count;
     }
@@ -341,16 +332,6 @@ public class VisibilityController : Component
         coverCheckIndex = (coverCheckIndex + 1) % coverCheckIndexMax;
     }
 
-    private VisibilityCover MakeCover(Vector3 at)
-    {
-        var go = Prefabs.visibilityCoverPrefab is { } template
-            ? Host.Templates.Instantiate(template, at, 0f)
-            : new GameObject(Host, "VisibilityCover") { Transform = { Position = at } };
-        var cover = go.GetComponent<VisibilityCover>() ?? go.AddComponent<VisibilityCover>();
-        cover.CachedPosition = at;
-        return cover;
-    }
-
     private bool InSight(PhysicsWorld physics, Vector2 viewer, Vector2 d, LayerMask mask)
     {
         var length = d.Length();
@@ -365,5 +346,82 @@ public class VisibilityController : Component
         }
 
         return true;
+    }
+}
+
+/// <summary>
+/// The fog's covers for a list of cells, made in as many steps as a time budget asks: the ordinary covers, then the
+/// secret room's, then each linked to its cross neighbours. Made inactive, they can be made ahead in a held scene
+/// and switched on when the level starts; the cover keeps its square or soft edge from here.
+/// </summary>
+internal sealed class FogCovers(Host host, List<Vector3> coords, List<Vector3> special, bool active)
+{
+    private readonly List<VisibilityCover> _nearby = [];
+    private int _made;
+    private int _linked;
+
+    public List<VisibilityCover> Covers { get; } = new(coords.Count + special.Count);
+
+    public VisibilityCoverIndex Index { get; } = new(GlobalCommons.Instance?.gridSize ?? 1.09f, coords.Count + special.Count);
+
+    public bool Done => _linked == coords.Count + special.Count;
+
+    /// <summary>Makes covers until <paramref name="budget"/> is spent; true once all are made and linked.</summary>
+    public bool Step(WorkBudget budget)
+    {
+        var total = coords.Count + special.Count;
+        while (_made < total)
+        {
+            var isSpecial = _made >= coords.Count;
+            var cover = Make(isSpecial ? special[_made - coords.Count] : coords[_made]);
+            cover.isSpecialCover = isSpecial;
+            cover.ListOrder = _made;
+            Covers.Add(cover);
+            Index.Add(cover);
+            _made++;
+            if ((_made & 15) == 0 && budget.IsSpent)
+            {
+                return false;
+            }
+        }
+
+        while (_linked < total)
+        {
+            Covers[_linked].InitNeighbors(Index, _nearby);
+            _linked++;
+            if ((_linked & 31) == 0 && budget.IsSpent)
+            {
+                return Done;
+            }
+        }
+
+        return true;
+    }
+
+    private VisibilityCover Make(Vector3 at)
+    {
+        if (Prefabs.visibilityCoverPrefab is { } template)
+        {
+            var made = active ? host.Templates.Instantiate(template, at, 0f) : host.Templates.InstantiateInactive(template, at, 0f);
+            var own = made.GetComponent<VisibilityCover>() ?? made.AddComponent<VisibilityCover>();
+            own.CachedPosition = at;
+            return own;
+        }
+
+        var go = new GameObject(host, "VisibilityCover") { Transform = { Position = at } };
+        if (!active)
+        {
+            go.SetActive(false);
+        }
+
+        var cover = go.AddComponent<VisibilityCover>();
+        cover.CachedPosition = at;
+        if (!active)
+        {
+            // What the cover's creation would give it, so that its edge can be chosen before it is switched on.
+            cover.PaintBare();
+        }
+
+        return cover;
     }
 }

@@ -152,14 +152,26 @@ public class VisibilityCover : Component
         sr = GetComponent<SpriteRenderer>();
         if (sr is null)
         {
-            // A bare template: give the cover the painted fog pictures.
-            sr = GameObject.AddComponent<SpriteRenderer>();
-            sr.Sprite = _squareSprite ??= FogPainter.Square(Grid);
-            sr.SortingOrder = FogSortingOrder;
+            PaintBare();
         }
 
-        sr.SortingLayerName = GameLayers.FogLayer;
+        sr!.SortingLayerName = GameLayers.FogLayer;
+        SmoothEdgedSprite ??= _smoothSprite ??= FogPainter.SmoothEdged(Grid);
 
+        // A cover made ahead may have learnt its neighbours before it had a picture.
+        if (smoothEdged && !isSpecialCover)
+        {
+            sr.Sprite = SmoothEdgedSprite;
+        }
+    }
+
+    /// <summary>A bare cover (no template): the painted fog square on the fog's layer, and its soft edge ready.</summary>
+    internal void PaintBare()
+    {
+        sr = GameObject.AddComponent<SpriteRenderer>();
+        sr.Sprite = _squareSprite ??= FogPainter.Square(Grid);
+        sr.SortingOrder = FogSortingOrder;
+        sr.SortingLayerName = GameLayers.FogLayer;
         SmoothEdgedSprite ??= _smoothSprite ??= FogPainter.SmoothEdged(Grid);
     }
 

@@ -13,8 +13,9 @@ namespace Clatterfront.Engine.Rendering.Art;
 public sealed class ArtLibrary : EngineSystem
 {
     // A painter's pixels depend only on its path, so one painting serves every host of the process (tests
-    // start hundreds); each host gets its own copy, free to change.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Path, System.Reflection.MethodInfo Painter), TextureData> Painted = new();
+    // start hundreds); each host gets its own copy, free to change. A painting under way on a worker (painted
+    // ahead) is waited for, never started twice.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Path, System.Reflection.MethodInfo Painter), Lazy<TextureData>> Painted = new();
 
     private readonly Dictionary<string, Entry> _painters = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TextureData?> _textures = new(StringComparer.Ordinal);
@@ -62,8 +63,7 @@ public sealed class ArtLibrary : EngineSystem
         }
         else if (_painters.TryGetValue(path, out var entry))
         {
-            var cache = Cache;
-            texture = Painted.GetOrAdd((path, entry.Painter.Method), _ => Paint(path, entry, cache)).Copy();
+            texture = Painting(path, entry, Cache).Value.Copy();
             texture.MarkDirty();
         }
 
@@ -72,25 +72,26 @@ public sealed class ArtLibrary : EngineSystem
     }
 
     /// <summary>
-    /// Paints the pictures of <paramref name="paths"/> that are not painted yet, on all cores, so that their
-    /// later loads only copy them. Painters are pure functions of their path, so this is safe; the loads
-    /// themselves stay on the caller's thread.
+    /// Starts painting the pictures of <paramref name="paths"/> that are not painted yet on worker threads, in the
+    /// order given, and returns at once: a later load waits only for what is still being painted, and otherwise
+    /// only copies the picture. Painters are pure functions of their path, so this is safe; the loads themselves
+    /// stay on the caller's thread. Paths with no painter (or a replacing PNG) are left to their loads.
     /// </summary>
-    public void Prepaint(IEnumerable<string> paths)
+    public void PaintAhead(IEnumerable<string> paths)
     {
-        var work = new List<(string Path, Entry Entry)>();
         foreach (var path in paths)
         {
             if (!_textures.ContainsKey(path) && _painters.TryGetValue(path, out var entry) && !Painted.ContainsKey((path, entry.Painter.Method))
                 && !File.Exists(OverridePath(path)))
             {
-                work.Add((path, entry));
+                var painting = Painting(path, entry, Cache);
+                _ = Task.Run(() => painting.Value);
             }
         }
-
-        var cache = Cache;
-        Parallel.ForEach(work, w => Painted.GetOrAdd((w.Path, w.Entry.Painter.Method), _ => Paint(w.Path, w.Entry, cache)));
     }
+
+    private static Lazy<TextureData> Painting(string path, Entry entry, PaintingCache? cache) =>
+        Painted.GetOrAdd((path, entry.Painter.Method), static (_, a) => new Lazy<TextureData>(() => Paint(a.path, a.entry, a.cache)), (path, entry, cache));
 
     private static TextureData Paint(string path, Entry entry, PaintingCache? cache) =>
         PaintingCache.GetOrPaint(cache, path, entry.Painter.Method.Module, () => entry.Painter(new Rand(SeedOf(path))));

@@ -1,0 +1,179 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Time;
+using Clatterfront.Game.Foundation;
+
+namespace Clatterfront.Game.Level;
+
+/// <summary>
+/// Lays the next level out while the loading screen waits: from the screen's first frame it plans the level as
+/// the builder would (rows, secret room, tile set, weather, bushes) and makes, a slice of at most
+/// <see cref="SliceMilliseconds"/> a frame, every object phase one makes and the fog's covers, switched off, in a
+/// scene of their own that no load unloads. When the level's builder starts it takes them over, and its first
+/// frame only switches them on. A level that cannot be played, or any other scene than the level coming next,
+/// drops what was made, and the builder then builds in its first frame as before.
+/// </summary>
+public sealed class LevelStaging : Component
+{
+    /// <summary>The most a loading-screen frame spends laying out the level.</summary>
+    public const double SliceMilliseconds = 2.0;
+
+    private static LevelStaging? _pending;
+
+    private Scene? _held;
+    private Scene? _planScene;
+    private LevelBuilder? _builder;
+    private bool _planned;
+    private bool _done;
+    private int _framesInLevel;
+
+    static LevelStaging() => StaticState.Register(static () => _pending = null);
+
+    /// <summary>True once every object is made.</summary>
+    public bool Done => _done;
+
+    /// <summary>Starts laying out the level the application object points at; called as the loading screen opens.</summary>
+    public static void Begin(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        _pending?.Drop();
+        var go = new GameObject(host, "LevelStaging");
+        host.Scenes.KeepAcrossScenes(go);
+        _pending = go.AddComponent<LevelStaging>();
+    }
+
+    /// <summary>The laid-out level for <paramref name="mode"/> and <paramref name="level"/>, finished now if the
+    /// wait was too short, or null (and anything made dropped) when there is none for them.</summary>
+    internal static LevelBuilder? Take(Host host, ApplicationState.GameplayModes mode, int level)
+    {
+        var staging = _pending;
+        _pending = null;
+        if (staging is null || !staging.IsAlive || staging.Host != host)
+        {
+            return null;
+        }
+
+        if (!staging._planned)
+        {
+            staging.Plan();
+        }
+
+        if (staging._builder is not { } builder || builder.AheadMode != mode || builder.AheadLevel != level)
+        {
+            staging.Drop();
+            return null;
+        }
+
+        while (!staging._done)
+        {
+            staging.Slice(WorkBudget.Unlimited);
+        }
+
+        staging._held = null;
+        staging.Drop();
+        return builder;
+    }
+
+    protected override void OnFrame()
+    {
+        var scene = Host.Scenes.ActiveSceneName;
+        if (scene == Scenes.scene_gameplay && ++_framesInLevel > 2)
+        {
+            // The level came and did not take it (a scene with no builder).
+            Drop();
+            return;
+        }
+
+        if (scene != Scenes.scene_loading && scene != Scenes.scene_gameplay)
+        {
+            Drop();
+            return;
+        }
+
+        if (!_planned)
+        {
+            Plan();
+            return;
+        }
+
+        if (!_done)
+        {
+            Slice(WorkBudget.FromNow(SliceMilliseconds));
+        }
+    }
+
+    private void Plan()
+    {
+        _planned = true;
+        _held = Host.Scenes.CreateHeldScene("LevelAhead");
+
+        // The plan's builder never starts: it lives switched off in a held scene of its own, where no search for the
+        // level's builder finds it and no hand-over moves it.
+        _planScene = Host.Scenes.CreateHeldScene("LevelPlan");
+        Host.Scenes.CreateObjectsIn(_planScene);
+        var holder = new GameObject(Host, "LevelAheadBuilder");
+        holder.SetActive(false);
+        var builder = holder.AddComponent<LevelBuilder>();
+        Host.Scenes.CreateObjectsIn(_held);
+        try
+        {
+            if (builder.PlanAhead(_held))
+            {
+                _builder = builder;
+            }
+            else
+            {
+                _done = true;
+            }
+        }
+        finally
+        {
+            Host.Scenes.CreateObjectsIn(null);
+        }
+    }
+
+    private void Slice(WorkBudget budget)
+    {
+        if (_builder is null || _held is null)
+        {
+            _done = true;
+            return;
+        }
+
+        Host.Scenes.CreateObjectsIn(_held);
+        try
+        {
+            _done = _builder.StepAhead(budget);
+        }
+        finally
+        {
+            Host.Scenes.CreateObjectsIn(null);
+        }
+    }
+
+    private void Drop()
+    {
+        if (_pending == this)
+        {
+            _pending = null;
+        }
+
+        if (_held is { } held)
+        {
+            Host.Scenes.DestroyHeld(held);
+            _held = null;
+        }
+
+        if (_planScene is { } plan)
+        {
+            Host.Scenes.DestroyHeld(plan);
+            _planScene = null;
+        }
+
+        _builder = null;
+        _done = true;
+        if (IsAlive)
+        {
+            GameObject.Destroy();
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering;
+using Clatterfront.Game.Enemies;
+using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
+using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
+
+namespace Clatterfront.Level.Tests;
+
+/// <summary>The level laid out behind the loading screen is the level built in its first frame.</summary>
+public class LevelStagingTests
+{
+    private static readonly string[] PhaseOneNames = [.. LevelBuilder.WallTemplates.Values.Select(p => p[(p.LastIndexOf('/') + 1)..]),
+        "GrassTile", "Bush", "BushSnow", "BushDesert", "VisibilityCover", "PlayersTank"];
+
+    // Every phase-one character, a secret-room-free editor level (its layout draws nothing at random), with items.
+    private static readonly string[] Mixed =
+    [
+        "fffffffffffff",
+        "fC9999999999B",
+        "f91a0b0I08e09",
+        "f900c0d04000g",
+        "f9I000000I009",
+        "f9072036000H9",
+        "fE9999999999D",
+    ];
+
+    public static TheoryData<string, int> Levels() => new() { { "mixed", 0 }, { "campaign 38 as an edited level", 38 }, { "campaign 75 as an edited level", 75 } };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void LaidOutBehindTheLoadingScreenTheFirstFrameHandsOverTheSameObjectsInTheSamePlaces(string what, int campaign)
+    {
+        _ = what;
+        var rows = campaign == 0 ? Mixed : new LevelsContainer().GetLevelByIndex(campaign - 1).ToArray();
+
+        // One world at a time: a level's hub is the game's one current hub.
+        var atOnce = FirstFrame(rows, throughLoadingScreen: false);
+        var ahead = FirstFrame(rows, throughLoadingScreen: true);
+
+        Assert.NotEmpty(atOnce.Objects);
+        Assert.Equal(atOnce.Objects, ahead.Objects);
+        Assert.Equal(atOnce.Covers, ahead.Covers);
+        Assert.Equal(atOnce.Rest, ahead.Rest);
+        Assert.Equal(atOnce.Later, ahead.Later);
+    }
+
+    private sealed record Built(List<string> Objects, List<string> Covers, string Rest, string Later);
+
+    private static Built FirstFrame(string[] rows, bool throughLoadingScreen)
+    {
+        using var w = LevelWorld.Build(rows, tilesType: 1, throughLoadingScreen: throughLoadingScreen);
+        var builder = w.Builder!;
+        Assert.True(builder.phaseOneInitialized);
+        Assert.All(builder.tilesFlyIns, t => Assert.True(t.GameObject.ActiveInHierarchy));
+        var objects = Snapshot(w);
+        var covers = Covers(w);
+        var rest = $"{builder.tilesFlyIns.Count} {w.Hub.PlayerStartPosition} {string.Join(';', w.Hub.levelStateController!.allWaypoints)} "
+            + $"{w.Tank.PlayerActive} {w.Tank.GameObject.ActiveInHierarchy} {w.Hub.tileMap!.MeshRenderer!.Enabled} {string.Join("", builder.unknownChars)}";
+
+        // The phases keep their times: the tank is let go once the tiles have landed, then the items come out.
+        w.Host.StepUntil(() => w.Host.Clock.TimeSinceLevelLoad > 1.35f, 200, LevelWorld.FixedStep);
+        var landed = $"{w.Tank.PlayerActive} {w.Hub.tileMap.MeshRenderer.Enabled} {w.All<BushController>().Count(b => b.Shown)}";
+        w.StepUntilBuilt();
+        var later = landed + $" {w.Host.Clock.TimeSinceLevelLoad:F2} {w.All<DestructableObstacleController>().Count} {w.All<EnemySpawnerController>().Count}";
+        return new Built(objects, covers, rest, later);
+    }
+
+    [Fact]
+    public void WhileTheLoadingScreenWaitsTheLevelIsMadeInSlicesAndNothingOfItIsSeenOrSwitchedOn()
+    {
+        using var game = AtLoadingScreen(75);
+        var frames = 0;
+        while (game.Host.Scenes.ActiveSceneName == Scenes.scene_loading)
+        {
+            game.Host.Step(LevelWorld.FixedStep);
+            frames++;
+            Assert.Empty(game.Host.Scenes.FindAllOfType<TileFlyIn>(includeInactive: true));
+            Assert.Empty(game.Host.Scenes.FindAllOfType<VisibilityCover>(includeInactive: true));
+        }
+
+        Assert.True(frames > 10);
+
+        // The level's first frame switches every one of them on at once.
+        game.Host.Step(LevelWorld.FixedStep);
+        var hub = GameplayCommons.Instance!;
+        Assert.True(hub.levelBuilder!.phaseOneInitialized);
+        var tiles = game.Host.Scenes.FindAllOfType<TileFlyIn>(includeInactive: true);
+        Assert.NotEmpty(tiles);
+        Assert.All(tiles, t => Assert.True(t.IsActiveAndEnabled));
+        Assert.Equal(hub.visibilityController!.initialCoversCount, game.Host.Scenes.FindAllOfType<VisibilityCover>().Count);
+    }
+
+    [Fact]
+    public void ALaidOutLevelThatIsNotTheOneOpenedIsDroppedAndTheLevelIsBuiltInItsFirstFrame()
+    {
+        using var game = AtLoadingScreen(38);
+        game.Host.StepFrames(60, LevelWorld.FixedStep);
+        game.Commons.ActualSelectedLevel = 37;
+        game.Host.Scenes.LoadNow(Scenes.scene_gameplay);
+        game.Host.StepFrames(2, LevelWorld.FixedStep);
+
+        var built = GameplayCommons.Instance!.levelBuilder!;
+        Assert.True(built.phaseOneInitialized);
+        var rows = string.Concat(built.currentLevel);
+        Assert.Equal(rows.Count(c => c is not ('9' or 'f')), game.Host.Scenes.FindAllOfType<TileFlyIn>().Count(t => t.GameObject.Name == "GrassTile"));
+        Assert.Empty(game.Host.Scenes.FindAllOfType<LevelStaging>(includeInactive: true));
+    }
+
+    /// <summary>A game that has just opened the loading screen of campaign level <paramref name="level"/>.</summary>
+    private static GameWorld AtLoadingScreen(int level)
+    {
+        var game = new GameWorld().Start();
+        game.SettleIn(Scenes.scene_mainmenu);
+        game.Commons.gameplayMode = Modes.RegularLevel;
+        game.Commons.ActualSelectedLevel = level;
+        game.Host.Scenes.LoadNow(Scenes.scene_loading);
+        return game;
+    }
+
+    // Each phase-one object: its name, cell, turn (the indestructible walls turn at random) and whether it is switched on.
+    private static List<string> Snapshot(LevelWorld w) =>
+        [.. w.Host.Scenes.ActiveScene.RootObjects.Where(o => PhaseOneNames.Contains(o.Name))
+            .Select(o => $"{o.Name} {o.Transform.Position.X:F2},{o.Transform.Position.Y:F2} {(o.Name == "IndestructableWall" ? 0 : o.Transform.Rotation):F0} {o.ActiveInHierarchy} {o.Components.Count}")
+            .Order(StringComparer.Ordinal)];
+
+    private static List<string> Covers(LevelWorld w) =>
+        [.. w.Hub.visibilityController!.visibilityCovers!.Select(c =>
+            $"{c.CachedPosition.X:F2},{c.CachedPosition.Y:F2} {c.isSpecialCover} {c.smoothEdged} {c.crossNeighbors.Count} {c.sr?.Sprite == c.SmoothEdgedSprite} {c.sr?.SortingOrder}")];
+}
