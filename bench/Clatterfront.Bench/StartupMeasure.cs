@@ -47,6 +47,7 @@ public static class StartupMeasure
         var cold = new List<double>();
         var empty = new List<double>();
         var level = new List<double>();
+        IReadOnlyList<string> unlisted = [];
         var root = Path.Combine(Path.GetTempPath(), "clatterfront-startup-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var warm = Path.Combine(root, "warm");
         try
@@ -61,6 +62,11 @@ public static class StartupMeasure
                 empty.Add(RunChild("empty", null));
                 var fresh = Path.Combine(root, "cold" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 cold.Add(RunChild("game", fresh));
+                if (i == 0)
+                {
+                    unlisted = UnlistedFirstStartPictures(fresh);
+                }
+
                 TryDelete(fresh);
                 if (withLevel)
                 {
@@ -81,6 +87,12 @@ public static class StartupMeasure
         text.AppendLine($"  main menu, warm  {g:F0} ms ({game.Min():F0}-{game.Max():F0}), {g / e:F2} times the empty window (goal: within 2.5); the main thread compiled for {Compiling.GetValueOrDefault("game warm"):F0} ms");
         text.AppendLine($"  main menu, cold  {c:F0} ms ({cold.Min():F0}-{cold.Max():F0}), {c / e:F2} times the empty window (goal: within 3); the main thread compiled for {Compiling.GetValueOrDefault("game cold"):F0} ms");
         text.Append($"  empty window     {e:F0} ms ({empty.Min():F0}-{empty.Max():F0})");
+        text.Append(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"; the game's assemblies {Precompiled()}"));
+        if (unlisted.Count > 0)
+        {
+            text.AppendLine();
+            text.Append($"  a first start painted pictures on the main thread that the game's first-start list lacks: {string.Join(", ", unlisted)}");
+        }
         var l = double.NaN;
         if (withLevel)
         {
@@ -90,6 +102,39 @@ public static class StartupMeasure
         }
 
         return new Series(g, c, e, l, text.ToString());
+    }
+
+    /// <summary>The painted pictures a first start's main menu asked for that <see cref="GameEntry.FirstStartPictures"/>
+    /// does not hold, from the list that start recorded in its data folder.</summary>
+    private static IReadOnlyList<string> UnlistedFirstStartPictures(string folder)
+    {
+        var list = Path.Combine(folder, "PaintingCache", "startup.txt");
+        if (!File.Exists(list))
+        {
+            return ["(the first start recorded no list)"];
+        }
+
+        var host = new Host();
+        try
+        {
+            var art = Clatterfront.Engine.Rendering.Art.ArtLibrary.Of(host);
+            GameEntry.RegisterSubsystems(host);
+            return [.. File.ReadAllLines(list).Where(k => k.Length > 0 && art.Paths.Contains(k) && !GameEntry.FirstStartPictures.Contains(k))];
+        }
+        finally
+        {
+            host.Shutdown();
+        }
+    }
+
+    // What the children run: the game's and its libraries' precompiled images (build/ReadyToRun.targets), or IL
+    // compiled as it runs. The measuring tools' own assemblies are not precompiled; the children run none of them.
+    private static string Precompiled()
+    {
+        string[] names = ["Clatterfront.Bench.dll", "Clatterfront.Game.dll", "Clatterfront.Engine.dll", "MonoGame.Framework.dll", "FontStashSharp.MonoGame.dll", "Aether.Physics2D.dll"];
+        var assemblies = names.Select(static n => Path.Combine(AppContext.BaseDirectory, n)).ToArray();
+        var il = Clatterfront.TestKit.ReadyToRunImages.NotPrecompiled(assemblies);
+        return il.Count == 0 ? "are precompiled" : $"are not all precompiled: {string.Join(", ", il)} hold IL only";
     }
 
     private static void TryDelete(string folder)

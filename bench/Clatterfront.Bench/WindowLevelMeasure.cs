@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Clatterfront.Engine.Audio;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Hosting;
 using Clatterfront.Engine.Platform;
@@ -49,6 +50,8 @@ public static class WindowLevelMeasure
         var run = Time(window, seconds);
         // Window frames are longer than the fixed step, so the effects driven once a frame keep fewer particles.
         Console.WriteLine(HeaviestScene.Check(window.Host, hub, strict: false));
+        var audio = window.Host.Audio();
+        Console.WriteLine(audio.IsSilent ? $"sound off ({audio.FallbackReason ?? "silent service"})" : "sound on the device");
         Report($"level 75 fought, {seconds:F0} s", run);
         return [new("window-collections-per-minute", run.Collections * 60 / run.Seconds, "/min", "0")];
     }

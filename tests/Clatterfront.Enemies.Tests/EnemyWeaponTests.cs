@@ -9,7 +9,8 @@ namespace Clatterfront.Enemies.Tests;
 
 public class EnemyWeaponTests
 {
-    /// <summary>Counts the projectiles an enemy weapon makes, by replacing their templates with recording stand-ins.</summary>
+    /// <summary>Counts the projectiles an enemy weapon launches, by replacing their templates with recording stand-ins
+    /// (a shot from the level's ring counts again each time it is launched).</summary>
     private static void RecordProjectiles(EnemyWorld world)
     {
         world.Host.Templates.Replace("Prefabs/CannonBullet", () => Recorder<CannonBullet>("CannonBullet"));
@@ -25,8 +26,15 @@ public class EnemyWeaponTests
         where T : Component, new()
     {
         var go = new GameObject(name);
-        Made.Add(go.AddComponent<T>());
+        go.AddComponent<T>();
+        go.AddComponent<Launched<T>>();
         return go;
+    }
+
+    private sealed class Launched<T> : Component
+        where T : Component
+    {
+        protected override void OnEnabled() => Made.Add(GetComponent<T>()!);
     }
 
     [Theory]

@@ -163,6 +163,13 @@ internal static class FrameFigures
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (args[0] == "window-fight" && Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null)
+        {
+            // A player hears the fight: the sound device's voices are part of the frame. OpenAL's null output mixes
+            // as a device does and plays nowhere, for machines without a sound card.
+            info.Environment["ALSOFT_DRIVERS"] = "null";
+        }
+
         using var child = Process.Start(info)!;
         child.ErrorDataReceived += static (_, _) => { };
         child.BeginErrorReadLine();

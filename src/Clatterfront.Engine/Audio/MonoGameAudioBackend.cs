@@ -15,11 +15,21 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     // Voices fading after a stop that nobody may poll again (a voice the audio system stole): each start sweeps them.
     private readonly List<Voice> _fading = [];
 
+    // Every voice made, to close their device instances at the end.
+    private readonly List<Voice> _voices = [];
+
+    // Per sound, its voices that have stopped sounding and that the audio system has let go of: a later start of the
+    // same sound plays on one of them instead of making a new device instance.
+    private readonly Dictionary<SoundEffect, Stack<Voice>> _free = new(ReferenceEqualityComparer.Instance);
+
     private MonoGameAudioBackend()
     {
     }
 
     public bool IsSilent => false;
+
+    /// <summary>Voices made over the backend's life (each one device instance), for the reuse's tests and measures.</summary>
+    internal int VoicesMade => _voices.Count;
 
     /// <summary>Opens the sound device, or gives the reason there is none (and null).</summary>
     public static MonoGameAudioBackend? TryCreate(out string? failure)
@@ -37,6 +47,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             _made.Add(effect);
         }
 
+        // A fade that has had its time ends here; a stolen voice that the audio system let go of becomes free with it.
         for (var i = _fading.Count - 1; i >= 0; i--)
         {
             if (!_fading[i].IsPlaying(now))
@@ -45,28 +56,56 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             }
         }
 
-        var instance = effect.CreateInstance();
-        instance.IsLooped = loop;
-        instance.Volume = Math.Clamp(volume, 0f, 1f);
-        instance.Pitch = AudioPitch.ToOctaves(pitch);
-        instance.Play();
-        return new Voice(instance, loop, _fading);
+        Voice voice;
+        if (_free.TryGetValue(effect, out var free) && free.Count > 0)
+        {
+            voice = free.Pop();
+        }
+        else
+        {
+            voice = new Voice(this, effect);
+            _voices.Add(voice);
+        }
+
+        voice.Begin(volume, pitch, loop);
+        return voice;
+    }
+
+    public void Recycle(IAudioVoice voice)
+    {
+        if (voice is Voice { Owner: var owner } mine && ReferenceEquals(owner, this))
+        {
+            mine.LetGo();
+        }
     }
 
     public void Dispose()
     {
-        foreach (var voice in _fading)
+        foreach (var voice in _voices)
         {
-            voice.Finish();
+            voice.Close();
         }
 
+        _voices.Clear();
         _fading.Clear();
+        _free.Clear();
         foreach (var effect in _made)
         {
             effect.Dispose();
         }
 
         _made.Clear();
+    }
+
+    private void Free(Voice voice)
+    {
+        if (!_free.TryGetValue(voice.Effect, out var free))
+        {
+            free = new Stack<Voice>();
+            _free.Add(voice.Effect, free);
+        }
+
+        free.Push(voice);
     }
 
     private static string? Probe()
@@ -86,23 +125,60 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         }
     }
 
-    private sealed class Voice(SoundEffectInstance instance, bool loop, List<Voice> fading) : IAudioVoice
+    /// <summary>One device instance of a sound, played again and again: a voice is begun, sounds, stops (at its end,
+    /// or by a fade after a stop) and, once the audio system has let go of it, waits for the next start of its sound.</summary>
+    internal sealed class Voice : IAudioVoice
     {
-        private bool _disposed;
+        private readonly SoundEffectInstance _instance;
+        private bool _loop;
+
+        // Stopped on the device: nothing sounds until the next begin.
+        private bool _finished = true;
+
+        // Let go of by the audio system since the last begin; waits among the free voices once finished too.
+        private bool _letGo = true;
 
         // Set when a stop began its fade: the instance is stopped once the fade has had its time.
         private long _fadingSince = -1;
 
-        public bool IsLooped => loop;
+        public Voice(MonoGameAudioBackend owner, SoundEffect effect)
+        {
+            Owner = owner;
+            Effect = effect;
+            _instance = effect.CreateInstance();
+        }
+
+        public MonoGameAudioBackend Owner { get; }
+
+        public SoundEffect Effect { get; }
+
+        public bool IsLooped => _loop;
+
+        /// <summary>The device instance's volume now (0 while a stop fades), for tests.</summary>
+        internal float DeviceVolume => _instance.Volume;
+
+        internal bool DeviceLooped => _instance.IsLooped;
+
+        public void Begin(float volume, float pitch, bool loop)
+        {
+            _finished = false;
+            _letGo = false;
+            _fadingSince = -1;
+            _loop = loop;
+            _instance.IsLooped = loop;
+            _instance.Volume = Math.Clamp(volume, 0f, 1f);
+            _instance.Pitch = AudioPitch.ToOctaves(pitch);
+            _instance.Play();
+        }
 
         public bool IsPlaying(double now)
         {
-            if (_disposed)
+            if (_finished)
             {
                 return false;
             }
 
-            if (instance.State == SoundState.Stopped
+            if (_instance.State == SoundState.Stopped
                 || (_fadingSince >= 0 && Stopwatch.GetElapsedTime(_fadingSince).TotalSeconds >= AudioSystem.StopFadeSeconds))
             {
                 Finish();
@@ -114,17 +190,17 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
         public void SetVolume(float volume)
         {
-            if (!_disposed && _fadingSince < 0)
+            if (!_finished && _fadingSince < 0)
             {
-                instance.Volume = Math.Clamp(volume, 0f, 1f);
+                _instance.Volume = Math.Clamp(volume, 0f, 1f);
             }
         }
 
         public void SetPitch(float pitch, double now)
         {
-            if (!_disposed)
+            if (!_finished)
             {
-                instance.Pitch = AudioPitch.ToOctaves(pitch);
+                _instance.Pitch = AudioPitch.ToOctaves(pitch);
             }
         }
 
@@ -134,29 +210,52 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         /// every reused source.</summary>
         public void Stop()
         {
-            if (_disposed || _fadingSince >= 0)
+            if (_finished || _fadingSince >= 0)
             {
                 return;
             }
 
-            if (instance.State != SoundState.Playing)
+            if (_instance.State != SoundState.Playing)
             {
                 Finish();
                 return;
             }
 
-            instance.Volume = 0f;
+            _instance.Volume = 0f;
             _fadingSince = Stopwatch.GetTimestamp();
-            fading.Add(this);
+            Owner._fading.Add(this);
         }
 
-        public void Finish()
+        /// <summary>The audio system holds it no more; it is reused once it has stopped sounding.</summary>
+        public void LetGo()
         {
-            if (!_disposed)
+            if (_letGo)
             {
-                _disposed = true;
-                instance.Stop(true);
-                instance.Dispose();
+                return;
+            }
+
+            _letGo = true;
+            if (_finished)
+            {
+                Owner.Free(this);
+            }
+        }
+
+        public void Close()
+        {
+            _finished = true;
+            _instance.Stop(true);
+            _instance.Dispose();
+        }
+
+        private void Finish()
+        {
+            _finished = true;
+            _fadingSince = -1;
+            _instance.Stop(true);
+            if (_letGo)
+            {
+                Owner.Free(this);
             }
         }
     }

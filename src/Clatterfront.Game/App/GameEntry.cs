@@ -18,6 +18,43 @@ public static class GameEntry
 {
     public const string FirstScene = Scenes.scene_mainmenu;
 
+    /// <summary>
+    /// The painted pictures the main menu's first frame needs (its live battle's ground, tanks and effects), the
+    /// longest first: a player's first start paints them on worker threads while the menu is built. A picture
+    /// missing here is only painted when it is first loaded; the start-up measure names any it finds.
+    /// </summary>
+    internal static readonly string[] FirstStartPictures =
+    [
+        "Materials/GroundMaterialSummer",
+        "Sprites/Effects/Flash",
+        "Sprites/Tanks/PlayerBase0",
+        "Sprites/Tanks/EnemyBase0",
+        "Sprites/Tanks/EnemyBase1",
+        "Sprites/Tanks/EnemyBossBase0",
+        "Sprites/Tanks/EnemyBossBase1",
+        "Sprites/Tanks/PlayerTurret/cannon",
+        "Sprites/Tanks/EnemyTurret/cannon",
+        "Sprites/Tanks/EnemyTurret/machinegun",
+        "Sprites/Tanks/EnemyTurret/shotgun",
+        "Sprites/Tanks/EnemyTurret/minigun",
+        "Sprites/Tanks/EnemyTurret/homingRocket",
+        "Sprites/Tanks/EnemyTurret/mines",
+        "Sprites/Tanks/EnemyTurret/guidedRocket",
+        "Sprites/Tanks/EnemyTurret/laser",
+        "Sprites/Tanks/EnemyTurret/railgun",
+        "Sprites/Tanks/EnemyTurret/suicide",
+        "Sprites/Tanks/EnemyTurret/ricochet",
+        "Sprites/Tanks/EnemyTurret/triple",
+        "Sprites/Tanks/EnemyTurret/shocker",
+        "Sprites/Tanks/EnemyBossTurret/gold",
+        "Sprites/Projectiles/MenuGuidedRocket",
+        "Sprites/Effects/Smoke",
+        "Sprites/Effects/Ring",
+        "Sprites/Effects/Fireball",
+        "Sprites/Effects/Spark",
+        "Sprites/Effects/Dirt",
+    ];
+
     /// <summary>Registers every subsystem's templates, art and sounds and every scene with a host, and opens the first scene.</summary>
     public static void Setup(Host host) => Setup(host, null);
 
@@ -29,8 +66,9 @@ public static class GameEntry
         art.Cache = paintings ?? NewPaintingCache();
         RegisterSubsystems(host);
 
-        // The pictures the last start's first frame needed, painted (a new build) or read ahead on all cores.
-        art.Prepaint(art.Cache.LastStartupKeys);
+        // The pictures the last start's first frame needed, painted (a new build) or read ahead on worker threads
+        // while the main menu is built; a first start, which has no such list, paints the main menu's own.
+        art.PaintAhead(art.Cache.LastStartupKeys is { Count: > 0 } last ? last : paintings is null ? [] : FirstStartPictures);
         SceneRegistry.RegisterAll(host.Scenes);
 
         // On the desktop closing the window is how a game ends, so that is when the profile is written.

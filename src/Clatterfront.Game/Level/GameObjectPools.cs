@@ -23,6 +23,10 @@ public sealed class GameObjectPools
 
     private readonly Host _host = Host.Current;
 
+    private int _cannonballCursor;
+    private int _rocketCursor;
+    private int _beamCursor;
+
     // Made once: a lambda written at each call would be a new delegate for every bullet fired.
     private readonly Func<SimpleBullet> _freshSimpleBullet;
     private readonly Func<TripleBullet> _freshTripleBullet;
@@ -56,6 +60,38 @@ public sealed class GameObjectPools
 
     public List<BonusController> CoinBonuses { get; } = [];
 
+    /// <summary>The enemies' shots, the rings made on first need (a level may have no such enemy): handed out in
+    /// turn as the bullets are, each put away at the end of its flight and launched again from its template's state.</summary>
+    public List<CannonBullet> EnemyCannonballs { get; } = [];
+
+    public List<HomingRocket> EnemyRockets { get; } = [];
+
+    public List<RailgunBeam> EnemyRailgunBeams { get; } = [];
+
+    /// <summary>An enemy's cannonball at the muzzle, unrotated, ready for its <see cref="CannonBullet.Initialize"/>.</summary>
+    public CannonBullet? TakeEnemyCannonball(Vector3 at)
+    {
+        var ball = TakeShot(EnemyCannonballs, ref _cannonballCursor, Prefabs.cannonBulletPrefab, at, static b => b.Pooled = true);
+        ball?.Relaunch();
+        return ball;
+    }
+
+    /// <summary>An enemy's rocket at its launcher, ready for its <see cref="HomingRocket.SetEnemysRocket"/>, which begins its flight.</summary>
+    public HomingRocket? TakeEnemyRocket(Vector3 at)
+    {
+        var rocket = TakeShot(EnemyRockets, ref _rocketCursor, Prefabs.EnemyHomingRocketPrefab, at, static r => r.Pooled = true);
+        rocket?.Relaunch();
+        return rocket;
+    }
+
+    /// <summary>An enemy's railgun shot at its tank, ready for its <see cref="RailgunBeam.InitializeBeam"/>.</summary>
+    public RailgunBeam? TakeEnemyRailgunBeam(Vector3 at)
+    {
+        var beam = TakeShot(EnemyRailgunBeams, ref _beamCursor, Prefabs.railgunBeamPrefab, at, static b => b.Pooled = true);
+        beam?.Relaunch();
+        return beam;
+    }
+
     public void InitializeSimpleBullet(Vector3 position, float angleFix, float forceFix, EnemyTankController? etc, float bulletDamage) =>
         Take(SimpleBullets, ref currentSimpleBulletsIndex, _freshSimpleBullet, position)
             .Initialize(angleFix, forceFix, etc, bulletDamage);
@@ -82,6 +118,64 @@ public sealed class GameObjectPools
         item.Transform.Position = position;
         cursor++;
         if (cursor >= pool.Count)
+        {
+            cursor = 0;
+        }
+
+        return item;
+    }
+
+    /// <summary>The ring's next shot that has landed, activated at <paramref name="at"/> with no rotation; a fresh one
+    /// from the template joins the ring in front of the cursor when that one still flies (or is gone), or none
+    /// when the template is missing or lacks the shot's component.</summary>
+    private T? TakeShot<T>(List<T> ring, ref int cursor, Template? template, Vector3 at, Action<T> markPooled)
+        where T : Component
+    {
+        if (cursor >= ring.Count)
+        {
+            cursor = 0;
+        }
+
+        T item;
+        if (ring.Count > 0 && ring[cursor] is { IsAlive: true } landed && !landed.GameObject.ActiveSelf)
+        {
+            item = landed;
+            item.GameObject.SetActive(true);
+            item.Transform.Position = at;
+            item.Transform.Rotation = 0f;
+        }
+        else
+        {
+            if (template is null)
+            {
+                return null;
+            }
+
+            var go = _host.Templates.Instantiate(template, at, 0f);
+            if (go.GetComponent<T>() is not { } fresh)
+            {
+                go.Destroy();
+                return null;
+            }
+
+            item = fresh;
+            markPooled(item);
+            if (ring.Count > 0 && !ring[cursor].IsAlive)
+            {
+                ring[cursor] = item;
+            }
+            else
+            {
+                ring.Insert(cursor, item);
+                if (ring.Count > 1)
+                {
+                    cursor++;
+                }
+            }
+        }
+
+        cursor++;
+        if (cursor >= ring.Count)
         {
             cursor = 0;
         }

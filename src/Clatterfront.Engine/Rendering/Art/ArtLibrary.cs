@@ -13,8 +13,9 @@ namespace Clatterfront.Engine.Rendering.Art;
 public sealed class ArtLibrary : EngineSystem
 {
     // A painter's pixels depend only on its path, so one painting serves every host of the process (tests
-    // start hundreds); each host gets its own copy, free to change.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Path, System.Reflection.MethodInfo Painter), TextureData> Painted = new();
+    // start hundreds); each host gets its own copy, free to change. A painting under way on a worker (painted
+    // ahead) is waited for, never started twice.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Path, System.Reflection.MethodInfo Painter), Lazy<TextureData>> Painted = new();
 
     private readonly Dictionary<string, Entry> _painters = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TextureData?> _textures = new(StringComparer.Ordinal);
@@ -31,6 +32,9 @@ public sealed class ArtLibrary : EngineSystem
     /// <summary>Where this host's paintings are kept between runs, and its start's pictures recorded; none by
     /// default (as in tests), when every picture is painted.</summary>
     public PaintingCache? Cache { get; set; }
+
+    /// <summary>Notes every path asked for while a <see cref="ScenePreparation"/> record is open.</summary>
+    internal ScenePreparation.SceneRecord? Recording { get; set; }
 
     /// <summary>The cache of the current thread's host, for pictures painted outside any library; none when there is no host.</summary>
     public static PaintingCache? CurrentCache => Host.HasCurrent ? Host.Current.GetSystem<ArtLibrary>()?.Cache : null;
@@ -49,6 +53,7 @@ public sealed class ArtLibrary : EngineSystem
     /// <summary>The picture at <paramref name="path"/>, painted or loaded on first call and kept; null when there is none.</summary>
     public TextureData? Load(string path)
     {
+        Recording?.NotePicture(path);
         if (_textures.TryGetValue(path, out var cached))
         {
             return cached;
@@ -62,8 +67,7 @@ public sealed class ArtLibrary : EngineSystem
         }
         else if (_painters.TryGetValue(path, out var entry))
         {
-            var cache = Cache;
-            texture = Painted.GetOrAdd((path, entry.Painter.Method), _ => Paint(path, entry, cache)).Copy();
+            texture = Painting(path, entry, Cache).Value.Copy();
             texture.MarkDirty();
         }
 
@@ -72,25 +76,43 @@ public sealed class ArtLibrary : EngineSystem
     }
 
     /// <summary>
-    /// Paints the pictures of <paramref name="paths"/> that are not painted yet, on all cores, so that their
-    /// later loads only copy them. Painters are pure functions of their path, so this is safe; the loads
-    /// themselves stay on the caller's thread.
+    /// Starts painting the pictures of <paramref name="paths"/> that are not painted yet on worker threads, in the
+    /// order given, and returns at once: a later load waits only for what is still being painted, and otherwise
+    /// only copies the picture. Painters are pure functions of their path, so this is safe; the loads themselves
+    /// stay on the caller's thread. Paths with no painter (or a replacing PNG) are left to their loads.
     /// </summary>
-    public void Prepaint(IEnumerable<string> paths)
+    public void PaintAhead(IEnumerable<string> paths)
     {
-        var work = new List<(string Path, Entry Entry)>();
         foreach (var path in paths)
         {
             if (!_textures.ContainsKey(path) && _painters.TryGetValue(path, out var entry) && !Painted.ContainsKey((path, entry.Painter.Method))
                 && !File.Exists(OverridePath(path)))
             {
-                work.Add((path, entry));
+                var painting = Painting(path, entry, Cache);
+                _ = Task.Run(() => painting.Value);
+            }
+        }
+    }
+
+    /// <summary>As <see cref="PaintAhead"/>, with a task that ends once every one of those pictures is painted
+    /// (or read from the cache), those already under way included.</summary>
+    public Task PaintingAhead(IEnumerable<string> paths)
+    {
+        var work = new List<Task>();
+        foreach (var path in paths)
+        {
+            if (!_textures.ContainsKey(path) && _painters.TryGetValue(path, out var entry) && !File.Exists(OverridePath(path))
+                && Painting(path, entry, Cache) is { IsValueCreated: false } painting)
+            {
+                work.Add(Task.Run(() => painting.Value));
             }
         }
 
-        var cache = Cache;
-        Parallel.ForEach(work, w => Painted.GetOrAdd((w.Path, w.Entry.Painter.Method), _ => Paint(w.Path, w.Entry, cache)));
+        return Task.WhenAll(work);
     }
+
+    private static Lazy<TextureData> Painting(string path, Entry entry, PaintingCache? cache) =>
+        Painted.GetOrAdd((path, entry.Painter.Method), static (_, a) => new Lazy<TextureData>(() => Paint(a.path, a.entry, a.cache)), (path, entry, cache));
 
     private static TextureData Paint(string path, Entry entry, PaintingCache? cache) =>
         PaintingCache.GetOrPaint(cache, path, entry.Painter.Method.Module, () => entry.Painter(new Rand(SeedOf(path))));
@@ -98,6 +120,7 @@ public sealed class ArtLibrary : EngineSystem
     /// <summary>The picture at <paramref name="path"/> as a sprite with its registered scale and pivot.</summary>
     public Sprite? LoadSprite(string path)
     {
+        Recording?.NotePicture(path);
         if (_sprites.TryGetValue(path, out var cached))
         {
             return cached;

@@ -20,7 +20,8 @@ public sealed class EnemyCannonController(EnemyTankController owner) : EnemyFiri
         lastTimeShot = now;
         Sound?.PlayCannonShotSound();
         var muzzle = tank.GetBarrelPoint();
-        Launch<CannonBullet>(Prefabs.cannonBulletPrefab, muzzle)?.Initialize(10f, 0.04f, tank.TankTurret.Transform.Up, false, bossWeapon);
+        var ball = Hub?.gameObjectPools is { } pools ? pools.TakeEnemyCannonball(muzzle) : Launch<CannonBullet>(Prefabs.cannonBulletPrefab, muzzle);
+        ball?.Initialize(10f, 0.04f, tank.TankTurret.Transform.Up, false, bossWeapon);
         Hub?.effectsSpawner?.SpawnSmoke(muzzle, 2, 0f);
     }
 }

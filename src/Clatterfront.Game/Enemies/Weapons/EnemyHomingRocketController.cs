@@ -16,7 +16,7 @@ public sealed class EnemyHomingRocketController(EnemyTankController owner) : Ene
         lastTimeShot = now;
         tank.turretShiftFactor = 0.1f;
         var at = tank.TankBase.Transform.Position;
-        var rocket = Launch<HomingRocket>(Prefabs.EnemyHomingRocketPrefab, at);
+        var rocket = Hub?.gameObjectPools is { } pools ? pools.TakeEnemyRocket(at) : Launch<HomingRocket>(Prefabs.EnemyHomingRocketPrefab, at);
         Sound?.PlayHomingMissileShotSound();
         var rotation = tank.TankTurret.Transform.Rotation;
         Hub?.effectsSpawner?.SpawnMissileLaunchSmokeParticles(at, rotation);

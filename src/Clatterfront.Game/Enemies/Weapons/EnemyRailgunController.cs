@@ -15,7 +15,9 @@ public sealed class EnemyRailgunController(EnemyTankController owner) : EnemyFir
         var tank = enemyTankController;
         Sound?.PlayRailgunShotSound();
         lastTimeShot = now;
-        Launch<RailgunBeam>(Prefabs.railgunBeamPrefab, tank.TankBase.Transform.Position)?.InitializeBeam(tank, false, bossWeapon);
+        var at = tank.TankBase.Transform.Position;
+        var beam = Hub?.gameObjectPools is { } pools ? pools.TakeEnemyRailgunBeam(at) : Launch<RailgunBeam>(Prefabs.railgunBeamPrefab, at);
+        beam?.InitializeBeam(tank, false, bossWeapon);
         Hub?.effectsSpawner?.SpawnSmoke(tank.GetBarrelPoint(), 2, 0f);
         tank.turretShiftFactor = 0.1f;
     }

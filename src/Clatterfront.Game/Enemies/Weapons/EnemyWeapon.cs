@@ -70,7 +70,8 @@ public abstract class EnemyFiringWeapon(EnemyTankController enemyTankController,
 
     protected abstract void Shoot(float now);
 
-    /// <summary>Makes a projectile at a point, unrotated; the projectile's component, or none (the object then goes).</summary>
+    /// <summary>Makes a projectile at a point, unrotated, where no level hands out shots from its rings; the
+    /// projectile's component, or none (the object then goes).</summary>
     protected T? Launch<T>(Template? template, Microsoft.Xna.Framework.Vector3 at)
         where T : Component
     {

@@ -15,6 +15,8 @@ public class CannonBullet : ExplosiveShell
     public float explosionRadius = 1f;
     public bool isPlayerCannon;
 
+    private ShortTrail? _trail;
+
     /// <summary>The firing turret's facing it was launched along, before its scatter.</summary>
     public Vector2 Direction { get; private set; }
 
@@ -61,6 +63,13 @@ public class CannonBullet : ExplosiveShell
             ContactRule.CountPlayerShot(result.EnemyOrSpawnerOrDestObstWasHit);
         }
 
-        GameObject.Destroy();
+        Finish();
+    }
+
+    /// <inheritdoc/>
+    public override void Relaunch()
+    {
+        base.Relaunch();
+        (_trail ??= GetComponent<ShortTrail>())?.Restart();
     }
 }

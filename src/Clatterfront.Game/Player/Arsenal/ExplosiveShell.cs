@@ -22,11 +22,51 @@ public abstract class ExplosiveShell : Component
 
     public bool Spent => spent;
 
+    /// <summary>Handed out by a level's ring of enemy shots (<see cref="Level.GameObjectPools"/>): put away at the end
+    /// of its flight instead of destroyed, and made ready again by <see cref="Relaunch"/>.</summary>
+    public bool Pooled { get; internal set; }
+
     protected override void OnStart()
+    {
+        rb ??= GetComponent<Body>();
+        if (!Pooled)
+        {
+            BeginFlight();
+        }
+    }
+
+    /// <summary>A shell taken from the ring, placed at its muzzle, starts a flight as a fresh one does at its first
+    /// callback: nothing of its last flight is left (the spent flag, the remembered path, the body's motion).</summary>
+    public virtual void Relaunch()
+    {
+        spent = false;
+        rb ??= GetComponent<Body>();
+        if (rb is not null)
+        {
+            rb.Velocity = Vector2.Zero;
+            rb.AngularVelocity = 0f;
+        }
+
+        BeginFlight();
+    }
+
+    /// <summary>Ends the shell: back to its ring, or destroyed.</summary>
+    protected void Finish()
+    {
+        if (Pooled)
+        {
+            GameObject.SetActive(false);
+        }
+        else
+        {
+            GameObject.Destroy();
+        }
+    }
+
+    private void BeginFlight()
     {
         prevPositions.Clear();
         launchedTimestamp = Clock.FixedTime;
-        rb ??= GetComponent<Body>();
         Arsenal.Smoke(Transform.Position, 1, 0f);
     }
 

@@ -46,7 +46,12 @@ public class HomingRocket : Component
 
     public bool Exploded => _exploded;
 
-    /// <summary>Turns a fresh rocket into an enemy's, leaving along the given rotation.</summary>
+    /// <summary>Handed out by a level's ring of enemy shots (<see cref="GameObjectPools"/>): put away when it explodes
+    /// instead of destroyed, made ready again by <see cref="Relaunch"/>, its flight begun by <see cref="SetEnemysRocket"/>.</summary>
+    public bool Pooled { get; internal set; }
+
+    /// <summary>Turns a fresh rocket into an enemy's, leaving along the given rotation. A rocket from the ring
+    /// begins its flight here; a fresh one begins it at its first callback.</summary>
     public void SetEnemysRocket(float rotation, bool bossRocket)
     {
         this.bossRocket = bossRocket;
@@ -55,9 +60,35 @@ public class HomingRocket : Component
         Transform.Rotation = rotation;
         playersRocket = false;
         GameObject.Layer = PhysicsLayers.EnemyBullets;
+        if (Pooled)
+        {
+            BeginFlight();
+        }
+    }
+
+    /// <summary>A rocket taken from the ring, placed at its launcher: nothing of its last flight is left (the
+    /// exploded flag, the target, the body's motion).</summary>
+    public void Relaunch()
+    {
+        _exploded = false;
+        currentTarget = null;
+        rocketRigidBody ??= GetComponent<Body>();
+        if (rocketRigidBody is not null)
+        {
+            rocketRigidBody.Velocity = Vector2.Zero;
+            rocketRigidBody.AngularVelocity = 0f;
+        }
     }
 
     protected override void OnStart()
+    {
+        if (!Pooled)
+        {
+            BeginFlight();
+        }
+    }
+
+    private void BeginFlight()
     {
         var hub = Arsenal.Hub;
         hub?.enemiesTracker?.Track(this);
@@ -246,7 +277,15 @@ public class HomingRocket : Component
         }
 
         Arsenal.Hub?.enemiesTracker?.UnTrack(this);
-        GameObject.Destroy();
+        if (Pooled)
+        {
+            currentTarget = null;
+            GameObject.SetActive(false);
+        }
+        else
+        {
+            GameObject.Destroy();
+        }
     }
 
     protected override void OnDestroyed() => Arsenal.Hub?.enemiesTracker?.UnTrack(this);

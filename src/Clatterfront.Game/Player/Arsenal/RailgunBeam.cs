@@ -27,6 +27,8 @@ public class RailgunBeam : Component
     private static readonly List<RaycastHit> Hits = [];
     private Vector3 _start;
     private Vector3 _end;
+    private Color _startColor = Color.White;
+    private Color _endColor = Color.White;
 
     public EnemyTankController? Shooter { get; private set; }
 
@@ -37,6 +39,10 @@ public class RailgunBeam : Component
     /// <summary>Where the drawn shot ends: the wall or the player's tank that stopped it, or its full reach.</summary>
     public Vector3 EndPoint => _end;
 
+    /// <summary>Handed out by a level's ring of enemy shots (<see cref="Level.GameObjectPools"/>): put away when it has
+    /// faded instead of destroyed, and made ready again by <see cref="Relaunch"/>.</summary>
+    public bool Pooled { get; internal set; }
+
     protected override void OnCreated()
     {
         lr = GetComponent<LineRenderer>();
@@ -44,9 +50,25 @@ public class RailgunBeam : Component
         {
             lr.StartWidth = lr.EndWidth = 0.15f;
             lr.SortingLayerName = SortingLayer;
+            _startColor = lr.StartColor;
+            _endColor = lr.EndColor;
         }
 
         activatedTime = Clock.FixedTime;
+    }
+
+    /// <summary>A beam taken from the ring: drawn as a fresh one until it is fired (no line, its first colours),
+    /// with nothing of its last shot.</summary>
+    public void Relaunch()
+    {
+        activatedTime = Clock.FixedTime;
+        damage = 1f;
+        if (lr is not null)
+        {
+            lr.PositionCount = 0;
+            lr.StartColor = _startColor;
+            lr.EndColor = _endColor;
+        }
     }
 
     /// <summary>Fires the shot from the player's tank, or from the given enemy.</summary>
@@ -163,7 +185,16 @@ public class RailgunBeam : Component
         var elapsed = Clock.FixedTime - activatedTime;
         if (elapsed >= duration)
         {
-            GameObject.Destroy();
+            if (Pooled)
+            {
+                // Put away: it keeps no tank that fired it.
+                Shooter = null;
+                GameObject.SetActive(false);
+            }
+            else
+            {
+                GameObject.Destroy();
+            }
         }
 
         if (lr is not null)

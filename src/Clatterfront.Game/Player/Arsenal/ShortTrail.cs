@@ -13,7 +13,17 @@ public sealed class ShortTrail : Component
     private readonly Queue<Vector3> _points = new();
     private LineRenderer? _line;
 
-    protected override void OnStart() => _line = GetComponent<LineRenderer>();
+    protected override void OnStart() => _line ??= GetComponent<LineRenderer>();
+
+    /// <summary>Forgets the last flight's streak: a projectile launched again starts with none, as a fresh one does.</summary>
+    public void Restart()
+    {
+        _points.Clear();
+        if ((_line ??= GetComponent<LineRenderer>()) is { } line)
+        {
+            line.PositionCount = 0;
+        }
+    }
 
     protected override void OnFixedStep()
     {
