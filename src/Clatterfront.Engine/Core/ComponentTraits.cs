@@ -24,6 +24,28 @@ internal sealed class ComponentTraits
 
     public static ComponentTraits For(Type type) => Cache.GetOrAdd(type, Build);
 
+    /// <summary>Finds the traits of every component type of <paramref name="assembly"/> now (safe on any thread).</summary>
+    public static void Prepare(Assembly assembly)
+    {
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types;
+        }
+
+        foreach (var type in types)
+        {
+            if (type is { IsAbstract: false, ContainsGenericParameters: false } && type.IsSubclassOf(typeof(Component)))
+            {
+                _ = For(type);
+            }
+        }
+    }
+
     private static ComponentTraits Build(Type type) => new()
     {
         Frame = Overrides(type, "OnFrame"),

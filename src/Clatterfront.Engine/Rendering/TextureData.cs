@@ -14,6 +14,9 @@ public sealed class TextureData : IDisposable
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<TextureData, object> Made = new();
     private static readonly object Seen = new();
 
+    // Pictures sent to each device: lets a check tell that a frame sent none, whatever other hosts do meanwhile.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GraphicsDevice, System.Runtime.CompilerServices.StrongBox<int>> Sent = new();
+
     private Texture2D? _texture;
     private bool _dirty = true;
     private TextureData? _silhouette;
@@ -120,10 +123,14 @@ public sealed class TextureData : IDisposable
             _texture.SetData(Pixels);
             _dirty = false;
             UploadCount++;
+            Interlocked.Increment(ref Sent.GetOrCreateValue(device).Value);
         }
 
         return _texture;
     }
+
+    /// <summary>How many times any picture's pixels went to <paramref name="device"/>.</summary>
+    public static int UploadsTo(GraphicsDevice device) => Sent.TryGetValue(device, out var count) ? Volatile.Read(ref count.Value) : 0;
 
     /// <summary>Decodes a PNG (or any picture StbImage reads) without a graphics device and premultiplies it.</summary>
     public static TextureData FromPng(Stream stream, string name = "")

@@ -319,6 +319,13 @@ public sealed class Text : Graphic
 
         var world = Transform.WorldMatrix;
         var (font, layout, k) = DrawnFont(ui);
+        if (ui.Fonts.Recording is { } record)
+        {
+            foreach (var line in layout.Lines)
+            {
+                record.NoteGlyphs(font.FontSize, Bold, line.Line);
+            }
+        }
 
         if (Effect != TextEffect.None)
         {

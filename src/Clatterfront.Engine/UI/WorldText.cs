@@ -60,7 +60,8 @@ public sealed class WorldText : Renderer
             return;
         }
 
-        var font = UiSystem.Of(Host).Fonts.Get(size, Bold);
+        var fonts = UiSystem.Of(Host).Fonts;
+        var font = fonts.Get(size, Bold);
         var key = (_value, font.FontSize, Bold);
         if (_layout is null || key != _layoutKey)
         {
@@ -76,6 +77,14 @@ public sealed class WorldText : Renderer
         var blockTop = (a / 3) switch { 0 => 0f, 1 => _layout.Height * 0.5f, _ => _layout.Height };
         var color = Premultiply(Color, 1f);
         var effect = Premultiply(EffectColor, Color.A / 255f);
+        if (fonts.Recording is { } record)
+        {
+            foreach (var (line, _) in _layout.Lines)
+            {
+                record.NoteGlyphs(font.FontSize, Bold, line);
+            }
+        }
+
         _sink ??= new GlyphSink();
         _sink.Context = context;
         for (var i = 0; i < _layout.Lines.Count; i++)

@@ -17,5 +17,8 @@ public static class LoadingScene
 
         var controller = new GameObject("LoadingSceneController").AddComponent<LoadingSceneController>();
         controller.TankmanSprites.AddRange(CommanderPortraitPainter.All);
+
+        // The wait is long enough to make the level's first frames' pictures and glyphs ready, a slice a frame.
+        GameplayScene.PrepareAhead(Host.Current);
     }
 }

@@ -33,6 +33,9 @@ public sealed class ArtLibrary : EngineSystem
     /// default (as in tests), when every picture is painted.</summary>
     public PaintingCache? Cache { get; set; }
 
+    /// <summary>Notes every path asked for while a <see cref="ScenePreparation"/> record is open.</summary>
+    internal ScenePreparation.SceneRecord? Recording { get; set; }
+
     /// <summary>The cache of the current thread's host, for pictures painted outside any library; none when there is no host.</summary>
     public static PaintingCache? CurrentCache => Host.HasCurrent ? Host.Current.GetSystem<ArtLibrary>()?.Cache : null;
 
@@ -50,6 +53,7 @@ public sealed class ArtLibrary : EngineSystem
     /// <summary>The picture at <paramref name="path"/>, painted or loaded on first call and kept; null when there is none.</summary>
     public TextureData? Load(string path)
     {
+        Recording?.NotePicture(path);
         if (_textures.TryGetValue(path, out var cached))
         {
             return cached;
@@ -90,6 +94,23 @@ public sealed class ArtLibrary : EngineSystem
         }
     }
 
+    /// <summary>As <see cref="PaintAhead"/>, with a task that ends once every one of those pictures is painted
+    /// (or read from the cache), those already under way included.</summary>
+    public Task PaintingAhead(IEnumerable<string> paths)
+    {
+        var work = new List<Task>();
+        foreach (var path in paths)
+        {
+            if (!_textures.ContainsKey(path) && _painters.TryGetValue(path, out var entry) && !File.Exists(OverridePath(path))
+                && Painting(path, entry, Cache) is { IsValueCreated: false } painting)
+            {
+                work.Add(Task.Run(() => painting.Value));
+            }
+        }
+
+        return Task.WhenAll(work);
+    }
+
     private static Lazy<TextureData> Painting(string path, Entry entry, PaintingCache? cache) =>
         Painted.GetOrAdd((path, entry.Painter.Method), static (_, a) => new Lazy<TextureData>(() => Paint(a.path, a.entry, a.cache)), (path, entry, cache));
 
@@ -99,6 +120,7 @@ public sealed class ArtLibrary : EngineSystem
     /// <summary>The picture at <paramref name="path"/> as a sprite with its registered scale and pivot.</summary>
     public Sprite? LoadSprite(string path)
     {
+        Recording?.NotePicture(path);
         if (_sprites.TryGetValue(path, out var cached))
         {
             return cached;

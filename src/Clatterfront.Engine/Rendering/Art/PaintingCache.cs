@@ -157,6 +157,32 @@ public sealed class PaintingCache(string folder, Action<string, byte[]>? write =
         return Path.Combine(folder, safe + ".px");
     }
 
+    /// <summary>The lines of the list <paramref name="name"/> kept for the build of <paramref name="build"/>, or null
+    /// when there is none (or it is not a regular file of a sane size).</summary>
+    public string[]? ReadList(string name, System.Reflection.Module build)
+    {
+        if (ListFile(name, build) is not { } file || Platform.RegularFile.Read(file, MaxStartupListBytes).Bytes is not { } bytes)
+        {
+            return null;
+        }
+
+        return System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF').Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    /// <summary>Keeps <paramref name="lines"/> as the list <paramref name="name"/> of the build of <paramref name="build"/>;
+    /// false when the disk would not have it.</summary>
+    public bool WriteList(string name, System.Reflection.Module build, IEnumerable<string> lines)
+    {
+        var text = System.Text.Encoding.UTF8.GetBytes(string.Join('\n', lines));
+        return text.Length <= MaxStartupListBytes && ListFile(name, build) is { } file && _disk.TryWrite(file, text);
+    }
+
+    // Beside the build's pictures, whose files end in ".px": a list never takes a picture's place.
+    private string? ListFile(string name, System.Reflection.Module build) =>
+        Platform.BuildCacheFolders.ProblemWithRoot(Folder) is null && _disk.FolderFor(build.ModuleVersionId) is { } folder
+            ? Path.Combine(folder, string.Concat(name.Select(static c => char.IsLetterOrDigit(c) || c is '-' or '_' ? c : '_')) + ".list")
+            : null;
+
     private static TextureData? TryRead(string file, string name)
     {
         try
