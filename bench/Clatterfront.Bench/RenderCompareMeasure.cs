@@ -58,7 +58,7 @@ public static class RenderCompareMeasure
             }
 
             var pairs = engine.Zip(plain, static (e, p) => e / p).ToList();
-            Console.WriteLine($"  {(tiny ? "tiny sprites" : "sprites at size")}: RenderSystem {Median(engine):F3} ms, SpriteBatch {Median(plain):F3} ms a frame (medians); ratio {Median(pairs):F3} (median of rounds, {pairs.Min():F3}-{pairs.Max():F3}); goal 1.02");
+            Console.WriteLine($"  {(tiny ? "tiny sprites" : "sprites at size")}: RenderSystem {Median(engine):F3} ms, SpriteBatch {Median(plain):F3} ms a frame (medians); ratio {Median(pairs):F3} (median of rounds, {pairs.Min():F3}-{pairs.Max():F3}); goal 1.02; the render system's {scene.DrawCalls} draw calls a frame");
             figures.Add(new(tiny ? "draw-vs-spritebatch-tiny" : "draw-vs-spritebatch", Median(pairs), "x", "1.02"));
         }
 
@@ -130,6 +130,9 @@ public static class RenderCompareMeasure
         // Right after the world's draw, before anything else of the frame.
         public override int Order => _render.Order + 1;
 
+        /// <summary>The render system's draw calls in its last frame drawn.</summary>
+        public int DrawCalls { get; private set; }
+
         public void SetTiny(bool tiny)
         {
             foreach (var r in _sprites)
@@ -153,6 +156,7 @@ public static class RenderCompareMeasure
         {
             if (!_plainBatch || _host.GraphicsDevice is not { } device || _render.MainCamera is not { } camera)
             {
+                DrawCalls = _render.LastDrawCalls;
                 return;
             }
 

@@ -262,6 +262,24 @@ public class VisibilityControllerTests
     }
 
     [Fact]
+    public void CoversTakeNoFrameCallbackAndALiftedOneFadesFromTheFrameThatLiftedIt()
+    {
+        List<string> rows = ["000000000", "000000000", "000000000"];
+        var w = new World([.. rows]);
+        var callbacks = w.Host.TakeCensus().Registries["frame callbacks"];
+        w.InitializeGrid(rows);
+        var all = w.Covers.ToList();
+        w.Host.StepFrames(1);
+
+        // One fader for the 27 covers; the first sight pass lifted those around the tank, and they faded in that frame.
+        Assert.Equal(callbacks + 1, w.Host.TakeCensus().Registries["frame callbacks"]);
+        var lifted = all.Except(w.Covers).ToList();
+        Assert.NotEmpty(lifted);
+        Assert.All(lifted, c => Assert.InRange(c.alpha, 0.5f, 0.99f));
+        Assert.All(w.Covers, c => Assert.Equal(1f, c.alpha));
+    }
+
+    [Fact]
     public void ALiftedCoverFadesOutInAQuarterSecond()
     {
         var w = new World(tank: new Vector2(100f, 100f));

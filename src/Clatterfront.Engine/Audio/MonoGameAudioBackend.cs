@@ -28,6 +28,11 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
     public bool IsSilent => false;
 
+    /// <summary>Starts probing the sound device on a worker thread (opening it, or finding there is none, takes tens
+    /// of milliseconds, more when the failure is thrown for the first time); <see cref="TryCreate"/> then waits
+    /// only for what is left of it.</summary>
+    public static void ProbeAhead() => _ = Task.Run(static () => ProbeFailure.Value);
+
     /// <summary>Voices made over the backend's life (each one device instance), for the reuse's tests and measures.</summary>
     internal int VoicesMade => _voices.Count;
 

@@ -66,7 +66,20 @@ public abstract class Component : ILifetime
         Traits = ComponentTraits.For(GetType());
     }
 
-    internal void MarkDead() => IsAlive = false;
+    internal void MarkDead()
+    {
+        if (IsAlive)
+        {
+            IsAlive = false;
+            OnMarkedDead();
+        }
+    }
+
+    /// <summary>Right after <see cref="IsAlive"/> turned false, before any destroy callback: for engine parts that
+    /// must know of a death before the end of the frame.</summary>
+    internal virtual void OnMarkedDead()
+    {
+    }
 
     /// <summary>Destroys only this component, at the end of the frame.</summary>
     public void Destroy() => Host.Lifecycle.Destroy(this);

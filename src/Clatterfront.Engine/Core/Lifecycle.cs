@@ -519,10 +519,6 @@ internal sealed class Lifecycle
         }
     }
 
-    /// <summary>Counts the objects and components marked dead so far, so that a system can tell that none died
-    /// since it last looked without walking its own lists.</summary>
-    internal int Deaths { get; private set; }
-
     public void Destroy(GameObject obj)
     {
         if (!obj.IsAlive)
@@ -530,7 +526,6 @@ internal sealed class Lifecycle
             return;
         }
 
-        Deaths++;
         obj.MarkDead();
         obj.DestroyPending = true;
         _destroyObjects.Add(obj);
@@ -543,7 +538,6 @@ internal sealed class Lifecycle
             return;
         }
 
-        Deaths++;
         c.MarkDead();
         _destroyComponents.Add(c);
     }
@@ -629,7 +623,6 @@ internal sealed class Lifecycle
     public void DestroyImmediate(IEnumerable<GameObject> roots)
     {
         var list = roots.ToArray();
-        Deaths++;
         foreach (var o in list)
         {
             o.MarkDead();

@@ -22,6 +22,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     public WindowHost(Action<Host> setup, HostOptions? options = null, string title = "Clatterfront", int width = 1280, int height = 720)
     {
+        // The sound device is probed while the window and its graphics device are made.
+        Audio.MonoGameAudioBackend.ProbeAhead();
         _setup = setup;
         Host = new Host(options ?? new HostOptions { RethrowCallbackExceptions = false });
         _graphics = new GraphicsDeviceManager(this)

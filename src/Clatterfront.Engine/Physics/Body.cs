@@ -39,6 +39,9 @@ public sealed class Body : Component
     /// <summary>Whether the world's list holds it (from its first enabling until it leaves the world for good).</summary>
     internal bool Tracked { get; set; }
 
+    /// <summary>When it joined the world's list: the list is in this order.</summary>
+    internal long TrackOrder { get; set; }
+
     internal bool InWorld { get; set; }
 
     internal bool RemovedFromWorld { get; set; }
@@ -71,7 +74,7 @@ public sealed class Body : Component
     /// <summary>Seconds the body has been awake below the sleep tolerances, as seen before each step.</summary>
     internal float RestTime { get; set; }
 
-    /// <summary>Whether the body is in the world's list of bodies its steps walk (PhysicsWorld.Moving).</summary>
+    /// <summary>Whether the body is in the world's list of bodies its steps walk (PhysicsWorld._moving).</summary>
     internal bool InMovingList { get; set; }
 
     /// <summary>Ties the body into the world's shared island while it is awake (see PhysicsWorld.Islands).</summary>
@@ -336,6 +339,14 @@ public sealed class Body : Component
         // A pooled object comes back at rest: velocities do not survive a trip out of the world.
         _aether?.ResetDynamics();
         World.MarkDirty(this);
+    }
+
+    internal override void OnMarkedDead()
+    {
+        if (Tracked)
+        {
+            World.OnMarkedDead(this);
+        }
     }
 
     protected internal override void OnDestroyed()

@@ -54,6 +54,9 @@ public abstract class Collider : Component
     /// <summary>Whether the world's list holds it (from its first enabling until it leaves the world for good).</summary>
     internal bool Tracked { get; set; }
 
+    /// <summary>When it joined the world's list: the list is in this order.</summary>
+    internal long TrackOrder { get; set; }
+
     internal bool RemovedFromWorld { get; set; }
 
     internal PhysicsWorld World => _world ??= Host.Physics();
@@ -185,6 +188,14 @@ public abstract class Collider : Component
     {
         Registered = false;
         World.MarkDirty(this);
+    }
+
+    internal override void OnMarkedDead()
+    {
+        if (Tracked)
+        {
+            World.OnMarkedDead(this);
+        }
     }
 
     protected internal override void OnDestroyed()

@@ -4,13 +4,14 @@ using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 
 namespace Clatterfront.Engine.Physics;
 
-/// <summary>A solid shape on a body, with its bounds grown by the body's move in the coming step.</summary>
-internal struct MovingShape(Fixture fixture, AetherBody body, AABB bounds)
+/// <summary>A solid shape on a body, with its bounds grown by the body's move in the coming step; ordered by the
+/// left edge of those bounds. Sorting by its own comparison lets the runtime's sort compare inline, where a
+/// comparison delegate costs a call for every comparison.</summary>
+internal struct MovingShape(Fixture fixture, AetherBody body, AABB bounds) : IComparable<MovingShape>
 {
-    /// <summary>A cached delegate: sorting through an IComparer would wrap it in a new one on every sort.</summary>
-    public static readonly Comparison<MovingShape> ByLeftEdge = static (x, y) => x.Bounds.LowerBound.X.CompareTo(y.Bounds.LowerBound.X);
-
     public Fixture Fixture = fixture;
     public AetherBody Body = body;
     public AABB Bounds = bounds;
+
+    public readonly int CompareTo(MovingShape other) => Bounds.LowerBound.X.CompareTo(other.Bounds.LowerBound.X);
 }

@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
         // First the fast bodies, and the layers and kinds of body any of them can run into.
         _moverLayers = 0u;
         _moversDynamic = false;
-        var bodies = Moving;
+        var bodies = _moving;
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -187,7 +187,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void PushBulletsOutOfStaticColliders()
     {
-        var bodies = Moving;
+        var bodies = _moving;
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -478,7 +478,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        _movers.AsSpan(0, _moverCount).Sort(MovingShape.ByLeftEdge);
+        _movers.AsSpan(0, _moverCount).Sort();
     }
 
     /// <summary>Keeps a shape the swept body may run into.</summary>

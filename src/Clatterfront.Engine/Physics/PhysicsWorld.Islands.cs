@@ -34,69 +34,88 @@ public sealed partial class PhysicsWorld
     private void LinkAwakeBodies(float dt)
     {
         var linkedCount = 0;
-        var bodies = Moving;
+        var bodies = _moving;
+        var kept = 0;
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            var a = b.AetherOrNull;
-            if (a is null || !b.InWorld)
+            LinkAwakeBody(b, dt, ref linkedCount);
+
+            // A body turned static, untied and with no rest counted leaves the walks (it comes back if it moves).
+            if (WalkedBySteps(b))
             {
-                // A body taken out of the simulation (disabled, not removed) keeps its joints in it: a pooled
-                // bullet's tie would stay on the hub, and hundreds of them slow every step's solve. It is tied again
-                // when it comes back awake.
-                if (b.IslandLink is { World: not null } stale && a is not null)
-                {
-                    var wasAwake = a.Awake;
-                    _world.Remove(stale);
-                    a.Awake = wasAwake;
-                }
-
-                continue;
-            }
-
-            // A body removed from the simulation takes its joints with it.
-            var link = b.IslandLink;
-            var linked = link?.World is not null;
-            var awake = a.BodyType != AetherBodyType.Static && a.Awake;
-            var resting = a.LinearVelocity.LengthSquared() <= LinearRestSq && a.AngularVelocity * a.AngularVelocity <= AngularRestSq;
-            b.RestTime = awake && resting ? b.RestTime + dt : 0f;
-
-            // Untied a step and a half before the simulation's rest time reaches Settings.TimeToSleep, as our count
-            // starts from the velocities seen before a step and the simulation's from those after it.
-            var tie = awake && (!a.SleepingAllowed || b.RestTime < Settings.TimeToSleep - (1.5f * dt));
-            if (tie)
-            {
-                linkedCount++;
-            }
-
-            if (tie == linked)
-            {
-                continue;
-            }
-
-            if (tie)
-            {
-                if (link is null)
-                {
-                    link = new DistanceJoint(_hub, a, Vector2.Zero, Vector2.Zero, false) { Enabled = false };
-                    b.IslandLink = link;
-                }
-
-                _world.Add(link);
+                bodies[kept++] = b;
             }
             else
             {
-                // Removing a joint wakes both ends; a body that had fallen asleep goes back to sleep.
-                var wasAwake = a.Awake;
-                _world.Remove(link!);
-                a.Awake = wasAwake;
+                b.InMovingList = false;
             }
         }
+
+        bodies.RemoveRange(kept, bodies.Count - kept);
 
         var hubWanted = linkedCount > 0;
         if (_hub.Enabled != hubWanted)
         {
             _hub.Enabled = hubWanted;
+        }
+    }
+
+    /// <summary>Ties or unties one body, counting those left tied.</summary>
+    private void LinkAwakeBody(Body b, float dt, ref int linkedCount)
+    {
+        var a = b.AetherOrNull;
+        if (a is null || !b.InWorld)
+        {
+            // A body taken out of the simulation (disabled, not removed) keeps its joints in it: a pooled
+            // bullet's tie would stay on the hub, and hundreds of them slow every step's solve. It is tied again
+            // when it comes back awake.
+            if (b.IslandLink is { World: not null } stale && a is not null)
+            {
+                var wasAwake = a.Awake;
+                _world.Remove(stale);
+                a.Awake = wasAwake;
+            }
+
+            return;
+        }
+
+        // A body removed from the simulation takes its joints with it.
+        var link = b.IslandLink;
+        var linked = link?.World is not null;
+        var awake = a.BodyType != AetherBodyType.Static && a.Awake;
+        var resting = a.LinearVelocity.LengthSquared() <= LinearRestSq && a.AngularVelocity * a.AngularVelocity <= AngularRestSq;
+        b.RestTime = awake && resting ? b.RestTime + dt : 0f;
+
+        // Untied a step and a half before the simulation's rest time reaches Settings.TimeToSleep, as our count
+        // starts from the velocities seen before a step and the simulation's from those after it.
+        var tie = awake && (!a.SleepingAllowed || b.RestTime < Settings.TimeToSleep - (1.5f * dt));
+        if (tie)
+        {
+            linkedCount++;
+        }
+
+        if (tie == linked)
+        {
+            return;
+        }
+
+        if (tie)
+        {
+            if (link is null)
+            {
+                link = new DistanceJoint(_hub, a, Vector2.Zero, Vector2.Zero, false) { Enabled = false };
+                b.IslandLink = link;
+            }
+
+            _world.Add(link);
+        }
+        else
+        {
+            // Removing a joint wakes both ends; a body that had fallen asleep goes back to sleep.
+            var wasAwake = a.Awake;
+            _world.Remove(link!);
+            a.Awake = wasAwake;
         }
     }
 }

@@ -25,18 +25,20 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly AetherWorld _world;
     private readonly List<Body> _bodies = [];
 
-    /// <summary>The bodies each step walks, in the order of <see cref="_bodies"/>: every one that is not static in
-    /// the simulation or still has something of a moving body about it (see <see cref="WalkedBySteps"/>); static
-    /// walls, most of a level's bodies, would only be passed over. Laid out again from <see cref="_bodies"/> when
-    /// one joins it, so the walks keep the order of the whole list.</summary>
+    /// <summary>The bodies each step walks, in the order of <see cref="_bodies"/> (by <see cref="Body.TrackOrder"/>):
+    /// every one that is not static in the simulation or still has something of a moving body about it (see
+    /// <see cref="WalkedBySteps"/>); static walls, most of a level's bodies, would only be passed over.</summary>
     private readonly List<Body> _moving = [];
-    private bool _movingStale;
+
+    // Bodies and colliders marked dead since the last step, to leave the simulation at the next one.
+    private readonly List<Body> _diedBodies = [];
+    private readonly List<Collider> _diedColliders = [];
+    private long _nextTrackOrder;
     private readonly List<Collider> _colliders = [];
     private readonly List<Body> _dirtyBodies = [];
     private readonly List<Collider> _dirtyColliders = [];
     private readonly StaticShapeGrid _grid = new();
     private bool _refilterAll;
-    private int _deathsSeen = -1;
     private bool _writingBack;
     private bool _flushing;
 
@@ -134,7 +136,11 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>After the end-of-frame destroys: the destroyed bodies and colliders leave the world.</summary>
-    public override void OnFrameEnd() => Flush();
+    public override void OnFrameEnd()
+    {
+        Flush();
+        ForgetDeparted();
+    }
 
     internal override void TakeCensus(ActorCensus census)
     {
@@ -164,6 +170,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (!body.RemovedFromWorld && !body.Tracked)
         {
             body.Tracked = true;
+            body.TrackOrder = _nextTrackOrder++;
             _bodies.Add(body);
         }
     }
@@ -173,6 +180,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (!collider.RemovedFromWorld && !collider.Tracked)
         {
             collider.Tracked = true;
+            collider.TrackOrder = _nextTrackOrder++;
             _colliders.Add(collider);
         }
     }
@@ -192,6 +200,22 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             collider.InDirtyList = true;
             _dirtyColliders.Add(collider);
+        }
+    }
+
+    internal void OnMarkedDead(Body body)
+    {
+        if (!body.RemovedFromWorld)
+        {
+            _diedBodies.Add(body);
+        }
+    }
+
+    internal void OnMarkedDead(Collider collider)
+    {
+        if (!collider.RemovedFromWorld)
+        {
+            _diedColliders.Add(collider);
         }
     }
 
@@ -287,9 +311,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             a.BodyType = b.AetherType;
             b.ApplyMass();
-
-            // Laid out again: a body turned static leaves the walks, one turned moving joins them in its place.
-            _movingStale = true;
         }
 
         if (wantIn)
@@ -359,7 +380,24 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         else if (!b.InMovingList && WalkedBySteps(b))
         {
-            _movingStale = true;
+            // In its place by the order of the whole list; a body turned static leaves at the next tie-up walk.
+            var lo = 0;
+            var hi = _moving.Count;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) >>> 1;
+                if (_moving[mid].TrackOrder < b.TrackOrder)
+                {
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid;
+                }
+            }
+
+            _moving.Insert(lo, b);
+            b.InMovingList = true;
         }
     }
 
@@ -367,29 +405,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// or it still has a tie to the island hub or a count of rest time to clear. A static body gains neither.</summary>
     private static bool WalkedBySteps(Body b) =>
         b.AetherOrNull is { } a && (a.BodyType != AetherBodyType.Static || b.IslandLink?.World is not null || b.RestTime != 0f);
-
-    /// <summary>The bodies the steps walk, laid out again first when a body joined them or turned static.</summary>
-    private List<Body> Moving
-    {
-        get
-        {
-            if (_movingStale)
-            {
-                _movingStale = false;
-                _moving.Clear();
-                foreach (var b in _bodies)
-                {
-                    b.InMovingList = WalkedBySteps(b);
-                    if (b.InMovingList)
-                    {
-                        _moving.Add(b);
-                    }
-                }
-            }
-
-            return _moving;
-        }
-    }
 
     private void MarkCollidersBelow(Transform t)
     {
@@ -611,41 +626,54 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Destroyed objects keep their components until the end of the frame; they leave the
-    /// simulation at the next step all the same.</summary>
+    /// simulation at the next step all the same, in the order of the world's lists.</summary>
     private void MarkDeadDirty()
     {
-        // Every death goes through the lifecycle, which counts them: with none since the last walk, every dead
-        // body and collider has already been marked.
-        var deaths = Host.Lifecycle.Deaths;
-        if (deaths == _deathsSeen)
+        if (_diedBodies.Count > 0)
         {
-            return;
+            _diedBodies.Sort(BodiesByTrackOrder);
+            foreach (var b in _diedBodies)
+            {
+                if (!b.IsAlive && b.InWorld)
+                {
+                    MarkDirty(b);
+                }
+            }
+
+            _diedBodies.Clear();
         }
 
-        _deathsSeen = deaths;
-        foreach (var b in _bodies)
+        if (_diedColliders.Count > 0)
         {
-            if (!b.IsAlive && b.InWorld)
+            _diedColliders.Sort(CollidersByTrackOrder);
+            foreach (var c in _diedColliders)
             {
-                MarkDirty(b);
+                if (!c.IsAlive && c.Fixture?.Body is not null)
+                {
+                    MarkDirty(c);
+                }
             }
-        }
 
-        foreach (var c in _colliders)
-        {
-            if (!c.IsAlive && c.Fixture?.Body is not null)
-            {
-                MarkDirty(c);
-            }
+            _diedColliders.Clear();
         }
     }
+
+    /// <summary>After the frame's destroys have left the world, those that died and have gone are let go of.</summary>
+    private void ForgetDeparted()
+    {
+        _diedBodies.RemoveAll(static b => b.RemovedFromWorld);
+        _diedColliders.RemoveAll(static c => c.RemovedFromWorld);
+    }
+
+    private static readonly Comparison<Body> BodiesByTrackOrder = static (x, y) => x.TrackOrder.CompareTo(y.TrackOrder);
+    private static readonly Comparison<Collider> CollidersByTrackOrder = static (x, y) => x.TrackOrder.CompareTo(y.TrackOrder);
 
     private void WriteBack()
     {
         _writingBack = true;
         try
         {
-            foreach (var b in Moving)
+            foreach (var b in _moving)
             {
                 var a = b.AetherOrNull;
                 if (!b.InWorld || a is null || a.BodyType == AetherBodyType.Static)

@@ -98,6 +98,17 @@ public sealed class RenderContext : IDisposable
         Unsafe.Add(ref v, 3) = new VertexPositionColorTexture(bottomLeft, color, new Vector2(uvTopLeft.X, uvBottomRight.Y));
     }
 
+    /// <summary>A sprite's kept quad, copied as it is.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void CopyQuad(ref SpriteQuad quad)
+    {
+        ref var v = ref ReserveQuad(quad.Texture!, quad.Blend);
+        v = quad.TopLeft;
+        Unsafe.Add(ref v, 1) = quad.TopRight;
+        Unsafe.Add(ref v, 2) = quad.BottomRight;
+        Unsafe.Add(ref v, 3) = quad.BottomLeft;
+    }
+
     /// <summary>A quad with its own texture coordinate and colour per corner (line segments, gradients).</summary>
     public void DrawQuad(TextureData texture, in VertexPositionColorTexture a, in VertexPositionColorTexture b, in VertexPositionColorTexture c, in VertexPositionColorTexture d, BlendMode blend = BlendMode.Alpha)
     {

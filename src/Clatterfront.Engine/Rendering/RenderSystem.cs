@@ -32,6 +32,14 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Renderer> _moved = [];
     private readonly List<Renderer> _polled = [];
     private readonly List<Renderer> _candidates = [];
+
+    // Each enabled sprite's quad as it last drew it, kept in one array and written again only after the sprite
+    // reported a change: a draw of sprites that did not change copies their vertices from here instead of reading
+    // each sprite, its object and its transform. _drawSlots holds the world list's slots (-1: drawn by the renderer).
+    private SpriteQuad[] _quads = new SpriteQuad[256];
+    private int _quadSlots;
+    private readonly Stack<int> _freeQuads = new();
+    private readonly List<int> _drawSlots = [];
     private long _drawStamp;
     private int _batchEpoch;
     private readonly List<ParticleEmitter> _emitters = [];
@@ -116,6 +124,11 @@ public sealed class RenderSystem : EngineSystem
         renderer.KeyStale = true;
         _renderers.Add(renderer);
         renderer.Tracked = renderer.PlacedByBounds;
+        if (renderer is SpriteRenderer)
+        {
+            renderer.QuadSlot = TakeQuadSlot();
+        }
+
         if (renderer.Tracked)
         {
             var t = renderer.Transform;
@@ -149,6 +162,13 @@ public sealed class RenderSystem : EngineSystem
         last.RegistryIndex = i;
         _renderers.RemoveAt(_renderers.Count - 1);
         renderer.RegistryIndex = -1;
+        if (renderer.QuadSlot >= 0)
+        {
+            _quads[renderer.QuadSlot] = default;
+            _freeQuads.Push(renderer.QuadSlot);
+            renderer.QuadSlot = -1;
+        }
+
         if (renderer.Tracked)
         {
             _grid.Remove(renderer);
@@ -302,12 +322,96 @@ public sealed class RenderSystem : EngineSystem
 
         _drawList.Clear();
         _overlayList.Clear();
+        _drawSlots.Clear();
         foreach (var r in CollectionsMarshal.AsSpan(_order))
         {
-            (r.DrawOverInterface ? _overlayList : _drawList).Add(r);
+            if (r.DrawOverInterface)
+            {
+                _overlayList.Add(r);
+            }
+            else
+            {
+                _drawList.Add(r);
+                _drawSlots.Add(r.QuadSlot);
+            }
         }
 
         return _drawList;
+    }
+
+    private int TakeQuadSlot()
+    {
+        if (!_freeQuads.TryPop(out var slot))
+        {
+            slot = _quadSlots++;
+            if (slot == _quads.Length)
+            {
+                Array.Resize(ref _quads, _quads.Length * 2);
+            }
+        }
+
+        _quads[slot].Stale = true;
+        return slot;
+    }
+
+    /// <summary>Marks a sprite's kept quad for writing again at its next draw.</summary>
+    internal void QuadChanged(int slot) => _quads[slot].Stale = true;
+
+    /// <summary>For tests: each kept quad of the world list, written again where its sprite reported a change (as a
+    /// draw does), beside the quad the sprite would write now.</summary>
+    internal List<(SpriteRenderer Sprite, SpriteQuad Kept, SpriteQuad Fresh)> KeptQuadsBesideFresh()
+    {
+        var all = new List<(SpriteRenderer, SpriteQuad, SpriteQuad)>();
+        for (var i = 0; i < _drawList.Count; i++)
+        {
+            if (_drawSlots[i] is var slot and >= 0 && _drawList[i] is SpriteRenderer sprite)
+            {
+                ref var q = ref _quads[slot];
+                if (q.Stale)
+                {
+                    sprite.WriteQuad(ref q);
+                }
+
+                var fresh = default(SpriteQuad);
+                sprite.WriteQuad(ref fresh);
+                all.Add((sprite, q, fresh));
+            }
+        }
+
+        return all;
+    }
+
+    /// <summary>The world's renderers in order: kept quads copied, written again first where a sprite changed,
+    /// the rest (and a flashing sprite's two quads) drawn by their renderers.</summary>
+    private void DrawWorld(RenderContext context)
+    {
+        var list = CollectionsMarshal.AsSpan(_drawList);
+        var slots = CollectionsMarshal.AsSpan(_drawSlots);
+        var quads = _quads;
+        for (var i = 0; i < list.Length; i++)
+        {
+            var slot = slots[i];
+            if (slot < 0)
+            {
+                list[i].Draw(context);
+                continue;
+            }
+
+            ref var q = ref quads[slot];
+            if (q.Stale)
+            {
+                ((SpriteRenderer)list[i]).WriteQuad(ref q);
+            }
+
+            if (q.Flash)
+            {
+                list[i].Draw(context);
+            }
+            else
+            {
+                context.CopyQuad(ref q);
+            }
+        }
     }
 
     /// <summary>How far outside the camera's view a renderer's bounds may lie and still be drawn, in world units.</summary>
@@ -434,6 +538,11 @@ public sealed class RenderSystem : EngineSystem
         {
             r.KeyStale = false;
         }
+
+        for (var i = 0; i < _quadSlots; i++)
+        {
+            _quads[i].Stale = false;
+        }
     }
 
     private static void Unlink(Renderer renderer)
@@ -558,11 +667,7 @@ public sealed class RenderSystem : EngineSystem
         {
             _context ??= new RenderContext(device);
             _context.Begin(camera);
-            foreach (var r in _drawList)
-            {
-                r.Draw(_context);
-            }
-
+            DrawWorld(_context);
             _context.Flush();
             LastDrawCalls = _context.DrawCalls;
             LastQuads = _context.QuadsDrawn;

@@ -40,6 +40,7 @@ public abstract class Renderer : Component
     internal int CellSlot = -1;
     internal long CellKey;
     internal int PolledSlot = -1;
+    internal int QuadSlot = -1;
     internal Renderer? NextOnTransform;
 
     /// <summary>Only renderers that build vertex data ahead of the draw take part in <see cref="Prepare"/>.</summary>
@@ -109,6 +110,11 @@ public abstract class Renderer : Component
     /// <summary>Tells the render system the renderer's bounds or depth may have changed.</summary>
     internal void NoteMoved()
     {
+        if (QuadSlot >= 0)
+        {
+            System!.QuadChanged(QuadSlot);
+        }
+
         if (MovedSlot < 0 && RegistryIndex >= 0 && System is { } system)
         {
             system.QueueMoved(this);

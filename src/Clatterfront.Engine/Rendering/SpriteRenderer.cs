@@ -13,6 +13,10 @@ public class SpriteRenderer : Renderer
     private Color _color = Color.White;
     private Color _premultiplied = Color.White;
     private Sprite? _sprite;
+    private bool _flipX;
+    private bool _flipY;
+    private float _flashAmount;
+    private BlendMode _blend = BlendMode.Alpha;
 
     public Sprite? Sprite
     {
@@ -35,6 +39,7 @@ public class SpriteRenderer : Renderer
         {
             _color = value;
             _premultiplied = ColorUtil.Premultiply(value);
+            QuadChanged();
         }
     }
 
@@ -45,14 +50,46 @@ public class SpriteRenderer : Renderer
         set => Color = new Color(_color.R, _color.G, _color.B, (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f));
     }
 
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get => _flipX;
+        set
+        {
+            _flipX = value;
+            QuadChanged();
+        }
+    }
 
-    public bool FlipY { get; set; }
+    public bool FlipY
+    {
+        get => _flipY;
+        set
+        {
+            _flipY = value;
+            QuadChanged();
+        }
+    }
 
     /// <summary>0 draws the sprite as painted, 1 all white (the hit flash).</summary>
-    public float FlashAmount { get; set; }
+    public float FlashAmount
+    {
+        get => _flashAmount;
+        set
+        {
+            _flashAmount = value;
+            QuadChanged();
+        }
+    }
 
-    public BlendMode Blend { get; set; } = BlendMode.Alpha;
+    public BlendMode Blend
+    {
+        get => _blend;
+        set
+        {
+            _blend = value;
+            QuadChanged();
+        }
+    }
 
     public override bool IsVisible => _sprite is not null && _color.A > 0;
 
@@ -94,22 +131,47 @@ public class SpriteRenderer : Renderer
     {
         var sprite = _sprite!;
         Corners(sprite, Transform.WorldMatrixRef, out var tl, out var tr, out var br, out var bl);
-        float u0 = sprite.U0, v0 = sprite.V0, u1 = sprite.U1, v1 = sprite.V1;
-        if (FlipX)
+        TextureCoordinates(sprite, out var u0, out var v0, out var u1, out var v1);
+        var tex = sprite.Texture;
+        WriteQuad(ref context.ReserveQuad(tex, _blend), tl, tr, br, bl, u0, v0, u1, v1, _premultiplied);
+        if (_flashAmount > 0f)
+        {
+            WriteQuad(ref context.ReserveQuad(tex.Silhouette, BlendMode.Alpha), tl, tr, br, bl, u0, v0, u1, v1, FlashWhite.Overlay(_flashAmount, Alpha));
+        }
+    }
+
+    /// <summary>Writes the quad <see cref="Draw"/> draws (without a flash's second one) into the render system's keeping.</summary>
+    internal void WriteQuad(ref SpriteQuad quad)
+    {
+        var sprite = _sprite!;
+        Corners(sprite, Transform.WorldMatrixRef, out var tl, out var tr, out var br, out var bl);
+        TextureCoordinates(sprite, out var u0, out var v0, out var u1, out var v1);
+        WriteQuad(ref quad.TopLeft, ref quad.TopRight, ref quad.BottomRight, ref quad.BottomLeft, tl, tr, br, bl, u0, v0, u1, v1, _premultiplied);
+        quad.Texture = sprite.Texture;
+        quad.Blend = _blend;
+        quad.Flash = _flashAmount > 0f;
+        quad.Stale = false;
+    }
+
+    private void QuadChanged()
+    {
+        if (QuadSlot >= 0)
+        {
+            System!.QuadChanged(QuadSlot);
+        }
+    }
+
+    private void TextureCoordinates(Sprite sprite, out float u0, out float v0, out float u1, out float v1)
+    {
+        (u0, v0, u1, v1) = (sprite.U0, sprite.V0, sprite.U1, sprite.V1);
+        if (_flipX)
         {
             (u0, u1) = (u1, u0);
         }
 
-        if (FlipY)
+        if (_flipY)
         {
             (v0, v1) = (v1, v0);
-        }
-
-        var tex = sprite.Texture;
-        WriteQuad(ref context.ReserveQuad(tex, Blend), tl, tr, br, bl, u0, v0, u1, v1, _premultiplied);
-        if (FlashAmount > 0f)
-        {
-            WriteQuad(ref context.ReserveQuad(tex.Silhouette, BlendMode.Alpha), tl, tr, br, bl, u0, v0, u1, v1, FlashWhite.Overlay(FlashAmount, Alpha));
         }
     }
 
@@ -131,20 +193,34 @@ public class SpriteRenderer : Renderer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void WriteQuad(ref VertexPositionColorTexture v, in Vector3 tl, in Vector3 tr, in Vector3 br, in Vector3 bl, float u0, float v0, float u1, float v1, Color color)
+    private static void WriteQuad(ref VertexPositionColorTexture v, in Vector3 tl, in Vector3 tr, in Vector3 br, in Vector3 bl, float u0, float v0, float u1, float v1, Color color) =>
+        WriteQuad(ref v, ref Unsafe.Add(ref v, 1), ref Unsafe.Add(ref v, 2), ref Unsafe.Add(ref v, 3), tl, tr, br, bl, u0, v0, u1, v1, color);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WriteQuad(
+        ref VertexPositionColorTexture a,
+        ref VertexPositionColorTexture b,
+        ref VertexPositionColorTexture c,
+        ref VertexPositionColorTexture d,
+        in Vector3 tl,
+        in Vector3 tr,
+        in Vector3 br,
+        in Vector3 bl,
+        float u0,
+        float v0,
+        float u1,
+        float v1,
+        Color color)
     {
-        v.Position = tl;
-        v.Color = color;
-        v.TextureCoordinate = new Vector2(u0, v0);
-        ref var b = ref Unsafe.Add(ref v, 1);
+        a.Position = tl;
+        a.Color = color;
+        a.TextureCoordinate = new Vector2(u0, v0);
         b.Position = tr;
         b.Color = color;
         b.TextureCoordinate = new Vector2(u1, v0);
-        ref var c = ref Unsafe.Add(ref v, 2);
         c.Position = br;
         c.Color = color;
         c.TextureCoordinate = new Vector2(u1, v1);
-        ref var d = ref Unsafe.Add(ref v, 3);
         d.Position = bl;
         d.Color = color;
         d.TextureCoordinate = new Vector2(u0, v1);

@@ -64,6 +64,7 @@ public static class GameEntry
     {
         var art = ArtLibrary.Of(host);
         art.Cache = paintings ?? NewPaintingCache();
+        MainMenuScene.PaintAhead(art.Cache);
         RegisterSubsystems(host);
 
         // The pictures the last start's first frame needed, painted (a new build) or read ahead on worker threads
@@ -105,6 +106,9 @@ public static class GameEntry
         // few seconds), so it is made, or read from the cache, while the window opens.
         SoundLibrary.CacheFolder = GlobalCommons.DataFolderSource().FilePath("SoundCache");
         SoundLibrary.MakeAhead(Sounds.FirstMenuMusic);
+        // The save's cipher and the parser of its dates are set up while the window opens: the main menu reads the save.
+        EncryptString.LoadLibraryAhead();
+        SavegameData.ParseAhead();
         var paintings = NewPaintingCache();
         paintings.BeginStartup(typeof(GameEntry).Module);
         return paintings;

@@ -34,6 +34,7 @@ public class VisibilityController : Component
     // The listed covers by cell, built and kept with the list.
     private VisibilityCoverIndex? _index;
     private List<VisibilityCover>? _indexedCovers;
+    private VisibilityCoverFader? _fader;
     private readonly List<VisibilityCover> _inSightRange = [];
 
     /// <summary>The share of fog still in place (covers left over covers made), 0 before the covers exist.</summary>
@@ -59,6 +60,14 @@ public class VisibilityController : Component
 
         visibilityCovers = made.Covers;
         _index = made.Index;
+
+        // Made after the covers were switched on, so it runs where their frame callbacks would have.
+        _fader = new GameObject(Host, "VisibilityCoverFader").AddComponent<VisibilityCoverFader>();
+        foreach (var cover in visibilityCovers)
+        {
+            cover.Fader = _fader;
+        }
+
         _indexedCovers = visibilityCovers;
         coversInitialized = true;
         initialCoversCount = visibilityCovers.Count;

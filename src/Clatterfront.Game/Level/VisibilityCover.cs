@@ -35,6 +35,9 @@ public class VisibilityCover : Component
     /// orders covers as the list does.</summary>
     internal int ListOrder { get; set; }
 
+    /// <summary>What steps this cover's fade once it goes: the fader the fog controller made beside its covers.</summary>
+    internal VisibilityCoverFader? Fader { get; set; }
+
     private static float Grid => GlobalCommons.Instance?.gridSize ?? 1.09f;
 
     /// <summary>Starts this cover's removal; false when refused (a secret-room cover asked to ignore them, or a
@@ -67,6 +70,13 @@ public class VisibilityCover : Component
         else
         {
             proceedWithDisappear = true;
+            if (Fader is not { IsAlive: true })
+            {
+                // A cover no fog controller made: a fader of its own.
+                Fader = new GameObject(Host, "VisibilityCoverFader").AddComponent<VisibilityCoverFader>();
+            }
+
+            Fader.Begin(this);
         }
 
         return true;
@@ -167,13 +177,9 @@ public class VisibilityCover : Component
 
     protected override void OnStart() => CachedPosition = Transform.Position;
 
-    protected override void OnFrame()
+    /// <summary>One frame of the fade, once it has begun; the fader calls it.</summary>
+    internal void StepFade()
     {
-        if (!proceedWithDisappear)
-        {
-            return;
-        }
-
         alpha -= FadeSpeed * Clock.FrameDeltaTime;
         if (sr is not null)
         {

@@ -21,6 +21,23 @@ public static class MainMenuScene
     // The commander is shown 88 units square: painted for up to a 1.5 scale of the canvas (900-pixel-high windows).
     private const int MenuPortraitPixels = 132;
 
+    /// <summary>Starts painting the menu's icons and its commander on worker threads into <paramref name="cache"/>
+    /// (a player's first start paints them; later starts read them from the cache): the menu built next finds them
+    /// painted or waits only for the rest. Each is painted once per run, whichever thread asks first.</summary>
+    public static void PaintAhead(PaintingCache? cache) => ArtLibrary.PaintOnWorkers(cache,
+    [
+        static () => _ = CommanderPortraitPainter.Portrait(0, MenuPortraitPixels),
+        static () => _ = MenuArt.SoundOn,
+        static () => _ = MenuArt.SoundOff,
+        static () => _ = MenuArt.MusicOn,
+        static () => _ = MenuArt.MusicOff,
+        static () => _ = MenuArt.Settings,
+        static () => _ = MenuArt.Cloud,
+        static () => _ = MenuArt.Editor,
+        static () => _ = MenuArt.Shop,
+        static () => _ = MenuArt.Info,
+    ]);
+
     public static void Build(Scene scene)
     {
         AppObject.Add();

@@ -205,6 +205,54 @@ public class CulledDrawOrderTests
     }
 
     [Fact]
+    public void KeptQuadsAreTheQuadsTheSpritesDrawNowFrameAfterFrame()
+    {
+        var field = new Field();
+        field.Camera.OrthographicSize = 25f;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            for (var n = 0; n < 8; n++)
+            {
+                field.Change();
+                var r = field.Sprites[field.Rand.Next(field.Sprites.Count)];
+                switch (field.Rand.Next(5))
+                {
+                    case 0:
+                        r.FlipX = !r.FlipX;
+                        r.FlipY = field.Rand.Next(2) == 0;
+                        break;
+                    case 1:
+                        r.Color = new Color(field.Rand.Next(256), 200, 100, 255);
+                        break;
+                    case 2:
+                        r.Blend = r.Blend == BlendMode.Alpha ? BlendMode.Additive : BlendMode.Alpha;
+                        break;
+                    case 3:
+                        r.FlashAmount = r.FlashAmount > 0f ? 0f : 0.5f;
+                        break;
+                    default:
+                        r.Transform.LocalScale = new Vector3(1f + field.Rand.Next(3), 1f, 1f);
+                        break;
+                }
+            }
+
+            field.Frame();
+            var quads = field.Render.KeptQuadsBesideFresh();
+            Assert.True(quads.Count > 100);
+            Assert.All(quads, q => Assert.True(q.Kept.Equals(q.Fresh), $"{q.Sprite.GameObject.Name}'s kept quad is stale"));
+        }
+
+        // Control: changes the render system was told of and forgot leave kept quads that no longer match.
+        foreach (var (sprite, _, _) in field.Render.KeptQuadsBesideFresh())
+        {
+            sprite.FlipX = !sprite.FlipX;
+        }
+
+        field.Render.ForgetReportedChanges();
+        Assert.Contains(field.Render.KeptQuadsBesideFresh(), q => !q.Kept.Equals(q.Fresh));
+    }
+
+    [Fact]
     public void WithoutACameraNothingIsCulled()
     {
         var field = new Field();

@@ -36,8 +36,38 @@ public sealed class ArtLibrary : EngineSystem
     /// <summary>Notes every path asked for while a <see cref="ScenePreparation"/> record is open.</summary>
     internal ScenePreparation.SceneRecord? Recording { get; set; }
 
-    /// <summary>The cache of the current thread's host, for pictures painted outside any library; none when there is no host.</summary>
-    public static PaintingCache? CurrentCache => Host.HasCurrent ? Host.Current.GetSystem<ArtLibrary>()?.Cache : null;
+    // The cache a worker of PaintOnWorkers paints into, as its host's thread would.
+    [ThreadStatic]
+    private static PaintingCache? _workerCache;
+
+    /// <summary>The cache of the current thread's host (or of the host that started this worker with
+    /// <see cref="PaintOnWorkers"/>), for pictures painted outside any library; none when there is no host.</summary>
+    public static PaintingCache? CurrentCache => _workerCache ?? (Host.HasCurrent ? Host.Current.GetSystem<ArtLibrary>()?.Cache : null);
+
+    /// <summary>
+    /// Runs each of <paramref name="paints"/> on a worker thread with <paramref name="cache"/> as its
+    /// <see cref="CurrentCache"/>, and returns at once: pictures painted outside any library and kept process-wide
+    /// once made (a screen's icons) are then ready, or being finished, when the screen first asks for them, and are
+    /// stored and recorded as if painted on the host's thread. Each paint must be safe on any thread.
+    /// </summary>
+    public static void PaintOnWorkers(PaintingCache? cache, IEnumerable<Action> paints)
+    {
+        foreach (var paint in paints)
+        {
+            _ = Task.Run(() =>
+            {
+                _workerCache = cache;
+                try
+                {
+                    paint();
+                }
+                finally
+                {
+                    _workerCache = null;
+                }
+            });
+        }
+    }
 
     /// <summary>Puts a painter behind <paramref name="path"/>; the sprite made from it uses the given pixels per
     /// unit, pivot and nine-slice border. A later registration of the same path replaces the earlier one.</summary>

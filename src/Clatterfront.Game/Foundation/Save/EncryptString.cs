@@ -33,6 +33,18 @@ public static class EncryptString
         }
     }
 
+    /// <summary>
+    /// Loads the platform's cipher library on a worker thread, with a throwaway key: the first DES object of a process
+    /// loads and sets up the native crypto library, tens of milliseconds that the window's start would otherwise wait
+    /// for when the save is read. Nothing of this class is touched.
+    /// </summary>
+    public static void LoadLibraryAhead() => _ = Task.Run(static () =>
+    {
+        using var des = DES.Create();
+        des.Key = [1, 2, 3, 4, 5, 6, 7, 8];
+        _ = des.EncryptCbc(new byte[BlockBytes], new byte[BlockBytes], PaddingMode.None);
+    });
+
     public static string Encrypt(string plainText)
     {
         ArgumentNullException.ThrowIfNull(plainText);

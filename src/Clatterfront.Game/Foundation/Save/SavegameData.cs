@@ -13,6 +13,12 @@ public sealed class SavegameData
     public const int currentSaveFileVersion = 1;
 
     public const string DateFormat = "yyyy-MM-dd_HH-mm-ss";
+
+    /// <summary>Parses a date of the save's form on a worker thread: the first such parse of a process sets up the
+    /// invariant culture's comparer in the platform's globalization library, tens of milliseconds that reading the
+    /// save would otherwise wait for on the main thread.</summary>
+    public static void ParseAhead() => _ = Task.Run(static () =>
+        DateTime.TryParseExact("2000-01-01_00-00-00", DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out _));
     public const int KeyCountWithoutEditorLevel = 57;
 
     // Domains of the values a load accepts; a value outside its key's domain fails the read at that key, like a
