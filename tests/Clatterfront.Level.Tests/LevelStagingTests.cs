@@ -52,6 +52,7 @@ public class LevelStagingTests
         using var w = LevelWorld.Build(rows, tilesType: 1, throughLoadingScreen: throughLoadingScreen);
         var builder = w.Builder!;
         Assert.True(builder.phaseOneInitialized);
+        Assert.Equal(throughLoadingScreen, builder.LaidOutAhead);
         Assert.All(builder.tilesFlyIns, t => Assert.True(t.GameObject.ActiveInHierarchy));
         var objects = Snapshot(w);
         var covers = Covers(w);
@@ -64,6 +65,26 @@ public class LevelStagingTests
         w.StepUntilBuilt();
         var later = landed + $" {w.Host.Clock.TimeSinceLevelLoad:F2} {w.All<DestructableObstacleController>().Count} {w.All<EnemySpawnerController>().Count}";
         return new Built(objects, covers, rest, later);
+    }
+
+    [Theory]
+    [InlineData(Modes.RegularLevel, 75)]
+    [InlineData(Modes.ArenaLevel, 1)]
+    [InlineData(Modes.SurvivalLevel, 1)]
+    [InlineData(Modes.TutorialLevel, 1)]
+    public void EveryModeComesThroughTheLoadingScreenBuiltWholeWithNothingLeftOver(Modes mode, int level)
+    {
+        using var w = LevelWorld.Play(mode, level, levelsCompleted: 20, throughLoadingScreen: true);
+        var builder = w.Builder!;
+        Assert.True(builder.phaseOneInitialized);
+        Assert.True(builder.LaidOutAhead);
+        Assert.Null(builder.FailureReason);
+        Assert.True(w.Tank.GameObject.ActiveInHierarchy);
+        Assert.Equal(builder.visibilityCoversCoords.Count + builder.forceRectVisibilityCoversCoords.Count, w.Hub.visibilityController!.initialCoversCount);
+        Assert.Equal(string.Concat(builder.currentLevel).Count(c => c is not ('9' or 'f')), w.All<TileFlyIn>().Count(t => t.GameObject.Name == "GrassTile"));
+        Assert.Empty(w.Host.Scenes.FindAllOfType<LevelStaging>(includeInactive: true));
+        w.StepUntilBuilt();
+        Assert.True(w.Hub.LevelFullyInitialized);
     }
 
     [Fact]
@@ -102,6 +123,7 @@ public class LevelStagingTests
 
         var built = GameplayCommons.Instance!.levelBuilder!;
         Assert.True(built.phaseOneInitialized);
+        Assert.False(built.LaidOutAhead);
         var rows = string.Concat(built.currentLevel);
         Assert.Equal(rows.Count(c => c is not ('9' or 'f')), game.Host.Scenes.FindAllOfType<TileFlyIn>().Count(t => t.GameObject.Name == "GrassTile"));
         Assert.Empty(game.Host.Scenes.FindAllOfType<LevelStaging>(includeInactive: true));

@@ -89,6 +89,9 @@ public partial class LevelBuilder : Component
     /// <summary>Lays out a new random arena; tests put a failing one in its place.</summary>
     public static Func<Host, List<string>> GenerateArena { get; set; } = DefaultArena;
 
+    /// <summary>True when this level was laid out behind the loading screen and frame 1 only switches it on.</summary>
+    public bool LaidOutAhead => _madeAhead is not null && !_ahead;
+
     /// <summary>Raised when the level cannot be played and the builder has sent the player back; tests watch it.</summary>
     public string? FailureReason { get; private set; }
 

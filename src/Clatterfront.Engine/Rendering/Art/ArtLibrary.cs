@@ -124,21 +124,22 @@ public sealed class ArtLibrary : EngineSystem
         }
     }
 
-    /// <summary>As <see cref="PaintAhead"/>, with a task that ends once every one of those pictures is painted
-    /// (or read from the cache), those already under way included.</summary>
+    /// <summary>As <see cref="PaintAhead"/>, but on one worker thread, in the order given, leaving the other cores to
+    /// the frames being drawn meanwhile (a loading screen's, on a software renderer); the task ends once every one of
+    /// those pictures is painted or read from the cache, those already under way included.</summary>
     public Task PaintingAhead(IEnumerable<string> paths)
     {
-        var work = new List<Task>();
+        var work = new List<Lazy<TextureData>>();
         foreach (var path in paths)
         {
             if (!_textures.ContainsKey(path) && _painters.TryGetValue(path, out var entry) && !File.Exists(OverridePath(path))
                 && Painting(path, entry, Cache) is { IsValueCreated: false } painting)
             {
-                work.Add(Task.Run(() => painting.Value));
+                work.Add(painting);
             }
         }
 
-        return Task.WhenAll(work);
+        return work.Count == 0 ? Task.CompletedTask : Task.Run(() => work.ForEach(static p => _ = p.Value));
     }
 
     private static Lazy<TextureData> Painting(string path, Entry entry, PaintingCache? cache) =>

@@ -24,7 +24,8 @@ public sealed class ScenePreparation : EngineSystem
     private const int MaxPictures = 1024;
     // An animated text (a sign that grows) draws at a new size each frame; the first sizes of the record are kept.
     private const int MaxGlyphSets = 96;
-    private const int GlyphsPerSlice = 12;
+    // Each glyph rendered is its own upload into the atlas, about a millisecond on a software renderer.
+    private const int GlyphsPerSlice = 4;
 
     private SceneRecord? _recording;
     private string? _recordName;
