@@ -32,6 +32,9 @@ public sealed class GameObject : ILifetime
 
     public Host Host { get; }
 
+    /// <summary>Where this object sits in its scene's root collection while it is a root.</summary>
+    internal int RootSlot { get; set; } = -1;
+
     /// <summary>The resource path of the template this object was instantiated from, if any.</summary>
     public string? TemplatePath { get; internal set; }
 

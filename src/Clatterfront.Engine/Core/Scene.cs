@@ -3,7 +3,7 @@ namespace Clatterfront.Engine.Core;
 /// <summary>A set of objects loaded whole and discarded whole; the persistent scene holds what survives loads.</summary>
 public sealed class Scene
 {
-    internal readonly List<GameObject> RootList = [];
+    internal readonly RootCollection RootList = new();
 
     internal Scene(string name, bool persistent)
     {
