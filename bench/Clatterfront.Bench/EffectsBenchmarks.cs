@@ -81,7 +81,7 @@ public class EffectsBenchmarks
         effects.CreateShotFlareEffect(at);
         effects.SpawnBulletHitSparksEffect(away);
         effects.CreateHitEffect(away);
-        effects.SpawnSmoke(at, 3, 0.3f);
+        effects.SpawnSmoke(at, 4, 0.3f);
         if (frame % 4 == 0)
         {
             effects.CreateRailgunEffect(at);

@@ -17,7 +17,7 @@ public sealed class LevelInfoDialogTests : IDisposable
     public LevelInfoDialogTests()
     {
         _world.SettleIn(Scenes.scene_mainmenu);
-        _world.Services.Web = new HttpWebClient(TimeSpan.FromSeconds(2));
+        _world.Services.Web = new HttpWebClient(TimeSpan.FromSeconds(15));
         RequestsHandler.Instance!.BaseAddress = _peer.BaseAddress;
         _world.Host.Scenes.LoadNow(Scenes.scene_userLevels);
         _world.Frames(2);

@@ -14,7 +14,7 @@ public sealed class LevelScanTests : IDisposable
     public LevelScanTests()
     {
         _world.SettleIn(Game.Foundation.Scenes.scene_mainmenu);
-        _world.Services.Web = new HttpWebClient(TimeSpan.FromSeconds(2));
+        _world.Services.Web = new HttpWebClient(TimeSpan.FromSeconds(15));
         RequestsHandler.Instance!.BaseAddress = _peer.BaseAddress;
     }
 

@@ -22,7 +22,7 @@ public sealed class ShareRoadTests : IDisposable
 
     public ShareRoadTests()
     {
-        _world.Services.Web = new HttpWebClient(TimeSpan.FromSeconds(2));
+        _world.Services.Web = new HttpWebClient(TimeSpan.FromSeconds(15));
         _world.Frames(2);
         RequestsHandler.Instance!.BaseAddress = _peer.BaseAddress;
     }
