@@ -152,20 +152,6 @@ public sealed class GameWorld : IDisposable
         Frames(2);
     }
 
-    public void Dispose()
-    {
-        // A worker of the game (a sound or picture made ahead and cached) may still be writing its file into the
-        // folder while it is swept: the sweep is tried again once that file is down.
-        for (var attempt = 1; Directory.Exists(DataFolder); attempt++)
-        {
-            try
-            {
-                Directory.Delete(DataFolder, recursive: true);
-            }
-            catch (IOException) when (attempt < 20)
-            {
-                Thread.Sleep(50);
-            }
-        }
-    }
+    public void Dispose() => DataFolders.Sweep(DataFolder);
 }
+

@@ -6,6 +6,7 @@ using Clatterfront.Engine.Hosting;
 using Clatterfront.Engine.Platform;
 using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
+using Clatterfront.TestKit;
 
 namespace Clatterfront.WindowTests;
 
@@ -89,10 +90,7 @@ public static class GameWindow
         }
 
         host = window.Host;
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        DataFolders.Sweep(folder);
 
         Assert.True(File.Exists(path), $"{pngName}: the moment to capture never came in {GameSecondsToWait} s of game time");
         return path;

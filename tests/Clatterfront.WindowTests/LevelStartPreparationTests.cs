@@ -7,6 +7,7 @@ using Clatterfront.Engine.UI;
 using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
+using Clatterfront.TestKit;
 
 namespace Clatterfront.WindowTests;
 
@@ -45,10 +46,7 @@ public class LevelStartPreparationTests
         }
         finally
         {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
+            DataFolders.Sweep(folder);
         }
     }
 

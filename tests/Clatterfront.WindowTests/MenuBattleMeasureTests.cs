@@ -4,6 +4,7 @@ using Clatterfront.Engine.Platform;
 using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
+using Clatterfront.TestKit;
 using Xunit.Abstractions;
 
 namespace Clatterfront.WindowTests;
@@ -31,10 +32,7 @@ public class MenuBattleMeasureTests(ITestOutputHelper output)
             pngName: "menu-battle-measure.png",
             verticalSync: false);
         battle = Host.Current.Scenes.FindFirstOfType<MainMenuTanksController>();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        DataFolders.Sweep(folder);
 
         var fps = measured / timer.Total.TotalSeconds;
         var line = $"main menu battle: {battle?.tanks.Count} tanks, {battle?.rockets.Count} rockets: {fps:F1} frames per second "

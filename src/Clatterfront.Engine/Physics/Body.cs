@@ -71,6 +71,11 @@ public sealed class Body : Component
     /// <summary>The simulation shape the sweep stopped the body at in the current step, if any.</summary>
     internal nkast.Aether.Physics2D.Dynamics.Fixture? HeldAt { get; set; }
 
+    /// <summary>The box the sweep searched for static colliders and found none in, and the step it did so in.</summary>
+    internal nkast.Aether.Physics2D.Collision.AABB ClearSweepBox { get; set; }
+
+    internal int ClearSweepStep { get; set; } = -1;
+
     /// <summary>Seconds the body has been awake below the sleep tolerances, as seen before each step.</summary>
     internal float RestTime { get; set; }
 

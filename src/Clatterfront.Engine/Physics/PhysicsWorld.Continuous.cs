@@ -59,9 +59,17 @@ public sealed partial class PhysicsWorld
     private float _swRadius;
     private float _swDt;
 
+    /// <summary>Counts the steps' sweeps, so that what one found is not taken for the next one's.</summary>
+    private int _sweepStep;
+
+    private static bool Inside(in AABB inner, AABB outer) =>
+        inner.LowerBound.X >= outer.LowerBound.X && inner.LowerBound.Y >= outer.LowerBound.Y
+        && inner.UpperBound.X <= outer.UpperBound.X && inner.UpperBound.Y <= outer.UpperBound.Y;
+
     /// <summary>Before the step: cuts the velocity of every fast body that would otherwise pass into something.</summary>
     private void SweepFastBodies(float dt)
     {
+        _sweepStep++;
         if (!(dt > 0f))
         {
             return;
@@ -202,6 +210,13 @@ public sealed partial class PhysicsWorld
             _swCenter = a.WorldCenter;
             _swRadius = b.SweepRadius;
             var box = new AABB(_swCenter - new Vector2(Settings.LinearSlop), _swCenter + new Vector2(Settings.LinearSlop));
+            if (b.ClearSweepStep == _sweepStep && Inside(in box, b.ClearSweepBox))
+            {
+                // The sweep before the step found no static collider in a box holding this one: nor would this
+                // search (the same colliders, the same filter, a smaller box).
+                continue;
+            }
+
             _swCandidates.Clear();
             CollectStatic(box);
             for (var j = 0; j < _swCandidates.Count; j++)
@@ -277,6 +292,12 @@ public sealed partial class PhysicsWorld
         var box = new AABB(Vector2.Min(_swCenter, end) - reach, Vector2.Max(_swCenter, end) + reach);
         _swCandidates.Clear();
         CollectStatic(box);
+        if (_swCandidates.Count == 0)
+        {
+            b.ClearSweepBox = box;
+            b.ClearSweepStep = _sweepStep;
+        }
+
         CollectMoving(box);
         if (_swCandidates.Count == 0 || !SweepCandidates(move, out var t, out var met) || !(t < 1f))
         {
