@@ -35,11 +35,11 @@ public sealed class EditorLevelCompletedMenu : Component
             commons.LastSelectedWeapon = weapons.SelectedWeapon;
         }
 
-        OKButton = Widgets.OptionalUnder<Button>(Host, nameof(EditorLevelCompletedMenu), Transform, "OKButton");
-        ShareButton = Widgets.OptionalUnder<Button>(Host, nameof(EditorLevelCompletedMenu), Transform, "ShareButton");
-        RestartButton = Widgets.OptionalUnder<Button>(Host, nameof(EditorLevelCompletedMenu), Transform, "RestartButton");
-        resulutionText = Widgets.OptionalUnder<Text>(Host, nameof(EditorLevelCompletedMenu), Transform, "ResolutionText");
-        LevelCompleteImage = Widgets.OptionalUnder<Image>(Host, nameof(EditorLevelCompletedMenu), Transform, "LevelCompleteImage");
+        OKButton = Ui.Optional<Button>("OKButton");
+        ShareButton = Ui.Optional<Button>("ShareButton");
+        RestartButton = Ui.Optional<Button>("RestartButton");
+        resulutionText = Ui.Optional<Text>("ResolutionText");
+        LevelCompleteImage = Ui.Optional<Image>("LevelCompleteImage");
         OKButton?.OnClick.AddListener(OkButtonClick);
         ShareButton?.OnClick.AddListener(ShareButtonClick);
         RestartButton?.OnClick.AddListener(RestartButtonClick);
@@ -164,4 +164,6 @@ public sealed class EditorLevelCompletedMenu : Component
 
     private static Text? LabelOf(Button? button) =>
         button is null ? null : new Widgets(button.Host, button.Name, button.Transform).OptionalChild("Text")?.GetComponent<Text>();
+
+    private Widgets Ui => new(Host, nameof(EditorLevelCompletedMenu), Transform);
 }

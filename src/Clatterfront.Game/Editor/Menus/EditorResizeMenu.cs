@@ -30,9 +30,9 @@ public sealed class EditorResizeMenu : Component
 
         _wired = true;
         levelEditorController = Host.Scenes.FindFirstOfType<LevelEditorController>();
-        HeaderText = Widgets.OptionalUnder<Text>(Host, nameof(EditorResizeMenu), Transform, "HeaderText");
-        WidthText = Widgets.OptionalUnder<Text>(Host, nameof(EditorResizeMenu), Transform, "WidthText");
-        HeightText = Widgets.OptionalUnder<Text>(Host, nameof(EditorResizeMenu), Transform, "HeightText");
+        HeaderText = Ui.Optional<Text>("HeaderText");
+        WidthText = Ui.Optional<Text>("WidthText");
+        HeightText = Ui.Optional<Text>("HeightText");
         ResizeUpwardButton = Bind("ResizeUpwardButton", ResizeType.Expand, LevelResizeDirection.Up);
         ResizeRightButton = Bind("ResizeRightButton", ResizeType.Expand, LevelResizeDirection.Right);
         ResizeLeftButton = Bind("ResizeLeftButton", ResizeType.Expand, LevelResizeDirection.Left);
@@ -41,7 +41,7 @@ public sealed class EditorResizeMenu : Component
         DownsizeLeftButton = Bind("DownsizeLeftButton", ResizeType.Shrink, LevelResizeDirection.Left);
         DownsizeDownButton = Bind("DownsizeDownButton", ResizeType.Shrink, LevelResizeDirection.Down);
         DownsizeUpButton = Bind("DownsizeUpButton", ResizeType.Shrink, LevelResizeDirection.Up);
-        OKButton = Widgets.OptionalUnder<Button>(Host, nameof(EditorResizeMenu), Transform, "OKButton");
+        OKButton = Ui.Optional<Button>("OKButton");
         OKButton?.OnClick.AddListener(OkButtonClick);
         RefreshDimensionsText();
     }
@@ -90,8 +90,10 @@ public sealed class EditorResizeMenu : Component
 
     private Button? Bind(string name, ResizeType type, LevelResizeDirection direction)
     {
-        var button = Widgets.OptionalUnder<Button>(Host, nameof(EditorResizeMenu), Transform, name);
+        var button = Ui.Optional<Button>(name);
         button?.OnClick.AddListener(() => ResizeClick(type, direction));
         return button;
     }
+
+    private Widgets Ui => new(Host, nameof(EditorResizeMenu), Transform);
 }

@@ -46,21 +46,21 @@ public sealed class LoadLevelMenu : Component
     {
         _levelId = levelId;
         AllowEditing = editingAllowed;
-        LevelNameText = Widgets.OptionalUnder<Text>(Host, nameof(LoadLevelMenu), Transform, "LevelNameText");
-        ByText = Widgets.OptionalUnder<Text>(Host, nameof(LoadLevelMenu), Transform, "ByText");
-        NicknameText = Widgets.OptionalUnder<Text>(Host, nameof(LoadLevelMenu), Transform, "NicknameText");
-        LikeCountText = Widgets.OptionalUnder<Text>(Host, nameof(LoadLevelMenu), Transform, "LikeCountText");
-        GameplayCountText = Widgets.OptionalUnder<Text>(Host, nameof(LoadLevelMenu), Transform, "GameplayCountText");
-        SuccessfulPercentageText = Widgets.OptionalUnder<Text>(Host, nameof(LoadLevelMenu), Transform, "SuccessfulPercentageText");
+        LevelNameText = Ui.Optional<Text>("LevelNameText");
+        ByText = Ui.Optional<Text>("ByText");
+        NicknameText = Ui.Optional<Text>("NicknameText");
+        LikeCountText = Ui.Optional<Text>("LikeCountText");
+        GameplayCountText = Ui.Optional<Text>("GameplayCountText");
+        SuccessfulPercentageText = Ui.Optional<Text>("SuccessfulPercentageText");
         foreach (var text in new[] { LevelNameText, NicknameText, GameplayCountText, SuccessfulPercentageText, LikeCountText })
         {
             Set(text, "");
         }
 
         Set(ByText, LocalizationManager.Instance.GetLocalizedText("LoadingLevelInfo") + "...");
-        PlayButton = Widgets.OptionalUnder<Button>(Host, nameof(LoadLevelMenu), Transform, "PlayButton");
-        CancelButton = Widgets.OptionalUnder<Button>(Host, nameof(LoadLevelMenu), Transform, "CancelButton");
-        EditButton = Widgets.OptionalUnder<Button>(Host, nameof(LoadLevelMenu), Transform, "EditButton");
+        PlayButton = Ui.Optional<Button>("PlayButton");
+        CancelButton = Ui.Optional<Button>("CancelButton");
+        EditButton = Ui.Optional<Button>("EditButton");
         PlayButton?.OnClick.AddListener(PlayButtonClick);
         PlayButton?.GameObject.SetActive(false);
         CancelButton?.OnClick.AddListener(CancelButtonClick);
@@ -255,4 +255,6 @@ public sealed class LoadLevelMenu : Component
             text.Value = value;
         }
     }
+
+    private Widgets Ui => new(Host, nameof(LoadLevelMenu), Transform);
 }

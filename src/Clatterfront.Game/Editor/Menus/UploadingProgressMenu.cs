@@ -26,17 +26,17 @@ public sealed class UploadingProgressMenu : Component
 
     protected override void OnStart()
     {
-        OKButton = Widgets.OptionalUnder<Button>(Host, nameof(UploadingProgressMenu), Transform, "OKButton");
-        ShareButton = Widgets.OptionalUnder<Button>(Host, nameof(UploadingProgressMenu), Transform, "ShareButton");
-        CancelButton = Widgets.OptionalUnder<Button>(Host, nameof(UploadingProgressMenu), Transform, "CancelButton");
+        OKButton = Ui.Optional<Button>("OKButton");
+        ShareButton = Ui.Optional<Button>("ShareButton");
+        CancelButton = Ui.Optional<Button>("CancelButton");
         OKButton?.OnClick.AddListener(OkButtonClick);
         ShareButton?.GameObject.SetActive(false);
         CancelButton?.OnClick.AddListener(CancelButtonClick);
-        HeaderText = Widgets.OptionalUnder<Text>(Host, nameof(UploadingProgressMenu), Transform, "HeaderText");
-        LevelCodeText = Widgets.OptionalUnder<Text>(Host, nameof(UploadingProgressMenu), Transform, "LevelCodeText");
-        UploadedLevelId = Widgets.OptionalUnder<Text>(Host, nameof(UploadingProgressMenu), Transform, "UploadedLevelId");
-        PlayerNameInputField = Widgets.OptionalUnder<InputField>(Host, nameof(UploadingProgressMenu), Transform, "PlayerNameInputField");
-        LevelNameInputField = Widgets.OptionalUnder<InputField>(Host, nameof(UploadingProgressMenu), Transform, "LevelNameInputField");
+        HeaderText = Ui.Optional<Text>("HeaderText");
+        LevelCodeText = Ui.Optional<Text>("LevelCodeText");
+        UploadedLevelId = Ui.Optional<Text>("UploadedLevelId");
+        PlayerNameInputField = Ui.Optional<InputField>("PlayerNameInputField");
+        LevelNameInputField = Ui.Optional<InputField>("LevelNameInputField");
         Set(UploadedLevelId, "");
         if (PlayerNameInputField is not null)
         {
@@ -189,4 +189,6 @@ public sealed class UploadingProgressMenu : Component
             text.Value = value;
         }
     }
+
+    private Widgets Ui => new(Host, nameof(UploadingProgressMenu), Transform);
 }

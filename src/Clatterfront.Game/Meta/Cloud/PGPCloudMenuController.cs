@@ -132,18 +132,18 @@ public sealed class PGPCloudMenuController : Component
             header.Value = Phrase("CloudMenuHeader");
         }
 
-        OKButton = Widgets.OptionalUnder<Button>(Host, nameof(PGPCloudMenuController), Transform, "OKButton");
-        RestoreButton = Widgets.OptionalUnder<Button>(Host, nameof(PGPCloudMenuController), Transform, "RestoreButton");
-        SaveButton = Widgets.OptionalUnder<Button>(Host, nameof(PGPCloudMenuController), Transform, "SaveButton");
+        OKButton = ui.Optional<Button>("OKButton");
+        RestoreButton = ui.Optional<Button>("RestoreButton");
+        SaveButton = ui.Optional<Button>("SaveButton");
         OKButton?.OnClick.AddListener(OKButtonClick);
         RestoreButton?.OnClick.AddListener(RestoreButtonClick);
         SaveButton?.OnClick.AddListener(SaveButtonClick);
-        iCloudCoinsText = Widgets.OptionalUnder<Text>(Host, nameof(PGPCloudMenuController), Transform, "iCloudCoinsText");
-        iCloudLevelsCompletedText = Widgets.OptionalUnder<Text>(Host, nameof(PGPCloudMenuController), Transform, "iCloudLevelsCompletedText");
-        iCloudDateText = Widgets.OptionalUnder<Text>(Host, nameof(PGPCloudMenuController), Transform, "iCloudDateText");
-        LocalLevelsCompletedText = Widgets.OptionalUnder<Text>(Host, nameof(PGPCloudMenuController), Transform, "LocalLevelsCompletedText");
-        LocalCoinsText = Widgets.OptionalUnder<Text>(Host, nameof(PGPCloudMenuController), Transform, "LocalCoinsText");
-        LocalDateText = Widgets.OptionalUnder<Text>(Host, nameof(PGPCloudMenuController), Transform, "LocalDateText");
+        iCloudCoinsText = ui.Optional<Text>("iCloudCoinsText");
+        iCloudLevelsCompletedText = ui.Optional<Text>("iCloudLevelsCompletedText");
+        iCloudDateText = ui.Optional<Text>("iCloudDateText");
+        LocalLevelsCompletedText = ui.Optional<Text>("LocalLevelsCompletedText");
+        LocalCoinsText = ui.Optional<Text>("LocalCoinsText");
+        LocalDateText = ui.Optional<Text>("LocalDateText");
 
         var commons = GlobalCommons.Instance;
         if (commons is not null)

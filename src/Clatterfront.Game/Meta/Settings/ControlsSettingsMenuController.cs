@@ -66,18 +66,18 @@ public sealed class ControlsSettingsMenuController : Component
 
     protected override void OnStart()
     {
-        DynamicPadCenter = Widgets.OptionalUnder<Image>(Host, nameof(ControlsSettingsMenuController), Transform, "DynamicPadCenter");
-        DynamicPadTop = Widgets.OptionalUnder<Image>(Host, nameof(ControlsSettingsMenuController), Transform, "DynamicPadTop");
-        StaticPadCenter = Widgets.OptionalUnder<Image>(Host, nameof(ControlsSettingsMenuController), Transform, "StaticPadCenter");
-        StaticPadTop = Widgets.OptionalUnder<Image>(Host, nameof(ControlsSettingsMenuController), Transform, "StaticPadTop");
-        DynamicControlsHeader = Widgets.OptionalUnder<Text>(Host, nameof(ControlsSettingsMenuController), Transform, "DynamicControlsHeader");
-        StaticControlsHeader = Widgets.OptionalUnder<Text>(Host, nameof(ControlsSettingsMenuController), Transform, "StaticControlsHeader");
-        ControlsSensitivityBar = Widgets.OptionalUnder<Image>(Host, nameof(ControlsSettingsMenuController), Transform, "ControlsSensitivityBar");
+        DynamicPadCenter = Ui.Optional<Image>("DynamicPadCenter");
+        DynamicPadTop = Ui.Optional<Image>("DynamicPadTop");
+        StaticPadCenter = Ui.Optional<Image>("StaticPadCenter");
+        StaticPadTop = Ui.Optional<Image>("StaticPadTop");
+        DynamicControlsHeader = Ui.Optional<Text>("DynamicControlsHeader");
+        StaticControlsHeader = Ui.Optional<Text>("StaticControlsHeader");
+        ControlsSensitivityBar = Ui.Optional<Image>("ControlsSensitivityBar");
         ControlsSensitivityIndicator = ControlsSensitivityBar is { } bar
             ? new Widgets(Host, Name, bar.Transform).Optional<Image>("ControlsSensitivityIndicator")
             : null;
-        SelectedItemIndicator = Widgets.OptionalUnder<Image>(Host, nameof(ControlsSettingsMenuController), Transform, "SelectedItemIndicator");
-        AutoAimDescription = Widgets.OptionalUnder<Text>(Host, nameof(ControlsSettingsMenuController), Transform, "AutoAimDescription");
+        SelectedItemIndicator = Ui.Optional<Image>("SelectedItemIndicator");
+        AutoAimDescription = Ui.Optional<Text>("AutoAimDescription");
 
         ControlsSensitivityPlusButton = Wire("ControlsSensitivityPlusButton", ProcessSensitivityPlusClick);
         ControlsSensitivityMinusButton = Wire("ControlsSensitivityMinusButton", ProcessSensitivityMinusClick);
@@ -282,8 +282,10 @@ public sealed class ControlsSettingsMenuController : Component
 
     private Button? Wire(string name, Action handler)
     {
-        var button = Widgets.OptionalUnder<Button>(Host, nameof(ControlsSettingsMenuController), Transform, name);
+        var button = Ui.Optional<Button>(name);
         button?.OnClick.AddListener(handler);
         return button;
     }
+
+    private Widgets Ui => new(Host, nameof(ControlsSettingsMenuController), Transform);
 }

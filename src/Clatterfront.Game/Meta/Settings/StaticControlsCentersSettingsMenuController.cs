@@ -31,10 +31,10 @@ public sealed class StaticControlsCentersSettingsMenuController : Component, IPo
     {
         canvas = GetComponentInParent<Canvas>();
         canvasRect = canvas?.RectTransform;
-        OKButton = Widgets.OptionalUnder<Button>(Host, nameof(StaticControlsCentersSettingsMenuController), Transform, "OKButton");
-        ResetButton = Widgets.OptionalUnder<Button>(Host, nameof(StaticControlsCentersSettingsMenuController), Transform, "ResetButton");
-        ShootPadCenter = Widgets.OptionalUnder<Image>(Host, nameof(StaticControlsCentersSettingsMenuController), Transform, "ShootPadCenter");
-        MovePadCenter = Widgets.OptionalUnder<Image>(Host, nameof(StaticControlsCentersSettingsMenuController), Transform, "MovePadCenter");
+        OKButton = Ui.Optional<Button>("OKButton");
+        ResetButton = Ui.Optional<Button>("ResetButton");
+        ShootPadCenter = Ui.Optional<Image>("ShootPadCenter");
+        MovePadCenter = Ui.Optional<Image>("MovePadCenter");
         OKButton?.OnClick.AddListener(OKButtonClick);
         ResetButton?.OnClick.AddListener(ProcessResetButtonClick);
         SetCentersToCurrentSettingsValues();
@@ -145,4 +145,6 @@ public sealed class StaticControlsCentersSettingsMenuController : Component, IPo
 
     private static bool Covers(Button? button, Vector2 screen) =>
         button?.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.RectTransform.ContainsScreenPoint(screen);
+
+    private Widgets Ui => new(Host, nameof(StaticControlsCentersSettingsMenuController), Transform);
 }

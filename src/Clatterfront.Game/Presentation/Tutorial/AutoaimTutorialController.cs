@@ -54,10 +54,10 @@ public class AutoaimTutorialController : Component
             return;
         }
 
-        TutorialBG = Widgets.OptionalUnder<Image>(Host, nameof(AutoaimTutorialController), Transform, "AutoaimTutorialBG");
-        headerText = Widgets.OptionalUnder<Text>(Host, nameof(AutoaimTutorialController), Transform, "AutoaimTutorialText");
-        descriptionText = Widgets.OptionalUnder<Text>(Host, nameof(AutoaimTutorialController), Transform, "AutoaimTutoriaDescriptionlText");
-        var p = PictureNames.Select(n => Widgets.OptionalUnder<Image>(Host, nameof(AutoaimTutorialController), Transform, n)).ToArray();
+        TutorialBG = Ui.Optional<Image>("AutoaimTutorialBG");
+        headerText = Ui.Optional<Text>("AutoaimTutorialText");
+        descriptionText = Ui.Optional<Text>("AutoaimTutoriaDescriptionlText");
+        var p = PictureNames.Select(n => Ui.Optional<Image>(n)).ToArray();
         (AutoaimTutorialTouchCenter, AutoaimTutorialTouch, AutoaimCrosshair, AutoaimTutorialTankBase) = (p[0], p[1], p[2], p[3]);
         (AutoaimTutorialTankTurret, AutoaimTutorialEnemyTankBase, AutoaimTutorialEnemyTankTurret, EnemyExplosion) = (p[4], p[5], p[6], p[7]);
         (AutoaimTutorialEnemyTank2Base, AutoaimTutorialEnemyTank2Turret, EnemyExplosion2, ThumbImage) = (p[8], p[9], p[10], p[11]);
@@ -222,4 +222,6 @@ public class AutoaimTutorialController : Component
 
     private static Tweener<Vector2> Move(Image image, Vector2 to, float duration) =>
         Tween.To(image.RectTransform, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, to, duration);
+
+    private Widgets Ui => new(Host, nameof(AutoaimTutorialController), Transform);
 }

@@ -79,13 +79,13 @@ public abstract class StickTutorialController : Component
         }
 
         var names = Names;
-        TutorialBG = Widgets.OptionalUnder<Image>(Host, nameof(StickTutorialController), Transform, names.Bg);
-        HeaderText = Widgets.OptionalUnder<Text>(Host, nameof(StickTutorialController), Transform, names.Header);
-        DescriptionText = Widgets.OptionalUnder<Text>(Host, nameof(StickTutorialController), Transform, names.Description);
         var ui = new Widgets(Host, Name, Transform);
+        TutorialBG = ui.Optional<Image>(names.Bg);
+        HeaderText = ui.Optional<Text>(names.Header);
+        DescriptionText = ui.Optional<Text>(names.Description);
         var hand = ui.OptionalObject(names.Pointer)?.Transform as RectTransform;
         var keys = ui.OptionalObject(names.Keys)?.Transform as RectTransform;
-        TutorialTouchCenter = Widgets.OptionalUnder<Graphic>(Host, nameof(StickTutorialController), Transform, names.Mark);
+        TutorialTouchCenter = ui.Optional<Graphic>(names.Mark);
         var useStatic = GlobalCommons.Instance?.globalGameStats?.UseStaticControls == true;
         var phrases = Keys;
         var localization = LocalizationManager.Instance;
