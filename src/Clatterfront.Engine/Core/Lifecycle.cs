@@ -72,14 +72,7 @@ internal sealed class Lifecycle
         }
 
         _buildRoots.Clear();
-        try
-        {
-            WakeBuilt(tops);
-        }
-        finally
-        {
-            ReturnObjects(tops);
-        }
+        WakeBuiltAndReturn(tops);
     }
 
     /// <summary>Switches on a never-woken object made inactive, waking it as a fresh build would.</summary>
@@ -104,6 +97,12 @@ internal sealed class Lifecycle
 
         var tops = RentObjects();
         tops.Add(root);
+        WakeBuiltAndReturn(tops);
+    }
+
+    /// <summary>Wakes the rented list's trees, then hands the list back.</summary>
+    private void WakeBuiltAndReturn(List<GameObject> tops)
+    {
         try
         {
             WakeBuilt(tops);

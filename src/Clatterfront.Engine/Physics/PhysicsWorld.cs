@@ -381,22 +381,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         else if (!b.InMovingList && WalkedBySteps(b))
         {
             // In its place by the order of the whole list; a body turned static leaves at the next tie-up walk.
-            var lo = 0;
-            var hi = _moving.Count;
-            while (lo < hi)
-            {
-                var mid = (lo + hi) >>> 1;
-                if (_moving[mid].TrackOrder < b.TrackOrder)
-                {
-                    lo = mid + 1;
-                }
-                else
-                {
-                    hi = mid;
-                }
-            }
-
-            _moving.Insert(lo, b);
+            var at = _moving.BinarySearch(b, BodyTrackOrderComparer);
+            _moving.Insert(at < 0 ? ~at : at, b);
             b.InMovingList = true;
         }
     }
@@ -666,6 +652,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     private static readonly Comparison<Body> BodiesByTrackOrder = static (x, y) => x.TrackOrder.CompareTo(y.TrackOrder);
+    private static readonly IComparer<Body> BodyTrackOrderComparer = Comparer<Body>.Create(BodiesByTrackOrder);
     private static readonly Comparison<Collider> CollidersByTrackOrder = static (x, y) => x.TrackOrder.CompareTo(y.TrackOrder);
 
     private void WriteBack()

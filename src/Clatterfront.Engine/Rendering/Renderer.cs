@@ -110,14 +110,19 @@ public abstract class Renderer : Component
     /// <summary>Tells the render system the renderer's bounds or depth may have changed.</summary>
     internal void NoteMoved()
     {
-        if (QuadSlot >= 0)
-        {
-            System!.QuadChanged(QuadSlot);
-        }
-
+        QuadChanged();
         if (MovedSlot < 0 && RegistryIndex >= 0 && System is { } system)
         {
             system.QueueMoved(this);
+        }
+    }
+
+    /// <summary>Marks the render system's kept quad of this renderer, if it has one, for writing again at the next draw.</summary>
+    private protected void QuadChanged()
+    {
+        if (QuadSlot >= 0)
+        {
+            System!.QuadChanged(QuadSlot);
         }
     }
 

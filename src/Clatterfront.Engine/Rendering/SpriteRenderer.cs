@@ -153,14 +153,6 @@ public class SpriteRenderer : Renderer
         quad.Stale = false;
     }
 
-    private void QuadChanged()
-    {
-        if (QuadSlot >= 0)
-        {
-            System!.QuadChanged(QuadSlot);
-        }
-    }
-
     private void TextureCoordinates(Sprite sprite, out float u0, out float v0, out float u1, out float v1)
     {
         (u0, v0, u1, v1) = (sprite.U0, sprite.V0, sprite.U1, sprite.V1);

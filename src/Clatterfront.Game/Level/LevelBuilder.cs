@@ -620,9 +620,7 @@ public partial class LevelBuilder : Component
     {
         var grid = Grid;
         var p = new Vector3(playerSpawnPt.x * grid, playerSpawnPt.y * grid, 0f);
-        var tank = Prefabs.playersTankPrefab is { } template
-            ? Host.Templates.Instantiate(template, p, 0f)
-            : new GameObject(Host, "PlayersTank") { Transform = { Position = p } };
+        var tank = Make(Prefabs.playersTankPrefab, "PlayersTank", p, 0f);
         Hub.playersTankController = tank.GetComponent<PlayersTankController>() ?? tank.AddComponent<PlayersTankController>();
     }
 

@@ -100,7 +100,7 @@ public sealed class MessagesController
             firstCanvas ??= root.GetComponentInChildren<Canvas>();
         }
 
-        return firstCanvas?.Transform ?? new Widgets(host, "Messages").OptionalActive("Canvas")?.Transform;
+        return firstCanvas?.Transform ?? Widgets.ActiveCanvas(host)?.Transform;
     }
 
     private static Canvas? DefaultCurrentCanvas() => ApplicationState.Current?.StateFaderController?.GetCurrentCanvas();

@@ -226,7 +226,7 @@ public sealed class LoadingSceneController : Component
             t.DoScale(1f, span).SetEase(Ease.Linear);
         }
 
-        if (overlay is not null && new Widgets(Host, Scenes.scene_loading, overlay.Transform).Optional<Image>(ProgressFillName) is { } fill)
+        if (parts?.Optional<Image>(ProgressFillName) is { } fill)
         {
             fill.FillAmount = 0f;
             Tween.To(fill, static f => f.FillAmount, static (f, v) => f.FillAmount = v, 1f, TransferTimeout).SetEase(Ease.InOutSine);
