@@ -36,6 +36,10 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     /// <summary>Voices made over the backend's life (each one device instance), for the reuse's tests and measures.</summary>
     internal int VoicesMade => _voices.Count;
 
+    /// <summary>The clock a stop's fade is timed on (the device mixes in real time); tests set a clock of their own so
+    /// that a busy machine's pauses cannot end a fade before it is looked at.</summary>
+    internal Func<long> Timestamp { get; set; } = Stopwatch.GetTimestamp;
+
     /// <summary>Opens the sound device, or gives the reason there is none (and null).</summary>
     public static MonoGameAudioBackend? TryCreate(out string? failure)
     {
@@ -184,7 +188,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             }
 
             if (_instance.State == SoundState.Stopped
-                || (_fadingSince >= 0 && Stopwatch.GetElapsedTime(_fadingSince).TotalSeconds >= AudioSystem.StopFadeSeconds))
+                || (_fadingSince >= 0 && Stopwatch.GetElapsedTime(_fadingSince, Owner.Timestamp()).TotalSeconds >= AudioSystem.StopFadeSeconds))
             {
                 Finish();
                 return false;
@@ -227,7 +231,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             }
 
             _instance.Volume = 0f;
-            _fadingSince = Stopwatch.GetTimestamp();
+            _fadingSince = Owner.Timestamp();
             Owner._fading.Add(this);
         }
 

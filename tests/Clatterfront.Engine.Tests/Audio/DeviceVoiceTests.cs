@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Clatterfront.Engine.Audio;
 using Clatterfront.Engine.Core;
@@ -73,6 +74,8 @@ public class DeviceVoiceTests
     public void A_stolen_voice_let_go_of_while_its_stop_fades_is_played_again_only_after_the_fade()
     {
         using var device = Device();
+        var clock = 0L;
+        device.Timestamp = () => clock;
         var engine = Tone("engine", 2f);
         var stolen = device.Start(engine, 1f, 1f, false, 0);
         stolen.Stop();
@@ -80,7 +83,7 @@ public class DeviceVoiceTests
         Assert.True(stolen.IsPlaying(0), "a stop fades out first");
         Assert.NotSame(stolen, device.Start(engine, 1f, 1f, false, 0));
 
-        Thread.Sleep(TimeSpan.FromSeconds(AudioSystem.StopFadeSeconds * 4));
+        clock += (long)(Stopwatch.Frequency * AudioSystem.StopFadeSeconds * 4);
         var later = (MonoGameAudioBackend.Voice)device.Start(engine, 0.7f, 1f, false, 0);
         Assert.Same(stolen, later);
         Assert.Equal(0.7f, later.DeviceVolume);
