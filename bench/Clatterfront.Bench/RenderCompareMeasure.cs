@@ -92,12 +92,15 @@ public static class RenderCompareMeasure
         }
 
         var started = Stopwatch.GetTimestamp();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         for (var i = 0; i < frames; i++)
         {
             window.RunOneFrame();
         }
 
-        Console.WriteLine($"{(plainBatch ? "SpriteBatch" : "RenderSystem")}, {(tiny ? "tiny" : "at size")}: {Stopwatch.GetElapsedTime(started).TotalMilliseconds / frames:F3} ms a frame over {frames} frames");
+        var wall = Stopwatch.GetElapsedTime(started).TotalMilliseconds / frames;
+        cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
+        Console.WriteLine($"{(plainBatch ? "SpriteBatch" : "RenderSystem")}, {(tiny ? "tiny" : "at size")}: {wall:F3} ms a frame, {cpu.TotalMilliseconds / frames:F3} ms of the process's processor time, over {frames} frames");
     }
 
     private static double Round(WindowHost window, Scene scene, bool plainBatch)
