@@ -12,8 +12,10 @@ namespace Clatterfront.Bench;
 /// each runs in a child of its own: both build and play a practice level first (the frame's code compiled as a
 /// player's is after a level), then build the measured level and play it to the same moment of the battle, and the
 /// parent has them play alternate rounds of the same frames of the battle (in the order small, big, big, small, ...),
-/// so that both meet the machine's load alike and the same stretch of their fights. The figure is the big level's
+/// so that both meet the machine's load alike and the same stretch of their fights. Each such pair gives the big level's
 /// whole timed time per cell over the small level's: every frame counts, collections included, as a player meets them.
+/// The figure is the median of three pairs, each pair a fresh start of both children (a busy spell on the machine
+/// during one pair's small rounds, 5 ms each, can halve or double that pair's ratio).
 /// </summary>
 internal static class CostPerCellMeasure
 {
@@ -26,6 +28,8 @@ internal static class CostPerCellMeasure
     public const int Rounds = 40;
 
     public const int FramesPerRound = 50;
+
+    public const int Pairs = 3;
 
     private const string ReadyMarker = "ready ";
     private const string RoundMarker = "round ";
@@ -46,6 +50,20 @@ internal static class CostPerCellMeasure
     /// grows with the square of the level's size, which the figure must show as far above 1.2.
     /// </summary>
     public static IReadOnlyList<SummaryFigure> Run(bool control = false)
+    {
+        var ratios = new List<double>(Pairs);
+        for (var pair = 0; pair < Pairs; pair++)
+        {
+            ratios.Add(RunPair(control));
+        }
+
+        var sorted = ratios.Order().ToArray();
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"summary:   per cell, big over small, pairs: {string.Join(", ", ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))}; median {sorted[Pairs / 2]:F2}"));
+        return [new("cost-per-cell-ratio", sorted[Pairs / 2], "x", "1.2")];
+    }
+
+    private static double RunPair(bool control)
     {
         // Both build and practise at once; only the timed rounds take turns.
         using var small = Child.Start(1, control: false);
@@ -87,7 +105,7 @@ internal static class CostPerCellMeasure
         var ratio = nine.PerCell / one.PerCell;
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"summary:   per cell, big over small: {ratio:F2} over all frames; rounds side by side {pairs[pairs.Length / 2]:F2} median, {pairs[0]:F2}-{pairs[^1]:F2}{(control ? " (control: the big level carries a quadratic helper)" : "")}"));
-        return [new("cost-per-cell-ratio", ratio, "x", "1.2")];
+        return ratio;
     }
 
     /// <summary>The child's side: <c>frame-child cell TILES [control]</c>; reads "round" and "end" lines from its
