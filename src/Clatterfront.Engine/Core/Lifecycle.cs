@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Clatterfront.Engine.Core;
 
 /// <summary>
@@ -15,6 +17,8 @@ internal sealed class Lifecycle
     private readonly List<Component> _focus = [];
     private readonly List<GameObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
+    private readonly List<GameObject> _tearingObjects = [];
+    private readonly List<Component> _tearingComponents = [];
     private readonly List<(GameObject Target, float At)> _delayedDestroys = [];
     private readonly List<GameObject> _buildRoots = [];
     private readonly Stack<List<GameObject>> _objectLists = new();
@@ -580,23 +584,36 @@ internal sealed class Lifecycle
             destroyed = true;
             if (_destroyComponents.Count > 0)
             {
-                var comps = _destroyComponents.ToArray();
-                _destroyComponents.Clear();
-                foreach (var c in comps)
+                // Torn down from a list of their own, reused frame to frame: a destroy callback may queue more.
+                var comps = Take(_destroyComponents, _tearingComponents);
+                try
                 {
-                    TearDown(c);
-                    c.GameObject.RemoveComponentEntry(c);
+                    foreach (var c in comps)
+                    {
+                        TearDown(c);
+                        c.GameObject.RemoveComponentEntry(c);
+                    }
+                }
+                finally
+                {
+                    comps.Clear();
                 }
             }
 
             if (_destroyObjects.Count > 0)
             {
-                var objs = _destroyObjects.ToArray();
-                _destroyObjects.Clear();
-                foreach (var o in objs)
+                var objs = Take(_destroyObjects, _tearingObjects);
+                try
                 {
-                    TearDownTree(o);
-                    o.DetachFromScene();
+                    foreach (var o in objs)
+                    {
+                        TearDownTree(o);
+                        o.DetachFromScene();
+                    }
+                }
+                finally
+                {
+                    objs.Clear();
                 }
             }
         }
@@ -605,6 +622,16 @@ internal sealed class Lifecycle
         {
             MarkListsHaveDead();
         }
+    }
+
+    // What is queued moves to the spare list and the queue starts empty; the spare is in use only until the loop
+    // that took it has torn its entries down, so a teardown that reaches this again gets a list of its own.
+    private static List<T> Take<T>(List<T> queue, List<T> spare)
+    {
+        var taken = spare.Count == 0 ? spare : [];
+        taken.AddRange(queue);
+        queue.Clear();
+        return taken;
     }
 
     private void MarkListsHaveDead()
@@ -648,14 +675,48 @@ internal sealed class Lifecycle
         }
 
         obj.DestroyPending = false;
-        foreach (var child in obj.Transform.ChildList.ToArray())
+        // Teardown callbacks may reparent children or remove components, so each loop walks a copy, borrowed from the
+        // shared pool: a fight destroys objects every frame, and a copy made each time is garbage each time.
+        var children = obj.Transform.ChildList;
+        if (children.Count > 0)
         {
-            TearDownTree(child.GameObject);
+            var count = children.Count;
+            var copy = ArrayPool<Transform>.Shared.Rent(count);
+            children.CopyTo(copy);
+            try
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    TearDownTree(copy[i].GameObject);
+                }
+            }
+            finally
+            {
+                ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
+            }
         }
 
-        foreach (var c in obj.Components.ToArray())
+        var components = obj.Components;
+        if (components.Count > 0)
         {
-            TearDown(c);
+            var count = components.Count;
+            var copy = ArrayPool<Component>.Shared.Rent(count);
+            for (var i = 0; i < count; i++)
+            {
+                copy[i] = components[i];
+            }
+
+            try
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    TearDown(copy[i]);
+                }
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+            }
         }
 
         obj.SetActiveFlagForDestroy();

@@ -124,6 +124,58 @@ public class LifecycleTests
         Assert.Null(host.Scenes.Find("p", includeInactive: true));
     }
 
+    /// <summary>Destroys one more object as it is torn down, once.</summary>
+    private sealed class Dragger : Component
+    {
+        public GameObject? Next { get; set; }
+
+        public List<string> Log { get; set; } = [];
+
+        protected internal override void OnDestroyed()
+        {
+            Log.Add(GameObject.Name);
+            Next?.Destroy();
+        }
+    }
+
+    // A fight destroys objects every frame: their teardown, the one it sets off in turn included, makes no garbage.
+    [Fact]
+    public void ObjectsDestroyedEveryFrameAreTornDownWholeWithoutGarbage()
+    {
+        var host = TestHosts.New();
+        var log = new List<string>(64);
+        var pairs = new List<(GameObject First, GameObject Second)>();
+        for (var i = 0; i < 12; i++)
+        {
+            var first = new GameObject("first" + i);
+            var child = new GameObject("child" + i);
+            child.Transform.SetParent(first.Transform);
+            var second = new GameObject("second" + i);
+            first.AddComponent<Dragger>().Next = second;
+            child.AddComponent<Dragger>().Log = log;
+            second.AddComponent<Dragger>().Log = log;
+            first.GetComponent<Dragger>()!.Log = log;
+            pairs.Add((first, second));
+        }
+
+        host.Step(0.02f);
+        pairs[0].First.Destroy();
+        host.Step(0.02f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < pairs.Count; i++)
+        {
+            pairs[i].First.Destroy();
+            host.Step(0.02f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Each frame: the child, then its parent, then the object the parent's teardown destroyed.
+        Assert.Equal(pairs.Count * 3, log.Count);
+        Assert.Equal(["child5", "first5", "second5"], log.Skip(15).Take(3));
+        Assert.All(pairs, p => Assert.Null(host.Scenes.Find(p.Second.Name, includeInactive: true)));
+    }
+
     // Destroyed entries leave the per-frame lists during the next pass over them: the survivors keep their order,
     // the dead are never called again, and a newcomer still goes to the end.
     [Fact]
