@@ -32,6 +32,10 @@ switch (args.FirstOrDefault())
     case "level-road-child":
         LevelRoadMeasure.Child(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2]);
         return;
+    case "cost-per-cell":
+        foreach (var f in CostPerCellMeasure.Run(args.Contains("control")))
+            Console.WriteLine(f.Line);
+        return;
     case "summary":
         Environment.ExitCode = Clatterfront.Bench.Summary.SummaryCommand.Run(args);
         return;
