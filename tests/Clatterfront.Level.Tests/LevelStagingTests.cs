@@ -63,7 +63,9 @@ public class LevelStagingTests
         w.Host.StepUntil(() => w.Host.Clock.TimeSinceLevelLoad > 1.35f, 200, LevelWorld.FixedStep);
         var landed = $"{w.Tank.PlayerActive} {w.Hub.tileMap.MeshRenderer.Enabled} {w.All<BushController>().Count(b => b.Shown)}";
         w.StepUntilBuilt();
-        var later = landed + $" {w.Host.Clock.TimeSinceLevelLoad:F2} {w.All<DestructableObstacleController>().Count} {w.All<EnemySpawnerController>().Count}";
+        var mesh = w.Hub.tileMap.Mesh!;
+        var later = landed + $" {w.Host.Clock.TimeSinceLevelLoad:F2} {w.All<DestructableObstacleController>().Count} {w.All<EnemySpawnerController>().Count}"
+            + $" {w.Hub.tileMap.destructableItemsStartingUVIndexes.Count} {mesh.VertexCount} {string.Join(';', mesh.Vertices)} {mesh.Triangles.Count}";
         return new Built(objects, covers, rest, later);
     }
 

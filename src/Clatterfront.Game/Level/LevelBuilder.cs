@@ -76,6 +76,7 @@ public partial class LevelBuilder : Component
     private Scene? _held;
     private List<GameObject?>? _madeAhead;
     private FogCovers? _coversAhead;
+    private GroundBuffers? _groundAhead;
 
     // Where the walk over the cells stands, so that it can be done in slices.
     private int _walkRow;
@@ -239,9 +240,11 @@ public partial class LevelBuilder : Component
     {
         var hub = Hub;
         hub.currentLevel = currentLevel;
+        var ground = _groundAhead;
+        _groundAhead = null;
         if (hub.tileMap is { } tileMap)
         {
-            tileMap.InitTileMap(tilesType);
+            tileMap.InitTileMap(tilesType, ground);
             if (tileMap.MeshRenderer is { } mesh)
             {
                 mesh.Enabled = false;
@@ -282,7 +285,23 @@ public partial class LevelBuilder : Component
             _coversAhead = new FogCovers(Host, visibilityCoversCoords, forceRectVisibilityCoversCoords, active: false);
         }
 
-        return _coversAhead.Step(budget);
+        if (!_coversAhead.Step(budget))
+        {
+            return false;
+        }
+
+        // Last, the ground mesh's buffers for the level's size, which the tile map takes when the level starts.
+        if (_groundAhead is null)
+        {
+            if (budget.IsSpent)
+            {
+                return false;
+            }
+
+            _groundAhead = GroundBuffers.For(currentLevel);
+        }
+
+        return true;
     }
 
     internal GlobalCommons.GameplayModes AheadMode { get; private set; }
@@ -307,6 +326,7 @@ public partial class LevelBuilder : Component
         _held = ahead._held;
         _madeAhead = ahead._madeAhead;
         _coversAhead = ahead._coversAhead;
+        _groundAhead = ahead._groundAhead;
         Hub.InitializeEffectsSpawner(tilesType, ahead._aheadWeather);
         HandOverRows();
     }
