@@ -85,6 +85,8 @@ public class LevelStagingTests
         Assert.Equal(builder.visibilityCoversCoords.Count + builder.forceRectVisibilityCoversCoords.Count, w.Hub.visibilityController!.initialCoversCount);
         Assert.Equal(string.Concat(builder.currentLevel).Count(c => c is not ('9' or 'f')), w.All<TileFlyIn>().Count(t => t.GameObject.Name == "GrassTile"));
         Assert.Empty(w.Host.Scenes.FindAllOfType<LevelStaging>(includeInactive: true));
+        Assert.False(w.Hub.effectsSpawner!.MadeAhead);
+        Assert.All(w.Hub.effectsSpawner.allParticleSystems, e => Assert.True(e.IsActiveAndEnabled));
         w.StepUntilBuilt();
         Assert.True(w.Hub.LevelFullyInitialized);
     }

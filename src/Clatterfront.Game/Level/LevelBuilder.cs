@@ -77,6 +77,8 @@ public partial class LevelBuilder : Component
     private List<GameObject?>? _madeAhead;
     private FogCovers? _coversAhead;
     private GroundBuffers? _groundAhead;
+    private Scene? _effectsHeld;
+    private EffectsSpawner? _effectsAhead;
 
     // Where the walk over the cells stands, so that it can be done in slices.
     private int _walkRow;
@@ -257,10 +259,11 @@ public partial class LevelBuilder : Component
     /// object phase one would make, switched off, into <paramref name="held"/>, and the fog's covers. False when
     /// the level cannot be played; the builder of the level then finds that out again and sends the player back.
     /// </summary>
-    internal bool PlanAhead(Scene held)
+    internal bool PlanAhead(Scene held, Scene effectsHeld)
     {
         _ahead = true;
         _held = held;
+        _effectsHeld = effectsHeld;
         _madeAhead = [];
         LoadGroundSprites();
         if (ChooseLevel() is not null)
@@ -301,6 +304,26 @@ public partial class LevelBuilder : Component
             _groundAhead = GroundBuffers.For(currentLevel);
         }
 
+        // And the level's effects, switched off in a held scene of their own: the level's first frame only moves
+        // them in and switches them on, where their making came first.
+        if (_effectsAhead is null && _aheadWeather is { } weather && _effectsHeld is { } effectsScene)
+        {
+            if (budget.IsSpent)
+            {
+                return false;
+            }
+
+            Host.Scenes.CreateObjectsIn(effectsScene);
+            try
+            {
+                _effectsAhead = EffectsSpawner.MakeAhead(Host, weather, tilesType);
+            }
+            finally
+            {
+                Host.Scenes.CreateObjectsIn(_held);
+            }
+        }
+
         return true;
     }
 
@@ -327,7 +350,16 @@ public partial class LevelBuilder : Component
         _madeAhead = ahead._madeAhead;
         _coversAhead = ahead._coversAhead;
         _groundAhead = ahead._groundAhead;
-        Hub.InitializeEffectsSpawner(tilesType, ahead._aheadWeather);
+        if (ahead._effectsAhead is { } effects)
+        {
+            Host.Scenes.MoveHeldToActive(ahead._effectsHeld!);
+            Hub.AdoptEffectsSpawner(effects);
+        }
+        else
+        {
+            Hub.InitializeEffectsSpawner(tilesType, ahead._aheadWeather);
+        }
+
         HandOverRows();
     }
 
