@@ -313,6 +313,53 @@ public class TileMapTests
         Assert.False(tiles[1].GameObject.IsAlive);
     }
 
+    // Landed tiles wait in the level's queue, not in frame callbacks of their own: each still goes in the frame its own
+    // countdown gave it, counted from its turn or, for one still flying when given its turn, from its landing.
+    [Fact]
+    public void EachTileGoesItsTurnOfFramesAfterBothItsTurnAndItsLanding()
+    {
+        var host = new Host(new HostOptions { Seed = 9 });
+        _ = new GameObject("GameplayCommons").AddComponent<GameplayCommons>();
+        var sprite = new Sprite(TextureData.White());
+        var tiles = Enumerable.Range(0, 8).Select(i =>
+        {
+            var go = new GameObject($"Tile{i}");
+            go.Transform.Position = new Vector3(i * G, 0f, 0f);
+            go.AddComponent<SpriteRenderer>().Sprite = sprite;
+            return go.AddComponent<TileFlyIn>();
+        }).ToList();
+        var frame = 0;
+        var landedAt = new int[tiles.Count];
+        var goneAt = new int[tiles.Count];
+        void Step()
+        {
+            host.StepFrames(1);
+            frame++;
+            for (var i = 0; i < tiles.Count; i++)
+            {
+                landedAt[i] = landedAt[i] == 0 && tiles[i].landed ? frame : landedAt[i];
+                goneAt[i] = goneAt[i] == 0 && !tiles[i].IsAlive ? frame : goneAt[i];
+            }
+        }
+
+        while (tiles.Count(t => t.landed) < 3)
+        {
+            Step();
+        }
+
+        Assert.True(tiles.Count(t => !t.landed) >= 3);
+        var turnFrame = frame;
+        tiles.ForEach(t => t.FinalizeTileState());
+        var turns = tiles.Select(t => t.destroyDelayFrames).ToArray();
+        for (var i = 0; i < 90; i++)
+        {
+            Step();
+        }
+
+        var expected = turns.Select((turn, i) => Math.Max(turnFrame, landedAt[i]) + turn);
+        Assert.Equal(expected, goneAt);
+    }
+
     [Fact]
     public void TilesFarFromThePlayerSkipTheAnimation()
     {
