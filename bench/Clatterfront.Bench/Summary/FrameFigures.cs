@@ -11,7 +11,7 @@ public static partial class SummaryGroups
     [
         new("heaviest frame", ["heaviest-frame-us", "heaviest-frame-bytes"], FrameFigures.HeaviestFrame),
         new("physics against Aether", ["physics-vs-aether-nocd-onhit", "physics-vs-aether-nocd-lifetime", "bullets-in-walls"], FrameFigures.Physics),
-        new("draw against a sprite batch", ["draw-vs-spritebatch", "draw-vs-spritebatch-tiny"], () => FrameFigures.Child("render", "5")),
+        new("draw against a sprite batch", ["draw-vs-spritebatch", "draw-vs-spritebatch-tiny"], () => FrameFigures.Child("render", "21")),
         new("cost per cell", ["cost-per-cell-ratio"], FrameFigures.CostPerCell),
         new("collections in the window", ["window-collections-per-minute"], () => FrameFigures.Child("window-fight", "45")),
     ];
