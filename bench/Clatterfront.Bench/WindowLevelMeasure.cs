@@ -6,12 +6,13 @@ using Clatterfront.Engine.Platform;
 using Clatterfront.Game;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
+using Clatterfront.Game.Resources;
 
 namespace Clatterfront.Bench;
 
 /// <summary>
 /// Level 75 in a real window (Xvfb, or SDL's offscreen driver without a display), vertical sync off: the game
-/// opens on its main menu, level 75 is opened as the level selection would, and whole window frames (update,
+/// opens on its main menu, level 75 is opened through the loading screen as the level selection opens it, and whole window frames (update,
 /// draw, present) are timed, first with the level as it plays (the player standing at the start), then as the
 /// heaviest scene (<see cref="HeaviestScene"/>: every enemy awake, 125 bullets in flight, about 1,000
 /// particles, the fog). Prints the mean, median, 95th and 99th percentile and longest frame, and the frames per
@@ -47,13 +48,37 @@ public static class WindowLevelMeasure
         var hub = GameplayCommons.Instance!;
         Arm(window, hub);
         RunFor(window, WarmUpSeconds);
+        var before = SoundsMade();
         var run = Time(window, seconds);
+        var madeInFight = SoundsMade().Except(before).ToArray();
         // Window frames are longer than the fixed step, so the effects driven once a frame keep fewer particles.
         Console.WriteLine(HeaviestScene.Check(window.Host, hub, strict: false));
         var audio = window.Host.Audio();
         Console.WriteLine(audio.IsSilent ? $"sound off ({audio.FallbackReason ?? "silent service"})" : "sound on the device");
+        // What the level's sounds made ahead behind the loading screen should leave at none.
+        Console.WriteLine($"sounds made for the first time in the fight (samples or the device's copy): {(madeInFight.Length == 0 ? "none" : string.Join(", ", madeInFight))}");
         Report($"level 75 fought, {seconds:F0} s", run);
         return [new("window-collections-per-minute", run.Collections * 60 / run.Seconds, "/min", "0")];
+    }
+
+    /// <summary>Each clip of the catalogue whose samples, and each whose device copy, have been made so far.</summary>
+    private static HashSet<string> SoundsMade()
+    {
+        var made = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (path, clip) in Sounds.All())
+        {
+            if (clip is { IsReady: true })
+            {
+                made.Add(path[(path.LastIndexOf('/') + 1)..]);
+            }
+
+            if (clip?.DeviceCopy is not null)
+            {
+                made.Add(path[(path.LastIndexOf('/') + 1)..] + " (device)");
+            }
+        }
+
+        return made;
     }
 
     private static void Arm(WindowHost window, GameplayCommons hub)
@@ -71,10 +96,19 @@ public static class WindowLevelMeasure
 
         // A data folder of its own beside the bench's build, so the player's profile is never touched; kept between
         // runs, so that its cache of painted pictures is there as on a player's second start (the first run paints).
+        // Its sound cache too: as a player's second start, the sounds are read, not made (a new build makes them once).
         var folder = Path.Combine(AppContext.BaseDirectory, "window-level-data");
         GlobalCommons.DataFolderSource = () => new DataFolder(folder);
+        // As the game's own window start: the music is made ahead on a worker thread.
+        SoundLibrary.MakeMusicAhead = true;
 
-        var window = new WindowHost(GameEntry.Setup) { VerticalSync = false };
+        var window = new WindowHost(host =>
+        {
+            // A new host resets the run's statics, the data folder's source among them.
+            GlobalCommons.DataFolderSource = () => new DataFolder(folder);
+            GameEntry.Setup(host);
+        })
+        { VerticalSync = false };
         try
         {
             RunUntil(window, () => GlobalCommons.Instance is not null, "the main menu");
@@ -82,7 +116,8 @@ public static class WindowLevelMeasure
             commons.gameplayMode = ApplicationState.GameplayModes.RegularLevel;
             commons.ActualSelectedLevel = 75;
             HeaviestScene.KeepEveryEnemyNear(commons);
-            window.Host.Scenes.LoadNow(Scenes.scene_gameplay);
+            // Through the loading screen, as the level selection goes: its wait lays the level out and makes its sounds.
+            window.Host.Scenes.LoadNow(Scenes.scene_loading);
             RunUntil(window, () => GameplayCommons.Instance is { LevelFullyInitialized: true }, "level 75");
             return window;
         }

@@ -214,6 +214,30 @@ public sealed class SoundCatalogueTests : IClassFixture<RenderedCatalogue>, IDis
         }
     }
 
+    /// <summary>What the loading screen makes in the window: every effect, the track the level's fight sign will start
+    /// and the jingles that end it; not the menus' tracks nor the other level tracks, which the level never plays.</summary>
+    [Fact]
+    public async Task TheLevelsSoundsMadeAheadAreEveryEffectItsTrackAndTheJingles()
+    {
+        SoundLibrary.AssetsFolder = null;
+        using var world = new GameWorld().Start();
+        var manager = SoundManager.instance!;
+        manager.ingameMusicIndex = 1;
+        var track = Sounds.musicGameplay[1]!;
+
+        await manager.MakeLevelSoundsAhead().WaitAsync(TimeSpan.FromSeconds(120));
+
+        var level = Sounds.LevelSounds(track).ToHashSet();
+        var expected = Sounds.All()
+            .Where(e => e.Path.StartsWith("Sounds/", StringComparison.Ordinal) || e.Path.StartsWith("Music/jingles/", StringComparison.Ordinal) || e.Clip == track)
+            .Select(e => e.Clip)
+            .ToHashSet();
+        Assert.Equal(76 + 2 + 1, expected.Count);
+        Assert.Equal(expected.Select(c => c!.Name).Order(), level.Select(c => c!.Name).Order());
+        Assert.All(level, c => Assert.True(c!.IsReady, c.Name + " was not made"));
+        Assert.Equal("fightVoice", Sounds.LevelSounds(track).First()!.Name);
+    }
+
     /// <summary>The start-up makes the first music on a worker and the loading screen the level's next track: a
     /// later play gets those samples, made once, and a track made ahead is in the cache for the next start.</summary>
     [Fact]

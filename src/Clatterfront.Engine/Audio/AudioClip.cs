@@ -109,8 +109,14 @@ public sealed class AudioClip
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => Frames / (float)SampleRate;
 
-    /// <summary>The backend's device copy (a sound effect in the window); made on first play.</summary>
-    internal object? DeviceCopy { get; set; }
+    private object? _deviceCopy;
+
+    /// <summary>The backend's device copy (a sound effect in the window); made on first play, or ahead of it on a worker.</summary>
+    internal object? DeviceCopy
+    {
+        get => Volatile.Read(ref _deviceCopy);
+        set => Volatile.Write(ref _deviceCopy, value);
+    }
 
     /// <summary>A clip whose samples <paramref name="render"/> makes on first use (first play, or a read of its
     /// samples or length). The rate and channel count are fixed now; the sample count is checked when made.</summary>

@@ -78,13 +78,16 @@ public sealed class AudioSystem : EngineSystem, IDisposable
         }
 
         var device = MonoGameAudioBackend.TryCreate(out var failure);
-        if (device is not null)
+        var system = device is not null ? new AudioSystem(device) : new AudioSystem(new SilentAudioBackend()) { FallbackReason = failure };
+        if (device is null)
         {
-            return new AudioSystem(device);
+            host.Log.Warning($"sound is off ({failure}); sounds are tracked but not heard");
         }
 
-        host.Log.Warning($"sound is off ({failure}); sounds are tracked but not heard");
-        return new AudioSystem(new SilentAudioBackend()) { FallbackReason = failure };
+        // A window's record fills up within minutes of play: made whole now, it never grows (a copy of thousands of
+        // plays) in the middle of a fight.
+        system._plays.Capacity = PlayRecordLimit;
+        return system;
     }
 
     /// <summary>Stops every source of the host (their one-shots included).</summary>
@@ -97,6 +100,37 @@ public sealed class AudioSystem : EngineSystem, IDisposable
     }
 
     public void ClearPlays() => _plays.Clear();
+
+    /// <summary>
+    /// Makes <paramref name="clips"/> ready to start on a worker thread, in the order given: each one's samples (a
+    /// deferred clip's recipe, or its cached copy) and what the backend would make at its first start (the sound
+    /// device's copy), so that a first play makes nothing on the game's thread. A clip started before its turn is made
+    /// by that start and skipped here; one that fails is left for its first play to make again and report.
+    /// </summary>
+    public Task PrepareAhead(IEnumerable<AudioClip?> clips)
+    {
+        var pending = clips.OfType<AudioClip>().Distinct().ToArray();
+        var backend = Backend;
+        return Task.Run(() =>
+        {
+            foreach (var clip in pending)
+            {
+                try
+                {
+                    _ = clip.Samples;
+                    backend.Prepare(clip);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    // Made again, and reported, by the first play; a backend that has closed takes nothing more.
+                    if (e is ObjectDisposedException)
+                    {
+                        return;
+                    }
+                }
+            }
+        });
+    }
 
     /// <summary>The plays of the clip named <paramref name="clipName"/>, oldest first.</summary>
     public IEnumerable<AudioPlay> PlaysOf(string clipName) => _plays.Where(p => p.ClipName == clipName);

@@ -14,6 +14,12 @@ public interface IAudioBackend : IDisposable
     void Recycle(IAudioVoice voice)
     {
     }
+
+    /// <summary>Makes now, on any thread, what the first <see cref="Start"/> of <paramref name="clip"/> would otherwise
+    /// make on the game's thread (the sound device's copy of its samples); nothing where nothing is needed.</summary>
+    void Prepare(AudioClip clip)
+    {
+    }
 }
 
 /// <summary>One playing sound. The audio system polls it once per frame.</summary>

@@ -12,6 +12,11 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
     private readonly List<SoundEffect> _made = [];
 
+    // Device copies are made on the game's thread at a first start or on a worker ahead of it; this guards the list
+    // of them and the end of the backend.
+    private readonly object _madeGate = new();
+    private bool _disposed;
+
     // Voices fading after a stop that nobody may poll again (a voice the audio system stole): each start sweeps them.
     private readonly List<Voice> _fading = [];
 
@@ -36,6 +41,18 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     /// <summary>Voices made over the backend's life (each one device instance), for the reuse's tests and measures.</summary>
     internal int VoicesMade => _voices.Count;
 
+    /// <summary>Device copies made over the backend's life, one per sound.</summary>
+    internal int CopiesMade
+    {
+        get
+        {
+            lock (_madeGate)
+            {
+                return _made.Count;
+            }
+        }
+    }
+
     /// <summary>The clock a stop's fade is timed on (the device mixes in real time); tests set a clock of their own so
     /// that a busy machine's pauses cannot end a fade before it is looked at.</summary>
     internal Func<long> Timestamp { get; set; } = Stopwatch.GetTimestamp;
@@ -49,12 +66,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
     public IAudioVoice Start(AudioClip clip, float volume, float pitch, bool loop, double now)
     {
-        if (clip.DeviceCopy is not SoundEffect effect)
-        {
-            effect = new SoundEffect(clip.ToPcmBytes(), clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
-            clip.DeviceCopy = effect;
-            _made.Add(effect);
-        }
+        var effect = DeviceCopyOf(clip);
 
         // A fade that has had its time ends here; a stolen voice that the audio system let go of becomes free with it.
         for (var i = _fading.Count - 1; i >= 0; i--)
@@ -80,6 +92,34 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         return voice;
     }
 
+    /// <summary>The device copy of <paramref name="clip"/>, made here on any thread (the loading screen makes a level's
+    /// sounds on a worker), so that the first start makes nothing.</summary>
+    public void Prepare(AudioClip clip) => _ = DeviceCopyOf(clip);
+
+    private SoundEffect DeviceCopyOf(AudioClip clip)
+    {
+        if (clip.DeviceCopy is SoundEffect made)
+        {
+            return made;
+        }
+
+        // The bytes outside the lock: a track's take a few milliseconds, and a start on the game's thread may wait for the lock.
+        var pcm = clip.ToPcmBytes();
+        lock (_madeGate)
+        {
+            if (clip.DeviceCopy is SoundEffect other)
+            {
+                return other;
+            }
+
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            var effect = new SoundEffect(pcm, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+            clip.DeviceCopy = effect;
+            _made.Add(effect);
+            return effect;
+        }
+    }
+
     public void Recycle(IAudioVoice voice)
     {
         if (voice is Voice { Owner: var owner } mine && ReferenceEquals(owner, this))
@@ -98,12 +138,16 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         _voices.Clear();
         _fading.Clear();
         _free.Clear();
-        foreach (var effect in _made)
+        lock (_madeGate)
         {
-            effect.Dispose();
-        }
+            _disposed = true;
+            foreach (var effect in _made)
+            {
+                effect.Dispose();
+            }
 
-        _made.Clear();
+            _made.Clear();
+        }
     }
 
     private void Free(Voice voice)

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Clatterfront.Engine.Core;
 
 /// <summary>
@@ -15,6 +17,8 @@ internal sealed class Lifecycle
     private readonly List<Component> _focus = [];
     private readonly List<GameObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
+    private readonly List<GameObject> _tearingObjects = [];
+    private readonly List<Component> _tearingComponents = [];
     private readonly List<(GameObject Target, float At)> _delayedDestroys = [];
     private readonly List<GameObject> _buildRoots = [];
     private readonly Stack<List<GameObject>> _objectLists = new();
@@ -397,7 +401,7 @@ internal sealed class Lifecycle
                 }
 
                 var traits = c.Traits;
-                if (traits.Frame)
+                if (traits.Frame && !c.FrameCallbacksEnded)
                 {
                     AddInOrder(_frame, c);
                 }
@@ -443,19 +447,23 @@ internal sealed class Lifecycle
     public void RunFrame()
     {
         FlushStarts();
-        Run(_frame, ref _frameHasDead, static x => x.OnFrame());
+        Run(_frame, ref _frameHasDead, static x => x.OnFrame(), frameList: true);
     }
+
+    /// <summary>A component ended its frame callbacks: the next frame pass drops it as it drops the dead.</summary>
+    public void FrameCallbacksEnded() => _frameHasDead = true;
 
     public void RunLate()
     {
         FlushStarts();
-        Run(_late, ref _lateHasDead, static x => x.OnLateFrame());
+        Run(_late, ref _lateHasDead, static x => x.OnLateFrame(), frameList: false);
     }
 
     /// <summary>Calls every active and enabled entry in order; when some were destroyed since the last pass, the
     /// live ones are moved up over the dead as the pass goes. Only starts add to these lists (before each pass),
-    /// so nothing changes a list while it is walked.</summary>
-    private void Run(List<Component> list, ref bool hasDead, Action<Component> call)
+    /// so nothing changes a list while it is walked. The frame list drops the entries that ended their frame
+    /// callbacks in the same way (<see cref="Component.EndFrameCallbacks"/>).</summary>
+    private void Run(List<Component> list, ref bool hasDead, Action<Component> call, bool frameList)
     {
         var count = list.Count;
         if (!hasDead)
@@ -463,7 +471,7 @@ internal sealed class Lifecycle
             for (var i = 0; i < count; i++)
             {
                 var c = list[i];
-                if (c.IsActiveAndEnabled)
+                if (c.IsActiveAndEnabled && !(frameList && c.FrameCallbacksEnded))
                 {
                     Guard(c, call);
                 }
@@ -477,7 +485,7 @@ internal sealed class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (!c.IsAlive)
+            if (!c.IsAlive || (frameList && c.FrameCallbacksEnded))
             {
                 continue;
             }
@@ -576,23 +584,36 @@ internal sealed class Lifecycle
             destroyed = true;
             if (_destroyComponents.Count > 0)
             {
-                var comps = _destroyComponents.ToArray();
-                _destroyComponents.Clear();
-                foreach (var c in comps)
+                // Torn down from a list of their own, reused frame to frame: a destroy callback may queue more.
+                var comps = Take(_destroyComponents, _tearingComponents);
+                try
                 {
-                    TearDown(c);
-                    c.GameObject.RemoveComponentEntry(c);
+                    foreach (var c in comps)
+                    {
+                        TearDown(c);
+                        c.GameObject.RemoveComponentEntry(c);
+                    }
+                }
+                finally
+                {
+                    comps.Clear();
                 }
             }
 
             if (_destroyObjects.Count > 0)
             {
-                var objs = _destroyObjects.ToArray();
-                _destroyObjects.Clear();
-                foreach (var o in objs)
+                var objs = Take(_destroyObjects, _tearingObjects);
+                try
                 {
-                    TearDownTree(o);
-                    o.DetachFromScene();
+                    foreach (var o in objs)
+                    {
+                        TearDownTree(o);
+                        o.DetachFromScene();
+                    }
+                }
+                finally
+                {
+                    objs.Clear();
                 }
             }
         }
@@ -601,6 +622,16 @@ internal sealed class Lifecycle
         {
             MarkListsHaveDead();
         }
+    }
+
+    // What is queued moves to the spare list and the queue starts empty; the spare is in use only until the loop
+    // that took it has torn its entries down, so a teardown that reaches this again gets a list of its own.
+    private static List<T> Take<T>(List<T> queue, List<T> spare)
+    {
+        var taken = spare.Count == 0 ? spare : [];
+        taken.AddRange(queue);
+        queue.Clear();
+        return taken;
     }
 
     private void MarkListsHaveDead()
@@ -613,8 +644,8 @@ internal sealed class Lifecycle
     /// <summary>Drops the destroyed entries of the frame and late lists now (for a count taken between frames).</summary>
     private void CompactAll()
     {
-        Compact(_frame, ref _frameHasDead);
-        Compact(_late, ref _lateHasDead);
+        Compact(_frame, ref _frameHasDead, frameList: true);
+        Compact(_late, ref _lateHasDead, frameList: false);
     }
 
     /// <summary>Tears a scene's objects down at once (scene unload), marking them dead first so that no
@@ -644,14 +675,48 @@ internal sealed class Lifecycle
         }
 
         obj.DestroyPending = false;
-        foreach (var child in obj.Transform.ChildList.ToArray())
+        // Teardown callbacks may reparent children or remove components, so each loop walks a copy, borrowed from the
+        // shared pool: a fight destroys objects every frame, and a copy made each time is garbage each time.
+        var children = obj.Transform.ChildList;
+        if (children.Count > 0)
         {
-            TearDownTree(child.GameObject);
+            var count = children.Count;
+            var copy = ArrayPool<Transform>.Shared.Rent(count);
+            children.CopyTo(copy);
+            try
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    TearDownTree(copy[i].GameObject);
+                }
+            }
+            finally
+            {
+                ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
+            }
         }
 
-        foreach (var c in obj.Components.ToArray())
+        var components = obj.Components;
+        if (components.Count > 0)
         {
-            TearDown(c);
+            var count = components.Count;
+            var copy = ArrayPool<Component>.Shared.Rent(count);
+            for (var i = 0; i < count; i++)
+            {
+                copy[i] = components[i];
+            }
+
+            try
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    TearDown(copy[i]);
+                }
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+            }
         }
 
         obj.SetActiveFlagForDestroy();
@@ -699,12 +764,19 @@ internal sealed class Lifecycle
         }
     }
 
-    private static void Compact(List<Component> list, ref bool hasDead)
+    private static void Compact(List<Component> list, ref bool hasDead, bool frameList)
     {
         if (hasDead)
         {
             hasDead = false;
-            list.RemoveAll(static c => !c.IsAlive);
+            if (frameList)
+            {
+                list.RemoveAll(static c => !c.IsAlive || c.FrameCallbacksEnded);
+            }
+            else
+            {
+                list.RemoveAll(static c => !c.IsAlive);
+            }
         }
     }
 

@@ -40,12 +40,21 @@ public sealed partial class PhysicsWorld
     private readonly List<(Body Body, Vector2 From, Vector2 Move)> _planned = [];
     private readonly List<Fixture> _swCandidates = [];
 
-    /// <summary>Every solid shape on a body, with its bounds grown by its own move in the step, in the order of
-    /// their left edges; gathered once per step, when the first fast body is swept.</summary>
+    /// <summary>Every solid shape on a body that is not static, with its bounds grown by its own move in the step,
+    /// in the order of their left edges; gathered once per step, when the first fast body is swept.</summary>
     private MovingShape[] _movers = new MovingShape[64];
     private int _moverCount;
     private float _moverWidest;
     private bool _moversReady;
+
+    /// <summary>The shapes on static bodies (a level's walls, most of its bodies), in the order of their left edges.
+    /// They stand still, so they are kept from step to step and gathered again only at the first sweep after a
+    /// static body or one of its colliders changed (see <see cref="StandingChanged"/>), when they are let go of at
+    /// once. Whether each one counts (in the simulation, on a layer a fast body meets, solid) is read at the sweep.</summary>
+    private MovingShape[] _standing = new MovingShape[64];
+    private int _standingCount;
+    private float _standingWidest;
+    private bool _standingReady;
 
     /// <summary>The layers some fast body collides with, and whether one of them meets dynamic bodies too: only
     /// bodies it may meet are gathered.</summary>
@@ -421,7 +430,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The shapes on bodies whose bounds, grown by their move, overlap the box.</summary>
+    /// <summary>The shapes on bodies whose bounds, grown by their move, overlap the box: the standing and the
+    /// moving ones together in the order of their left edges.</summary>
     private void CollectMoving(AABB box)
     {
         if (!_moversReady)
@@ -429,13 +439,49 @@ public sealed partial class PhysicsWorld
             GatherMovers();
         }
 
-        // The first shape whose left edge could reach the box, then on while left edges lie left of its right.
-        var from = box.LowerBound.X - _moverWidest;
-        int lo = 0, hi = _moverCount;
+        if (!_standingReady)
+        {
+            GatherStanding();
+        }
+
+        var s = FirstReaching(_standing, _standingCount, box.LowerBound.X - _standingWidest);
+        var m = FirstReaching(_movers, _moverCount, box.LowerBound.X - _moverWidest);
+        var right = box.UpperBound.X;
+        while (true)
+        {
+            var standing = s < _standingCount && _standing[s].Bounds.LowerBound.X <= right;
+            var moving = m < _moverCount && _movers[m].Bounds.LowerBound.X <= right;
+            if (standing && (!moving || _standing[s].Bounds.LowerBound.X <= _movers[m].Bounds.LowerBound.X))
+            {
+                ref var shape = ref _standing[s++];
+                if (CountsAsStanding(in shape) && AABB.TestOverlap(ref box, ref shape.Bounds))
+                {
+                    Consider(shape.Fixture);
+                }
+            }
+            else if (moving)
+            {
+                ref var shape = ref _movers[m++];
+                if (shape.Body != _swAether && AABB.TestOverlap(ref box, ref shape.Bounds))
+                {
+                    Consider(shape.Fixture);
+                }
+            }
+            else
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>The first of the sorted shapes whose left edge lies at or right of <paramref name="from"/>.</summary>
+    private static int FirstReaching(MovingShape[] shapes, int count, float from)
+    {
+        int lo = 0, hi = count;
         while (lo < hi)
         {
             var mid = (lo + hi) >>> 1;
-            if (_movers[mid].Bounds.LowerBound.X < from)
+            if (shapes[mid].Bounds.LowerBound.X < from)
             {
                 lo = mid + 1;
             }
@@ -445,35 +491,34 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        for (var i = lo; i < _moverCount; i++)
-        {
-            ref var m = ref _movers[i];
-            if (m.Bounds.LowerBound.X > box.UpperBound.X)
-            {
-                break;
-            }
+        return lo;
+    }
 
-            if (m.Body != _swAether && AABB.TestOverlap(ref box, ref m.Bounds))
-            {
-                Consider(m.Fixture);
-            }
-        }
+    /// <summary>Whether a kept shape of a static body is one this step's fast bodies may meet, as gathering the
+    /// moving ones decides for theirs.</summary>
+    private bool CountsAsStanding(in MovingShape shape)
+    {
+        var b = shape.Owner;
+        return b.InWorld && (b.LayerBits & _moverLayers) != 0u && (_moversDynamic || b.Type != BodyType.Dynamic)
+            && !shape.Fixture.IsSensor && shape.Fixture.ProxyCount != 0 && shape.Fixture.Body == shape.Body;
     }
 
     private void GatherMovers()
     {
         _moversReady = true;
         _moverWidest = 0f;
-        for (var i = 0; i < _bodies.Count; i++)
+        var bodies = _moving;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            var b = _bodies[i];
+            var b = bodies[i];
             var a = b.AetherOrNull;
-            if (!b.InWorld || a is null || (b.LayerBits & _moverLayers) == 0u || (!_moversDynamic && b.Type == BodyType.Dynamic))
+            if (!b.InWorld || a is null || a.BodyType == AetherBodyType.Static || (b.LayerBits & _moverLayers) == 0u
+                || (!_moversDynamic && b.Type == BodyType.Dynamic))
             {
                 continue;
             }
 
-            var move = a.BodyType == AetherBodyType.Static ? Vector2.Zero : a.LinearVelocity * _swDt;
+            var move = a.LinearVelocity * _swDt;
             a.GetTransform(out var xf);
             var fixtures = a.FixtureList;
             for (var j = 0; j < fixtures.Count; j++)
@@ -489,17 +534,61 @@ public sealed partial class PhysicsWorld
                 var grown = new AABB(
                     Vector2.Min(bounds.LowerBound, bounds.LowerBound + move),
                     Vector2.Max(bounds.UpperBound, bounds.UpperBound + move));
-                if (_moverCount == _movers.Length)
-                {
-                    Array.Resize(ref _movers, _movers.Length * 2);
-                }
-
-                _movers[_moverCount++] = new MovingShape(fixture, a, grown);
-                _moverWidest = MathF.Max(_moverWidest, grown.UpperBound.X - grown.LowerBound.X);
+                Keep(ref _movers, ref _moverCount, ref _moverWidest, new MovingShape(fixture, a, b, grown));
             }
         }
 
         _movers.AsSpan(0, _moverCount).Sort();
+    }
+
+    /// <summary>Gathers the shapes of every static body in the simulation, whatever its layer or kind of shape.</summary>
+    private void GatherStanding()
+    {
+        _standingReady = true;
+        _standingWidest = 0f;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var a = b.AetherOrNull;
+            if (!b.InWorld || a is null || a.BodyType != AetherBodyType.Static)
+            {
+                continue;
+            }
+
+            a.GetTransform(out var xf);
+            var fixtures = a.FixtureList;
+            for (var j = 0; j < fixtures.Count; j++)
+            {
+                var fixture = fixtures[j];
+                fixture.Shape.ComputeAABB(out var bounds, ref xf, 0);
+                Keep(ref _standing, ref _standingCount, ref _standingWidest, new MovingShape(fixture, a, b, bounds));
+            }
+        }
+
+        _standing.AsSpan(0, _standingCount).Sort();
+    }
+
+    private static void Keep(ref MovingShape[] shapes, ref int count, ref float widest, MovingShape shape)
+    {
+        if (count == shapes.Length)
+        {
+            Array.Resize(ref shapes, shapes.Length * 2);
+        }
+
+        shapes[count++] = shape;
+        widest = MathF.Max(widest, shape.Bounds.UpperBound.X - shape.Bounds.LowerBound.X);
+    }
+
+    /// <summary>A static body, or a collider on one, changed (placed, switched on or off, destroyed, given a shape or
+    /// a body kind): the kept shapes of static bodies are let go of, to be gathered again at the next sweep.</summary>
+    private void StandingChanged()
+    {
+        if (_standingReady)
+        {
+            Array.Clear(_standing, 0, _standingCount);
+            _standingCount = 0;
+            _standingReady = false;
+        }
     }
 
     /// <summary>Keeps a shape the swept body may run into.</summary>

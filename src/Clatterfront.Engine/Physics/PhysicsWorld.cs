@@ -152,6 +152,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         census.Count("simulation contacts", _world.ContactCount);
         TakeContactCensus(census);
         _grid.TakeCensus(census);
+        census.Count("sweep's standing shapes", _standingCount);
+        for (var i = 0; i < _standingCount; i++)
+        {
+            census.Check("sweep's standing shapes", _standing[i].Owner);
+        }
     }
 
     internal AetherBody CreateAetherBody(Body body)
@@ -306,6 +311,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         var a = b.Aether;
         var wasIn = b.InWorld;
         var wantIn = b.IsAlive && b.Registered;
+        if (a.BodyType == AetherBodyType.Static || b.AetherType == AetherBodyType.Static)
+        {
+            StandingChanged();
+        }
 
         if (a.BodyType != b.AetherType)
         {
@@ -448,6 +457,11 @@ public sealed partial class PhysicsWorld : EngineSystem
             {
                 host = owner.Aether;
             }
+        }
+
+        if ((c.Owner?.AetherOrNull is { BodyType: AetherBodyType.Static }) || (owner?.AetherOrNull is { BodyType: AetherBodyType.Static }))
+        {
+            StandingChanged();
         }
 
         var toHost = Matrix.Identity;

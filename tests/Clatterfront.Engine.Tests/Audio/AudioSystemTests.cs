@@ -273,6 +273,48 @@ public class AudioSystemTests
         Assert.Throws<ArgumentException>(() => torn.Samples);
     }
 
+    /// <summary>Takes the clips prepared ahead; gives out when it reaches the clip named "closed", as a closed device does.</summary>
+    private sealed class PreparingBackend : IAudioBackend
+    {
+        private readonly SilentAudioBackend _silent = new();
+
+        public List<string> Prepared { get; } = [];
+
+        public bool IsSilent => true;
+
+        public IAudioVoice Start(AudioClip clip, float volume, float pitch, bool loop, double now) => _silent.Start(clip, volume, pitch, loop, now);
+
+        public void Prepare(AudioClip clip)
+        {
+            ObjectDisposedException.ThrowIf(clip.Name == "closed", this);
+            lock (Prepared)
+            {
+                Prepared.Add(clip.Name);
+            }
+        }
+
+        public void Dispose() => _silent.Dispose();
+    }
+
+    [Fact]
+    public async Task SoundsPreparedAheadAreMadeAndHandedToTheBackendInTurnPastAFailingRecipeUntilTheBackendCloses()
+    {
+        var backend = new PreparingBackend();
+        var audio = new AudioSystem(backend);
+        var made = AudioClip.Deferred("made", () => new short[100]);
+        var broken = AudioClip.Deferred("broken", () => throw new InvalidOperationException("no such note"));
+        var plain = Tone("plain", 0.1f);
+        AudioClip?[] clips = [made, broken, null, made, plain, AudioClip.Deferred("closed", () => new short[10]), Tone("after", 0.1f)];
+
+        await audio.PrepareAhead(clips).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(["made", "plain"], backend.Prepared);
+        Assert.True(made.IsReady);
+        Assert.False(broken.IsReady);
+        // A broken clip is left to its first play, which reports it.
+        Assert.Throws<InvalidOperationException>(() => broken.Samples);
+    }
+
     [Fact]
     public void MusicWhoseClipIsStillBeingMadeCountsAsPlayingAndBeginsFromItsStartOnceMade()
     {

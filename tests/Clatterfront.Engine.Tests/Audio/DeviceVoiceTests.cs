@@ -119,4 +119,31 @@ public class DeviceVoiceTests
         host.StepFrames(2);
         Assert.True(later.IsPlaying);
     }
+
+    [Fact]
+    public async Task A_sound_prepared_on_a_worker_is_started_on_that_copy_and_each_sound_gets_one_copy_however_the_two_threads_meet()
+    {
+        var device = Device();
+        var blip = Tone("blip", 0.03f);
+        await Task.Run(() => device.Prepare(blip));
+        var copy = blip.DeviceCopy;
+        Assert.NotNull(copy);
+        var voice = (MonoGameAudioBackend.Voice)device.Start(blip, 0.8f, 1f, false, 0);
+        Assert.Same(copy, voice.Effect);
+
+        // A worker preparing while the game's thread starts the same sounds: whichever comes first makes the copy.
+        var clips = Enumerable.Range(0, 40).Select(i => Tone("c" + i, 0.01f)).ToArray();
+        var worker = Task.Run(() => Array.ForEach(clips, device.Prepare));
+        foreach (var clip in clips.Reverse())
+        {
+            Assert.Same(clip.DeviceCopy ?? ((MonoGameAudioBackend.Voice)device.Start(clip, 0.5f, 1f, false, 0)).Effect, clip.DeviceCopy);
+        }
+
+        await worker;
+        Assert.Equal(41, device.CopiesMade);
+
+        // A closed device makes nothing more.
+        device.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => device.Prepare(Tone("late", 0.01f)));
+    }
 }

@@ -124,6 +124,58 @@ public class LifecycleTests
         Assert.Null(host.Scenes.Find("p", includeInactive: true));
     }
 
+    /// <summary>Destroys one more object as it is torn down, once.</summary>
+    private sealed class Dragger : Component
+    {
+        public GameObject? Next { get; set; }
+
+        public List<string> Log { get; set; } = [];
+
+        protected internal override void OnDestroyed()
+        {
+            Log.Add(GameObject.Name);
+            Next?.Destroy();
+        }
+    }
+
+    // A fight destroys objects every frame: their teardown, the one it sets off in turn included, makes no garbage.
+    [Fact]
+    public void ObjectsDestroyedEveryFrameAreTornDownWholeWithoutGarbage()
+    {
+        var host = TestHosts.New();
+        var log = new List<string>(64);
+        var pairs = new List<(GameObject First, GameObject Second)>();
+        for (var i = 0; i < 12; i++)
+        {
+            var first = new GameObject("first" + i);
+            var child = new GameObject("child" + i);
+            child.Transform.SetParent(first.Transform);
+            var second = new GameObject("second" + i);
+            first.AddComponent<Dragger>().Next = second;
+            child.AddComponent<Dragger>().Log = log;
+            second.AddComponent<Dragger>().Log = log;
+            first.GetComponent<Dragger>()!.Log = log;
+            pairs.Add((first, second));
+        }
+
+        host.Step(0.02f);
+        pairs[0].First.Destroy();
+        host.Step(0.02f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < pairs.Count; i++)
+        {
+            pairs[i].First.Destroy();
+            host.Step(0.02f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Each frame: the child, then its parent, then the object the parent's teardown destroyed.
+        Assert.Equal(pairs.Count * 3, log.Count);
+        Assert.Equal(["child5", "first5", "second5"], log.Skip(15).Take(3));
+        Assert.All(pairs, p => Assert.Null(host.Scenes.Find(p.Second.Name, includeInactive: true)));
+    }
+
     // Destroyed entries leave the per-frame lists during the next pass over them: the survivors keep their order,
     // the dead are never called again, and a newcomer still goes to the end.
     [Fact]
@@ -153,6 +205,64 @@ public class LifecycleTests
         Assert.Equal(frame, log);
         Assert.Equal(3, host.Lifecycle.FrameListCount);
         Assert.Empty(host.TakeCensus().Strays);
+    }
+
+    // A component that ends its frame callbacks is never called in a frame pass again, whether it ends them in its
+    // start, in its own frame callback or from another's earlier in the same pass; its other callbacks go on, enabling
+    // it again does not bring it back, and the rest keep their order.
+    [Fact]
+    public void EndedFrameCallbacksStopForGoodAndTheRestKeepTheirOrder()
+    {
+        var host = TestHosts.New();
+        var log = new List<string>();
+        var enders = Enumerable.Range(0, 5).Select(i => new GameObject("o" + i).AddComponent(new FrameEnder { Log = log, Tag = i.ToString(System.Globalization.CultureInfo.InvariantCulture) })).ToArray();
+        enders[1].EndInStart = true;
+        host.Step(0.02f);
+        host.Step(0.02f);
+        log.Clear();
+        enders[0].Other = enders[3];
+        host.Step(0.02f);
+        enders[2].EndInFrame = true;
+        host.Step(0.02f);
+        enders[2].Enabled = false;
+        enders[2].Enabled = true;
+        host.Step(0.02f);
+
+        var frames = string.Join(" ", log.Where(l => l.EndsWith(".frame", StringComparison.Ordinal)));
+        Assert.Equal("0.frame 2.frame 4.frame 0.frame 2.frame 4.frame 0.frame 4.frame", frames);
+        Assert.Equal(15, log.Count(l => l.EndsWith(".late", StringComparison.Ordinal)));
+        Assert.Equal(2, host.Lifecycle.FrameListCount);
+    }
+
+    /// <summary>A recorder that can end its own frame callbacks in its start or its frame callback, or another's.</summary>
+    private sealed class FrameEnder : Recorder
+    {
+        public bool EndInStart { get; set; }
+
+        public bool EndInFrame { get; set; }
+
+        public FrameEnder? Other { get; set; }
+
+        public void End() => EndFrameCallbacks();
+
+        protected internal override void OnStart()
+        {
+            base.OnStart();
+            if (EndInStart)
+            {
+                EndFrameCallbacks();
+            }
+        }
+
+        protected internal override void OnFrame()
+        {
+            base.OnFrame();
+            Other?.End();
+            if (EndInFrame)
+            {
+                EndFrameCallbacks();
+            }
+        }
     }
 
     /// <summary>Destroys its target from its first frame callback, which comes before the target's in the list.</summary>

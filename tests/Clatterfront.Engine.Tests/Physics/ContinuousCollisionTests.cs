@@ -233,6 +233,71 @@ public class ContinuousCollisionTests
         Assert.True(balls[25f].Position.X < 2f, "stopped by the long wall, far from its centre");
     }
 
+    [Theory]
+    [InlineData("moved", true)]
+    [InlineData("destroyed", false)]
+    [InlineData("disabled", false)]
+    [InlineData("collider off", false)]
+    [InlineData("brought back", true)]
+    [InlineData("made a trigger", false)]
+    [InlineData("onto a met layer", true)]
+    [InlineData("turned kinematic and moved", true)]
+    public void The_sweep_sees_static_bodies_as_they_change_after_it_has_swept_past_them(string change, bool stops)
+    {
+        var s = new PhysicsScene();
+        s.World.Layers.SetCollision(8, 9, false);
+        var plate = s.BoxBody("plate", new Vector2(2f, 0f), new Vector2(0.05f, 2f), layer: change == "onto a met layer" ? 9 : 10);
+        plate.Type = BodyType.Static;
+        if (change == "moved" || change == "turned kinematic and moved")
+        {
+            plate.Transform.Position2 = new Vector2(2f, 40f);
+        }
+        else if (change == "brought back")
+        {
+            plate.GameObject.SetActive(false);
+        }
+
+        // A fast ball far off has the sweep gather the static bodies' shapes before the change.
+        var early = s.Ball("early", new Vector2(0f, -20f), 0.03f, layer: 8, mass: 0.01f);
+        early.Velocity = new Vector2(90f, 0f);
+        s.Step(2);
+
+        switch (change)
+        {
+            case "moved":
+                plate.Transform.Position2 = new Vector2(2f, 0f);
+                break;
+            case "destroyed":
+                plate.GameObject.Destroy();
+                break;
+            case "disabled":
+                plate.Enabled = false;
+                break;
+            case "collider off":
+                plate.GetComponent<BoxCollider>()!.Enabled = false;
+                break;
+            case "brought back":
+                plate.GameObject.SetActive(true);
+                break;
+            case "made a trigger":
+                plate.GetComponent<BoxCollider>()!.IsTrigger = true;
+                break;
+            case "onto a met layer":
+                plate.GameObject.Layer = 10;
+                break;
+            case "turned kinematic and moved":
+                plate.Type = BodyType.Kinematic;
+                plate.Transform.Position2 = new Vector2(2f, 0f);
+                break;
+        }
+
+        var ball = s.Ball("ball", Vector2.Zero, 0.03f, layer: 8, mass: 0.01f);
+        ball.Velocity = new Vector2(90f, 0f);
+        s.Step(3);
+
+        Assert.Equal(stops, ball.Position.X < 2f);
+    }
+
     [Fact]
     public void A_thin_plate_moved_onto_a_layer_the_ball_meets_stops_it()
     {

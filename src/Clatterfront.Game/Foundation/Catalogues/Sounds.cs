@@ -182,6 +182,30 @@ public static class Sounds
     public static IEnumerable<(string Path, AudioClip? Clip)> All() =>
         Table.Select(e => (e.Path, e.Index < 0 ? (AudioClip?)e.Field.GetValue(null) : ((AudioClip?[])e.Field.GetValue(null)!)[e.Index]));
 
+    /// <summary>
+    /// Every clip a level can play, in the order it is likeliest to be first heard: the fight sign's voice, the
+    /// effects (weapons first, as the table lists them), then the level's track (<paramref name="levelMusic"/>, the one
+    /// its fight sign will start) and the jingles that end it. The menus' tracks and the other level tracks are not
+    /// among them.
+    /// </summary>
+    public static IEnumerable<AudioClip?> LevelSounds(AudioClip? levelMusic)
+    {
+        yield return fightVoice;
+        foreach (var (path, clip) in All())
+        {
+            if (!path.StartsWith("Music/", StringComparison.Ordinal))
+            {
+                yield return clip;
+            }
+        }
+
+        yield return levelMusic;
+        foreach (var jingle in musicJingles)
+        {
+            yield return jingle;
+        }
+    }
+
     /// <summary>A single clip's field and path.</summary>
     private static Entry One(string field, string path) => new(path, FieldOf(field), -1);
 

@@ -214,7 +214,13 @@ public sealed class LoadingSceneController : Component
         TransferTimeout = TransferTimeoutFor(mode, commons.ActualSelectedLevel);
 
         // The level's music starts with the fight sign; made during this wait, it never holds up the level's start.
+        // In the window every other sound the level can play is made now too, on a worker, with its copy for the sound
+        // device: a sound first heard in the fight then makes nothing there.
         SoundManager.instance?.MakeNextMusicAhead(SoundManager.MusicType.GameplayMusic);
+        if (!Host.IsHeadless)
+        {
+            _ = SoundManager.instance?.MakeLevelSoundsAhead();
+        }
 
         var span = TransferTimeout + StateFaderController.FADE_DURATION;
         if (LoadingImage is not null)

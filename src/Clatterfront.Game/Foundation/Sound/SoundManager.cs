@@ -203,15 +203,24 @@ public sealed class SoundManager : Component
     /// so that a track synthesized on its first play (a few hundred milliseconds) does not hold up the frame that
     /// starts it: the loading screen does this for the level's music, the start-up for the menus'.
     /// </summary>
-    public void MakeNextMusicAhead(MusicType musicType)
+    public void MakeNextMusicAhead(MusicType musicType) => NextMusic(musicType)?.MakeAhead();
+
+    /// <summary>
+    /// Starts making, on a worker thread, every sound the level about to open can play (<see cref="Sounds.LevelSounds"/>,
+    /// with the track its fight sign will start): their samples and the sound device's copies, so that none is made on
+    /// the game's thread, or allocated at all, in the middle of the fight. The loading screen does this in the window.
+    /// </summary>
+    public Task MakeLevelSoundsAhead() => Host.Audio().PrepareAhead(Sounds.LevelSounds(NextMusic(MusicType.GameplayMusic)));
+
+    /// <summary>The track the next <see cref="ToggleMusic"/> of <paramref name="musicType"/> would start, or null.</summary>
+    private AudioClip? NextMusic(MusicType musicType)
     {
-        var next = musicType switch
+        return musicType switch
         {
             MusicType.MenusMusic => Pick(Sounds.musicMenus, menusMusicIndex),
             MusicType.GameplayMusic => Pick(Sounds.musicGameplay, ingameMusicIndex),
             _ => null,
         };
-        next?.MakeAhead();
 
         static AudioClip? Pick(AudioClip?[] list, int index) => index >= 0 && index < list.Length ? list[index] : null;
     }
