@@ -9,7 +9,10 @@ switch (args.FirstOrDefault())
         StartupMeasure.Compare(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 7);
         return;
     case "render":
-        RenderCompareMeasure.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 9);
+        RenderCompareMeasure.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 21);
+        return;
+    case "render-one":
+        RenderCompareMeasure.RunOne(args[1] == "spritebatch", args[2] == "tiny", int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
         return;
     case "window-level":
         WindowLevelMeasure.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20);
@@ -28,6 +31,10 @@ switch (args.FirstOrDefault())
         return;
     case "level-road-child":
         LevelRoadMeasure.Child(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2]);
+        return;
+    case "cost-per-cell":
+        foreach (var f in CostPerCellMeasure.Run(args.Contains("control")))
+            Console.WriteLine(f.Line);
         return;
     case "summary":
         Environment.ExitCode = Clatterfront.Bench.Summary.SummaryCommand.Run(args);

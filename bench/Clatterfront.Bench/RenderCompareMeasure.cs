@@ -13,14 +13,19 @@ namespace Clatterfront.Bench;
 /// 3,000 sprites from six pictures drawn by <see cref="RenderSystem"/> against a plain MonoGame
 /// <c>SpriteBatch</c> drawing the same sprites, in the same order, with the same pictures, in one window, in
 /// alternating rounds so both see the same machine. Vertical sync is off; a frame is the whole of one window
-/// frame (update, draw, present), and a round counts its median frame. Run twice: the sprites at their own size, and tiny (a few pixels, so the
-/// CPU side is all that differs). <c>render [rounds]</c>.
+/// frame (update, draw, present), and a round counts its median frame. Rounds come in pairs, one of each, the pair's
+/// first side taking turns (the machine's load drifts within a pair too), and the figure is the median of the pairs'
+/// ratios: many short pairs follow the shared machine's swings more closely than a few long ones. Run twice: the
+/// sprites at their own size, and tiny (a few pixels, so the CPU side is all that differs). <c>render [pairs]</c>.
 /// </summary>
 public static class RenderCompareMeasure
 {
     private const int Sprites = 3000;
-    private const int FramesPerRound = 40;
-    private const int SettleFrames = 8;
+    private const int FramesPerRound = 20;
+
+    // After a switch the side drawn now places its sprites again (or the render system lets them go): the frames
+    // that follow it are not counted.
+    private const int SettleFrames = 4;
     private const float Grid = 1.09f;
 
     public static IReadOnlyList<Summary.SummaryFigure> Run(int rounds)
@@ -34,7 +39,7 @@ public static class RenderCompareMeasure
         Scene? scene = null;
         using var window = new WindowHost(host => scene = new Scene(host), width: 1280, height: 720) { VerticalSync = false };
         window.RunOneFrame();
-        Console.WriteLine($"3,000 sprites from six pictures, {rounds} alternating rounds of {FramesPerRound} frames each ({SettleFrames} more to settle), vertical sync off:");
+        Console.WriteLine($"3,000 sprites from six pictures, {rounds} pairs of rounds of {FramesPerRound} frames each ({SettleFrames} more to settle), the side drawn first taking turns, vertical sync off:");
         foreach (var tiny in new[] { false, true })
         {
             scene!.SetTiny(tiny);
@@ -42,8 +47,16 @@ public static class RenderCompareMeasure
             var plain = new List<double>();
             for (var round = 0; round < rounds; round++)
             {
-                engine.Add(Round(window, scene, plainBatch: false));
-                plain.Add(Round(window, scene, plainBatch: true));
+                if (round % 2 == 0)
+                {
+                    engine.Add(Round(window, scene, plainBatch: false));
+                    plain.Add(Round(window, scene, plainBatch: true));
+                }
+                else
+                {
+                    plain.Add(Round(window, scene, plainBatch: true));
+                    engine.Add(Round(window, scene, plainBatch: false));
+                }
             }
 
             if (Environment.GetEnvironmentVariable("CF_RENDER_SHOTS") is { } folder)
@@ -58,11 +71,36 @@ public static class RenderCompareMeasure
             }
 
             var pairs = engine.Zip(plain, static (e, p) => e / p).ToList();
-            Console.WriteLine($"  {(tiny ? "tiny sprites" : "sprites at size")}: RenderSystem {Median(engine):F3} ms, SpriteBatch {Median(plain):F3} ms a frame (medians); ratio {Median(pairs):F3} (median of rounds, {pairs.Min():F3}-{pairs.Max():F3}); goal 1.02; the render system's {scene.DrawCalls} draw calls a frame");
+            Console.WriteLine($"  {(tiny ? "tiny sprites" : "sprites at size")}: RenderSystem {Median(engine):F3} ms, SpriteBatch {Median(plain):F3} ms a frame (medians); ratio {Median(pairs):F3} (median of pairs, {pairs.Min():F3}-{pairs.Max():F3}); goal 1.02; the render system's {scene.DrawCalls} draw calls a frame");
             figures.Add(new(tiny ? "draw-vs-spritebatch-tiny" : "draw-vs-spritebatch", Median(pairs), "x", "1.02"));
         }
 
         return figures;
+    }
+
+    /// <summary>One side alone for a profiler: <c>render-one engine|spritebatch size|tiny FRAMES</c>.</summary>
+    public static void RunOne(bool plainBatch, bool tiny, int frames)
+    {
+        Scene? scene = null;
+        using var window = new WindowHost(host => scene = new Scene(host), width: 1280, height: 720) { VerticalSync = false };
+        window.RunOneFrame();
+        scene!.SetTiny(tiny);
+        scene.UsePlainBatch(plainBatch);
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            window.RunOneFrame();
+        }
+
+        var started = Stopwatch.GetTimestamp();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        for (var i = 0; i < frames; i++)
+        {
+            window.RunOneFrame();
+        }
+
+        var wall = Stopwatch.GetElapsedTime(started).TotalMilliseconds / frames;
+        cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
+        Console.WriteLine($"{(plainBatch ? "SpriteBatch" : "RenderSystem")}, {(tiny ? "tiny" : "at size")}: {wall:F3} ms a frame, {cpu.TotalMilliseconds / frames:F3} ms of the process's processor time, over {frames} frames");
     }
 
     private static double Round(WindowHost window, Scene scene, bool plainBatch)

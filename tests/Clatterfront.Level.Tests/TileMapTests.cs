@@ -51,6 +51,34 @@ public class TileMapTests
         return isOrigin && py < 300f && uv.SequenceEqual(Cell(px, py));
     }
 
+    // A level's mesh takes buffers made ahead only when they are empty and sized for it: another level's, or
+    // buffers that already hold a square, would show squares of a map that is not there.
+    [Theory]
+    [InlineData("fresh, the level's size", 9, false, true)]
+    [InlineData("sized for another level", 12, false, false)]
+    [InlineData("already holding a square", 9, true, false)]
+    public void GroundBuffersMadeAheadAreTakenOnlyWhenEmptyAndOfTheLevelsSize(string what, int cells, bool used, bool taken)
+    {
+        _ = what;
+        var (_, _, first) = Level(SmallLevel);
+        var buffers = new GroundBuffers(cells);
+        if (used)
+        {
+            first.InitTileMap(TileMap.TilesType.SummerTiles, buffers);
+            first.AddMeshFragment(0, 0, false);
+        }
+
+        var map = new GameObject("TileMap").AddComponent<TileMap>();
+        map.InitTileMap(TileMap.TilesType.SummerTiles, buffers);
+
+        Assert.Equal(taken, ReferenceEquals(buffers.Mesh, map.Mesh));
+        Assert.Equal(0, map.Mesh!.VertexCount);
+        Assert.Empty(map.destructableItemsStartingUVIndexes);
+        map.AddMeshFragment(1, 1, false);
+        Assert.Equal(4, map.Mesh.VertexCount);
+        Assert.Equal(4, map.vertices.Count);
+    }
+
     [Fact]
     public void LevelMeshStartsEmptyAndCellsGetTheirAtlasSquaresFromTheTop()
     {
@@ -283,6 +311,53 @@ public class TileMapTests
         Assert.Null(tiles[0].GetComponent<SpriteRenderer>());
         Assert.NotNull(tiles[0].GetComponent<BoxCollider>());
         Assert.False(tiles[1].GameObject.IsAlive);
+    }
+
+    // Landed tiles wait in the level's queue, not in frame callbacks of their own: each still goes in the frame its own
+    // countdown gave it, counted from its turn or, for one still flying when given its turn, from its landing.
+    [Fact]
+    public void EachTileGoesItsTurnOfFramesAfterBothItsTurnAndItsLanding()
+    {
+        var host = new Host(new HostOptions { Seed = 9 });
+        _ = new GameObject("GameplayCommons").AddComponent<GameplayCommons>();
+        var sprite = new Sprite(TextureData.White());
+        var tiles = Enumerable.Range(0, 8).Select(i =>
+        {
+            var go = new GameObject($"Tile{i}");
+            go.Transform.Position = new Vector3(i * G, 0f, 0f);
+            go.AddComponent<SpriteRenderer>().Sprite = sprite;
+            return go.AddComponent<TileFlyIn>();
+        }).ToList();
+        var frame = 0;
+        var landedAt = new int[tiles.Count];
+        var goneAt = new int[tiles.Count];
+        void Step()
+        {
+            host.StepFrames(1);
+            frame++;
+            for (var i = 0; i < tiles.Count; i++)
+            {
+                landedAt[i] = landedAt[i] == 0 && tiles[i].landed ? frame : landedAt[i];
+                goneAt[i] = goneAt[i] == 0 && !tiles[i].IsAlive ? frame : goneAt[i];
+            }
+        }
+
+        while (tiles.Count(t => t.landed) < 3)
+        {
+            Step();
+        }
+
+        Assert.True(tiles.Count(t => !t.landed) >= 3);
+        var turnFrame = frame;
+        tiles.ForEach(t => t.FinalizeTileState());
+        var turns = tiles.Select(t => t.destroyDelayFrames).ToArray();
+        for (var i = 0; i < 90; i++)
+        {
+            Step();
+        }
+
+        var expected = turns.Select((turn, i) => Math.Max(turnFrame, landedAt[i]) + turn);
+        Assert.Equal(expected, goneAt);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Particles;
 using Clatterfront.Engine.Rendering;
@@ -190,6 +191,132 @@ public class MeshGrowthWindowTests
     }
 
     private sealed class EachFrame(Action action) : EngineSystem
+    {
+        public override void OnFrameEnd() => action();
+    }
+}
+
+/// <summary>
+/// Sprites' kept quads live on the device between draws and are sent again only where something changed: a window
+/// that changes sprites one at a time (still camera, quiet frames between) must end on the picture of the same
+/// sprites set up in their final state from the start.
+/// </summary>
+public class KeptQuadWindowTests
+{
+    private const int Frames = 18;
+
+    [Fact]
+    public void SpritesChangedFrameByFrameDrawAsTheSameSpritesSetUpThatWay()
+    {
+        var changed = Shot(changeAsItRuns: true, forgetLastChange: false, "kept-quads-changed.png");
+        var direct = Shot(changeAsItRuns: false, forgetLastChange: false, "kept-quads-direct.png");
+        Assert.Equal(0, Differing(changed, direct));
+
+        // Control: a render system that forgets the last change it was told of keeps the sprite's old quad on the device.
+        var forgot = Shot(changeAsItRuns: true, forgetLastChange: true, "kept-quads-forgot.png");
+        Assert.True(Differing(forgot, direct) > 100, "a forgotten change leaves the old quad drawn");
+    }
+
+    /// <summary>The changes, in the frames they are made: a tint where the quad stands, a nudge, a blend, a flash and its
+    /// end, a sprite switched off, and last a tint again (the one the control forgets).</summary>
+    private static readonly (int Frame, Action<SpriteRenderer[]> Change)[] Changes =
+    [
+        (3, s => s[5].Color = new Color(255, 90, 90)),
+        (5, s => s[12].Transform.LocalPosition += new Vector3(0.25f, -0.5f, 0f)),
+        (5, s => s[30].Transform.LocalRotation = 30f),
+        (7, s => s[8].Blend = BlendMode.Additive),
+        (9, s => s[20].FlashAmount = 0.6f),
+        (9, s => s[3].Sprite = s[4].Sprite),
+        (11, s => s[20].FlashAmount = 0f),
+        (11, s => s[2].Enabled = false),
+        (13, s => s[17].Color = new Color(80, 200, 255)),
+    ];
+
+    private static Color[] Shot(bool changeAsItRuns, bool forgetLastChange, string png)
+    {
+        SpriteRenderer[] sprites = [];
+        var (path, window) = WindowRunner.Run(
+            host =>
+            {
+                BattlefieldScene.Camera(host, new Vector2(4.5f, 2f), 4f);
+                TextureData[] pictures = [Picture("a", new Color(230, 200, 60)), Picture("b", new Color(60, 180, 90)), Picture("c", new Color(90, 110, 230))];
+                sprites = new SpriteRenderer[40];
+                for (var i = 0; i < sprites.Length; i++)
+                {
+                    var r = new GameObject(host, "s" + i).AddComponent<SpriteRenderer>();
+                    r.Sprite = new Sprite(pictures[i % 3], pixelsPerUnit: 16f);
+                    r.SortingLayerName = "Actors";
+                    r.Transform.LocalPosition = new Vector3(i % 10, i / 10 * 1.3f, 0f);
+                    sprites[i] = r;
+                }
+
+                // A renderer that draws itself between the kept quads.
+                var sparks = new GameObject(host, "sparks").AddComponent<ParticleEmitter>();
+                sparks.SortingLayerName = "Actors";
+                sparks.StartColor = new Color(250, 40, 30);
+                sparks.Size = 0.6f;
+                sparks.Speed = 0f;
+                sparks.Life = 100f;
+                sparks.Emit(new Vector3(4.5f, -1f, 0f), 1);
+                if (!changeAsItRuns)
+                {
+                    foreach (var (_, change) in Changes)
+                    {
+                        change(sprites);
+                    }
+
+                    sprites[20].FlashAmount = 0f;
+                    return;
+                }
+
+                var render = RenderSystem.Of(host);
+                var frame = 0;
+                host.AddSystem(new AtFrameEnd(() =>
+                {
+                    frame++;
+                    foreach (var (at, change) in Changes)
+                    {
+                        if (at == frame)
+                        {
+                            change(sprites);
+                        }
+                    }
+
+                    if (forgetLastChange && frame == Changes[^1].Frame)
+                    {
+                        // The engine's own control hook (internal: the draw-order tests use it too).
+                        typeof(RenderSystem).GetMethod("ForgetReportedChanges", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(render, null);
+                    }
+                }));
+            },
+            frames: Frames,
+            pngName: png);
+
+        using var shot = Texture2D.FromFile(window.GraphicsDevice, path);
+        var pixels = new Color[shot.Width * shot.Height];
+        shot.GetData(pixels);
+        return pixels;
+    }
+
+    private static int Differing(Color[] a, Color[] b) => a.Zip(b).Count(p => p.First != p.Second);
+
+    private static TextureData Picture(string name, Color color)
+    {
+        var t = new TextureData(12, 12, name) { Smooth = false };
+        for (var y = 0; y < 12; y++)
+        {
+            for (var x = 0; x < 12; x++)
+            {
+                // A lighter corner shows a turned or flipped quad.
+                t[x, y] = x < 4 && y < 4 ? Color.White : color;
+            }
+        }
+
+        t.MarkDirty();
+        return t;
+    }
+
+    private sealed class AtFrameEnd(Action action) : EngineSystem
     {
         public override void OnFrameEnd() => action();
     }

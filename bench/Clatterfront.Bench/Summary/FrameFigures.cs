@@ -11,7 +11,7 @@ public static partial class SummaryGroups
     [
         new("heaviest frame", ["heaviest-frame-us", "heaviest-frame-bytes"], FrameFigures.HeaviestFrame),
         new("physics against Aether", ["physics-vs-aether-nocd-onhit", "physics-vs-aether-nocd-lifetime", "bullets-in-walls"], FrameFigures.Physics),
-        new("draw against a sprite batch", ["draw-vs-spritebatch", "draw-vs-spritebatch-tiny"], () => FrameFigures.Child("render", "5")),
+        new("draw against a sprite batch", ["draw-vs-spritebatch", "draw-vs-spritebatch-tiny"], () => FrameFigures.Child("render", "21")),
         new("cost per cell", ["cost-per-cell-ratio"], FrameFigures.CostPerCell),
         new("collections in the window", ["window-collections-per-minute"], () => FrameFigures.Child("window-fight", "45")),
     ];
@@ -112,44 +112,9 @@ internal static class FrameFigures
         return figures;
     }
 
-    /// <summary>
-    /// Frame time per cell of level 75 tiled 3 × 3 against level 75 itself, both as the game plays them
-    /// (<see cref="HeavyFrame.Tiled"/>), each the lowest mean of fifteen rounds of 50 frames (the small level's the
-    /// lower of a run before and one after the big one): 1.0 is linear growth with the level's size.
-    /// </summary>
-    public static IReadOnlyList<SummaryFigure> CostPerCell()
-    {
-        double PerCell(int tiles)
-        {
-            // The small level runs first and longer: its frames are cheap, and the runtime's second, optimised
-            // compile of the frame's code must be in before it is timed.
-            using var heavy = HeavyFrame.Tiled(tiles, warmUpFrames: tiles == 1 ? 3_000 : 600);
-            // The two levels cannot run side by side in one process, so they do not share the machine's load: the
-            // lowest of many short rounds is the frame's own cost on either.
-            var means = new List<double>();
-            for (var round = 0; round < 15; round++)
-            {
-                var started = Stopwatch.GetTimestamp();
-                for (var i = 0; i < 50; i++)
-                {
-                    heavy.Frame();
-                }
-
-                means.Add(Stopwatch.GetElapsedTime(started).TotalMicroseconds / 50);
-            }
-
-            var mean = means.Min();
-            Console.Error.WriteLine($"summary:   {heavy.Scene}, {heavy.Cells} cells: {mean:F0} µs a frame");
-            return mean / heavy.Cells;
-        }
-
-        // The small level before and after the big one, so that a busy spell on the machine during one of its runs
-        // does not make the growth look smaller than it is.
-        var one = PerCell(1);
-        var nine = PerCell(3);
-        one = Math.Min(one, PerCell(1));
-        return [new("cost-per-cell-ratio", nine / one, "x", "1.2")];
-    }
+    /// <summary>Frame time per cell of level 75 tiled 3 × 3 against level 75 itself (<see cref="CostPerCellMeasure"/>):
+    /// 1.0 is linear growth with the level's size.</summary>
+    public static IReadOnlyList<SummaryFigure> CostPerCell() => CostPerCellMeasure.Run();
 
     /// <summary>Runs a window measure in a process of its own (a process opens one window) and reads its figures.</summary>
     public static IReadOnlyList<SummaryFigure> Child(params string[] args)
@@ -196,9 +161,16 @@ internal static class FrameFigures
         return figures;
     }
 
-    /// <summary>The child's side of <see cref="Child"/>: <c>frame-child render ROUNDS</c> or <c>frame-child window-fight SECONDS</c>.</summary>
+    /// <summary>The child's side of <see cref="Child"/>: <c>frame-child render ROUNDS</c> or <c>frame-child window-fight SECONDS</c>;
+    /// <c>frame-child cell TILES [control]</c> is one side of <see cref="CostPerCellMeasure"/>.</summary>
     public static void RunChild(string[] args)
     {
+        if (args[1] == "cell")
+        {
+            CostPerCellMeasure.RunChild(int.Parse(args[2], CultureInfo.InvariantCulture), args.Length > 3 && args[3] == "control");
+            return;
+        }
+
         var figures = args[1] switch
         {
             "render" => RenderCompareMeasure.Run(int.Parse(args[2], CultureInfo.InvariantCulture)),

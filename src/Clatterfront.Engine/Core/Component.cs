@@ -40,6 +40,9 @@ public abstract class Component : ILifetime
 
     internal ComponentTraits Traits { get; private set; } = null!;
 
+    /// <summary>Set by <see cref="EndFrameCallbacks"/>: the frame's pass no longer calls or visits this component.</summary>
+    internal bool FrameCallbacksEnded { get; private set; }
+
     public bool Enabled
     {
         get => _enabled;
@@ -79,6 +82,22 @@ public abstract class Component : ILifetime
     /// must know of a death before the end of the frame.</summary>
     internal virtual void OnMarkedDead()
     {
+    }
+
+    /// <summary>
+    /// Ends this component's <see cref="OnFrame"/> calls for good, its other callbacks going on: for a component whose
+    /// per-frame work is done while it stays (a landed tile waiting for its removal), so that the frame's pass does not
+    /// visit it any more. It leaves the frame list at the next pass; enabling it again does not bring it back.
+    /// </summary>
+    protected void EndFrameCallbacks()
+    {
+        if (FrameCallbacksEnded)
+        {
+            return;
+        }
+
+        FrameCallbacksEnded = true;
+        Host.Lifecycle.FrameCallbacksEnded();
     }
 
     /// <summary>Destroys only this component, at the end of the frame.</summary>

@@ -401,7 +401,7 @@ internal sealed class Lifecycle
                 }
 
                 var traits = c.Traits;
-                if (traits.Frame)
+                if (traits.Frame && !c.FrameCallbacksEnded)
                 {
                     AddInOrder(_frame, c);
                 }
@@ -447,19 +447,23 @@ internal sealed class Lifecycle
     public void RunFrame()
     {
         FlushStarts();
-        Run(_frame, ref _frameHasDead, static x => x.OnFrame());
+        Run(_frame, ref _frameHasDead, static x => x.OnFrame(), frameList: true);
     }
+
+    /// <summary>A component ended its frame callbacks: the next frame pass drops it as it drops the dead.</summary>
+    public void FrameCallbacksEnded() => _frameHasDead = true;
 
     public void RunLate()
     {
         FlushStarts();
-        Run(_late, ref _lateHasDead, static x => x.OnLateFrame());
+        Run(_late, ref _lateHasDead, static x => x.OnLateFrame(), frameList: false);
     }
 
     /// <summary>Calls every active and enabled entry in order; when some were destroyed since the last pass, the
     /// live ones are moved up over the dead as the pass goes. Only starts add to these lists (before each pass),
-    /// so nothing changes a list while it is walked.</summary>
-    private void Run(List<Component> list, ref bool hasDead, Action<Component> call)
+    /// so nothing changes a list while it is walked. The frame list drops the entries that ended their frame
+    /// callbacks in the same way (<see cref="Component.EndFrameCallbacks"/>).</summary>
+    private void Run(List<Component> list, ref bool hasDead, Action<Component> call, bool frameList)
     {
         var count = list.Count;
         if (!hasDead)
@@ -467,7 +471,7 @@ internal sealed class Lifecycle
             for (var i = 0; i < count; i++)
             {
                 var c = list[i];
-                if (c.IsActiveAndEnabled)
+                if (c.IsActiveAndEnabled && !(frameList && c.FrameCallbacksEnded))
                 {
                     Guard(c, call);
                 }
@@ -481,7 +485,7 @@ internal sealed class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (!c.IsAlive)
+            if (!c.IsAlive || (frameList && c.FrameCallbacksEnded))
             {
                 continue;
             }
@@ -640,8 +644,8 @@ internal sealed class Lifecycle
     /// <summary>Drops the destroyed entries of the frame and late lists now (for a count taken between frames).</summary>
     private void CompactAll()
     {
-        Compact(_frame, ref _frameHasDead);
-        Compact(_late, ref _lateHasDead);
+        Compact(_frame, ref _frameHasDead, frameList: true);
+        Compact(_late, ref _lateHasDead, frameList: false);
     }
 
     /// <summary>Tears a scene's objects down at once (scene unload), marking them dead first so that no
@@ -760,12 +764,19 @@ internal sealed class Lifecycle
         }
     }
 
-    private static void Compact(List<Component> list, ref bool hasDead)
+    private static void Compact(List<Component> list, ref bool hasDead, bool frameList)
     {
         if (hasDead)
         {
             hasDead = false;
-            list.RemoveAll(static c => !c.IsAlive);
+            if (frameList)
+            {
+                list.RemoveAll(static c => !c.IsAlive || c.FrameCallbacksEnded);
+            }
+            else
+            {
+                list.RemoveAll(static c => !c.IsAlive);
+            }
         }
     }
 

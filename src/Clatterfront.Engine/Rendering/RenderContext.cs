@@ -98,17 +98,6 @@ public sealed class RenderContext : IDisposable
         Unsafe.Add(ref v, 3) = new VertexPositionColorTexture(bottomLeft, color, new Vector2(uvTopLeft.X, uvBottomRight.Y));
     }
 
-    /// <summary>A sprite's kept quad, copied as it is.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void CopyQuad(ref SpriteQuad quad)
-    {
-        ref var v = ref ReserveQuad(quad.Texture!, quad.Blend);
-        v = quad.TopLeft;
-        Unsafe.Add(ref v, 1) = quad.TopRight;
-        Unsafe.Add(ref v, 2) = quad.BottomRight;
-        Unsafe.Add(ref v, 3) = quad.BottomLeft;
-    }
-
     /// <summary>A quad with its own texture coordinate and colour per corner (line segments, gradients).</summary>
     public void DrawQuad(TextureData texture, in VertexPositionColorTexture a, in VertexPositionColorTexture b, in VertexPositionColorTexture c, in VertexPositionColorTexture d, BlendMode blend = BlendMode.Alpha)
     {
@@ -162,6 +151,36 @@ public sealed class RenderContext : IDisposable
         _effect.TransformMatrix = WorldToPixels;
         _effectApplied = false;
         DrawCalls++;
+    }
+
+    /// <summary>Draws <paramref name="quads"/> of the kept sprite quads on the device from <paramref name="firstQuad"/> on, in
+    /// the world's transform; <paramref name="indices"/> holds each quad's two triangles, six indices a quad. The buffers
+    /// stay bound until <see cref="EndKeptQuads"/>.</summary>
+    internal void DrawKeptQuads(VertexBuffer vertices, IndexBuffer indices, int firstQuad, int quads, TextureData texture, BlendMode blend)
+    {
+        Flush();
+        var tex = texture.GetTexture(Device);
+        Device.BlendState = BlendStates.For(blend, Device);
+        if (!_effectApplied)
+        {
+            _effect.CurrentTechnique.Passes[0].Apply();
+            _effectApplied = true;
+        }
+
+        Device.Textures[0] = tex;
+        Device.SamplerStates[0] = SamplerFor(texture);
+        Device.SetVertexBuffer(vertices);
+        Device.Indices = indices;
+        Device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, firstQuad * 6, quads * 2);
+        DrawCalls++;
+        QuadsDrawn += quads;
+    }
+
+    /// <summary>Unbinds the kept quads' buffers after the world's last <see cref="DrawKeptQuads"/>.</summary>
+    internal void EndKeptQuads()
+    {
+        Device.SetVertexBuffer(null);
+        Device.Indices = null;
     }
 
     /// <summary>A SpriteBatch for renderers that need one; flush the quad batch before using it and End it after.</summary>

@@ -33,10 +33,27 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Renderer> _polled = [];
     private readonly List<Renderer> _candidates = [];
 
-    // Each enabled sprite's quad as it last drew it, kept in one array and written again only after the sprite
-    // reported a change: a draw of sprites that did not change copies their vertices from here instead of reading
-    // each sprite, its object and its transform. _drawSlots holds the world list's slots (-1: drawn by the renderer).
+    // What the last full look at the sprites saw: while no sprite reported anything (a move, a new picture, colour,
+    // layer or order, an enable or disable) and the view, the layers and the batches are the same, the sprites near
+    // the view are as they were, and a draw looks only at the renderers it polls.
+    private bool _spritesChanged = true;
+    private RectangleF? _builtView;
+    private int _builtLayersVersion = -1;
+    private int _builtEpoch = -1;
+
+    // Renderers that build vertex data ahead of the draw (meshes); without one, the draw does not walk the order for them.
+    private int _preparing;
+
+    // Each enabled sprite's quad as it last drew it (what it draws with in _quads, its four vertices in _quadVertices),
+    // written again only after the sprite reported a change: a draw of sprites that did not change reads their
+    // vertices from here instead of reading each sprite, its object and its transform, and a draw in which no quad
+    // changed and the list stayed the same draws from what the device already holds (_keptBuffer). _drawSlots holds
+    // the world list's slots (-1: drawn by the renderer).
     private SpriteQuad[] _quads = new SpriteQuad[256];
+    private VertexPositionColorTexture[] _quadVertices = new VertexPositionColorTexture[256 * 4];
+    private bool _anyQuadStale;
+    private bool _listChanged = true;
+    private KeptQuadBuffer? _keptBuffer;
     private int _quadSlots;
     private readonly Stack<int> _freeQuads = new();
     private readonly List<int> _drawSlots = [];
@@ -122,6 +139,8 @@ public sealed class RenderSystem : EngineSystem
         renderer.Resort = renderer.InDrawOrder;
         renderer.System = this;
         renderer.KeyStale = true;
+        _spritesChanged = true;
+        _preparing += renderer.NeedsPrepare ? 1 : 0;
         _renderers.Add(renderer);
         renderer.Tracked = renderer.PlacedByBounds;
         if (renderer is SpriteRenderer)
@@ -162,6 +181,8 @@ public sealed class RenderSystem : EngineSystem
         last.RegistryIndex = i;
         _renderers.RemoveAt(_renderers.Count - 1);
         renderer.RegistryIndex = -1;
+        _spritesChanged = true;
+        _preparing -= renderer.NeedsPrepare ? 1 : 0;
         if (renderer.QuadSlot >= 0)
         {
             _quads[renderer.QuadSlot] = default;
@@ -233,8 +254,17 @@ public sealed class RenderSystem : EngineSystem
     {
         var stamp = ++_drawStamp;
         var layersVersion = SortingLayers.Version;
-        PlaceMoved();
         var view = CullView();
+        if (!_spritesChanged && _moved.Count == 0 && view == _builtView && layersVersion == _builtLayersVersion && _batchEpoch == _builtEpoch && PolledStayPut(layersVersion))
+        {
+            return _drawList;
+        }
+
+        _spritesChanged = false;
+        _builtView = view;
+        _builtLayersVersion = layersVersion;
+        _builtEpoch = _batchEpoch;
+        PlaceMoved();
         _candidates.Clear();
         _candidates.AddRange(_polled);
         var polled = _candidates.Count;
@@ -320,6 +350,7 @@ public sealed class RenderSystem : EngineSystem
             MergeAdded();
         }
 
+        _listChanged = true;
         _drawList.Clear();
         _overlayList.Clear();
         _drawSlots.Clear();
@@ -339,6 +370,35 @@ public sealed class RenderSystem : EngineSystem
         return _drawList;
     }
 
+    /// <summary>Whether every polled renderer keeps its place in the order: shown where it was with the same key, or
+    /// still hidden. Re-keys them as the full look would.</summary>
+    private bool PolledStayPut(int layersVersion)
+    {
+        foreach (var r in CollectionsMarshal.AsSpan(_polled))
+        {
+            if (!r.IsVisible)
+            {
+                if (r.InDrawOrder)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            Rekey(r, layersVersion);
+            if (!r.InDrawOrder || r.Resort || r.NextKey != r.SortKey || r.NextBatch != r.SortBatch)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A renderer's layer, order or pass changed.</summary>
+    internal void KeyChanged() => _spritesChanged = true;
+
     private int TakeQuadSlot()
     {
         if (!_freeQuads.TryPop(out var slot))
@@ -347,71 +407,135 @@ public sealed class RenderSystem : EngineSystem
             if (slot == _quads.Length)
             {
                 Array.Resize(ref _quads, _quads.Length * 2);
+                Array.Resize(ref _quadVertices, _quads.Length * 4);
             }
         }
 
         _quads[slot].Stale = true;
+        _anyQuadStale = true;
         return slot;
     }
 
-    /// <summary>Marks a sprite's kept quad for writing again at its next draw.</summary>
-    internal void QuadChanged(int slot) => _quads[slot].Stale = true;
+    /// <summary>Marks a sprite's kept quad for writing again at its next draw (its colour may also have hidden or shown it).</summary>
+    internal void QuadChanged(int slot)
+    {
+        _quads[slot].Stale = true;
+        _anyQuadStale = true;
+        _spritesChanged = true;
+    }
+
+    private Span<VertexPositionColorTexture> QuadVertices(int slot) => _quadVertices.AsSpan(slot * 4, 4);
+
+    private void WriteKeptQuad(SpriteRenderer sprite, int slot) => sprite.WriteQuad(ref _quads[slot], ref _quadVertices[slot * 4]);
 
     /// <summary>For tests: each kept quad of the world list, written again where its sprite reported a change (as a
     /// draw does), beside the quad the sprite would write now.</summary>
-    internal List<(SpriteRenderer Sprite, SpriteQuad Kept, SpriteQuad Fresh)> KeptQuadsBesideFresh()
+    internal List<(SpriteRenderer Sprite, KeptQuad Kept, KeptQuad Fresh)> KeptQuadsBesideFresh()
     {
-        var all = new List<(SpriteRenderer, SpriteQuad, SpriteQuad)>();
+        var all = new List<(SpriteRenderer, KeptQuad, KeptQuad)>();
         for (var i = 0; i < _drawList.Count; i++)
         {
             if (_drawSlots[i] is var slot and >= 0 && _drawList[i] is SpriteRenderer sprite)
             {
-                ref var q = ref _quads[slot];
-                if (q.Stale)
+                if (_quads[slot].Stale)
                 {
-                    sprite.WriteQuad(ref q);
+                    // As the draw would; the device's copy is sent whole at the next draw.
+                    WriteKeptQuad(sprite, slot);
+                    _listChanged = true;
                 }
 
+                var v = QuadVertices(slot);
                 var fresh = default(SpriteQuad);
-                sprite.WriteQuad(ref fresh);
-                all.Add((sprite, q, fresh));
+                var freshVertices = new VertexPositionColorTexture[4];
+                sprite.WriteQuad(ref fresh, ref freshVertices[0]);
+                all.Add((sprite, new KeptQuad(_quads[slot], v[0], v[1], v[2], v[3]), new KeptQuad(fresh, freshVertices[0], freshVertices[1], freshVertices[2], freshVertices[3])));
             }
         }
 
         return all;
     }
 
-    /// <summary>The world's renderers in order: kept quads copied, written again first where a sprite changed,
-    /// the rest (and a flashing sprite's two quads) drawn by their renderers.</summary>
+    /// <summary>The world's renderers in order: kept quads from the device's buffer (written again first where a sprite
+    /// changed), the rest (and a flashing sprite's two quads) drawn by their renderers.</summary>
     private void DrawWorld(RenderContext context)
+    {
+        var kept = _keptBuffer ??= new KeptQuadBuffer();
+        if (!_listChanged && _anyQuadStale && !RewriteStaleQuadsInPlace(kept))
+        {
+            _listChanged = true;
+        }
+
+        if (_listChanged)
+        {
+            RebuildKeptQuads(kept);
+        }
+
+        _listChanged = false;
+        _anyQuadStale = false;
+        kept.Draw(context, _drawList);
+    }
+
+    /// <summary>The list's quads and runs anew, writing the stale quads first.</summary>
+    private void RebuildKeptQuads(KeptQuadBuffer kept)
     {
         var list = CollectionsMarshal.AsSpan(_drawList);
         var slots = CollectionsMarshal.AsSpan(_drawSlots);
-        var quads = _quads;
+        kept.Begin(list.Length);
         for (var i = 0; i < list.Length; i++)
         {
             var slot = slots[i];
             if (slot < 0)
             {
-                list[i].Draw(context);
+                kept.AddRenderer(i);
                 continue;
             }
 
-            ref var q = ref quads[slot];
+            ref var q = ref _quads[slot];
             if (q.Stale)
             {
-                ((SpriteRenderer)list[i]).WriteQuad(ref q);
+                WriteKeptQuad((SpriteRenderer)list[i], slot);
             }
 
             if (q.Flash)
             {
-                list[i].Draw(context);
+                kept.AddRenderer(i);
             }
             else
             {
-                context.CopyQuad(ref q);
+                kept.AddQuad(i, QuadVertices(slot), q.Texture!, q.Blend);
             }
         }
+    }
+
+    /// <summary>With the list unchanged: writes the stale quads again where they stand. False when one of them now
+    /// draws with another picture or blend, or starts or stops flashing: the runs change, and are built anew.</summary>
+    private bool RewriteStaleQuadsInPlace(KeptQuadBuffer kept)
+    {
+        var list = CollectionsMarshal.AsSpan(_drawList);
+        var slots = CollectionsMarshal.AsSpan(_drawSlots);
+        for (var i = 0; i < list.Length; i++)
+        {
+            var slot = slots[i];
+            if (slot < 0 || !_quads[slot].Stale)
+            {
+                continue;
+            }
+
+            ref var q = ref _quads[slot];
+            var (texture, blend, flash) = (q.Texture, q.Blend, q.Flash);
+            WriteKeptQuad((SpriteRenderer)list[i], slot);
+            if (!ReferenceEquals(texture, q.Texture) || blend != q.Blend || flash != q.Flash)
+            {
+                return false;
+            }
+
+            if (!flash)
+            {
+                kept.Rewrite(i, QuadVertices(slot));
+            }
+        }
+
+        return true;
     }
 
     /// <summary>How far outside the camera's view a renderer's bounds may lie and still be drawn, in world units.</summary>
@@ -432,6 +556,7 @@ public sealed class RenderSystem : EngineSystem
 
     internal void QueueMoved(Renderer renderer)
     {
+        _spritesChanged = true;
         renderer.MovedSlot = _moved.Count;
         _moved.Add(renderer);
     }
@@ -543,6 +668,9 @@ public sealed class RenderSystem : EngineSystem
         {
             _quads[i].Stale = false;
         }
+
+        _anyQuadStale = false;
+        _spritesChanged = false;
     }
 
     private static void Unlink(Renderer renderer)
@@ -639,11 +767,14 @@ public sealed class RenderSystem : EngineSystem
         }
 
         BuildDrawList();
-        foreach (var r in CollectionsMarshal.AsSpan(_order))
+        if (_preparing > 0)
         {
-            if (r.NeedsPrepare)
+            foreach (var r in CollectionsMarshal.AsSpan(_order))
             {
-                r.Prepare();
+                if (r.NeedsPrepare)
+                {
+                    r.Prepare();
+                }
             }
         }
 
@@ -693,6 +824,7 @@ public sealed class RenderSystem : EngineSystem
     public override void OnShutdown()
     {
         _context?.Dispose();
+        _keptBuffer?.Dispose();
         _sceneTarget?.Dispose();
         _effectTarget?.Dispose();
         _effectBatch?.Dispose();

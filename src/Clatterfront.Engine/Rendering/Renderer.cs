@@ -57,6 +57,7 @@ public abstract class Renderer : Component
         {
             _sortingLayerName = value;
             KeyStale = true;
+            System?.KeyChanged();
         }
     }
 
@@ -68,6 +69,7 @@ public abstract class Renderer : Component
         {
             _sortingOrder = value;
             KeyStale = true;
+            System?.KeyChanged();
         }
     }
 
@@ -90,6 +92,7 @@ public abstract class Renderer : Component
         {
             _drawOverInterface = value;
             KeyStale = true;
+            System?.KeyChanged();
         }
     }
 

@@ -2,14 +2,10 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Clatterfront.Engine.Rendering;
 
-/// <summary>A sprite's quad as it last drew it (world-space corners, colour, texture coordinates), kept by the render
-/// system until the sprite reports a change.</summary>
+/// <summary>What a sprite's kept quad draws with (its four vertices are kept beside it, in the render system's
+/// vertex array), as the sprite last wrote it; kept by the render system until the sprite reports a change.</summary>
 internal struct SpriteQuad
 {
-    public VertexPositionColorTexture TopLeft;
-    public VertexPositionColorTexture TopRight;
-    public VertexPositionColorTexture BottomRight;
-    public VertexPositionColorTexture BottomLeft;
     public TextureData? Texture;
     public BlendMode Blend;
 
@@ -19,3 +15,11 @@ internal struct SpriteQuad
     /// <summary>Written again at the next draw.</summary>
     public bool Stale;
 }
+
+/// <summary>A kept quad with its four vertices, for tests that compare it with the quad its sprite would write now.</summary>
+internal readonly record struct KeptQuad(
+    SpriteQuad Quad,
+    VertexPositionColorTexture TopLeft,
+    VertexPositionColorTexture TopRight,
+    VertexPositionColorTexture BottomRight,
+    VertexPositionColorTexture BottomLeft);

@@ -140,13 +140,14 @@ public class SpriteRenderer : Renderer
         }
     }
 
-    /// <summary>Writes the quad <see cref="Draw"/> draws (without a flash's second one) into the render system's keeping.</summary>
-    internal void WriteQuad(ref SpriteQuad quad)
+    /// <summary>Writes the quad <see cref="Draw"/> draws (without a flash's second one) into the render system's keeping:
+    /// what it draws with into <paramref name="quad"/>, its four vertices from <paramref name="vertices"/> on.</summary>
+    internal void WriteQuad(ref SpriteQuad quad, ref VertexPositionColorTexture vertices)
     {
         var sprite = _sprite!;
         Corners(sprite, Transform.WorldMatrixRef, out var tl, out var tr, out var br, out var bl);
         TextureCoordinates(sprite, out var u0, out var v0, out var u1, out var v1);
-        WriteQuad(ref quad.TopLeft, ref quad.TopRight, ref quad.BottomRight, ref quad.BottomLeft, tl, tr, br, bl, u0, v0, u1, v1, _premultiplied);
+        WriteQuad(ref vertices, tl, tr, br, bl, u0, v0, u1, v1, _premultiplied);
         quad.Texture = sprite.Texture;
         quad.Blend = _blend;
         quad.Flash = _flashAmount > 0f;

@@ -55,6 +55,13 @@ public partial class GameplayCommons : Component, IRunningLevel
     public RectTransform? canvasRT;
     public TileMap? tileMap;
 
+    private TileRemovalQueue? _tileRemovals;
+
+    /// <summary>The level's landed tiles waiting for their removal; made with the first tile given its turn.</summary>
+    public TileRemovalQueue TileRemovals => _tileRemovals is { IsAlive: true } queue
+        ? queue
+        : _tileRemovals = new GameObject(Host, "TileRemovals").AddComponent<TileRemovalQueue>();
+
     /// <summary>True once the level builder has finished every phase.</summary>
     public bool LevelFullyInitialized;
     public float coinZIndex;

@@ -39,6 +39,9 @@ public class TileFlyIn : Component
 
     private Vector3 _baseScale = Vector3.One;
 
+    /// <summary>Landed in a level: the level's <see cref="TileRemovalQueue"/> counts its turn down, not the tile.</summary>
+    private bool _queued;
+
     static TileFlyIn() => StaticState.Register(static () => destroyDelayFrameOffset = 1);
 
     /// <summary>The latest wake-up plus the landing time: every tile has landed by then.</summary>
@@ -54,6 +57,10 @@ public class TileFlyIn : Component
 
         destroyDelayFrames = destroyDelayFrameOffset;
         destroyDelayFrameOffset++;
+        if (_queued)
+        {
+            GameplayCommons.Instance?.TileRemovals.Add(this, destroyDelayFrames);
+        }
     }
 
     /// <summary>Removes the tile: a wall or corner keeps its object and body and loses only its sprite; a ground
@@ -91,6 +98,8 @@ public class TileFlyIn : Component
             {
                 sr.Enabled = false;
             }
+
+            Landed();
         }
     }
 
@@ -140,7 +149,26 @@ public class TileFlyIn : Component
         {
             Transform.Tilt = Quaternion.Identity;
             landed = true;
+            Landed();
         }
+    }
+
+    /// <summary>A landed tile has nothing to do each frame but wait for its turn: in a level the level's queue counts
+    /// the turn down (from the next frame, as the tile's own countdown would have), and its frame callbacks end.</summary>
+    private void Landed()
+    {
+        if (GameplayCommons.Instance is not { } hub)
+        {
+            return;
+        }
+
+        if (destroyDelayFrames > 0)
+        {
+            hub.TileRemovals.Add(this, destroyDelayFrames + 1);
+        }
+
+        _queued = true;
+        EndFrameCallbacks();
     }
 
     private void CountDownToRemoval()

@@ -207,6 +207,64 @@ public class LifecycleTests
         Assert.Empty(host.TakeCensus().Strays);
     }
 
+    // A component that ends its frame callbacks is never called in a frame pass again, whether it ends them in its
+    // start, in its own frame callback or from another's earlier in the same pass; its other callbacks go on, enabling
+    // it again does not bring it back, and the rest keep their order.
+    [Fact]
+    public void EndedFrameCallbacksStopForGoodAndTheRestKeepTheirOrder()
+    {
+        var host = TestHosts.New();
+        var log = new List<string>();
+        var enders = Enumerable.Range(0, 5).Select(i => new GameObject("o" + i).AddComponent(new FrameEnder { Log = log, Tag = i.ToString(System.Globalization.CultureInfo.InvariantCulture) })).ToArray();
+        enders[1].EndInStart = true;
+        host.Step(0.02f);
+        host.Step(0.02f);
+        log.Clear();
+        enders[0].Other = enders[3];
+        host.Step(0.02f);
+        enders[2].EndInFrame = true;
+        host.Step(0.02f);
+        enders[2].Enabled = false;
+        enders[2].Enabled = true;
+        host.Step(0.02f);
+
+        var frames = string.Join(" ", log.Where(l => l.EndsWith(".frame", StringComparison.Ordinal)));
+        Assert.Equal("0.frame 2.frame 4.frame 0.frame 2.frame 4.frame 0.frame 4.frame", frames);
+        Assert.Equal(15, log.Count(l => l.EndsWith(".late", StringComparison.Ordinal)));
+        Assert.Equal(2, host.Lifecycle.FrameListCount);
+    }
+
+    /// <summary>A recorder that can end its own frame callbacks in its start or its frame callback, or another's.</summary>
+    private sealed class FrameEnder : Recorder
+    {
+        public bool EndInStart { get; set; }
+
+        public bool EndInFrame { get; set; }
+
+        public FrameEnder? Other { get; set; }
+
+        public void End() => EndFrameCallbacks();
+
+        protected internal override void OnStart()
+        {
+            base.OnStart();
+            if (EndInStart)
+            {
+                EndFrameCallbacks();
+            }
+        }
+
+        protected internal override void OnFrame()
+        {
+            base.OnFrame();
+            Other?.End();
+            if (EndInFrame)
+            {
+                EndFrameCallbacks();
+            }
+        }
+    }
+
     /// <summary>Destroys its target from its first frame callback, which comes before the target's in the list.</summary>
     private sealed class Killer : Component
     {

@@ -42,14 +42,19 @@ public class CulledDrawOrderTests
                 Add();
             }
 
-            var trail = new GameObject(Host, "trail").AddComponent<LineRenderer>();
+            Trail = new GameObject(Host, "trail").AddComponent<LineRenderer>();
+            var trail = Trail;
             trail.SetPositions([new Vector3(-30f, 0f, 0f), new Vector3(30f, 1f, 0f)]);
             trail.StartWidth = 0.2f;
             trail.SortingLayerName = "Actors";
-            var sparks = new GameObject(Host, "sparks").AddComponent<ParticleEmitter>();
-            sparks.SortingLayerName = "Default";
-            sparks.Emit(5);
+            Sparks = new GameObject(Host, "sparks").AddComponent<ParticleEmitter>();
+            Sparks.SortingLayerName = "Default";
+            Sparks.Emit(5);
         }
+
+        public LineRenderer Trail { get; }
+
+        public ParticleEmitter Sparks { get; }
 
         public Vector3 RandomPoint() => new((float)(Rand.NextDouble() * 70.0 - 35.0), (float)(Rand.NextDouble() * 40.0 - 20.0), Rand.Next(4) * 0.5f);
 
@@ -184,6 +189,40 @@ public class CulledDrawOrderTests
 
         Assert.True(culledSome, "the view never left most of the field out, so nothing was culled");
         Assert.Empty(field.Host.Log.Captured);
+    }
+
+    [Fact]
+    public void WithTheViewStillASingleChangeAmongQuietFramesStillReachesTheList()
+    {
+        // A still camera and frames in which nothing is reported: the list drawn is the one kept, so each change alone
+        // (of sprites, and of the renderers looked at in every draw) must be noticed.
+        var field = new Field();
+        field.Camera.OrthographicSize = 12f;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            switch (frame % 4)
+            {
+                case 0:
+                    field.Change();
+                    break;
+                case 1 when frame % 40 == 1:
+                    field.Sparks.Emit(2);
+                    break;
+                case 1 when frame % 40 == 21:
+                    field.Trail.SortingOrder = 1 - field.Trail.SortingOrder;
+                    break;
+            }
+
+            field.Frame();
+            Assert.Null(Difference(field.Render));
+        }
+
+        // Control: on a still view, a sprite hidden without the render system hearing of it stays in the kept list.
+        var shown = field.Render.KeptDrawOrder.OfType<SpriteRenderer>().First();
+        shown.Alpha = 0f;
+        field.Render.ForgetReportedChanges();
+        field.Frame();
+        Assert.NotNull(Difference(field.Render));
     }
 
     [Fact]
