@@ -14,7 +14,7 @@ namespace Clatterfront.Bench;
 /// parent has them play alternate rounds of the same frames of the battle (in the order small, big, big, small, ...),
 /// so that both meet the machine's load alike and the same stretch of their fights. Each such pair gives the big level's
 /// whole timed time per cell over the small level's: every frame counts, collections included, as a player meets them.
-/// The figure is the median of three pairs, each pair a fresh start of both children (a busy spell on the machine
+/// The figure is the median of five pairs, each pair a fresh start of both children (a busy spell on the machine
 /// during one pair's small rounds, 5 ms each, can halve or double that pair's ratio).
 /// </summary>
 internal static class CostPerCellMeasure
@@ -29,7 +29,7 @@ internal static class CostPerCellMeasure
 
     public const int FramesPerRound = 50;
 
-    public const int Pairs = 3;
+    public const int Pairs = 5;
 
     private const string ReadyMarker = "ready ";
     private const string RoundMarker = "round ";

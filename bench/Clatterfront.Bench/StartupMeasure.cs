@@ -12,14 +12,16 @@ namespace Clatterfront.Bench;
 /// Start-up to the first drawn frame, as whole processes: the game's main menu against an empty MonoGame
 /// window of the same size, run in turns so that both see the same machine. A window cannot be opened twice
 /// in one process, so each run is a child process of this one, timed from its launch to the line it prints
-/// when it has drawn its first frame.
+/// when its first frame has been drawn and presented (shown in the window), the same moment for both: the game's
+/// frame is not counted as shown while the software renderer may still be drawing it.
 /// </summary>
 public static class StartupMeasure
 {
     private const string Marker = "first-frame";
 
-    // The main thread's compile time in the last child of each kind, in milliseconds.
-    private static readonly Dictionary<string, double> Compiling = [];
+    // The compile time in the last child of each kind until its first frame, in milliseconds: its main thread's, and
+    // all its threads' (the set-up's worker and the start-up profile's among them).
+    private static readonly Dictionary<string, (double Main, double All)> Compiling = [];
 
     /// <summary>The medians of one series of runs, in milliseconds.</summary>
     public sealed record Series(double Warm, double Cold, double Empty, double Level, string Detail)
@@ -84,8 +86,8 @@ public static class StartupMeasure
         var e = Median(empty);
         var text = new System.Text.StringBuilder();
         text.AppendLine($"start-up to the first drawn frame over {runs} runs each, median (min-max):");
-        text.AppendLine($"  main menu, warm  {g:F0} ms ({game.Min():F0}-{game.Max():F0}), {g / e:F2} times the empty window (goal: within 2.5); the main thread compiled for {Compiling.GetValueOrDefault("game warm"):F0} ms");
-        text.AppendLine($"  main menu, cold  {c:F0} ms ({cold.Min():F0}-{cold.Max():F0}), {c / e:F2} times the empty window (goal: within 3); the main thread compiled for {Compiling.GetValueOrDefault("game cold"):F0} ms");
+        text.AppendLine($"  main menu, warm  {g:F0} ms ({game.Min():F0}-{game.Max():F0}), {g / e:F2} times the empty window (goal: within 2.5); {CompiledText("game warm")}");
+        text.AppendLine($"  main menu, cold  {c:F0} ms ({cold.Min():F0}-{cold.Max():F0}), {c / e:F2} times the empty window (goal: within 3); {CompiledText("game cold")}");
         text.Append($"  empty window     {e:F0} ms ({empty.Min():F0}-{empty.Max():F0})");
         text.Append(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"; the game's assemblies {Precompiled()}"));
         if (unlisted.Count > 0)
@@ -169,6 +171,7 @@ public static class StartupMeasure
 
         var paintings = GameEntry.BeginWindowStart();
         var toLevel = what == "level";
+        EngineSystem signal = toLevel ? new FirstLevelFrameSignal() : new FirstFrameSignal();
         using var window = new WindowHost(host =>
         {
             // A new host resets the run's statics, the data folder's source among them.
@@ -178,11 +181,14 @@ public static class StartupMeasure
             }
 
             GameEntry.Setup(host, paintings);
-            host.AddSystem<EngineSystem>(toLevel ? new FirstLevelFrameSignal() : new FirstFrameSignal());
+            host.AddSystem(signal);
         })
         {
             FrameLimit = toLevel ? null : 2,
         };
+        window.FramePresented += ((IShownSignal)signal).OnPresented;
+        // As the game starts: set up on a worker while the window opens.
+        window.SetUpWhileOpening();
         window.Run();
     }
 
@@ -200,12 +206,24 @@ public static class StartupMeasure
             {
                 at = clock.Elapsed.TotalMilliseconds;
                 Compiling[what + (folder is null ? "" : Path.GetFileName(folder).StartsWith("cold", StringComparison.Ordinal) ? " cold" : " warm")]
-                    = double.Parse(line[(Marker.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+                    = ParseCompiling(line[(Marker.Length + 1)..]);
             }
         }
 
         child.WaitForExit();
         return at ?? throw new InvalidOperationException($"the {what} window never drew a frame (exit code {child.ExitCode})");
+    }
+
+    private static (double Main, double All) ParseCompiling(string text)
+    {
+        var parts = text.Split(' ');
+        return (double.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), double.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private static string CompiledText(string kind)
+    {
+        var (main, all) = Compiling.GetValueOrDefault(kind);
+        return $"compiling {main:F0} ms on the main thread, {all:F0} ms on all threads";
     }
 
     private static double Median(List<double> values)
@@ -216,34 +234,50 @@ public static class StartupMeasure
 
     private static void Signal()
     {
-        // With the time this process's main thread spent compiling methods until now, for the report.
+        // With the time this process spent compiling methods until now, on its main thread and on all, for the report.
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{Marker} {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F1}"));
+            $"{Marker} {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F1} {System.Runtime.JitInfo.GetCompilationTime(currentThread: false).TotalMilliseconds:F1}"));
         Console.Out.Flush();
     }
 
-    private sealed class FirstFrameSignal : EngineSystem
+    // A signal that is given once its frame has been presented: the moment the player sees it, for the game as for
+    // the empty window.
+    private interface IShownSignal
     {
-        private bool _signalled;
+        void OnPresented();
+    }
+
+    private sealed class FirstFrameSignal : EngineSystem, IShownSignal
+    {
+        private int _state;
 
         // After the interface, so the whole frame has been drawn.
         public override int Order => int.MaxValue;
 
         public override void OnDraw()
         {
-            if (!_signalled)
+            if (_state == 0)
             {
-                _signalled = true;
+                _state = 1;
+            }
+        }
+
+        public void OnPresented()
+        {
+            if (_state == 1)
+            {
+                _state = 2;
                 Signal();
             }
         }
     }
 
     /// <summary>Opens level 1 once the main menu has run a frame, as the level selection would, and signals
-    /// with the level's first drawn frame; then closes the window.</summary>
-    private sealed class FirstLevelFrameSignal : EngineSystem
+    /// with the level's first presented frame; then closes the window.</summary>
+    private sealed class FirstLevelFrameSignal : EngineSystem, IShownSignal
     {
         private bool _requested;
+        private bool _drawn;
         private bool _signalled;
 
         public override int Order => int.MaxValue;
@@ -263,7 +297,15 @@ public static class StartupMeasure
 
         public override void OnDraw()
         {
-            if (!_signalled && _requested && Host.Scenes.ActiveSceneName == Scenes.scene_gameplay)
+            if (_requested && Host.Scenes.ActiveSceneName == Scenes.scene_gameplay)
+            {
+                _drawn = true;
+            }
+        }
+
+        public void OnPresented()
+        {
+            if (_drawn && !_signalled)
             {
                 _signalled = true;
                 Signal();
@@ -293,6 +335,11 @@ public static class StartupMeasure
         {
             GraphicsDevice.Clear(new Color(24, 28, 36));
             base.Draw(gameTime);
+        }
+
+        protected override void EndDraw()
+        {
+            base.EndDraw();
             if (_frames++ == 0)
             {
                 Signal();

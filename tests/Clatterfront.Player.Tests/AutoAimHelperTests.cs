@@ -124,4 +124,47 @@ public class AutoAimHelperTests
         AutoAimHelper.UpdateAutoaimLogicAndGetVector();
         Assert.Equal([near, far], list);
     }
+
+    // The sorts leave exactly the order a sort comparing live distances leaves, ties and the dead included (the sort
+    // is not stable, so any other comparison could shuffle equals), and again after everything has moved.
+    [Fact]
+    public void TheSortsLeaveTheOrderOfASortByLiveDistanceTiesAndTheDeadIncluded()
+    {
+        using var w = new PlayerWorld();
+        var enemies = w.Hub.enemiesTracker!.AllEnemies;
+        var spawners = w.Hub.enemiesTracker.AllSpawners;
+        enemies.Clear();
+        spawners.Clear();
+        var random = new System.Random(7);
+        Vector2 Somewhere() => new(random.Next(-4, 5), random.Next(-4, 5));
+        for (var i = 0; i < 60; i++)
+        {
+            w.Enemy(Somewhere());
+            w.Spawner(Somewhere());
+        }
+
+        enemies[5].TankBase.Destroy();
+        enemies[17].TankBase.Destroy();
+        static float Live(Engine.Core.GameObject? o) => o is { IsAlive: true } ? Vector2.DistanceSquared(o.Transform.Position2, Vector2.Zero) : float.MaxValue;
+        for (var round = 0; round < 2; round++)
+        {
+            var expectedEnemies = enemies.ToList();
+            expectedEnemies.Sort((a, b) => Live(a.TankBase).CompareTo(Live(b.TankBase)));
+            var expectedSpawners = spawners.ToList();
+            expectedSpawners.Sort((a, b) => Live(a.GameObject).CompareTo(Live(b.GameObject)));
+            AutoAimHelper.tanksSortTicker = AutoAimHelper.spawnersSortTicker = 0;
+            AutoAimHelper.UpdateAutoaimLogicAndGetVector();
+            Assert.Equal(expectedEnemies, enemies);
+            Assert.Equal(expectedSpawners, spawners);
+            foreach (var enemy in enemies)
+            {
+                enemy.Transform.Position = new Vector3(Somewhere(), 0f);
+            }
+
+            foreach (var spawner in spawners)
+            {
+                spawner.Transform.Position = new Vector3(Somewhere(), 0f);
+            }
+        }
+    }
 }

@@ -79,6 +79,8 @@ public static class GameWindow
 
         Windows.Add(window);
         window.Host.AddSystem(new CaptureWhen(when, window, path));
+        // As the game starts: set up on a worker while the window opens.
+        window.SetUpWhileOpening();
         try
         {
             window.Run();

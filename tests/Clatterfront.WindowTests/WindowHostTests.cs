@@ -1,4 +1,5 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Hosting;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -31,6 +32,92 @@ public class WindowHostTests
         var services = window.Host.GetSystem<Clatterfront.Engine.Platform.PlatformServices>();
         Assert.IsType<Clatterfront.Engine.Platform.DesktopLinkOpener>(services?.Links);
         Assert.Equal(1280, services!.Device.ScreenWidth);
+    }
+
+    [Fact]
+    public void ASetUpRunWhileTheWindowOpensSeesTheWindowToComeAndIsDoneBeforeTheFirstFrame()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+        }
+
+        var seen = new SetUpView();
+        var drawn = new List<bool>();
+        var window = new WindowHost(
+            host =>
+            {
+                seen.Thread = Environment.CurrentManagedThreadId;
+                seen.Headless = host.IsHeadless;
+                seen.HadDevice = host.GraphicsDevice is not null;
+                seen.Current = Host.HasCurrent && Host.Current == host;
+                var services = host.GetSystem<Clatterfront.Engine.Platform.PlatformServices>()!;
+                seen.Screen = (services.Device.ScreenWidth, services.Device.ScreenHeight);
+                seen.Links = services.Links;
+                seen.Input = host.GetSystem<Clatterfront.Engine.Input.InputSystem>()?.Source;
+                // Longer than the window takes to open, so the first frame has to wait for what follows.
+                Thread.Sleep(300);
+                host.AddSystem(new DrawProbe(drawn));
+            },
+            width: 960,
+            height: 540);
+        KeepAlive.Add(window);
+        window.SetUpWhileOpening();
+        window.RunOneFrame();
+        window.RunOneFrame();
+
+        Assert.NotEqual(Environment.CurrentManagedThreadId, seen.Thread);
+        Assert.False(seen.Headless, "a set-up run ahead took the host for a headless one");
+        Assert.False(seen.HadDevice);
+        Assert.True(seen.Current, "the worker's host was not the current one during the set-up");
+        Assert.Equal((960, 540), seen.Screen);
+        Assert.IsType<Clatterfront.Engine.Platform.DesktopLinkOpener>(seen.Links);
+        Assert.IsType<Clatterfront.Engine.Input.MonoGameInputSource>(seen.Input);
+        Assert.Equal([true, true], drawn);
+        Assert.NotNull(window.Host.GraphicsDevice);
+        Assert.Null(window.Host.OpeningScreen);
+        Assert.Throws<InvalidOperationException>(window.SetUpWhileOpening);
+    }
+
+    [Fact]
+    public void ASetUpRunWhileTheWindowOpensThatFailsFailsTheFirstFrame()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+        }
+
+        var window = new WindowHost(static _ => throw new FormatException("broken set-up"), width: 320, height: 240);
+        KeepAlive.Add(window);
+        window.SetUpWhileOpening();
+        var failure = Assert.Throws<FormatException>(window.RunOneFrame);
+        Assert.Equal("broken set-up", failure.Message);
+    }
+
+    // A finished window's teardown stops SDL for the process; these windows stay open until the run ends.
+    private static readonly List<WindowHost> KeepAlive = [];
+
+    private sealed class SetUpView
+    {
+        public int Thread { get; set; }
+
+        public bool Headless { get; set; } = true;
+
+        public bool HadDevice { get; set; } = true;
+
+        public bool Current { get; set; }
+
+        public (int, int) Screen { get; set; }
+
+        public object? Links { get; set; }
+
+        public object? Input { get; set; }
+    }
+
+    /// <summary>Notes, in each frame it draws, whether the host had its device by then.</summary>
+    private sealed class DrawProbe(List<bool> drawn) : EngineSystem
+    {
+        public override void OnDraw() => drawn.Add(Host.GraphicsDevice is not null);
     }
 
     /// <summary>Draws one coloured quad so the saved frame is not just the clear colour.</summary>

@@ -75,10 +75,15 @@ public sealed class Host
 
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>The graphics device in the window; null when headless.</summary>
+    /// <summary>The graphics device in the window; null when headless, and while a window set up ahead still makes it.</summary>
     public GraphicsDevice? GraphicsDevice { get; internal set; }
 
-    public bool IsHeadless => GraphicsDevice is null;
+    /// <summary>The size of the window's back buffer while the host is set up ahead of its device
+    /// (<see cref="Hosting.WindowHost.SetUpWhileOpening"/>); null otherwise.</summary>
+    public (int Width, int Height)? OpeningScreen { get; internal set; }
+
+    /// <summary>Without a window: no device, and none being made.</summary>
+    public bool IsHeadless => GraphicsDevice is null && OpeningScreen is null;
 
     public bool HasFocus { get; private set; } = true;
 
@@ -126,6 +131,15 @@ public sealed class Host
 
     /// <summary>Makes this the current host of the calling thread (tests that juggle two hosts).</summary>
     public void MakeCurrent() => _current = this;
+
+    /// <summary>Stops being the current host of the calling thread (a worker that set it up, so the worker keeps no host alive).</summary>
+    internal void LeaveCurrent()
+    {
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
 
     /// <summary>Runs <paramref name="action"/> at the end of this frame, after tweens and before destroys.</summary>
     public void RunAtEndOfFrame(Action action) => _endOfFrame.Enqueue(action);

@@ -87,21 +87,27 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <summary>A window larger than the display would show only part of the game: it opens at most display-sized.</summary>
     private void FitWindowToDisplay()
     {
-        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        if (mode.Width <= 0 || mode.Height <= 0)
-        {
-            return;
-        }
-
-        var width = Math.Min(_graphics.PreferredBackBufferWidth, mode.Width);
-        var height = Math.Min(_graphics.PreferredBackBufferHeight, mode.Height);
+        var (width, height) = FittedToDisplay();
         if (width != _graphics.PreferredBackBufferWidth || height != _graphics.PreferredBackBufferHeight)
         {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = width;
             _graphics.PreferredBackBufferHeight = height;
             _graphics.ApplyChanges();
             Window.Position = new Point((mode.Width - width) / 2, (mode.Height - height) / 2);
         }
+    }
+
+    // The back buffer's size no larger than the display; the size asked for when the display's is unknown.
+    private (int Width, int Height) FittedToDisplay()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (mode.Width <= 0 || mode.Height <= 0)
+        {
+            return (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+        }
+
+        return (Math.Min(_graphics.PreferredBackBufferWidth, mode.Width), Math.Min(_graphics.PreferredBackBufferHeight, mode.Height));
     }
 
     /// <summary>
@@ -155,16 +161,101 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>
+    /// Runs the host's set-up (the window's input, sound and platform services, then the set-up given to the
+    /// constructor) on a worker thread while <c>Run</c> makes the window and its graphics device on this one; the
+    /// window's first frame waits for it. Call it once, before <c>Run</c>. The set-up sees a host that is not headless
+    /// but has no device yet: the screen reports the size the window opens at, and the set-up makes nothing on the
+    /// device (pictures, buffers and fonts go to it when first drawn, as they do anyway).
+    /// </summary>
+    public void SetUpWhileOpening()
+    {
+        if (_initialized || _setUpAhead is not null)
+        {
+            throw new InvalidOperationException("the set-up runs ahead once, before the window opens");
+        }
+
+        Host.OpeningScreen = FitToDisplay ? FittedToDisplay() : (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+        // The input source hooks the window's events, which this thread raises.
+        var input = new InputSystem(new MonoGameInputSource(Window));
+        var host = Host;
+        var setup = _setup;
+        _setUpAhead = Task.Run(() =>
+        {
+            host.MakeCurrent();
+            try
+            {
+                InstallDevices(host, input);
+                setup(host);
+            }
+            finally
+            {
+                host.LeaveCurrent();
+            }
+        });
+    }
+
+    private Task? _setUpAhead;
+
     private void StartHost()
     {
-        Host.GraphicsDevice = GraphicsDevice;
-        Host.MakeCurrent();
-        // The window's devices, installed before the game's set-up so it finds them through the host.
-        Host.AddSystem(new InputSystem(new MonoGameInputSource(Window)));
-        Host.AddSystem(AudioSystem.CreateFor(Host));
-        Host.AddSystem(PlatformServices.CreateDesktop(Host));
-        _setup(Host);
+        if (_setUpAhead is { } ahead)
+        {
+            _setUpAhead = null;
+            // The device is made; while the set-up may still run, the device gets ready for the first frame.
+            WarmUpDevice();
+            // A set-up that failed fails here, as one run on this thread would.
+            ahead.GetAwaiter().GetResult();
+            Host.OpeningScreen = null;
+            Host.GraphicsDevice = GraphicsDevice;
+            Host.MakeCurrent();
+        }
+        else
+        {
+            Host.GraphicsDevice = GraphicsDevice;
+            Host.MakeCurrent();
+            InstallDevices(Host, new InputSystem(new MonoGameInputSource(Window)));
+            _setup(Host);
+        }
+
         _framesLeft = FrameLimit ?? -1;
+    }
+
+    /// <summary>
+    /// Draws, unseen, with each of the engine's blend states and samplings, so that the device compiles its sprite
+    /// shader and the software renderer its pipelines for them now, while the set-up finishes on its worker, rather
+    /// than in the first frame. The frame is cleared after, and the device's states are left as they were.
+    /// </summary>
+    private void WarmUpDevice()
+    {
+        var device = GraphicsDevice;
+        var (blend, depth, raster, sampler) = (device.BlendState, device.DepthStencilState, device.RasterizerState, device.SamplerStates[0]);
+        using (var batch = new SpriteBatch(device))
+        using (var pixel = new Texture2D(device, 1, 1))
+        {
+            pixel.SetData([Color.Transparent]);
+            foreach (var mode in (ReadOnlySpan<Rendering.BlendMode>)[Rendering.BlendMode.Alpha, Rendering.BlendMode.Additive])
+            {
+                foreach (var sampling in (ReadOnlySpan<SamplerState>)[SamplerState.LinearClamp, SamplerState.LinearWrap, SamplerState.PointClamp, SamplerState.PointWrap])
+                {
+                    batch.Begin(SpriteSortMode.Immediate, Rendering.BlendStates.For(mode, device), sampling);
+                    batch.Draw(pixel, new Rectangle(0, 0, 1, 1), Color.Transparent);
+                    batch.End();
+                }
+            }
+        }
+
+        device.Textures[0] = null;
+        (device.BlendState, device.DepthStencilState, device.RasterizerState, device.SamplerStates[0]) = (blend, depth, raster, sampler);
+        device.Clear(ClearColor);
+    }
+
+    // The window's devices, installed before the game's set-up so it finds them through the host.
+    private static void InstallDevices(Host host, InputSystem input)
+    {
+        host.AddSystem(input);
+        host.AddSystem(AudioSystem.CreateFor(host));
+        host.AddSystem(PlatformServices.CreateDesktop(host));
     }
 
     private volatile bool _signalledToQuit;
@@ -239,6 +330,15 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         {
             Exit();
         }
+    }
+
+    /// <summary>Raised after each frame is shown in the window (presented), when the player can see it.</summary>
+    public event Action? FramePresented;
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        FramePresented?.Invoke();
     }
 
     /// <summary>Draws the current frame into a render target the size of the back buffer and saves it.</summary>

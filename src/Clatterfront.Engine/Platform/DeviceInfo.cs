@@ -72,9 +72,9 @@ public sealed class DesktopDeviceInfo(Host host, DesktopDeviceOptions? options =
 
     private readonly DesktopDeviceOptions _options = options ?? new DesktopDeviceOptions();
 
-    public int ScreenWidth => host.GraphicsDevice?.PresentationParameters.BackBufferWidth ?? _options.HeadlessScreen.Width;
+    public int ScreenWidth => host.GraphicsDevice?.PresentationParameters.BackBufferWidth ?? host.OpeningScreen?.Width ?? _options.HeadlessScreen.Width;
 
-    public int ScreenHeight => host.GraphicsDevice?.PresentationParameters.BackBufferHeight ?? _options.HeadlessScreen.Height;
+    public int ScreenHeight => host.GraphicsDevice?.PresentationParameters.BackBufferHeight ?? host.OpeningScreen?.Height ?? _options.HeadlessScreen.Height;
 
     public float Dpi => VirtualDpi;
 

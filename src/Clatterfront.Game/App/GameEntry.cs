@@ -120,6 +120,7 @@ public static class GameEntry
         SoundLibrary.MakeMusicAhead = true;
         using var window = new WindowHost(host => Setup(host, paintings)) { FitToDisplay = true };
         window.ListenForQuitSignals();
+        window.SetUpWhileOpening();
         window.Run();
     }
 

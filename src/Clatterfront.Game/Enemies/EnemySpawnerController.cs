@@ -49,6 +49,9 @@ public partial class EnemySpawnerController : Component
     public bool upperVisibilityCoverInitialized;
     public GameObject? upperVisibilityCover;
 
+    /// <summary>The squared distance to the player's tank the auto-aim's last sort gave this spawner.</summary>
+    internal float aimSortKey;
+
     /// <summary>Where the counter badge sits from the building's centre.</summary>
     private static readonly Vector2 BadgeOffset = new(0.19f, -0.46f);
 

@@ -175,6 +175,9 @@ public partial class EnemyTankController : Component
     private bool _started;
     private bool _showingSecondTrackFrame;
 
+    /// <summary>The squared distance to the player's tank the auto-aim's last sort gave this tank.</summary>
+    internal float aimSortKey;
+
     public GameObject TankBase
     {
         get => tankBase!;

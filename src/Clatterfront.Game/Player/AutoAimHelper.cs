@@ -31,14 +31,11 @@ public static class AutoAimHelper
     /// <summary>How many rays the picks have cast since the run began (the cadence tests count them).</summary>
     public static int RaysCast { get; private set; }
 
-    // The sorts compare against a static point so that no call allocates a closure or a comparison.
-    private static Vector2 _sortFrom;
+    // Each one's distance is worked out once before a sort, not at each of the sort's comparisons (a world position
+    // each, n log n of them on a large level): the sort compares the same numbers and so leaves the same order.
+    private static readonly Comparison<EnemyTankController> ByEnemyDistance = static (a, b) => a.aimSortKey.CompareTo(b.aimSortKey);
 
-    private static readonly Comparison<EnemyTankController> ByEnemyDistance = static (a, b) =>
-        SquaredDistance(a.TankBase, _sortFrom).CompareTo(SquaredDistance(b.TankBase, _sortFrom));
-
-    private static readonly Comparison<EnemySpawnerController> BySpawnerDistance = static (a, b) =>
-        SquaredDistance(a.GameObject, _sortFrom).CompareTo(SquaredDistance(b.GameObject, _sortFrom));
+    private static readonly Comparison<EnemySpawnerController> BySpawnerDistance = static (a, b) => a.aimSortKey.CompareTo(b.aimSortKey);
 
     /// <summary>Advances the cadence by one call and gives the aiming vector to the current target, or none.</summary>
     public static Vector3? UpdateAutoaimLogicAndGetVector()
@@ -53,8 +50,15 @@ public static class AutoAimHelper
         if (tanksSortTicker <= 0)
         {
             tanksSortTicker = rand.Range(5, 10);
-            _sortFrom = player;
-            tracker?.AllEnemies.Sort(ByEnemyDistance);
+            if (tracker is not null)
+            {
+                foreach (var enemy in tracker.AllEnemies)
+                {
+                    enemy.aimSortKey = SquaredDistance(enemy.TankBase, player);
+                }
+
+                tracker.AllEnemies.Sort(ByEnemyDistance);
+            }
         }
         else
         {
@@ -64,8 +68,15 @@ public static class AutoAimHelper
         if (spawnersSortTicker <= 0)
         {
             spawnersSortTicker = rand.Range(5, 10);
-            _sortFrom = player;
-            tracker?.AllSpawners.Sort(BySpawnerDistance);
+            if (tracker is not null)
+            {
+                foreach (var spawner in tracker.AllSpawners)
+                {
+                    spawner.aimSortKey = SquaredDistance(spawner.GameObject, player);
+                }
+
+                tracker.AllSpawners.Sort(BySpawnerDistance);
+            }
         }
         else
         {
