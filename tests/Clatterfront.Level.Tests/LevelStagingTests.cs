@@ -63,7 +63,9 @@ public class LevelStagingTests
         w.Host.StepUntil(() => w.Host.Clock.TimeSinceLevelLoad > 1.35f, 200, LevelWorld.FixedStep);
         var landed = $"{w.Tank.PlayerActive} {w.Hub.tileMap.MeshRenderer.Enabled} {w.All<BushController>().Count(b => b.Shown)}";
         w.StepUntilBuilt();
-        var later = landed + $" {w.Host.Clock.TimeSinceLevelLoad:F2} {w.All<DestructableObstacleController>().Count} {w.All<EnemySpawnerController>().Count}";
+        var mesh = w.Hub.tileMap.Mesh!;
+        var later = landed + $" {w.Host.Clock.TimeSinceLevelLoad:F2} {w.All<DestructableObstacleController>().Count} {w.All<EnemySpawnerController>().Count}"
+            + $" {w.Hub.tileMap.destructableItemsStartingUVIndexes.Count} {mesh.VertexCount} {string.Join(';', mesh.Vertices)} {mesh.Triangles.Count}";
         return new Built(objects, covers, rest, later);
     }
 
@@ -83,6 +85,8 @@ public class LevelStagingTests
         Assert.Equal(builder.visibilityCoversCoords.Count + builder.forceRectVisibilityCoversCoords.Count, w.Hub.visibilityController!.initialCoversCount);
         Assert.Equal(string.Concat(builder.currentLevel).Count(c => c is not ('9' or 'f')), w.All<TileFlyIn>().Count(t => t.GameObject.Name == "GrassTile"));
         Assert.Empty(w.Host.Scenes.FindAllOfType<LevelStaging>(includeInactive: true));
+        Assert.False(w.Hub.effectsSpawner!.MadeAhead);
+        Assert.All(w.Hub.effectsSpawner.allParticleSystems, e => Assert.True(e.IsActiveAndEnabled));
         w.StepUntilBuilt();
         Assert.True(w.Hub.LevelFullyInitialized);
     }

@@ -51,6 +51,34 @@ public class TileMapTests
         return isOrigin && py < 300f && uv.SequenceEqual(Cell(px, py));
     }
 
+    // A level's mesh takes buffers made ahead only when they are empty and sized for it: another level's, or
+    // buffers that already hold a square, would show squares of a map that is not there.
+    [Theory]
+    [InlineData("fresh, the level's size", 9, false, true)]
+    [InlineData("sized for another level", 12, false, false)]
+    [InlineData("already holding a square", 9, true, false)]
+    public void GroundBuffersMadeAheadAreTakenOnlyWhenEmptyAndOfTheLevelsSize(string what, int cells, bool used, bool taken)
+    {
+        _ = what;
+        var (_, _, first) = Level(SmallLevel);
+        var buffers = new GroundBuffers(cells);
+        if (used)
+        {
+            first.InitTileMap(TileMap.TilesType.SummerTiles, buffers);
+            first.AddMeshFragment(0, 0, false);
+        }
+
+        var map = new GameObject("TileMap").AddComponent<TileMap>();
+        map.InitTileMap(TileMap.TilesType.SummerTiles, buffers);
+
+        Assert.Equal(taken, ReferenceEquals(buffers.Mesh, map.Mesh));
+        Assert.Equal(0, map.Mesh!.VertexCount);
+        Assert.Empty(map.destructableItemsStartingUVIndexes);
+        map.AddMeshFragment(1, 1, false);
+        Assert.Equal(4, map.Mesh.VertexCount);
+        Assert.Equal(4, map.vertices.Count);
+    }
+
     [Fact]
     public void LevelMeshStartsEmptyAndCellsGetTheirAtlasSquaresFromTheTop()
     {

@@ -71,6 +71,9 @@ public sealed class Templates
     /// Builds an object switched off: none of its components sees a callback until it is switched on, so it can be
     /// made ahead (in a held scene) and woken later with <see cref="Host.ActivateAsBuilt"/>.
     /// </summary>
+    /// <summary>An object of the template where the template places it, switched off and never woken (see the other overload).</summary>
+    public GameObject InstantiateInactive(Template template) => InstantiateCore(template, null, null, null, active: false);
+
     public GameObject InstantiateInactive(Template template, Vector3 position, float rotation) =>
         InstantiateCore(template, position, rotation, null, active: false);
 

@@ -316,6 +316,12 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             SaveFrame(path);
         }
 
+        if (FramesDrawn == 0)
+        {
+            // The first frame's pictures go to the device before it draws anything (see ArtLibrary.SendLoaded).
+            Host.GetSystem<Rendering.Art.ArtLibrary>()?.SendLoaded(GraphicsDevice);
+        }
+
         GraphicsDevice.Clear(ClearColor);
         Host.Draw();
         base.Draw(gameTime);

@@ -15,9 +15,24 @@ public sealed class ColorGradient
             throw new ArgumentException("a gradient needs at least one key", nameof(keys));
         }
 
-        var sorted = keys.OrderBy(k => k.Time).ToArray();
-        _times = [.. sorted.Select(k => k.Time)];
-        _colors = [.. sorted.Select(k => k.Color.ToVector4())];
+        // Sorted by time, keys of equal time kept in the order given. A plain insertion sort: a gradient has a few
+        // keys, and the effects' gradients are made at start-up, where a sort over these tuples from the framework
+        // would first have to be compiled.
+        _times = new float[keys.Length];
+        _colors = new Vector4[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var (time, color) = keys[i];
+            var j = i;
+            for (; j > 0 && _times[j - 1].CompareTo(time) > 0; j--)
+            {
+                _times[j] = _times[j - 1];
+                _colors[j] = _colors[j - 1];
+            }
+
+            _times[j] = time;
+            _colors[j] = color.ToVector4();
+        }
     }
 
     /// <summary>From <paramref name="start"/> to <paramref name="end"/>.</summary>

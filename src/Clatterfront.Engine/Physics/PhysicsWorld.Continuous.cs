@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
         // First the fast bodies, and the layers and kinds of body any of them can run into.
         _moverLayers = 0u;
         _moversDynamic = false;
-        var bodies = _moving;
+        var bodies = _stepBodies;
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -204,7 +204,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void PushBulletsOutOfStaticColliders()
     {
-        var bodies = _moving;
+        var bodies = _stepBodies;
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -507,7 +507,7 @@ public sealed partial class PhysicsWorld
     {
         _moversReady = true;
         _moverWidest = 0f;
-        var bodies = _moving;
+        var bodies = _stepBodies;
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];

@@ -30,12 +30,14 @@ public sealed partial class PhysicsWorld
         _hub.Enabled = false;
     }
 
-    /// <summary>Before the step: ties the awake bodies to the hub and unties the sleeping and resting ones.</summary>
+    /// <summary>Before the step: ties the awake bodies to the hub and unties the sleeping and resting ones, and lists
+    /// the walked bodies that are in the simulation for the rest of the step.</summary>
     private void LinkAwakeBodies(float dt)
     {
         var linkedCount = 0;
         var bodies = _moving;
         var kept = 0;
+        _stepBodies.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -45,6 +47,10 @@ public sealed partial class PhysicsWorld
             if (WalkedBySteps(b))
             {
                 bodies[kept++] = b;
+                if (b.InWorld)
+                {
+                    _stepBodies.Add(b);
+                }
             }
             else
             {

@@ -30,6 +30,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <see cref="WalkedBySteps"/>); static walls, most of a level's bodies, would only be passed over.</summary>
     private readonly List<Body> _moving = [];
 
+    /// <summary>The bodies of <see cref="_moving"/> that are in the simulation, in the same order, listed by the
+    /// tie-up walk at the start of each step for the step's later walks (the sweep's, the push out of walls, the
+    /// write-back): a level's put-away pooled bodies, a good part of the list, are then passed over only once a
+    /// step. Nothing joins or leaves the simulation inside the step; the list is emptied at its end.</summary>
+    private readonly List<Body> _stepBodies = [];
+
     // Bodies and colliders marked dead since the last step, to leave the simulation at the next one.
     private readonly List<Body> _diedBodies = [];
     private readonly List<Collider> _diedColliders = [];
@@ -125,6 +131,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         StopSolverPushesAtStaticColliders();
         ReleaseHeldVelocities(dt);
         WriteBack();
+        _stepBodies.Clear();
     }
 
     /// <summary>Fixed clock, after the step: delivers the step's contact events, then applies the changes the
@@ -674,7 +681,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _writingBack = true;
         try
         {
-            foreach (var b in _moving)
+            foreach (var b in _stepBodies)
             {
                 var a = b.AetherOrNull;
                 if (!b.InWorld || a is null || a.BodyType == AetherBodyType.Static)

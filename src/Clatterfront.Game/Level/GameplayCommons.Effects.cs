@@ -36,6 +36,21 @@ public partial class GameplayCommons
         }
     }
 
+    /// <summary>Takes the level's effects made behind the loading screen (their emitters already moved into the level's
+    /// scene) and switches them on; with effects already built, the ones made ahead are dropped.</summary>
+    public void AdoptEffectsSpawner(EffectsSpawner madeAhead)
+    {
+        ArgumentNullException.ThrowIfNull(madeAhead);
+        if (effectsSpawner is not null)
+        {
+            madeAhead.DropMadeAhead();
+            return;
+        }
+
+        effectsSpawner = madeAhead;
+        madeAhead.SwitchOnMadeAhead();
+    }
+
     /// <summary>The weather of a level of <paramref name="tilesType"/>, drawn from <paramref name="random"/>.</summary>
     public static EffectsSpawner.EffectsSpawnerPreset? ChooseEffectsPreset(Rand random, GlobalCommons.GameplayModes? mode, TileMap.TilesType tilesType) => tilesType switch
     {

@@ -76,6 +76,9 @@ public partial class LevelBuilder : Component
     private Scene? _held;
     private List<GameObject?>? _madeAhead;
     private FogCovers? _coversAhead;
+    private GroundBuffers? _groundAhead;
+    private Scene? _effectsHeld;
+    private EffectsSpawner? _effectsAhead;
 
     // Where the walk over the cells stands, so that it can be done in slices.
     private int _walkRow;
@@ -239,9 +242,11 @@ public partial class LevelBuilder : Component
     {
         var hub = Hub;
         hub.currentLevel = currentLevel;
+        var ground = _groundAhead;
+        _groundAhead = null;
         if (hub.tileMap is { } tileMap)
         {
-            tileMap.InitTileMap(tilesType);
+            tileMap.InitTileMap(tilesType, ground);
             if (tileMap.MeshRenderer is { } mesh)
             {
                 mesh.Enabled = false;
@@ -254,10 +259,11 @@ public partial class LevelBuilder : Component
     /// object phase one would make, switched off, into <paramref name="held"/>, and the fog's covers. False when
     /// the level cannot be played; the builder of the level then finds that out again and sends the player back.
     /// </summary>
-    internal bool PlanAhead(Scene held)
+    internal bool PlanAhead(Scene held, Scene effectsHeld)
     {
         _ahead = true;
         _held = held;
+        _effectsHeld = effectsHeld;
         _madeAhead = [];
         LoadGroundSprites();
         if (ChooseLevel() is not null)
@@ -282,7 +288,43 @@ public partial class LevelBuilder : Component
             _coversAhead = new FogCovers(Host, visibilityCoversCoords, forceRectVisibilityCoversCoords, active: false);
         }
 
-        return _coversAhead.Step(budget);
+        if (!_coversAhead.Step(budget))
+        {
+            return false;
+        }
+
+        // Last, the ground mesh's buffers for the level's size, which the tile map takes when the level starts.
+        if (_groundAhead is null)
+        {
+            if (budget.IsSpent)
+            {
+                return false;
+            }
+
+            _groundAhead = GroundBuffers.For(currentLevel);
+        }
+
+        // And the level's effects, switched off in a held scene of their own: the level's first frame only moves
+        // them in and switches them on, where their making came first.
+        if (_effectsAhead is null && _aheadWeather is { } weather && _effectsHeld is { } effectsScene)
+        {
+            if (budget.IsSpent)
+            {
+                return false;
+            }
+
+            Host.Scenes.CreateObjectsIn(effectsScene);
+            try
+            {
+                _effectsAhead = EffectsSpawner.MakeAhead(Host, weather, tilesType);
+            }
+            finally
+            {
+                Host.Scenes.CreateObjectsIn(_held);
+            }
+        }
+
+        return true;
     }
 
     internal GlobalCommons.GameplayModes AheadMode { get; private set; }
@@ -307,7 +349,17 @@ public partial class LevelBuilder : Component
         _held = ahead._held;
         _madeAhead = ahead._madeAhead;
         _coversAhead = ahead._coversAhead;
-        Hub.InitializeEffectsSpawner(tilesType, ahead._aheadWeather);
+        _groundAhead = ahead._groundAhead;
+        if (ahead._effectsAhead is { } effects)
+        {
+            Host.Scenes.MoveHeldToActive(ahead._effectsHeld!);
+            Hub.AdoptEffectsSpawner(effects);
+        }
+        else
+        {
+            Hub.InitializeEffectsSpawner(tilesType, ahead._aheadWeather);
+        }
+
         HandOverRows();
     }
 

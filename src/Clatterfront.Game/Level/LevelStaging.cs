@@ -20,6 +20,7 @@ public sealed class LevelStaging : Component
     private static LevelStaging? _pending;
 
     private Scene? _held;
+    private Scene? _effectsHeld;
     private Scene? _planScene;
     private LevelBuilder? _builder;
     private bool _planned;
@@ -69,6 +70,7 @@ public sealed class LevelStaging : Component
         }
 
         staging._held = null;
+        staging._effectsHeld = null;
         staging.Drop();
         return builder;
     }
@@ -105,6 +107,7 @@ public sealed class LevelStaging : Component
     {
         _planned = true;
         _held = Host.Scenes.CreateHeldScene("LevelAhead");
+        _effectsHeld = Host.Scenes.CreateHeldScene("LevelEffectsAhead");
 
         // The plan's builder never starts: it lives switched off in a held scene of its own, where no search for the
         // level's builder finds it and no hand-over moves it.
@@ -116,7 +119,7 @@ public sealed class LevelStaging : Component
         Host.Scenes.CreateObjectsIn(_held);
         try
         {
-            if (builder.PlanAhead(_held))
+            if (builder.PlanAhead(_held, _effectsHeld))
             {
                 _builder = builder;
             }
@@ -161,6 +164,12 @@ public sealed class LevelStaging : Component
         {
             Host.Scenes.DestroyHeld(held);
             _held = null;
+        }
+
+        if (_effectsHeld is { } effects)
+        {
+            Host.Scenes.DestroyHeld(effects);
+            _effectsHeld = null;
         }
 
         if (_planScene is { } plan)

@@ -83,7 +83,9 @@ public partial class TileMap : Component
 
     private List<string> Rows => HubRows ?? mml;
 
-    public void InitTileMap(TilesType tilesType)
+    /// <summary>Sets the tile map up for <paramref name="tilesType"/>; <paramref name="prepared"/>, buffers made
+    /// ahead for a level of this size, are taken in place of new ones while unused.</summary>
+    public void InitTileMap(TilesType tilesType, GroundBuffers? prepared = null)
     {
         MeshRenderer = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
         MeshRenderer.SortingOrder = GroundSortingOrder;
@@ -111,19 +113,22 @@ public partial class TileMap : Component
         Transform.Position = new Vector3(p.X - tileSize / 2f, p.Y + tileSize * rowsAbove, p.Z + MeshDepth);
         var s = Transform.LocalScale;
         Transform.LocalScale = new Vector3(s.X, -MathF.Abs(s.Y), s.Z);
-        BuildMesh();
+        BuildMesh(prepared);
     }
 
-    public void BuildMesh()
+    public void BuildMesh() => BuildMesh(null);
+
+    private void BuildMesh(GroundBuffers? prepared)
     {
         // Sized for every cell at once, so that the cells the fog uncovers later allocate nothing.
         var cells = Math.Max(0, size_x * size_y);
-        vertices = new List<Vector3>(cells * 4);
-        triangles = new List<int>(cells * 6);
-        UVArray = new List<Vector2>(cells * 4);
+        var buffers = prepared is { Unused: true } b && b.Cells == cells ? b : new GroundBuffers(cells);
+        vertices = buffers.Vertices;
+        triangles = buffers.Triangles;
+        UVArray = buffers.UVs;
         iVertCount = 0;
         iIndexCount = 0;
-        destructableItemsStartingUVIndexes = new Dictionary<Point, int>(cells);
+        destructableItemsStartingUVIndexes = buffers.Drawn;
         Mesh = null;
         if (HubRows is null)
         {
@@ -136,8 +141,7 @@ public partial class TileMap : Component
             }
         }
 
-        Mesh = new Mesh();
-        Mesh.EnsureQuadCapacity(cells);
+        Mesh = buffers.Mesh;
         Upload();
         if (MeshRenderer is not null)
         {

@@ -173,6 +173,14 @@ public class ParticleTests
         Assert.Equal(0.5f, g.Evaluate(0.25f).Y, 3);
         Assert.Equal(0.5f, g.Evaluate(0.75f).W, 3);
         Assert.Equal(0f, g.Evaluate(2f).W, 3);
+
+        // Keys given out of order are taken by time; of two keys at one time the first given comes first, so the
+        // colour steps from it to the second there.
+        var shuffled = new ColorGradient((1f, Color.Black), (0.5f, new Color(255, 0, 0, 255)), (0f, Color.White), (0.5f, new Color(0, 0, 255, 255)));
+        Assert.Equal(Vector4.One, shuffled.Evaluate(0f));
+        Assert.Equal(new Vector4(1f, 0.5f, 0.5f, 1f), shuffled.Evaluate(0.25f));
+        Assert.Equal(new Vector4(0f, 0f, 0.5f, 1f), shuffled.Evaluate(0.75f));
+        Assert.Equal(new Vector4(0f, 0f, 0f, 1f), shuffled.Evaluate(1f));
         var c = LifeCurve.Linear(1f, 3f);
         Assert.Equal(2f, c.Evaluate(0.5f), 4);
         Assert.Equal(3f, c.Evaluate(9f), 4);

@@ -67,6 +67,51 @@ public class EffectsSpawnerTests
         }
     }
 
+    // Behind the loading screen a level's effects are made switched off in a held scene; moved in and switched on when
+    // the level starts, they are what a construction then would have made: same emitters in the same order, woken,
+    // parked, the weather over the view and already falling; while held, nothing finds or draws them.
+    [Theory]
+    [InlineData(Preset.GameplayNoWeather, Tiles.SummerTiles)]
+    [InlineData(Preset.GameplayWithRain, Tiles.SummerTiles)]
+    [InlineData(Preset.GameplayWithSnow, Tiles.WinterTiles)]
+    public void Effects_made_ahead_and_switched_on_are_the_effects_made_at_once(Preset preset, Tiles tiles)
+    {
+        var (atOnceWorld, atOnce, _) = Make(preset, tiles);
+        using var _a = atOnceWorld;
+        var expected = Describe(atOnceWorld, atOnce);
+
+        var (world, _, _) = Make(Preset.UpgradesShop);
+        using var _w = world;
+        var held = world.Host.Scenes.CreateHeldScene("EffectsAhead");
+        world.Host.Scenes.CreateObjectsIn(held);
+        EffectsSpawner ahead;
+        try
+        {
+            ahead = EffectsSpawner.MakeAhead(world.Host, preset, tiles);
+        }
+        finally
+        {
+            world.Host.Scenes.CreateObjectsIn(null);
+        }
+
+        world.Frames(2);
+        Assert.True(ahead.MadeAhead);
+        Assert.All(ahead.allParticleSystems, e => Assert.False(e.GameObject.ActiveInHierarchy));
+        Assert.DoesNotContain(world.Host.Scenes.FindAllOfType<ParticleEmitter>(includeInactive: true), e => ahead.allParticleSystems.Contains(e));
+
+        world.Host.Scenes.MoveHeldToActive(held);
+        ahead.SwitchOnMadeAhead();
+        Assert.False(ahead.MadeAhead);
+        Assert.Equal(expected, Describe(world, ahead));
+    }
+
+    private static List<string> Describe(GameWorld world, EffectsSpawner effects)
+    {
+        var mine = effects.allParticleSystems.Append(effects.smileyEffectParticleSystem!).ToHashSet();
+        return [.. world.Host.Scenes.ActiveScene.RootObjects.SelectMany(o => o.GetComponentsInChildren<ParticleEmitter>(true)).Where(mine.Contains)
+            .Select(e => $"{e.GameObject.Name} {e.IsActiveAndEnabled} {e.Transform.Position} {e.ShapeScale} {e.AliveCount} {e.Capacity}")];
+    }
+
     [Theory]
     [InlineData(Tiles.SummerTiles, "BushLeaveParticleSystemEffect")]
     [InlineData(Tiles.WinterTiles, "BushLeaveParticleSystemEffectWinter")]

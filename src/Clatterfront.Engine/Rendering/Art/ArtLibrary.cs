@@ -148,6 +148,19 @@ public sealed class ArtLibrary : EngineSystem
     private static TextureData Paint(string path, Entry entry, PaintingCache? cache) =>
         PaintingCache.GetOrPaint(cache, path, entry.Painter.Method.Module, () => entry.Painter(new Rand(SeedOf(path))));
 
+    /// <summary>
+    /// Sends every picture loaded so far that the device does not hold yet to <paramref name="device"/>. Sent inside
+    /// a frame, each first upload waits for the software renderer to finish what the frame drew before it (an upload
+    /// ends on a finish of the device); sent before the frame's first draw, the pictures cost only their copies.
+    /// </summary>
+    internal void SendLoaded(Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
+    {
+        foreach (var texture in _textures.Values)
+        {
+            _ = texture?.GetTexture(device);
+        }
+    }
+
     /// <summary>The picture at <paramref name="path"/> as a sprite with its registered scale and pivot.</summary>
     public Sprite? LoadSprite(string path)
     {

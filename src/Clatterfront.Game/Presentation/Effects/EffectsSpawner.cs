@@ -129,6 +129,9 @@ public sealed partial class EffectsSpawner
     private readonly Host _host;
     private readonly Dictionary<ParticleEmitter, SubBurst[]> _subBursts = [];
 
+    // The emitters made switched off behind the loading screen, in the order made, until they are switched on.
+    private List<GameObject>? _madeAhead;
+
     /// <summary>Sees every burst the service asks of an emitter (tests count through it).</summary>
     public IEffectsRecorder? Recorder { get; set; }
 
@@ -139,8 +142,14 @@ public sealed partial class EffectsSpawner
     }
 
     public EffectsSpawner(Host host, EffectsSpawnerPreset preset, TileMap.TilesType tilesType)
+        : this(host, preset, tilesType, ahead: false)
+    {
+    }
+
+    private EffectsSpawner(Host host, EffectsSpawnerPreset preset, TileMap.TilesType tilesType, bool ahead)
     {
         _host = host;
+        _madeAhead = ahead ? [] : null;
         disableEffects = false;
         switch (preset)
         {
@@ -148,8 +157,12 @@ public sealed partial class EffectsSpawner
                 WeatherSystemActive = true;
                 rainDropParticleSystem = Create(Prefabs.RainDropParticleSystemEffect);
                 rainFallParticleSystem = Create(Prefabs.RainFallParticleSystemEffect);
-                WidenWeather(rainDropParticleSystem);
-                WidenWeather(rainFallParticleSystem);
+                if (!ahead)
+                {
+                    WidenWeather(rainDropParticleSystem);
+                    WidenWeather(rainFallParticleSystem);
+                }
+
                 CreateGameplaySet(tilesType);
                 break;
             case EffectsSpawnerPreset.GameplayNoWeather:
@@ -158,7 +171,11 @@ public sealed partial class EffectsSpawner
             case EffectsSpawnerPreset.GameplayWithSnow:
                 WeatherSystemActive = true;
                 snowParticleSystem = Create(Prefabs.SnowParticleSystemEffect);
-                WidenWeather(snowParticleSystem);
+                if (!ahead)
+                {
+                    WidenWeather(snowParticleSystem);
+                }
+
                 CreateGameplaySet(tilesType);
                 break;
             case EffectsSpawnerPreset.MainMenu:
@@ -194,6 +211,60 @@ public sealed partial class EffectsSpawner
             if (emitter != rainDropParticleSystem && emitter != rainFallParticleSystem && emitter != snowParticleSystem)
             {
                 emitter.Transform.Position = ParkingPoint;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Builds every emitter of <paramref name="preset"/> switched off and never woken, in the scene objects are being
+    /// made in (a held scene while the loading screen waits): the level's effects, made before the level opens.
+    /// <see cref="SwitchOnMadeAhead"/> wakes them, in the order they were made, when the level starts.
+    /// </summary>
+    internal static EffectsSpawner MakeAhead(Host host, EffectsSpawnerPreset preset, TileMap.TilesType tilesType) =>
+        new(host, preset, tilesType, ahead: true);
+
+    /// <summary>True while the emitters made ahead wait to be switched on.</summary>
+    internal bool MadeAhead => _madeAhead is not null;
+
+    /// <summary>Switches on the emitters made ahead (once they are in the active scene) as a construction now would
+    /// have made them: woken in their order, then the weather placed over the view and already falling.</summary>
+    internal void SwitchOnMadeAhead()
+    {
+        if (_madeAhead is not { } made)
+        {
+            return;
+        }
+
+        _madeAhead = null;
+        disableEffects = false;
+        foreach (var root in made)
+        {
+            _host.ActivateAsBuilt(root);
+        }
+
+        foreach (var weather in (ReadOnlySpan<ParticleEmitter?>)[rainDropParticleSystem, rainFallParticleSystem, snowParticleSystem])
+        {
+            if (weather is not null)
+            {
+                WidenWeather(weather);
+            }
+        }
+    }
+
+    /// <summary>Destroys the emitters made ahead that were never switched on.</summary>
+    internal void DropMadeAhead()
+    {
+        if (_madeAhead is not { } made)
+        {
+            return;
+        }
+
+        _madeAhead = null;
+        foreach (var root in made)
+        {
+            if (root.IsAlive)
+            {
+                root.Destroy();
             }
         }
     }
@@ -262,7 +333,17 @@ public sealed partial class EffectsSpawner
 
     private ParticleEmitter Create(Template? template, bool listed = true)
     {
-        var go = _host.Templates.Instantiate(template!);
+        GameObject go;
+        if (_madeAhead is { } made)
+        {
+            go = _host.Templates.InstantiateInactive(template!);
+            made.Add(go);
+        }
+        else
+        {
+            go = _host.Templates.Instantiate(template!);
+        }
+
         var emitter = go.GetComponent<ParticleEmitter>()
             ?? throw new InvalidOperationException($"effect template {template!.Path} has no particle system on its root");
         var subs = go.GetComponentsInChildren<SubBurst>();
