@@ -405,6 +405,12 @@ internal sealed class FogCovers(Host host, List<Vector3> coords, List<Vector3> s
             var made = active ? host.Templates.Instantiate(template, at, 0f) : host.Templates.InstantiateInactive(template, at, 0f);
             var own = made.GetComponent<VisibilityCover>() ?? made.AddComponent<VisibilityCover>();
             own.CachedPosition = at;
+            if (!active && made.GetComponent<Engine.Rendering.SpriteRenderer>() is null)
+            {
+                // As for a bare cover below: its picture now, not in the frame that switches it on.
+                own.PaintBare();
+            }
+
             return own;
         }
 
