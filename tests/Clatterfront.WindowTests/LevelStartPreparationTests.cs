@@ -12,10 +12,11 @@ using Clatterfront.TestKit;
 namespace Clatterfront.WindowTests;
 
 /// <summary>
-/// The loading screen makes ready what the level's first frame draws: after a first run of the game has recorded a
-/// level start, a second run's loading screen sends the pictures to the device and renders the texts' glyphs, so the
-/// frame that loads the level sends no picture and renders no glyph. The control runs the same loading screen with
-/// no time given to the preparation and sees the frame do both, as it did before there was a preparation.
+/// The loading screen makes ready what the level's start draws: after a first run of the game has recorded a level
+/// start, a second run's loading screen sends the pictures to the device and renders the texts' glyphs, so no frame
+/// from the one that loads the level (drawn under the loading overlay) to the one in which the level is fully built
+/// sends a picture or renders a glyph. The control runs the same loading screen with no time given to the preparation
+/// and sees those frames do both, as they did before there was a preparation.
 /// </summary>
 public class LevelStartPreparationTests
 {
@@ -35,13 +36,13 @@ public class LevelStartPreparationTests
             {
                 Assert.True(second.Prepared > 40, $"the loading screen prepared only {second.Prepared} slices");
                 Assert.Equal(0, second.Uploads);
-                Assert.True(second.GlyphsUnchanged, "the level's first frame rendered glyphs the loading screen should have");
+                Assert.True(second.GlyphsUnchanged, "the level's first frames rendered glyphs the loading screen should have");
             }
             else
             {
                 Assert.Equal(0, second.Prepared);
-                Assert.True(second.Uploads > 20, $"without the preparation the first frame sent only {second.Uploads} pictures");
-                Assert.False(second.GlyphsUnchanged, "without the preparation the first frame rendered no glyph");
+                Assert.True(second.Uploads > 5, $"without the preparation the first frames sent only {second.Uploads} pictures");
+                Assert.False(second.GlyphsUnchanged, "without the preparation the first frames rendered no glyph");
             }
         }
         finally
@@ -93,15 +94,15 @@ public class LevelStartPreparationTests
         }
 
         Assert.True(ScenePreparation.Of(window.Host).EndRecord().Wait(TimeSpan.FromSeconds(10)), "the record was never stored");
-        Assert.True(probe.Measured, "the frame that loads the level was never drawn");
+        Assert.True(probe.Measured, "the level was never drawn");
         return new FirstFrame(probe.Uploads, probe.FingerprintBefore == probe.FingerprintAfter, probe.PreparedSlices);
     }
 
     // A finished window's teardown stops SDL for the process; the windows of a run stay open until it ends.
     private static readonly List<WindowHost> KeepAlive = [];
 
-    /// <summary>Counts what the frame that loads the level sends to the device and renders into the glyph atlases:
-    /// from the scene's load (after the loading screen's last frame) to the end of that frame's draw.</summary>
+    /// <summary>Counts what the level's start sends to the device and renders into the glyph atlases: from the scene's
+    /// load (after the loading screen's last frame) to the end of the latest frame's draw.</summary>
     private sealed class FirstFrameProbe : EngineSystem
     {
         private int _state;
@@ -135,7 +136,7 @@ public class LevelStartPreparationTests
         public override void OnDraw()
         {
             // Last among the systems' draws: the world and the interface of the frame have been drawn.
-            if (_state == 1)
+            if (_state >= 1)
             {
                 Uploads = TextureData.UploadsTo(Host.GraphicsDevice!) - _uploadsAtLoad;
                 FingerprintAfter = UiSystem.Of(Host).Fonts.AtlasFingerprint();

@@ -178,41 +178,119 @@ public sealed class SceneManager
     /// <summary>The first object with this name; only active ones unless asked.</summary>
     public GameObject? Find(string name, bool includeInactive = false)
     {
-        foreach (var o in AllObjects(includeInactive))
-        {
-            if (o.Name == name)
-            {
-                return o;
-            }
-        }
-
-        return null;
+        var search = new NameSearch(name);
+        Search(ref search, includeInactive);
+        return search.Found;
     }
 
     public T? FindFirstOfType<T>(bool includeInactive = false)
         where T : class
     {
-        foreach (var o in AllObjects(includeInactive))
-        {
-            var c = o.GetComponent<T>();
-            if (c is not null)
-            {
-                return c;
-            }
-        }
-
-        return null;
+        var search = new FirstOfType<T>();
+        Search(ref search, includeInactive);
+        return search.Found;
     }
 
     public List<T> FindAllOfType<T>(bool includeInactive = false)
         where T : class
     {
-        var list = new List<T>();
-        foreach (var o in AllObjects(includeInactive))
+        var search = new AllOfType<T>([]);
+        Search(ref search, includeInactive);
+        return search.Found;
+    }
+
+    // The searches walk the scenes in the order AllObjects gives, without its iterators and copies: nothing they call
+    // changes a hierarchy, and a level's start runs a dozen of them over a thousand objects.
+    private interface ISearch
+    {
+        /// <summary>Looks at one object; true to stop the walk.</summary>
+        bool Visit(GameObject obj);
+    }
+
+    private void Search<TSearch>(ref TSearch search, bool includeInactive)
+        where TSearch : struct, ISearch
+    {
+        if (!SearchRoots(PersistentScene, ref search, includeInactive))
         {
-            list.AddRange(o.GetComponents<T>());
+            SearchRoots(ActiveScene, ref search, includeInactive);
+        }
+    }
+
+    private static bool SearchRoots<TSearch>(Scene scene, ref TSearch search, bool includeInactive)
+        where TSearch : struct, ISearch
+    {
+        foreach (var root in scene.RootList)
+        {
+            if (SearchTree(root, ref search, includeInactive))
+            {
+                return true;
+            }
         }
 
-        return list;
+        return false;
+    }
+
+    private static bool SearchTree<TSearch>(GameObject obj, ref TSearch search, bool includeInactive)
+        where TSearch : struct, ISearch
+    {
+        if (!obj.IsAlive || (!includeInactive && !obj.ActiveInHierarchy))
+        {
+            return false;
+        }
+
+        if (search.Visit(obj))
+        {
+            return true;
+        }
+
+        foreach (var child in obj.Transform.ChildList)
+        {
+            if (SearchTree(child.GameObject, ref search, includeInactive))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private struct NameSearch(string name) : ISearch
+    {
+        public GameObject? Found;
+
+        public bool Visit(GameObject obj)
+        {
+            if (obj.Name == name)
+            {
+                Found = obj;
+                return true;
+            }
+
+            return false;
+        }
+    }
+
+    private struct FirstOfType<T> : ISearch
+        where T : class
+    {
+        public T? Found;
+
+        public bool Visit(GameObject obj)
+        {
+            Found = obj.GetComponent<T>();
+            return Found is not null;
+        }
+    }
+
+    private readonly struct AllOfType<T>(List<T> found) : ISearch
+        where T : class
+    {
+        public List<T> Found => found;
+
+        public bool Visit(GameObject obj)
+        {
+            found.AddRange(obj.GetComponents<T>());
+            return false;
+        }
     }
 }

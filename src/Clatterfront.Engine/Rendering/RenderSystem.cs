@@ -783,6 +783,14 @@ public sealed class RenderSystem : EngineSystem
             return;
         }
 
+        // Under an opaque picture over the whole screen (the loading overlay) the world cannot be seen.
+        if (Host.GetSystem<UI.UiSystem>() is { } ui && ui.HidesWorld())
+        {
+            LastDrawCalls = 0;
+            LastQuads = 0;
+            return;
+        }
+
         var effects = AnyEffectEnabled();
         RenderTarget2D? destination = null;
         if (effects)

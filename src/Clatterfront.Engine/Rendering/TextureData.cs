@@ -21,6 +21,8 @@ public sealed class TextureData : IDisposable
     private bool _dirty = true;
     private TextureData? _silhouette;
     private int _silhouetteVersion = -1;
+    private int _opaqueVersion = -1;
+    private bool _opaque;
 
     public TextureData(int width, int height, string name = "")
     {
@@ -99,6 +101,31 @@ public sealed class TextureData : IDisposable
             }
 
             return _silhouette;
+        }
+    }
+
+    /// <summary>Whether every pixel is fully opaque: drawn unblended over anything, it hides it. Checked once per
+    /// <see cref="Version"/>, as the GPU copy is refreshed.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (_opaqueVersion != Version)
+            {
+                _opaque = true;
+                foreach (var p in Pixels)
+                {
+                    if (p.A != 255)
+                    {
+                        _opaque = false;
+                        break;
+                    }
+                }
+
+                _opaqueVersion = Version;
+            }
+
+            return _opaque;
         }
     }
 

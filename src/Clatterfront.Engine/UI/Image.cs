@@ -122,6 +122,31 @@ public sealed class Image : Graphic
     /// <summary>Makes the rectangle the size of the sprite.</summary>
     public void SetNativeSize() => RectTransform.Size = NativeSize;
 
+    /// <summary>Whether this image, drawn now under <paramref name="groupAlpha"/>, paints every pixel of
+    /// <paramref name="screen"/> opaquely, so that nothing drawn before it shows: a plain, unrotated, fully opaque
+    /// picture with no material or flash over the whole screen.</summary>
+    internal bool HidesScreen(UiSystem ui, float groupAlpha, UiRect screen)
+    {
+        if (Type != ImageType.Simple || Material is not null || _flashAmount > 0f || DrawColor(groupAlpha).A != 255)
+        {
+            return false;
+        }
+
+        var m = Transform.WorldMatrix;
+        if (m.M12 != 0f || m.M21 != 0f)
+        {
+            return false;
+        }
+
+        var rect = RectTransform.Rect;
+        var a = Vector2.Transform(rect.Min, m);
+        var b = Vector2.Transform(rect.Max, m);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return min.X <= screen.XMin && min.Y <= screen.YMin && max.X >= screen.XMax && max.Y >= screen.YMax
+            && (Sprite?.Texture ?? ui.WhitePixel).IsOpaque;
+    }
+
     internal override void Draw(UiRenderer renderer, UiSystem ui, float groupAlpha)
     {
         var color = DrawColor(groupAlpha);

@@ -304,6 +304,28 @@ public sealed class Text : Graphic
         return Matrix.CreateScale(1f / k, -1f / k, 1f) * Matrix.CreateTranslation(x + offset.X, top + offset.Y, 0f);
     }
 
+    /// <summary>A text hidden under a picture over the whole screen is not drawn, but a recording of what the
+    /// interface draws still notes its glyphs, as it would have been drawn.</summary>
+    internal void NoteHiddenGlyphs(UiSystem ui, float groupAlpha)
+    {
+        if (ui.Fonts.Recording is not null && _value.Length > 0 && DrawColor(groupAlpha).A > 0)
+        {
+            var (font, layout, _) = DrawnFont(ui);
+            NoteGlyphs(ui, font, layout);
+        }
+    }
+
+    private void NoteGlyphs(UiSystem ui, FontStashSharp.SpriteFontBase font, TextLayout layout)
+    {
+        if (ui.Fonts.Recording is { } record)
+        {
+            foreach (var line in layout.Lines)
+            {
+                record.NoteGlyphs(font.FontSize, Bold, line.Line);
+            }
+        }
+    }
+
     internal override void Draw(UiRenderer renderer, UiSystem ui, float groupAlpha)
     {
         if (_value.Length == 0)
@@ -319,13 +341,7 @@ public sealed class Text : Graphic
 
         var world = Transform.WorldMatrix;
         var (font, layout, k) = DrawnFont(ui);
-        if (ui.Fonts.Recording is { } record)
-        {
-            foreach (var line in layout.Lines)
-            {
-                record.NoteGlyphs(font.FontSize, Bold, line.Line);
-            }
-        }
+        NoteGlyphs(ui, font, layout);
 
         if (Effect != TextEffect.None)
         {

@@ -8,6 +8,10 @@ namespace Clatterfront.Engine.UI;
 /// <summary>Layout and drawing: canvases refitted to the screen and drawn over the world in their sort order.</summary>
 public sealed partial class UiSystem
 {
+    private bool _preparedForDraw;
+    private Image? _cover;
+    private Graphic? _hiddenUntil;
+
     private void RefreshScreenSize()
     {
         if (Host.GraphicsDevice is { } device)
@@ -31,31 +35,42 @@ public sealed partial class UiSystem
         _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.EnableSerial.CompareTo(b.EnableSerial));
     }
 
-    public override void OnDraw()
+    /// <summary>
+    /// Whether the interface about to be drawn hides the whole screen under an opaque picture (a loading overlay),
+    /// so that the world drawn before it cannot be seen; the world's renderer asks before drawing. Lays the
+    /// interface out for the frame.
+    /// </summary>
+    internal bool HidesWorld()
     {
-        if (Host.GraphicsDevice is not { } device)
+        PrepareDraw();
+        return _cover is not null;
+    }
+
+    private void PrepareDraw()
+    {
+        if (_preparedForDraw || Host.GraphicsDevice is not { } device)
         {
             return;
         }
 
+        _preparedForDraw = true;
         RefreshScreenSize();
         FitCanvases();
         SortCanvases();
-        _renderer ??= new UiRenderer();
-        _renderer.Begin(device);
+        var viewport = device.Viewport;
+        var screen = new UiRect(0f, 0f, viewport.Width, viewport.Height);
+        _cover = null;
         foreach (var canvas in _canvases)
         {
             if (canvas.IsActiveAndEnabled && canvas.Transform.Parent is null)
             {
-                DrawNode(_renderer, canvas.Transform, 1f, null);
+                FindCover(canvas.Transform, 1f, false, screen);
             }
         }
-
-        _renderer.End();
-        Host.GetSystem<RenderSystem>()?.DrawOverlay();
     }
 
-    private void DrawNode(UiRenderer renderer, Transform t, float alpha, UiRect? clip)
+    /// <summary>Walks as <see cref="DrawNode"/> draws and keeps the last image that covers the screen unclipped.</summary>
+    private void FindCover(Transform t, float alpha, bool clipped, UiRect screen)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy || !go.IsAlive)
@@ -63,6 +78,33 @@ public sealed partial class UiSystem
             return;
         }
 
+        var masked = FoldGroups(go, ref alpha);
+
+        if (alpha <= 0f)
+        {
+            return;
+        }
+
+        if (!clipped && t is RectTransform)
+        {
+            foreach (var c in go.ComponentList)
+            {
+                if (c is Image image && image.IsActiveAndEnabled && image.HidesScreen(this, alpha, screen))
+                {
+                    _cover = image;
+                }
+            }
+        }
+
+        foreach (var child in t.ChildList)
+        {
+            FindCover(child, alpha, clipped || masked, screen);
+        }
+    }
+
+    /// <summary>Multiplies <paramref name="alpha"/> by the object's canvas groups; true when it masks its children.</summary>
+    private static bool FoldGroups(GameObject go, ref float alpha)
+    {
         var masked = false;
         foreach (var c in go.ComponentList)
         {
@@ -76,6 +118,46 @@ public sealed partial class UiSystem
             }
         }
 
+        return masked;
+    }
+
+    public override void OnDraw()
+    {
+        if (Host.GraphicsDevice is not { } device)
+        {
+            return;
+        }
+
+        PrepareDraw();
+        _preparedForDraw = false;
+
+        // What an opaque picture over the whole screen hides is not drawn: the frame looks the same.
+        _hiddenUntil = _cover;
+        _renderer ??= new UiRenderer();
+        _renderer.Begin(device);
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsActiveAndEnabled && canvas.Transform.Parent is null)
+            {
+                DrawNode(_renderer, canvas.Transform, 1f, null);
+            }
+        }
+
+        _renderer.End();
+        _hiddenUntil = null;
+        Host.GetSystem<RenderSystem>()?.DrawOverlay();
+    }
+
+    private void DrawNode(UiRenderer renderer, Transform t, float alpha, UiRect? clip)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy || !go.IsAlive)
+        {
+            return;
+        }
+
+        var masked = FoldGroups(go, ref alpha);
+
         if (alpha <= 0f)
         {
             return;
@@ -85,6 +167,17 @@ public sealed partial class UiSystem
         {
             if (c is Graphic g && g.IsActiveAndEnabled && t is RectTransform)
             {
+                if (_hiddenUntil is not null)
+                {
+                    if (!ReferenceEquals(g, _hiddenUntil))
+                    {
+                        (g as Text)?.NoteHiddenGlyphs(this, alpha);
+                        continue;
+                    }
+
+                    _hiddenUntil = null;
+                }
+
                 renderer.Transform = t.WorldMatrix;
                 g.Draw(renderer, this, alpha);
             }

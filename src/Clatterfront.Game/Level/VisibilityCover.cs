@@ -29,6 +29,15 @@ public class VisibilityCover : Component
 
     static VisibilityCover() => StaticState.Register(static () => _squareSprite = _smoothSprite = null);
 
+    /// <summary>The fog's square picture, one for the run, painted by whichever asks first: the loading screen's
+    /// worker makes it ready with the level's other pictures, or the first cover made.</summary>
+    internal static Sprite SquareSprite =>
+        Volatile.Read(ref _squareSprite) ?? Interlocked.CompareExchange(ref _squareSprite, FogPainter.Square(Grid), null) ?? _squareSprite!;
+
+    /// <summary>The fog's soft-edged picture, made as <see cref="SquareSprite"/> is.</summary>
+    internal static Sprite SmoothSprite =>
+        Volatile.Read(ref _smoothSprite) ?? Interlocked.CompareExchange(ref _smoothSprite, FogPainter.SmoothEdged(Grid), null) ?? _smoothSprite!;
+
     public Vector3 CachedPosition { get; set; }
 
     /// <summary>Place in the controller's list when the fog was made; the list only ever loses covers, so this
@@ -156,7 +165,7 @@ public class VisibilityCover : Component
         }
 
         sr!.SortingLayerName = GameLayers.FogLayer;
-        SmoothEdgedSprite ??= _smoothSprite ??= FogPainter.SmoothEdged(Grid);
+        SmoothEdgedSprite ??= SmoothSprite;
 
         // A cover made ahead may have learnt its neighbours before it had a picture.
         if (smoothEdged && !isSpecialCover)
@@ -169,10 +178,10 @@ public class VisibilityCover : Component
     internal void PaintBare()
     {
         sr = GameObject.AddComponent<SpriteRenderer>();
-        sr.Sprite = _squareSprite ??= FogPainter.Square(Grid);
+        sr.Sprite = SquareSprite;
         sr.SortingOrder = FogSortingOrder;
         sr.SortingLayerName = GameLayers.FogLayer;
-        SmoothEdgedSprite ??= _smoothSprite ??= FogPainter.SmoothEdged(Grid);
+        SmoothEdgedSprite ??= SmoothSprite;
     }
 
     protected override void OnStart() => CachedPosition = Transform.Position;

@@ -39,6 +39,9 @@ public static class GameplayScene
         () => SignArt.FightBanner.Texture, () => SignArt.Plate.Texture,
         () => DialogArt.Check.Texture, () => DialogArt.CrossMark.Texture,
 
+        // The fog's, first drawn as the loading overlay over the level fades.
+        () => VisibilityCover.SquareSprite.Texture, () => VisibilityCover.SmoothSprite.Texture,
+
         // The pause panel's, which the menus before the level usually sent to the device already.
         () => ScreenArt.PrimaryButton.Texture, () => ScreenArt.SecondaryButton.Texture, () => ScreenArt.BackButton.Texture,
         () => MenuArt.SoundOn.Texture, () => MenuArt.SoundOff.Texture, () => MenuArt.MusicOn.Texture, () => MenuArt.MusicOff.Texture,

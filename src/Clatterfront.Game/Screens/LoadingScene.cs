@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Game.Foundation;
+using Clatterfront.Game.Level;
 using Clatterfront.Game.Resources;
 
 namespace Clatterfront.Game.Screens;
@@ -11,6 +12,7 @@ public static class LoadingScene
 
     public static void Build(Scene scene)
     {
+        LevelStartRecord.Begin(Host.Current);
         AppObject.Add();
         var canvas = UiKit.AddCanvas();
         Host.Current.Templates.Instantiate(FoundationPrefabs.PauseItemsPath, canvas.Transform);

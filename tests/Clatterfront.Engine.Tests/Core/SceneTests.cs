@@ -81,6 +81,30 @@ public class SceneTests
     }
 
     [Fact]
+    public void SearchesGoDepthFirstThroughTheKeptObjectsBeforeTheScenes()
+    {
+        var host = TestHosts.New();
+        var first = new GameObject("First");
+        var deep = new GameObject("Twin");
+        deep.Transform.SetParent(new GameObject("Middle").Transform);
+        deep.Transform.Parent!.SetParent(first.Transform);
+        deep.AddComponent(new Recorder());
+        var shallow = new GameObject("Twin");
+        shallow.AddComponent(new Recorder());
+        var kept = new GameObject("Kept");
+        var keptTwin = new GameObject("Twin");
+        keptTwin.Transform.SetParent(kept.Transform);
+        host.Scenes.KeepAcrossScenes(kept);
+
+        Assert.Same(keptTwin, host.Scenes.Find("Twin"));
+        Assert.Same(deep.GetComponent<Recorder>(), host.Scenes.FindFirstOfType<Recorder>());
+        Assert.Equal([deep.GetComponent<Recorder>()!, shallow.GetComponent<Recorder>()!], host.Scenes.FindAllOfType<Recorder>());
+        keptTwin.Destroy();
+        host.Step(0.02f);
+        Assert.Same(deep, host.Scenes.Find("Twin"));
+    }
+
+    [Fact]
     public void TransformComposesThroughParentsAndKeepsWorldPlacementOnReparent()
     {
         _ = TestHosts.New();
