@@ -13,9 +13,11 @@ namespace Clatterfront.Bench;
 /// player's is after a level), then build the measured level and play it to the same moment of the battle, and the
 /// parent has them play alternate rounds of the same frames of the battle (in the order small, big, big, small, ...),
 /// so that both meet the machine's load alike and the same stretch of their fights. Each such pair gives the big level's
-/// whole timed time per cell over the small level's: every frame counts, collections included, as a player meets them.
-/// The figure is the median of five pairs, each pair a fresh start of both children (a busy spell on the machine
-/// during one pair's small rounds, 5 ms each, can halve or double that pair's ratio).
+/// whole timed time per cell over the small level's, every frame counted. The time is the frame's thread's time on a
+/// processor (the game's collections run on that thread, so they count as a player meets them): on this shared machine
+/// a busy spell can stall a 5 ms round of the small level for longer than the round itself, which the wall clock
+/// counts as the level's cost (the wall clock's ratio is printed beside it). The figure is the median of five pairs,
+/// each pair a fresh start of both children.
 /// </summary>
 internal static class CostPerCellMeasure
 {
@@ -34,14 +36,22 @@ internal static class CostPerCellMeasure
     private const string ReadyMarker = "ready ";
     private const string RoundMarker = "round ";
 
-    /// <summary>What one side of the measure reported.</summary>
-    private sealed record Side(int Tiles, int Cells, string Scene, List<double> RoundMicros, long Collections, long Bytes)
+    /// <summary>What one side of the measure reported, round by round.</summary>
+    private sealed class Side(int tiles, int cells)
     {
-        public double TotalMicros => RoundMicros.Sum();
+        public int Tiles => tiles;
 
-        public double PerCell => TotalMicros / Cells;
+        public int Cells => cells;
 
-        public int Frames => RoundMicros.Count * FramesPerRound;
+        public string Scene { get; set; } = "";
+
+        public List<RoundResult> Rounds { get; } = [];
+
+        public int Frames => Rounds.Count * FramesPerRound;
+
+        public double WallPerCell => Rounds.Sum(r => r.Micros) / Cells;
+
+        public double CpuPerCell => Rounds.Sum(r => r.CpuMicros) / Cells;
     }
 
     /// <summary>
@@ -51,61 +61,60 @@ internal static class CostPerCellMeasure
     /// </summary>
     public static IReadOnlyList<SummaryFigure> Run(bool control = false)
     {
-        var ratios = new List<double>(Pairs);
+        var cpu = new List<double>(Pairs);
+        var wall = new List<double>(Pairs);
         for (var pair = 0; pair < Pairs; pair++)
         {
-            ratios.Add(RunPair(control));
+            var (c, w) = RunPair(control);
+            cpu.Add(c);
+            wall.Add(w);
         }
 
-        var sorted = ratios.Order().ToArray();
+        string List(List<double> values) => string.Join(", ", values.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)));
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"summary:   per cell, big over small, pairs: {string.Join(", ", ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))}; median {sorted[Pairs / 2]:F2}"));
-        return [new("cost-per-cell-ratio", sorted[Pairs / 2], "x", "1.2")];
+            $"summary:   per cell, big over small, pairs: frame thread's time {List(cpu)} (median {Median(cpu):F2}); wall clock {List(wall)} (median {Median(wall):F2}){(control ? "; control: the big level carries a quadratic helper" : "")}"));
+        return [new("cost-per-cell-ratio", Median(cpu), "x", "1.2")];
     }
 
-    private static double RunPair(bool control)
+    private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
+
+    /// <summary>One pair of children; gives the big level's time per cell over the small one's, as the frame's thread
+    /// ran and on the wall clock.</summary>
+    private static (double Cpu, double Wall) RunPair(bool control)
     {
         // Both build and practise at once; only the timed rounds take turns.
         using var small = Child.Start(1, control: false);
         using var big = Child.Start(3, control);
         small.WaitReady();
         big.WaitReady();
-        var one = new Side(1, small.Cells, small.Scene, [], 0, 0);
-        var nine = new Side(3, big.Cells, big.Scene, [], 0, 0);
-        var ratios = new List<double>(Rounds);
-        long gc1 = 0, gc9 = 0, bytes1 = 0, bytes9 = 0;
+        var one = new Side(1, small.Cells);
+        var nine = new Side(3, big.Cells);
         for (var round = 0; round < Rounds; round++)
         {
             // Small first in even rounds, big first in odd ones: a drift in the machine's load falls on both alike.
-            var (a, b) = round % 2 == 0 ? (small, big) : (big, small);
-            var ra = a.Round();
-            var rb = b.Round();
-            var (r1, r9) = a == small ? (ra, rb) : (rb, ra);
-            one.RoundMicros.Add(r1.Micros);
-            nine.RoundMicros.Add(r9.Micros);
-            gc1 += r1.Collections;
-            gc9 += r9.Collections;
-            bytes1 += r1.Bytes;
-            bytes9 += r9.Bytes;
-            ratios.Add(r9.Micros / nine.Cells / (r1.Micros / one.Cells));
+            var (first, second) = round % 2 == 0 ? (small, big) : (big, small);
+            var a = first.Round();
+            var b = second.Round();
+            one.Rounds.Add(first == small ? a : b);
+            nine.Rounds.Add(first == small ? b : a);
         }
 
-        one = one with { Scene = small.End(), Collections = gc1, Bytes = bytes1 };
-        nine = nine with { Scene = big.End(), Collections = gc9, Bytes = bytes9 };
+        one.Scene = small.End();
+        nine.Scene = big.End();
         foreach (var side in new[] { one, nine })
         {
-            var sorted = side.RoundMicros.Select(m => m / FramesPerRound).Order().ToArray();
+            var sorted = side.Rounds.Select(r => r.Micros / FramesPerRound).Order().ToArray();
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"summary:   {side.Tiles} × {side.Tiles}, {side.Cells} cells, at the end: {side.Scene}"));
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"summary:     {side.TotalMicros / side.Frames:F0} µs a frame over {side.Frames} frames (rounds' median {sorted[sorted.Length / 2]:F0}, {sorted[0]:F0}-{sorted[^1]:F0}); {side.Collections} collections, {side.Bytes / side.Frames} B a frame"));
+                $"summary:     {side.CpuPerCell * side.Cells / side.Frames:F0} µs a frame on its thread, {side.WallPerCell * side.Cells / side.Frames:F0} on the wall clock over {side.Frames} frames (rounds' median {sorted[sorted.Length / 2]:F0}, {sorted[0]:F0}-{sorted[^1]:F0}); {side.Rounds.Sum(r => r.Collections)} collections, {side.Rounds.Sum(r => r.Bytes) / side.Frames} B a frame"));
         }
 
-        var pairs = ratios.Order().ToArray();
-        var ratio = nine.PerCell / one.PerCell;
+        var cpu = nine.CpuPerCell / one.CpuPerCell;
+        var wall = nine.WallPerCell / one.WallPerCell;
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"summary:   per cell, big over small: {ratio:F2} over all frames; rounds side by side {pairs[pairs.Length / 2]:F2} median, {pairs[0]:F2}-{pairs[^1]:F2}{(control ? " (control: the big level carries a quadratic helper)" : "")}"));
-        return ratio;
+            $"summary:   per cell, big over small: {cpu:F2} on the frame's thread, {wall:F2} on the wall clock"));
+        return (cpu, wall);
     }
 
     /// <summary>The child's side: <c>frame-child cell TILES [control]</c>; reads "round" and "end" lines from its
@@ -127,6 +136,7 @@ internal static class CostPerCellMeasure
         {
             var gc = GC.CollectionCount(0);
             var bytes = GC.GetTotalAllocatedBytes(precise: true);
+            var cpu = ThreadCpuMicros();
             var started = Stopwatch.GetTimestamp();
             for (var i = 0; i < FramesPerRound; i++)
             {
@@ -134,12 +144,35 @@ internal static class CostPerCellMeasure
             }
 
             var micros = Stopwatch.GetElapsedTime(started).TotalMicroseconds;
+            cpu = ThreadCpuMicros() - cpu;
             var allocated = GC.GetTotalAllocatedBytes(precise: true) - bytes;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{RoundMarker}{micros} {GC.CollectionCount(0) - gc} {allocated}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{RoundMarker}{micros} {cpu} {GC.CollectionCount(0) - gc} {allocated}"));
         }
 
         heavy.CheckScene();
         Console.WriteLine($"{ReadyMarker}0 {heavy.Scene}");
+    }
+
+    /// <summary>The time the calling thread has run on a processor (the frame's thread: the game's own collections run
+    /// on it), in microseconds; it does not count the time the machine gave to other processes.</summary>
+    private static double ThreadCpuMicros()
+    {
+        const int threadCpuClock = 3;
+        return NativeClock.clock_gettime(threadCpuClock, out var t) == 0 ? (t.Seconds * 1e6) + (t.Nanoseconds / 1e3) : double.NaN;
+    }
+
+    private static class NativeClock
+    {
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+        [System.Runtime.InteropServices.DefaultDllImportSearchPaths(System.Runtime.InteropServices.DllImportSearchPath.SafeDirectories)]
+        public static extern int clock_gettime(int clock, out TimeSpec time);
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 
     /// <summary>The control's load: every spawner looks at every enemy, each frame.</summary>
@@ -168,7 +201,7 @@ internal static class CostPerCellMeasure
         }
     }
 
-    private readonly record struct RoundResult(double Micros, long Collections, long Bytes);
+    private readonly record struct RoundResult(double Micros, double CpuMicros, long Collections, long Bytes);
 
     /// <summary>One side's process, ready to play rounds.</summary>
     private sealed class Child : IDisposable
@@ -206,8 +239,8 @@ internal static class CostPerCellMeasure
             _process.StandardInput.Flush();
             var line = ReadMarked(_process, RoundMarker);
             var parts = line.Split(' ');
-            return new(double.Parse(parts[0], CultureInfo.InvariantCulture), long.Parse(parts[1], CultureInfo.InvariantCulture),
-                long.Parse(parts[2], CultureInfo.InvariantCulture));
+            return new(double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture),
+                long.Parse(parts[2], CultureInfo.InvariantCulture), long.Parse(parts[3], CultureInfo.InvariantCulture));
         }
 
         /// <summary>Ends the child; returns what was running at the end.</summary>
