@@ -279,6 +279,14 @@ public sealed class LoadingSceneController : Component
             commons.SetLoadingGO(overlay);
         }
 
+        // Everything made during the wait (the level laid out ahead, its sounds) is still young and
+        // would be copied into the old generation by a collection in one of the level's first frames, 15-25 ms on a big
+        // level. Collected here, on the screen's last still frame, the level starts with an empty young generation.
+        if (!Host.IsHeadless)
+        {
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        }
+
         commons.StateFaderController.ChangeSceneTo(Scenes.scene_gameplay, immediate: true);
     }
 
