@@ -28,8 +28,9 @@ public class LevelBuildBenchmarks
     {
         _folder = Path.Combine(Path.GetTempPath(), "cf-bench-" + Guid.NewGuid().ToString("N"));
         var folder = _folder;
-        GlobalCommons.DataFolderSource = () => new DataFolder(folder);
+        // After the host: a new host puts the data folder back on the user's own.
         _host = new Host(new HostOptions { Seed = 3 });
+        GlobalCommons.DataFolderSource = () => new DataFolder(folder);
         _host.AddSystem(PlatformServices.CreateScripted());
         GameEntry.Setup(_host);
         _host.StepFrames(10, FrameDelta);

@@ -1,6 +1,13 @@
 using BenchmarkDotNet.Running;
 using Clatterfront.Bench;
 
+// A new host puts the game's data folder back on the user's own: a measure that points it elsewhere too early, or not
+// at all, must still never touch a player's profile, save or caches, in this process or in its children (each
+// BenchmarkDotNet run, each measured window), which inherit this.
+var home = Path.Combine(Path.GetTempPath(), "cf-bench-home-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+Environment.SetEnvironmentVariable("XDG_DATA_HOME", home);
+Environment.SetEnvironmentVariable("LOCALAPPDATA", home);
+
 // Measures that are whole processes or open a window run outside BenchmarkDotNet: a window cannot be opened
 // twice in one process.
 switch (args.FirstOrDefault())

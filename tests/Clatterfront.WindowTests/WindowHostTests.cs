@@ -94,6 +94,30 @@ public class WindowHostTests
         Assert.Equal("broken set-up", failure.Message);
     }
 
+    [Fact]
+    public void ARestartBeforeTheWindowOpensReplacesASetUpRunAhead()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+        }
+
+        Host? first = null;
+        Host? second = null;
+        var window = new WindowHost(host => first = host, width: 320, height: 240);
+        KeepAlive.Add(window);
+        window.SetUpWhileOpening();
+        window.Restart(host => second = host);
+        window.RunOneFrame();
+
+        // The host that runs is the one given to the restart, set up as any window's host is.
+        Assert.Same(window.Host, second);
+        Assert.NotNull(window.Host.GetSystem<Clatterfront.Engine.Input.InputSystem>());
+        Assert.NotNull(window.Host.GraphicsDevice);
+        Assert.NotNull(first);
+        Assert.NotSame(first, second);
+    }
+
     // A finished window's teardown stops SDL for the process; these windows stay open until the run ends.
     private static readonly List<WindowHost> KeepAlive = [];
 

@@ -67,13 +67,13 @@ public sealed class Templates
     public GameObject Instantiate(string path, Vector3 position, float rotation, Transform? parent = null) =>
         InstantiateCore(Lookup(path), position, rotation, parent);
 
+    /// <summary>An object of the template where the template places it, switched off and never woken (see the other overload).</summary>
+    public GameObject InstantiateInactive(Template template) => InstantiateCore(template, null, null, null, active: false);
+
     /// <summary>
     /// Builds an object switched off: none of its components sees a callback until it is switched on, so it can be
     /// made ahead (in a held scene) and woken later with <see cref="Host.ActivateAsBuilt"/>.
     /// </summary>
-    /// <summary>An object of the template where the template places it, switched off and never woken (see the other overload).</summary>
-    public GameObject InstantiateInactive(Template template) => InstantiateCore(template, null, null, null, active: false);
-
     public GameObject InstantiateInactive(Template template, Vector3 position, float rotation) =>
         InstantiateCore(template, position, rotation, null, active: false);
 

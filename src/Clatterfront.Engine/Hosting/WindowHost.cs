@@ -116,7 +116,16 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// </summary>
     public void Restart(Action<Host> setup, HostOptions? options = null)
     {
-        if (_initialized && !_shutDown)
+        if (_setUpAhead is { } ahead)
+        {
+            // The set-up run ahead belongs to the host being replaced: it finishes first (a failure of it fails this
+            // restart, which then changes nothing, and the window's first frame as before), that host is shut down,
+            // and the new one is set up when the window opens, on this thread.
+            ahead.GetAwaiter().GetResult();
+            _setUpAhead = null;
+            Host.Shutdown();
+        }
+        else if (_initialized && !_shutDown)
         {
             Host.Shutdown();
         }
