@@ -3,6 +3,7 @@ using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Time;
 using Clatterfront.Engine.Tweens;
 using Clatterfront.Engine.UI;
+using System.Runtime;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Foundation;
@@ -284,10 +285,59 @@ public sealed class LoadingSceneController : Component
         // level. Collected here, on the screen's last still frame, the level starts with an empty young generation.
         if (!Host.IsHeadless)
         {
+            ReleaseCollections();
             GC.Collect(2, GCCollectionMode.Forced, blocking: true);
         }
 
         commons.StateFaderController.ChangeSceneTo(Scenes.scene_gameplay, immediate: true);
+    }
+
+    protected override void OnDestroyed() => ReleaseCollections();
+
+    /// <summary>
+    /// Holds the runtime's collections off for the screen's wait, from its load (a frame under the fader's black) to its
+    /// last, still frame, which collects everything at once. Each collection during the wait copied what the level's
+    /// layout had made so far (everything it makes lives on), 6-15 ms in the middle of a frame the screen animates,
+    /// two or three on a first load, brought on as much by the sounds and pictures read on workers as by the layout.
+    /// What the wait allocates on every thread (15-45 MB with the caches filled) fits in <see cref="QuietBytes"/>;
+    /// a wait that allocates more (a first start, painting everything) is collected as before once it runs out.
+    /// </summary>
+    internal static void HoldCollections(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (host.IsHeadless || GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+        {
+            return;
+        }
+
+        try
+        {
+            _ = GC.TryStartNoGCRegion(QuietBytes);
+        }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
+        {
+            // The runtime cannot hold this much for us: collections carry on as they would have.
+        }
+    }
+
+    /// <summary>The most the wait may allocate with the collections held off.</summary>
+    internal const long QuietBytes = 96L * 1024 * 1024;
+
+    private static void ReleaseCollections()
+    {
+        if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
+        {
+            return;
+        }
+
+        try
+        {
+            GC.EndNoGCRegion();
+        }
+        catch (InvalidOperationException)
+        {
+            // The wait outgrew the room held for it and the runtime collected: nothing is held any more.
+        }
     }
 
     /// <summary>This screen's overlay, under its canvas; the run-long copy of an earlier screen bears the same name.</summary>
