@@ -304,6 +304,25 @@ public sealed class Text : Graphic
         return Matrix.CreateScale(1f / k, -1f / k, 1f) * Matrix.CreateTranslation(x + offset.X, top + offset.Y, 0f);
     }
 
+    /// <summary>Renders the glyphs the text draws, at the size it is drawn at, into the font atlas on
+    /// <paramref name="device"/> without drawing anything (see <see cref="UiSystem.MakeReady"/>).</summary>
+    internal void RenderGlyphs(UiSystem ui, Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
+    {
+        if (_value.Length == 0)
+        {
+            return;
+        }
+
+        var (font, layout, _) = DrawnFont(ui);
+        foreach (var line in layout.Lines)
+        {
+            if (line.Line.Length > 0)
+            {
+                ui.Fonts.RenderGlyphs(device, font.FontSize, Bold, line.Line);
+            }
+        }
+    }
+
     /// <summary>A text hidden under a picture over the whole screen is not drawn, but a recording of what the
     /// interface draws still notes its glyphs, as it would have been drawn.</summary>
     internal void NoteHiddenGlyphs(UiSystem ui, float groupAlpha)

@@ -201,6 +201,32 @@ public sealed partial class UiSystem : EngineSystem
         return null;
     }
 
+    /// <summary>
+    /// Sends the pictures of every image under <paramref name="root"/> (switched off ones too) to the graphics device
+    /// and renders the glyphs of every text there into the font atlas, as their first draws would, whether they are shown
+    /// yet or not (a text or picture that fades in later). Called in an update, before the frame draws anything, this costs
+    /// the copies only: a first upload inside a frame's draw waits for the software renderer to finish what the frame drew
+    /// before it, 3-20 ms apiece. Does nothing without a graphics device.
+    /// </summary>
+    public void MakeReady(Transform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (Host.GraphicsDevice is not { } device)
+        {
+            return;
+        }
+
+        foreach (var image in root.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            _ = image.Sprite?.Texture.GetTexture(device);
+        }
+
+        foreach (var text in root.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            text.RenderGlyphs(this, device);
+        }
+    }
+
     public override void OnInput()
     {
         RefreshScreenSize();

@@ -264,6 +264,14 @@ public sealed class LoadingSceneController : Component
             plate.Alpha = 0f;
             FadeIn(plate, 0.5f);
         }
+
+        // Everything the overlay will show, the portrait, plate and tip that fade in later included, goes to the device
+        // now, before this frame draws: sent when first drawn, the label's glyphs held the first frame 20 ms and the
+        // portrait and the plate with the tip the frames their fades began 11-30 ms, on a software renderer.
+        if (overlay is not null)
+        {
+            UiSystem.Of(Host).MakeReady(overlay.Transform);
+        }
     }
 
     protected override void OnFrame()
