@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering;
+using Clatterfront.Engine.Time;
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
@@ -10,6 +11,9 @@ namespace Clatterfront.Level.Tests;
 /// <summary>The level laid out behind the loading screen is the level built in its first frame.</summary>
 public class LevelStagingTests
 {
+    private static readonly string[] RingLists =
+        ["physics bodies", "physics moving bodies", "physics colliders", "simulation bodies", "frame callbacks", "fixed-step callbacks"];
+
     private static readonly string[] PhaseOneNames = [.. LevelBuilder.WallTemplates.Values.Select(p => p[(p.LastIndexOf('/') + 1)..]),
         "GrassTile", "Bush", "BushSnow", "BushDesert", "VisibilityCover", "PlayersTank"];
 
@@ -42,10 +46,37 @@ public class LevelStagingTests
         Assert.Equal(atOnce.Objects, ahead.Objects);
         Assert.Equal(atOnce.Covers, ahead.Covers);
         Assert.Equal(atOnce.Rest, ahead.Rest);
+        Assert.Equal(atOnce.Pools, ahead.Pools);
         Assert.Equal(atOnce.Later, ahead.Later);
     }
 
-    private sealed record Built(List<string> Objects, List<string> Covers, string Rest, string Later);
+    [Fact]
+    public void RingObjectsHandedOverWithoutWakingThemAreSeenByTheRingsComparison()
+    {
+        // The comparison above on two sets of rings beside the hub's, both from objects made ahead: one handed over
+        // through the rings (woken, then switched off), one only moved into the scene.
+        string Beside(bool wake)
+        {
+            using var w = LevelWorld.Build(Mixed, tilesType: 1);
+            var ahead = new GameObjectPools.Ahead(w.Host);
+            Assert.True(ahead.Step(w.Host, WorkBudget.Unlimited));
+            if (wake)
+            {
+                Assert.Equal(ahead.MadeCount, new GameObjectPools(ahead: ahead).MadeAhead);
+            }
+            else
+            {
+                ahead.HandOver(w.Host);
+            }
+
+            w.Step();
+            return Pools(w);
+        }
+
+        Assert.NotEqual(Beside(wake: true), Beside(wake: false));
+    }
+
+    private sealed record Built(List<string> Objects, List<string> Covers, string Rest, string Pools, string Later);
 
     private static Built FirstFrame(string[] rows, bool throughLoadingScreen)
     {
@@ -56,6 +87,8 @@ public class LevelStagingTests
         Assert.All(builder.tilesFlyIns, t => Assert.True(t.GameObject.ActiveInHierarchy));
         var objects = Snapshot(w);
         var covers = Covers(w);
+        Assert.Equal(throughLoadingScreen ? 300 : 0, w.Hub.gameObjectPools!.MadeAhead);
+        var pools = Pools(w);
         var rest = $"{builder.tilesFlyIns.Count} {w.Hub.PlayerStartPosition} {string.Join(';', w.Hub.levelStateController!.allWaypoints)} "
             + $"{w.Tank.PlayerActive} {w.Tank.GameObject.ActiveInHierarchy} {w.Hub.tileMap!.MeshRenderer!.Enabled} {string.Join("", builder.unknownChars)}";
 
@@ -66,7 +99,7 @@ public class LevelStagingTests
         var mesh = w.Hub.tileMap.Mesh!;
         var later = landed + $" {w.Host.Clock.TimeSinceLevelLoad:F2} {w.All<DestructableObstacleController>().Count} {w.All<EnemySpawnerController>().Count}"
             + $" {w.Hub.tileMap.destructableItemsStartingUVIndexes.Count} {mesh.VertexCount} {string.Join(';', mesh.Vertices)} {mesh.Triangles.Count}";
-        return new Built(objects, covers, rest, later);
+        return new Built(objects, covers, rest, pools, later);
     }
 
     [Theory]
@@ -149,6 +182,20 @@ public class LevelStagingTests
         [.. w.Host.Scenes.ActiveScene.RootObjects.Where(o => PhaseOneNames.Contains(o.Name))
             .Select(o => $"{o.Name} {o.Transform.Position.X:F2},{o.Transform.Position.Y:F2} {(o.Name == "IndestructableWall" ? 0 : o.Transform.Rotation):F0} {o.ActiveInHierarchy} {o.Components.Count}")
             .Order(StringComparer.Ordinal)];
+
+    // The rings' objects in ring order (name, switched on, a root of the level's scene, components), then the size of
+    // the engine's lists they join: an object handed over unwoken is in none of them, one left on is in the callbacks'.
+    private static string Pools(LevelWorld w)
+    {
+        var pools = w.Hub.gameObjectPools!;
+        var root = w.Host.Scenes.ActiveScene.RootObjects.ToHashSet();
+        IEnumerable<string> Ring(IEnumerable<Component> ring) =>
+            ring.Select(c => $"{c.GameObject.Name} {c.GameObject.ActiveSelf} {root.Contains(c.GameObject)} {c.GameObject.Components.Count}");
+        var census = w.Host.TakeCensus();
+        Assert.Empty(census.Strays);
+        return string.Join('\n', [.. Ring(pools.SimpleBullets), .. Ring(pools.TripleBullets), .. Ring(pools.CoinBonuses),
+            .. RingLists.Select(list => $"{list} {census.Registries[list]}")]);
+    }
 
     private static List<string> Covers(LevelWorld w) =>
         [.. w.Hub.visibilityController!.visibilityCovers!.Select(c =>

@@ -10,7 +10,9 @@ namespace Clatterfront.Game.Level;
 /// <see cref="SliceMilliseconds"/> a frame, every object phase one makes and the fog's covers, switched off, in a
 /// scene of their own that no load unloads. When the level's builder starts it takes them over, and its first
 /// frame only switches them on. A level that cannot be played, or any other scene than the level coming next,
-/// drops what was made, and the builder then builds in its first frame as before.
+/// drops what was made, and the builder then builds in its first frame as before. Once the level is laid out, the
+/// frames left of the wait make the objects of the level's bullet and coin rings (<see cref="GameObjectPools.Ahead"/>),
+/// which the level's hub takes when the level loads.
 /// </summary>
 public sealed class LevelStaging : Component
 {
@@ -23,6 +25,7 @@ public sealed class LevelStaging : Component
     private Scene? _effectsHeld;
     private Scene? _planScene;
     private LevelBuilder? _builder;
+    private GameObjectPools.Ahead? _pools;
     private bool _planned;
     private bool _done;
     private int _framesInLevel;
@@ -75,6 +78,20 @@ public sealed class LevelStaging : Component
         return builder;
     }
 
+    /// <summary>The rings' objects made during the wait, for the hub of the level that loads now, or null when there
+    /// are none; whatever is not made yet is not made after.</summary>
+    internal static GameObjectPools.Ahead? TakePools(Host host)
+    {
+        if (_pending is not { IsAlive: true } staging || staging.Host != host)
+        {
+            return null;
+        }
+
+        var pools = staging._pools;
+        staging._pools = null;
+        return pools;
+    }
+
     protected override void OnFrame()
     {
         var scene = Host.Scenes.ActiveSceneName;
@@ -101,6 +118,11 @@ public sealed class LevelStaging : Component
         {
             Slice(WorkBudget.FromNow(SliceMilliseconds));
         }
+        else if (_pools is { Done: false } pools && scene == Scenes.scene_loading)
+        {
+            // From the frame after the level's last slice, so that every object of the level is made first.
+            pools.Step(Host, WorkBudget.FromNow(SliceMilliseconds));
+        }
     }
 
     private void Plan()
@@ -122,6 +144,7 @@ public sealed class LevelStaging : Component
             if (builder.PlanAhead(_held, _effectsHeld))
             {
                 _builder = builder;
+                _pools = new GameObjectPools.Ahead(Host);
             }
             else
             {
@@ -178,6 +201,8 @@ public sealed class LevelStaging : Component
             _planScene = null;
         }
 
+        _pools?.Drop(Host);
+        _pools = null;
         _builder = null;
         _done = true;
         if (IsAlive)
