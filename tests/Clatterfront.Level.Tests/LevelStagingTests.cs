@@ -4,6 +4,7 @@ using Clatterfront.Engine.Time;
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
+using Microsoft.Xna.Framework;
 using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
 
 namespace Clatterfront.Level.Tests;
@@ -76,6 +77,33 @@ public class LevelStagingTests
         Assert.NotEqual(Beside(wake: true), Beside(wake: false));
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AFarTilesSpriteSwitchedOffBeforeItIsSwitchedOnComesBackIfItsStartFindsItNear(bool startMovesToTheTile, bool landsAtOnce)
+    {
+        using var w = LevelWorld.Build(Mixed, tilesType: 1);
+        var tile = new GameObject(w.Host, "GrassTile");
+        tile.SetActive(false);
+        tile.Transform.Position = new Vector3(500f, 500f, 0f);
+        var sprite = tile.AddComponent<SpriteRenderer>();
+        var fly = tile.AddComponent<TileFlyIn>();
+        fly.SwitchOffFarSpriteAhead();
+        Assert.False(sprite.Enabled);
+
+        var start = w.Hub.PlayerStartPosition;
+        if (startMovesToTheTile)
+        {
+            w.Hub.PlayerStartPosition = new Vector2(500f, 500f);
+        }
+
+        w.Host.ActivateAsBuilt(tile);
+        w.Step();
+        Assert.Equal(landsAtOnce, fly.landed);
+        Assert.Equal(!landsAtOnce, sprite.IsActiveAndEnabled);
+        w.Hub.PlayerStartPosition = start;
+    }
+
     private sealed record Built(List<string> Objects, List<string> Covers, string Rest, string Pools, string Later);
 
     private static Built FirstFrame(string[] rows, bool throughLoadingScreen)
@@ -88,8 +116,17 @@ public class LevelStagingTests
         var objects = Snapshot(w);
         var covers = Covers(w);
         Assert.Equal(throughLoadingScreen ? 300 : 0, w.Hub.gameObjectPools!.MadeAhead);
+
+        // Each tile after its start: landed at once far from the start or flying in, and whether its sprite is on.
+        var tiles = string.Concat(builder.tilesFlyIns.Select(t => (t.landed ? "L" : "f") + (t.sr?.IsActiveAndEnabled == true ? "+" : "-")));
+        if (rows.Length > 20)
+        {
+            Assert.Contains("L-", tiles);
+            Assert.Contains("f+", tiles);
+        }
+
         var pools = Pools(w);
-        var rest = $"{builder.tilesFlyIns.Count} {w.Hub.PlayerStartPosition} {string.Join(';', w.Hub.levelStateController!.allWaypoints)} "
+        var rest = $"{tiles} {w.Hub.PlayerStartPosition} {string.Join(';', w.Hub.levelStateController!.allWaypoints)} "
             + $"{w.Tank.PlayerActive} {w.Tank.GameObject.ActiveInHierarchy} {w.Hub.tileMap!.MeshRenderer!.Enabled} {string.Join("", builder.unknownChars)}";
 
         // The phases keep their times: the tank is let go once the tiles have landed, then the items come out.
