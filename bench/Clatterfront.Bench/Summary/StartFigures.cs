@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Clatterfront.Bench.Summary;
 
 public static partial class SummaryGroups
@@ -15,6 +17,13 @@ public static partial class SummaryGroups
             {
                 Console.Error.WriteLine("  " + load.Describe());
             }
+
+            // The loading screen's own frames, first load | second load of each level; its last frame is still (see LevelRoadMeasure).
+            string Each(Func<LevelRoadMeasure.Load, double> figure) => string.Join(" | ", new[] { true, false }.Select(first =>
+                string.Join(" / ", loads.Where(l => l.First == first).Select(l => figure(l).ToString("F1", CultureInfo.InvariantCulture)))));
+            Console.Error.WriteLine($"summary:   the loading screen's longest frame, levels {string.Join(" / ", LevelRoadMeasure.DefaultLevels)}, "
+                + $"first load | second load: {Each(static l => l.LoadingScreenLongestMs)} ms; while it moves {Each(static l => l.LoadingScreenMovingMs)} ms; "
+                + $"its last, still frame (the collection) {Each(static l => l.LoadingScreenLastMs)} ms");
 
             return
             [

@@ -516,7 +516,13 @@ public partial class LevelBuilder : Component
         if (_madeAhead is { } made)
         {
             // Laid out behind the loading screen: this frame only switches the objects on, in the order they were made.
+            // The tiles that land at once far from the start have their sprites switched off first.
             Host.Scenes.MoveHeldToActive(_held!);
+            foreach (var fly in tilesFlyIns)
+            {
+                fly.SwitchOffFarSpriteAhead();
+            }
+
             foreach (var obj in made)
             {
                 if (obj is null)

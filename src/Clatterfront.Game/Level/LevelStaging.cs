@@ -1,21 +1,34 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Engine.Time;
 using Clatterfront.Game.Foundation;
 
 namespace Clatterfront.Game.Level;
 
 /// <summary>
-/// Lays the next level out while the loading screen waits: from the screen's first frame it plans the level as
-/// the builder would (rows, secret room, tile set, weather, bushes) and makes, a slice of at most
+/// Lays the next level out while the loading screen waits: once the screen has drawn its first frame and its
+/// preparation has loaded the pictures the level starts with (see <see cref="PreparationWaitSeconds"/>), it plans the
+/// level as the builder would (rows, secret room, tile set, weather, bushes) and makes, a slice of at most
 /// <see cref="SliceMilliseconds"/> a frame, every object phase one makes and the fog's covers, switched off, in a
 /// scene of their own that no load unloads. When the level's builder starts it takes them over, and its first
 /// frame only switches them on. A level that cannot be played, or any other scene than the level coming next,
-/// drops what was made, and the builder then builds in its first frame as before.
+/// drops what was made, and the builder then builds in its first frame as before. Once the level is laid out, the
+/// frames left of the wait make the objects of the level's bullet and coin rings (<see cref="GameObjectPools.Ahead"/>),
+/// which the level's hub takes when the level loads.
 /// </summary>
 public sealed class LevelStaging : Component
 {
     /// <summary>The most a loading-screen frame spends laying out the level.</summary>
     public const double SliceMilliseconds = 2.0;
+
+    /// <summary>
+    /// The longest the layout waits, from the loading screen's start, for the screen's preparation to finish
+    /// (<see cref="ScenePreparation"/>: the level's pictures read on a worker, then loaded a slice a frame). The
+    /// layout's objects are made with those pictures: made first, each object whose picture was not loaded yet
+    /// loaded it itself, up to 15 ms in one frame, and the two sets of slices shared the frames. Either way the wait
+    /// leaves the layout most of the screen's time (1.5 s at the least).
+    /// </summary>
+    public const float PreparationWaitSeconds = 0.6f;
 
     private static LevelStaging? _pending;
 
@@ -23,9 +36,11 @@ public sealed class LevelStaging : Component
     private Scene? _effectsHeld;
     private Scene? _planScene;
     private LevelBuilder? _builder;
+    private GameObjectPools.Ahead? _pools;
     private bool _planned;
     private bool _done;
     private int _framesInLevel;
+    private int _framesOnScreen;
 
     static LevelStaging() => StaticState.Register(static () => _pending = null);
 
@@ -75,6 +90,20 @@ public sealed class LevelStaging : Component
         return builder;
     }
 
+    /// <summary>The rings' objects made during the wait, for the hub of the level that loads now, or null when there
+    /// are none; whatever is not made yet is not made after.</summary>
+    internal static GameObjectPools.Ahead? TakePools(Host host)
+    {
+        if (_pending is not { IsAlive: true } staging || staging.Host != host)
+        {
+            return null;
+        }
+
+        var pools = staging._pools;
+        staging._pools = null;
+        return pools;
+    }
+
     protected override void OnFrame()
     {
         var scene = Host.Scenes.ActiveSceneName;
@@ -93,6 +122,12 @@ public sealed class LevelStaging : Component
 
         if (!_planned)
         {
+            // Not in the screen's first frame, which draws its overlay for the first time, nor beside its preparation.
+            if (++_framesOnScreen < 2 || PreparationUnderWay())
+            {
+                return;
+            }
+
             Plan();
             return;
         }
@@ -101,7 +136,15 @@ public sealed class LevelStaging : Component
         {
             Slice(WorkBudget.FromNow(SliceMilliseconds));
         }
+        else if (_pools is { Done: false } pools && scene == Scenes.scene_loading)
+        {
+            // From the frame after the level's last slice, so that every object of the level is made first.
+            pools.Step(Host, WorkBudget.FromNow(SliceMilliseconds));
+        }
     }
+
+    private bool PreparationUnderWay() =>
+        Host.GetSystem<ScenePreparation>()?.Current is { Done: false } && Host.Clock.TimeSinceLevelLoad < PreparationWaitSeconds;
 
     private void Plan()
     {
@@ -122,6 +165,7 @@ public sealed class LevelStaging : Component
             if (builder.PlanAhead(_held, _effectsHeld))
             {
                 _builder = builder;
+                _pools = new GameObjectPools.Ahead(Host);
             }
             else
             {
@@ -178,6 +222,8 @@ public sealed class LevelStaging : Component
             _planScene = null;
         }
 
+        _pools?.Drop(Host);
+        _pools = null;
         _builder = null;
         _done = true;
         if (IsAlive)

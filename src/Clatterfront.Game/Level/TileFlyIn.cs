@@ -42,6 +42,9 @@ public class TileFlyIn : Component
     /// <summary>Landed in a level: the level's <see cref="TileRemovalQueue"/> counts its turn down, not the tile.</summary>
     private bool _queued;
 
+    /// <summary>Its sprite was switched off before the tile was switched on (<see cref="SwitchOffFarSpriteAhead"/>).</summary>
+    private bool _spriteOffAhead;
+
     static TileFlyIn() => StaticState.Register(static () => destroyDelayFrameOffset = 1);
 
     /// <summary>The latest wake-up plus the landing time: every tile has landed by then.</summary>
@@ -85,13 +88,33 @@ public class TileFlyIn : Component
         Destroy();
     }
 
+    /// <summary>For a tile laid out ahead, before the level switches it on: a tile its start will find far from the
+    /// player (off the screen, landed at once, its sprite off) has its sprite switched off now, so that the sprite is
+    /// not switched on with the tile only to go off again in the same frame. The start decides again.</summary>
+    public void SwitchOffFarSpriteAhead()
+    {
+        if (!LeaveAfterTilemapCreation && IsFarFromPlayer() && GetComponent<SpriteRenderer>() is { Enabled: true } renderer)
+        {
+            renderer.Enabled = false;
+            _spriteOffAhead = true;
+        }
+    }
+
     protected override void OnStart()
     {
         sr = GetComponent<SpriteRenderer>();
+        var far = !LeaveAfterTilemapCreation && IsFarFromPlayer();
+        if (_spriteOffAhead && !far && sr is not null)
+        {
+            // The view changed between the two: the tile flies in as it would have.
+            sr.Enabled = true;
+        }
+
+        _spriteOffAhead = false;
         SetAlpha(0f);
         _baseScale = Transform.LocalScale;
         onlySpriteRemoval = GetComponent<BoxCollider>() is not null || GetComponent<PolygonCollider>() is not null;
-        if (!LeaveAfterTilemapCreation && IsFarFromPlayer())
+        if (far)
         {
             landed = true;
             if (sr is not null)

@@ -157,6 +157,30 @@ public sealed class TextFitTests : IDisposable
             fault + ":\n" + string.Join("\n", misfits));
     }
 
+    /// <summary>The check reads a highlight moved under a caption as the face the caption is written on: a caption as
+    /// wide as the highlight's whole picture, its clear margin and rim included, fails it.</summary>
+    [Fact]
+    public void ACaptionWiderThanTheHighlightUnderItFailsTheCheck()
+    {
+        using var world = StartIn("en-US");
+        world.Host.Scenes.LoadNow(Names.scene_mainmenu);
+        world.Frames(60);
+        Open(world, Prefabs.ControlsSettingsMenu);
+        var untouched = new List<string>();
+        Collect(world, "ControlsSettingsMenu", untouched);
+        Assert.Empty(untouched);
+
+        var caption = world.Ui.FindWidget("DynamicControlsHeader")!.GameObject.GetComponent<Text>()!;
+        var plate = world.Ui.FindWidget("SelectedItemIndicator")!;
+        caption.RectTransform.SizeDelta = plate.SizeDelta;
+        caption.Value = "ДИНАМИЧЕСКОЕ";
+        world.Frames(2);
+        var misfits = new List<string>();
+        Collect(world, "ControlsSettingsMenu", misfits);
+        Assert.True(misfits.Count > 0 && misfits.TrueForAll(m => m.Contains("DynamicControlsHeader", StringComparison.Ordinal)
+            && m.Contains("SelectedItemIndicator", StringComparison.Ordinal)), string.Join("\n", misfits));
+    }
+
     private static GameWorld StartIn(string culture)
     {
         LocalizationManager.DeviceLanguageSource = () => culture;
@@ -235,23 +259,44 @@ public sealed class TextFitTests : IDisposable
     }
 
     /// <summary>
-    /// The picture the text is written on: the nearest one up the hierarchy whose rectangle holds the middle of the text's
-    /// (a caption set above its button belongs to the panel under both). Backdrops and dimmers over the whole window are none.
+    /// The picture the text is written on: a plate of about its height drawn beneath it as an earlier sibling (a
+    /// highlight moved under the chosen caption), else the nearest one up the hierarchy, whose rectangle holds the middle of the text's (a
+    /// caption set above its button belongs to the panel under both). Backdrops and dimmers over the whole window are none.
     /// </summary>
     private static Image? Plate(Text text, Vector2 screen)
     {
         var middle = text.RectTransform.ScreenBounds.Center;
+        if (text.Transform.Parent is { } parent)
+        {
+            for (var i = text.Transform.GetSiblingIndex() - 1; i >= 0; i--)
+            {
+                if (parent.GetChild(i) is RectTransform sibling && Shown(sibling, middle) is { } under
+                    && sibling.ScreenBounds.Height <= 2f * text.RectTransform.ScreenBounds.Height)
+                {
+                    return Covers(sibling, screen) ? null : under;
+                }
+            }
+        }
+
         for (var p = text.RectTransform.ParentRectTransform; p is not null; p = p.ParentRectTransform)
         {
-            if (p.GameObject.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.Alpha > 0f && p.ScreenBounds.Contains(middle))
+            if (Shown(p, middle) is { } image)
             {
-                var b = p.ScreenBounds;
-                var coversWindow = b.X <= 1f && b.Y <= 1f && b.XMax >= screen.X - 1f && b.YMax >= screen.Y - 1f;
-                return coversWindow ? null : image;
+                return Covers(p, screen) ? null : image;
             }
         }
 
         return null;
+    }
+
+    private static Image? Shown(RectTransform rt, Vector2 middle) =>
+        rt.GameObject.ActiveInHierarchy && rt.GameObject.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.Alpha > 0f
+            && rt.ScreenBounds.Contains(middle) ? image : null;
+
+    private static bool Covers(RectTransform rt, Vector2 screen)
+    {
+        var b = rt.ScreenBounds;
+        return b.X <= 1f && b.Y <= 1f && b.XMax >= screen.X - 1f && b.YMax >= screen.Y - 1f;
     }
 
     private static float ShownAlpha(Graphic g)

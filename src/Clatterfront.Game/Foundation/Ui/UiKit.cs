@@ -158,6 +158,18 @@ public static class UiKit
     /// </summary>
     public static Text OnFace(Text label, Image plate, float margin = 6f, float lift = 0f)
     {
+        var inset = FaceInsets(label, plate, margin);
+        label.RectTransform.Stretch(inset.X, inset.Y + 2f * lift, inset.Z, inset.W);
+        return label;
+    }
+
+    /// <summary>
+    /// How far in from each side of <paramref name="plate"/>'s rectangle (left, bottom, right, top) a label written on it
+    /// keeps: the picture's clear margin and rim, the reach of the label's shadow or outline, and <paramref name="margin"/>
+    /// at least at the sides.
+    /// </summary>
+    public static Vector4 FaceInsets(Text label, Image plate, float margin = 6f)
+    {
         var pad = Vector4.Zero;
         if (plate.Sprite is { } look)
         {
@@ -175,8 +187,7 @@ public static class UiKit
             TextEffect.Outline => new Vector4(MathF.Abs(d.X), MathF.Abs(d.Y), MathF.Abs(d.X), MathF.Abs(d.Y)),
             _ => Vector4.Zero,
         };
-        label.RectTransform.Stretch(pad.X + MathF.Max(margin, reach.X), pad.Y + reach.Y + 2f * lift, pad.Z + MathF.Max(margin, reach.Z), pad.W + reach.W);
-        return label;
+        return new Vector4(pad.X + MathF.Max(margin, reach.X), pad.Y + reach.Y, pad.Z + MathF.Max(margin, reach.Z), pad.W + reach.W);
     }
 
     /// <summary>A scene change through the fader, as every screen button makes it.</summary>

@@ -70,6 +70,12 @@ public static class ControlsTemplates
         Centre(dynamicHeader.RectTransform, LEFT_COLUMN, HEADER_Y, 210f, 52f);
         var staticHeader = DialogLabel("StaticControlsHeader", panel, phrases.GetLocalizedText("ControlsSettingsStaticControls").ToUpperInvariant(), 28f, TextAlignment.MiddleCenter, bold: true);
         Centre(staticHeader.RectTransform, RIGHT_COLUMN, HEADER_Y, 210f, 52f);
+        // The plate moves under the chosen caption: each caption keeps within the width of its face, so a long word shrinks there.
+        foreach (var header in (ReadOnlySpan<Text>)[dynamicHeader, staticHeader])
+        {
+            var inset = FaceInsets(header, plateImage);
+            header.RectTransform.SizeDelta = new Vector2(210f - inset.X - inset.Z, 52f);
+        }
 
         var dynamicNote = DialogLabel("DynamicControlsExplanation", panel, "", 18f, TextAlignment.MiddleCenter).WithPhrase("ControlsSettingsDynamicControlsExplanation");
         Centre(dynamicNote.RectTransform, LEFT_COLUMN, HEADER_Y - 44f, 260f, 26f);
