@@ -14,6 +14,8 @@ public sealed class Text : Graphic
     private (string Value, float Size, bool Bold, float Wrap, float Spacing) _layoutKey;
     private float _fittedSize;
     private (string Value, float Size, float Min, bool Bold, bool Wrap, float Spacing, float W, float H, float Scale) _fitKey;
+    private FontStashSharp.SpriteFontBase? _glyphsFont;
+    private TextLayout? _glyphsLayout;
 
     public Text()
     {
@@ -312,6 +314,32 @@ public sealed class Text : Graphic
         {
             var (font, layout, _) = DrawnFont(ui);
             NoteGlyphs(ui, font, layout);
+        }
+    }
+
+    /// <summary>Renders the glyphs the next draw needs into the font's atlas, when the font or the lines changed since
+    /// the last time; drawing them then finds them there.</summary>
+    internal void RenderGlyphsAhead(UiSystem ui, float groupAlpha)
+    {
+        if (_value.Length == 0 || DrawColor(groupAlpha).A == 0 || ui.Host.GraphicsDevice is not { } device)
+        {
+            return;
+        }
+
+        var (font, layout, _) = DrawnFont(ui);
+        if (ReferenceEquals(font, _glyphsFont) && ReferenceEquals(layout, _glyphsLayout))
+        {
+            return;
+        }
+
+        _glyphsFont = font;
+        _glyphsLayout = layout;
+        foreach (var line in layout.Lines)
+        {
+            if (line.Line.Length > 0)
+            {
+                ui.Fonts.RenderGlyphs(device, font, line.Line);
+            }
         }
     }
 
