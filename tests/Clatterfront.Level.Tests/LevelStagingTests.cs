@@ -1,9 +1,12 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Rendering.Art;
+using Clatterfront.Engine.Time;
+using Clatterfront.Game;
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
+using Microsoft.Xna.Framework;
 using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
 
 namespace Clatterfront.Level.Tests;
@@ -11,6 +14,9 @@ namespace Clatterfront.Level.Tests;
 /// <summary>The level laid out behind the loading screen is the level built in its first frame.</summary>
 public class LevelStagingTests
 {
+    private static readonly string[] RingLists =
+        ["physics bodies", "physics moving bodies", "physics colliders", "simulation bodies", "frame callbacks", "fixed-step callbacks"];
+
     private static readonly string[] PhaseOneNames = [.. LevelBuilder.WallTemplates.Values.Select(p => p[(p.LastIndexOf('/') + 1)..]),
         "GrassTile", "Bush", "BushSnow", "BushDesert", "VisibilityCover", "PlayersTank"];
 
@@ -43,10 +49,72 @@ public class LevelStagingTests
         Assert.Equal(atOnce.Objects, ahead.Objects);
         Assert.Equal(atOnce.Covers, ahead.Covers);
         Assert.Equal(atOnce.Rest, ahead.Rest);
+        Assert.Equal(atOnce.Pools, ahead.Pools);
         Assert.Equal(atOnce.Later, ahead.Later);
     }
 
-    private sealed record Built(List<string> Objects, List<string> Covers, string Rest, string Later);
+    [Fact]
+    public void RingObjectsMadeAheadButNeverWokenAreSeenByTheRingsComparison()
+    {
+        // Beside the hub's rings, the objects of a second set: made ahead and handed over through the rings, or only
+        // made switched off from the same templates, as the level's objects are laid out, and never woken.
+        string Beside(bool woken)
+        {
+            using var w = LevelWorld.Build(Mixed, tilesType: 1);
+            var ahead = new GameObjectPools.Ahead(w.Host);
+            Assert.True(ahead.Step(w.Host, WorkBudget.Unlimited));
+            if (woken)
+            {
+                Assert.Equal(ahead.MadeCount, new GameObjectPools(ahead: ahead).MadeAhead);
+            }
+            else
+            {
+                ahead.Drop(w.Host);
+                foreach (var template in (Template?[])[Prefabs.simpleBulletPrefab, Prefabs.tripleBulletPrefab, Prefabs.coinBonusPrefab])
+                {
+                    for (var i = 0; i < 100; i++)
+                    {
+                        w.Host.Templates.InstantiateInactive(template!);
+                    }
+                }
+            }
+
+            w.Step();
+            return Pools(w);
+        }
+
+        Assert.NotEqual(Beside(woken: true), Beside(woken: false));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AFarTilesSpriteSwitchedOffBeforeItIsSwitchedOnComesBackIfItsStartFindsItNear(bool startMovesToTheTile, bool landsAtOnce)
+    {
+        using var w = LevelWorld.Build(Mixed, tilesType: 1);
+        var tile = new GameObject(w.Host, "GrassTile");
+        tile.SetActive(false);
+        tile.Transform.Position = new Vector3(500f, 500f, 0f);
+        var sprite = tile.AddComponent<SpriteRenderer>();
+        var fly = tile.AddComponent<TileFlyIn>();
+        var start = w.Hub.PlayerStartPosition;
+        var commons = GlobalCommons.Instance!;
+        fly.SwitchOffFarSpriteAhead(start!.Value, commons.DynamicHorizontalScreenBorderPlusOneCell, commons.DynamicVerticalScreenBorderDistancePlusOneCell);
+        Assert.False(sprite.Enabled);
+
+        if (startMovesToTheTile)
+        {
+            w.Hub.PlayerStartPosition = new Vector2(500f, 500f);
+        }
+
+        w.Host.ActivateAsBuilt(tile);
+        w.Step();
+        Assert.Equal(landsAtOnce, fly.landed);
+        Assert.Equal(!landsAtOnce, sprite.IsActiveAndEnabled);
+        w.Hub.PlayerStartPosition = start;
+    }
+
+    private sealed record Built(List<string> Objects, List<string> Covers, string Rest, string Pools, string Later);
 
     private static Built FirstFrame(string[] rows, bool throughLoadingScreen)
     {
@@ -57,7 +125,18 @@ public class LevelStagingTests
         Assert.All(builder.tilesFlyIns, t => Assert.True(t.GameObject.ActiveInHierarchy));
         var objects = Snapshot(w);
         var covers = Covers(w);
-        var rest = $"{builder.tilesFlyIns.Count} {w.Hub.PlayerStartPosition} {string.Join(';', w.Hub.levelStateController!.allWaypoints)} "
+        Assert.Equal(throughLoadingScreen ? 300 : 0, w.Hub.gameObjectPools!.MadeAhead);
+
+        // Each tile after its start: landed at once far from the start or flying in, and whether its sprite is on.
+        var tiles = string.Concat(builder.tilesFlyIns.Select(t => (t.landed ? "L" : "f") + (t.sr?.IsActiveAndEnabled == true ? "+" : "-")));
+        if (rows.Length > 20)
+        {
+            Assert.Contains("L-", tiles);
+            Assert.Contains("f+", tiles);
+        }
+
+        var pools = Pools(w);
+        var rest = $"{tiles} {w.Hub.PlayerStartPosition} {string.Join(';', w.Hub.levelStateController!.allWaypoints)} "
             + $"{w.Tank.PlayerActive} {w.Tank.GameObject.ActiveInHierarchy} {w.Hub.tileMap!.MeshRenderer!.Enabled} {string.Join("", builder.unknownChars)}";
 
         // The phases keep their times: the tank is let go once the tiles have landed, then the items come out.
@@ -67,7 +146,7 @@ public class LevelStagingTests
         var mesh = w.Hub.tileMap.Mesh!;
         var later = landed + $" {w.Host.Clock.TimeSinceLevelLoad:F2} {w.All<DestructableObstacleController>().Count} {w.All<EnemySpawnerController>().Count}"
             + $" {w.Hub.tileMap.destructableItemsStartingUVIndexes.Count} {mesh.VertexCount} {string.Join(';', mesh.Vertices)} {mesh.Triangles.Count}";
-        return new Built(objects, covers, rest, later);
+        return new Built(objects, covers, rest, pools, later);
     }
 
     [Theory]
@@ -198,6 +277,20 @@ public class LevelStagingTests
         [.. w.Host.Scenes.ActiveScene.RootObjects.Where(o => PhaseOneNames.Contains(o.Name))
             .Select(o => $"{o.Name} {o.Transform.Position.X:F2},{o.Transform.Position.Y:F2} {(o.Name == "IndestructableWall" ? 0 : o.Transform.Rotation):F0} {o.ActiveInHierarchy} {o.Components.Count}")
             .Order(StringComparer.Ordinal)];
+
+    // The rings' objects in ring order (name, switched on, a root of the level's scene, components), then the size of
+    // the engine's lists they join: an object handed over unwoken is in none of them, one left on is in the callbacks'.
+    private static string Pools(LevelWorld w)
+    {
+        var pools = w.Hub.gameObjectPools!;
+        var root = w.Host.Scenes.ActiveScene.RootObjects.ToHashSet();
+        IEnumerable<string> Ring(IEnumerable<Component> ring) =>
+            ring.Select(c => $"{c.GameObject.Name} {c.GameObject.ActiveSelf} {root.Contains(c.GameObject)} {c.GameObject.Components.Count}");
+        var census = w.Host.TakeCensus();
+        Assert.Empty(census.Strays);
+        return string.Join('\n', [.. Ring(pools.SimpleBullets), .. Ring(pools.TripleBullets), .. Ring(pools.CoinBonuses),
+            .. RingLists.Select(list => $"{list} {census.Registries[list]}")]);
+    }
 
     private static List<string> Covers(LevelWorld w) =>
         [.. w.Hub.visibilityController!.visibilityCovers!.Select(c =>

@@ -331,6 +331,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             Host.GetSystem<Rendering.Art.ArtLibrary>()?.SendLoaded(GraphicsDevice);
         }
 
+        // The interface is laid out, and the glyphs its texts are about to draw are put into their atlas, before the
+        // frame's first clear: with nothing of the frame queued yet, the device takes new glyphs without waiting.
+        Host.GetSystem<UI.UiSystem>()?.PrepareFrame();
         GraphicsDevice.Clear(ClearColor);
         Host.Draw();
         base.Draw(gameTime);

@@ -352,6 +352,12 @@ public sealed class Body : Component
         {
             World.OnMarkedDead(this);
         }
+        else if (_aether is not null)
+        {
+            // Never switched on (an object made ahead and dropped unwoken): no destroy callback comes, so its
+            // simulation body, made when a setting was given, leaves the world at the next safe point from here.
+            World.MarkDirty(this);
+        }
     }
 
     protected internal override void OnDestroyed()

@@ -14,6 +14,8 @@ public sealed class Text : Graphic
     private (string Value, float Size, bool Bold, float Wrap, float Spacing) _layoutKey;
     private float _fittedSize;
     private (string Value, float Size, float Min, bool Bold, bool Wrap, float Spacing, float W, float H, float Scale) _fitKey;
+    private FontStashSharp.SpriteFontBase? _glyphsFont;
+    private TextLayout? _glyphsLayout;
 
     public Text()
     {
@@ -305,23 +307,40 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Renders the glyphs the text draws, at the size it is drawn at, into the font atlas on
-    /// <paramref name="device"/> without drawing anything (see <see cref="UiSystem.MakeReady"/>).</summary>
-    internal void RenderGlyphs(UiSystem ui, Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
+    /// <paramref name="device"/> without drawing anything (see <see cref="UiSystem.ReadyInSteps"/>).</summary>
+    /// <remarks>One step lays the text out; each after it renders up to <see cref="GlyphsPerStep"/> of its characters.</remarks>
+    internal IEnumerable<bool> GlyphSteps(UiSystem ui, Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
     {
         if (_value.Length == 0)
         {
-            return;
+            yield break;
         }
 
         var (font, layout, _) = DrawnFont(ui);
+        yield return true;
+        var seen = new HashSet<char>();
+        var characters = new System.Text.StringBuilder();
         foreach (var line in layout.Lines)
         {
-            if (line.Line.Length > 0)
+            foreach (var c in line.Line)
             {
-                ui.Fonts.RenderGlyphs(device, font.FontSize, Bold, line.Line);
+                // Surrogate halves are rendered with their lines' pairs by the first draw: split, they mean nothing.
+                if (!char.IsWhiteSpace(c) && !char.IsControl(c) && !char.IsSurrogate(c) && seen.Add(c))
+                {
+                    characters.Append(c);
+                }
             }
         }
+
+        for (var i = 0; i < characters.Length; i += GlyphsPerStep)
+        {
+            ui.Fonts.RenderGlyphs(device, font, characters.ToString(i, Math.Min(GlyphsPerStep, characters.Length - i)));
+            yield return true;
+        }
     }
+
+    // Each new glyph is rendered on the processor and written into the atlas: a few a step keep a step under a millisecond.
+    private const int GlyphsPerStep = 6;
 
     /// <summary>A text hidden under a picture over the whole screen is not drawn, but a recording of what the
     /// interface draws still notes its glyphs, as it would have been drawn.</summary>
@@ -331,6 +350,32 @@ public sealed class Text : Graphic
         {
             var (font, layout, _) = DrawnFont(ui);
             NoteGlyphs(ui, font, layout);
+        }
+    }
+
+    /// <summary>Renders the glyphs the next draw needs into the font's atlas, when the font or the lines changed since
+    /// the last time; drawing them then finds them there.</summary>
+    internal void RenderGlyphsAhead(UiSystem ui, float groupAlpha)
+    {
+        if (_value.Length == 0 || DrawColor(groupAlpha).A == 0 || ui.Host.GraphicsDevice is not { } device)
+        {
+            return;
+        }
+
+        var (font, layout, _) = DrawnFont(ui);
+        if (ReferenceEquals(font, _glyphsFont) && ReferenceEquals(layout, _glyphsLayout))
+        {
+            return;
+        }
+
+        _glyphsFont = font;
+        _glyphsLayout = layout;
+        foreach (var line in layout.Lines)
+        {
+            if (line.Line.Length > 0)
+            {
+                ui.Fonts.RenderGlyphs(device, font, line.Line);
+            }
         }
     }
 

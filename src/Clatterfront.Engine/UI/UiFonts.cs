@@ -14,6 +14,7 @@ public sealed class UiFonts : IDisposable
 
     private FontSystem? _regular;
     private FontSystem? _bold;
+    private NoDrawing? _noDrawing;
 
     /// <summary>Notes the glyphs the interface's texts draw while a <see cref="Rendering.Art.ScenePreparation"/> record is open.</summary>
     internal Rendering.Art.ScenePreparation.SceneRecord? Recording { get; set; }
@@ -34,6 +35,18 @@ public sealed class UiFonts : IDisposable
     {
         ArgumentNullException.ThrowIfNull(device);
         Get(size, bold).DrawText(new NoDrawing(device), characters, Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White);
+    }
+
+    /// <summary>Renders the glyphs of <paramref name="characters"/> in <paramref name="font"/> (one of this set's) into its
+    /// atlas, as drawing them would, without drawing anything.</summary>
+    internal void RenderGlyphs(Microsoft.Xna.Framework.Graphics.GraphicsDevice device, SpriteFontBase font, string characters)
+    {
+        if (_noDrawing?.GraphicsDevice != device)
+        {
+            _noDrawing = new NoDrawing(device);
+        }
+
+        font.DrawText(_noDrawing, characters, Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White);
     }
 
     /// <summary>

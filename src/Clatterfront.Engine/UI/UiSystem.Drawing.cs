@@ -12,6 +12,10 @@ public sealed partial class UiSystem
     private Image? _cover;
     private Graphic? _hiddenUntil;
 
+    // The texts about to be drawn this frame, in draw order, with their groups' alpha; those before the cover are hidden.
+    private readonly List<(Text Text, float Alpha)> _shownTexts = [];
+    private int _textsUnderCover;
+
     private void RefreshScreenSize()
     {
         if (Host.GraphicsDevice is { } device)
@@ -46,6 +50,10 @@ public sealed partial class UiSystem
         return _cover is not null;
     }
 
+    /// <summary>Lays the interface out for the frame about to be drawn and puts the glyphs its shown texts need into
+    /// their atlas; a window calls it before the frame's first clear, and the draw then uses what it found.</summary>
+    internal void PrepareFrame() => PrepareDraw();
+
     private void PrepareDraw()
     {
         if (_preparedForDraw || Host.GraphicsDevice is not { } device)
@@ -60,6 +68,7 @@ public sealed partial class UiSystem
         var viewport = device.Viewport;
         var screen = new UiRect(0f, 0f, viewport.Width, viewport.Height);
         _cover = null;
+        _textsUnderCover = 0;
         foreach (var canvas in _canvases)
         {
             if (canvas.IsActiveAndEnabled && canvas.Transform.Parent is null)
@@ -67,6 +76,26 @@ public sealed partial class UiSystem
                 FindCover(canvas.Transform, 1f, false, screen);
             }
         }
+
+        RenderGlyphsAhead();
+    }
+
+    /// <summary>
+    /// Puts the glyphs the frame's texts are about to draw into the font's atlas before anything of the frame is
+    /// drawn. A new glyph (a sign that grows meets a new size every frame) is a write into an atlas the device still
+    /// holds from the last frame's texts, and a software renderer first finishes everything the frame has queued (the
+    /// clear, the world, the texts drawn so far): 2-20 ms in the middle of a frame against about 0.5 ms before it.
+    /// The glyphs and the pixels are the same.
+    /// </summary>
+    private void RenderGlyphsAhead()
+    {
+        for (var i = _textsUnderCover; i < _shownTexts.Count; i++)
+        {
+            var (text, alpha) = _shownTexts[i];
+            text.RenderGlyphsAhead(this, alpha);
+        }
+
+        _shownTexts.Clear();
     }
 
     /// <summary>Walks as <see cref="DrawNode"/> draws and keeps the last image that covers the screen unclipped.</summary>
@@ -85,13 +114,18 @@ public sealed partial class UiSystem
             return;
         }
 
-        if (!clipped && t is RectTransform)
+        if (t is RectTransform)
         {
             foreach (var c in go.ComponentList)
             {
-                if (c is Image image && image.IsActiveAndEnabled && image.HidesScreen(this, alpha, screen))
+                if (c is Text text && text.IsActiveAndEnabled)
+                {
+                    _shownTexts.Add((text, alpha));
+                }
+                else if (!clipped && c is Image image && image.IsActiveAndEnabled && image.HidesScreen(this, alpha, screen))
                 {
                     _cover = image;
+                    _textsUnderCover = _shownTexts.Count;
                 }
             }
         }

@@ -210,20 +210,47 @@ public sealed partial class UiSystem : EngineSystem
     /// </summary>
     public void MakeReady(Transform root)
     {
+        foreach (var _ in ReadyInSteps(root))
+        {
+        }
+    }
+
+    /// <summary>
+    /// <see cref="MakeReady"/> a small step at a time, for a caller that spreads it over frames: each step sends one
+    /// picture, lays out one text or renders a few of its glyphs. Each step's value tells whether it was for something
+    /// the next draw shows (switched on, with alpha above nothing); those come first, the hidden ones after them.
+    /// </summary>
+    public IEnumerable<bool> ReadyInSteps(Transform root)
+    {
         ArgumentNullException.ThrowIfNull(root);
         if (Host.GraphicsDevice is not { } device)
         {
-            return;
+            yield break;
         }
 
-        foreach (var image in root.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
+        var graphics = root.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true);
+        foreach (var shown in new[] { true, false })
         {
-            _ = image.Sprite?.Texture.GetTexture(device);
-        }
+            foreach (var graphic in graphics)
+            {
+                if ((graphic.IsActiveAndEnabled && graphic.Alpha > 0f) != shown)
+                {
+                    continue;
+                }
 
-        foreach (var text in root.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
-        {
-            text.RenderGlyphs(this, device);
+                if (graphic is Image { Sprite: { } sprite })
+                {
+                    _ = sprite.Texture.GetTexture(device);
+                    yield return shown;
+                }
+                else if (graphic is Text text)
+                {
+                    foreach (var _ in text.GlyphSteps(this, device))
+                    {
+                        yield return shown;
+                    }
+                }
+            }
         }
     }
 

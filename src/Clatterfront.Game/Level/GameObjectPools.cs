@@ -1,4 +1,5 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Time;
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Player;
@@ -32,27 +33,42 @@ public sealed class GameObjectPools
     private readonly Func<TripleBullet> _freshTripleBullet;
     private readonly Func<BonusController> _freshCoin;
 
-    /// <summary>Fills the three rings; tests may ask for smaller ones.</summary>
-    public GameObjectPools(int simpleBullets = simpleBulletsAmount, int tripleBullets = tripleBulletsAmount, int coins = coinBonusControllersAmount)
+    /// <summary>Fills the three rings; tests may ask for smaller ones. Objects made ahead (<see cref="Ahead"/>, behind
+    /// the loading screen, already as a fresh one is left) are taken first, in the order they were made.</summary>
+    public GameObjectPools(int simpleBullets = simpleBulletsAmount, int tripleBullets = tripleBulletsAmount, int coins = coinBonusControllersAmount,
+        Ahead? ahead = null)
     {
         _freshSimpleBullet = () => Fresh<SimpleBullet>(Prefabs.simpleBulletPrefab, "SimpleBullet");
         _freshTripleBullet = () => Fresh<TripleBullet>(Prefabs.tripleBulletPrefab, "TripleBullet");
         _freshCoin = FreshCoin;
+        var made = ahead?.HandOver(_host);
+        var next = 0;
         for (var i = 0; i < simpleBullets; i++)
         {
-            SimpleBullets.Add(_freshSimpleBullet());
+            SimpleBullets.Add(Next(made, ref next, _freshSimpleBullet));
         }
 
         for (var i = 0; i < tripleBullets; i++)
         {
-            TripleBullets.Add(_freshTripleBullet());
+            TripleBullets.Add(Next(made, ref next, _freshTripleBullet));
         }
 
         for (var i = 0; i < coins; i++)
         {
-            CoinBonuses.Add(_freshCoin());
+            CoinBonuses.Add(Next(made, ref next, _freshCoin, static coin => coin.doDestroyGameobject = false));
+        }
+
+        MadeAhead = next;
+
+        // Whatever was made for rings of other sizes is not wanted.
+        for (; made is not null && next < made.Count; next++)
+        {
+            made[next].Destroy();
         }
     }
+
+    /// <summary>How many of the rings' objects were made ahead.</summary>
+    public int MadeAhead { get; }
 
     public List<SimpleBullet> SimpleBullets { get; } = [];
 
@@ -196,5 +212,98 @@ public sealed class GameObjectPools
         var go = template is not null ? _host.Templates.Instantiate(template) : new GameObject(_host, name);
         go.SetActive(false);
         return go.GetComponent<T>() ?? go.AddComponent<T>();
+    }
+
+    /// <summary>The next object made ahead, or a fresh one once they run out.</summary>
+    private static T Next<T>(List<GameObject>? made, ref int next, Func<T> fresh, Action<T>? setUp = null)
+        where T : Component, new()
+    {
+        if (made is null || next >= made.Count)
+        {
+            return fresh();
+        }
+
+        var go = made[next++];
+        var item = go.GetComponent<T>() ?? go.AddComponent<T>();
+        setUp?.Invoke(item);
+        return item;
+    }
+
+    /// <summary>
+    /// The rings' objects made while the loading screen waits, as the rings make a fresh one (from the template, woken,
+    /// then switched off), in a held scene of their own: the simple bullets, the triple bullets, then the coins, in
+    /// the order the rings are filled. Nothing of them is seen or runs: their parts' callbacks only note them (the
+    /// physics world's list of bodies, a renderer registered and let go again). The level's hub takes them
+    /// (<see cref="HandOver"/>); what was not made by then is made there as before.
+    /// </summary>
+    public sealed class Ahead
+    {
+        private readonly Scene _held;
+        private readonly List<GameObject> _made = [];
+        private bool _closed;
+        private bool _handedOver;
+
+        public Ahead(Host host)
+        {
+            ArgumentNullException.ThrowIfNull(host);
+            _held = host.Scenes.CreateHeldScene("LevelPoolsAhead");
+        }
+
+        public int MadeCount => _made.Count;
+
+        public bool Done => _closed || _made.Count >= simpleBulletsAmount + tripleBulletsAmount + coinBonusControllersAmount;
+
+        /// <summary>Makes the next objects until <paramref name="budget"/> is spent; true once all are made.</summary>
+        public bool Step(Host host, WorkBudget budget)
+        {
+            host.Scenes.CreateObjectsIn(_held);
+            try
+            {
+                while (!Done && !budget.IsSpent)
+                {
+                    var i = _made.Count;
+                    var template = i < simpleBulletsAmount ? Prefabs.simpleBulletPrefab
+                        : i < simpleBulletsAmount + tripleBulletsAmount ? Prefabs.tripleBulletPrefab
+                        : Prefabs.coinBonusPrefab;
+                    if (template is null)
+                    {
+                        // A ring without its template is filled with bare objects when the level starts, as before.
+                        _closed = true;
+                        break;
+                    }
+
+                    var go = host.Templates.Instantiate(template);
+                    go.SetActive(false);
+                    _made.Add(go);
+                }
+            }
+            finally
+            {
+                host.Scenes.CreateObjectsIn(null);
+            }
+
+            return Done;
+        }
+
+        /// <summary>Moves what was made into the active scene and hands it over; nothing more is made after.</summary>
+        internal List<GameObject> HandOver(Host host)
+        {
+            _closed = true;
+            _handedOver = true;
+            host.Scenes.MoveHeldToActive(_held);
+            return _made;
+        }
+
+        /// <summary>Drops what was made, unless it was handed over.</summary>
+        public void Drop(Host host)
+        {
+            _closed = true;
+            if (!_handedOver)
+            {
+                _handedOver = true;
+                host.Scenes.DestroyHeld(_held);
+                _made.Clear();
+            }
+        }
     }
 }

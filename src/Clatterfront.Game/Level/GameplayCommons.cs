@@ -238,7 +238,7 @@ public partial class GameplayCommons : Component, IRunningLevel
             canvasRT = canvasObject.Transform as RectTransform;
         }
 
-        gameObjectPools = new GameObjectPools();
+        gameObjectPools = new GameObjectPools(ahead: LevelStaging.TakePools(Host));
         tileMap ??= FindInScene<TileMap>();
         touchesController ??= FindInScene<TouchesController>();
         weaponsController = new WeaponsController();

@@ -526,7 +526,19 @@ public partial class LevelBuilder : Component
         if (_madeAhead is { } made)
         {
             // Laid out behind the loading screen: this frame only switches the objects on, in the order they were made.
+            // The tiles that land at once far from the start have their sprites switched off first.
             Host.Scenes.MoveHeldToActive(_held!);
+            if (hub.PlayerStartPosition is { } start)
+            {
+                var commons = Commons;
+                var horizontal = commons.DynamicHorizontalScreenBorderPlusOneCell;
+                var vertical = commons.DynamicVerticalScreenBorderDistancePlusOneCell;
+                foreach (var fly in tilesFlyIns)
+                {
+                    fly.SwitchOffFarSpriteAhead(start, horizontal, vertical);
+                }
+            }
+
             foreach (var obj in made)
             {
                 if (obj is null)

@@ -12,7 +12,9 @@ namespace Clatterfront.Game.Level;
 /// <see cref="SliceMilliseconds"/> a frame, every object phase one makes and the fog's covers, switched off, in a
 /// scene of their own that no load unloads. When the level's builder starts it takes them over, and its first
 /// frame only switches them on. A level that cannot be played, or any other scene than the level coming next,
-/// drops what was made, and the builder then builds in its first frame as before.
+/// drops what was made, and the builder then builds in its first frame as before. Once the level is laid out, the
+/// frames left of the wait make the objects of the level's bullet and coin rings (<see cref="GameObjectPools.Ahead"/>),
+/// which the level's hub takes when the level loads.
 /// </summary>
 public sealed class LevelStaging : Component
 {
@@ -35,6 +37,7 @@ public sealed class LevelStaging : Component
     private Scene? _effectsHeld;
     private Scene? _planScene;
     private LevelBuilder? _builder;
+    private GameObjectPools.Ahead? _pools;
     private bool _planned;
     private bool _done;
     private int _framesInLevel;
@@ -92,6 +95,20 @@ public sealed class LevelStaging : Component
         return builder;
     }
 
+    /// <summary>The rings' objects made during the wait, for the hub of the level that loads now, or null when there
+    /// are none; whatever is not made yet is not made after.</summary>
+    internal static GameObjectPools.Ahead? TakePools(Host host)
+    {
+        if (_pending is not { IsAlive: true } staging || staging.Host != host)
+        {
+            return null;
+        }
+
+        var pools = staging._pools;
+        staging._pools = null;
+        return pools;
+    }
+
     protected override void OnFrame()
     {
         var scene = Host.Scenes.ActiveSceneName;
@@ -120,10 +137,18 @@ public sealed class LevelStaging : Component
             return;
         }
 
-        // The tile set's bush picture, read on a worker meanwhile (see PreparationWaitSeconds for the limit).
-        if (!_done && (_pictures is not { IsCompleted: false } || Host.Clock.TimeSinceLevelLoad >= PreparationWaitSeconds))
+        if (!_done)
         {
-            Slice(WorkBudget.FromNow(SliceMilliseconds));
+            // Once the tile set's bush picture, read on a worker meanwhile, is ready (see PreparationWaitSeconds).
+            if (_pictures is not { IsCompleted: false } || Host.Clock.TimeSinceLevelLoad >= PreparationWaitSeconds)
+            {
+                Slice(WorkBudget.FromNow(SliceMilliseconds));
+            }
+        }
+        else if (_pools is { Done: false } pools && scene == Scenes.scene_loading)
+        {
+            // From the frame after the level's last slice, so that every object of the level is made first.
+            pools.Step(Host, WorkBudget.FromNow(SliceMilliseconds));
         }
     }
 
@@ -150,6 +175,7 @@ public sealed class LevelStaging : Component
             {
                 _builder = builder;
                 _pictures = ArtLibrary.Of(Host).PaintingAhead([builder.LayoutPicture]);
+                _pools = new GameObjectPools.Ahead(Host);
             }
             else
             {
@@ -206,6 +232,8 @@ public sealed class LevelStaging : Component
             _planScene = null;
         }
 
+        _pools?.Drop(Host);
+        _pools = null;
         _builder = null;
         _done = true;
         if (IsAlive)

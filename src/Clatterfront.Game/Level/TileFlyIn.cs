@@ -42,6 +42,9 @@ public class TileFlyIn : Component
     /// <summary>Landed in a level: the level's <see cref="TileRemovalQueue"/> counts its turn down, not the tile.</summary>
     private bool _queued;
 
+    /// <summary>Its sprite was switched off before the tile was switched on (<see cref="SwitchOffFarSpriteAhead"/>).</summary>
+    private bool _spriteOffAhead;
+
     static TileFlyIn() => StaticState.Register(static () => destroyDelayFrameOffset = 1);
 
     /// <summary>The latest wake-up plus the landing time: every tile has landed by then.</summary>
@@ -85,13 +88,35 @@ public class TileFlyIn : Component
         Destroy();
     }
 
+    /// <summary>For a tile laid out ahead, before the level switches it on: a tile its start will find far from the
+    /// player (off the screen, landed at once, its sprite off) has its sprite switched off now, so that the sprite is
+    /// not switched on with the tile only to go off again in the same frame. <paramref name="start"/> and the two
+    /// distances are the ones its start reads (<see cref="IsFarFromPlayer"/>), which decides again.</summary>
+    public void SwitchOffFarSpriteAhead(Vector2 start, float horizontal, float vertical)
+    {
+        if (!LeaveAfterTilemapCreation && IsFar(Transform.Position2, start, horizontal, vertical)
+            && GetComponent<SpriteRenderer>() is { Enabled: true } renderer)
+        {
+            renderer.Enabled = false;
+            _spriteOffAhead = true;
+        }
+    }
+
     protected override void OnStart()
     {
         sr = GetComponent<SpriteRenderer>();
+        var far = !LeaveAfterTilemapCreation && IsFarFromPlayer();
+        if (_spriteOffAhead && !far && sr is not null)
+        {
+            // The view changed between the two: the tile flies in as it would have.
+            sr.Enabled = true;
+        }
+
+        _spriteOffAhead = false;
         SetAlpha(0f);
         _baseScale = Transform.LocalScale;
         onlySpriteRemoval = GetComponent<BoxCollider>() is not null || GetComponent<PolygonCollider>() is not null;
-        if (!LeaveAfterTilemapCreation && IsFarFromPlayer())
+        if (far)
         {
             landed = true;
             if (sr is not null)
@@ -195,10 +220,11 @@ public class TileFlyIn : Component
             return false;
         }
 
-        var p = Transform.Position2;
-        return MathF.Abs(p.X - player.X) > commons.DynamicHorizontalScreenBorderPlusOneCell
-            || MathF.Abs(p.Y - player.Y) > commons.DynamicVerticalScreenBorderDistancePlusOneCell;
+        return IsFar(Transform.Position2, player, commons.DynamicHorizontalScreenBorderPlusOneCell, commons.DynamicVerticalScreenBorderDistancePlusOneCell);
     }
+
+    private static bool IsFar(Vector2 p, Vector2 player, float horizontal, float vertical) =>
+        MathF.Abs(p.X - player.X) > horizontal || MathF.Abs(p.Y - player.Y) > vertical;
 
     private void SetAlpha(float a)
     {

@@ -76,4 +76,27 @@ public class ActorCensusTests
         render.Register(sprite);
         Assert.Equal(["renderers: Crate:SpriteRenderer"], host.TakeCensus().Strays);
     }
+
+    [Fact]
+    public void An_object_made_ahead_with_a_body_and_dropped_unwoken_leaves_no_simulation_body()
+    {
+        var host = TestHosts.New();
+        host.Scenes.Register("Empty", _ => { });
+        host.Scenes.LoadNow("Empty");
+        var held = host.Scenes.CreateHeldScene("Ahead");
+        host.Scenes.CreateObjectsIn(held);
+        var shot = new GameObject(host, "Shot");
+        shot.SetActive(false);
+        shot.AddComponent<CircleCollider>().Radius = 0.1f;
+
+        // A setting that the simulation holds makes the simulation body at once, switched on or not.
+        shot.AddComponent<Body>().FixedRotation = true;
+        host.Scenes.CreateObjectsIn(null);
+        host.Step(0.02f);
+        Assert.Equal(1, host.TakeCensus().Registries["simulation bodies"]);
+
+        host.Scenes.DestroyHeld(held);
+        host.Step(0.02f);
+        Assert.Equal(0, host.TakeCensus().Registries["simulation bodies"]);
+    }
 }

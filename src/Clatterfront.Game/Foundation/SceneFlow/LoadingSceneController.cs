@@ -1,9 +1,9 @@
+using System.Runtime;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Time;
 using Clatterfront.Engine.Tweens;
 using Clatterfront.Engine.UI;
-using System.Runtime;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Foundation;
@@ -54,7 +54,11 @@ public sealed class LoadingSceneController : Component
     public static int currentTankmanImageID = -1;
     public static List<Sprite> tankmanSprites = [];
 
+    /// <summary>The most a frame spends making ready what the overlay shows later (the first, at 0.25 s, is the portrait).</summary>
+    public const double ReadyMilliseconds = 1.5;
+
     private bool _proceededToGameplay;
+    private IEnumerator<bool>? _readying;
 
     /// <summary>The commander pictures of this screen; the first loading screen of the run hands them to the static list.</summary>
     public List<Sprite> TankmanSprites { get; } = [];
@@ -265,17 +269,36 @@ public sealed class LoadingSceneController : Component
             FadeIn(plate, 0.5f);
         }
 
-        // Everything the overlay will show, the portrait, plate and tip that fade in later included, goes to the device
-        // now, before this frame draws: sent when first drawn, the label's glyphs held the first frame 20 ms and the
-        // portrait and the plate with the tip the frames their fades began 11-30 ms, on a software renderer.
+        // Everything the overlay will show goes to the device before it is first drawn: what this frame shows now, before
+        // it draws; the portrait, plate and tip that fade in later a slice a frame from the next (ReadyMilliseconds).
+        // Sent when first drawn, the backdrop and the label held the first frame 20-30 ms and the portrait, the plate
+        // and the tip the frames their fades began 11-30 ms, on a software renderer.
         if (overlay is not null)
         {
-            UiSystem.Of(Host).MakeReady(overlay.Transform);
+            _readying = UiSystem.Of(Host).ReadyInSteps(overlay.Transform).GetEnumerator();
+            while (_readying.MoveNext() && _readying.Current)
+            {
+            }
         }
     }
 
     protected override void OnFrame()
     {
+        if (_readying is { } readying)
+        {
+            var budget = WorkBudget.FromNow(ReadyMilliseconds);
+            do
+            {
+                if (!readying.MoveNext())
+                {
+                    readying.Dispose();
+                    _readying = null;
+                    break;
+                }
+            }
+            while (!budget.IsSpent);
+        }
+
         if (_proceededToGameplay || Clock.TimeSinceLevelLoad < TransferTimeout)
         {
             return;
@@ -300,7 +323,12 @@ public sealed class LoadingSceneController : Component
         commons.StateFaderController.ChangeSceneTo(Scenes.scene_gameplay, immediate: true);
     }
 
-    protected override void OnDestroyed() => ReleaseCollections();
+    protected override void OnDestroyed()
+    {
+        _readying?.Dispose();
+        _readying = null;
+        ReleaseCollections();
+    }
 
     /// <summary>
     /// Holds the runtime's collections off for the screen's wait, from its load (a frame under the fader's black) to its
