@@ -91,10 +91,11 @@ public class MakeReadyWindowTests
         }
     }
 
-    /// <summary>The pictures sent and the glyph atlas's change over the draw of the frame the things are shown in.</summary>
+    /// <summary>The pictures sent and the glyph atlas's change from the end of the update the things are shown in to the
+    /// end of the next update: the shown frame's whole draw, with what it prepares before its first clear.</summary>
     private sealed class ShownFrame : EngineSystem
     {
-        private int _draws;
+        private int _frames;
         private int _uploadsBefore;
 
         public int Uploads { get; private set; } = -1;
@@ -103,24 +104,19 @@ public class MakeReadyWindowTests
 
         public ulong FingerprintAfter { get; private set; }
 
-        public override int Order => int.MinValue;
-
-        public override void OnDraw()
-        {
-            if (++_draws == ShowOnFrame.ShownAt)
-            {
-                var device = Host.GraphicsDevice!;
-                _uploadsBefore = TextureData.UploadsTo(device);
-                FingerprintBefore = UiSystem.Of(Host).Fonts.AtlasFingerprint();
-            }
-        }
+        public override int Order => int.MaxValue;
 
         public override void OnFrameEnd()
         {
-            // The frame after: its update comes after the shown frame's draw.
-            if (_draws == ShowOnFrame.ShownAt && Uploads < 0)
+            var device = Host.GraphicsDevice!;
+            if (++_frames == ShowOnFrame.ShownAt)
             {
-                Uploads = TextureData.UploadsTo(Host.GraphicsDevice!) - _uploadsBefore;
+                _uploadsBefore = TextureData.UploadsTo(device);
+                FingerprintBefore = UiSystem.Of(Host).Fonts.AtlasFingerprint();
+            }
+            else if (_frames == ShowOnFrame.ShownAt + 1)
+            {
+                Uploads = TextureData.UploadsTo(device) - _uploadsBefore;
                 FingerprintAfter = UiSystem.Of(Host).Fonts.AtlasFingerprint();
             }
         }
