@@ -518,9 +518,15 @@ public partial class LevelBuilder : Component
             // Laid out behind the loading screen: this frame only switches the objects on, in the order they were made.
             // The tiles that land at once far from the start have their sprites switched off first.
             Host.Scenes.MoveHeldToActive(_held!);
-            foreach (var fly in tilesFlyIns)
+            if (hub.PlayerStartPosition is { } start)
             {
-                fly.SwitchOffFarSpriteAhead();
+                var commons = Commons;
+                var horizontal = commons.DynamicHorizontalScreenBorderPlusOneCell;
+                var vertical = commons.DynamicVerticalScreenBorderDistancePlusOneCell;
+                foreach (var fly in tilesFlyIns)
+                {
+                    fly.SwitchOffFarSpriteAhead(start, horizontal, vertical);
+                }
             }
 
             foreach (var obj in made)
