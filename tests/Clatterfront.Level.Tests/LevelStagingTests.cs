@@ -1,6 +1,8 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering;
+using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Engine.Time;
+using Clatterfront.Game;
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
@@ -52,29 +54,36 @@ public class LevelStagingTests
     }
 
     [Fact]
-    public void RingObjectsHandedOverWithoutWakingThemAreSeenByTheRingsComparison()
+    public void RingObjectsMadeAheadButNeverWokenAreSeenByTheRingsComparison()
     {
-        // The comparison above on two sets of rings beside the hub's, both from objects made ahead: one handed over
-        // through the rings (woken, then switched off), one only moved into the scene.
-        string Beside(bool wake)
+        // Beside the hub's rings, the objects of a second set: made ahead and handed over through the rings, or only
+        // made switched off from the same templates, as the level's objects are laid out, and never woken.
+        string Beside(bool woken)
         {
             using var w = LevelWorld.Build(Mixed, tilesType: 1);
             var ahead = new GameObjectPools.Ahead(w.Host);
             Assert.True(ahead.Step(w.Host, WorkBudget.Unlimited));
-            if (wake)
+            if (woken)
             {
                 Assert.Equal(ahead.MadeCount, new GameObjectPools(ahead: ahead).MadeAhead);
             }
             else
             {
-                ahead.HandOver(w.Host);
+                ahead.Drop(w.Host);
+                foreach (var template in (Template?[])[Prefabs.simpleBulletPrefab, Prefabs.tripleBulletPrefab, Prefabs.coinBonusPrefab])
+                {
+                    for (var i = 0; i < 100; i++)
+                    {
+                        w.Host.Templates.InstantiateInactive(template!);
+                    }
+                }
             }
 
             w.Step();
             return Pools(w);
         }
 
-        Assert.NotEqual(Beside(wake: true), Beside(wake: false));
+        Assert.NotEqual(Beside(woken: true), Beside(woken: false));
     }
 
     [Theory]
@@ -88,10 +97,11 @@ public class LevelStagingTests
         tile.Transform.Position = new Vector3(500f, 500f, 0f);
         var sprite = tile.AddComponent<SpriteRenderer>();
         var fly = tile.AddComponent<TileFlyIn>();
-        fly.SwitchOffFarSpriteAhead();
+        var start = w.Hub.PlayerStartPosition;
+        var commons = GlobalCommons.Instance!;
+        fly.SwitchOffFarSpriteAhead(start!.Value, commons.DynamicHorizontalScreenBorderPlusOneCell, commons.DynamicVerticalScreenBorderDistancePlusOneCell);
         Assert.False(sprite.Enabled);
 
-        var start = w.Hub.PlayerStartPosition;
         if (startMovesToTheTile)
         {
             w.Hub.PlayerStartPosition = new Vector2(500f, 500f);
@@ -184,6 +194,54 @@ public class LevelStagingTests
         Assert.NotEmpty(tiles);
         Assert.All(tiles, t => Assert.True(t.IsActiveAndEnabled));
         Assert.Equal(hub.visibilityController!.initialCoversCount, game.Host.Scenes.FindAllOfType<VisibilityCover>().Count);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheLayoutWaitsForTheScreensPreparationButNoLongerThanItsLimit(bool preparationFinishes)
+    {
+        using var game = AtLoadingScreen(38);
+        var staging = game.Host.Scenes.FindFirstOfType<LevelStaging>()!;
+        var clock = game.Host.Clock;
+
+        // The screen's preparation, held on its worker until let go.
+        using var reading = new ManualResetEventSlim();
+        var preparation = ScenePreparation.Of(game.Host).Prepare("held", typeof(LevelStagingTests).Module, [() =>
+        {
+            reading.Wait(TimeSpan.FromSeconds(30));
+            return new TextureData(1, 1);
+        }]);
+        try
+        {
+            game.Host.StepUntil(() => clock.TimeSinceLevelLoad >= LevelStaging.PreparationWaitSeconds * 0.4f, 200, LevelWorld.FixedStep);
+            Assert.False(staging.Started);
+            if (preparationFinishes)
+            {
+                reading.Set();
+                Assert.True(SpinWait.SpinUntil(() => preparation.PicturesRead, TimeSpan.FromSeconds(30)));
+                game.Host.StepUntil(() => preparation.Done, 200, LevelWorld.FixedStep);
+                game.Host.Step(LevelWorld.FixedStep);
+                Assert.True(clock.TimeSinceLevelLoad < LevelStaging.PreparationWaitSeconds);
+            }
+            else
+            {
+                game.Host.StepUntil(() => clock.TimeSinceLevelLoad >= LevelStaging.PreparationWaitSeconds, 200, LevelWorld.FixedStep);
+                game.Host.Step(LevelWorld.FixedStep);
+                Assert.False(preparation.Done);
+            }
+
+            Assert.True(staging.Started);
+
+            // Either way the level is laid out well inside the shortest wait a screen has.
+            game.Host.StepUntil(() => staging.Done, 200, LevelWorld.FixedStep);
+            Assert.Equal(Scenes.scene_loading, game.Host.Scenes.ActiveSceneName);
+            Assert.True(clock.TimeSinceLevelLoad < LoadingSceneController.TransferTimeoutFor(Modes.TutorialLevel, 1));
+        }
+        finally
+        {
+            reading.Set();
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.UI;
+using Clatterfront.Game.Editor;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Clatterfront.TestKit;
@@ -65,6 +66,11 @@ public sealed class TextFitTests : IDisposable
         {
             world.Host.Scenes.LoadNow(screen);
             world.Frames(150);
+            if (screen == Names.scene_userLevels)
+            {
+                AddSharedLevelRow(world);
+            }
+
             CollectInEveryShape(world, screen, misfits);
         }
 
@@ -179,6 +185,16 @@ public sealed class TextFitTests : IDisposable
         Collect(world, "ControlsSettingsMenu", misfits);
         Assert.True(misfits.Count > 0 && misfits.TrueForAll(m => m.Contains("DynamicControlsHeader", StringComparison.Ordinal)
             && m.Contains("SelectedItemIndicator", StringComparison.Ordinal)), string.Join("\n", misfits));
+    }
+
+    /// <summary>A row of the shared-level list as a server reply puts it there, with counts in the thousands.</summary>
+    private static void AddSharedLevelRow(GameWorld world)
+    {
+        var list = world.Host.Scenes.FindFirstOfType<UserLevelsMenuController>()!;
+        var row = world.Host.Templates.Instantiate(Prefabs.LevelsListItem!, list.ScrollContentHolderRT!).GetComponent<LevelsListItemController>()!;
+        row.Init(list, -30f);
+        row.FeedLevelInfo(new UserLevelInfo { id = 101, level_name = "Bunker Nine", nickname = "Tester", likes = 1234, playcount = 56789 });
+        world.Frames(2);
     }
 
     private static GameWorld StartIn(string culture)

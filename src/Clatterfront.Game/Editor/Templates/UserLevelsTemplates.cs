@@ -36,7 +36,14 @@ public static class UserLevelsTemplates
         image.Type = ImageType.Sliced;
         rt.GameObject.AddComponent<Button>().PressedScale = 0.97f;
         UiKit.Label("LevelItemText", rt, new Vector2(-90f, 0f), new Vector2(440f, 40f), "", 22f, ScreenArt.Ink, TextAlignment.MiddleLeft, bold: true).RaycastTarget = false;
-        UiKit.Label("CountsText", rt, new Vector2(220f, 0f), new Vector2(200f, 40f), "", 18f, ScreenArt.Muted, TextAlignment.MiddleRight).RaycastTarget = false;
+        // The counts keep to one line inside the plate's rounded end: a long line shrinks rather than breaking in two.
+        var counts = UiKit.Label("CountsText", rt, Vector2.Zero, new Vector2(200f, 40f), "", 18f, ScreenArt.Muted, TextAlignment.MiddleRight);
+        counts.RaycastTarget = false;
+        counts.Wrap = false;
+        const float countsLeft = 120f;
+        var countsRight = rt.SizeDelta.X / 2f - UiKit.FaceInsets(counts, image).Z;
+        counts.RectTransform.AnchoredPosition = new Vector2((countsLeft + countsRight) / 2f, 0f);
+        counts.RectTransform.SizeDelta = new Vector2(countsRight - countsLeft, 40f);
         rt.GameObject.AddComponent<LevelsListItemController>();
         return rt.GameObject;
     }
