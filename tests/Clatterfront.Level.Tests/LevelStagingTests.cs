@@ -1,6 +1,7 @@
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Physics;
 using Clatterfront.Engine.Rendering;
+using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Engine.Time;
 using Clatterfront.Game;
 using Clatterfront.Game.Enemies;
@@ -196,6 +197,54 @@ public class LevelStagingTests
         Assert.NotEmpty(tiles);
         Assert.All(tiles, t => Assert.True(t.IsActiveAndEnabled));
         Assert.Equal(hub.visibilityController!.initialCoversCount, game.Host.Scenes.FindAllOfType<VisibilityCover>().Count);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheLayoutWaitsForTheScreensPreparationButNoLongerThanItsLimit(bool preparationFinishes)
+    {
+        using var game = AtLoadingScreen(38);
+        var staging = game.Host.Scenes.FindFirstOfType<LevelStaging>()!;
+        var clock = game.Host.Clock;
+
+        // The screen's preparation, held on its worker until let go.
+        using var reading = new ManualResetEventSlim();
+        var preparation = ScenePreparation.Of(game.Host).Prepare("held", typeof(LevelStagingTests).Module, [() =>
+        {
+            reading.Wait(TimeSpan.FromSeconds(30));
+            return new TextureData(1, 1);
+        }]);
+        try
+        {
+            game.Host.StepUntil(() => clock.TimeSinceLevelLoad >= LevelStaging.PreparationWaitSeconds * 0.4f, 200, LevelWorld.FixedStep);
+            Assert.False(staging.Started);
+            if (preparationFinishes)
+            {
+                reading.Set();
+                Assert.True(SpinWait.SpinUntil(() => preparation.PicturesRead, TimeSpan.FromSeconds(30)));
+                game.Host.StepUntil(() => preparation.Done, 200, LevelWorld.FixedStep);
+                game.Host.Step(LevelWorld.FixedStep);
+                Assert.True(clock.TimeSinceLevelLoad < LevelStaging.PreparationWaitSeconds);
+            }
+            else
+            {
+                game.Host.StepUntil(() => clock.TimeSinceLevelLoad >= LevelStaging.PreparationWaitSeconds, 200, LevelWorld.FixedStep);
+                game.Host.Step(LevelWorld.FixedStep);
+                Assert.False(preparation.Done);
+            }
+
+            Assert.True(staging.Started);
+
+            // Either way the level is laid out well inside the shortest wait a screen has.
+            game.Host.StepUntil(() => staging.Done, 200, LevelWorld.FixedStep);
+            Assert.Equal(Scenes.scene_loading, game.Host.Scenes.ActiveSceneName);
+            Assert.True(clock.TimeSinceLevelLoad < LoadingSceneController.TransferTimeoutFor(Modes.TutorialLevel, 1));
+        }
+        finally
+        {
+            reading.Set();
+        }
     }
 
     [Fact]

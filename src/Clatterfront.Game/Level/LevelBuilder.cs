@@ -8,6 +8,7 @@ using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
 using Clatterfront.Game.Player;
 using Clatterfront.Game.Presentation.Effects;
+using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
 using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
 
@@ -275,6 +276,15 @@ public partial class LevelBuilder : Component
         BeginWalk();
         return true;
     }
+
+    /// <summary>The picture the layout's templates load as their first object is made, once the plan has chosen the tile
+    /// set: the bush of that set. Read (or painted) on the main thread, that first bush took 15-20 ms of one frame.</summary>
+    internal string LayoutPicture => GameArt.Bush(tilesType switch
+    {
+        TileMap.TilesType.WinterTiles => TilePalette.Winter,
+        TileMap.TilesType.DesertTiles => TilePalette.Desert,
+        _ => TilePalette.Summer,
+    });
 
     /// <summary>Goes on laying out until <paramref name="budget"/> is spent; true once everything is made.</summary>
     internal bool StepAhead(WorkBudget budget)
