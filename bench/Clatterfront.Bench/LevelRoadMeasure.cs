@@ -19,7 +19,9 @@ namespace Clatterfront.Bench;
 /// time spent compiling methods, the bytes allocated on all threads and the collections.
 /// Each level runs in a process of its own (a window opens once per process), so the first load is the level's first
 /// in a process, as a player's first level after a start; the data folder is shared and warmed by an untimed run
-/// first, as a player's is after the first start. <c>level-road [levels...]</c> under xvfb-run.
+/// first, as a player's is after the first start. After the second load the same window draws as many empty frames (its
+/// clear and the present, nothing else) as that build took: the floor the machine puts under every frame at that moment.
+/// <c>level-road [levels...]</c> under xvfb-run.
 /// </summary>
 public static class LevelRoadMeasure
 {
@@ -38,27 +40,43 @@ public static class LevelRoadMeasure
             $"level {Level,2} {(First ? "first load " : "second load")}: longest {LongestMs,6:F1} ms ({Frame}: update {UpdateMs:F1}, scene load {SceneLoadMs:F1}, draw {DrawMs:F1}; compiling {JitMs:F1} ms, {AllocatedKb:F0} KB allocated, {Collections} collections) over {Frames} frames; builder frame 1 {PhaseOneMs:F1} ms (update {PhaseOneUpdateMs:F1}, draw {PhaseOneDrawMs:F1}, {PhaseOneKb:F0} KB); the frame that loads the level {LoadFrameMs:F1} ms (scene load {LoadFrameSceneLoadMs:F1}, draw {LoadFrameDrawMs:F1}, {LoadFrameCollections} collections); loading screen's longest {LoadingScreenLongestMs:F1} ms (while it moves {LoadingScreenMovingMs:F1}, its last, still frame {LoadingScreenLastMs:F1})");
     }
 
+    /// <summary>The floor under a level's frames in the same window: after the second load, as many frames as its build
+    /// took, each only the window's clear and its present (vertical sync off, the window's size), timed from present to
+    /// present.</summary>
+    public sealed record Floor(int Level, int Frames, double LongestMs, double P99Ms, double MedianMs)
+    {
+        public string Describe() => string.Create(CultureInfo.InvariantCulture,
+            $"level {Level,2} empty frames: longest {LongestMs,6:F1} ms, 99th percentile {P99Ms:F1}, median {MedianMs:F1}, over {Frames} frames (a clear and the present only, in the same window after the second load)");
+    }
+
     public static void Run(int[] levels)
     {
-        foreach (var load in Measure(levels))
+        var floors = new List<Floor>();
+        foreach (var load in Measure(levels, floors))
         {
             Console.WriteLine(load.Describe());
         }
+
+        foreach (var floor in floors)
+        {
+            Console.WriteLine(floor.Describe());
+        }
     }
 
-    /// <summary>Every level's first and second load, each level in its own process after one untimed warm-up.</summary>
-    public static List<Load> Measure(int[] levels)
+    /// <summary>Every level's first and second load, each level in its own process after one untimed warm-up; with
+    /// <paramref name="floors"/>, each level's empty frames too.</summary>
+    public static List<Load> Measure(int[] levels, List<Floor>? floors = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "clatterfront-level-road-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         try
         {
             // The untimed run leaves the start-up profile, the painted pictures and the made sounds, as a player's
             // first start does; the profile then holds what a level's start compiled too.
-            RunChild(levels[^1], folder);
+            RunChild(levels[^1], folder, null);
             var loads = new List<Load>();
             foreach (var level in levels)
             {
-                loads.AddRange(RunChild(level, folder));
+                loads.AddRange(RunChild(level, folder, floors));
             }
 
             return loads;
@@ -75,7 +93,7 @@ public static class LevelRoadMeasure
         }
     }
 
-    private static List<Load> RunChild(int level, string folder)
+    private static List<Load> RunChild(int level, string folder, List<Floor>? floors)
     {
         var info = ChildProcess.Of("level-road-child", level.ToString(CultureInfo.InvariantCulture), folder);
         using var child = Process.Start(info)!;
@@ -97,6 +115,12 @@ public static class LevelRoadMeasure
             if (line.StartsWith("load\t", StringComparison.Ordinal))
             {
                 loads.Add(Parse(line));
+            }
+            else if (line.StartsWith("floor\t", StringComparison.Ordinal) && floors is not null)
+            {
+                var f = line.Split('\t');
+                double D(int i) => double.Parse(f[i], CultureInfo.InvariantCulture);
+                floors.Add(new Floor(level, int.Parse(f[1], CultureInfo.InvariantCulture), D(2), D(3), D(4)));
             }
         }
 
@@ -150,6 +174,7 @@ public static class LevelRoadMeasure
         // A player who has the whole campaign open, past the tutorial.
         commons.globalGameStats.LevelsCompleted = 75;
         commons.globalGameStats.TutorialCompleted = true;
+        var buildFrames = 0;
         for (var load = 0; load < 2; load++)
         {
             commons.StateFaderController.ChangeSceneTo(Scenes.scene_levelselection);
@@ -165,11 +190,40 @@ public static class LevelRoadMeasure
             RunUntil(window, () => GameplayCommons.Instance is { LevelFullyInitialized: true }, "level " + level);
             window.RunOneFrame();
             probe.Recording = false;
-            Console.WriteLine(Format(Summarise(level, load == 0, probe.Frames)));
+            var measured = Summarise(level, load == 0, probe.Frames);
+            buildFrames = measured.Frames;
+            Console.WriteLine(Format(measured));
             Console.Out.Flush();
             RunFrames(window, 30);
         }
+
+        var empty = EmptyFrames(window, buildFrames);
+        Console.WriteLine(string.Join('\t', "floor", empty.Length, empty[^1], Percentile(empty, 0.99), Percentile(empty, 0.5)));
+        Console.Out.Flush();
     }
+
+    /// <summary>The times of <paramref name="frames"/> frames that only clear the window and present it, sorted.</summary>
+    private static double[] EmptyFrames(WindowHost window, int frames)
+    {
+        var device = window.GraphicsDevice;
+        var times = new double[Math.Max(frames, 1)];
+        device.Clear(window.ClearColor);
+        device.Present();
+        var last = Stopwatch.GetTimestamp();
+        for (var i = 0; i < times.Length; i++)
+        {
+            device.Clear(window.ClearColor);
+            device.Present();
+            var now = Stopwatch.GetTimestamp();
+            times[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            last = now;
+        }
+
+        Array.Sort(times);
+        return times;
+    }
+
+    private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 
     private static Load Summarise(int level, bool first, List<FrameRecord> frames)
     {

@@ -1,6 +1,9 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Physics;
 using Clatterfront.Engine.Rendering;
+using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Engine.Time;
+using Clatterfront.Game;
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
@@ -48,33 +51,41 @@ public class LevelStagingTests
         Assert.Equal(atOnce.Covers, ahead.Covers);
         Assert.Equal(atOnce.Rest, ahead.Rest);
         Assert.Equal(atOnce.Pools, ahead.Pools);
+        Assert.Equal(atOnce.Shapes, ahead.Shapes);
         Assert.Equal(atOnce.Later, ahead.Later);
     }
 
     [Fact]
-    public void RingObjectsHandedOverWithoutWakingThemAreSeenByTheRingsComparison()
+    public void RingObjectsMadeAheadButNeverWokenAreSeenByTheRingsComparison()
     {
-        // The comparison above on two sets of rings beside the hub's, both from objects made ahead: one handed over
-        // through the rings (woken, then switched off), one only moved into the scene.
-        string Beside(bool wake)
+        // Beside the hub's rings, the objects of a second set: made ahead and handed over through the rings, or only
+        // made switched off from the same templates, as the level's objects are laid out, and never woken.
+        string Beside(bool woken)
         {
             using var w = LevelWorld.Build(Mixed, tilesType: 1);
             var ahead = new GameObjectPools.Ahead(w.Host);
             Assert.True(ahead.Step(w.Host, WorkBudget.Unlimited));
-            if (wake)
+            if (woken)
             {
                 Assert.Equal(ahead.MadeCount, new GameObjectPools(ahead: ahead).MadeAhead);
             }
             else
             {
-                ahead.HandOver(w.Host);
+                ahead.Drop(w.Host);
+                foreach (var template in (Template?[])[Prefabs.simpleBulletPrefab, Prefabs.tripleBulletPrefab, Prefabs.coinBonusPrefab])
+                {
+                    for (var i = 0; i < 100; i++)
+                    {
+                        w.Host.Templates.InstantiateInactive(template!);
+                    }
+                }
             }
 
             w.Step();
             return Pools(w);
         }
 
-        Assert.NotEqual(Beside(wake: true), Beside(wake: false));
+        Assert.NotEqual(Beside(woken: true), Beside(woken: false));
     }
 
     [Theory]
@@ -88,10 +99,11 @@ public class LevelStagingTests
         tile.Transform.Position = new Vector3(500f, 500f, 0f);
         var sprite = tile.AddComponent<SpriteRenderer>();
         var fly = tile.AddComponent<TileFlyIn>();
-        fly.SwitchOffFarSpriteAhead();
+        var start = w.Hub.PlayerStartPosition;
+        var commons = GlobalCommons.Instance!;
+        fly.SwitchOffFarSpriteAhead(start!.Value, commons.DynamicHorizontalScreenBorderPlusOneCell, commons.DynamicVerticalScreenBorderDistancePlusOneCell);
         Assert.False(sprite.Enabled);
 
-        var start = w.Hub.PlayerStartPosition;
         if (startMovesToTheTile)
         {
             w.Hub.PlayerStartPosition = new Vector2(500f, 500f);
@@ -104,7 +116,7 @@ public class LevelStagingTests
         w.Hub.PlayerStartPosition = start;
     }
 
-    private sealed record Built(List<string> Objects, List<string> Covers, string Rest, string Pools, string Later);
+    private sealed record Built(List<string> Objects, List<string> Covers, string Rest, string Pools, List<string> Shapes, string Later);
 
     private static Built FirstFrame(string[] rows, bool throughLoadingScreen)
     {
@@ -126,6 +138,7 @@ public class LevelStagingTests
         }
 
         var pools = Pools(w);
+        var shapes = Shapes(w, rows);
         var rest = $"{tiles} {w.Hub.PlayerStartPosition} {string.Join(';', w.Hub.levelStateController!.allWaypoints)} "
             + $"{w.Tank.PlayerActive} {w.Tank.GameObject.ActiveInHierarchy} {w.Hub.tileMap!.MeshRenderer!.Enabled} {string.Join("", builder.unknownChars)}";
 
@@ -136,7 +149,7 @@ public class LevelStagingTests
         var mesh = w.Hub.tileMap.Mesh!;
         var later = landed + $" {w.Host.Clock.TimeSinceLevelLoad:F2} {w.All<DestructableObstacleController>().Count} {w.All<EnemySpawnerController>().Count}"
             + $" {w.Hub.tileMap.destructableItemsStartingUVIndexes.Count} {mesh.VertexCount} {string.Join(';', mesh.Vertices)} {mesh.Triangles.Count}";
-        return new Built(objects, covers, rest, pools, later);
+        return new Built(objects, covers, rest, pools, shapes, later);
     }
 
     [Theory]
@@ -186,6 +199,54 @@ public class LevelStagingTests
         Assert.Equal(hub.visibilityController!.initialCoversCount, game.Host.Scenes.FindAllOfType<VisibilityCover>().Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheLayoutWaitsForTheScreensPreparationButNoLongerThanItsLimit(bool preparationFinishes)
+    {
+        using var game = AtLoadingScreen(38);
+        var staging = game.Host.Scenes.FindFirstOfType<LevelStaging>()!;
+        var clock = game.Host.Clock;
+
+        // The screen's preparation, held on its worker until let go.
+        using var reading = new ManualResetEventSlim();
+        var preparation = ScenePreparation.Of(game.Host).Prepare("held", typeof(LevelStagingTests).Module, [() =>
+        {
+            reading.Wait(TimeSpan.FromSeconds(30));
+            return new TextureData(1, 1);
+        }]);
+        try
+        {
+            game.Host.StepUntil(() => clock.TimeSinceLevelLoad >= LevelStaging.PreparationWaitSeconds * 0.4f, 200, LevelWorld.FixedStep);
+            Assert.False(staging.Started);
+            if (preparationFinishes)
+            {
+                reading.Set();
+                Assert.True(SpinWait.SpinUntil(() => preparation.PicturesRead, TimeSpan.FromSeconds(30)));
+                game.Host.StepUntil(() => preparation.Done, 200, LevelWorld.FixedStep);
+                game.Host.Step(LevelWorld.FixedStep);
+                Assert.True(clock.TimeSinceLevelLoad < LevelStaging.PreparationWaitSeconds);
+            }
+            else
+            {
+                game.Host.StepUntil(() => clock.TimeSinceLevelLoad >= LevelStaging.PreparationWaitSeconds, 200, LevelWorld.FixedStep);
+                game.Host.Step(LevelWorld.FixedStep);
+                Assert.False(preparation.Done);
+            }
+
+            Assert.True(staging.Started);
+
+            // Either way the level is laid out well inside the shortest wait a screen has.
+            game.Host.StepUntil(() => staging.Done, 200, LevelWorld.FixedStep);
+            Assert.Equal(Scenes.scene_loading, game.Host.Scenes.ActiveSceneName);
+            Assert.True(clock.TimeSinceLevelLoad < LoadingSceneController.TransferTimeoutFor(Modes.TutorialLevel, 1));
+        }
+        finally
+        {
+            reading.Set();
+        }
+    }
+
     [Fact]
     public void ALaidOutLevelThatIsNotTheOneOpenedIsDroppedAndTheLevelIsBuiltInItsFirstFrame()
     {
@@ -232,6 +293,39 @@ public class LevelStagingTests
         Assert.Empty(census.Strays);
         return string.Join('\n', [.. Ring(pools.SimpleBullets), .. Ring(pools.TripleBullets), .. Ring(pools.CoinBonuses),
             .. RingLists.Select(list => $"{list} {census.Registries[list]}")]);
+    }
+
+    // The shapes in the physics world as rays across every row and column of cells meet them (two rays a row or column,
+    // off its middle): each hit's object, point and normal, with the number of shapes in the world. The player's tank
+    // is left out: it is turned at random as it is made, on either road.
+    private static List<string> Shapes(LevelWorld w, string[] rows)
+    {
+        var world = w.Host.Physics();
+        var grid = GlobalCommons.Instance!.gridSize;
+        var width = rows.Max(r => r.Length) * grid;
+        var height = rows.Length * grid;
+        var hits = new List<RaycastHit>();
+        var seen = new List<string> { $"{world.SimulatedColliderCount} shapes" };
+        void Ray(Vector2 from, Vector2 direction, float distance)
+        {
+            world.RaycastAll(from, direction, distance, LayerMask.Everything, hits, includeTriggers: true);
+            seen.AddRange(hits.Where(h => !h.GameObject.Name.StartsWith("Player", StringComparison.Ordinal)).Select(h => $"{h.GameObject.Name} {h.Point.X:F4},{h.Point.Y:F4} {h.Normal.X:F3},{h.Normal.Y:F3}"));
+        }
+
+        foreach (var off in (float[])[-0.3f, 0.21f])
+        {
+            for (var r = 0; r < rows.Length; r++)
+            {
+                Ray(new Vector2(-2f, (r + off) * grid), Vector2.UnitX, width + 4f);
+            }
+
+            for (var c = 0; c * grid < width; c++)
+            {
+                Ray(new Vector2((c + off) * grid, -2f), Vector2.UnitY, height + 4f);
+            }
+        }
+
+        return seen;
     }
 
     private static List<string> Covers(LevelWorld w) =>

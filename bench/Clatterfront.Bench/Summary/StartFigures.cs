@@ -12,7 +12,8 @@ public static partial class SummaryGroups
     [
         new SummaryGroup("level-start", ["level-start-warm-ms", "level-start-cold-ms"], static () =>
         {
-            var loads = LevelRoadMeasure.Measure(LevelRoadMeasure.DefaultLevels);
+            var floors = new List<LevelRoadMeasure.Floor>();
+            var loads = LevelRoadMeasure.Measure(LevelRoadMeasure.DefaultLevels, floors);
             foreach (var load in loads)
             {
                 Console.Error.WriteLine("  " + load.Describe());
@@ -24,6 +25,13 @@ public static partial class SummaryGroups
             Console.Error.WriteLine($"summary:   the loading screen's longest frame, levels {string.Join(" / ", LevelRoadMeasure.DefaultLevels)}, "
                 + $"first load | second load: {Each(static l => l.LoadingScreenLongestMs)} ms; while it moves {Each(static l => l.LoadingScreenMovingMs)} ms; "
                 + $"its last, still frame (the collection) {Each(static l => l.LoadingScreenLastMs)} ms");
+
+            // The floor under the second loads: in each level's window after its second load, as many frames as that build
+            // took, each only the clear and the present.
+            string Floors(Func<LevelRoadMeasure.Floor, double> figure) => string.Join(" / ", floors.Select(f => figure(f).ToString("F1", CultureInfo.InvariantCulture)));
+            Console.Error.WriteLine($"summary:   empty frames (a clear and the present) in the same windows, as many as each second load's build, levels {string.Join(" / ", LevelRoadMeasure.DefaultLevels)}: "
+                + $"longest {Floors(static f => f.LongestMs)} ms (the second loads' longest {string.Join(" / ", loads.Where(static l => !l.First).Select(static l => l.LongestMs.ToString("F1", CultureInfo.InvariantCulture)))}); "
+                + $"99th percentile {Floors(static f => f.P99Ms)}; median {Floors(static f => f.MedianMs)} ms");
 
             return
             [

@@ -306,6 +306,42 @@ public sealed class Text : Graphic
         return Matrix.CreateScale(1f / k, -1f / k, 1f) * Matrix.CreateTranslation(x + offset.X, top + offset.Y, 0f);
     }
 
+    /// <summary>Renders the glyphs the text draws, at the size it is drawn at, into the font atlas on
+    /// <paramref name="device"/> without drawing anything (see <see cref="UiSystem.ReadyInSteps"/>).</summary>
+    /// <remarks>One step lays the text out; each after it renders up to <see cref="GlyphsPerStep"/> of its characters.</remarks>
+    internal IEnumerable<bool> GlyphSteps(UiSystem ui, Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
+    {
+        if (_value.Length == 0)
+        {
+            yield break;
+        }
+
+        var (font, layout, _) = DrawnFont(ui);
+        yield return true;
+        var seen = new HashSet<char>();
+        var characters = new System.Text.StringBuilder();
+        foreach (var line in layout.Lines)
+        {
+            foreach (var c in line.Line)
+            {
+                // Surrogate halves are rendered with their lines' pairs by the first draw: split, they mean nothing.
+                if (!char.IsWhiteSpace(c) && !char.IsControl(c) && !char.IsSurrogate(c) && seen.Add(c))
+                {
+                    characters.Append(c);
+                }
+            }
+        }
+
+        for (var i = 0; i < characters.Length; i += GlyphsPerStep)
+        {
+            ui.Fonts.RenderGlyphs(device, font, characters.ToString(i, Math.Min(GlyphsPerStep, characters.Length - i)));
+            yield return true;
+        }
+    }
+
+    // Each new glyph is rendered on the processor and written into the atlas: a few a step keep a step under a millisecond.
+    private const int GlyphsPerStep = 6;
+
     /// <summary>A text hidden under a picture over the whole screen is not drawn, but a recording of what the
     /// interface draws still notes its glyphs, as it would have been drawn.</summary>
     internal void NoteHiddenGlyphs(UiSystem ui, float groupAlpha)

@@ -201,6 +201,59 @@ public sealed partial class UiSystem : EngineSystem
         return null;
     }
 
+    /// <summary>
+    /// Sends the pictures of every image under <paramref name="root"/> (switched off ones too) to the graphics device
+    /// and renders the glyphs of every text there into the font atlas, as their first draws would, whether they are shown
+    /// yet or not (a text or picture that fades in later). Called in an update, before the frame draws anything, this costs
+    /// the copies only: a first upload inside a frame's draw waits for the software renderer to finish what the frame drew
+    /// before it, 3-20 ms apiece. Does nothing without a graphics device.
+    /// </summary>
+    public void MakeReady(Transform root)
+    {
+        foreach (var _ in ReadyInSteps(root))
+        {
+        }
+    }
+
+    /// <summary>
+    /// <see cref="MakeReady"/> a small step at a time, for a caller that spreads it over frames: each step sends one
+    /// picture, lays out one text or renders a few of its glyphs. Each step's value tells whether it was for something
+    /// the next draw shows (switched on, with alpha above nothing); those come first, the hidden ones after them.
+    /// </summary>
+    public IEnumerable<bool> ReadyInSteps(Transform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (Host.GraphicsDevice is not { } device)
+        {
+            yield break;
+        }
+
+        var graphics = root.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true);
+        foreach (var shown in new[] { true, false })
+        {
+            foreach (var graphic in graphics)
+            {
+                if ((graphic.IsActiveAndEnabled && graphic.Alpha > 0f) != shown)
+                {
+                    continue;
+                }
+
+                if (graphic is Image { Sprite: { } sprite })
+                {
+                    _ = sprite.Texture.GetTexture(device);
+                    yield return shown;
+                }
+                else if (graphic is Text text)
+                {
+                    foreach (var _ in text.GlyphSteps(this, device))
+                    {
+                        yield return shown;
+                    }
+                }
+            }
+        }
+    }
+
     public override void OnInput()
     {
         RefreshScreenSize();

@@ -34,7 +34,7 @@ public sealed class GameObjectPools
     private readonly Func<BonusController> _freshCoin;
 
     /// <summary>Fills the three rings; tests may ask for smaller ones. Objects made ahead (<see cref="Ahead"/>, behind
-    /// the loading screen) are taken first, in the order they were made, and woken here as fresh ones would be.</summary>
+    /// the loading screen, already as a fresh one is left) are taken first, in the order they were made.</summary>
     public GameObjectPools(int simpleBullets = simpleBulletsAmount, int tripleBullets = tripleBulletsAmount, int coins = coinBonusControllersAmount,
         Ahead? ahead = null)
     {
@@ -45,17 +45,17 @@ public sealed class GameObjectPools
         var next = 0;
         for (var i = 0; i < simpleBullets; i++)
         {
-            SimpleBullets.Add(Wake(made, ref next, _freshSimpleBullet));
+            SimpleBullets.Add(Next(made, ref next, _freshSimpleBullet));
         }
 
         for (var i = 0; i < tripleBullets; i++)
         {
-            TripleBullets.Add(Wake(made, ref next, _freshTripleBullet));
+            TripleBullets.Add(Next(made, ref next, _freshTripleBullet));
         }
 
         for (var i = 0; i < coins; i++)
         {
-            CoinBonuses.Add(Wake(made, ref next, _freshCoin, static coin => coin.doDestroyGameobject = false));
+            CoinBonuses.Add(Next(made, ref next, _freshCoin, static coin => coin.doDestroyGameobject = false));
         }
 
         MadeAhead = next;
@@ -214,9 +214,8 @@ public sealed class GameObjectPools
         return go.GetComponent<T>() ?? go.AddComponent<T>();
     }
 
-    /// <summary>The next object made ahead, woken and switched off as <see cref="Fresh{T}"/> leaves one, or a fresh one
-    /// once they run out.</summary>
-    private T Wake<T>(List<GameObject>? made, ref int next, Func<T> fresh, Action<T>? setUp = null)
+    /// <summary>The next object made ahead, or a fresh one once they run out.</summary>
+    private static T Next<T>(List<GameObject>? made, ref int next, Func<T> fresh, Action<T>? setUp = null)
         where T : Component, new()
     {
         if (made is null || next >= made.Count)
@@ -225,18 +224,17 @@ public sealed class GameObjectPools
         }
 
         var go = made[next++];
-        _host.ActivateAsBuilt(go);
-        go.SetActive(false);
         var item = go.GetComponent<T>() ?? go.AddComponent<T>();
         setUp?.Invoke(item);
         return item;
     }
 
     /// <summary>
-    /// The rings' objects made from their templates while the loading screen waits, switched off and never woken, in
-    /// a held scene of their own: the simple bullets, the triple bullets, then the coins, as the rings are filled. The
-    /// level's hub takes them (<see cref="HandOver"/>) and wakes them in that order; what was not made by then is
-    /// made there as before.
+    /// The rings' objects made while the loading screen waits, as the rings make a fresh one (from the template, woken,
+    /// then switched off), in a held scene of their own: the simple bullets, the triple bullets, then the coins, in
+    /// the order the rings are filled. Nothing of them is seen or runs: their parts' callbacks only note them (the
+    /// physics world's list of bodies, a renderer registered and let go again). The level's hub takes them
+    /// (<see cref="HandOver"/>); what was not made by then is made there as before.
     /// </summary>
     public sealed class Ahead
     {
@@ -274,7 +272,9 @@ public sealed class GameObjectPools
                         break;
                     }
 
-                    _made.Add(host.Templates.InstantiateInactive(template));
+                    var go = host.Templates.Instantiate(template);
+                    go.SetActive(false);
+                    _made.Add(go);
                 }
             }
             finally

@@ -1,4 +1,5 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Physics;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Time;
 using Clatterfront.Game.Editor;
@@ -7,6 +8,7 @@ using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Meta;
 using Clatterfront.Game.Player;
 using Clatterfront.Game.Presentation.Effects;
+using Clatterfront.Game.Resources;
 using Microsoft.Xna.Framework;
 using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
 
@@ -275,6 +277,15 @@ public partial class LevelBuilder : Component
         return true;
     }
 
+    /// <summary>The picture the layout's templates load as their first object is made, once the plan has chosen the tile
+    /// set: the bush of that set. Read (or painted) on the main thread, that first bush took 15-20 ms of one frame.</summary>
+    internal string LayoutPicture => GameArt.Bush(tilesType switch
+    {
+        TileMap.TilesType.WinterTiles => TilePalette.Winter,
+        TileMap.TilesType.DesertTiles => TilePalette.Desert,
+        _ => TilePalette.Summer,
+    });
+
     /// <summary>Goes on laying out until <paramref name="budget"/> is spent; true once everything is made.</summary>
     internal bool StepAhead(WorkBudget budget)
     {
@@ -518,9 +529,15 @@ public partial class LevelBuilder : Component
             // Laid out behind the loading screen: this frame only switches the objects on, in the order they were made.
             // The tiles that land at once far from the start have their sprites switched off first.
             Host.Scenes.MoveHeldToActive(_held!);
-            foreach (var fly in tilesFlyIns)
+            if (hub.PlayerStartPosition is { } start)
             {
-                fly.SwitchOffFarSpriteAhead();
+                var commons = Commons;
+                var horizontal = commons.DynamicHorizontalScreenBorderPlusOneCell;
+                var vertical = commons.DynamicVerticalScreenBorderDistancePlusOneCell;
+                foreach (var fly in tilesFlyIns)
+                {
+                    fly.SwitchOffFarSpriteAhead(start, horizontal, vertical);
+                }
             }
 
             foreach (var obj in made)
@@ -884,6 +901,8 @@ public partial class LevelBuilder : Component
             made = Host.Templates.InstantiateInactive(template, at, rotation);
         }
 
+        // Its colliders' shapes too: when the level switches it on, it only joins the physics world.
+        Host.Physics().PrepareShapes(made);
         _madeAhead!.Add(made);
         return made;
     }

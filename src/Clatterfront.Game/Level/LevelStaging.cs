@@ -23,10 +23,11 @@ public sealed class LevelStaging : Component
 
     /// <summary>
     /// The longest the layout waits, from the loading screen's start, for the screen's preparation to finish
-    /// (<see cref="ScenePreparation"/>: the level's pictures read on a worker, then loaded a slice a frame). The
-    /// layout's objects are made with those pictures: made first, each object whose picture was not loaded yet
-    /// loaded it itself, up to 15 ms in one frame, and the two sets of slices shared the frames. Either way the wait
-    /// leaves the layout most of the screen's time (1.5 s at the least).
+    /// (<see cref="ScenePreparation"/>: the level's pictures read on a worker, then loaded a slice a frame) and for the
+    /// tile set's bush picture, which it reads on a worker itself once the plan has chosen the set. The layout's objects
+    /// are made with those pictures: made first, each object whose picture was not loaded yet loaded it itself, 15-20 ms
+    /// in one frame, and the two sets of slices shared the frames. Either way the wait leaves the layout most of the
+    /// screen's time (1.5 s at the least).
     /// </summary>
     public const float PreparationWaitSeconds = 0.6f;
 
@@ -41,8 +42,12 @@ public sealed class LevelStaging : Component
     private bool _done;
     private int _framesInLevel;
     private int _framesOnScreen;
+    private Task? _pictures;
 
     static LevelStaging() => StaticState.Register(static () => _pending = null);
+
+    /// <summary>True once the layout has begun (the level is planned).</summary>
+    internal bool Started => _planned;
 
     /// <summary>True once every object is made.</summary>
     public bool Done => _done;
@@ -134,7 +139,11 @@ public sealed class LevelStaging : Component
 
         if (!_done)
         {
-            Slice(WorkBudget.FromNow(SliceMilliseconds));
+            // Once the tile set's bush picture, read on a worker meanwhile, is ready (see PreparationWaitSeconds).
+            if (_pictures is not { IsCompleted: false } || Host.Clock.TimeSinceLevelLoad >= PreparationWaitSeconds)
+            {
+                Slice(WorkBudget.FromNow(SliceMilliseconds));
+            }
         }
         else if (_pools is { Done: false } pools && scene == Scenes.scene_loading)
         {
@@ -165,6 +174,7 @@ public sealed class LevelStaging : Component
             if (builder.PlanAhead(_held, _effectsHeld))
             {
                 _builder = builder;
+                _pictures = ArtLibrary.Of(Host).PaintingAhead([builder.LayoutPicture]);
                 _pools = new GameObjectPools.Ahead(Host);
             }
             else

@@ -90,10 +90,12 @@ public class TileFlyIn : Component
 
     /// <summary>For a tile laid out ahead, before the level switches it on: a tile its start will find far from the
     /// player (off the screen, landed at once, its sprite off) has its sprite switched off now, so that the sprite is
-    /// not switched on with the tile only to go off again in the same frame. The start decides again.</summary>
-    public void SwitchOffFarSpriteAhead()
+    /// not switched on with the tile only to go off again in the same frame. <paramref name="start"/> and the two
+    /// distances are the ones its start reads (<see cref="IsFarFromPlayer"/>), which decides again.</summary>
+    public void SwitchOffFarSpriteAhead(Vector2 start, float horizontal, float vertical)
     {
-        if (!LeaveAfterTilemapCreation && IsFarFromPlayer() && GetComponent<SpriteRenderer>() is { Enabled: true } renderer)
+        if (!LeaveAfterTilemapCreation && IsFar(Transform.Position2, start, horizontal, vertical)
+            && GetComponent<SpriteRenderer>() is { Enabled: true } renderer)
         {
             renderer.Enabled = false;
             _spriteOffAhead = true;
@@ -218,10 +220,11 @@ public class TileFlyIn : Component
             return false;
         }
 
-        var p = Transform.Position2;
-        return MathF.Abs(p.X - player.X) > commons.DynamicHorizontalScreenBorderPlusOneCell
-            || MathF.Abs(p.Y - player.Y) > commons.DynamicVerticalScreenBorderDistancePlusOneCell;
+        return IsFar(Transform.Position2, player, commons.DynamicHorizontalScreenBorderPlusOneCell, commons.DynamicVerticalScreenBorderDistancePlusOneCell);
     }
+
+    private static bool IsFar(Vector2 p, Vector2 player, float horizontal, float vertical) =>
+        MathF.Abs(p.X - player.X) > horizontal || MathF.Abs(p.Y - player.Y) > vertical;
 
     private void SetAlpha(float a)
     {

@@ -13,6 +13,7 @@ public static class LoadingScene
     public static void Build(Scene scene)
     {
         LevelStartRecord.Begin(Host.Current);
+        LoadingSceneController.HoldCollections(Host.Current);
         AppObject.Add();
         var canvas = UiKit.AddCanvas();
         Host.Current.Templates.Instantiate(FoundationPrefabs.PauseItemsPath, canvas.Transform);

@@ -301,6 +301,9 @@ public sealed class ScenePreparation : EngineSystem
         /// <summary>True once everything is in the library, on the device and in the atlas.</summary>
         public bool Done => _planned && _next >= _slices.Count;
 
+        /// <summary>True once the worker has read (or painted) the pictures; the main thread's slices follow.</summary>
+        public bool PicturesRead => _read.IsCompleted;
+
         /// <summary>Slices of main-thread work done so far.</summary>
         public int SlicesDone => _next;
 

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Clatterfront.Engine.Core;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Time;
@@ -53,7 +54,11 @@ public sealed class LoadingSceneController : Component
     public static int currentTankmanImageID = -1;
     public static List<Sprite> tankmanSprites = [];
 
+    /// <summary>The most a frame spends making ready what the overlay shows later (the first, at 0.25 s, is the portrait).</summary>
+    public const double ReadyMilliseconds = 1.5;
+
     private bool _proceededToGameplay;
+    private IEnumerator<bool>? _readying;
 
     /// <summary>The commander pictures of this screen; the first loading screen of the run hands them to the static list.</summary>
     public List<Sprite> TankmanSprites { get; } = [];
@@ -263,10 +268,37 @@ public sealed class LoadingSceneController : Component
             plate.Alpha = 0f;
             FadeIn(plate, 0.5f);
         }
+
+        // Everything the overlay will show goes to the device before it is first drawn: what this frame shows now, before
+        // it draws; the portrait, plate and tip that fade in later a slice a frame from the next (ReadyMilliseconds).
+        // Sent when first drawn, the backdrop and the label held the first frame 20-30 ms and the portrait, the plate
+        // and the tip the frames their fades began 11-30 ms, on a software renderer.
+        if (overlay is not null)
+        {
+            _readying = UiSystem.Of(Host).ReadyInSteps(overlay.Transform).GetEnumerator();
+            while (_readying.MoveNext() && _readying.Current)
+            {
+            }
+        }
     }
 
     protected override void OnFrame()
     {
+        if (_readying is { } readying)
+        {
+            var budget = WorkBudget.FromNow(ReadyMilliseconds);
+            do
+            {
+                if (!readying.MoveNext())
+                {
+                    readying.Dispose();
+                    _readying = null;
+                    break;
+                }
+            }
+            while (!budget.IsSpent);
+        }
+
         if (_proceededToGameplay || Clock.TimeSinceLevelLoad < TransferTimeout)
         {
             return;
@@ -284,10 +316,64 @@ public sealed class LoadingSceneController : Component
         // level. Collected here, on the screen's last still frame, the level starts with an empty young generation.
         if (!Host.IsHeadless)
         {
+            ReleaseCollections();
             GC.Collect(2, GCCollectionMode.Forced, blocking: true);
         }
 
         commons.StateFaderController.ChangeSceneTo(Scenes.scene_gameplay, immediate: true);
+    }
+
+    protected override void OnDestroyed()
+    {
+        _readying?.Dispose();
+        _readying = null;
+        ReleaseCollections();
+    }
+
+    /// <summary>
+    /// Holds the runtime's collections off for the screen's wait, from its load (a frame under the fader's black) to its
+    /// last, still frame, which collects everything at once. Each collection during the wait copied what the level's
+    /// layout had made so far (everything it makes lives on), 6-15 ms in the middle of a frame the screen animates,
+    /// two or three on a first load, brought on as much by the sounds and pictures read on workers as by the layout.
+    /// What the wait allocates on every thread (15-45 MB with the caches filled) fits in <see cref="QuietBytes"/>;
+    /// a wait that allocates more (a first start, painting everything) is collected as before once it runs out.
+    /// </summary>
+    internal static void HoldCollections(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (host.IsHeadless || GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+        {
+            return;
+        }
+
+        try
+        {
+            _ = GC.TryStartNoGCRegion(QuietBytes);
+        }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
+        {
+            // The runtime cannot hold this much for us: collections carry on as they would have.
+        }
+    }
+
+    /// <summary>The most the wait may allocate with the collections held off.</summary>
+    internal const long QuietBytes = 96L * 1024 * 1024;
+
+    private static void ReleaseCollections()
+    {
+        if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
+        {
+            return;
+        }
+
+        try
+        {
+            GC.EndNoGCRegion();
+        }
+        catch (InvalidOperationException)
+        {
+            // The wait outgrew the room held for it and the runtime collected: nothing is held any more.
+        }
     }
 
     /// <summary>This screen's overlay, under its canvas; the run-long copy of an earlier screen bears the same name.</summary>
