@@ -33,7 +33,8 @@ public sealed class LevelStaging : Component
     public const float PreparationWaitSeconds = 0.6f;
 
     /// <summary>
-    /// The longest the layout waits for pictures still being read on a worker, the preparation's and the bush's: a
+    /// The longest the layout waits for pictures still being read on a worker, the preparation's, the ground atlases'
+    /// and the bush's: a
     /// picture being read holds up the main thread's first load of it until it is read (580 ms once, on a machine loaded
     /// to 84), where the preparation's slices on the main thread only share the frames.
     /// </summary>
@@ -68,6 +69,11 @@ public sealed class LevelStaging : Component
         var go = new GameObject(host, "LevelStaging");
         host.Scenes.KeepAcrossScenes(go);
         _pending = go.AddComponent<LevelStaging>();
+
+        // The plan's first step loads the three ground atlases: read (or, on a first start, painted) on a worker meanwhile.
+        _pending._pictures = ArtLibrary.Of(host).PaintingAhead(
+            [GroundSprites.AtlasPath(TileMap.TilesType.SummerTiles), GroundSprites.AtlasPath(TileMap.TilesType.WinterTiles),
+                GroundSprites.AtlasPath(TileMap.TilesType.DesertTiles)]);
     }
 
     /// <summary>The laid-out level for <paramref name="mode"/> and <paramref name="level"/>, finished now if the
@@ -136,7 +142,7 @@ public sealed class LevelStaging : Component
         if (!_planned)
         {
             // Not in the screen's first frame, which draws its overlay for the first time, nor beside its preparation.
-            if (++_framesOnScreen < 2 || PreparationUnderWay())
+            if (++_framesOnScreen < 2 || PreparationUnderWay() || PicturesUnderWay())
             {
                 return;
             }
@@ -148,7 +154,7 @@ public sealed class LevelStaging : Component
         if (!_done)
         {
             // Once the tile set's bush picture, read on a worker meanwhile, is ready (see ReadWaitSeconds).
-            if (_pictures is not { IsCompleted: false } || Host.Clock.TimeSinceLevelLoad >= ReadWaitSeconds)
+            if (!PicturesUnderWay())
             {
                 Slice(WorkBudget.FromNow(SliceMilliseconds));
             }
@@ -159,6 +165,8 @@ public sealed class LevelStaging : Component
             pools.Step(Host, WorkBudget.FromNow(SliceMilliseconds));
         }
     }
+
+    private bool PicturesUnderWay() => _pictures is { IsCompleted: false } && Host.Clock.TimeSinceLevelLoad < ReadWaitSeconds;
 
     private bool PreparationUnderWay()
     {
