@@ -1,4 +1,5 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Physics;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Engine.Time;
@@ -50,6 +51,7 @@ public class LevelStagingTests
         Assert.Equal(atOnce.Covers, ahead.Covers);
         Assert.Equal(atOnce.Rest, ahead.Rest);
         Assert.Equal(atOnce.Pools, ahead.Pools);
+        Assert.Equal(atOnce.Shapes, ahead.Shapes);
         Assert.Equal(atOnce.Later, ahead.Later);
     }
 
@@ -114,7 +116,7 @@ public class LevelStagingTests
         w.Hub.PlayerStartPosition = start;
     }
 
-    private sealed record Built(List<string> Objects, List<string> Covers, string Rest, string Pools, string Later);
+    private sealed record Built(List<string> Objects, List<string> Covers, string Rest, string Pools, List<string> Shapes, string Later);
 
     private static Built FirstFrame(string[] rows, bool throughLoadingScreen)
     {
@@ -136,6 +138,7 @@ public class LevelStagingTests
         }
 
         var pools = Pools(w);
+        var shapes = Shapes(w, rows);
         var rest = $"{tiles} {w.Hub.PlayerStartPosition} {string.Join(';', w.Hub.levelStateController!.allWaypoints)} "
             + $"{w.Tank.PlayerActive} {w.Tank.GameObject.ActiveInHierarchy} {w.Hub.tileMap!.MeshRenderer!.Enabled} {string.Join("", builder.unknownChars)}";
 
@@ -146,7 +149,7 @@ public class LevelStagingTests
         var mesh = w.Hub.tileMap.Mesh!;
         var later = landed + $" {w.Host.Clock.TimeSinceLevelLoad:F2} {w.All<DestructableObstacleController>().Count} {w.All<EnemySpawnerController>().Count}"
             + $" {w.Hub.tileMap.destructableItemsStartingUVIndexes.Count} {mesh.VertexCount} {string.Join(';', mesh.Vertices)} {mesh.Triangles.Count}";
-        return new Built(objects, covers, rest, pools, later);
+        return new Built(objects, covers, rest, pools, shapes, later);
     }
 
     [Theory]
@@ -226,17 +229,21 @@ public class LevelStagingTests
             }
             else
             {
+                // Its pictures are still being read: the layout waits for them a while longer, then goes ahead.
                 game.Host.StepUntil(() => clock.TimeSinceLevelLoad >= LevelStaging.PreparationWaitSeconds, 200, LevelWorld.FixedStep);
+                game.Host.Step(LevelWorld.FixedStep);
+                Assert.False(staging.Started);
+                game.Host.StepUntil(() => clock.TimeSinceLevelLoad >= LevelStaging.ReadWaitSeconds, 200, LevelWorld.FixedStep);
                 game.Host.Step(LevelWorld.FixedStep);
                 Assert.False(preparation.Done);
             }
 
             Assert.True(staging.Started);
 
-            // Either way the level is laid out well inside the shortest wait a screen has.
+            // Either way the level is laid out well inside its screen's wait.
             game.Host.StepUntil(() => staging.Done, 200, LevelWorld.FixedStep);
             Assert.Equal(Scenes.scene_loading, game.Host.Scenes.ActiveSceneName);
-            Assert.True(clock.TimeSinceLevelLoad < LoadingSceneController.TransferTimeoutFor(Modes.TutorialLevel, 1));
+            Assert.True(clock.TimeSinceLevelLoad < LoadingSceneController.TransferTimeoutFor(Modes.RegularLevel, 38) / 2f);
         }
         finally
         {
@@ -248,7 +255,9 @@ public class LevelStagingTests
     public void ALaidOutLevelThatIsNotTheOneOpenedIsDroppedAndTheLevelIsBuiltInItsFirstFrame()
     {
         using var game = AtLoadingScreen(38);
-        game.Host.StepFrames(60, LevelWorld.FixedStep);
+        var staging = game.Host.Scenes.FindFirstOfType<LevelStaging>()!;
+        game.Host.StepUntil(() => staging.Started, 200, LevelWorld.FixedStep);
+        game.Host.StepFrames(20, LevelWorld.FixedStep);
         game.Commons.ActualSelectedLevel = 37;
         game.Host.Scenes.LoadNow(Scenes.scene_gameplay);
         game.Host.StepFrames(2, LevelWorld.FixedStep);
@@ -290,6 +299,39 @@ public class LevelStagingTests
         Assert.Empty(census.Strays);
         return string.Join('\n', [.. Ring(pools.SimpleBullets), .. Ring(pools.TripleBullets), .. Ring(pools.CoinBonuses),
             .. RingLists.Select(list => $"{list} {census.Registries[list]}")]);
+    }
+
+    // The shapes in the physics world as rays across every row and column of cells meet them (two rays a row or column,
+    // off its middle): each hit's object, point and normal, with the number of shapes in the world. The player's tank
+    // is left out: it is turned at random as it is made, on either road.
+    private static List<string> Shapes(LevelWorld w, string[] rows)
+    {
+        var world = w.Host.Physics();
+        var grid = GlobalCommons.Instance!.gridSize;
+        var width = rows.Max(r => r.Length) * grid;
+        var height = rows.Length * grid;
+        var hits = new List<RaycastHit>();
+        var seen = new List<string> { $"{world.SimulatedColliderCount} shapes" };
+        void Ray(Vector2 from, Vector2 direction, float distance)
+        {
+            world.RaycastAll(from, direction, distance, LayerMask.Everything, hits, includeTriggers: true);
+            seen.AddRange(hits.Where(h => !h.GameObject.Name.StartsWith("Player", StringComparison.Ordinal)).Select(h => $"{h.GameObject.Name} {h.Point.X:F4},{h.Point.Y:F4} {h.Normal.X:F3},{h.Normal.Y:F3}"));
+        }
+
+        foreach (var off in (float[])[-0.3f, 0.21f])
+        {
+            for (var r = 0; r < rows.Length; r++)
+            {
+                Ray(new Vector2(-2f, (r + off) * grid), Vector2.UnitX, width + 4f);
+            }
+
+            for (var c = 0; c * grid < width; c++)
+            {
+                Ray(new Vector2((c + off) * grid, -2f), Vector2.UnitY, height + 4f);
+            }
+        }
+
+        return seen;
     }
 
     private static List<string> Covers(LevelWorld w) =>

@@ -36,6 +36,12 @@ public abstract class Collider : Component
 
     internal bool ShapeDirty { get; set; } = true;
 
+    /// <summary>Whether the shape was made ahead (<see cref="PhysicsWorld.PrepareShapes"/>) and has not joined the
+    /// world yet; <see cref="ShapeMadeFor"/> is the body it was made for then (null for none).</summary>
+    internal bool ShapeMadeAhead { get; set; }
+
+    internal Body? ShapeMadeFor { get; set; }
+
     /// <summary>The cells of the world's static grid this collider is filed under (only while anchored).</summary>
     internal CellRange GridCells { get; set; } = new();
 

@@ -247,6 +247,43 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Builds the simulation shapes of the colliders on <paramref name="root"/> and below it, an object made switched off
+    /// and never woken (laid out ahead of its use), as they would be built when it joins the world: joining then only
+    /// adds them. Nothing joins the world now. A collider whose place, size or owner has changed by then is built again
+    /// then, as it would have been anyway.
+    /// </summary>
+    public void PrepareShapes(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        PrepareShapes(root.Transform);
+    }
+
+    private static void PrepareShapes(Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { IsAlive: true, Registered: false, Tracked: false, Fixture: null } c)
+            {
+                var owner = FindOwner(c);
+                var toHost = c.Transform.WorldMatrix * InverseUnscaled(owner?.Transform ?? c.Transform);
+                var fixture = new Fixture(c.CreateShape(in toHost, c.Transform.LossyScale));
+                c.ApplyFixtureSettings(fixture);
+                c.Fixture = fixture;
+                c.BuiltToHost = toHost;
+                c.ShapeDirty = false;
+                c.ShapeMadeAhead = true;
+                c.ShapeMadeFor = owner;
+            }
+        }
+
+        for (var i = 0; i < t.ChildList.Count; i++)
+        {
+            PrepareShapes(t.ChildList[i]);
+        }
+    }
+
     /// <summary>Applies pending changes unless contacts are being delivered.</summary>
     internal void FlushIfSafe()
     {
@@ -477,7 +514,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var hostTransform = owner?.Transform ?? c.Transform;
             toHost = c.Transform.WorldMatrix * InverseUnscaled(hostTransform);
-            rebuild |= c.Fixture is null || !Near(toHost, c.BuiltToHost);
+
+            // A shape made ahead stands only as it was made: for the same owner, from exactly the same place.
+            rebuild |= c.Fixture is null || (c.ShapeMadeAhead
+                ? c.ShapeMadeFor != owner || toHost != c.BuiltToHost
+                : !Near(toHost, c.BuiltToHost));
+            c.ShapeMadeAhead = false;
+            c.ShapeMadeFor = null;
         }
 
         var fixture = c.Fixture;

@@ -1,4 +1,5 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Physics;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Engine.Time;
 using Clatterfront.Game.Editor;
@@ -900,6 +901,8 @@ public partial class LevelBuilder : Component
             made = Host.Templates.InstantiateInactive(template, at, rotation);
         }
 
+        // Its colliders' shapes too: when the level switches it on, it only joins the physics world.
+        Host.Physics().PrepareShapes(made);
         _madeAhead!.Add(made);
         return made;
     }
