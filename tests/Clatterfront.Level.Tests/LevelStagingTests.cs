@@ -229,17 +229,21 @@ public class LevelStagingTests
             }
             else
             {
+                // Its pictures are still being read: the layout waits for them a while longer, then goes ahead.
                 game.Host.StepUntil(() => clock.TimeSinceLevelLoad >= LevelStaging.PreparationWaitSeconds, 200, LevelWorld.FixedStep);
+                game.Host.Step(LevelWorld.FixedStep);
+                Assert.False(staging.Started);
+                game.Host.StepUntil(() => clock.TimeSinceLevelLoad >= LevelStaging.ReadWaitSeconds, 200, LevelWorld.FixedStep);
                 game.Host.Step(LevelWorld.FixedStep);
                 Assert.False(preparation.Done);
             }
 
             Assert.True(staging.Started);
 
-            // Either way the level is laid out well inside the shortest wait a screen has.
+            // Either way the level is laid out well inside its screen's wait.
             game.Host.StepUntil(() => staging.Done, 200, LevelWorld.FixedStep);
             Assert.Equal(Scenes.scene_loading, game.Host.Scenes.ActiveSceneName);
-            Assert.True(clock.TimeSinceLevelLoad < LoadingSceneController.TransferTimeoutFor(Modes.TutorialLevel, 1));
+            Assert.True(clock.TimeSinceLevelLoad < LoadingSceneController.TransferTimeoutFor(Modes.RegularLevel, 38) / 2f);
         }
         finally
         {
@@ -251,7 +255,9 @@ public class LevelStagingTests
     public void ALaidOutLevelThatIsNotTheOneOpenedIsDroppedAndTheLevelIsBuiltInItsFirstFrame()
     {
         using var game = AtLoadingScreen(38);
-        game.Host.StepFrames(60, LevelWorld.FixedStep);
+        var staging = game.Host.Scenes.FindFirstOfType<LevelStaging>()!;
+        game.Host.StepUntil(() => staging.Started, 200, LevelWorld.FixedStep);
+        game.Host.StepFrames(20, LevelWorld.FixedStep);
         game.Commons.ActualSelectedLevel = 37;
         game.Host.Scenes.LoadNow(Scenes.scene_gameplay);
         game.Host.StepFrames(2, LevelWorld.FixedStep);

@@ -26,10 +26,18 @@ public sealed class LevelStaging : Component
     /// (<see cref="ScenePreparation"/>: the level's pictures read on a worker, then loaded a slice a frame) and for the
     /// tile set's bush picture, which it reads on a worker itself once the plan has chosen the set. The layout's objects
     /// are made with those pictures: made first, each object whose picture was not loaded yet loaded it itself, 15-20 ms
-    /// in one frame, and the two sets of slices shared the frames. Either way the wait leaves the layout most of the
-    /// screen's time (1.5 s at the least).
+    /// in one frame, and the two sets of slices shared the frames. Pictures still being read on a worker are waited for
+    /// up to <see cref="ReadWaitSeconds"/>; either way the wait leaves the layout most of the screen's time (3 s or more
+    /// on a campaign level, 1.5 s in the tutorial).
     /// </summary>
     public const float PreparationWaitSeconds = 0.6f;
+
+    /// <summary>
+    /// The longest the layout waits for pictures still being read on a worker, the preparation's and the bush's: a
+    /// picture being read holds up the main thread's first load of it until it is read (580 ms once, on a machine loaded
+    /// to 84), where the preparation's slices on the main thread only share the frames.
+    /// </summary>
+    public const float ReadWaitSeconds = 1.2f;
 
     private static LevelStaging? _pending;
 
@@ -139,8 +147,8 @@ public sealed class LevelStaging : Component
 
         if (!_done)
         {
-            // Once the tile set's bush picture, read on a worker meanwhile, is ready (see PreparationWaitSeconds).
-            if (_pictures is not { IsCompleted: false } || Host.Clock.TimeSinceLevelLoad >= PreparationWaitSeconds)
+            // Once the tile set's bush picture, read on a worker meanwhile, is ready (see ReadWaitSeconds).
+            if (_pictures is not { IsCompleted: false } || Host.Clock.TimeSinceLevelLoad >= ReadWaitSeconds)
             {
                 Slice(WorkBudget.FromNow(SliceMilliseconds));
             }
@@ -152,8 +160,16 @@ public sealed class LevelStaging : Component
         }
     }
 
-    private bool PreparationUnderWay() =>
-        Host.GetSystem<ScenePreparation>()?.Current is { Done: false } && Host.Clock.TimeSinceLevelLoad < PreparationWaitSeconds;
+    private bool PreparationUnderWay()
+    {
+        if (Host.GetSystem<ScenePreparation>()?.Current is not { Done: false } preparation)
+        {
+            return false;
+        }
+
+        var t = Host.Clock.TimeSinceLevelLoad;
+        return t < PreparationWaitSeconds || (!preparation.PicturesRead && t < ReadWaitSeconds);
+    }
 
     private void Plan()
     {

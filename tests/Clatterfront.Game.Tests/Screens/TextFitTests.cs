@@ -74,6 +74,14 @@ public sealed class TextFitTests : IDisposable
             CollectInEveryShape(world, screen, misfits);
         }
 
+        // Before arena and survival open, their buttons carry a lock beside the mode's name.
+        var profile = world.Commons.globalGameStats;
+        profile.LevelsCompleted = 3;
+        world.Host.Scenes.LoadNow(Names.scene_levelselection);
+        world.Frames(150);
+        CollectInEveryShape(world, "LevelSelection with both modes locked", misfits);
+        profile.LevelsCompleted = 25;
+
         world.Host.Scenes.LoadNow(Names.scene_mainmenu);
         world.Frames(60);
         foreach (var (name, template) in Popups())

@@ -54,9 +54,6 @@ public sealed class LoadingSceneController : Component
     public static int currentTankmanImageID = -1;
     public static List<Sprite> tankmanSprites = [];
 
-    /// <summary>The most a frame spends making ready what the overlay shows later (the first, at 0.25 s, is the portrait).</summary>
-    public const double ReadyMilliseconds = 1.5;
-
     private bool _proceededToGameplay;
     private IEnumerator<bool>? _readying;
 
@@ -270,7 +267,7 @@ public sealed class LoadingSceneController : Component
         }
 
         // Everything the overlay will show goes to the device before it is first drawn: what this frame shows now, before
-        // it draws; the portrait, plate and tip that fade in later a slice a frame from the next (ReadyMilliseconds).
+        // it draws; the plate, portrait and tip that fade in later (from 0.25 s) a step a frame from the next.
         // Sent when first drawn, the backdrop and the label held the first frame 20-30 ms and the portrait, the plate
         // and the tip the frames their fades began 11-30 ms, on a software renderer.
         if (overlay is not null)
@@ -284,19 +281,11 @@ public sealed class LoadingSceneController : Component
 
     protected override void OnFrame()
     {
-        if (_readying is { } readying)
+        // One step a frame: a step's upload waits, once, for the software renderer to finish the frame drawn before.
+        if (_readying is { } readying && !readying.MoveNext())
         {
-            var budget = WorkBudget.FromNow(ReadyMilliseconds);
-            do
-            {
-                if (!readying.MoveNext())
-                {
-                    readying.Dispose();
-                    _readying = null;
-                    break;
-                }
-            }
-            while (!budget.IsSpent);
+            readying.Dispose();
+            _readying = null;
         }
 
         if (_proceededToGameplay || Clock.TimeSinceLevelLoad < TransferTimeout)

@@ -444,13 +444,19 @@ public sealed class LevelSelectionMenuController : Component
 
         mark.GameObject.SetActive(true);
         if (tile.OptionalChild("Text")?.GetComponent<Text>() is { } label && mark is RectTransform lockRect
-            && button.Transform is RectTransform face)
+            && button.Transform is RectTransform face && button.GameObject.GetComponent<Image>() is { } plate)
         {
+            // The label's corners are moved in the button's own units, whatever its anchors: from the lock's right
+            // edge to the face's right rim, so a long name shrinks there instead of running past the button.
             const float gap = 8f;
+            var rect = face.Rect;
             var left = lockRect.AnchoredPosition.X + lockRect.SizeDelta.X / 2f + gap;
-            var right = face.SizeDelta.X / 2f - gap;
-            label.RectTransform.AnchoredPosition = new Vector2((left + right) / 2f, label.RectTransform.AnchoredPosition.Y);
-            label.RectTransform.SizeDelta = new Vector2(right - left, label.RectTransform.SizeDelta.Y);
+            var right = rect.XMax - UiKit.FaceInsets(label, plate).Z;
+            var labelRt = label.RectTransform;
+            var anchorLeft = rect.XMin + rect.Width * labelRt.AnchorMin.X;
+            var anchorRight = rect.XMin + rect.Width * labelRt.AnchorMax.X;
+            labelRt.OffsetMin = new Vector2(left - anchorLeft, labelRt.OffsetMin.Y);
+            labelRt.OffsetMax = new Vector2(right - anchorRight, labelRt.OffsetMax.Y);
         }
     }
 
