@@ -7,6 +7,7 @@ using Clatterfront.Game;
 using Clatterfront.Game.Enemies;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
+using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 using Modes = Clatterfront.Game.Foundation.ApplicationState.GameplayModes;
 
@@ -86,6 +87,26 @@ public class LevelStagingTests
         }
 
         Assert.NotEqual(Beside(woken: true), Beside(woken: false));
+    }
+
+    [Fact]
+    public void RingsOfOtherSizesTakeOnlyTheObjectsMadeAheadForThemAndDropTheRest()
+    {
+        using var w = LevelWorld.Build(Mixed, tilesType: 1);
+        var roots = w.Host.Scenes.ActiveScene.RootObjects.Count;
+        var ahead = new GameObjectPools.Ahead(w.Host);
+        Assert.True(ahead.Step(w.Host, WorkBudget.Unlimited));
+
+        var pools = new GameObjectPools(simpleBullets: 3, tripleBullets: 2, coins: 4, ahead: ahead);
+        w.Step();
+
+        Assert.Equal(9, pools.MadeAhead);
+        Assert.All(pools.SimpleBullets, b => Assert.Equal([typeof(SimpleBullet)], b.GameObject.Components.OfType<PooledBullet>().Select(c => c.GetType())));
+        Assert.All(pools.TripleBullets, b => Assert.Equal([typeof(TripleBullet)], b.GameObject.Components.OfType<PooledBullet>().Select(c => c.GetType())));
+        Assert.All(pools.CoinBonuses, c => Assert.Empty(c.GameObject.Components.OfType<PooledBullet>()));
+
+        // What no ring took is gone: the scene holds the level's own objects and the nine taken, nothing more.
+        Assert.Equal(roots + 9, w.Host.Scenes.ActiveScene.RootObjects.Count);
     }
 
     [Theory]

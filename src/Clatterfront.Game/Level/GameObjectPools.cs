@@ -33,8 +33,9 @@ public sealed class GameObjectPools
     private readonly Func<TripleBullet> _freshTripleBullet;
     private readonly Func<BonusController> _freshCoin;
 
-    /// <summary>Fills the three rings; tests may ask for smaller ones. Objects made ahead (<see cref="Ahead"/>, behind
-    /// the loading screen, already as a fresh one is left) are taken first, in the order they were made.</summary>
+    /// <summary>Fills the three rings; tests may ask for other sizes. Objects made ahead (<see cref="Ahead"/>, behind
+    /// the loading screen, already as a fresh one is left) are taken first, each ring only those made for it, in the
+    /// order they were made.</summary>
     public GameObjectPools(int simpleBullets = simpleBulletsAmount, int tripleBullets = tripleBulletsAmount, int coins = coinBonusControllersAmount,
         Ahead? ahead = null)
     {
@@ -42,29 +43,10 @@ public sealed class GameObjectPools
         _freshTripleBullet = () => Fresh<TripleBullet>(Prefabs.tripleBulletPrefab, "TripleBullet");
         _freshCoin = FreshCoin;
         var made = ahead?.HandOver(_host);
-        var next = 0;
-        for (var i = 0; i < simpleBullets; i++)
-        {
-            SimpleBullets.Add(Next(made, ref next, _freshSimpleBullet));
-        }
-
-        for (var i = 0; i < tripleBullets; i++)
-        {
-            TripleBullets.Add(Next(made, ref next, _freshTripleBullet));
-        }
-
-        for (var i = 0; i < coins; i++)
-        {
-            CoinBonuses.Add(Next(made, ref next, _freshCoin, static coin => coin.doDestroyGameobject = false));
-        }
-
-        MadeAhead = next;
-
-        // Whatever was made for rings of other sizes is not wanted.
-        for (; made is not null && next < made.Count; next++)
-        {
-            made[next].Destroy();
-        }
+        MadeAhead = Fill(SimpleBullets, simpleBullets, made, 0, simpleBulletsAmount, _freshSimpleBullet)
+            + Fill(TripleBullets, tripleBullets, made, simpleBulletsAmount, tripleBulletsAmount, _freshTripleBullet)
+            + Fill(CoinBonuses, coins, made, simpleBulletsAmount + tripleBulletsAmount, coinBonusControllersAmount, _freshCoin,
+                static coin => coin.doDestroyGameobject = false);
     }
 
     /// <summary>How many of the rings' objects were made ahead.</summary>
@@ -214,19 +196,37 @@ public sealed class GameObjectPools
         return go.GetComponent<T>() ?? go.AddComponent<T>();
     }
 
-    /// <summary>The next object made ahead, or a fresh one once they run out.</summary>
-    private static T Next<T>(List<GameObject>? made, ref int next, Func<T> fresh, Action<T>? setUp = null)
+    /// <summary>
+    /// Fills <paramref name="ring"/> with <paramref name="size"/> objects: first those made ahead for it (from
+    /// <paramref name="from"/> in <paramref name="made"/>, at most <paramref name="madeFor"/> of them, from its own
+    /// template), in the order they were made, then fresh ones. Those a smaller ring has no room for are destroyed.
+    /// Returns how many made ahead it took.
+    /// </summary>
+    private static int Fill<T>(List<T> ring, int size, List<GameObject>? made, int from, int madeFor, Func<T> fresh, Action<T>? setUp = null)
         where T : Component, new()
     {
-        if (made is null || next >= made.Count)
+        var available = made is null ? 0 : Math.Clamp(made.Count - from, 0, madeFor);
+        var taken = Math.Min(size, available);
+        for (var i = 0; i < size; i++)
         {
-            return fresh();
+            if (i >= taken)
+            {
+                ring.Add(fresh());
+                continue;
+            }
+
+            var go = made![from + i];
+            var item = go.GetComponent<T>() ?? go.AddComponent<T>();
+            setUp?.Invoke(item);
+            ring.Add(item);
         }
 
-        var go = made[next++];
-        var item = go.GetComponent<T>() ?? go.AddComponent<T>();
-        setUp?.Invoke(item);
-        return item;
+        for (var i = taken; i < available; i++)
+        {
+            made![from + i].Destroy();
+        }
+
+        return taken;
     }
 
     /// <summary>
