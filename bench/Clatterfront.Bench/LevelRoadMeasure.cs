@@ -34,10 +34,10 @@ public static class LevelRoadMeasure
         double JitMs, double AllocatedKb, int Collections, double LoadingScreenLongestMs, int Frames,
         double PhaseOneMs, double PhaseOneUpdateMs, double PhaseOneDrawMs, double PhaseOneKb,
         double LoadFrameMs, double LoadFrameSceneLoadMs, double LoadFrameDrawMs, int LoadFrameCollections,
-        double LoadingScreenMovingMs = 0, double LoadingScreenLastMs = 0)
+        double LoadingScreenMovingMs = 0, double LoadingScreenLastMs = 0, double ScreenBuildMs = 0, double ScreenBuildSceneLoadMs = 0)
     {
         public string Describe() => string.Create(CultureInfo.InvariantCulture,
-            $"level {Level,2} {(First ? "first load " : "second load")}: longest {LongestMs,6:F1} ms ({Frame}: update {UpdateMs:F1}, scene load {SceneLoadMs:F1}, draw {DrawMs:F1}; compiling {JitMs:F1} ms, {AllocatedKb:F0} KB allocated, {Collections} collections) over {Frames} frames; builder frame 1 {PhaseOneMs:F1} ms (update {PhaseOneUpdateMs:F1}, draw {PhaseOneDrawMs:F1}, {PhaseOneKb:F0} KB); the frame that loads the level {LoadFrameMs:F1} ms (scene load {LoadFrameSceneLoadMs:F1}, draw {LoadFrameDrawMs:F1}, {LoadFrameCollections} collections); loading screen's longest {LoadingScreenLongestMs:F1} ms (while it moves {LoadingScreenMovingMs:F1}, its last, still frame {LoadingScreenLastMs:F1})");
+            $"level {Level,2} {(First ? "first load " : "second load")}: longest {LongestMs,6:F1} ms ({Frame}: update {UpdateMs:F1}, scene load {SceneLoadMs:F1}, draw {DrawMs:F1}; compiling {JitMs:F1} ms, {AllocatedKb:F0} KB allocated, {Collections} collections) over {Frames} frames; builder frame 1 {PhaseOneMs:F1} ms (update {PhaseOneUpdateMs:F1}, draw {PhaseOneDrawMs:F1}, {PhaseOneKb:F0} KB); the frame that loads the level {LoadFrameMs:F1} ms (scene load {LoadFrameSceneLoadMs:F1}, draw {LoadFrameDrawMs:F1}, {LoadFrameCollections} collections); loading screen's longest {LoadingScreenLongestMs:F1} ms (while it moves {LoadingScreenMovingMs:F1}, its last, still frame {LoadingScreenLastMs:F1}); the frame that builds the loading screen {ScreenBuildMs:F1} ms (scene load {ScreenBuildSceneLoadMs:F1})");
     }
 
     /// <summary>The floor under a level's frames in the same window: after the second load, as many frames as its build
@@ -135,7 +135,7 @@ public static class LevelRoadMeasure
 
     private static string Format(Load l) => string.Join('\t', "load", l.Level, l.First, l.LongestMs, l.Frame, l.UpdateMs, l.SceneLoadMs,
         l.DrawMs, l.JitMs, l.AllocatedKb, l.Collections, l.LoadingScreenLongestMs, l.Frames, l.PhaseOneMs, l.PhaseOneUpdateMs, l.PhaseOneDrawMs,
-        l.PhaseOneKb, l.LoadFrameMs, l.LoadFrameSceneLoadMs, l.LoadFrameDrawMs, l.LoadFrameCollections, l.LoadingScreenMovingMs, l.LoadingScreenLastMs);
+        l.PhaseOneKb, l.LoadFrameMs, l.LoadFrameSceneLoadMs, l.LoadFrameDrawMs, l.LoadFrameCollections, l.LoadingScreenMovingMs, l.LoadingScreenLastMs, l.ScreenBuildMs, l.ScreenBuildSceneLoadMs);
 
     private static Load Parse(string line)
     {
@@ -143,7 +143,7 @@ public static class LevelRoadMeasure
         double D(int i) => double.Parse(f[i], CultureInfo.InvariantCulture);
         return new Load(int.Parse(f[1], CultureInfo.InvariantCulture), bool.Parse(f[2]), D(3), f[4], D(5), D(6), D(7), D(8), D(9),
             int.Parse(f[10], CultureInfo.InvariantCulture), D(11), int.Parse(f[12], CultureInfo.InvariantCulture), D(13), D(14), D(15), D(16),
-            D(17), D(18), D(19), int.Parse(f[20], CultureInfo.InvariantCulture), D(21), D(22));
+            D(17), D(18), D(19), int.Parse(f[20], CultureInfo.InvariantCulture), D(21), D(22), D(23), D(24));
     }
 
     /// <summary><c>level-road-child LEVEL FOLDER</c>: the two loads of one level in this process.</summary>
@@ -239,6 +239,11 @@ public static class LevelRoadMeasure
         var loadingScreen = screen.DefaultIfEmpty(0).Max();
         var moving = screen.Take(screen.Count - 1).DefaultIfEmpty(0).Max();
         var last = screen.Count > 0 ? screen[^1] : 0;
+
+        // The frame that builds the loading screen, on the fader's black after the level was picked: the screen is still
+        // then, but nothing answers the player until it ends.
+        var screenBuild = frames.Take(loadAt).FirstOrDefault(static f => f.SceneBefore != f.SceneAfter && f.SceneAfter == Scenes.scene_loading)
+            ?? throw new InvalidOperationException("the loading screen was never built");
         var building = frames.Skip(loadAt).ToList();
         var worst = building.MaxBy(static f => f.TotalMs)!;
         var index = building.IndexOf(worst);
@@ -246,7 +251,8 @@ public static class LevelRoadMeasure
         var one = building.Skip(1).FirstOrDefault(static f => f.BuilderFrame == 1) ?? worst;
         return new Load(level, first, worst.TotalMs, label, worst.UpdateMs, worst.SceneLoadMs, worst.DrawMs, worst.JitMs,
             worst.AllocatedBytes / 1024.0, worst.Collections, loadingScreen, building.Count, one.TotalMs, one.UpdateMs, one.DrawMs,
-            one.AllocatedBytes / 1024.0, building[0].TotalMs, building[0].SceneLoadMs, building[0].DrawMs, building[0].Collections, moving, last);
+            one.AllocatedBytes / 1024.0, building[0].TotalMs, building[0].SceneLoadMs, building[0].DrawMs, building[0].Collections, moving, last,
+            screenBuild.TotalMs, screenBuild.SceneLoadMs);
     }
 
     private static LevelSelectionMenuController? Selection(Host host) =>

@@ -25,6 +25,8 @@ public static partial class SummaryGroups
             Console.Error.WriteLine($"summary:   the loading screen's longest frame, levels {string.Join(" / ", LevelRoadMeasure.DefaultLevels)}, "
                 + $"first load | second load: {Each(static l => l.LoadingScreenLongestMs)} ms; while it moves {Each(static l => l.LoadingScreenMovingMs)} ms; "
                 + $"its last, still frame (the collection) {Each(static l => l.LoadingScreenLastMs)} ms");
+            Console.Error.WriteLine($"summary:   the frame that builds the loading screen (on the fader's black), levels {string.Join(" / ", LevelRoadMeasure.DefaultLevels)}, "
+                + $"first load | second load: {Each(static l => l.ScreenBuildMs)} ms (scene load {Each(static l => l.ScreenBuildSceneLoadMs)} ms)");
 
             // The floor under the second loads: in each level's window after its second load, as many frames as that build
             // took, each only the clear and the present.
