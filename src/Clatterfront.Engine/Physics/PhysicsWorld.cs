@@ -268,11 +268,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             {
                 var owner = FindOwner(c);
                 var toHost = c.Transform.WorldMatrix * InverseUnscaled(owner?.Transform ?? c.Transform);
-                var fixture = new Fixture(c.CreateShape(in toHost, c.Transform.LossyScale));
-                c.ApplyFixtureSettings(fixture);
-                c.Fixture = fixture;
-                c.BuiltToHost = toHost;
-                c.ShapeDirty = false;
+                BuildFixture(c, in toHost);
                 c.ShapeMadeAhead = true;
                 c.ShapeMadeFor = owner;
             }
@@ -282,6 +278,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             PrepareShapes(t.ChildList[i]);
         }
+    }
+
+    /// <summary>Builds the collider's simulation shape where its owner holds it, with its settings.</summary>
+    private static void BuildFixture(Collider c, in Matrix toHost)
+    {
+        var fixture = new Fixture(c.CreateShape(in toHost, c.Transform.LossyScale));
+        c.ApplyFixtureSettings(fixture);
+        c.Fixture = fixture;
+        c.BuiltToHost = toHost;
+        c.ShapeDirty = false;
     }
 
     /// <summary>Applies pending changes unless contacts are being delivered.</summary>
@@ -541,11 +547,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                     replaced.Tag = null;
                 }
 
-                fixture = new Fixture(c.CreateShape(in toHost, c.Transform.LossyScale));
-                c.ApplyFixtureSettings(fixture);
-                c.Fixture = fixture;
-                c.BuiltToHost = toHost;
-                c.ShapeDirty = false;
+                BuildFixture(c, in toHost);
             }
 
             fixture = c.Fixture!;
