@@ -6,11 +6,12 @@ public static partial class SummaryGroups
 {
     // The level start through level selection and the loading screen, levels 1, 38 and 75, each in its own process:
     // the worst of the three levels' longest frames from the level's load to its last build step, on the first
-    // load in a process (cold) and the second (warm). Then start-up to the first drawn frame against an empty
+    // load in a process (cold) and the second (warm); and the worst frame that builds the loading screen, on the fader's
+    // black after the level is picked, on either load (nothing answers the player until it ends). Then start-up to the first drawn frame against an empty
     // window, with a used data folder (warm) and a fresh one (cold), median of five rounds.
     private static partial IEnumerable<SummaryGroup> StartGroups() =>
     [
-        new SummaryGroup("level-start", ["level-start-warm-ms", "level-start-cold-ms"], static () =>
+        new SummaryGroup("level-start", ["level-start-warm-ms", "level-start-cold-ms", "loading-screen-build-ms"], static () =>
         {
             var floors = new List<LevelRoadMeasure.Floor>();
             var loads = LevelRoadMeasure.Measure(LevelRoadMeasure.DefaultLevels, floors);
@@ -39,6 +40,7 @@ public static partial class SummaryGroups
             [
                 new SummaryFigure("level-start-warm-ms", loads.Where(static l => !l.First).Max(static l => l.LongestMs), "ms", "5"),
                 new SummaryFigure("level-start-cold-ms", loads.Where(static l => l.First).Max(static l => l.LongestMs), "ms", "16.7"),
+                new SummaryFigure("loading-screen-build-ms", loads.Max(static l => l.ScreenBuildMs), "ms", "16.7"),
             ];
         }),
         new SummaryGroup("startup", ["startup-warm-ratio", "startup-cold-ratio"], static () =>

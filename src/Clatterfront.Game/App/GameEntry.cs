@@ -70,6 +70,9 @@ public static class GameEntry
         // The pictures the last start's first frame needed, painted (a new build) or read ahead on worker threads
         // while the main menu is built; a first start, which has no such list, paints the main menu's own.
         art.PaintAhead(art.Cache.LastStartupKeys is { Count: > 0 } last ? last : paintings is null ? [] : FirstStartPictures);
+
+        // The loading screen's pictures are made while the menus are shown, before a level can be picked.
+        LoadingScene.PaintAhead(art.Cache);
         SceneRegistry.RegisterAll(host.Scenes);
 
         // On the desktop closing the window is how a game ends, so that is when the profile is written.

@@ -10,15 +10,15 @@ public static class LoadingArtPainter
     public const int Width = 560;
     public const int Height = 280;
 
-    private static readonly Lazy<Sprite> Cache = new(() => Paint("LoadingImage"));
+    // Painted once per build: the painting cache keeps it in the data folder between runs.
+    private static readonly Lazy<Sprite> Cache = new(() => ShapePainter.Cached("LoadingImage", Width, Height, Paint));
 
     public static Sprite LoadingPicture => Cache.Value;
 
     private static Vector2 V(float x, float y) => new(x, y);
 
-    private static Sprite Paint(string name)
+    private static void Paint(ShapePainter p)
     {
-        var p = new ShapePainter(Width, Height);
         var frame = Box(V(280, 140), V(272, 132), 26);
         p.Glow(Box(V(280, 134), V(272, 132), 26), Color.Black, 8f, 0.5f);
         p.Fill(frame, new Color(70, 110, 170), new Color(250, 170, 100), 272, 40);
@@ -63,7 +63,6 @@ public static class LoadingArtPainter
 
         p.Mask = null;
         p.Fill(Subtract(frame, Box(V(280, 140), V(266, 126), 22)), new Color(250, 226, 160), new Color(180, 110, 40), 272, 8, 3f);
-        return p.ToSprite(name);
     }
 
     private static Color Shade(Color c, float k) => new((int)Math.Clamp(c.R * k, 0, 255), (int)Math.Clamp(c.G * k, 0, 255), (int)Math.Clamp(c.B * k, 0, 255), c.A);

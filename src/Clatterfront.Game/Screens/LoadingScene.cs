@@ -1,4 +1,5 @@
 using Clatterfront.Engine.Core;
+using Clatterfront.Engine.Rendering.Art;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
 using Clatterfront.Game.Resources;
@@ -9,6 +10,24 @@ namespace Clatterfront.Game.Screens;
 public static class LoadingScene
 {
     public const string Name = Scenes.scene_loading;
+
+    /// <summary>
+    /// Makes the overlay's own pictures (the loading picture and the commanders) on one worker thread once the first
+    /// frame is drawn: painted on a build's first start, read from the painting cache after it. Made while the menus
+    /// are shown, they are ready when a level is picked, and the frame that builds this screen on the fader's black
+    /// only places them.
+    /// </summary>
+    public static void PaintAhead(PaintingCache cache) => cache.AfterStartup(() => ArtLibrary.PaintOnWorkers(cache,
+    [
+        static () =>
+        {
+            _ = LoadingArtPainter.LoadingPicture;
+            for (var i = 0; i < CommanderPortraitPainter.Count; i++)
+            {
+                _ = CommanderPortraitPainter.Portrait(i);
+            }
+        },
+    ]));
 
     public static void Build(Scene scene)
     {

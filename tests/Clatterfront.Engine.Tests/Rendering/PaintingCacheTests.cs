@@ -116,6 +116,39 @@ public class PaintingCacheTests
         Assert.Equal(b.Paths, File.ReadAllLines(Path.Combine(two.Path, "startup.txt")));
     }
 
+    [Fact]
+    public void WorkLeftForAfterTheStartWaitsForTheFirstFrameAndStaysOffItsList()
+    {
+        using var temp = new TempFolder();
+        var build = typeof(PaintingCacheTests).Module;
+        var first = "Sprites/Test/" + Guid.NewGuid().ToString("N");
+        var later = "Sprites/Test/" + Guid.NewGuid().ToString("N");
+        var cache = new PaintingCache(temp.Path);
+        var ran = new List<string>();
+
+        // With no start being recorded (a test's host, a later screen) the work runs at once.
+        cache.AfterStartup(() => ran.Add("before the start"));
+        Assert.Equal(["before the start"], ran);
+
+        cache.BeginStartup(build);
+        cache.AfterStartup(() =>
+        {
+            ran.Add("after the first frame");
+            cache.GetOrPaint(later, build, static () => new TextureData(2, 2, "test"));
+        });
+        cache.GetOrPaint(first, build, static () => new TextureData(2, 2, "test"));
+        Assert.Single(ran);
+
+        cache.EndStartup();
+        Assert.Equal(["before the start", "after the first frame"], ran);
+        Assert.Equal([first], File.ReadAllLines(Path.Combine(temp.Path, "startup.txt")));
+
+        // The start has ended, so what is left for after it now runs at once; and it runs only once.
+        cache.AfterStartup(() => ran.Add("later still"));
+        cache.EndStartup();
+        Assert.Equal(3, ran.Count);
+    }
+
     public static TheoryData<string> DiskFaults() => ["read-only data folder", "full disk"];
 
     [Theory]

@@ -30,6 +30,7 @@ public sealed class PaintingCache(string folder, Action<string, byte[]>? write =
     // Pictures read ahead on a worker thread at start-up, waiting for their first request.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<TextureData?>> _readAhead = new(StringComparer.Ordinal);
     private readonly List<string> _startupKeys = [];
+    private readonly List<Action> _afterStartup = [];
     private readonly Platform.BuildCacheFolder _disk = new(folder, "picture cache", write);
     private bool _recordingStartup;
     private Guid _startupBuild;
@@ -86,10 +87,33 @@ public sealed class PaintingCache(string folder, Action<string, byte[]>? write =
         }
     }
 
-    /// <summary>The first frame is drawn: stores the list of pictures it needed, for the next start.</summary>
+    /// <summary>
+    /// Runs <paramref name="work"/> once the first frame is drawn (<see cref="EndStartup"/>), or at once when no start
+    /// is being recorded: for pictures a later screen needs, made ahead without slowing the start, and kept off the
+    /// list of the first frame's pictures (which the next start would read ahead). The work should be short, or hand
+    /// itself to a worker thread: it runs on the thread that ends the start.
+    /// </summary>
+    public void AfterStartup(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        lock (_gate)
+        {
+            if (_recordingStartup)
+            {
+                _afterStartup.Add(work);
+                return;
+            }
+        }
+
+        work();
+    }
+
+    /// <summary>The first frame is drawn: stores the list of pictures it needed, for the next start, and runs the work
+    /// that waited for it (<see cref="AfterStartup"/>).</summary>
     public void EndStartup()
     {
         string[] keys;
+        Action[] waiting;
         lock (_gate)
         {
             if (!_recordingStartup)
@@ -99,6 +123,13 @@ public sealed class PaintingCache(string folder, Action<string, byte[]>? write =
 
             _recordingStartup = false;
             keys = [.. _startupKeys];
+            waiting = [.. _afterStartup];
+            _afterStartup.Clear();
+        }
+
+        foreach (var work in waiting)
+        {
+            work();
         }
 
         // Only beside a build's folder that could be made: a root that is not the game's own is not written into.

@@ -326,6 +326,8 @@ public sealed class LoadingSceneController : Component
     /// two or three on a first load, brought on as much by the sounds and pictures read on workers as by the layout.
     /// What the wait allocates on every thread (15-45 MB with the caches filled) fits in <see cref="QuietBytes"/>;
     /// a wait that allocates more (a first start, painting everything) is collected as before once it runs out.
+    /// The hold is taken without the full collection the runtime would otherwise make first (4-10 ms of the load's frame
+    /// on a first load): what is garbage by then is left to the last frame's collection, which comes anyway.
     /// </summary>
     internal static void HoldCollections(Host host)
     {
@@ -337,7 +339,7 @@ public sealed class LoadingSceneController : Component
 
         try
         {
-            _ = GC.TryStartNoGCRegion(QuietBytes);
+            _ = GC.TryStartNoGCRegion(QuietBytes, disallowFullBlockingGC: true);
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
         {
