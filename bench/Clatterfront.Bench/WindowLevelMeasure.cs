@@ -175,5 +175,6 @@ public static class WindowLevelMeasure
         Console.WriteLine($"  {what}: {sorted.Length} frames, mean {mean:F2} ms ({1000 / mean:F0} frames a second), median {At(sorted, 0.5):F2} ms, 95th percentile {At(sorted, 0.95):F2} ms, 99th {At(sorted, 0.99):F2} ms, longest {sorted[^1]:F2} ms; {run.Bytes / (double)sorted.Length:F0} B allocated a frame (all threads), {run.Collections} collections");
     }
 
-    private static double At(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+    // The nearest rank: the 99th percentile of 100 frames is the 99th shortest, at index 98.
+    private static double At(double[] sorted, double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
 }
