@@ -43,6 +43,29 @@ public class FiniteBattleTests
         }
     }
 
+    /// <summary>
+    /// Aiming left held from the level's first frame, as a key pressed while the loading screen still shows, and the
+    /// level's first two frames as long as the clock takes them (a loaded machine's are): the walls about the tank
+    /// start their fly-in late on the level's clock, so the tank is let go while some still wait scaled to nothing,
+    /// and its bullets cross them. The seeds are ones whose walls wait long enough.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(10)]
+    public void EveryPoseStaysFiniteWhileTheTankFiresIntoWallsStillFlyingIn(int seed)
+    {
+        using var world = LevelWorld.Play(GlobalCommons.GameplayModes.RegularLevel, 1, (ulong)seed, levelsCompleted: 72,
+            throughLoadingScreen: true, firstFrames: 1f / 3f);
+        world.Keys.Press(Key.J);
+        for (var frame = 0; frame < 200; frame++)
+        {
+            world.Host.Step(1f / 60f);
+            Assert.True(FirstNotFinite(world) is null, $"seed {seed}, frame {frame}: {FirstNotFinite(world)}");
+        }
+    }
+
     /// <summary>The check finds a value that is not a number where it may arise: in a body's pose, which the physics
     /// takes up at its next step, and in the tank's hit points.</summary>
     [Theory]
