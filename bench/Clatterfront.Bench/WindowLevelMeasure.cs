@@ -162,6 +162,13 @@ public static class WindowLevelMeasure
 
     private static (List<double> Frames, long Bytes, int Collections, double Seconds) Time(WindowHost window, double seconds)
     {
+        // The loading screen holds collections off for its wait; still held here, they would count none however much
+        // the frames allocate.
+        if (System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion)
+        {
+            throw new InvalidOperationException("the loading screen's hold on collections outlived it: the timed frames would count none");
+        }
+
         var frames = new List<double>(100_000);
         var collections = GC.CollectionCount(0);
         var bytes = GC.GetTotalAllocatedBytes(precise: true);
