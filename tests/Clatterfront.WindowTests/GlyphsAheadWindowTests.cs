@@ -70,6 +70,7 @@ public class GlyphsAheadWindowTests
             pngName: $"glyphs-ahead-{growth}.png");
 
         var frames = atlas.Seen.Skip(1).Take(Frames - 1).ToList();
+        Assert.Equal(Frames - 1, frames.Count);
         var renderedBetweenFrames = frames.Count(static f => f.Before != f.PreviousAfter);
         var renderedInTheDraw = frames.Count(static f => f.Before != f.After);
         switch (growth)
