@@ -107,8 +107,8 @@ public sealed partial class UiSystem
     /// <summary>
     /// Sends the pictures the frame's images are about to draw to the device before anything of the frame is drawn. A
     /// picture met for the first time (a screen's first frame meets dozens) is otherwise sent in the middle of the draw,
-    /// and a software renderer first finishes everything the frame has queued: 20-50 ms over a menu's first frame
-    /// against a few before it. The pictures and the pixels are the same.
+    /// and a software renderer first finishes everything the frame has queued: 15-43 ms of a menu's first frame
+    /// against under a millisecond before it. The pictures and the pixels are the same.
     /// </summary>
     private void SendPicturesAhead(Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
     {
