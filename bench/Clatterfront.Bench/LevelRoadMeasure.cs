@@ -223,7 +223,8 @@ public static class LevelRoadMeasure
         return times;
     }
 
-    private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+    // The nearest rank: the 99th percentile of 100 values is the 99th smallest, at index 98.
+    private static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 
     private static Load Summarise(int level, bool first, List<FrameRecord> frames)
     {
