@@ -78,8 +78,13 @@ public static class GameEntry
         MenuPicturesAhead.PaintAhead(art.Cache);
         SceneRegistry.RegisterAll(host.Scenes);
 
-        // On the desktop closing the window is how a game ends, so that is when the profile is written.
-        host.Quitting += static () => GlobalCommons.Instance?.SaveOnQuit();
+        // On the desktop closing the window is how a game ends, so that is when the profile is written, with the
+        // level an open editor shows.
+        host.Quitting += () =>
+        {
+            LevelEditorController.KeepOpenGrid(host);
+            GlobalCommons.Instance?.SaveOnQuit();
+        };
         host.Scenes.LoadNow(FirstScene);
     }
 
