@@ -76,7 +76,11 @@ internal static class CostPerCellMeasure
         return [new("cost-per-cell-ratio", Median(cpu), "x", "1.2")];
     }
 
-    private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
+    }
 
     /// <summary>One pair of children; gives the big level's time per cell over the small one's, as the frame's thread
     /// ran and on the wall clock.</summary>
@@ -107,7 +111,7 @@ internal static class CostPerCellMeasure
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"summary:   {side.Tiles} × {side.Tiles}, {side.Cells} cells, at the end: {side.Scene}"));
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"summary:     {side.CpuPerCell * side.Cells / side.Frames:F0} µs a frame on its thread, {side.WallPerCell * side.Cells / side.Frames:F0} on the wall clock over {side.Frames} frames (rounds' median {sorted[sorted.Length / 2]:F0}, {sorted[0]:F0}-{sorted[^1]:F0}); {side.Rounds.Sum(r => r.Collections)} collections, {side.Rounds.Sum(r => r.Bytes) / side.Frames} B a frame"));
+                $"summary:     {side.CpuPerCell * side.Cells / side.Frames:F0} µs a frame on its thread, {side.WallPerCell * side.Cells / side.Frames:F0} on the wall clock over {side.Frames} frames (rounds' median {Median(sorted):F0}, {sorted[0]:F0}-{sorted[^1]:F0}); {side.Rounds.Sum(r => r.Collections)} collections, {side.Rounds.Sum(r => r.Bytes) / side.Frames} B a frame"));
         }
 
         var cpu = nine.CpuPerCell / one.CpuPerCell;

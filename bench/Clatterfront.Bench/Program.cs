@@ -39,6 +39,12 @@ switch (args.FirstOrDefault())
     case "level-road-child":
         LevelRoadMeasure.Child(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2]);
         return;
+    case "screen-road":
+        ScreenRoadMeasure.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1);
+        return;
+    case "screen-road-child":
+        ScreenRoadMeasure.Child(args[1], args[2]);
+        return;
     case "cost-per-cell":
         foreach (var f in CostPerCellMeasure.Run(args.Contains("control")))
             Console.WriteLine(f.Line);

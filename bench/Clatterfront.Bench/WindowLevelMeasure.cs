@@ -46,27 +46,36 @@ public static class WindowLevelMeasure
     {
         using var window = OpenLevel75();
         var hub = GameplayCommons.Instance!;
+        // From the level's first built frame: a sound first played as the fight starts is one made in the fight.
+        var before = SoundsMade();
         Arm(window, hub);
         RunFor(window, WarmUpSeconds);
-        var before = SoundsMade();
         var run = Time(window, seconds);
-        var madeInFight = SoundsMade().Except(before).ToArray();
+        // Of the level's own sounds (its effects, its track, the jingles): the start's worker makes the other tracks meanwhile.
+        var level = Sounds.LevelSounds(SoundManager.instance?.musicAudioSource.Clip).ToHashSet();
+        var madeInFight = SoundsMade(level).Except(before).ToArray();
         // Window frames are longer than the fixed step, so the effects driven once a frame keep fewer particles.
         Console.WriteLine(HeaviestScene.Check(window.Host, hub, strict: false));
         var audio = window.Host.Audio();
         Console.WriteLine(audio.IsSilent ? $"sound off ({audio.FallbackReason ?? "silent service"})" : "sound on the device");
         // What the level's sounds made ahead behind the loading screen should leave at none.
-        Console.WriteLine($"sounds made for the first time in the fight (samples or the device's copy): {(madeInFight.Length == 0 ? "none" : string.Join(", ", madeInFight))}");
+        Console.WriteLine($"the level's sounds made for the first time in the fight (samples or the device's copy): {(madeInFight.Length == 0 ? "none" : string.Join(", ", madeInFight))}");
         Report($"level 75 fought, {seconds:F0} s", run);
         return [new("window-collections-per-minute", run.Collections * 60 / run.Seconds, "/min", "0")];
     }
 
-    /// <summary>Each clip of the catalogue whose samples, and each whose device copy, have been made so far.</summary>
-    private static HashSet<string> SoundsMade()
+    /// <summary>Each clip of the catalogue (of <paramref name="among"/> if given) whose samples, and each whose device
+    /// copy, have been made so far.</summary>
+    private static HashSet<string> SoundsMade(HashSet<AudioClip?>? among = null)
     {
         var made = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (path, clip) in Sounds.All())
         {
+            if (among is not null && !among.Contains(clip))
+            {
+                continue;
+            }
+
             if (clip is { IsReady: true })
             {
                 made.Add(path[(path.LastIndexOf('/') + 1)..]);
@@ -153,6 +162,13 @@ public static class WindowLevelMeasure
 
     private static (List<double> Frames, long Bytes, int Collections, double Seconds) Time(WindowHost window, double seconds)
     {
+        // The loading screen holds collections off for its wait; still held here, they would count none however much
+        // the frames allocate.
+        if (System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion)
+        {
+            throw new InvalidOperationException("the loading screen's hold on collections outlived it: the timed frames would count none");
+        }
+
         var frames = new List<double>(100_000);
         var collections = GC.CollectionCount(0);
         var bytes = GC.GetTotalAllocatedBytes(precise: true);

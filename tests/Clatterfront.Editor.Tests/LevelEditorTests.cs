@@ -303,6 +303,21 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void ClosingTheWindowInTheEditorKeepsThePaintedLevelInTheSave()
+    {
+        var editor = Open(Level);
+        editor.SelectItem('7', null);
+        Tap(CentreOf(editor, 5, 3));
+
+        // The window's close, with no Back or test play since the tap.
+        _world.Host.Shutdown();
+
+        LevelEditorController.ResetStatics();
+        Assert.Equal(SavegameStore.LoadOutcome.Applied, _world.Commons.Savegames!.LoadGame());
+        Assert.Equal(new List<string>(Level) { [3] = "9f00e79" }, LevelEditorController.LevelToWorkWith);
+    }
+
+    [Fact]
     public void TheSeamWritesTheEditorsStaticsAndKeepsTheTileSetKnown()
     {
         IEditorLevelState seam = new LevelEditorLevelState();

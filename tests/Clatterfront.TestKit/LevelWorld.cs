@@ -54,7 +54,7 @@ public sealed class LevelWorld : IDisposable
         int tilesType = 0, ulong seed = 5, bool throughLoadingScreen = false)
     {
         ArgumentNullException.ThrowIfNull(rows);
-        return Open(seed, rows, null, throughLoadingScreen, commons =>
+        return Open(seed, rows, null, throughLoadingScreen, FixedStep, commons =>
         {
             commons.gameplayMode = mode;
             switch (mode)
@@ -80,9 +80,11 @@ public sealed class LevelWorld : IDisposable
     /// <summary>Starts the game and opens "Gameplay" on a level of its own: campaign level <paramref name="level"/>,
     /// the tutorial, the survival arena or a new random arena;
     /// <paramref name="onHost"/> runs on the new host before the game starts (to put in an audio backend of its own).</summary>
+    /// <param name="firstFrames">The length of each of the level's first two frames, a fixed step unless the test
+    /// wants them as long as a loaded machine draws them.</param>
     public static LevelWorld Play(GlobalCommons.GameplayModes mode, int level = 1, ulong seed = 5, int levelsCompleted = 0,
-        Action? beforeLoad = null, Action<Host>? onHost = null, bool throughLoadingScreen = false) =>
-        Open(seed, [], onHost, throughLoadingScreen, commons =>
+        Action? beforeLoad = null, Action<Host>? onHost = null, bool throughLoadingScreen = false, float firstFrames = FixedStep) =>
+        Open(seed, [], onHost, throughLoadingScreen, firstFrames, commons =>
         {
             beforeLoad?.Invoke();
             commons.gameplayMode = mode;
@@ -138,7 +140,8 @@ public sealed class LevelWorld : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    private static LevelWorld Open(ulong seed, IReadOnlyList<string> rows, Action<Host>? onHost, bool throughLoadingScreen, Action<GlobalCommons> handOver)
+    private static LevelWorld Open(ulong seed, IReadOnlyList<string> rows, Action<Host>? onHost, bool throughLoadingScreen, float firstFrames,
+        Action<GlobalCommons> handOver)
     {
         var game = new GameWorld(seed);
         onHost?.Invoke(game.Host);
@@ -158,7 +161,7 @@ public sealed class LevelWorld : IDisposable
                 game.Host.Scenes.LoadNow(Scenes.scene_gameplay);
             }
 
-            world.Step(2);
+            game.Host.StepFrames(2, firstFrames);
             return world;
         }
         catch

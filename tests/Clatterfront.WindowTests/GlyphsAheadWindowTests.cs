@@ -27,7 +27,7 @@ public class GlyphsAheadWindowTests
     [InlineData(Growth.DuringTheDraw)]
     public void AGrowingTextsGlyphsAreRenderedBeforeTheFrameDraws(Growth growth)
     {
-        var atlas = new AtlasWatch();
+        var atlas = new DrawWatch(Frames, static host => UiSystem.Of(host).Fonts.AtlasFingerprint());
         Text? label = null;
         WindowRunner.Run(
             host =>
@@ -63,13 +63,14 @@ public class GlyphsAheadWindowTests
                 }
                 else
                 {
-                    host.AddSystem(new EveryFrame(Grow));
+                    host.AddSystem(new EachFrameEnd(Grow));
                 }
             },
             frames: Frames + 2,
             pngName: $"glyphs-ahead-{growth}.png");
 
         var frames = atlas.Seen.Skip(1).Take(Frames - 1).ToList();
+        Assert.Equal(Frames - 1, frames.Count);
         var renderedBetweenFrames = frames.Count(static f => f.Before != f.PreviousAfter);
         var renderedInTheDraw = frames.Count(static f => f.Before != f.After);
         switch (growth)
@@ -85,59 +86,5 @@ public class GlyphsAheadWindowTests
                 Assert.Equal(frames.Count, renderedInTheDraw);
                 break;
         }
-    }
-
-    private sealed record Seen(ulong PreviousAfter, ulong Before, ulong After);
-
-    /// <summary>The atlas's fingerprint at the start and at the end of each frame's draw (before any capture): the
-    /// first system to draw and, through <see cref="End"/>, the last.</summary>
-    private sealed class AtlasWatch : EngineSystem
-    {
-        private ulong _before;
-        private ulong _after;
-        private EngineSystem? _closer;
-
-        public int Frame { get; private set; }
-
-        public Action? InTheDraw { get; set; }
-
-        public List<Seen> Seen { get; } = [];
-
-        public override int Order => int.MinValue;
-
-        public EngineSystem Closer => _closer ??= new End(this);
-
-        public override void OnDraw()
-        {
-            if (Frame < Frames)
-            {
-                _before = UiSystem.Of(Host).Fonts.AtlasFingerprint();
-                InTheDraw?.Invoke();
-            }
-        }
-
-        private void Close()
-        {
-            if (Frame < Frames)
-            {
-                var after = UiSystem.Of(Host).Fonts.AtlasFingerprint();
-                Seen.Add(new Seen(_after, _before, after));
-                _after = after;
-                Frame++;
-            }
-        }
-
-        private sealed class End(AtlasWatch watch) : EngineSystem
-        {
-            public override int Order => int.MaxValue;
-
-            public override void OnDraw() => watch.Close();
-        }
-    }
-
-    /// <summary>Grows the text in the frame's update.</summary>
-    private sealed class EveryFrame(Action action) : EngineSystem
-    {
-        public override void OnFrameEnd() => action();
     }
 }

@@ -8,17 +8,83 @@ namespace Clatterfront.Engine.Physics;
 /// <summary>Geometry shared by the colliders and the exact query tests.</summary>
 internal static class ShapeBuilder
 {
+    /// <summary>The thinnest side a shape is built with, as a box's own size is kept to (see <see cref="BoxCollider.Size"/>).</summary>
+    public const float MinSide = 0.001f;
+
+    /// <summary>
+    /// The simulation's polygon for the points placed by <paramref name="toHost"/>. An object scaled to nothing (a wall
+    /// tile as its fly-in begins) or flattened leaves them no area, and the simulation's polygon then has no outward
+    /// faces and a centre that is not a number, which a body touching it takes up: such points are built as the
+    /// thinnest shape they span, a sliver <see cref="MinSide"/> thick along them or a square of that side where they meet.
+    /// </summary>
     public static PolygonShape Polygon(ReadOnlySpan<Vector2> local, in Matrix toHost)
     {
-        var vertices = new Vertices(local.Length);
-        foreach (var p in local)
+        Span<Vector2> placed = stackalloc Vector2[local.Length];
+        for (var i = 0; i < local.Length; i++)
         {
-            vertices.Add(Vector2.Transform(p, toHost));
+            placed[i] = Vector2.Transform(local[i], toHost);
+        }
+
+        var vertices = new Vertices(Math.Max(local.Length, 4));
+        IsConvex(placed, out var area);
+        if (MathF.Abs(area) >= MinSide * MinSide)
+        {
+            foreach (var p in placed)
+            {
+                vertices.Add(p);
+            }
+        }
+        else
+        {
+            Sliver(placed, vertices);
         }
 
         // A mirrored object turns the winding around; the simulation wants counter-clockwise.
         vertices.ForceCounterClockWise();
         return new PolygonShape(vertices, 1f);
+    }
+
+    /// <summary>The rectangle <see cref="MinSide"/> thick along the two points farthest apart, or the square of that
+    /// side on their middle when they are closer than that.</summary>
+    private static void Sliver(ReadOnlySpan<Vector2> points, Vertices into)
+    {
+        var a = points[0];
+        var b = points[0];
+        var longest = -1f;
+        for (var i = 0; i < points.Length; i++)
+        {
+            for (var j = i + 1; j < points.Length; j++)
+            {
+                var d = Vector2.DistanceSquared(points[i], points[j]);
+                if (d > longest)
+                {
+                    longest = d;
+                    a = points[i];
+                    b = points[j];
+                }
+            }
+        }
+
+        var half = MinSide * 0.5f;
+        var length = MathF.Sqrt(longest);
+        Vector2 along;
+        Vector2 across;
+        if (length >= MinSide)
+        {
+            along = (b - a) * 0.5f;
+            across = new Vector2(a.Y - b.Y, b.X - a.X) * (half / length);
+        }
+        else
+        {
+            along = new Vector2(half, 0f);
+            across = new Vector2(0f, half);
+        }
+
+        var middle = (a + b) * 0.5f;
+        into.Add(middle - along - across);
+        into.Add(middle + along - across);
+        into.Add(middle + along + across);
+        into.Add(middle - along + across);
     }
 
     public static Bounds2 BoundsOf(ReadOnlySpan<Vector2> local, in Matrix toWorld)

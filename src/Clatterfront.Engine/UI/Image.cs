@@ -147,12 +147,33 @@ public sealed class Image : Graphic
             && (Sprite?.Texture ?? ui.WhitePixel).IsOpaque;
     }
 
+    /// <summary>Sends to <paramref name="device"/> the pictures the frame's draw is about to use for this image (its
+    /// sprite's, and the white silhouette while it flashes), as the draw would, so that none is sent in the middle of
+    /// the frame.</summary>
+    internal void SendPicturesAhead(UiSystem ui, float groupAlpha, Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
+    {
+        var flash = FlashToDraw();
+        if (DrawColor(groupAlpha).A == 0 && flash <= 0f)
+        {
+            return;
+        }
+
+        var texture = Sprite?.Texture ?? ui.WhitePixel;
+        _ = texture.GetTexture(device);
+        if (flash > 0f)
+        {
+            _ = ui.WhiteSilhouette(texture).GetTexture(device);
+        }
+    }
+
+    private float FlashToDraw() => Material is { } material && material.HasFloat(Material.FlashAmountProperty)
+        ? MathF.Max(_flashAmount, Math.Clamp(material.GetFloat(Material.FlashAmountProperty), 0f, 1f))
+        : _flashAmount;
+
     internal override void Draw(UiRenderer renderer, UiSystem ui, float groupAlpha)
     {
         var color = DrawColor(groupAlpha);
-        var flash = Material is { } material && material.HasFloat(Material.FlashAmountProperty)
-            ? MathF.Max(_flashAmount, Math.Clamp(material.GetFloat(Material.FlashAmountProperty), 0f, 1f))
-            : _flashAmount;
+        var flash = FlashToDraw();
         if (color.A == 0 && flash <= 0f)
         {
             return;

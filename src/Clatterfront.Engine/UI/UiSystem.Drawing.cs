@@ -16,6 +16,10 @@ public sealed partial class UiSystem
     private readonly List<(Text Text, float Alpha)> _shownTexts = [];
     private int _textsUnderCover;
 
+    // The same for the images: their pictures are sent to the device before the frame's first clear.
+    private readonly List<(Image Image, float Alpha)> _shownImages = [];
+    private int _imagesUnderCover;
+
     private void RefreshScreenSize()
     {
         if (Host.GraphicsDevice is { } device)
@@ -69,6 +73,7 @@ public sealed partial class UiSystem
         var screen = new UiRect(0f, 0f, viewport.Width, viewport.Height);
         _cover = null;
         _textsUnderCover = 0;
+        _imagesUnderCover = 0;
         foreach (var canvas in _canvases)
         {
             if (canvas.IsActiveAndEnabled && canvas.Transform.Parent is null)
@@ -78,6 +83,7 @@ public sealed partial class UiSystem
         }
 
         RenderGlyphsAhead();
+        SendPicturesAhead(device);
     }
 
     /// <summary>
@@ -96,6 +102,23 @@ public sealed partial class UiSystem
         }
 
         _shownTexts.Clear();
+    }
+
+    /// <summary>
+    /// Sends the pictures the frame's images are about to draw to the device before anything of the frame is drawn. A
+    /// picture met for the first time (a screen's first frame meets dozens) is otherwise sent in the middle of the draw,
+    /// and a software renderer first finishes everything the frame has queued: 15-43 ms of a menu's first frame
+    /// against under a millisecond before it. The pictures and the pixels are the same.
+    /// </summary>
+    private void SendPicturesAhead(Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
+    {
+        for (var i = _imagesUnderCover; i < _shownImages.Count; i++)
+        {
+            var (image, alpha) = _shownImages[i];
+            image.SendPicturesAhead(this, alpha, device);
+        }
+
+        _shownImages.Clear();
     }
 
     /// <summary>Walks as <see cref="DrawNode"/> draws and keeps the last image that covers the screen unclipped.</summary>
@@ -122,10 +145,16 @@ public sealed partial class UiSystem
                 {
                     _shownTexts.Add((text, alpha));
                 }
-                else if (!clipped && c is Image image && image.IsActiveAndEnabled && image.HidesScreen(this, alpha, screen))
+                else if (c is Image image && image.IsActiveAndEnabled)
                 {
-                    _cover = image;
-                    _textsUnderCover = _shownTexts.Count;
+                    if (!clipped && image.HidesScreen(this, alpha, screen))
+                    {
+                        _cover = image;
+                        _textsUnderCover = _shownTexts.Count;
+                        _imagesUnderCover = _shownImages.Count;
+                    }
+
+                    _shownImages.Add((image, alpha));
                 }
             }
         }

@@ -73,10 +73,18 @@ public static class GameEntry
 
         // The loading screen's pictures are made while the menus are shown, before a level can be picked.
         LoadingScene.PaintAhead(art.Cache);
+
+        // So are the menus' own pictures that no screen would find made otherwise.
+        MenuPicturesAhead.PaintAhead(art.Cache);
         SceneRegistry.RegisterAll(host.Scenes);
 
-        // On the desktop closing the window is how a game ends, so that is when the profile is written.
-        host.Quitting += static () => GlobalCommons.Instance?.SaveOnQuit();
+        // On the desktop closing the window is how a game ends, so that is when the profile is written, with the
+        // level an open editor shows.
+        host.Quitting += () =>
+        {
+            LevelEditorController.KeepOpenGrid(host);
+            GlobalCommons.Instance?.SaveOnQuit();
+        };
         host.Scenes.LoadNow(FirstScene);
     }
 

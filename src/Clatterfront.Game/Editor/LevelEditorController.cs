@@ -377,6 +377,18 @@ public sealed partial class LevelEditorController : Component
 
     public void SaveLevelPan() => LevelToWorkWithPan = GetNormalizedPan();
 
+    /// <summary>
+    /// Takes the grid of an open editor into the profile's edited level, as Back does. The window's close calls it
+    /// before the quit's save, so closing the window from the editor keeps what was drawn since the last save.
+    /// </summary>
+    public static void KeepOpenGrid(Host host)
+    {
+        if (host.Scenes.FindFirstOfType<LevelEditorController>(false) is { } editor && editor.level.Length > 0)
+        {
+            LevelToWorkWith = editor.GetLevelList();
+        }
+    }
+
     public Point GetLevelDimensions() => new(columns, rows);
 
     /// <summary>The cell under a screen point, or null outside the grid.</summary>

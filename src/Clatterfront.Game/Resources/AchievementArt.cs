@@ -37,8 +37,13 @@ public static class AchievementArt
 
     private static Sprite Medal(int index)
     {
-        const int size = 128;
         var name = "achievement-medal-" + index;
+        return new Sprite(ArtKit.Cached(name, () => PaintMedal(index, name)), name: name);
+    }
+
+    private static TextureData PaintMedal(int index, string name)
+    {
+        const int size = 128;
         var c = new PixelCanvas(size, size, name);
         var cx = size * 0.5f;
         var cy = size * 0.5f;
@@ -48,7 +53,7 @@ public static class AchievementArt
         c.Draw(Shape.Circle(cx, cy, size * 0.33f), ArtKit.Solid(Faces[index / 4 % Faces.Length], outline: 3f, bevel: 5f));
         Symbol(c, index, cx, cy, size * 0.2f);
         ArtKit.Gloss(c, cx - size * 0.12f, cy - size * 0.2f, size * 0.16f, size * 0.08f, 0.35f);
-        return new Sprite(c.Finish(), name: name);
+        return c.Finish();
     }
 
     /// <summary>Each achievement's symbol, in the order of the tracker's values.</summary>
@@ -131,8 +136,12 @@ public static class AchievementArt
 
     private static Sprite Mark(Color fill, string name)
     {
-        var c = new PixelCanvas(MARK_PIXELS, MARK_PIXELS, name);
-        c.Draw(Shape.Star(MARK_PIXELS * 0.5f, MARK_PIXELS * 0.54f, MARK_PIXELS * 0.46f, MARK_PIXELS * 0.21f, 5), ArtKit.Detail(fill, 2f));
-        return new Sprite(c.Finish(), pixelsPerUnit: 100f * MARK_PIXELS / MarkSize, name: name);
+        var texture = ArtKit.Cached(name, () =>
+        {
+            var c = new PixelCanvas(MARK_PIXELS, MARK_PIXELS, name);
+            c.Draw(Shape.Star(MARK_PIXELS * 0.5f, MARK_PIXELS * 0.54f, MARK_PIXELS * 0.46f, MARK_PIXELS * 0.21f, 5), ArtKit.Detail(fill, 2f));
+            return c.Finish();
+        });
+        return new Sprite(texture, pixelsPerUnit: 100f * MARK_PIXELS / MarkSize, name: name);
     }
 }

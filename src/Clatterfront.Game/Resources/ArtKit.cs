@@ -12,6 +12,11 @@ public static class ArtKit
 {
     public static readonly Color Ink = new(30, 26, 34);
 
+    /// <summary>A picture painted once per build and kept between runs by the painting cache under its name
+    /// (<paramref name="name"/> is the picture's own name too); safe on any thread.</summary>
+    public static TextureData Cached(string name, Func<TextureData> paint) =>
+        PaintingCache.GetOrPaint(ArtLibrary.CurrentCache, name, typeof(ArtKit).Module, paint);
+
     /// <summary>Outline of a large piece (tank hull, crate) and of a small one (bolts, coin rims), pixels.</summary>
     public const float BoldLine = 4f;
 

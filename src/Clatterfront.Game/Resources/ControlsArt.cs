@@ -15,9 +15,8 @@ public static class ControlsArt
     private static readonly Color White = new(250, 250, 252);
     private static readonly Color Shadowed = new(206, 214, 228);
 
-    private static readonly Lazy<Sprite> PadSprite = new(() =>
+    private static readonly Lazy<Sprite> PadSprite = new(() => ShapePainter.Cached("controls-pad", 128, 128, p =>
     {
-        var p = new ShapePainter(128, 128);
         p.Glow(Circle(V(64, 62), 58), Color.Black, 6f, 0.35f);
         p.Fill(Circle(V(64, 64), 58), new Color(70, 84, 110), new Color(28, 34, 50), 122, 6, 3f, alpha: 0.78f);
         p.Fill(Subtract(Circle(V(64, 64), 50), Circle(V(64, 64), 44)), White, alpha: 0.35f);
@@ -29,9 +28,7 @@ public static class ControlsArt
             var tip = V(64, 64) + d * 40f;
             p.Fill(Polygon(tip, tip - d * 9f + n * 7f, tip - d * 9f - n * 7f), White, alpha: 0.55f);
         }
-
-        return p.ToSprite("controls-pad");
-    });
+    }));
 
     private static readonly Lazy<Sprite> KnobSprite = new(() => PaintKnob("controls-knob", new Color(120, 190, 255), new Color(36, 96, 206)));
     private static readonly Lazy<Sprite> ShootKnobSprite = new(() => PaintKnob("controls-knob-shoot", new Color(255, 150, 110), new Color(206, 60, 44)));
@@ -39,9 +36,8 @@ public static class ControlsArt
     private static readonly Lazy<Sprite> SwitchLeftSprite = new(() => Switch("controls-switch-left", right: false));
     private static readonly Lazy<Sprite> SwitchRightSprite = new(() => Switch("controls-switch-right", right: true));
 
-    private static readonly Lazy<Sprite> BarSprite = new(() =>
+    private static readonly Lazy<Sprite> BarSprite = new(() => ShapePainter.Cached("controls-sensitivity-bar", 256, 32, p =>
     {
-        var p = new ShapePainter(256, 32);
         p.Fill(Capsule(V(14, 16), V(242, 16), 11), new Color(40, 46, 62), new Color(20, 24, 34), 27, 5, 3f);
         p.Fill(Capsule(V(18, 17), V(238, 17), 6), new Color(255, 214, 92), new Color(240, 130, 40), 23, 11);
         for (var i = 0; i <= 9; i++)
@@ -49,31 +45,25 @@ public static class ControlsArt
             var x = 18f + i * 220f / 9f;
             p.Fill(Box(V(x, 16), V(1.2f, 4), 1), new Color(70, 34, 0), alpha: 0.55f);
         }
+    }));
 
-        return p.ToSprite("controls-sensitivity-bar");
-    });
-
-    private static readonly Lazy<Sprite> MarkerSprite = new(() =>
+    private static readonly Lazy<Sprite> MarkerSprite = new(() => ShapePainter.Cached("controls-sensitivity-marker", 40, 56, p =>
     {
-        var p = new ShapePainter(40, 56);
         p.Glow(Box(V(20, 32), V(11, 16), 7), Color.Black, 4f, 0.4f);
         p.Fill(Union(Box(V(20, 34), V(11, 15), 7), Polygon(V(11, 22), V(29, 22), V(20, 8))), White, Shadowed, 50, 8, 3f);
         p.Fill(Box(V(20, 35), V(3, 8), 2), new Color(60, 140, 210));
-        return p.ToSprite("controls-sensitivity-marker");
-    });
+    }));
 
     private static readonly Lazy<Sprite> ArrowLeftSprite = new(() => Arrow("controls-arrow-left", left: true));
     private static readonly Lazy<Sprite> ArrowRightSprite = new(() => Arrow("controls-arrow-right", left: false));
 
-    private static readonly Lazy<Sprite> ResetSprite = new(() =>
+    private static readonly Lazy<Sprite> ResetSprite = new(() => ShapePainter.Cached("controls-reset", 96, 96, p =>
     {
-        var p = new ShapePainter(96, 96);
         p.Glow(Circle(V(48, 44), 42), Color.Black, 6f, 0.45f);
         p.Fill(Circle(V(48, 49), 43), new Color(255, 180, 90), new Color(214, 100, 30), 92, 6, 4f);
         p.Fill(Ellipse(V(48, 74), V(28, 10)), White, alpha: 0.28f);
         p.Fill(Union(Arc(V(48, 48), 20, 4.5f, 0.6f, MathF.Tau - 0.3f), Polygon(V(58, 68), V(76, 60), V(60, 50))), White, Shadowed, 74, 24, 3f);
-        return p.ToSprite("controls-reset");
-    });
+    }));
 
     private static readonly Lazy<Sprite> SelectionSprite = new(() => UiPainter.Panel(new UiPainter.PanelStyle
     {
@@ -112,19 +102,16 @@ public static class ControlsArt
 
     private static Vector2 V(float x, float y) => new(x, y);
 
-    private static Sprite PaintKnob(string name, Color top, Color bottom)
+    private static Sprite PaintKnob(string name, Color top, Color bottom) => ShapePainter.Cached(name, 64, 64, p =>
     {
-        var p = new ShapePainter(64, 64);
         p.Glow(Circle(V(32, 29), 27), Color.Black, 5f, 0.45f);
         p.Fill(Circle(V(32, 33), 27), top, bottom, 60, 6, 3f);
         p.Fill(Circle(V(32, 33), 16), bottom, top, 49, 17, 0f, alpha: 0.6f);
         p.Fill(Ellipse(V(27, 46), V(11, 5)), White, alpha: 0.45f);
-        return p.ToSprite(name);
-    }
+    });
 
-    private static Sprite Switch(string name, bool right)
+    private static Sprite Switch(string name, bool right) => ShapePainter.Cached(name, 160, 72, p =>
     {
-        var p = new ShapePainter(160, 72);
         p.Glow(Capsule(V(36, 33), V(124, 33), 28), Color.Black, 5f, 0.4f);
         var (top, bottom) = right ? (new Color(255, 200, 90), new Color(220, 120, 30)) : (new Color(120, 200, 255), new Color(40, 110, 210));
         p.Fill(Capsule(V(36, 37), V(124, 37), 28), top, bottom, 65, 9, 3f);
@@ -132,17 +119,14 @@ public static class ControlsArt
         var knobX = right ? 124f : 36f;
         p.Fill(Circle(V(knobX, 37), 22), White, Shadowed, 59, 15, 3f);
         p.Fill(Circle(V(knobX, 37), 8), bottom, alpha: 0.8f);
-        return p.ToSprite(name);
-    }
+    });
 
-    private static Sprite Arrow(string name, bool left)
+    private static Sprite Arrow(string name, bool left) => ShapePainter.Cached(name, 64, 64, p =>
     {
-        var p = new ShapePainter(64, 64);
         p.Glow(Circle(V(32, 29), 28), Color.Black, 4f, 0.45f);
         p.Fill(Circle(V(32, 33), 28), new Color(96, 170, 255), new Color(40, 96, 200), 61, 5, 3f);
         p.Fill(Ellipse(V(32, 50), V(17, 6)), White, alpha: 0.28f);
         var s = left ? -1f : 1f;
         p.Fill(Polygon(V(32 + s * 14, 33), V(32 - s * 9, 47), V(32 - s * 9, 19)), White, Shadowed, 47, 19, 2.5f);
-        return p.ToSprite(name);
-    }
+    });
 }

@@ -3,6 +3,7 @@ using Clatterfront.Engine.Physics;
 using Clatterfront.Engine.Rendering;
 using Clatterfront.Game.Foundation;
 using Clatterfront.Game.Level;
+using Clatterfront.Game.Player;
 using Microsoft.Xna.Framework;
 
 namespace Clatterfront.Game.Tests.Screens;
@@ -41,6 +42,35 @@ public class FiniteBattleTests
                 world.Keys.Release(key);
             }
         }
+    }
+
+    /// <summary>
+    /// Aiming left held from the level's first frame, as a key pressed while the loading screen still shows, and the
+    /// level's first two frames as long as the clock takes them (a loaded machine's are): the walls about the tank
+    /// start their fly-in late on the level's clock, so the tank is let go while some still wait scaled to nothing,
+    /// and its bullets cross them. The seeds are ones whose walls wait long enough.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(10)]
+    public void EveryPoseStaysFiniteWhileTheTankFiresIntoWallsStillFlyingIn(int seed)
+    {
+        using var world = LevelWorld.Play(GlobalCommons.GameplayModes.RegularLevel, 1, (ulong)seed, levelsCompleted: 72,
+            throughLoadingScreen: true, firstFrames: 1f / 3f);
+        world.Keys.Press(Key.J);
+        var firedPastWaitingWalls = false;
+        for (var frame = 0; frame < 200; frame++)
+        {
+            world.Host.Step(1f / 60f);
+            Assert.True(FirstNotFinite(world) is null, $"seed {seed}, frame {frame}: {FirstNotFinite(world)}");
+            firedPastWaitingWalls |= world.Tank.PlayerActive && world.All<SimpleBullet>().Any(b => b.GameObject.ActiveSelf)
+                && world.All<TileFlyIn>().Any(t => t.GetComponent<BoxCollider>() is not null && t.Transform.LossyScale.X == 0f);
+        }
+
+        // Otherwise the level's start has changed and these seeds no longer fire into a wall scaled to nothing.
+        Assert.True(firedPastWaitingWalls, $"seed {seed}: no bullet flew while a wall still waited scaled to nothing");
     }
 
     /// <summary>The check finds a value that is not a number where it may arise: in a body's pose, which the physics

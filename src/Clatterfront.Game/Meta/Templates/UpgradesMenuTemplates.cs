@@ -54,8 +54,8 @@ public static class UpgradesMenuTemplates
     }, "inactive-confirm"));
 
     private static readonly Lazy<Sprite> CoinSprite = new(() => UiPainter.Coin(48, "hub-coin"));
-    private static readonly Lazy<Sprite> CableLeft = new(() => new Sprite(PaintCable(swayRight: false), name: "hub-cable-left"));
-    private static readonly Lazy<Sprite> CableRight = new(() => new Sprite(PaintCable(swayRight: true), name: "hub-cable-right"));
+    private static readonly Lazy<Sprite> CableLeft = new(() => new Sprite(ArtKit.Cached("hub-cable-left", () => PaintCable(swayRight: false)), name: "hub-cable-left"));
+    private static readonly Lazy<Sprite> CableRight = new(() => new Sprite(ArtKit.Cached("hub-cable-right", () => PaintCable(swayRight: true)), name: "hub-cable-right"));
 
     public static Sprite ItemFaceSprite => ItemFace.Value;
 
