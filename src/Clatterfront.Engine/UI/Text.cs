@@ -144,19 +144,17 @@ public sealed class Text : Graphic
             return _fittedSize = FontSize;
         }
 
-        // Sizes are searched in quarter units, the steps the font cache rasterises at.
+        // Sizes are tried downwards in quarter units, the steps the font cache rasterises at, and the first that fits
+        // is the largest. Fitting is not monotonic in the size, so no halving search: a wrapped text's lines break
+        // apart at one size and together at the next, and the glyphs as rasterised at the window's pixel size may
+        // pass the rectangle at one size and not at a smaller one's neighbour (a Spanish tip fitted at 19.25-22 and
+        // 12.75-15.75 but not at 16-19, and a search found it 9.5).
         var lo = (int)MathF.Ceiling(MathF.Min(MinFontSize, FontSize) * 4f);
-        var hi = (int)MathF.Floor(FontSize * 4f);
-        while (lo < hi)
+        for (var q = (int)MathF.Ceiling(FontSize * 4f) - 1; q > lo; q--)
         {
-            var mid = (lo + hi + 1) / 2;
-            if (Fits(mid / 4f, rect.Width, rect.Height))
+            if (Fits(q / 4f, rect.Width, rect.Height))
             {
-                lo = mid;
-            }
-            else
-            {
-                hi = mid - 1;
+                return _fittedSize = q / 4f;
             }
         }
 

@@ -118,6 +118,59 @@ public sealed class TextFitTests : IDisposable
         Assert.True(misfits.Count == 0, culture + ":\n" + string.Join("\n", misfits));
     }
 
+    /// <summary>
+    /// A text too long for its size is shown at the largest size that fits, not merely one that does: a Spanish tip on
+    /// the loading screen fitted at 22 in a 4:3 window but was shown at 9.5, one line a few pixels high, since fitting
+    /// is not monotonic in the size and a halving search had stepped over every size that fits. Each tip is tried in
+    /// every shape; a size between the one shown and the label's own must not fit.
+    /// </summary>
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("ru-RU")]
+    [InlineData("es-ES")]
+    [InlineData("de-DE")]
+    public void EveryLoadingTipIsShownAtTheLargestSizeThatFits(string culture)
+    {
+        using var world = StartIn(culture);
+        world.Host.Scenes.LoadNow(Names.scene_loading);
+        world.Frames(2);
+        var tip = world.Host.Scenes.FindAllOfType<Text>().Single(t => t.GameObject.Name == LoadingSceneController.TipTextName);
+        List<string> tips = [.. LoadingSceneController.TipsPool];
+        Assert.NotEmpty(tips);
+        var size = tip.FontSize;
+        var misfits = new List<string>();
+        var shrunk = 0;
+        foreach (var shape in WindowShapeTests.Shapes())
+        {
+            world.Ui.ScreenSize = new Vector2((int)shape[0], (int)shape[1]);
+            foreach (var phrase in tips)
+            {
+                tip.FontSize = size;
+                tip.Value = phrase;
+                world.Frames(1);
+                var shown = tip.ShownFontSize;
+                shrunk += shown < size ? 1 : 0;
+                for (var q = shown + 0.25f; q < size; q += 0.25f)
+                {
+                    tip.FontSize = q;
+                    if (tip.ShownFontSize == q)
+                    {
+                        misfits.Add($"{shape[0]}x{shape[1]}: \"{phrase}\" shown at {shown}, fits at {q}");
+                        break;
+                    }
+                }
+            }
+        }
+
+        tip.FontSize = size;
+        Assert.True(misfits.Count == 0, culture + ":\n" + string.Join("\n", misfits));
+        if (culture == "es-ES")
+        {
+            // The search is reached: the long tips are shrunk in some shapes.
+            Assert.NotEqual(0, shrunk);
+        }
+    }
+
     /// <summary>The hub's badge over a weapon the player can afford but has not bought speaks the device's language
     /// and fits its cover in every shape; it once read "NEW!" in all four.</summary>
     [Theory]
