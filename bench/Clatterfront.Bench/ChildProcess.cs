@@ -18,4 +18,34 @@ public static class ChildProcess
         };
         return info;
     }
+
+    /// <summary>Runs this bench as a child with <paramref name="args"/>, handing each line it prints to <paramref name="onLine"/>
+    /// as it comes; returns its exit code and everything it wrote to its error stream, for the message when it fails.</summary>
+    public static (int ExitCode, string Errors) Run(Action<string> onLine, params string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(onLine);
+        using var child = Process.Start(Of(args))!;
+        var errors = new System.Text.StringBuilder();
+        child.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                lock (errors)
+                {
+                    errors.AppendLine(line);
+                }
+            }
+        };
+        child.BeginErrorReadLine();
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            onLine(line);
+        }
+
+        child.WaitForExit();
+        lock (errors)
+        {
+            return (child.ExitCode, errors.ToString());
+        }
+    }
 }

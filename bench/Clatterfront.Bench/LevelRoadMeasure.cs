@@ -95,22 +95,8 @@ public static class LevelRoadMeasure
 
     private static List<Load> RunChild(int level, string folder, List<Floor>? floors)
     {
-        var info = ChildProcess.Of("level-road-child", level.ToString(CultureInfo.InvariantCulture), folder);
-        using var child = Process.Start(info)!;
-        var errors = new System.Text.StringBuilder();
-        child.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is { } line)
-            {
-                lock (errors)
-                {
-                    errors.AppendLine(line);
-                }
-            }
-        };
-        child.BeginErrorReadLine();
         var loads = new List<Load>();
-        while (child.StandardOutput.ReadLine() is { } line)
+        var (exitCode, errors) = ChildProcess.Run(line =>
         {
             if (line.StartsWith("load\t", StringComparison.Ordinal))
             {
@@ -122,12 +108,10 @@ public static class LevelRoadMeasure
                 double D(int i) => double.Parse(f[i], CultureInfo.InvariantCulture);
                 floors.Add(new Floor(level, int.Parse(f[1], CultureInfo.InvariantCulture), D(2), D(3), D(4)));
             }
-        }
-
-        child.WaitForExit();
+        }, "level-road-child", level.ToString(CultureInfo.InvariantCulture), folder);
         if (loads.Count != 2)
         {
-            throw new InvalidOperationException($"level {level}'s run gave {loads.Count} loads (exit code {child.ExitCode}): {errors}");
+            throw new InvalidOperationException($"level {level}'s run gave {loads.Count} loads (exit code {exitCode}): {errors}");
         }
 
         return loads;

@@ -63,22 +63,8 @@ public static class ScreenRoadMeasure
 
     private static List<Opening> RunChild(string start, string folder)
     {
-        var info = ChildProcess.Of("screen-road-child", start, folder);
-        using var child = Process.Start(info)!;
-        var errors = new System.Text.StringBuilder();
-        child.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is { } line)
-            {
-                lock (errors)
-                {
-                    errors.AppendLine(line);
-                }
-            }
-        };
-        child.BeginErrorReadLine();
         var openings = new List<Opening>();
-        while (child.StandardOutput.ReadLine() is { } line)
+        var (exitCode, errors) = ChildProcess.Run(line =>
         {
             if (line.StartsWith("open\t", StringComparison.Ordinal))
             {
@@ -87,12 +73,10 @@ public static class ScreenRoadMeasure
                 openings.Add(new Opening(start, f[1], int.Parse(f[2], CultureInfo.InvariantCulture), D(3), D(4), D(5), D(6), D(7), D(8),
                     int.Parse(f[9], CultureInfo.InvariantCulture)));
             }
-        }
-
-        child.WaitForExit();
-        if (child.ExitCode != 0 || openings.Count == 0)
+        }, "screen-road-child", start, folder);
+        if (exitCode != 0 || openings.Count == 0)
         {
-            throw new InvalidOperationException($"the {start} start's run ended with {child.ExitCode} after {openings.Count} openings: {errors}");
+            throw new InvalidOperationException($"the {start} start's run ended with {exitCode} after {openings.Count} openings: {errors}");
         }
 
         return openings;
