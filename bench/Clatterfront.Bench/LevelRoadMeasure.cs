@@ -152,7 +152,7 @@ public static class LevelRoadMeasure
         {
             VerticalSync = false,
         };
-        RunUntil(window, () => GlobalCommons.Instance is { } c && window.Host.Scenes.ActiveSceneName == Scenes.scene_mainmenu, "the main menu");
+        WindowRun.Until(window, () => GlobalCommons.Instance is { } c && window.Host.Scenes.ActiveSceneName == Scenes.scene_mainmenu, "the main menu", 60);
         var commons = GlobalCommons.Instance!;
 
         // A player who has the whole campaign open, past the tutorial.
@@ -162,8 +162,8 @@ public static class LevelRoadMeasure
         for (var load = 0; load < 2; load++)
         {
             commons.StateFaderController.ChangeSceneTo(Scenes.scene_levelselection);
-            RunUntil(window, () => Selection(window.Host) is { allLevelItems.Count: > 0 }, "level selection");
-            RunFrames(window, 30);
+            WindowRun.Until(window, () => Selection(window.Host) is { allLevelItems.Count: > 0 }, "level selection", 60);
+            WindowRun.Frames(window, 30);
             var selection = Selection(window.Host)!;
             var tile = selection.allLevelItems.SelectMany(static page => page)
                 .First(t => t.GameObject.GetComponent<LevelNumComponent>()?.LevelNumber == level);
@@ -171,14 +171,14 @@ public static class LevelRoadMeasure
             probe.Frames.Clear();
             probe.Recording = true;
             selection.LevelButtonClick(tile);
-            RunUntil(window, () => GameplayCommons.Instance is { LevelFullyInitialized: true }, "level " + level);
+            WindowRun.Until(window, () => GameplayCommons.Instance is { LevelFullyInitialized: true }, "level " + level, 60);
             window.RunOneFrame();
             probe.Recording = false;
             var measured = Summarise(level, load == 0, probe.Frames);
             buildFrames = measured.Frames;
             Console.WriteLine(Format(measured));
             Console.Out.Flush();
-            RunFrames(window, 30);
+            WindowRun.Frames(window, 30);
         }
 
         var empty = EmptyFrames(window, buildFrames);
@@ -242,28 +242,6 @@ public static class LevelRoadMeasure
 
     private static LevelSelectionMenuController? Selection(Host host) =>
         host.Scenes.ActiveSceneName == Scenes.scene_levelselection ? host.Scenes.FindFirstOfType<LevelSelectionMenuController>() : null;
-
-    private static void RunUntil(WindowHost window, Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > 60)
-            {
-                throw new TimeoutException($"{what} never came up");
-            }
-
-            window.RunOneFrame();
-        }
-    }
-
-    private static void RunFrames(WindowHost window, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            window.RunOneFrame();
-        }
-    }
 
     private sealed record FrameRecord(double TotalMs, double UpdateMs, double SceneLoadMs, double DrawMs, double JitMs, long AllocatedBytes,
         int Collections, string SceneBefore, string SceneAfter, int BuilderFrame);

@@ -170,27 +170,9 @@ public static class ScreenRoadMeasure
 
     private sealed class Road(WindowHost window, Probe probe)
     {
-        public void Until(Func<bool> condition, string what)
-        {
-            var clock = Stopwatch.StartNew();
-            while (!condition())
-            {
-                if (clock.Elapsed.TotalSeconds > 90)
-                {
-                    throw new TimeoutException($"{what} never came up");
-                }
+        public void Until(Func<bool> condition, string what) => WindowRun.Until(window, condition, what, 90);
 
-                window.RunOneFrame();
-            }
-        }
-
-        public void Frames(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                window.RunOneFrame();
-            }
-        }
+        public void Frames(int frames) => WindowRun.Frames(window, frames);
 
         /// <summary>Goes to <paramref name="scene"/> through the fader and reports the frame that loaded it.</summary>
         public void Scene(string name, string scene, int open)

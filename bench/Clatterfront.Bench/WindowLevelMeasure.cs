@@ -120,34 +120,20 @@ public static class WindowLevelMeasure
         { VerticalSync = false };
         try
         {
-            RunUntil(window, () => GlobalCommons.Instance is not null, "the main menu");
+            WindowRun.Until(window, () => GlobalCommons.Instance is not null, "the main menu", 120);
             var commons = GlobalCommons.Instance!;
             commons.gameplayMode = ApplicationState.GameplayModes.RegularLevel;
             commons.ActualSelectedLevel = 75;
             HeaviestScene.KeepEveryEnemyNear(commons);
             // Through the loading screen, as the level selection goes: its wait lays the level out and makes its sounds.
             window.Host.Scenes.LoadNow(Scenes.scene_loading);
-            RunUntil(window, () => GameplayCommons.Instance is { LevelFullyInitialized: true }, "level 75");
+            WindowRun.Until(window, () => GameplayCommons.Instance is { LevelFullyInitialized: true }, "level 75", 120);
             return window;
         }
         catch
         {
             window.Dispose();
             throw;
-        }
-    }
-
-    private static void RunUntil(WindowHost window, Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > 120)
-            {
-                throw new TimeoutException($"{what} never came up");
-            }
-
-            window.RunOneFrame();
         }
     }
 

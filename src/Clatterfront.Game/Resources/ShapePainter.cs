@@ -112,7 +112,7 @@ internal sealed class ShapePainter
     /// <summary>A picture painted once per run, kept between runs by the painting cache under its name.</summary>
     public static Sprite Cached(string name, int width, int height, Action<ShapePainter> paint)
     {
-        var texture = PaintingCache.GetOrPaint(ArtLibrary.CurrentCache, name, typeof(ShapePainter).Module, () =>
+        var texture = ArtKit.Cached(name, () =>
         {
             var p = new ShapePainter(width, height);
             paint(p);

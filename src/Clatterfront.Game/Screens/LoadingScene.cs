@@ -17,17 +17,14 @@ public static class LoadingScene
     /// are shown, they are ready when a level is picked, and the frame that builds this screen on the fader's black
     /// only places them.
     /// </summary>
-    public static void PaintAhead(PaintingCache cache) => cache.AfterStartup(() => ArtLibrary.PaintOnWorkers(cache,
-    [
-        static () =>
+    public static void PaintAhead(PaintingCache cache) => ArtLibrary.PaintAfterStartup(cache, static () =>
+    {
+        _ = LoadingArtPainter.LoadingPicture;
+        for (var i = 0; i < CommanderPortraitPainter.Count; i++)
         {
-            _ = LoadingArtPainter.LoadingPicture;
-            for (var i = 0; i < CommanderPortraitPainter.Count; i++)
-            {
-                _ = CommanderPortraitPainter.Portrait(i);
-            }
-        },
-    ]));
+            _ = CommanderPortraitPainter.Portrait(i);
+        }
+    });
 
     public static void Build(Scene scene)
     {

@@ -12,25 +12,22 @@ namespace Clatterfront.Game.Screens;
 /// </summary>
 public static class MenuPicturesAhead
 {
-    public static void PaintAhead(PaintingCache cache) => cache.AfterStartup(() => ArtLibrary.PaintOnWorkers(cache,
-    [
-        static () =>
-        {
-            _ = UpgradesMenuTemplates.Cable(swayRight: false);
-            _ = UpgradesMenuTemplates.Cable(swayRight: true);
-            _ = ControlsArt.Pad;
-            _ = ControlsArt.Knob;
-            _ = ControlsArt.ShootKnob;
-            _ = ControlsArt.SwitchLeft;
-            _ = ControlsArt.SwitchRight;
-            _ = ControlsArt.SensitivityBar;
-            _ = ControlsArt.SensitivityMarker;
-            _ = ControlsArt.ArrowLeft;
-            _ = ControlsArt.ArrowRight;
-            _ = ControlsArt.Reset;
-            _ = AchievementArt.Medals;
-            _ = AchievementArt.FullMark;
-            _ = AchievementArt.EmptyMark;
-        },
-    ]));
+    public static void PaintAhead(PaintingCache cache) => ArtLibrary.PaintAfterStartup(cache, static () =>
+    {
+        _ = UpgradesMenuTemplates.Cable(swayRight: false);
+        _ = UpgradesMenuTemplates.Cable(swayRight: true);
+        _ = ControlsArt.Pad;
+        _ = ControlsArt.Knob;
+        _ = ControlsArt.ShootKnob;
+        _ = ControlsArt.SwitchLeft;
+        _ = ControlsArt.SwitchRight;
+        _ = ControlsArt.SensitivityBar;
+        _ = ControlsArt.SensitivityMarker;
+        _ = ControlsArt.ArrowLeft;
+        _ = ControlsArt.ArrowRight;
+        _ = ControlsArt.Reset;
+        _ = AchievementArt.Medals;
+        _ = AchievementArt.FullMark;
+        _ = AchievementArt.EmptyMark;
+    });
 }

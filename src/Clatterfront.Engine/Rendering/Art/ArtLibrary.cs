@@ -69,6 +69,18 @@ public sealed class ArtLibrary : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="paint"/> on one worker thread, as <see cref="PaintOnWorkers"/> does, once the start that
+    /// <paramref name="cache"/> records has drawn its first frame (<see cref="PaintingCache.AfterStartup"/>): for the
+    /// pictures of screens met later, made in the order given without slowing the start.
+    /// </summary>
+    public static void PaintAfterStartup(PaintingCache cache, Action paint)
+    {
+        ArgumentNullException.ThrowIfNull(cache);
+        ArgumentNullException.ThrowIfNull(paint);
+        cache.AfterStartup(() => PaintOnWorkers(cache, [paint]));
+    }
+
     /// <summary>Puts a painter behind <paramref name="path"/>; the sprite made from it uses the given pixels per
     /// unit, pivot and nine-slice border. A later registration of the same path replaces the earlier one.</summary>
     public void Register(string path, Func<Rand, TextureData> painter, float pixelsPerUnit = 100f, Vector2? pivot = null, Vector4 border = default)
